@@ -1,0 +1,87 @@
+using Roost.Platform.Input;
+using Roost.Platform.Scene;
+using Roost.Platform.Services;
+using Roost.Platform.Timing;
+
+namespace Roost.Platform;
+
+/// <summary>
+/// The host of one running game: its clock, input, scene, scene loader and device services. The window or
+/// the headless loop calls <see cref="Step"/> once per frame after feeding input. <see cref="Current"/> is
+/// the engine of the calling thread (each test makes its own), falling back to the process's main engine.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? t_current;
+    private static Engine? s_main;
+
+    public Engine(EngineServices? services = null)
+    {
+        Services = services ?? EngineServices.CreateInMemory();
+        Scene = new Scene.Scene(this);
+        Scenes = new SceneLoader(this);
+        MakeCurrent();
+        s_main ??= this;
+    }
+
+    /// <summary>The engine of this thread; throws when none was made here or for the process.</summary>
+    public static Engine Current => t_current ?? s_main ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => (t_current ?? s_main) is not null;
+
+    public FrameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Scene.Scene Scene { get; }
+    public SceneLoader Scenes { get; }
+    public EngineServices Services { get; }
+
+    public Log Log => Services.Log;
+    public GameRandom Random => Services.Random;
+    public Preferences Preferences => Services.Preferences;
+    public IWallClock Clock => Services.Clock;
+    public FileStore Files => Services.Files;
+
+    /// <summary>Makes this the engine that <see cref="Current"/> returns on this thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Makes this the process's main engine, seen from every thread that has none of its own.</summary>
+    public void MakeMain()
+    {
+        s_main = this;
+        t_current = this;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds (see <see cref="Scene.Scene"/> for the order).</summary>
+    public void Step(float realDeltaTime)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDeltaTime);
+        Scene.BeginFrame();
+        Scene.RunStarts();
+        var steps = Time.TakePhysicsSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Time.InPhysicsStep = true;
+            try { Scene.RunFixedUpdate(Time.FixedDeltaTime); }
+            finally { Time.InPhysicsStep = false; }
+        }
+        Scene.RunUpdate();
+        Scene.RunLateUpdate();
+        Scene.EndFrame();
+        Scenes.EndOfFrame();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed step.</summary>
+    public void Run(int frames, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(deltaTime);
+    }
+
+    /// <summary>Runs fixed-step frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaTime = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
+        Run(frames, deltaTime);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Roost.Platform.Input;
+
+/// <summary>
+/// This frame's input, polled once per frame before the engine steps. The window (or a test script) calls
+/// the Feed methods; game code reads the rest. Pointer positions are in screen pixels, origin top left.
+/// Press and release edges last exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+    private readonly Dictionary<string, (Key[] Negative, Key[] Positive)> _axes = new(StringComparer.Ordinal)
+    {
+        ["Horizontal"] = ([Key.A, Key.Left], [Key.D, Key.Right]),
+        ["Vertical"] = ([Key.S, Key.Down], [Key.W, Key.Up]),
+    };
+    private readonly Dictionary<string, Key[]> _buttons = new(StringComparer.Ordinal)
+    {
+        ["Submit"] = [Key.Enter, Key.Space],
+        ["Cancel"] = [Key.Escape],
+    };
+
+    /// <summary>Size of the screen in pixels, as the window reports it.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(540, 960);
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+
+    /// <summary>True for touch input rather than a mouse (reported by the window).</summary>
+    public bool IsTouch { get; private set; }
+
+    public bool IsKeyHeld(Key key) => _held.Contains(key);
+    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+    public bool IsKeyReleased(Key key) => _released.Contains(key);
+
+    /// <summary>-1, 0 or 1 for a named axis ("Horizontal": A/D and arrows, "Vertical": S/W and arrows).</summary>
+    public float GetAxis(string name)
+    {
+        if (!_axes.TryGetValue(name, out var axis)) return 0f;
+        var value = 0f;
+        if (AnyHeld(axis.Negative)) value -= 1f;
+        if (AnyHeld(axis.Positive)) value += 1f;
+        return value;
+    }
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var keys) && AnyHeld(keys);
+
+    public bool GetButtonDown(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var keys)) return false;
+        foreach (var key in keys)
+        {
+            if (_pressed.Contains(key)) return true;
+        }
+        return false;
+    }
+
+    public void DefineAxis(string name, Key[] negative, Key[] positive) => _axes[name] = (negative, positive);
+    public void DefineButton(string name, params Key[] keys) => _buttons[name] = keys;
+
+    public void FeedScreenSize(Vector2 size) => ScreenSize = size;
+
+    /// <summary>Reports the pointer for this frame; press and release edges follow from the change.</summary>
+    public void FeedPointer(Vector2 position, bool held, bool isTouch = false)
+    {
+        PointerPosition = position;
+        IsTouch = isTouch;
+        if (held && !PointerHeld) PointerDown = true;
+        if (!held && PointerHeld) PointerUp = true;
+        PointerHeld = held;
+    }
+
+    public void FeedKey(Key key, bool held)
+    {
+        if (held)
+        {
+            if (_held.Add(key)) _pressed.Add(key);
+        }
+        else if (_held.Remove(key))
+        {
+            _released.Add(key);
+        }
+    }
+
+    /// <summary>Ends the frame: edges are cleared, held states stay.</summary>
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        _pressed.Clear();
+        _released.Clear();
+    }
+
+    private bool AnyHeld(Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (_held.Contains(key)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Roost.Platform.Scene;
+
+/// <summary>
+/// The placement of a scene object: local position, rotation and scale relative to its parent, with
+/// world values derived on demand. World matrices are cached and recomputed only after a change to this
+/// node or one of its ancestors.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    internal Node(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Node? Parent { get; private set; }
+    public IReadOnlyList<Node> Children => _children;
+    public int ChildCount => _children.Count;
+    public Node GetChild(int index) => _children[index];
+
+    /// <summary>Index of this node among its parent's children (0 for a root).</summary>
+    public int SiblingIndex => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(_localRotation);
+        set => LocalRotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Local-to-world matrix (row vectors, as System.Numerics uses them).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>World scale as the product of the scales along the chain (exact without skew).</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns the node so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(direction, up);
+    }
+
+    /// <summary>
+    /// Moves this node under <paramref name="parent"/> (null for the scene root), keeping its world placement
+    /// when <paramref name="worldPositionStays"/> is true and its local values otherwise.
+    /// </summary>
+    public void SetParent(Node? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
+        }
+        if (parent is not null && parent.Object.Scene != Object.Scene)
+            throw new InvalidOperationException("A node cannot be parented across scenes.");
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var wasActive = Object.ActiveInHierarchy;
+
+        Parent?._children.Remove(this);
+        Object.Scene.OnReparent(Object, parent is null);
+        Parent = parent;
+        parent?._children.Add(this);
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+        }
+        MarkDirty();
+        Object.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of names, e.g. "Body/Head".</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            Node? next = null;
+            foreach (var child in node._children)
+            {
+                if (child.Object.Name == part) { next = child; break; }
+            }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    public bool IsChildOf(Node ancestor)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        // A child may already be dirty while its own children are not (they were read after it); walk on.
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    internal void DetachForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,0 +1,91 @@
+using Roost.Platform.Promises;
+
+namespace Roost.Platform.Scene;
+
+/// <summary>
+/// Scenes by name, each rebuilt by its registered builder. A load asked for during a frame happens at the end
+/// of that frame: every non-persistent object is destroyed (their disable and destroy hooks run), then the
+/// builder makes the new scene, whose components start on the next frame.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<string, Action<Scene>> _builders = [];
+    private readonly List<string> _order = [];
+    private SceneLoadOperation? _pending;
+
+    internal SceneLoader(Engine engine) => _engine = engine;
+
+    public IReadOnlyList<string> Names => _order;
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        if (!_builders.ContainsKey(name)) _order.Add(name);
+        _builders[name] = builder;
+    }
+
+    public bool Has(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Clears and rebuilds the scene right now (for start-up and tests).</summary>
+    public void LoadNow(string name)
+    {
+        var builder = Builder(name);
+        _engine.Scene.ClearForLoad();
+        _engine.Scene.Name = name;
+        builder(_engine.Scene);
+    }
+
+    /// <summary>Loads the scene at the end of this frame.</summary>
+    public SceneLoadOperation Load(string name)
+    {
+        Builder(name);
+        _pending = new SceneLoadOperation(name, immediate: true);
+        return _pending;
+    }
+
+    /// <summary>Loads the scene over the next frames, reporting progress; the same result as <see cref="Load"/>.</summary>
+    public SceneLoadOperation LoadAsync(int index) => LoadAsync(_order[index]);
+
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        Builder(name);
+        _pending = new SceneLoadOperation(name, immediate: false);
+        return _pending;
+    }
+
+    internal void EndOfFrame()
+    {
+        var op = _pending;
+        if (op is null) return;
+        if (!op.Immediate && op.Progress < 0.5f)
+        {
+            // One frame of visible progress before the work, as a real asynchronous load would show.
+            op.Progress = 0.5f;
+            return;
+        }
+        _pending = null;
+        LoadNow(op.Name);
+        op.Progress = 1f;
+        op.Done.Resolve();
+    }
+
+    private Action<Scene> Builder(string name) =>
+        _builders.TryGetValue(name, out var builder)
+            ? builder
+            : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+}
+
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string name, bool immediate)
+    {
+        Name = name;
+        Immediate = immediate;
+    }
+
+    public string Name { get; }
+    internal bool Immediate { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone => Done.IsResolved;
+    public Promise Done { get; } = new();
+}

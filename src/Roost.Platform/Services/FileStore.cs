@@ -1,0 +1,108 @@
+using System.Text;
+
+namespace Roost.Platform.Services;
+
+/// <summary>
+/// Files of the game's persistent data folder, addressed by plain file names inside it. A name that would
+/// reach outside the folder (a rooted path, "..", a directory separator) is refused, so no outside input
+/// can steer a write elsewhere. Text is UTF-8 without a byte-order mark. Safe from any thread.
+/// </summary>
+public sealed class FileStore(string root)
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>The full path of <paramref name="name"/> inside the data folder.</summary>
+    public string PathOf(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name is "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0 || Path.IsPathRooted(name))
+            throw new ArgumentException($"'{name}' is not a plain file name.", nameof(name));
+        return Path.Combine(Root, name);
+    }
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+
+    public string ReadAllText(string name) => File.ReadAllText(PathOf(name), Utf8);
+
+    public bool TryReadAllText(string name, out string text)
+    {
+        try
+        {
+            text = File.ReadAllText(PathOf(name), Utf8);
+            return true;
+        }
+        catch (FileNotFoundException) { }
+        catch (DirectoryNotFoundException) { }
+        text = "";
+        return false;
+    }
+
+    public byte[] ReadAllBytes(string name) => File.ReadAllBytes(PathOf(name));
+
+    /// <summary>
+    /// Replaces the file in one step: the text goes to a temporary file in the same folder, is flushed to
+    /// disk, then renamed over the old file, so a crash at any moment leaves either the old or the new text.
+    /// </summary>
+    public void WriteAllTextAtomic(string name, string text)
+    {
+        var path = PathOf(name);
+        Directory.CreateDirectory(Root);
+        var temp = Path.Combine(Root, $".{name}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                var bytes = Utf8.GetBytes(text);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDeletePath(temp);
+            throw;
+        }
+    }
+
+    public void Delete(string name)
+    {
+        var path = PathOf(name);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>Moves a file to a new name in the folder; false when the source is missing.</summary>
+    public bool Move(string from, string to)
+    {
+        var source = PathOf(from);
+        if (!File.Exists(source)) return false;
+        File.Move(source, PathOf(to), overwrite: false);
+        return true;
+    }
+
+    /// <summary>
+    /// A name not yet taken, built from <paramref name="name"/>: "save.json" then "save (1).json", "save (2).json"...
+    /// </summary>
+    public string FreeName(string name)
+    {
+        if (!Exists(name)) return name;
+        var stem = Path.GetFileNameWithoutExtension(name);
+        var extension = Path.GetExtension(name);
+        for (var i = 1; ; i++)
+        {
+            var candidate = $"{stem} ({i}){extension}";
+            if (!Exists(candidate)) return candidate;
+        }
+    }
+
+    public IEnumerable<string> List(string pattern = "*") =>
+        Directory.Exists(Root) ? Directory.EnumerateFiles(Root, pattern).Select(Path.GetFileName)!.OfType<string>() : [];
+
+    private static void TryDeletePath(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

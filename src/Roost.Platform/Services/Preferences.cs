@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Roost.Platform.Services;
+
+/// <summary>
+/// Device-wide flags by key: integers, floats and strings, kept in "preferences.json" of the data folder as
+/// {"ints": {...}, "floats": {...}, "strings": {...}}. Every change is written through at once (atomically).
+/// A file that cannot be read is moved aside under a name that says so and reported, never silently
+/// replaced; the store then starts empty. Main thread only.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private readonly FileStore? _files;
+    private readonly Log _log;
+    private readonly Dictionary<string, int> _ints = [];
+    private readonly Dictionary<string, float> _floats = [];
+    private readonly Dictionary<string, string> _strings = [];
+
+    /// <summary>A store backed by <paramref name="files"/>, or kept in memory only when it is null.</summary>
+    public Preferences(FileStore? files, Log log)
+    {
+        _files = files;
+        _log = log;
+        Load();
+    }
+
+    /// <summary>The name the unreadable file was moved to at load, if it was.</summary>
+    public string? SetAsideFile { get; private set; }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) { Forget(key); _ints[key] = value; Save(); }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Only finite floats can be stored.");
+        Forget(key);
+        _floats[key] = value;
+        Save();
+    }
+
+    public void SetString(string key, string value) { Forget(key); _strings[key] = value; Save(); }
+
+    public void DeleteKey(string key)
+    {
+        if (!HasKey(key)) return;
+        Forget(key);
+        Save();
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        Save();
+    }
+
+    private void Forget(string key)
+    {
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+    }
+
+    private void Save()
+    {
+        if (_files is null) return;
+        var root = new JsonObject
+        {
+            ["ints"] = Section(_ints, v => JsonValue.Create(v)),
+            ["floats"] = Section(_floats, v => JsonValue.Create(v)),
+            ["strings"] = Section(_strings, v => JsonValue.Create(v)),
+        };
+        try
+        {
+            _files.WriteAllTextAtomic(FileName, root.ToJsonString());
+        }
+        catch (IOException e)
+        {
+            _log.Error($"Preferences could not be written: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _log.Error($"Preferences could not be written: {e.Message}");
+        }
+    }
+
+    private static JsonObject Section<T>(Dictionary<string, T> values, Func<T, JsonNode?> convert)
+    {
+        var section = new JsonObject();
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) section[key] = convert(value);
+        return section;
+    }
+
+    private void Load()
+    {
+        if (_files is null || !_files.TryReadAllText(FileName, out var text)) return;
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
+            ReadSection(root, "ints", n => n.GetValue<int>(), _ints);
+            ReadSection(root, "floats", n => n.GetValue<float>(), _floats);
+            ReadSection(root, "strings", n => n.GetValue<string>(), _strings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            SetAsideFile = _files.FreeName("preferences.corrupt.json");
+            _files.Move(FileName, SetAsideFile);
+            _log.Error($"Preferences in '{FileName}' could not be read ({e.Message}); the file was kept as '{SetAsideFile}' and the game starts with default preferences.");
+        }
+    }
+
+    private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
+    {
+        if (root[name] is not { } node) return;
+        if (node is not JsonObject section) throw new FormatException($"'{name}' is not an object");
+        foreach (var (key, value) in section)
+        {
+            if (value is null) throw new FormatException($"'{name}.{key}' is null");
+            into[key] = read(value);
+        }
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Preferences({_ints.Count} ints, {_floats.Count} floats, {_strings.Count} strings)");
+}

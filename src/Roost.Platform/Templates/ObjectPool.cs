@@ -1,0 +1,63 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Templates;
+
+/// <summary>
+/// Reuses copies of one template. <see cref="Spawn"/> hands out an inactive copy if one is free (re-activated,
+/// so its enable hooks run again) or builds a new one; <see cref="Despawn"/> deactivates a copy and keeps it
+/// under the pool's node for reuse. Copies destroyed by someone else are simply forgotten.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Stack<SceneObject> _free = new();
+    private readonly HashSet<SceneObject> _live = [];
+    private readonly SceneObject _holder;
+
+    public ObjectPool(Scene.Scene scene, Template template, Node? holderParent = null)
+    {
+        Template = template;
+        _holder = scene.CreateObject($"Pool ({template.Name})", holderParent);
+        _holder.SetActive(false);
+    }
+
+    public Template Template { get; }
+    public int LiveCount => _live.Count;
+    public int FreeCount => _free.Count;
+
+    public SceneObject Spawn(Node? parent, Vector3 position, Quaternion rotation)
+    {
+        SceneObject? obj = null;
+        while (_free.Count > 0)
+        {
+            var candidate = _free.Pop();
+            if (!candidate.IsGone && !candidate.IsDestroyed) { obj = candidate; break; }
+        }
+        if (obj is null)
+        {
+            obj = Template.Instantiate(_holder.Scene, _holder.Node);
+            // Built under the inactive holder, so its creation hooks run on first activation below.
+            obj.SetActive(false);
+        }
+        obj.Node.SetParent(parent, worldPositionStays: false);
+        obj.Node.Position = position;
+        obj.Node.Rotation = rotation;
+        _live.Add(obj);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public SceneObject Spawn(Node? parent = null) => Spawn(parent, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity);
+
+    /// <summary>Returns a copy to the pool; false when it is not one of this pool's live copies.</summary>
+    public bool Despawn(SceneObject obj)
+    {
+        if (!_live.Remove(obj) || obj.IsGone || obj.IsDestroyed) return false;
+        obj.SetActive(false);
+        obj.Node.SetParent(_holder.Node, worldPositionStays: false);
+        _free.Push(obj);
+        return true;
+    }
+
+    public bool Owns(SceneObject obj) => _live.Contains(obj);
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Roost;
+
+/// <summary>The executable's options. Every flag is optional; a bad one is reported, never guessed at.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Roost [options]
+          --data-dir DIR     keep the save, preferences and log in DIR
+          --headless         run without a window (with --frames)
+          --frames N         run N frames, then exit
+          --screenshot FILE  with --frames: write a PNG of the last frame to FILE
+          --seed N           seed the shared random generator
+          --autoplay         let the scripted player play
+          --speed X          run the game X times faster (0.1 to 100)
+          --help             show this text
+        """;
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public float Speed { get; init; } = 1f;
+    public bool Help { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
+    {
+        options = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--data-dir" => options with { DataDir = Value() },
+                    "--headless" => options with { Headless = true },
+                    "--frames" => options with { Frames = PositiveInt(arg, Value()) },
+                    "--screenshot" => options with { Screenshot = Value() },
+                    "--seed" => options with { Seed = AnyInt(arg, Value()) },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new FormatException($"Unknown option '{arg}'."),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames.";
+            return false;
+        }
+        if (options.Screenshot is not null && options.Headless)
+        {
+            error = "--screenshot needs the window; leave out --headless.";
+            return false;
+        }
+        return true;
+    }
+
+    private static int PositiveInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new FormatException($"{flag} takes a whole number above 0, not '{text}'.");
+
+    private static int AnyInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{flag} takes a whole number, not '{text}'.");
+
+    private static float ParseSpeed(string flag, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0.1f and <= 100f
+            ? value
+            : throw new FormatException($"{flag} takes a number from 0.1 to 100, not '{text}'.");
+}

@@ -1,0 +1,44 @@
+using Roost.Platform;
+using Roost.Platform.Services;
+
+namespace Roost;
+
+/// <summary>Builds the engine with its services and runs it headless or in the window.</summary>
+internal static class GameRunner
+{
+    public const float HeadlessStep = 1f / 60f;
+
+    public static int Run(CommandLine options)
+    {
+        EngineServices services;
+        try
+        {
+            var dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+            services = EngineServices.Create(dataDir, options.Seed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
+            return 1;
+        }
+
+        var engine = new Engine(services);
+        engine.MakeMain();
+        engine.Time.TimeScale = options.Speed;
+        services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
+        MainScene.Register(engine);
+        engine.Scenes.LoadNow(MainScene.Name);
+
+        if (options.Headless)
+        {
+            var frames = options.Frames ?? 600;
+            for (var i = 0; i < frames; i++) engine.Step(HeadlessStep);
+            services.Log.Info($"Ran {frames} headless frames.");
+            return 0;
+        }
+
+        Console.Error.WriteLine("roost: the window is not built yet; run with --headless --frames N.");
+        return 1;
+    }
+}
