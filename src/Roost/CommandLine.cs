@@ -14,6 +14,7 @@ internal sealed record CommandLine
           --seed N           seed the shared random generator
           --autoplay         let the scripted player play
           --speed X          run the game X times faster (0.1 to 100)
+          --scene NAME       start in another scene (for demos and tests; default Main)
           --help             show this text
         """;
 
@@ -24,6 +25,7 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public float Speed { get; init; } = 1f;
+    public string Scene { get; init; } = "Main";
     public bool Help { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -51,6 +53,7 @@ internal sealed record CommandLine
                     "--seed" => options with { Seed = AnyInt(arg, Value()) },
                     "--autoplay" => options with { Autoplay = true },
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
+                    "--scene" => options with { Scene = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

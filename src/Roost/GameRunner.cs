@@ -1,3 +1,4 @@
+using Roost.Content.Scenes;
 using Roost.Platform;
 using Roost.Platform.Services;
 
@@ -27,8 +28,13 @@ internal static class GameRunner
         engine.MakeMain();
         engine.Time.TimeScale = options.Speed;
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
-        MainScene.Register(engine);
-        engine.Scenes.LoadNow(MainScene.Name);
+        SceneCatalog.Register(engine);
+        if (!engine.Scenes.Has(options.Scene))
+        {
+            Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
+            return 2;
+        }
+        engine.Scenes.LoadNow(options.Scene);
 
         if (options.Headless)
         {

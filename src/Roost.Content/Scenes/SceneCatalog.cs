@@ -1,0 +1,18 @@
+using Roost.Platform;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>Every scene the executable can load, by name.</summary>
+public static class SceneCatalog
+{
+    public const string Main = "Main";
+    public const string Showcase = "Showcase";
+    public const string PayZoneDemo = "PayZoneDemo";
+
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(Main, MainSceneBuilder.Build);
+        engine.Scenes.Register(Showcase, ShowcaseScene.Build);
+        engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
+    }
+}
