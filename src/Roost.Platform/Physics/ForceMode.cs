@@ -7,7 +7,7 @@ public enum ForceMode
     Force,
     /// <summary>Units/s², applied over the next physics step (mass ignored).</summary>
     Acceleration,
-    /// <summary>An instant push in newton-seconds (mass matters).</summary>
+    /// <summary>An instant push in newton-seconds (mass matters), seen in the velocity at once.</summary>
     Impulse,
     /// <summary>An instant change of velocity (mass ignored).</summary>
     VelocityChange,

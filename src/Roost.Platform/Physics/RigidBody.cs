@@ -37,7 +37,6 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _force;
-    private Vector3 _impulse;
     private float _slowTime;
     private Collider? _shapeCollider;
 
@@ -75,7 +74,6 @@ public sealed class RigidBody : Component
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         _force = Vector3.Zero;
-        _impulse = Vector3.Zero;
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -86,8 +84,8 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force: _force += force / mass; break;
             case ForceMode.Acceleration: _force += force; break;
-            case ForceMode.Impulse: _impulse += force / mass; break;
-            default: _impulse += force; break;
+            case ForceMode.Impulse: _velocity += force / mass; break;
+            default: _velocity += force; break;
         }
         WakeUp();
     }
@@ -162,13 +160,11 @@ public sealed class RigidBody : Component
         if (IsKinematic || IsSleeping || dt <= 0f)
         {
             _force = Vector3.Zero;
-            _impulse = Vector3.Zero;
             return;
         }
         var acceleration = _force + (UseGravity ? world.Gravity : Vector3.Zero);
-        _velocity += acceleration * dt + _impulse;
+        _velocity += acceleration * dt;
         _force = Vector3.Zero;
-        _impulse = Vector3.Zero;
         if (Drag > 0f) _velocity *= 1f / (1f + Drag * dt);
         if (AngularDrag > 0f) _angularVelocity *= 1f / (1f + AngularDrag * dt);
 
