@@ -242,6 +242,24 @@ public class NodeTweenTests
     }
 
     [Fact]
+    public void A_scene_load_drops_the_tweens_of_the_objects_it_removes()
+    {
+        var f = new TweenFixture();
+        var kept = f.Engine.Scene.CreateObject("Kept");
+        f.Engine.Scene.MarkPersistent(kept);
+        var dropped = f.Node.DoMove(Vector3.One, 1f);
+        var survives = kept.Node.DoMove(Vector3.One, 1f);
+        var loose = Tweens.DelayedCall(0.5f, () => { });
+        f.Engine.Scenes.Register("Next", _ => { });
+        f.Engine.Scenes.LoadNow("Next");
+        f.Frames(1);
+        Assert.False(dropped.IsActive);
+        Assert.True(survives.IsActive);
+        Assert.True(loose.IsActive);
+        Assert.Equal(2, f.System.ActiveCount);
+    }
+
+    [Fact]
     public void Real_time_tweens_ignore_the_time_scale()
     {
         var f = new TweenFixture();
