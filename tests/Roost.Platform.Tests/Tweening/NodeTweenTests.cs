@@ -214,6 +214,8 @@ public class NodeTweenTests
         Assert.Equal(1, f.System.Kill(f.Object));
         Assert.False(alpha.IsActive);
         Assert.True(other.IsActive);
+        Assert.Equal(1, ((Node)other.Target!).DoKill(complete: true));
+        Assert.True(other.IsComplete);
     }
 
     [Fact]
