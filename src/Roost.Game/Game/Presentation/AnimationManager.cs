@@ -1,4 +1,5 @@
 using Roost.Platform;
+using Roost.Platform.Particles;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;
@@ -31,6 +32,25 @@ public class AnimationManager : Component
         node = Scene.CreateObject(name).Node;
         containers[name] = node;
         return node;
+    }
+
+    /// <summary>Readies an effect to be played later: no automatic start, stopped, its object active.</summary>
+    public static void InitFx(ParticleEffect? effect)
+    {
+        if (effect is null) return;
+        effect.PlayOnAwake = false;
+        effect.Stop();
+        effect.Object.SetActive(true);
+    }
+
+    public static void PlayFx(ParticleEffect? effect) => effect?.Play();
+
+    /// <summary>Stops emitting, child effects included; particles already out live out their time.</summary>
+    public static void StopFx(ParticleEffect? effect)
+    {
+        if (effect is null) return;
+        var all = effect.Object.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+        for (var i = 0; i < all.Count; i++) all[i].Stop();
     }
 
     protected override void OnDestroy()
