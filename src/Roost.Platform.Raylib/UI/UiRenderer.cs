@@ -135,7 +135,7 @@ internal sealed class UiRenderer(FontSet fonts)
         for (var i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
-            var width = FontSet.LineWidth(font, text, start, i, pixels);
+            var width = _fonts.LineWidth(font, text, start, i, pixels);
             var x = label.HorizontalAlignment switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -148,10 +148,10 @@ internal sealed class UiRenderer(FontSet fonts)
                 for (var k = 0; k < 8; k++)
                 {
                     var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                    FontSet.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
+                    _fonts.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
                 }
             }
-            FontSet.DrawLine(font, text, start, i, position, pixels, color);
+            _fonts.DrawLine(font, text, start, i, position, pixels, color);
             y += pixels * FontSet.LineSpacing;
             start = i + 1;
         }

@@ -26,6 +26,14 @@ public sealed class Canvas : Component
     /// <summary>Camera a world-space canvas is seen through; the main camera when null.</summary>
     public Camera? WorldCamera { get; set; }
 
+    /// <summary>
+    /// Whether graphics on this canvas catch the pointer. Unset, screen-space canvases do and world-space
+    /// ones do not, so labels and bars over objects never swallow a press meant for the world.
+    /// </summary>
+    public bool? ReceivesPointer { get; set; }
+
+    public bool CatchesPointer => ReceivesPointer ?? RenderMode == CanvasRenderMode.ScreenSpace;
+
     /// <summary>Screen pixels per canvas unit, as last worked out.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

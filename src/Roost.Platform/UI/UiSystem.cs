@@ -191,11 +191,11 @@ public sealed class UiSystem : SceneSystem
             PlaceCanvas(canvas);
             _layoutFound = false;
             var start = _drawList.Count;
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
             if (!_layoutFound) continue;
             RunLayout(canvas.Node);
             _drawList.RemoveRange(start, _drawList.Count - start);
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
         }
     }
 

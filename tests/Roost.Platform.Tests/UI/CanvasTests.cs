@@ -113,4 +113,22 @@ public sealed class CanvasTests
         Assert.Equal(540f, screen.X, 2);
         Assert.Equal(960f, screen.Y, 2);
     }
+
+    [Fact]
+    public void World_space_canvases_let_the_pointer_through_unless_asked_to_catch_it()
+    {
+        var f = new UiFixture();
+        var camera = f.Engine.Scene.CreateObject("Camera", new Vector3(0, 0, -10)).AddComponent<Camera>();
+        var tag = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Tag", Vector3.Zero, new Vector2(200, 100));
+        var back = UiFactory.CreateImage(tag, "Back", Roost.Platform.Rendering.Color.Black);
+        back.RectTransform.Stretch();
+        f.Step();
+        var centre = new Vector2(270, 480);
+        _ = camera;
+
+        Assert.Null(f.Ui.Raycast(centre));
+        tag.ReceivesPointer = true;
+        f.Step();
+        Assert.Same(back, f.Ui.Raycast(centre));
+    }
 }
