@@ -193,7 +193,7 @@ public sealed class UiSystem : SceneSystem
             var start = _drawList.Count;
             Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
             if (!_layoutFound) continue;
-            RunLayout(canvas.Node);
+            LayoutPass.Run(canvas.Node);
             _drawList.RemoveRange(start, _drawList.Count - start);
             Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
         }
@@ -337,53 +337,6 @@ public sealed class UiSystem : SceneSystem
         {
             var child = node.GetChild(i);
             if (child.Object.ActiveInHierarchy) Visit(canvas, child, rect, false, scale, offset, alpha, interactable, blocks);
-        }
-    }
-
-    private static void RunLayout(Node root)
-    {
-        CalculateInputs(root, Axis.Horizontal);
-        SetLayouts(root, Axis.Horizontal);
-        CalculateInputs(root, Axis.Vertical);
-        SetLayouts(root, Axis.Vertical);
-    }
-
-    private static void CalculateInputs(Node node, Axis axis)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.Object.ActiveInHierarchy) CalculateInputs(child, axis);
-        }
-        var components = node.Object.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
-            if (axis == Axis.Horizontal) element.CalculateLayoutInputHorizontal();
-            else element.CalculateLayoutInputVertical();
-        }
-    }
-
-    private static void SetLayouts(Node node, Axis axis)
-    {
-        var components = node.Object.Components;
-        // Self controllers size the rectangle before groups place children inside it.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
-                if ((controller is ILayoutSelfController) != (pass == 0)) continue;
-                if (axis == Axis.Horizontal) controller.SetLayoutHorizontal();
-                else controller.SetLayoutVertical();
-            }
-        }
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (!child.Object.ActiveInHierarchy) continue;
-            child.Object.GetComponent<RectTransform>()?.UpdateRectFromParent();
-            SetLayouts(child, axis);
         }
     }
 }
