@@ -11,12 +11,19 @@ public sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
+    /// <summary>
+    /// Above 1 the search prefers cells nearer the goal over strictly shortest ones: it expands far fewer cells
+    /// around obstacles, and the string pulling afterwards straightens what little detour that costs.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1.2f;
+
     private readonly NavGrid _grid;
     private readonly float[] _cost;
     private readonly int[] _parent;
     private readonly int[] _stamp;
     private readonly bool[] _closed;
     private readonly List<int> _cells = new(256);
+    private readonly List<int> _turns = new(64);
     private HeapNode[] _heap = new HeapNode[1024];
     private int _heapCount;
     private int _search;
@@ -123,31 +130,44 @@ public sealed class NavPathfinder
         var ddz = Math.Abs(z - gz);
         var h = Math.Max(ddx, ddz) + (Diagonal - 1f) * Math.Min(ddx, ddz);
         // A slightly inflated heuristic breaks ties towards the goal, which keeps open-ground searches narrow.
-        Push(new HeapNode(g + h * 1.001f, cell));
+        Push(new HeapNode(g + h * HeuristicWeight, cell));
     }
 
     private void Smooth(Vector3 start, Vector3 goal, int mask, NavPath path)
     {
         var grid = _grid;
+        var width = grid.Width;
+        // Only the cells where the raw path turns can become corners; testing sight to those alone keeps
+        // smoothing linear in the number of turns rather than quadratic in the path's length.
+        _turns.Clear();
+        for (var i = 1; i < _cells.Count - 1; i++)
+        {
+            var a = _cells[i - 1];
+            var b = _cells[i];
+            var c = _cells[i + 1];
+            if (b - a != c - b) _turns.Add(b);
+        }
+        // The chain runs start, its cell's centre, the turns, the goal cell's centre, the goal: each point sees
+        // the next, so when the anchor loses sight of a point the one before it becomes a corner.
+        var startCell = _cells[0];
+        var goalCell = _cells[^1];
         path.Add(start);
         var anchor = start;
-        var last = _cells.Count - 1;
-        var i = 1;
-        while (i <= last)
+        var previous = start;
+        var count = _turns.Count + 3;
+        for (var i = 0; i < count; i++)
         {
-            var target = i == last ? goal : grid.CellCenter(_cells[i] % grid.Width, _cells[i] / grid.Width);
+            Vector3 target;
+            if (i == 0) target = grid.CellCenter(startCell % width, startCell / width);
+            else if (i <= _turns.Count) target = grid.CellCenter(_turns[i - 1] % width, _turns[i - 1] / width);
+            else if (i == _turns.Count + 1) target = grid.CellCenter(goalCell % width, goalCell / width);
+            else target = goal;
             if (!grid.LineOfSight(anchor, target, mask))
             {
-                var corner = grid.CellCenter(_cells[i - 1] % grid.Width, _cells[i - 1] / grid.Width);
-                path.Add(corner);
-                anchor = corner;
+                path.Add(previous);
+                anchor = previous;
             }
-            i++;
-        }
-        if (!grid.LineOfSight(anchor, goal, mask) && last > 0)
-        {
-            // The last cell centre always sees the goal inside it.
-            path.Add(grid.CellCenter(_cells[last] % grid.Width, _cells[last] / grid.Width));
+            previous = target;
         }
         path.Add(goal);
     }

@@ -28,6 +28,9 @@ public sealed class NavSurface : Component
     /// <summary>How far <see cref="NavAgent.SetDestination"/> looks for walkable ground around a destination.</summary>
     public float DestinationSearchDistance = 2f;
 
+    /// <summary>Weight of the path search's distance estimate (1: shortest paths; more: faster searches).</summary>
+    public float SearchHeuristicWeight = 1.2f;
+
     private readonly List<NavArea> _resolved = [];
     private readonly List<Collider> _obstacles = [];
     private NavPathfinder? _pathfinder;
@@ -119,6 +122,7 @@ public sealed class NavSurface : Component
         if (Grid is null || _pathfinder is null) return false;
         if (!Grid.SamplePosition(from, DestinationSearchDistance, (int)mask, out var start)) return false;
         if (!Grid.SamplePosition(to, DestinationSearchDistance, (int)mask, out var goal)) return false;
+        _pathfinder.HeuristicWeight = MathF.Max(1f, SearchHeuristicWeight);
         return _pathfinder.FindPath(start.Position, goal.Position, (int)mask, path);
     }
 
