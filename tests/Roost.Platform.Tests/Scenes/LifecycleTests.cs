@@ -172,6 +172,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_disabled_in_its_own_creation_hook_gets_no_disable_hook()
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        var shy = obj.AddComponent(new DisablesItselfInAwake { Log = _log, Label = "shy" });
+        _engine.Step(0.01f);
+        Assert.Equal(["shy.Awake"], Take());
+        shy.Enabled = true;
+        _engine.Step(0.01f);
+        Assert.Equal(["shy.OnEnable", "shy.Start", "shy.Update", "shy.LateUpdate"], Take());
+    }
+
+    private sealed class DisablesItselfInAwake : HookRecorder
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            Enabled = false;
+        }
+    }
+
+    [Fact]
     public void A_disabled_component_runs_no_hooks_and_re_enables_without_a_second_start()
     {
         var obj = _engine.Scene.CreateObject("A");
