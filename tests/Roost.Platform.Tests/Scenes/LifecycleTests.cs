@@ -95,6 +95,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_enable_hook_that_deactivates_its_object_stops_the_rest_from_enabling()
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        var child = _engine.Scene.CreateObject("Child", obj.Node);
+        var guard = obj.AddComponent(new HookRecorder { Log = _log, Label = "guard" });
+        Add(obj, "later");
+        Add(child, "child");
+        obj.SetActive(false);
+        Take();
+        guard.OnEnableAction = () => obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(["guard.OnEnable", "guard.OnDisable"], Take());
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.False(child.GetComponent<HookRecorder>()!.IsActiveAndEnabled);
+        Assert.False(obj.Components[1].IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Components_on_an_inactive_object_wait_for_activation_to_awake()
     {
         var obj = _engine.Scene.CreateObject("A");
