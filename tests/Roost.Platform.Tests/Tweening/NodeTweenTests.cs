@@ -233,9 +233,12 @@ public class NodeTweenTests
             .Join(survivor.Node.DoLocalMove(Vector3.One, 0.5f));
         f.Frames(2);
         var callsBefore = calls;
+        var completedAfterDestroy = f.Node.DoScale(2f, 1f).OnComplete(() => calls += 100_000);
         f.Engine.Scene.Destroy(f.Object);
         f.Engine.Scene.Destroy(inSequence);
+        completedAfterDestroy.Kill(complete: true);
         f.Run(1f);
+        Assert.False(completedAfterDestroy.IsActive);
         Assert.False(tween.IsActive);
         Assert.Equal(callsBefore, calls);
         Assert.False(promise.IsResolved);
