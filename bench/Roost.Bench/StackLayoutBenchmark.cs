@@ -8,7 +8,8 @@ namespace Roost.Bench;
 
 /// <summary>
 /// One frame of one physics step with 50 carried stacks of 40 items each re-laid (half layered grids, half
-/// swaying antennas on moving carriers) and 300 live pick-ups lying in the world.
+/// swaying antennas on moving carriers) and 300 live pick-ups lying in the world, each bobbing and turning
+/// and with its trigger volume in the physics world.
 /// </summary>
 [MemoryDiagnoser]
 public class StackLayoutBenchmark
@@ -57,8 +58,11 @@ public class StackLayoutBenchmark
         var pickup = new Template("Pick-up", (sc, parent) =>
         {
             var obj = sc.CreateObject("Pick-up", parent);
-            var item = sc.CreateObject("Money", obj.Node).AddComponent(new ResourceController { resourceType = ResourceType.Money });
+            var content = sc.CreateObject("Content", obj.Node);
+            var item = sc.CreateObject("Money", content.Node).AddComponent(new ResourceController { resourceType = ResourceType.Money });
             obj.AddComponent(new CollectibleController { resource = item, collectDelay = 0.5f });
+            obj.AddComponent(new CoinCollectibleController { content = content.Node });
+            obj.AddComponent(new Roost.Platform.Physics.SphereCollider { Radius = 0.3f, IsTrigger = true });
             return obj;
         });
         for (var i = 0; i < Pickups; i++)

@@ -44,7 +44,10 @@ public sealed class FileStore(string root)
     /// Replaces the file in one step: the text goes to a temporary file in the same folder, is flushed to
     /// disk, then renamed over the old file, so a crash at any moment leaves either the old or the new text.
     /// </summary>
-    public void WriteAllTextAtomic(string name, string text)
+    public void WriteAllTextAtomic(string name, string text) => WriteAllBytesAtomic(name, Utf8.GetBytes(text));
+
+    /// <summary>Replaces the file with <paramref name="bytes"/> in one step, as <see cref="WriteAllTextAtomic"/>.</summary>
+    public void WriteAllBytesAtomic(string name, ReadOnlySpan<byte> bytes)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
@@ -53,8 +56,7 @@ public sealed class FileStore(string root)
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
-                var bytes = Utf8.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

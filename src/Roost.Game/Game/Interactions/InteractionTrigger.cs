@@ -1,3 +1,4 @@
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;
@@ -8,7 +9,7 @@ namespace Roost.Game.Interactions;
 /// <see cref="OnEnter"/> is raised by the first actor inside and <see cref="OnExit"/> when the last has left.
 /// Entry and exit arrive from the physics step; the queue is served in the frame hook.
 /// </summary>
-public class InteractionTrigger : Component
+public class InteractionTrigger : Component, ITriggerReceiver
 {
     public InteractionType interactionType = InteractionType.Default;
     public InteractionActorType actorType = InteractionActorType.Player;
@@ -44,6 +45,12 @@ public class InteractionTrigger : Component
         var instance = controller.GetInstance(actor);
         if (instance.IsInteracting) instance.interactionState = InteractionState.End;
     }
+
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderEntered(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) { }
+
+    void ITriggerReceiver.OnTriggerExit(TriggerContact contact) => ColliderExited(contact.OtherObject);
 
     /// <summary>A collider owned by <paramref name="other"/> entered the volume.</summary>
     public void ColliderEntered(SceneObject other)

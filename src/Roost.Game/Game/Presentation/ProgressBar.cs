@@ -1,6 +1,7 @@
 using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
+using Roost.Platform.UI;
 
 namespace Roost.Game.Presentation;
 
@@ -14,9 +15,10 @@ public class ProgressBar : Component
 
     public bool active;
     public Node? content;
-    public IFillable? slider;
+    public Slider? slider;
     public IFillable? fill;
     public float value;
+    public Tween? tween;
 
     public bool Active
     {
@@ -44,7 +46,7 @@ public class ProgressBar : Component
     public Promise SetValue(float newValue, bool instant)
     {
         value = newValue;
-        var target = slider ?? fill;
+        IFillable? target = slider is not null ? slider : fill;
         if (target is null) return Promise.Resolved();
         if (instant)
         {
@@ -73,7 +75,7 @@ public class ProgressBar : Component
             if (fill is not null) fill.FillAmount = value;
             return;
         }
-        var target = slider ?? fill;
+        IFillable? target = slider is not null ? slider : fill;
         if (target is not null) AnimateFill(target, value);
     }
 
@@ -83,11 +85,30 @@ public class ProgressBar : Component
 
     private Promise AnimateFill(IFillable target, float to)
     {
-        // UNFINISHED: waits for the tween engine; until then the bar jumps to its value.
+        // A bar asked to animate to where it is already heading needs no new tween (timers ask every frame).
+        if (tween is { IsActive: true } && _pending is not null && _tweenTarget == to) return _pending;
         StopFill();
-        target.FillAmount = to;
-        return Promise.Resolved();
+        if (MathF.Abs(target.FillAmount - to) < 1e-5f) return Promise.Resolved();
+        _tweenTarget = to;
+        var pending = new Promise();
+        _pending = pending;
+        tween = target.DoFillAmount(to, FillDuration).OnComplete(pending.Resolve);
+        return pending;
     }
 
-    private void StopFill() { }
+    private float _tweenTarget;
+    private Promise? _pending;
+
+    /// <summary>
+    /// Stops the running fill. Whoever waits for it is released: the bar has moved on to a newer value, and a
+    /// promise left pending would block an animation queue for good.
+    /// </summary>
+    private void StopFill()
+    {
+        tween?.Kill();
+        tween = null;
+        var pending = _pending;
+        _pending = null;
+        pending?.Resolve();
+    }
 }

@@ -1,3 +1,4 @@
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Resources;
@@ -7,7 +8,7 @@ namespace Roost.Game.Resources;
 /// overlaps as an intent; its collectors decide whether to take it. A pick-up it starts collecting reports
 /// back here on arrival, and the trigger passes that on.
 /// </summary>
-public class CollectibleTriggerController : Component
+public class CollectibleTriggerController : Component, ITriggerReceiver
 {
     public CollectibleController? collectible;
 
@@ -17,6 +18,12 @@ public class CollectibleTriggerController : Component
 
     public event EventHandler<CollectEventArgs>? OnCollectIntent;
     public event EventHandler<CollectEventArgs>? OnCollect;
+
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderStay(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) => ColliderStay(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerExit(TriggerContact contact) { }
 
     /// <summary>A collider owned by <paramref name="other"/> overlaps the volume in this physics step.</summary>
     public void ColliderStay(SceneObject other)

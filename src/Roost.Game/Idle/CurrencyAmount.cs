@@ -1,0 +1,66 @@
+using Roost.Platform;
+
+namespace Roost.Game.Idle;
+
+/// <summary>A currency and a value: the unit of every price, cost, reward and stock.</summary>
+public sealed class CurrencyAmount
+{
+    public CurrencyData? currencyData;
+    public float value;
+
+    private CurrencyController? currency;
+
+    public CurrencyAmount() { }
+
+    public CurrencyAmount(CurrencyData? currencyData) => this.currencyData = currencyData;
+
+    public CurrencyAmount(CurrencyData? currencyData, float value)
+    {
+        this.currencyData = currencyData;
+        this.value = value;
+    }
+
+    public float Value
+    {
+        get => value;
+        set => this.value = value;
+    }
+
+    public CurrencyData? CurrencyData => currencyData;
+
+    /// <summary>The idle manager's controller of this currency; none when the manager has none.</summary>
+    public CurrencyController? Currency
+    {
+        get
+        {
+            if (currency is null || currency.IsRemoved || (Engine.HasCurrent && currency.Scene != Engine.Current.Scene))
+                currency = currencyData is null ? null : IdleManager.Instance?.GetCurrency(currencyData);
+            return currency;
+        }
+    }
+
+    public void AddToCurrency()
+    {
+        if (Currency is { } c) c.Amount = c.Amount + value;
+    }
+
+    public bool CanRemoveFromCurrency() => Currency is { } c && c.Amount >= value;
+
+    public bool TryRemoveFromCurrency() => Currency is { } c && c.TryRemoveAmount(value);
+
+    public CurrencyAmount Clone() => new(currencyData, value);
+
+    public CurrencyAmount Clone(float newValue) => new(currencyData, newValue);
+
+    /// <summary>Copies the other amount's currency and value into this one.</summary>
+    public CurrencyAmount Clone(CurrencyAmount amount)
+    {
+        ArgumentNullException.ThrowIfNull(amount);
+        value = amount.value;
+        if (!ReferenceEquals(currencyData, amount.currencyData)) currency = null;
+        currencyData = amount.currencyData;
+        return this;
+    }
+
+    public override string ToString() => $"{value} {currencyData?.Id}";
+}

@@ -1,0 +1,72 @@
+using Roost.Game.Persistence;
+
+namespace Roost.Game.Idle;
+
+/// <summary>The run-time balance of one currency; saved as prefix + "_amount".</summary>
+public sealed class CurrencyController : IdleEntityController, ISavedEntityListener
+{
+    public CurrencyData? currencyData;
+
+    /// <summary>The balance; -1 means not set and becomes 0 at creation.</summary>
+    public float amount = -1f;
+
+    private string? _amountKey;
+
+    public override string EntityType => "Currency";
+    public string Title => currencyData?.Title ?? "";
+    public string Icon => currencyData?.Icon ?? "";
+    public CurrencyData? CurrencyData => currencyData;
+
+    /// <summary>
+    /// The balance. Writing validates and notifies when it changed and, changed or not, marks the saved
+    /// entity dirty. A value that is not a finite number is refused: it could not be saved.
+    /// </summary>
+    public float Amount
+    {
+        get => amount;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            SetProperty(ref amount, value);
+            SaveManager.SetDirty(this, saveNow: false);
+        }
+    }
+
+    private string AmountKey => _amountKey ??= prefix + "_amount";
+
+    protected override void Awake()
+    {
+        SaveManager.AddListener(this);
+        if (amount == -1f) amount = 0f;
+    }
+
+    public void AddAmount(float value) => Amount = amount + value;
+
+    public void SetAmount(float value) => Amount = value;
+
+    /// <summary>
+    /// Takes <paramref name="value"/> off the balance; false with nothing changed when it exceeds the balance
+    /// or is not a usable amount (negative or not a number), so a broken price can never add money.
+    /// </summary>
+    public bool TryRemoveAmount(float value)
+    {
+        if (!float.IsFinite(value) || value < 0f || value > amount) return false;
+        Amount = MathF.Max(0f, amount - value);
+        return true;
+    }
+
+    public override void Validate()
+    {
+        currencyData?.Validate(this);
+        Invalidate();
+    }
+
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(AmountKey, amount);
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        _amountKey = null;
+        amount = saveData.GetValue(AmountKey, amount);
+        Validate();
+    }
+}

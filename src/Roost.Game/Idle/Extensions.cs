@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Roost.Game.Idle;
+
+/// <summary>Number display, game-speed scaling and list helpers of the idle economy.</summary>
+public static class Extensions
+{
+    // The largest limits are compared as the floats a balance can actually hold.
+    private const float Billion10 = 1e10f;
+    private const float Billion100 = 1e11f;
+    private const float Trillion = 1e12f;
+
+    /// <summary>
+    /// The display text of a number: in full below 10,000, then with "K", "M", "B", "T", "Qa", "Qi" and at most
+    /// two decimals. Above a million the value is nudged down by half a unit of its third digit first, so
+    /// that the shown digits lean towards truncation.
+    /// </summary>
+    public static string FormatCoins(float number)
+    {
+        if (number == 0f) return "0";
+        var c = CultureInfo.InvariantCulture;
+        if (number < 10_000f) return string.Format(c, "{0:#.##}", number);
+        if (number < 1_000_000f) return string.Format(c, "{0:#,.##}K", number);
+        if (number < 10_000_000f) return string.Format(c, "{0:#,,.##}M", number - 5_000f);
+        if (number < 100_000_000f) return string.Format(c, "{0:#,,.##}M", number - 50_000f);
+        if (number < 1_000_000_000f) return string.Format(c, "{0:#,,.##}M", number - 500_000f);
+        if (number < Billion10) return string.Format(c, "{0:#,,,.##}B", number - 5e6f);
+        if (number < Billion100) return string.Format(c, "{0:#,,,.##}B", number - 5e7f);
+        if (number < Trillion) return string.Format(c, "{0:#,,,.##}B", number - 5e8f);
+        if (number < 1e15f) return string.Format(c, "{0:#,,,,.##}T", number - 5e9f);
+        if (number < 1e18f) return string.Format(c, "{0:#,,,,,.##}Qa", number - 5e12f);
+        return string.Format(c, "{0:#,,,,,,.##}Qi", number - 5e15f);
+    }
+
+    public static string FormatCoins(int number) => FormatCoins((float)number);
+
+    /// <summary>The current game speed: the fast-forward multiplier while fast-forward is on, else the speed multiplier.</summary>
+    public static float CurrentGameSpeed => IdleManager.Instance?.CurrentSpeed ?? 1f;
+
+    public static float ScaledTime(float time, float multiplyer) => time * CurrentGameSpeed * multiplyer;
+
+    public static float ScaledTime(float time, UpgradeModifierController? multiplyer) =>
+        ScaledTime(time, multiplyer?.CurrentModifier ?? 1f);
+
+    public static float ScaledDelay(float delay, float multiplyer) => delay / CurrentGameSpeed / multiplyer;
+
+    public static float ScaledDelay(float delay, UpgradeModifierController? multiplyer) =>
+        ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
+
+    /// <summary>Shuffles in place with the shared generator (Fisher–Yates from the end).</summary>
+    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, Random.Shared);
+
+    public static void Shuffle<T>(this IList<T> list, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(random);
+        var n = list.Count;
+        while (n > 1)
+        {
+            var k = random.Next(n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    /// <summary>Every member of the value's enumeration whose bits are all set in it, in value order (0 included).</summary>
+    public static IEnumerable<Enum> GetFlags(this Enum e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        foreach (Enum member in Enum.GetValues(e.GetType()))
+        {
+            if (e.HasFlag(member)) yield return member;
+        }
+    }
+
+    /// <summary>The typed form of <see cref="GetFlags(Enum)"/>.</summary>
+    public static IEnumerable<T> GetFlags<T>(this T value) where T : struct, Enum
+    {
+        foreach (var member in Enum.GetValues<T>())
+        {
+            if (value.HasFlag(member)) yield return member;
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Roost.Game.Persistence;
+
+namespace Roost.Game.Idle;
+
+/// <summary>
+/// Experience that levels up at the threshold given by <see cref="levelModifier"/>. With
+/// <see cref="lockLevelUp"/> a reached threshold locks the level until an explicit <see cref="LevelUp"/>.
+/// Saved as prefix + "_level" and prefix + "_xp".
+/// </summary>
+public sealed class LevelController : IdleEntityController, ISavedEntityListener
+{
+    public int level = -1;
+    public int maxLevel = -1;
+    public ModifierController? levelModifier;
+    public List<LevelModifierController> modifiers = [];
+    public bool lockLevelUp;
+    public float xp = -1f;
+
+    private bool levelLocked;
+    private string? _levelKey;
+    private string? _xpKey;
+
+    public event EventHandler? OnLevelUp;
+
+    public override string EntityType => "Level";
+    public int CurrentLevel => level;
+    public int MaxLevel => maxLevel;
+    public float CurrentXp => xp;
+    public bool LevelLocked => levelLocked;
+    public bool DidLevelUp { get; set; }
+
+    /// <summary>The experience needed to leave the current level; 0 without a level modifier.</summary>
+    public float CurrentLevelXp => levelModifier?.CurrentModifier ?? 0f;
+
+    /// <summary>1 at the maximum level; 0 when there is no positive threshold; else xp over the threshold.</summary>
+    public float CurrentLevelProgress
+    {
+        get
+        {
+            if (IsMaxLevel()) return 1f;
+            var threshold = CurrentLevelXp;
+            return threshold > 0f ? xp / threshold : 0f;
+        }
+    }
+
+    private string LevelKey => _levelKey ??= prefix + "_level";
+    private string XpKey => _xpKey ??= prefix + "_xp";
+
+    protected override void Awake()
+    {
+        SaveManager.AddListener(this);
+        if (level == -1) level = 0;
+        if (xp == -1f) xp = 0f;
+    }
+
+    public bool IsMaxLevel() => maxLevel > 0 && level == maxLevel;
+
+    public LevelModifierController? GetModifier(string modifierId) => TryGetModifier(modifierId, out var m) ? m : null;
+
+    public bool TryGetModifier(string modifierId, out LevelModifierController modifier)
+    {
+        for (var i = 0; i < modifiers.Count; i++)
+        {
+            if (modifiers[i] is { } m && m.id == modifierId)
+            {
+                modifier = m;
+                return true;
+            }
+        }
+        modifier = null!;
+        return false;
+    }
+
+    /// <summary>Adds experience; true when it reached the threshold (the level rose, or is locked waiting).</summary>
+    public bool AddXp(float value)
+    {
+        if ((lockLevelUp && levelLocked) || IsMaxLevel() || !float.IsFinite(value)) return false;
+        xp += value;
+        bool result;
+        if (xp >= CurrentLevelXp)
+        {
+            DidLevelUp = true;
+            if (lockLevelUp) levelLocked = true;
+            else SetLevel(level + 1);
+            result = true;
+        }
+        else
+        {
+            DidLevelUp = false;
+            result = false;
+        }
+        Invalidate();
+        SaveManager.SetDirty(this, saveNow: false);
+        return result;
+    }
+
+    /// <summary>Moves to level <paramref name="n"/> with no experience; ignored while a lock waits for nothing.</summary>
+    public void SetLevel(int n)
+    {
+        if ((lockLevelUp && !levelLocked) || n == level) return;
+        levelLocked = false;
+        xp = 0f;
+        level = n;
+        Invalidate();
+        SaveManager.SetDirty(this, saveNow: false);
+        OnLevelUp?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void LevelUp() => SetLevel(level + 1);
+
+    public void SaveState(SavedEntityData saveData)
+    {
+        saveData.SetValue(LevelKey, level);
+        saveData.SetValue(XpKey, xp);
+    }
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        _levelKey = null;
+        _xpKey = null;
+        level = saveData.GetValue(LevelKey, level);
+        xp = saveData.GetValue(XpKey, xp);
+    }
+}

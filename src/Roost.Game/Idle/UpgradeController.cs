@@ -1,0 +1,194 @@
+using Roost.Game.Persistence;
+
+namespace Roost.Game.Idle;
+
+/// <summary>
+/// A purchasable level with a price curve, optionally chained to a base upgrade whose level, price and
+/// unlock it inherits. Saved as prefix + "_level". A change of the parent revalidates this upgrade, which
+/// in turn notifies its modifiers.
+/// </summary>
+public sealed class UpgradeController : IdleEntityController, ISavedEntityListener
+{
+    public enum InheritPriceMethod
+    {
+        None = 0,
+        CurrentPrice = 1,
+        BasePrice = 2,
+    }
+
+    public string title = "";
+    public string icon = "";
+    public UpgradeData? upgradeData;
+    public UpgradeController? baseUpgrade;
+    public CurrencyData? currency;
+    public IncreaseMethod baseUpgradeIncreaseMethod = IncreaseMethod.Value;
+    public float baseUpgradeIncrease = 1f;
+    public float basePrice;
+    public bool inheritLevel;
+    public InheritPriceMethod inheritPriceMethod = InheritPriceMethod.None;
+    public AbstractUpgradeModel? upgradeModel;
+    public IncreaseMethod increaseMethod = IncreaseMethod.Value;
+    public float priceIncrease;
+    public int level = -1;
+    public int maxLevel = -1;
+    public bool unlocked = true;
+    public UnlockMethod unlocksAtBaseUpgradeLevelMethod = UnlockMethod.Level;
+    public int unlocksAtBaseUpgradeLevel = -1;
+    public List<UpgradeModifierController> modifiers = [];
+
+    private int currentLevel;
+    private int currentRelativeLevel;
+    private float currentBasePrice;
+    private float currentPrice;
+    private bool unlockedInHierarchy;
+    private bool _validating;
+    private UpgradeController? _subscribedParent;
+    private EventHandler? _onParentInvalidate;
+    private string? _levelKey;
+
+    /// <summary>Raised after each level-up.</summary>
+    public event EventHandler? OnUpgrade;
+
+    public override string EntityType => "Upgrade";
+    public string Title => upgradeData?.Title ?? title;
+    public string Icon => upgradeData?.Icon ?? icon;
+    public UpgradeController? BaseUpgrade => baseUpgrade;
+
+    public float BasePrice { get => basePrice; set => SetProperty(ref basePrice, value); }
+    public float PriceIncrease { get => priceIncrease; set => SetProperty(ref priceIncrease, value); }
+    public int Level { get => level; set => SetProperty(ref level, value); }
+    public int MaxLevel { get => maxLevel; set => SetProperty(ref maxLevel, value); }
+
+    public bool UnlockedSelf { get => unlocked; set => SetProperty(ref unlocked, value); }
+    public bool Unlocked => unlockedInHierarchy;
+    public bool InheritLevel => baseUpgrade is not null && inheritLevel;
+    public int CurrentLevel => currentLevel;
+    public int CurrentRelativeLevel => currentRelativeLevel;
+    public float CurrentBasePrice => currentBasePrice;
+    public float CurrentPrice => currentPrice;
+
+    /// <summary>The paying currency's data; the main currency's when none is set.</summary>
+    public CurrencyData? Currency => currency ?? IdleManager.Instance?.MainCurrency?.currencyData;
+
+    public IReadOnlyList<UpgradeModifierController> Modifiers => modifiers;
+    public UpgradeModifierController? MainModifier => modifiers.Count > 0 ? modifiers[0] : null;
+
+    private string LevelKey => _levelKey ??= prefix + "_level";
+
+    protected override void Awake()
+    {
+        if (level == -1) level = 0;
+        SaveManager.AddListener(this);
+        _onParentInvalidate = (_, _) => Validate();
+        _subscribedParent = baseUpgrade;
+        if (_subscribedParent is not null) _subscribedParent.OnInvalidate += _onParentInvalidate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedParent is not null) _subscribedParent.OnInvalidate -= _onParentInvalidate;
+        _subscribedParent = null;
+    }
+
+    public UpgradeModifierController? GetModifier(string modifierId) => TryGetModifier(modifierId, out var m) ? m : null;
+
+    public bool TryGetModifier(string modifierId, out UpgradeModifierController modifier)
+    {
+        for (var i = 0; i < modifiers.Count; i++)
+        {
+            if (modifiers[i] is { } m && m.id == modifierId)
+            {
+                modifier = m;
+                return true;
+            }
+        }
+        modifier = null!;
+        return false;
+    }
+
+    public override void Validate()
+    {
+        // A parent chain that loops back would otherwise recurse without end.
+        if (_validating) return;
+        _validating = true;
+        try
+        {
+            var parent = baseUpgrade;
+            var l = level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
+            currentLevel = maxLevel > 0 ? Math.Min(l, maxLevel) : l;
+            currentRelativeLevel = maxLevel > 0 ? Math.Min(level, maxLevel) : level;
+
+            if (parent is not null)
+            {
+                var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent.maxLevel : unlocksAtBaseUpgradeLevel;
+                unlockedInHierarchy = unlocked && parent.currentLevel >= threshold;
+            }
+            else
+            {
+                unlockedInHierarchy = unlocked;
+            }
+
+            var price = basePrice;
+            if (parent is not null && inheritPriceMethod != InheritPriceMethod.None)
+            {
+                var p = inheritPriceMethod == InheritPriceMethod.CurrentPrice ? parent.currentPrice : parent.currentBasePrice;
+                price = baseUpgradeIncreaseMethod == IncreaseMethod.Percent ? p * baseUpgradeIncrease : p + baseUpgradeIncrease;
+            }
+            currentBasePrice = price;
+            currentPrice = GetPriceAtLevel(currentLevel);
+
+            upgradeData?.Validate(this);
+            Invalidate();
+        }
+        finally
+        {
+            _validating = false;
+        }
+    }
+
+    public float GetPriceAtLevel(int atLevel)
+    {
+        if (upgradeModel is not null) return upgradeModel.GetPriceAtLevel(this, atLevel);
+        return increaseMethod switch
+        {
+            IncreaseMethod.Percent => currentBasePrice * MathF.Pow(1f + priceIncrease, atLevel),
+            IncreaseMethod.Value => currentBasePrice + priceIncrease * atLevel,
+            _ => currentBasePrice,
+        };
+    }
+
+    /// <summary>Below the cap (a cap of 0 allows nothing) and unlocked along the parent chain.</summary>
+    public bool CanLevelUp() => (maxLevel < 0 || currentLevel < maxLevel) && unlockedInHierarchy;
+
+    public bool CanUpgrade()
+    {
+        if (!CanLevelUp()) return false;
+        if (currency is not null) return currency.Amount >= currentPrice;
+        return IdleManager.Instance?.MainCurrency is { } money && money.Amount >= currentPrice;
+    }
+
+    /// <summary>Pays the current price and levels up; nothing happens when the balance is short.</summary>
+    public void Upgrade()
+    {
+        bool paid;
+        if (currency is not null) paid = currency.Currency?.TryRemoveAmount(currentPrice) ?? false;
+        else paid = IdleManager.Instance?.TryRemoveMoney(currentPrice) ?? false;
+        if (paid) LevelUp();
+    }
+
+    public void LevelUp()
+    {
+        Level = level + 1;
+        SaveManager.SetDirty(this, saveNow: false);
+        OnUpgrade?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(LevelKey, level);
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        _levelKey = null;
+        level = saveData.GetValue(LevelKey, level);
+        Validate();
+    }
+}

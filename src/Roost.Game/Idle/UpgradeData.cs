@@ -1,0 +1,27 @@
+using System.Text.Json.Serialization;
+
+namespace Roost.Game.Idle;
+
+/// <summary>An upgrade's definition (content data) and a mirror of its results for displays.</summary>
+public sealed class UpgradeData : BaseData<UpgradeController>
+{
+    private int currentLevel;
+    private int currentRelativeLevel;
+    private float currentBasePrice;
+    private float currentPrice;
+
+    [JsonIgnore] public int CurrentLevel => currentLevel;
+    [JsonIgnore] public int CurrentRelativeLevel => currentRelativeLevel;
+    [JsonIgnore] public float CurrentBasePrice => currentBasePrice;
+    [JsonIgnore] public float CurrentPrice => currentPrice;
+
+    public override void Validate(UpgradeController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        TrySetProperty(ref currentLevel, controller.CurrentLevel);
+        TrySetProperty(ref currentRelativeLevel, controller.CurrentRelativeLevel);
+        TrySetProperty(ref currentBasePrice, controller.CurrentBasePrice);
+        TrySetProperty(ref currentPrice, controller.CurrentPrice);
+        Validate();
+    }
+}

@@ -1,0 +1,369 @@
+using System.Buffers;
+using System.Collections;
+using System.Text;
+using System.Text.Json;
+using Roost.Game.Persistence.Util;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+using Roost.Platform.Services;
+
+namespace Roost.Game.Persistence.Base;
+
+/// <summary>
+/// Keeps the scene's save record, hands saved entities their records and writes the record to the device.
+/// Threads: everything here runs on the main thread except the serialisation and the file write of a save,
+/// which run on one new background thread per save, working on a copy taken on the main thread; the end
+/// of a save (log line, clearing <see cref="IsSaving"/>) comes back through the <see cref="TaskController"/>.
+/// At most one save is in flight. Its first frame runs before every other component's, so the record is
+/// handed out before anyone reads it.
+/// A stored text that cannot be read is never saved over: it is moved aside under a name that says so,
+/// the fact is logged, and the run starts from an empty record.
+/// </summary>
+[ExecutionOrder(-10000)]
+public abstract class BaseSaveManager<TSavedData> : Component where TSavedData : class, new()
+{
+    public const float SaveCheckInterval = 2f;
+
+    private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
+    private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public SaveLocation saveLocation = SaveLocation.Preferences;
+    public string saveKey = "save_data";
+    public bool loadingEnabled = true;
+    public bool savingEnabled = true;
+    public bool autoLoad = true;
+    public bool logging;
+
+    private TSavedData? savedData = new();
+    private bool autoSave;
+    private bool isDirty;
+    private bool saving;
+    private bool init;
+    private TaskController taskController = null!;
+    private Thread? _inFlight;
+    private FileStore _files = null!;
+    private Log _log = null!;
+    private Preferences _preferences = null!;
+    private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
+
+    /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
+    public event Action<bool>? SaveCompleted;
+
+    public string SaveKey => saveKey;
+    public TSavedData? SavedData => savedData;
+    public bool AutoSave => autoSave;
+    public bool IsDirty => isDirty;
+    public bool IsSaving => saving;
+    public bool IsInitialised => init;
+    public TaskController TaskController => taskController;
+
+    /// <summary>The file or preferences key an unreadable stored save was moved to at the last load, if any.</summary>
+    public string? SetAsideName { get; private set; }
+
+    /// <summary>Saves stored since creation.</summary>
+    public int CompletedSaves { get; private set; }
+
+    public string FileName => saveKey + ".json";
+
+    protected override void Awake()
+    {
+        taskController = Object.GetComponent<TaskController>() ?? Object.AddComponent(new TaskController());
+        _files = Engine.Files;
+        _log = Engine.Log;
+        _preferences = Engine.Preferences;
+    }
+
+    protected override void Start()
+    {
+        if (autoLoad) LoadData();
+        StartSequence(SaveCheck());
+    }
+
+    private IEnumerator SaveCheck()
+    {
+        // Real time: the interval bounds how much play a crash can lose, whatever the game speed.
+        var wait = Wait.RealSeconds(SaveCheckInterval);
+        while (true)
+        {
+            if (init && savingEnabled && !saving && isDirty) SaveData();
+            yield return wait;
+        }
+    }
+
+    public void Init(bool refresh)
+    {
+        if (init && !refresh) return;
+        init = true;
+        OnInit();
+    }
+
+    public void SetDirty() => isDirty = true;
+
+    public void ToggleAutoSave(bool value) => autoSave = value;
+
+    public void LoadData()
+    {
+        if (!loadingEnabled) return;
+        var record = ReadStoredRecord();
+        Init(false);
+        FixData(ref record);
+        var loaded = record!;
+        OnLoadData(ref loaded);
+        savedData = loaded;
+    }
+
+    public void Refresh()
+    {
+        Init(true);
+        var record = savedData;
+        FixData(ref record);
+        var loaded = record!;
+        OnLoadData(ref loaded);
+        savedData = loaded;
+    }
+
+    public void ResetData()
+    {
+        Init(false);
+        var record = savedData;
+        OnResetData(ref record);
+        savedData = record;
+    }
+
+    public void FixData(ref TSavedData? record)
+    {
+        record ??= new TSavedData();
+        OnFixData(ref record);
+    }
+
+    /// <summary>Starts a save: state is collected now, the text is made and stored in the background.</summary>
+    public void SaveData() => SaveData(synchronous: false);
+
+    /// <summary>
+    /// For a clean exit: waits for a save in flight, then stores the record at once on this thread if
+    /// anything changed. True when nothing is left unsaved.
+    /// </summary>
+    public bool SaveBeforeExit()
+    {
+        WaitForSaveInFlight();
+        if (!isDirty) return !saving;
+        if (!init || !savingEnabled || saving) return false;
+        SaveData(synchronous: true);
+        return !saving && !isDirty;
+    }
+
+    /// <summary>Waits (bounded) for the background part of a save in flight and runs its completion.</summary>
+    public void WaitForSaveInFlight()
+    {
+        _inFlight?.Join(WriteWaitLimit);
+        taskController.RunActions();
+    }
+
+    private void SaveData(bool synchronous)
+    {
+        if (!savingEnabled || saving) return;
+        isDirty = false;
+        saving = true;
+        Init(false);
+        var fixedRecord = savedData;
+        FixData(ref fixedRecord);
+        var record = fixedRecord!;
+        OnSaveData(ref record);
+        savedData = record;
+        CaptureForSave(record);
+
+        var toFile = saveLocation == SaveLocation.PersistentDataPath;
+        var path = toFile ? _files.PathOf(FileName) : "";
+        if (toFile) SaveFileGate.Begin(path);
+        if (synchronous)
+        {
+            WriteInBackground(toFile, path);
+            taskController.RunActions();
+        }
+        else
+        {
+            _inFlight = TaskController.RunOnBackground(() => WriteInBackground(toFile, path));
+        }
+    }
+
+    /// <summary>The background part of a save. Never throws: a failure is handed to the main thread.</summary>
+    private void WriteInBackground(bool toFile, string path)
+    {
+        try
+        {
+            _textBuffer.ResetWrittenCount();
+            WriteCaptured(_textBuffer);
+            if (toFile)
+            {
+                _files.WriteAllBytesAtomic(FileName, _textBuffer.WrittenSpan);
+                taskController.RunOnMainThread(() => FinishSave(null));
+            }
+            else
+            {
+                var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
+                taskController.RunOnMainThread(() =>
+                {
+                    _preferences.SetString(saveKey, text);
+                    FinishSave(null);
+                });
+            }
+        }
+        catch (Exception e)
+        {
+            taskController.RunOnMainThread(() => FinishSave(e));
+        }
+        finally
+        {
+            if (toFile) SaveFileGate.End(path);
+        }
+    }
+
+    private void FinishSave(Exception? failure)
+    {
+        saving = false;
+        if (failure is not null)
+        {
+            // The collected state is still in the record; the next check writes it again.
+            isDirty = true;
+            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message}");
+            SaveCompleted?.Invoke(false);
+            return;
+        }
+        CompletedSaves++;
+        if (logging) _log.Info("[SaveManager::SaveData] " + saveKey);
+        SaveCompleted?.Invoke(true);
+    }
+
+    private TSavedData? ReadStoredRecord()
+    {
+        SetAsideName = null;
+        return saveLocation == SaveLocation.PersistentDataPath ? ReadFromFile() : ReadFromPreferences();
+    }
+
+    private TSavedData? ReadFromFile()
+    {
+        var path = _files.PathOf(FileName);
+        if (!SaveFileGate.WaitIdle(path, WriteWaitLimit))
+            _log.Warning($"[SaveManager::LoadData] {saveKey}: a background write is still under way; reading the file as it is.");
+        else
+            RemoveStaleTemporaryFiles();
+        byte[] bytes;
+        try
+        {
+            if (!_files.Exists(FileName))
+            {
+                LogLoad();
+                return null;
+            }
+            bytes = _files.ReadAllBytes(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAsideFile($"the file could not be read ({e.Message})");
+            return null;
+        }
+        LogLoad();
+        if (bytes.Length == 0)
+        {
+            SetAsideFile("the file is empty");
+            return null;
+        }
+        try
+        {
+            return ParseRecord(bytes);
+        }
+        catch (SaveFormatException e)
+        {
+            SetAsideFile(e.Message);
+            return null;
+        }
+    }
+
+    private TSavedData? ReadFromPreferences()
+    {
+        var text = _preferences.GetString(saveKey, "");
+        LogLoad();
+        if (text.Length == 0) return null;
+        try
+        {
+            byte[] bytes;
+            try { bytes = StrictUtf8.GetBytes(text); }
+            catch (EncoderFallbackException) { throw new SaveFormatException("the text holds characters that are not valid Unicode"); }
+            return ParseRecord(bytes);
+        }
+        catch (SaveFormatException e)
+        {
+            var name = saveKey + ".corrupt";
+            for (var i = 0; _preferences.HasKey(name); i++) name = $"{saveKey}.corrupt{i:D4}";
+            _preferences.SetString(name, text);
+            _preferences.DeleteKey(saveKey);
+            SetAsideName = name;
+            _log.Error($"[SaveManager::LoadData] The saved game under '{saveKey}' could not be read ({e.Message}); it was kept under '{name}' and the game starts fresh.");
+            return null;
+        }
+    }
+
+    private void SetAsideFile(string reason)
+    {
+        try
+        {
+            var name = FileUtils.FreeProgressiveName(_files, saveKey + ".corrupt.json", allowPlain: true);
+            _files.Move(FileName, name);
+            SetAsideName = name;
+            _log.Error($"[SaveManager::LoadData] The saved game '{FileName}' could not be read ({reason}); it was kept as '{name}' and the game starts fresh.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It cannot be moved, so it must not be written over either: this run does not save.
+            savingEnabled = false;
+            _log.Error($"[SaveManager::LoadData] The saved game '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts fresh and will not save this run.");
+        }
+    }
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            foreach (var stale in _files.List($".{FileName}.*.tmp").ToList()) _files.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"[SaveManager::LoadData] Leftover temporary files could not be removed: {e.Message}");
+        }
+    }
+
+    private void LogLoad()
+    {
+        if (logging) _log.Info("[SaveManager::LoadData] " + saveKey);
+    }
+
+    /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
+    public static string Serialize(object? value) => value is null ? "{}" : JsonSerializer.Serialize(value, value.GetType(), GeneralOptions);
+
+    /// <summary>The parsed object, or none for empty text.</summary>
+    public static T? Deserialize<T>(string? text) => string.IsNullOrEmpty(text) ? default : JsonSerializer.Deserialize<T>(text, GeneralOptions);
+
+    /// <summary>Trims the list to <paramref name="length"/> entries or pads it with new default entries.</summary>
+    public static void FixLength<TList>(ref List<TList>? list, int length) where TList : new()
+    {
+        list ??= [];
+        if (list.Count > length) list.RemoveRange(length, list.Count - length);
+        while (list.Count < length) list.Add(new TList());
+    }
+
+    protected abstract void OnInit();
+    protected abstract void OnSaveData(ref TSavedData record);
+    protected abstract void OnLoadData(ref TSavedData record);
+    protected abstract void OnFixData(ref TSavedData record);
+    protected abstract void OnResetData(ref TSavedData? record);
+
+    /// <summary>Copies the record for the background writer (main thread).</summary>
+    protected abstract void CaptureForSave(TSavedData? record);
+
+    /// <summary>Writes the copy taken by <see cref="CaptureForSave"/> as UTF-8 text (background thread).</summary>
+    protected abstract void WriteCaptured(IBufferWriter<byte> output);
+
+    /// <summary>Parses stored UTF-8 text; throws <see cref="SaveFormatException"/> when it is not a record.</summary>
+    protected abstract TSavedData? ParseRecord(ReadOnlySpan<byte> utf8);
+}

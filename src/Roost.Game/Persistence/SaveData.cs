@@ -1,0 +1,11 @@
+namespace Roost.Game.Persistence;
+
+/// <summary>The whole save: one record per saved-entity id.</summary>
+public sealed class SaveData
+{
+    public readonly Dictionary<string, SavedEntityData> entities = new(StringComparer.Ordinal);
+
+    public bool TryGetEntity(string id, out SavedEntityData record) => entities.TryGetValue(id, out record!);
+
+    public override string ToString() => $"SaveData({entities.Count} entities)";
+}

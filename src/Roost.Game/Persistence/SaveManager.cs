@@ -1,0 +1,133 @@
+using System.Buffers;
+using Roost.Game.Persistence.Base;
+using Roost.Game.Persistence.Util;
+using Roost.Platform;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Persistence;
+
+/// <summary>
+/// The game's save manager over <see cref="Persistence.SaveData"/>. The static operations are how any
+/// component persists state: each finds the saved entity on the component's object or its nearest ancestor
+/// and does nothing when there is none.
+/// </summary>
+public sealed class SaveManager : BaseSaveManager<SaveData>
+{
+    private readonly SaveSnapshot _snapshot = new();
+    private SavedEntity[] entities = [];
+
+    /// <summary>The current scene's registered manager, else the first one found in it.</summary>
+    public static SaveManager? Instance => Engine.HasCurrent ? InstanceFor(Engine.Current.Scene) : null;
+
+    public IReadOnlyList<SavedEntity> Entities => entities;
+
+    public static SaveManager? InstanceFor(Scene scene)
+    {
+        var registry = scene.GetSystem<SceneInstances>();
+        var held = registry.Get<SaveManager>();
+        if (held is not null) return held;
+        var found = scene.FindObjectOfType<SaveManager>(includeInactive: true);
+        if (found is not null) registry.Set(found);
+        return found;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Scene.GetSystem<SceneInstances>().Set(this);
+    }
+
+    protected override void OnDestroy() => Scene.GetSystem<SceneInstances>().Clear(this);
+
+    // ---- static entry points ----
+
+    public static void AddListener(Component component)
+    {
+        if (TryGetSavedEntity(component, out var entity)) entity.AddListener((ISavedEntityListener)component);
+    }
+
+    public static void SetDirty(Component component, bool saveNow = false)
+    {
+        if (!TryGetSavedEntity(component, out var entity)) return;
+        entity.SetDirty(true);
+        if (entity.SaveManager is not { } manager) return;
+        manager.SetDirty();
+        if (saveNow) manager.SaveData();
+    }
+
+    public static void ResetData(Component component, bool saveNow = false)
+    {
+        if (!TryGetSavedEntity(component, out var entity)) return;
+        entity.SetDirty(true);
+        if (entity.SaveManager is not { } manager) return;
+        manager.ResetData();
+        if (saveNow) manager.SaveData();
+    }
+
+    public static void Refresh(Component component)
+    {
+        if (TryGetSavedEntity(component, out var entity)) entity.SaveManager?.Refresh();
+    }
+
+    /// <summary>The nearest saved entity of a listener component; false for components that are not listeners.</summary>
+    public static bool TryGetSavedEntity(Component component, out SavedEntity entity)
+    {
+        entity = null!;
+        if (component is not ISavedEntityListener || component.Object is null) return false;
+        var found = component.Object.GetComponentInParent<SavedEntity>();
+        if (found is null) return false;
+        entity = found;
+        return true;
+    }
+
+    /// <summary>For the executable's shutdown: stores unsaved changes of the engine's save manager, if any.</summary>
+    public static bool SaveBeforeExit(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return InstanceFor(engine.Scene)?.SaveBeforeExit() ?? true;
+    }
+
+    // ---- hooks ----
+
+    protected override void OnInit() => entities = [.. Scene.FindObjectsOfType<SavedEntity>(includeInactive: true)];
+
+    protected override void OnFixData(ref SaveData record)
+    {
+        for (var i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (entity.IsRemoved || entity.Ignore) continue;
+            record.entities.TryAdd(entity.Id, new SavedEntityData());
+        }
+    }
+
+    protected override void OnLoadData(ref SaveData record)
+    {
+        for (var i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (entity.IsRemoved || entity.Ignore || !record.entities.TryGetValue(entity.Id, out var data)) continue;
+            entity.SetDirty(false);
+            entity.SetSaveState(data);
+        }
+    }
+
+    protected override void OnSaveData(ref SaveData record)
+    {
+        for (var i = 0; i < entities.Length; i++)
+        {
+            var entity = entities[i];
+            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty || !record.entities.TryGetValue(entity.Id, out var data)) continue;
+            entity.SetDirty(false);
+            entity.GetSaveState(data);
+        }
+    }
+
+    protected override void OnResetData(ref SaveData? record) => record = new SaveData();
+
+    protected override void CaptureForSave(SaveData? record) => _snapshot.Capture(record);
+
+    protected override void WriteCaptured(IBufferWriter<byte> output) => SaveText.Write(_snapshot, output);
+
+    protected override SaveData? ParseRecord(ReadOnlySpan<byte> utf8) => SaveText.Parse(utf8);
+}

@@ -1,0 +1,9 @@
+namespace Roost.Game.Persistence.Util;
+
+/// <summary>An action queued for the main thread, run once its frames to skip have passed.</summary>
+public sealed class TaskToRun(Action action, int framesSkip)
+{
+    public int FramesSkip { get; set; } = framesSkip;
+    public Action Action { get; } = action;
+    internal bool FailureReported { get; set; }
+}

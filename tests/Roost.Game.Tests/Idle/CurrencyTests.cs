@@ -1,0 +1,154 @@
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+
+namespace Roost.Game.Tests.Idle;
+
+public class CurrencyTests
+{
+    private static (SceneFixture f, SaveManager save, CurrencyController money, CurrencyData data, IdleManager idle) Build(float amount = 100f)
+    {
+        var f = new SceneFixture();
+        var save = f.AddSaveManager();
+        var data = new CurrencyData { id = "money", title = "Money" };
+        var money = f.AddCurrency(f.AddEntity("currencies"), data, "money", amount);
+        var idle = f.AddIdleManager(money);
+        f.Step();
+        return (f, save, money, data, idle);
+    }
+
+    [Fact]
+    public void Setting_the_same_amount_raises_nothing_but_still_marks_the_entity_dirty()
+    {
+        var (f, _, money, data, _) = Build();
+        using var _f = f;
+        var controllerEvents = 0;
+        var dataEvents = 0;
+        money.OnInvalidate += (_, _) => controllerEvents++;
+        data.OnInvalidate += (_, _) => dataEvents++;
+        SaveManager.TryGetSavedEntity(money, out var entity);
+        entity.SetDirty(false);
+
+        money.Amount = 100f;
+        Assert.Equal(0, controllerEvents);
+        Assert.True(entity.IsDirty);
+
+        money.Amount = 120f;
+        Assert.Equal(1, controllerEvents);
+        Assert.Equal(1, dataEvents);
+        Assert.Equal(120f, data.Amount);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, true, 0f)]
+    [InlineData(100f, 40f, true, 60f)]
+    [InlineData(100f, 100.5f, false, 100f)]
+    [InlineData(100f, -5f, false, 100f)]
+    [InlineData(100f, float.NaN, false, 100f)]
+    public void Removing_an_amount(float balance, float remove, bool expected, float after)
+    {
+        var (f, _, money, _, _) = Build(balance);
+        using var _f = f;
+        Assert.Equal(expected, money.TryRemoveAmount(remove));
+        Assert.Equal(after, money.Amount);
+    }
+
+    [Fact]
+    public void A_balance_that_is_not_a_number_is_refused()
+    {
+        var (f, _, money, _, _) = Build();
+        using var _f = f;
+        money.AddAmount(float.PositiveInfinity);
+        money.Amount = float.NaN;
+        Assert.Equal(100f, money.Amount);
+    }
+
+    [Fact]
+    public void The_balance_is_saved_as_a_float_and_restored()
+    {
+        var (f, save, money, _, _) = Build(15f);
+        using var _f = f;
+        money.AddAmount(0f);
+        save.SaveData();
+        f.FinishSave(save);
+        Assert.Equal("""{"entities":{"currencies":{"data":{"money_amount":15.0}}}}""", f.SaveFileText(save));
+
+        using var next = new SceneFixture(f.DataFolder);
+        next.AddSaveManager();
+        var restored = next.AddCurrency(next.AddEntity("currencies"), new CurrencyData { id = "money" }, "money");
+        next.Step();
+        Assert.Equal(15f, restored.Amount);
+    }
+
+    [Fact]
+    public void A_record_without_the_amount_keeps_the_current_balance()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"currencies":{"data":{"gems_amount":3.0}}}}""");
+        f.AddSaveManager();
+        var money = f.AddCurrency(f.AddEntity("currencies"), new CurrencyData { id = "money" }, "money", amount: 42f);
+        f.Step();
+        Assert.Equal(42f, money.Amount);
+    }
+
+    [Fact]
+    public void An_unset_balance_becomes_zero()
+    {
+        var (f, _, money, _, _) = Build(-1f);
+        using var _f = f;
+        Assert.Equal(0f, money.Amount);
+    }
+
+    [Fact]
+    public void Amounts_find_their_currency_and_clones_look_it_up_again()
+    {
+        var (f, _, money, data, _) = Build(50f);
+        using var _f = f;
+        var price = new CurrencyAmount(data, 30f);
+        Assert.Same(money, price.Currency);
+        Assert.True(price.CanRemoveFromCurrency());
+        Assert.True(price.TryRemoveFromCurrency());
+        Assert.Equal(20f, money.Amount);
+        Assert.False(price.TryRemoveFromCurrency());
+        Assert.Equal(20f, money.Amount);
+        price.AddToCurrency();
+        Assert.Equal(50f, money.Amount);
+
+        var clone = price.Clone(5f);
+        Assert.Same(data, clone.CurrencyData);
+        Assert.Equal(5f, clone.Value);
+        Assert.Same(money, clone.Currency);
+        var copy = new CurrencyAmount().Clone(price);
+        Assert.Equal(30f, copy.Value);
+        Assert.Same(money, copy.Currency);
+    }
+
+    [Fact]
+    public void An_amount_of_a_currency_the_manager_lacks_has_no_currency()
+    {
+        var (f, _, _, _, _) = Build();
+        using var _f = f;
+        var gems = new CurrencyAmount(new CurrencyData { id = "gems" }, 1f);
+        Assert.Null(gems.Currency);
+        Assert.False(gems.TryRemoveFromCurrency());
+        gems.AddToCurrency();
+    }
+
+    [Fact]
+    public void The_idle_manager_answers_money_questions_through_the_main_currency()
+    {
+        var (f, _, money, data, idle) = Build(10f);
+        using var _f = f;
+        Assert.Same(idle, IdleManager.Instance);
+        Assert.Same(money, idle.MainCurrency);
+        Assert.Same(money, idle.GetCurrency("money"));
+        Assert.Same(money, idle.GetCurrency(data));
+        Assert.Null(idle.GetCurrency("gems"));
+        idle.AddMoney(5f);
+        Assert.Equal(15f, idle.CurrentMoney);
+        Assert.True(idle.HasEnoughMoney(15f));
+        Assert.False(idle.TryRemoveMoney(16f));
+        Assert.True(idle.TryRemoveMoney(15f));
+        Assert.Equal(0f, idle.CurrentMoney);
+        Assert.Same(money, data.Currency);
+    }
+}

@@ -1,0 +1,253 @@
+using Roost.Game.Persistence;
+
+namespace Roost.Game.Tests.Persistence;
+
+public class SaveManagerTests
+{
+    [Fact]
+    public void State_is_saved_to_the_file_and_restored_by_the_next_run()
+    {
+        using var run1 = new SceneFixture();
+        var manager = run1.AddSaveManager();
+        var listener = run1.AddTo(run1.AddEntity("game"), new CountingListener());
+        run1.Step();
+        listener.Change(7, saveNow: true);
+        run1.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"count":7}}}}""", run1.SaveFileText(manager));
+        Assert.True(run1.Log.Contains("[SaveManager::SaveData] save_data"));
+
+        using var run2 = new SceneFixture(run1.DataFolder);
+        run2.AddSaveManager();
+        var restored = run2.AddTo(run2.AddEntity("game"), new CountingListener());
+        run2.Step();
+        Assert.Equal(7, restored.value);
+        Assert.True(run2.Log.Contains("[SaveManager::LoadData] save_data"));
+    }
+
+    [Fact]
+    public void The_managers_first_frame_runs_before_every_other_component()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
+        var probe = f.Scene.CreateObject("probe").AddComponent(new StartProbe());
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.AddSaveManager();
+        probe.listener = listener;
+        f.Step();
+        Assert.Equal(5, probe.seenAtStart);
+    }
+
+    private sealed class StartProbe : Platform.Scene.Component
+    {
+        public CountingListener? listener;
+        public int seenAtStart = -1;
+        protected override void Start() => seenAtStart = listener!.value;
+    }
+
+    [Fact]
+    public void The_timed_check_saves_a_change_within_two_seconds_and_coalesces_changes()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        for (var i = 1; i <= 5; i++) listener.Change(i);
+        Assert.False(f.Files.Exists(manager.FileName));
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal(1, manager.CompletedSaves);
+        Assert.Contains("\"count\":5", f.SaveFileText(manager), StringComparison.Ordinal);
+        f.Engine.RunFor(4f);
+        Assert.Equal(1, manager.CompletedSaves);
+    }
+
+    [Fact]
+    public void A_listener_registering_after_the_load_reads_at_once_and_so_do_its_neighbours()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"a":1,"b":2}}}}""");
+        f.AddSaveManager();
+        var entity = f.AddEntity("game");
+        var first = f.AddTo(entity, new CountingListener { key = "a" });
+        f.Step();
+        Assert.Equal(1, first.loads);
+
+        var late = f.AddTo(entity, new CountingListener { key = "b" });
+        Assert.Equal(2, late.value);
+        Assert.Equal(1, late.loads);
+        Assert.Equal(2, first.loads);
+    }
+
+    [Fact]
+    public void An_ignored_entity_neither_receives_nor_contributes_state()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"skip":{"data":{"count":9}}}}""");
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("skip", ignore: true), new CountingListener());
+        f.Step();
+        Assert.Equal(0, listener.value);
+        listener.Change(3, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal(0, listener.saves);
+        Assert.Contains("\"count\":9", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_listener_below_the_entity_uses_the_nearest_entity()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var outer = f.AddEntity("outer");
+        var inner = f.AddEntity("inner", outer.Node);
+        var child = f.Scene.CreateObject("child", inner.Node);
+        var listener = child.AddComponent(new CountingListener());
+        f.Step();
+        Assert.True(SaveManager.TryGetSavedEntity(listener, out var found));
+        Assert.Same(inner, found);
+        Assert.False(SaveManager.TryGetSavedEntity(manager, out _));
+    }
+
+    [Fact]
+    public void A_save_asked_for_while_one_is_in_flight_is_written_by_the_next_check()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(1, saveNow: true);
+        Assert.True(manager.IsSaving);
+        listener.Change(2, saveNow: true);
+        Assert.True(manager.IsDirty);
+        f.FinishSave(manager);
+        Assert.Contains("\"count\":1", f.SaveFileText(manager), StringComparison.Ordinal);
+
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Contains("\"count\":2", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void After_a_reset_and_save_every_entity_has_an_empty_record()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var a = f.AddTo(f.AddEntity("a"), new CountingListener());
+        f.AddTo(f.AddEntity("b"), new CountingListener());
+        f.Step();
+        a.Change(4, saveNow: true);
+        f.FinishSave(manager);
+
+        SaveManager.ResetData(a, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"a":{"data":{}},"b":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_refresh_hands_records_to_entities_created_after_the_load()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"stage":{"data":{"count":6}}}}""");
+        f.AddSaveManager();
+        f.Step();
+        var late = f.AddTo(f.AddEntity("stage"), new CountingListener());
+        Assert.Equal(0, late.value);
+        SaveManager.Refresh(late);
+        Assert.Equal(6, late.value);
+    }
+
+    [Fact]
+    public void With_loading_disabled_nothing_is_read_and_with_saving_disabled_nothing_is_written()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":6}}}}""");
+        var manager = f.AddSaveManager(configure: m => { m.loadingEnabled = false; m.savingEnabled = false; });
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        Assert.Equal(0, listener.value);
+        Assert.Empty(manager.SavedData!.entities);
+        listener.Change(1, saveNow: true);
+        f.Engine.RunFor(3f);
+        Assert.False(manager.IsSaving);
+        Assert.Contains("\"count\":6", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_preferences_location_keeps_the_text_under_the_save_key()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager(SaveLocation.Preferences);
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(3, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"count":3}}}}""", f.Engine.Preferences.GetString("save_data"));
+        Assert.False(f.Files.Exists("save_data.json"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_clears_saving_and_is_tried_again()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        // A folder in the way of the file makes the rename fail.
+        Directory.CreateDirectory(Path.Combine(f.DataFolder, "save_data.json"));
+        var results = new List<bool>();
+        manager.SaveCompleted += results.Add;
+        listener.Change(1, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal([false], results);
+        Assert.True(manager.IsDirty);
+        Assert.True(f.Log.Contains("could not be saved"));
+
+        Directory.Delete(Path.Combine(f.DataFolder, "save_data.json"));
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal([false, true], results);
+        Assert.Contains("\"count\":1", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Save_before_exit_stores_unsaved_changes_at_once()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(8);
+        Assert.True(SaveManager.SaveBeforeExit(f.Engine));
+        Assert.Contains("\"count\":8", f.SaveFileText(manager), StringComparison.Ordinal);
+        Assert.False(manager.IsDirty);
+    }
+
+    [Fact]
+    public void Save_before_exit_waits_for_a_save_in_flight_then_writes_the_newer_state()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(1, saveNow: true);
+        listener.Change(2);
+        Assert.True(manager.SaveBeforeExit());
+        Assert.Contains("\"count\":2", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_static_operations_find_the_manager_of_their_own_scene()
+    {
+        using var a = new SceneFixture();
+        using var b = new SceneFixture();
+        var managerA = a.AddSaveManager();
+        var managerB = b.AddSaveManager();
+        var listenerA = a.AddTo(a.AddEntity("game"), new CountingListener());
+        a.Engine.MakeCurrent();
+        Assert.True(SaveManager.TryGetSavedEntity(listenerA, out var entity));
+        Assert.Same(managerA, entity.SaveManager);
+        b.Engine.MakeCurrent();
+        Assert.Same(managerB, SaveManager.Instance);
+        Assert.Same(managerA, entity.SaveManager);
+    }
+}
