@@ -106,6 +106,23 @@ public class NodeTweenTests
         Near(Vector3.UnitZ, f.Node.Forward);
     }
 
+    [Fact]
+    public void A_relative_incremental_spin_keeps_turning_the_same_way()
+    {
+        var f = new TweenFixture();
+        f.Node.LocalEulerAngles = new Vector3(0, 45, 0);
+        f.Node.DoLocalRotate(new Vector3(0, 360, 0), 0.4f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
+        var yaws = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            f.Frames(1);
+            yaws.Add(f.Node.LocalEulerAngles.Y);
+        }
+        // A quarter turn per frame, from 45 degrees, through three whole turns.
+        for (var i = 0; i < yaws.Count; i++) Assert.Equal((45f + 90f * (i + 1)) % 360f, yaws[i], 1);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 2, 1f)]
     [InlineData(LoopType.Restart, 3, 1f)]
