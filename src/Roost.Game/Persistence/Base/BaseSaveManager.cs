@@ -12,7 +12,7 @@ namespace Roost.Game.Persistence.Base;
 /// <summary>
 /// Keeps the scene's save record, hands saved entities their records and writes the record to the device.
 /// Threads: everything here runs on the main thread except the serialisation and the file write of a save,
-/// which run on one new background thread per save, working on a copy taken on the main thread; the end
+/// which run on a pooled background thread once per save, working on a copy taken on the main thread; the end
 /// of a save (log line, clearing <see cref="IsSaving"/>) comes back through the <see cref="TaskController"/>.
 /// At most one save is in flight. Its first frame runs before every other component's, so the record is
 /// handed out before anyone reads it.
@@ -41,7 +41,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private bool saving;
     private bool init;
     private TaskController taskController = null!;
-    private Thread? _inFlight;
+    private ManualResetEventSlim? _inFlight;
     private FileStore _files = null!;
     private Log _log = null!;
     private Preferences _preferences = null!;
@@ -65,6 +65,22 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     public int CompletedSaves { get; private set; }
 
     public string FileName => saveKey + ".json";
+
+    private string? _pathKey;
+    private string _path = "";
+
+    private string SavePath
+    {
+        get
+        {
+            if (!ReferenceEquals(_pathKey, saveKey))
+            {
+                _path = _files.PathOf(FileName);
+                _pathKey = saveKey;
+            }
+            return _path;
+        }
+    }
 
     protected override void Awake()
     {
@@ -156,7 +172,11 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     /// <summary>Waits (bounded) for the background part of a save in flight and runs its completion.</summary>
     public void WaitForSaveInFlight()
     {
-        _inFlight?.Join(WriteWaitLimit);
+        if (_inFlight is { } work)
+        {
+            work.Wait(WriteWaitLimit);
+            if (work.IsSet) _inFlight = null;
+        }
         taskController.RunActions();
     }
 
@@ -174,7 +194,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         CaptureForSave(record);
 
         var toFile = saveLocation == SaveLocation.PersistentDataPath;
-        var path = toFile ? _files.PathOf(FileName) : "";
+        var path = toFile ? SavePath : "";
         if (toFile) SaveFileGate.Begin(path);
         if (synchronous)
         {
@@ -243,7 +263,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private TSavedData? ReadFromFile()
     {
-        var path = _files.PathOf(FileName);
+        var path = SavePath;
         if (!SaveFileGate.WaitIdle(path, WriteWaitLimit))
             _log.Warning($"[SaveManager::LoadData] {saveKey}: a background write is still under way; reading the file as it is.");
         else
