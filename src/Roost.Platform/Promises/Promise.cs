@@ -44,7 +44,8 @@ public class Promise
     public Promise Then(Func<Promise> next)
     {
         var result = new Promise();
-        Then(() => next().Then(result.Resolve));
+        // A block body: as an expression the lambda would also fit Func<Promise> and call this overload for ever.
+        Then(() => { next().Then(result.Resolve); });
         return result;
     }
 

@@ -17,15 +17,23 @@ public enum HapticKind
 /// <summary>Plays haptic feedback; on the desktop the window gives a visible and audible equivalent.</summary>
 public interface IHaptics
 {
+    /// <summary>The global switch: while false, <see cref="Play"/> does nothing.</summary>
+    bool Enabled { get; set; }
+
     void Play(HapticKind kind);
 }
 
-/// <summary>Records what was played; the headless host's haptics.</summary>
+/// <summary>Records what was played while enabled; the headless host's haptics.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticKind> _played = [];
     public IReadOnlyList<HapticKind> Played => _played;
-    public void Play(HapticKind kind) => _played.Add(kind);
+    public bool Enabled { get; set; } = true;
+
+    public void Play(HapticKind kind)
+    {
+        if (Enabled) _played.Add(kind);
+    }
 }
 
 /// <summary>Device behaviour the game can ask for.</summary>

@@ -1,0 +1,93 @@
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Interactions;
+
+/// <summary>
+/// A price on the ground, paid in steps while the hero stands in the zone. When the remaining total
+/// reaches zero the purchase completes and the price starts over. Partial payments are saved.
+/// </summary>
+public class CostProxyController : Component, ISavedEntityListener
+{
+    public string prefix = "";
+    public readonly List<CurrencyAmount> costs = [];
+    public readonly List<CurrencyAmount> currentCosts = [];
+
+    public event EventHandler? OnUpdate;
+    public event EventHandler? OnComplete;
+    public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
+
+    public virtual string Prefix => prefix;
+
+    public List<CurrencyAmount> Costs => costs;
+
+    public List<CurrencyAmount> CurrentCosts => currentCosts;
+
+    protected override void Awake()
+    {
+        UpdateCosts();
+        SaveManager.AddListener(this);
+    }
+
+    public virtual void UpdateCosts() => ResetCurrentCosts();
+
+    public void ResetCurrentCosts()
+    {
+        CostPayment.CopyInto(costs, currentCosts);
+        OnUpdate?.Invoke(this, EventArgs.Empty);
+    }
+
+    public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
+
+    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+
+    /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed.</summary>
+    public virtual void TryPayAmount(float amount)
+    {
+        if (CurrentTotalCost() > 0f)
+        {
+            var paid = false;
+            for (var i = 0; i < currentCosts.Count; i++)
+            {
+                var cost = currentCosts[i];
+                var currency = cost.Currency;
+                var balance = currency?.Amount ?? 0f;
+                var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), balance));
+                if (currency is not null && !currency.TryRemoveAmount(pay)) continue;
+                cost.Value -= pay;
+                OnSpend?.Invoke(this, new CurrencyAmountEventArgs(cost.Clone(pay), CurrencyAmountEventArgs.EventType.Spend));
+                paid = true;
+            }
+            if (paid)
+            {
+                SaveManager.SetDirty(this, false);
+                OnUpdate?.Invoke(this, EventArgs.Empty);
+            }
+        }
+        if (CurrentTotalCost() == 0f)
+        {
+            OnComplete?.Invoke(this, EventArgs.Empty);
+            OnCostPayed();
+        }
+    }
+
+    /// <summary>The purchase is complete; a plain zone starts over at the full price.</summary>
+    public virtual void OnCostPayed() => UpdateCosts();
+
+    public virtual void SaveState(SavedEntityData saveData)
+    {
+        for (var i = 0; i < currentCosts.Count; i++)
+            saveData.SetValue(CostPayment.SaveKey(Prefix, currentCosts[i]), currentCosts[i].Value);
+    }
+
+    public virtual void LoadSavedState(SavedEntityData saveData)
+    {
+        for (var i = 0; i < currentCosts.Count; i++)
+        {
+            var cost = currentCosts[i];
+            cost.Value = saveData.GetValue(CostPayment.SaveKey(Prefix, cost), cost.Value);
+        }
+        OnUpdate?.Invoke(this, EventArgs.Empty);
+    }
+}

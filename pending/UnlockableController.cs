@@ -1,0 +1,119 @@
+using Roost.Game.Idle;
+using Roost.Game.Interactions;
+using Roost.Game.Persistence;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Unlocking;
+
+/// <summary>
+/// Something the player opens by paying its costs in steps: a stage layer, a tower, a room, the marina, a
+/// floor tile. It shows its locked look until nothing remains to pay, then unlocks once and shows its
+/// unlocked look. The flag and the remaining costs are saved.
+/// </summary>
+public class UnlockableController : Component, ISavedEntityListener
+{
+    public const string UnlockedKey = "unlocked";
+
+    public string prefix = "";
+    public bool unlockable = true;
+    public bool unlocked;
+    public readonly List<CurrencyAmount> costs = [];
+    public Node? lockedState;
+    public Node? unlockedState;
+
+    /// <summary>Designer-wired reaction to the unlock, run after <see cref="OnUnlock"/>.</summary>
+    public Action? onUnlock;
+
+    public readonly List<CurrencyAmount> currentCosts = [];
+
+    public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
+    public event EventHandler? OnUnlock;
+
+    public virtual string Prefix => string.IsNullOrEmpty(prefix) ? "unlock" : prefix;
+
+    public List<CurrencyAmount> Costs => costs;
+
+    public List<CurrencyAmount> CurrentCosts => currentCosts;
+
+    public bool Unlocked
+    {
+        get => unlocked;
+        set
+        {
+            if (unlocked == value) return;
+            unlocked = value;
+            SaveManager.SetDirty(this, false);
+            UpdateState(false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        CostPayment.CopyInto(costs, currentCosts);
+        SaveManager.AddListener(this);
+    }
+
+    protected override void Start() => UpdateState(true);
+
+    public virtual void Lock()
+    {
+        if (unlocked) Unlocked = false;
+    }
+
+    public virtual void Unlock()
+    {
+        if (unlocked) return;
+        Unlocked = true;
+        OnUnlock?.Invoke(this, EventArgs.Empty);
+        onUnlock?.Invoke();
+    }
+
+    public virtual void UpdateState(bool instant)
+    {
+        lockedState?.Object.SetActive(!unlocked);
+        unlockedState?.Object.SetActive(unlocked);
+    }
+
+    public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
+
+    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+
+    /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.</summary>
+    public void TryPayAmount(float amount)
+    {
+        if (CurrentTotalCost() > 0f)
+        {
+            var paid = false;
+            for (var i = 0; i < currentCosts.Count; i++)
+            {
+                var cost = currentCosts[i];
+                var currency = cost.Currency;
+                var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), currency?.Amount ?? 0f));
+                if (currency is null || !currency.TryRemoveAmount(pay)) continue;
+                cost.Value -= pay;
+                OnSpend?.Invoke(this, new CurrencyAmountEventArgs(cost.Clone(pay), CurrencyAmountEventArgs.EventType.Spend));
+                paid = true;
+            }
+            if (paid) SaveManager.SetDirty(this, false);
+        }
+        if (CurrentTotalCost() == 0f) Unlock();
+    }
+
+    public virtual void SaveState(SavedEntityData saveData)
+    {
+        saveData.SetValue(UnlockedKey, unlocked);
+        for (var i = 0; i < currentCosts.Count; i++)
+            saveData.SetValue(CostPayment.SaveKey(Prefix, currentCosts[i]), currentCosts[i].Value);
+    }
+
+    /// <summary>Restores the flag and the remaining costs directly: no event, no look change until the first frame.</summary>
+    public virtual void LoadSavedState(SavedEntityData saveData)
+    {
+        unlocked = saveData.GetValue(UnlockedKey, unlocked);
+        for (var i = 0; i < currentCosts.Count; i++)
+        {
+            var cost = currentCosts[i];
+            cost.Value = saveData.GetValue(CostPayment.SaveKey(Prefix, cost), cost.Value);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Unlocking;
+
+/// <summary>
+/// Makes payments visible: every payment into the unlockable sends one money item jumping from whoever is
+/// paying to the thing being paid for, through the scene's money generator.
+/// </summary>
+public class UnlockableSpendView : Component
+{
+    public UnlockableController? unlockable;
+    public UnlockableUnlockController? zone;
+
+    /// <summary>Where the money lands; the unlockable's own node when unset.</summary>
+    public Node? target;
+
+    private readonly EventHandler<CurrencyAmountEventArgs> _onSpend;
+    private readonly Action<ResourceController> _onLanded;
+
+    public UnlockableSpendView()
+    {
+        _onSpend = OnSpend;
+        _onLanded = item => item.Scene.Destroy(item.Object);
+    }
+
+    protected override void Awake()
+    {
+        unlockable ??= Object.GetComponent<UnlockableController>();
+        zone ??= Object.GetComponent<UnlockableUnlockController>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (unlockable is not null) unlockable.OnSpend += _onSpend;
+    }
+
+    protected override void OnDisable()
+    {
+        if (unlockable is not null) unlockable.OnSpend -= _onSpend;
+    }
+
+    private void OnSpend(object? sender, CurrencyAmountEventArgs args)
+    {
+        if (args.amount.Value <= 0f) return;
+        var generator = AnimationManager.Instance?.moneyGenerator;
+        var payer = zone?.currentActor;
+        if (generator is null || payer is null) return;
+        generator.Clear().From(payer.Node).To(target ?? unlockable!.Node);
+        generator.Generate(args.amount).Then(_onLanded);
+    }
+}

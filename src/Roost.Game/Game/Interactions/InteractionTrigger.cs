@@ -1,0 +1,103 @@
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Interactions;
+
+/// <summary>
+/// A zone on the ground bound to an interaction. Accepted actors that enter start the interaction or, when
+/// it is busy, wait in <see cref="queue"/>; the newest waiting actor is admitted first, at most one per frame.
+/// <see cref="OnEnter"/> is raised by the first actor inside and <see cref="OnExit"/> when the last has left.
+/// Entry and exit arrive from the physics step; the queue is served in the frame hook.
+/// </summary>
+public class InteractionTrigger : Component, ITriggerReceiver
+{
+    public InteractionType interactionType = InteractionType.Default;
+    public InteractionActorType actorType = InteractionActorType.Player;
+    public InteractionController? controller;
+    public readonly List<InteractionActor> queue = [];
+    public readonly List<InteractionActor> actors = [];
+
+    public event EventHandler? OnEnter;
+    public event EventHandler? OnExit;
+
+    public InteractionActorType ActorType => actorType;
+
+    public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.ActorType) != 0;
+
+    public bool CanInteractWith(InteractionActor actor) =>
+        controller is not null
+        && actor.CanInteract()
+        && actor.CanInteractWith(this)
+        && actor.CanInteractWith(controller)
+        && controller.CanInteractWith(actor);
+
+    public virtual void EnableInteraction(InteractionActor actor)
+    {
+        if (controller is null) return;
+        var instance = controller.GetInstance(actor);
+        instance.currentTrigger = this;
+        instance.Interact();
+    }
+
+    public virtual void DisableInteraction(InteractionActor actor)
+    {
+        if (controller is null) return;
+        var instance = controller.GetInstance(actor);
+        if (instance.IsInteracting) instance.interactionState = InteractionState.End;
+    }
+
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderEntered(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) { }
+
+    void ITriggerReceiver.OnTriggerExit(TriggerContact contact) => ColliderExited(contact.OtherObject);
+
+    /// <summary>A collider owned by <paramref name="other"/> entered the volume.</summary>
+    public void ColliderEntered(SceneObject other)
+    {
+        if (controller is null) return;
+        var actor = other.GetComponentInParent<InteractionActor>();
+        if (actor is null || !Accepts(actor)) return;
+        if (CanInteractWith(actor)) EnableInteraction(actor);
+        else if (controller.currentActor != actor && !queue.Contains(actor)) queue.Add(actor);
+        if (actors.Contains(actor)) return;
+        actors.Add(actor);
+        if (actors.Count == 1) OnEnter?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>A collider owned by <paramref name="other"/> left the volume.</summary>
+    public void ColliderExited(SceneObject other)
+    {
+        if (controller is null) return;
+        var actor = other.GetComponentInParent<InteractionActor>();
+        if (actor is null) return;
+        if (controller.IsInteractingWith(actor)) DisableInteraction(actor);
+        else queue.Remove(actor);
+        if (actors.Remove(actor) && actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+    }
+
+    protected override void Update()
+    {
+        if (queue.Count == 0) return;
+        var waiting = queue[^1];
+        if (waiting.IsRemoved)
+        {
+            queue.RemoveAt(queue.Count - 1);
+            return;
+        }
+        if (!CanInteractWith(waiting)) return;
+        queue.RemoveAt(queue.Count - 1);
+        EnableInteraction(waiting);
+    }
+
+    protected override void OnDisable()
+    {
+        while (actors.Count > 0)
+        {
+            var actor = actors[0];
+            if (controller is not null && controller.IsInteractingWith(actor)) DisableInteraction(actor);
+            actors.RemoveAt(0);
+            if (actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+        }
+    }
+}

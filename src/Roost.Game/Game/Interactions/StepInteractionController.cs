@@ -1,0 +1,67 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Interactions;
+
+/// <summary>
+/// Fires steps at an accelerating rate while the actor stays: the gap between steps is
+/// maxTimeout − timeout, and timeout ramps from <see cref="minTimeout"/> up to <see cref="maxTimeout"/>
+/// by critically damped smoothing, so the first step comes after about half a second and the last ones
+/// come every frame. The ramp restarts from the bottom whenever an interaction ends.
+/// </summary>
+public class StepInteractionController : InteractionController
+{
+    private const float RampSettled = 0.01f;
+
+    public float maxTimeout = 1f;
+    public float minTimeout = 0.1f;
+    public float timeoutSmoothing = 0.8f;
+    public float timeout;
+    public float timer;
+    public float timeoutVelocity;
+
+    /// <summary>How far along the ramp the steps are, 0 at the slow start and 1 at one step per frame.</summary>
+    public float CurrentStepPercent =>
+        maxTimeout - minTimeout <= 0f ? 1f : Math.Clamp((timeout - minTimeout) / (maxTimeout - minTimeout), 0f, 1f);
+
+    public void ResetTimeout() => timeout = minTimeout;
+
+    // The ramp starts at its bottom rather than below it, so the step percent (and any step size grown
+    // from it) is never negative on the very first interaction.
+    protected override void Awake() => ResetTimeout();
+
+    protected virtual bool CanStepInteraction() => true;
+
+    protected virtual void OnStepInteraction() { }
+
+    protected override void OnInteractionBegin()
+    {
+        interactionState = InteractionState.TransitionIn;
+        timer = 0f;
+    }
+
+    protected override void OnInteraction()
+    {
+        if (!CanStepInteraction()) return;
+        var deltaTime = Engine.Time.DeltaTime;
+        if (maxTimeout - timeout > RampSettled)
+            timeout = MathUtil.SmoothDamp(timeout, maxTimeout, ref timeoutVelocity, timeoutSmoothing, float.PositiveInfinity, deltaTime);
+        else
+            timeout = maxTimeout;
+
+        if (timer >= maxTimeout - timeout)
+        {
+            timer = 0f;
+            OnStepInteraction();
+        }
+        else
+        {
+            timer += deltaTime;
+        }
+    }
+
+    protected override void OnInteractionEnd()
+    {
+        base.OnInteractionEnd();
+        ResetTimeout();
+    }
+}

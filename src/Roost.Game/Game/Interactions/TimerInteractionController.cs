@@ -1,0 +1,73 @@
+using Roost.Game.Presentation;
+
+namespace Roost.Game.Interactions;
+
+/// <summary>
+/// Fires <see cref="OnTimeout"/> each time the actor has stood in the zone for a full <see cref="Timeout"/>
+/// of enabled time, optionally showing the run on a progress bar. A non-repeating timer ends the
+/// interaction after its first timeout.
+/// </summary>
+public class TimerInteractionController : InteractionController
+{
+    public bool repeats = true;
+    public float timeout = 1f;
+    public ProgressBar? progress;
+    public float timer;
+
+    public virtual bool Repeats => repeats;
+
+    public virtual float Timeout => timeout;
+
+    public virtual float Progress => timeout <= 0f ? 1f : MathF.Min(timer / timeout, 1f);
+
+    /// <summary>While false the timer stands still and the bar is hidden.</summary>
+    public virtual bool TimerEnabled => true;
+
+    public void UpdateProgress(bool instant)
+    {
+        if (progress is null) return;
+        progress.SetActive(IsInteracting && TimerEnabled, instant: false);
+        progress.SetValue(Progress, instant);
+    }
+
+    public void ResetTimer(bool instant = true)
+    {
+        timer = 0f;
+        UpdateProgress(instant);
+    }
+
+    protected virtual void OnTimeout() { }
+
+    protected override InteractionController GetInstance()
+    {
+        var copy = (TimerInteractionController)base.GetInstance();
+        copy.repeats = repeats;
+        copy.timeout = timeout;
+        copy.progress = progress;
+        return copy;
+    }
+
+    protected override void Start() => UpdateProgress(false);
+
+    protected override void OnInteractionBegin()
+    {
+        interactionState = InteractionState.TransitionIn;
+        ResetTimer();
+    }
+
+    protected override void OnInteraction()
+    {
+        UpdateProgress(false);
+        if (TimerEnabled) timer += Engine.Time.DeltaTime;
+        if (timer < Timeout) return;
+        OnTimeout();
+        if (Repeats) ResetTimer();
+        else interactionState = InteractionState.End;
+    }
+
+    protected override void OnInteractionEnd()
+    {
+        base.OnInteractionEnd();
+        ResetTimer();
+    }
+}

@@ -1,0 +1,60 @@
+using Roost.Platform;
+using Roost.Platform.Particles;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// The scene's registry for effects: the fly-to generators and named containers that keep dynamically
+/// created objects together at the top of the hierarchy. Containers are made on first request and live as
+/// long as the scene.
+/// </summary>
+public class AnimationManager : Component
+{
+    private static AnimationManager? s_instance;
+
+    public readonly Dictionary<string, Node> containers = [];
+
+    /// <summary>The scene's manager, found on demand; none is created.</summary>
+    public static AnimationManager? Instance
+    {
+        get
+        {
+            if (s_instance is { IsRemoved: false } held && held.Engine == Engine.Current) return held;
+            s_instance = Engine.Current.Scene.FindObjectOfType<AnimationManager>(includeInactive: true);
+            return s_instance;
+        }
+    }
+
+    public Node GetContainer(string name)
+    {
+        if (containers.TryGetValue(name, out var node) && !node.Object.IsGone) return node;
+        node = Scene.CreateObject(name).Node;
+        containers[name] = node;
+        return node;
+    }
+
+    /// <summary>Readies an effect to be played later: no automatic start, stopped, its object active.</summary>
+    public static void InitFx(ParticleEffect? effect)
+    {
+        if (effect is null) return;
+        effect.PlayOnAwake = false;
+        effect.Stop();
+        effect.Object.SetActive(true);
+    }
+
+    public static void PlayFx(ParticleEffect? effect) => effect?.Play();
+
+    /// <summary>Stops emitting, child effects included; particles already out live out their time.</summary>
+    public static void StopFx(ParticleEffect? effect)
+    {
+        if (effect is null) return;
+        var all = effect.Object.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+        for (var i = 0; i < all.Count; i++) all[i].Stop();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+}

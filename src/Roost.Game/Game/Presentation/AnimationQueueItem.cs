@@ -1,0 +1,10 @@
+using Roost.Platform.Promises;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>One queued animation step: what starts it, and the promise that reports when it has finished.</summary>
+public sealed class AnimationQueueItem(Func<Promise> func)
+{
+    public readonly Func<Promise> func = func;
+    public readonly Promise promise = new();
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using Roost.Platform;
+using Roost.Platform.Promises;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// The application-wide animation queue, with forms for steps written as callbacks. It lives on a
+/// persistent object so queued steps survive a scene reload.
+/// </summary>
+public sealed class AnimationQueueManager : Component
+{
+    private static AnimationQueueManager? s_instance;
+
+    public readonly AnimationQueue queue = new();
+
+    /// <summary>The running manager; created on a persistent object when the scene has none.</summary>
+    public static AnimationQueueManager Instance
+    {
+        get
+        {
+            if (s_instance is { IsRemoved: false } held && held.Engine == Engine.Current) return held;
+            var scene = Engine.Current.Scene;
+            s_instance = scene.FindObjectOfType<AnimationQueueManager>(includeInactive: true);
+            if (s_instance is null)
+            {
+                var obj = scene.CreateObject("(singleton) " + nameof(AnimationQueueManager));
+                scene.MarkPersistent(obj);
+                s_instance = obj.AddComponent<AnimationQueueManager>();
+            }
+            return s_instance;
+        }
+    }
+
+    public Promise Queue(Func<Promise> func) => queue.Queue(func);
+
+    /// <summary>A step that receives a pending promise and finishes when the callback resolves it.</summary>
+    public Promise Queue(Action<Promise> action) => queue.Queue(() =>
+    {
+        var promise = new Promise();
+        action(promise);
+        return promise;
+    });
+
+    /// <summary>
+    /// As <see cref="Queue(Action{Promise})"/>, and the promise also resolves <paramref name="autoResolveDelay"/>
+    /// real seconds after the step started, so a step that forgets to resolve cannot block the queue forever.
+    /// </summary>
+    public Promise Queue(Action<Promise> action, float autoResolveDelay) => queue.Queue(() =>
+    {
+        var promise = new Promise();
+        action(promise);
+        if (!promise.IsResolved) StartSequence(ResolveAfter(promise, autoResolveDelay));
+        return promise;
+    });
+
+    /// <summary>A step whose callback receives an already resolved promise: it finishes as soon as it has run.</summary>
+    public Promise QueueResolved(Action<Promise> action) => queue.Queue(() =>
+    {
+        var promise = Promise.Resolved();
+        action(promise);
+        return promise;
+    });
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    private static IEnumerator ResolveAfter(Promise promise, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        promise.Resolve();
+    }
+}

@@ -1,0 +1,72 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// An ordered stack with a capacity: index 0 is the bottom, the last item the top. <see cref="Size"/> -1 means
+/// unlimited and 0 takes nothing. The stack owns the order of its items, not their lifetime: removing an
+/// item detaches it and the caller decides what happens to it next.
+/// </summary>
+public abstract class BaseStackController<T> : Component where T : class
+{
+    public readonly List<T> items = [];
+
+    /// <summary>Raised once per successful push and per removal; views subscribe, the game's rules do not.</summary>
+    public event EventHandler<StackChangedEventArgs<T>>? OnStackChanged;
+
+    public virtual int Size => -1;
+
+    public int Count => items.Count;
+
+    public T GetItemAt(int index) => items[index];
+
+    public bool IsEmpty() => items.Count == 0;
+
+    public bool HasMaxItems() => Size >= 0 && items.Count == Size;
+
+    public bool CanFit(int numItems)
+    {
+        var size = Size;
+        if (size == 0) return false;
+        if (size < 0) return true;
+        return items.Count + numItems <= size;
+    }
+
+    /// <summary>Puts <paramref name="item"/> on top; false, with nothing changed, when the stack is full.</summary>
+    public virtual bool Push(T item)
+    {
+        if (HasMaxItems()) return false;
+        items.Add(item);
+        OnAddItem(item);
+        UpdateStack();
+        OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([item], []));
+        return true;
+    }
+
+    /// <summary>Takes the top item off, or returns null when the stack is empty.</summary>
+    public virtual T? Pop()
+    {
+        if (items.Count == 0) return null;
+        var item = items[^1];
+        Remove(item);
+        return item;
+    }
+
+    /// <summary>
+    /// Removes the first occurrence of <paramref name="item"/>. The hooks, the layout and the event run even
+    /// when the item was not in the stack, as callers rely on the re-layout.
+    /// </summary>
+    public virtual void Remove(T item)
+    {
+        items.Remove(item);
+        OnRemoveItem(item);
+        UpdateStack();
+        OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([], [item]));
+    }
+
+    protected virtual void OnAddItem(T item) { }
+
+    protected virtual void OnRemoveItem(T item) { }
+
+    public virtual void UpdateStack() { }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+using Roost.Platform.Templates;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// A loose pick-up lying in the world. After <see cref="collectDelay"/> it may be picked up; a collector's
+/// trigger then sends it homing onto the trigger while it shrinks away, and on arrival it hands its
+/// <see cref="resource"/> over through <see cref="OnCollect"/> and goes back to its pool. Collection starts
+/// once only, so two collectors reaching it in the same step can never both receive it.
+/// </summary>
+public class CollectibleController : Component
+{
+    public const float CollectDuration = 0.6f;
+
+    public ResourceController? resource;
+
+    /// <summary>Builds a fresh item when a pooled pick-up is reused after handing its item over.</summary>
+    public Template? resourceTemplate;
+
+    public float collectDelay = 1f;
+    public bool interactable;
+    public bool collected;
+
+    private bool _startInteractable;
+    private Vector3 _startScale = Vector3.One;
+    private bool _spawnedBefore;
+    private SequenceRunner.Handle? _delay;
+    private Node? _target;
+    private float _collectTime;
+
+    internal ObjectPool? pool;
+
+    /// <summary>The argument of this pick-up's events, made once: intents are raised every physics step.</summary>
+    internal CollectEventArgs Intent => _args ??= new CollectEventArgs(this);
+
+    private CollectEventArgs? _args;
+
+    public event EventHandler<CollectEventArgs>? OnCollect;
+
+    public bool Interactable => interactable;
+
+    public bool Collected => collected;
+
+    /// <summary>Every enabled pick-up of the running scene.</summary>
+    public static IReadOnlyList<CollectibleController> collectibles => Pools(null).Registry;
+
+    public static List<CollectibleController> GetAllCollectibles() => [.. Pools(null).Registry];
+
+    /// <summary>Sends every registered pick-up to <paramref name="target"/> and empties the registry.</summary>
+    public static void CollectAll(Node target)
+    {
+        var registry = Pools(target).Registry;
+        var all = new List<CollectibleController>(registry);
+        for (var i = 0; i < all.Count; i++) all[i].Collect(target);
+        registry.Clear();
+    }
+
+    /// <summary>A pick-up from the template's pool, placed under <paramref name="parent"/>.</summary>
+    public static CollectibleController Spawn(Template template, Node? parent)
+    {
+        var pool = Pools(parent).For(template);
+        var obj = pool.Spawn(parent);
+        var collectible = obj.GetComponent<CollectibleController>()
+            ?? throw new InvalidOperationException($"Template '{template.Name}' has no {nameof(CollectibleController)}.");
+        collectible.pool = pool;
+        return collectible;
+    }
+
+    /// <summary>Takes the pick-up out of the world: back to its pool, or destroyed when it has none.</summary>
+    public static void Despawn(CollectibleController collectible)
+    {
+        if (collectible.pool is { } pool && pool.Despawn(collectible.Object)) return;
+        collectible.Scene.Destroy(collectible.Object);
+    }
+
+    private static CollectiblePools Pools(Node? near) =>
+        (near?.Object.Scene ?? Roost.Platform.Engine.Current.Scene).GetSystem<CollectiblePools>();
+
+    protected override void Awake()
+    {
+        _startInteractable = interactable;
+        _startScale = Node.LocalScale;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_spawnedBefore) Reuse();
+        _spawnedBefore = true;
+        var registry = Scene.GetSystem<CollectiblePools>().Registry;
+        if (!registry.Contains(this)) registry.Add(this);
+        if (collectDelay > 0f)
+        {
+            interactable = false;
+            _delay = StartSequence(BecomeInteractable());
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.GetSystem<CollectiblePools>().Registry.Remove(this);
+        _delay = null;
+        _target = null;
+    }
+
+    /// <summary>Starts homing onto <paramref name="target"/>; ignored once collection has started.</summary>
+    public virtual void Collect(Node target)
+    {
+        if (collected) return;
+        collected = true;
+        interactable = false;
+        StopSequence(_delay);
+        _target = target;
+        _collectTime = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (_target is null) return;
+        _collectTime += Engine.Time.DeltaTime;
+        var t = Math.Clamp(_collectTime / CollectDuration, 0f, 1f);
+        var eased = t * t;
+        // Each frame closes the eased share of what is left towards where the target is now, so the pick-up
+        // homes in on a moving collector and lands exactly on it when the share reaches 1.
+        Node.Position = Vector3.Lerp(Node.Position, _target.Position, eased);
+        Node.LocalScale = _startScale * (1f - eased);
+        if (t < 1f) return;
+        _target = null;
+        OnCollect?.Invoke(this, Intent);
+        Despawn(this);
+    }
+
+    private IEnumerator BecomeInteractable()
+    {
+        yield return Wait.Seconds(collectDelay);
+        interactable = true;
+        _delay = null;
+    }
+
+    private void Reuse()
+    {
+        collected = false;
+        interactable = _startInteractable;
+        Node.LocalScale = _startScale;
+        if (resource is not null && !resource.IsRemoved && resource.Node.IsChildOf(Node)) return;
+        resource = null;
+        if (resourceTemplate is null) return;
+        resource = resourceTemplate.Instantiate(Scene, Node).GetComponent<ResourceController>();
+    }
+}

@@ -1,0 +1,49 @@
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// The collecting volume a character carries. Every physics step it reports each interactable pick-up it
+/// overlaps as an intent; its collectors decide whether to take it. A pick-up it starts collecting reports
+/// back here on arrival, and the trigger passes that on.
+/// </summary>
+public class CollectibleTriggerController : Component, ITriggerReceiver
+{
+    public CollectibleController? collectible;
+
+    private readonly EventHandler<CollectEventArgs> _onArrived;
+
+    public CollectibleTriggerController() => _onArrived = OnCollectibleArrived;
+
+    public event EventHandler<CollectEventArgs>? OnCollectIntent;
+    public event EventHandler<CollectEventArgs>? OnCollect;
+
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderStay(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) => ColliderStay(contact.OtherObject);
+
+    void ITriggerReceiver.OnTriggerExit(TriggerContact contact) { }
+
+    /// <summary>A collider owned by <paramref name="other"/> overlaps the volume in this physics step.</summary>
+    public void ColliderStay(SceneObject other)
+    {
+        collectible = other.GetComponentInParent<CollectibleController>();
+        if (collectible is null || !collectible.Interactable || collectible.Collected) return;
+        OnCollectIntent?.Invoke(this, collectible.Intent);
+    }
+
+    /// <summary>Sends <paramref name="target"/> homing onto this trigger, unless someone is already collecting it.</summary>
+    public virtual void Collect(CollectibleController target)
+    {
+        if (target.Collected) return;
+        target.OnCollect += _onArrived;
+        target.Collect(Node);
+    }
+
+    private void OnCollectibleArrived(object? sender, CollectEventArgs args)
+    {
+        args.collectible.OnCollect -= _onArrived;
+        OnCollect?.Invoke(this, args);
+    }
+}

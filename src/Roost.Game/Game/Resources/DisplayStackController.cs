@@ -1,0 +1,49 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// A shelf of fixed slots, one item per slot. A caller first reserves a slot for the item that is about to
+/// arrive (<see cref="GetNextPositionTransform(ResourceController)"/>), then pushes it.
+/// </summary>
+public class DisplayStackController : BaseStackController<ResourceController>
+{
+    public readonly List<Node> positions = [];
+    public readonly List<ResourceController?> available = [];
+
+    public override int Size => positions.Count;
+
+    protected override void Awake()
+    {
+        available.Clear();
+        for (var i = 0; i < positions.Count; i++) available.Add(null);
+    }
+
+    /// <summary>Reserves the lowest free slot for <paramref name="resource"/>; null when every slot is taken.</summary>
+    public Node? GetNextPositionTransform(ResourceController resource)
+    {
+        for (var i = 0; i < available.Count; i++)
+        {
+            var held = available[i];
+            if (held is not null && !held.IsRemoved && !held.Object.IsDestroyed) continue;
+            available[i] = resource;
+            return positions[i];
+        }
+        return null;
+    }
+
+    protected override void OnAddItem(ResourceController item)
+    {
+        item.Node.SetParent(positions[items.Count - 1], worldPositionStays: false);
+        item.Node.LocalPosition = Vector3.Zero;
+        item.Node.LocalRotation = Quaternion.Identity;
+    }
+
+    protected override void OnRemoveItem(ResourceController item)
+    {
+        item.Node.SetParent(null, worldPositionStays: true);
+        var slot = available.IndexOf(item);
+        if (slot >= 0) available[slot] = null;
+    }
+}

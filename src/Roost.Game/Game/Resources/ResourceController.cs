@@ -1,0 +1,20 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// A physical item that characters and buildings carry in stacks. The item's own node sits in its stack
+/// slot; arrival animations move only <see cref="content"/>, its visual child.
+/// </summary>
+public class ResourceController : Component
+{
+    public Node? content;
+    public ResourceType resourceType;
+
+    /// <summary>The item's extent; the antenna layout piles items by its height.</summary>
+    public Vector3 size = Vector3.One;
+
+    /// <summary>True when every flag of <paramref name="type"/> is set on the item (so None always matches).</summary>
+    public bool IsResourceType(ResourceType type) => (resourceType & type) == type;
+}

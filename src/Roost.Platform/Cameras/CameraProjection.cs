@@ -1,0 +1,7 @@
+namespace Roost.Platform.Cameras;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
+
+namespace Roost.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's node, lit by the scene's <see cref="SceneLighting"/>. The mesh is placed by
+/// <see cref="Offset"/>, <see cref="Rotation"/> and <see cref="Scale"/> relative to the node, so a model can
+/// be built from several renderers on child objects. Drawn while enabled on an active object and
+/// <see cref="Visible"/>; the window batches renderers of the same mesh and colour into one draw.
+/// </summary>
+public sealed class MeshRenderer : Component, IFadeable
+{
+    private MeshData? _customMesh;
+    internal int RegistryIndex = -1;
+
+    public MeshKind Mesh { get; set; } = MeshKind.Box;
+
+    /// <summary>A mesh built in code; setting it switches <see cref="Mesh"/> to <see cref="MeshKind.Custom"/>.</summary>
+    public MeshData? CustomMesh
+    {
+        get => _customMesh;
+        set
+        {
+            _customMesh = value;
+            if (value is not null) Mesh = MeshKind.Custom;
+            else if (Mesh == MeshKind.Custom) Mesh = MeshKind.Box;
+        }
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Opacity multiplied with the colour's own alpha; below 1 the mesh is drawn blended, after opaque ones.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>0 lit normally; 1 shows the colour at full strength whatever the light (glows, markers).</summary>
+    public float Emission { get; set; }
+
+    public Vector3 Offset { get; set; }
+    public Quaternion Rotation { get; set; } = Quaternion.Identity;
+    public Vector3 Scale { get; set; } = Vector3.One;
+
+    public bool Visible { get; set; } = true;
+
+    public ShadowMode Shadow { get; set; } = ShadowMode.None;
+
+    /// <summary>Diameter of the blob shadow in world units; 0 takes it from the mesh's footprint.</summary>
+    public float ShadowSize { get; set; }
+
+    /// <summary>The colour as drawn: <see cref="Color"/> with its alpha multiplied by <see cref="Alpha"/>.</summary>
+    public Color DrawColor => Color with { A = Math.Clamp(Color.A * Alpha, 0f, 1f) };
+
+    public bool IsDrawn => Visible && DrawColor.A > 0.001f && IsActiveAndEnabled;
+
+    /// <summary>The mesh's vertices as drawn (the built-in primitive or <see cref="CustomMesh"/>).</summary>
+    public MeshData MeshData => Mesh == MeshKind.Custom
+        ? _customMesh ?? PrimitiveMeshes.Get(MeshKind.Box)
+        : PrimitiveMeshes.Get(Mesh);
+
+    /// <summary>Mesh-to-world matrix (row vectors).</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset) * Node.WorldMatrix;
+
+    /// <summary>Where the blob shadow sits (under the mesh's centre) and its diameter.</summary>
+    public (Vector3 Center, float Diameter) ShadowFootprint()
+    {
+        var mesh = MeshData;
+        var world = WorldMatrix;
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        if (ShadowSize > 0f) return (center, ShadowSize);
+        var extent = mesh.BoundsMax - mesh.BoundsMin;
+        var x = Vector3.TransformNormal(new Vector3(extent.X, 0f, 0f), world);
+        var z = Vector3.TransformNormal(new Vector3(0f, 0f, extent.Z), world);
+        var width = MathF.Max(new Vector2(x.X, x.Z).Length(), new Vector2(z.X, z.Z).Length());
+        return (center, width * 1.1f);
+    }
+
+    protected override void OnEnable() => Scene.GetSystem<RenderWorld>().Add(this);
+    protected override void OnDisable() => Scene.GetSystem<RenderWorld>().Remove(this);
+}

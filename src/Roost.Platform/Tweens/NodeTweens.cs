@@ -1,0 +1,74 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Tweens;
+
+/// <summary>
+/// Tweens of a node's placement. Each is aimed at the node (for <see cref="Tweens.Kill"/>) and stops quietly
+/// when the node's object is destroyed. Start values are read when the tween begins, after its delay.
+/// </summary>
+public static class NodeTweens
+{
+    public static Vector3Tweener DoMove(this Node node, Vector3 endValue, float duration) =>
+        Add(node, new Vector3Tweener(() => node.Position, v => node.Position = v, endValue, duration));
+
+    public static Vector3Tweener DoLocalMove(this Node node, Vector3 endValue, float duration) =>
+        Add(node, new Vector3Tweener(() => node.LocalPosition, v => node.LocalPosition = v, endValue, duration));
+
+    public static FloatTweener DoMoveY(this Node node, float endValue, float duration) =>
+        Add(node, new FloatTweener(() => node.Position.Y, v => node.Position = node.Position with { Y = v }, endValue, duration));
+
+    public static FloatTweener DoLocalMoveY(this Node node, float endValue, float duration) =>
+        Add(node, new FloatTweener(() => node.LocalPosition.Y, v => node.LocalPosition = node.LocalPosition with { Y = v }, endValue, duration));
+
+    /// <summary>Jumps to a world position in <paramref name="jumps"/> arcs of height <paramref name="jumpPower"/>.</summary>
+    public static JumpTweener DoJump(this Node node, Vector3 endValue, float jumpPower, int jumps, float duration) =>
+        Add(node, new JumpTweener(() => node.Position, v => node.Position = v, endValue, jumpPower, jumps, duration));
+
+    /// <summary>Jumps to a local position in <paramref name="jumps"/> arcs of height <paramref name="jumpPower"/>.</summary>
+    public static JumpTweener DoLocalJump(this Node node, Vector3 endValue, float jumpPower, int jumps, float duration) =>
+        Add(node, new JumpTweener(() => node.LocalPosition, v => node.LocalPosition = v, endValue, jumpPower, jumps, duration));
+
+    public static Vector3Tweener DoScale(this Node node, Vector3 endValue, float duration) =>
+        Add(node, new Vector3Tweener(() => node.LocalScale, v => node.LocalScale = v, endValue, duration));
+
+    /// <summary>Scales uniformly to <paramref name="endValue"/> on every axis.</summary>
+    public static Vector3Tweener DoScale(this Node node, float endValue, float duration) =>
+        node.DoScale(new Vector3(endValue), duration);
+
+    public static QuaternionTweener DoRotate(this Node node, Quaternion endValue, float duration) =>
+        Add(node, new QuaternionTweener(() => node.Rotation, v => node.Rotation = v, endValue, duration));
+
+    public static QuaternionTweener DoLocalRotate(this Node node, Quaternion endValue, float duration) =>
+        Add(node, new QuaternionTweener(() => node.LocalRotation, v => node.LocalRotation = v, endValue, duration));
+
+    /// <summary>Turns to world Euler angles in degrees, the shortest way or numerically per axis.</summary>
+    public static Tween DoRotate(this Node node, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        mode == RotateMode.Fast
+            ? node.DoRotate(MathUtil.FromEulerDegrees(eulerDegrees), duration)
+            : Add(node, new Vector3Tweener(() => node.EulerAngles, v => node.EulerAngles = v, eulerDegrees, duration));
+
+    /// <summary>Turns to local Euler angles in degrees, the shortest way or numerically per axis.</summary>
+    public static Tween DoLocalRotate(this Node node, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        mode == RotateMode.Fast
+            ? node.DoLocalRotate(MathUtil.FromEulerDegrees(eulerDegrees), duration)
+            : Add(node, new Vector3Tweener(() => node.LocalEulerAngles, v => node.LocalEulerAngles = v, eulerDegrees, duration));
+
+    /// <summary>Throws the local scale by <paramref name="punch"/> and lets it swing back to where it was.</summary>
+    public static PunchTweener DoPunchScale(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(node, new PunchTweener(() => node.LocalScale, v => node.LocalScale = v, punch, duration, vibrato, elasticity));
+
+    /// <summary>Throws the local position by <paramref name="punch"/> and lets it swing back to where it was.</summary>
+    public static PunchTweener DoPunchPosition(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(node, new PunchTweener(() => node.LocalPosition, v => node.LocalPosition = v, punch, duration, vibrato, elasticity));
+
+    /// <summary>Kills the tweens aimed at this node (jumping them to their ends when asked); returns how many.</summary>
+    public static int DoKill(this Node node, bool complete = false) =>
+        node.Object.Scene.TryGetSystem<TweenSystem>(out var system) ? system.Kill(node, complete) : 0;
+
+    private static T Add<T>(Node node, T tween) where T : Tween
+    {
+        tween.SetTargetCore(node);
+        return node.Object.Scene.GetSystem<TweenSystem>().Add(tween);
+    }
+}

@@ -1,0 +1,65 @@
+namespace Roost.Platform.Tweens;
+
+/// <summary>
+/// A tween of one value from wherever it is when the tween begins (after its delay) to an end value, read
+/// and written through a getter and a setter.
+/// </summary>
+public abstract class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly float _duration;
+    private T _end;
+
+    protected Tweener(Func<T> getter, Action<T> setter, T endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be 0 or more.");
+        _getter = getter;
+        _setter = setter;
+        _end = endValue;
+        _duration = duration;
+    }
+
+    public override float Duration => _duration;
+
+    /// <summary>The value at the start, known once the tween has begun.</summary>
+    public T StartValue { get; private set; }
+
+    public T EndValue => _end;
+
+    /// <summary>The end value counts from the start value rather than being absolute.</summary>
+    public bool IsRelative { get; private set; }
+
+    internal override void ApplyRelative(bool relative) => IsRelative = relative;
+
+    protected override void OnBegin()
+    {
+        StartValue = _getter();
+        if (IsRelative) _end = Add(StartValue, _end);
+    }
+
+    protected override void Render(float progress, int increments, float localTime)
+    {
+        var eased = Easing.Evaluate(Ease, progress);
+        var from = StartValue;
+        var to = _end;
+        if (increments > 0)
+        {
+            var change = Scale(Subtract(to, from), increments);
+            from = Add(from, change);
+            to = Add(to, change);
+        }
+        _setter(Shape(from, to, progress, eased));
+    }
+
+    /// <summary>The value between <paramref name="from"/> and <paramref name="to"/> for one loop.</summary>
+    protected virtual T Shape(T from, T to, float progress, float eased) => Lerp(from, to, eased);
+
+    protected abstract T Lerp(T from, T to, float t);
+    protected abstract T Add(T a, T b);
+    protected abstract T Subtract(T a, T b);
+    protected abstract T Scale(T a, int times);
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Roost.Platform.Cameras;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.UI;
+
+/// <summary>
+/// The root of a user-interface tree. Elements are the objects below it that carry a
+/// <see cref="RectTransform"/>; they are drawn in hierarchy order (a child over its parent, later siblings
+/// over earlier ones). Screen-space canvases are drawn by ascending <see cref="SortOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public Vector2 ReferenceResolution { get; set; } = new(540f, 960f);
+
+    /// <summary>0 matches the width, 1 the height, between blends the two (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>World units per canvas unit for a world-space canvas (at the node's scale 1).</summary>
+    public float WorldUnitsPerUnit { get; set; } = 0.01f;
+
+    /// <summary>Camera a world-space canvas is seen through; the main camera when null.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Screen pixels per canvas unit, as last worked out.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>Screen position of canvas point (0, 0), as last worked out.</summary>
+    public Vector2 ScreenOffset { get; internal set; }
+
+    /// <summary>False when a world-space canvas is behind its camera (or has none) and is not drawn.</summary>
+    public bool IsVisible { get; internal set; } = true;
+
+    /// <summary>Distance from the camera for a world-space canvas (draw order).</summary>
+    public float Depth { get; internal set; }
+
+    public RectTransform RectTransform { get; private set; } = null!;
+
+    public Camera? EffectiveCamera => WorldCamera ?? Camera.Main;
+
+    /// <summary>Screen pixels per canvas unit a screen-space canvas uses for a screen of <paramref name="screen"/> pixels.</summary>
+    public float ComputeScaleFactor(Vector2 screen)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        var w = MathF.Log2(MathF.Max(screen.X, 1f) / ReferenceResolution.X);
+        var h = MathF.Log2(MathF.Max(screen.Y, 1f) / ReferenceResolution.Y);
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, w + (h - w) * match);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenOffset) / ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor + ScreenOffset;
+
+    /// <summary>
+    /// The canvas point over a world point, seen through the main camera (screen-space canvas) or through
+    /// <paramref name="camera"/>; false when the point is behind the camera.
+    /// </summary>
+    public bool TryWorldToCanvas(Vector3 world, out Vector2 canvasPoint, Camera? camera = null)
+    {
+        canvasPoint = default;
+        camera ??= Camera.Main;
+        if (camera is null) return false;
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f) return false;
+        canvasPoint = ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        RectTransform = Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    }
+
+    protected override void OnEnable() => Scene.GetSystem<UiSystem>().AddCanvas(this);
+    protected override void OnDisable() => Scene.GetSystem<UiSystem>().RemoveCanvas(this);
+}

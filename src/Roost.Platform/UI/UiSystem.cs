@@ -1,0 +1,389 @@
+using System.Numerics;
+using Roost.Platform.Cameras;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.UI;
+
+/// <summary>
+/// Lays out, hit-tests and orders the scene's user interface. Each frame, on the main thread:
+/// <list type="number">
+/// <item>at frame start (before first-frame hooks): rectangles and the layout pass are brought up to date,
+/// the pointer is hit-tested (<see cref="IsPointerOverUi"/>) and buttons and sliders get their press, drag,
+/// release and click events, so every component's frame hook already knows whether the pointer is on the
+/// interface;</item>
+/// <item>in the late phase, after every other system: control visuals, the layout pass and rectangles again,
+/// and the <see cref="DrawList"/> the window draws.</item>
+/// </list>
+/// The layout pass runs on canvases holding a layout controller: element inputs children first (horizontal),
+/// controllers parents first (horizontal), then the same for the vertical axis.
+/// </summary>
+public sealed class UiSystem : SceneSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _ordered = [];
+    private readonly List<Graphic> _drawList = [];
+    private Selectable? _pressed;
+    private bool _layoutFound;
+
+    public override int SystemOrder => 1000;
+
+    /// <summary>Graphics in drawing order (world-space canvases far to near, then screen-space by sort order).</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    /// <summary>Canvases in drawing order, as last worked out.</summary>
+    public IReadOnlyList<Canvas> Canvases => _ordered;
+
+    /// <summary>Whether the pointer is over a graphic that catches it, as tested at this frame's start.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The topmost graphic under the pointer at this frame's start, or null.</summary>
+    public Graphic? PointerTarget { get; private set; }
+
+    /// <summary>True from a press that began on the interface until its release (the world should ignore it).</summary>
+    public bool IsPressCapturedByUi { get; private set; }
+
+    /// <summary>Brings every rectangle up to date now (tests, or code that reads rectangles mid-frame).</summary>
+    public void Refresh() => UpdateRects();
+
+    /// <summary>The topmost graphic that catches the pointer at a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (g.BlocksPointer && g.RectTransform.ScreenRect.Contains(screen)) return g;
+        }
+        return null;
+    }
+
+    public bool IsOverUi(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>The canvas point of a screen point on <paramref name="canvas"/>.</summary>
+    public static Vector2 ScreenToCanvas(Canvas canvas, Vector2 screen) => canvas.ScreenToCanvas(screen);
+
+    public static Vector2 CanvasToScreen(Canvas canvas, Vector2 canvasPoint) => canvas.CanvasToScreen(canvasPoint);
+
+    /// <summary>The screen point of a world point through <paramref name="camera"/> (the main camera when null).</summary>
+    public static bool TryWorldToScreen(Vector3 world, out Vector2 screen, Camera? camera = null)
+    {
+        screen = default;
+        camera ??= Camera.Main;
+        if (camera is null) return false;
+        var p = camera.WorldToScreenPoint(world);
+        screen = new Vector2(p.X, p.Y);
+        return p.Z > 0f;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        if (_pressed is not null && _pressed.RectTransform.Canvas == canvas) _pressed = null;
+    }
+
+    protected internal override void OnFrameStart()
+    {
+        UpdateRects();
+        HandlePointer();
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        UpdateVisuals();
+        UpdateRects();
+    }
+
+    protected internal override void OnSceneCleared()
+    {
+        _pressed = null;
+        IsPressCapturedByUi = false;
+        _drawList.Clear();
+    }
+
+    private void HandlePointer()
+    {
+        var input = Engine.Input;
+        var position = input.PointerPosition;
+        PointerTarget = Raycast(position);
+        IsPointerOverUi = PointerTarget is not null;
+
+        if (_pressed is not null && (_pressed.IsRemoved || !_pressed.IsActiveAndEnabled))
+        {
+            _pressed.IsPressed = false;
+            _pressed = null;
+        }
+        if (input.PointerDown)
+        {
+            IsPressCapturedByUi = IsPointerOverUi;
+            _pressed = PointerTarget is null ? null : FindSelectable(PointerTarget);
+            if (_pressed is not null)
+            {
+                _pressed.IsPressed = true;
+                _pressed.IsPointerInside = true;
+                _pressed.PointerDown(position);
+            }
+        }
+        else if (input.PointerHeld && _pressed is not null)
+        {
+            _pressed.IsPointerInside = _pressed.RectTransform.ScreenRect.Contains(position);
+            _pressed.PointerDrag(position);
+        }
+
+        // The release frame still counts as captured, so the world ignores the lift of a press it never saw.
+        if (input.PointerUp || !input.PointerHeld)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = false;
+                pressed.IsPointerInside = false;
+                pressed.PointerUp(position, pressed.RectTransform.ScreenRect.Contains(position));
+            }
+            if (!input.PointerUp) IsPressCapturedByUi = false;
+        }
+    }
+
+    private static Selectable? FindSelectable(Graphic graphic)
+    {
+        for (var node = graphic.Node; node is not null; node = node.Parent)
+        {
+            var components = node.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Selectable s && s.IsActiveAndEnabled) return s.IsInteractable ? s : null;
+            }
+            if (node.Object.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    private void UpdateVisuals()
+    {
+        for (var i = 0; i < _canvases.Count; i++) VisitVisuals(_canvases[i].Node);
+    }
+
+    private static void VisitVisuals(Node node)
+    {
+        var components = node.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable s && s.IsActiveAndEnabled) s.UpdateVisuals();
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.Object.ActiveInHierarchy) VisitVisuals(child);
+        }
+    }
+
+    private void UpdateRects()
+    {
+        OrderCanvases();
+        _drawList.Clear();
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            PlaceCanvas(canvas);
+            _layoutFound = false;
+            var start = _drawList.Count;
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+            if (!_layoutFound) continue;
+            RunLayout(canvas.Node);
+            _drawList.RemoveRange(start, _drawList.Count - start);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+        }
+    }
+
+    private void OrderCanvases()
+    {
+        _ordered.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && !HasCanvasAncestor(c)) _ordered.Add(c);
+        }
+        for (var i = 0; i < _ordered.Count; i++) MeasureDepth(_ordered[i]);
+        // Insertion sort: few canvases, no allocation, stable for equal keys.
+        for (var i = 1; i < _ordered.Count; i++)
+        {
+            var item = _ordered[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(_ordered[j], item))
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+            _ordered[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var aWorld = a.RenderMode == CanvasRenderMode.WorldSpace;
+        var bWorld = b.RenderMode == CanvasRenderMode.WorldSpace;
+        if (aWorld != bWorld) return !aWorld;
+        return aWorld ? a.Depth < b.Depth : a.SortOrder > b.SortOrder;
+    }
+
+    private static bool HasCanvasAncestor(Canvas canvas)
+    {
+        for (var p = canvas.Node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.Object.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
+        }
+        return false;
+    }
+
+    private static void MeasureDepth(Canvas canvas)
+    {
+        if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+        {
+            canvas.Depth = 0f;
+            return;
+        }
+        var camera = canvas.EffectiveCamera;
+        canvas.Depth = camera is null ? 0f : camera.WorldToScreenPoint(canvas.Node.Position).Z;
+    }
+
+    private void PlaceCanvas(Canvas canvas)
+    {
+        var screen = Engine.Input.ScreenSize;
+        var rect = canvas.RectTransform;
+        if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            var scale = canvas.ComputeScaleFactor(screen);
+            canvas.ScaleFactor = scale;
+            canvas.ScreenOffset = Vector2.Zero;
+            canvas.IsVisible = true;
+            rect.Rect = new Rect(0f, 0f, screen.X / scale, screen.Y / scale);
+            return;
+        }
+        rect.Rect = new Rect(0f, 0f, rect.SizeDelta.X, rect.SizeDelta.Y);
+        var camera = canvas.EffectiveCamera;
+        if (camera is null)
+        {
+            canvas.IsVisible = false;
+            return;
+        }
+        var p = camera.WorldToScreenPoint(canvas.Node.Position);
+        canvas.IsVisible = p.Z > camera.NearClip;
+        var unitsPerPixel = camera.WorldUnitsPerPixel(p.Z);
+        var ppu = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Node.LossyScale.X) / MathF.Max(unitsPerPixel, 1e-8f);
+        canvas.ScaleFactor = ppu;
+        canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
+    }
+
+    private void Visit(Canvas canvas, Node node, Rect parentRect, bool isRoot, Vector2 parentScale, Vector2 parentOffset,
+        float alpha, bool interactable, bool blocks)
+    {
+        var obj = node.Object;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var rect = isRoot ? rt.Rect : rt.ComputeRect(parentRect);
+        rt.Rect = rect;
+        rt.Canvas = canvas;
+
+        Vector2 scale, offset;
+        if (isRoot)
+        {
+            scale = new Vector2(canvas.ScaleFactor);
+            offset = canvas.ScreenOffset;
+        }
+        else
+        {
+            var own = new Vector2(node.LocalScale.X, node.LocalScale.Y) * rt.FeedbackScale;
+            var pivot = rect.PointAt(rt.Pivot);
+            scale = own * parentScale;
+            offset = pivot * (Vector2.One - own) * parentScale + parentOffset;
+        }
+        rt.VisualScale = scale;
+        rt.VisualOffset = offset;
+        var a = rect.Min * scale + offset;
+        var b = rect.Max * scale + offset;
+        rt.ScreenRect = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        rt.PixelScale = MathF.Abs(scale.Y);
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case CanvasGroup group:
+                    alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+                    interactable &= group.Interactable;
+                    blocks &= group.BlocksPointer;
+                    break;
+                case Selectable selectable:
+                    selectable.GroupInteractable = interactable;
+                    break;
+            }
+            if (c is ILayoutController) _layoutFound = true;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            g.DrawAlpha = Math.Clamp(g.Color.A * g.Alpha * g.Tint.A * alpha, 0f, 1f);
+            g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible;
+            if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.Object.ActiveInHierarchy) Visit(canvas, child, rect, false, scale, offset, alpha, interactable, blocks);
+        }
+    }
+
+    private static void RunLayout(Node root)
+    {
+        CalculateInputs(root, Axis.Horizontal);
+        SetLayouts(root, Axis.Horizontal);
+        CalculateInputs(root, Axis.Vertical);
+        SetLayouts(root, Axis.Vertical);
+    }
+
+    private static void CalculateInputs(Node node, Axis axis)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.Object.ActiveInHierarchy) CalculateInputs(child, axis);
+        }
+        var components = node.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if (axis == Axis.Horizontal) element.CalculateLayoutInputHorizontal();
+            else element.CalculateLayoutInputVertical();
+        }
+    }
+
+    private static void SetLayouts(Node node, Axis axis)
+    {
+        var components = node.Object.Components;
+        // Self controllers size the rectangle before groups place children inside it.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
+                if ((controller is ILayoutSelfController) != (pass == 0)) continue;
+                if (axis == Axis.Horizontal) controller.SetLayoutHorizontal();
+                else controller.SetLayoutVertical();
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.Object.ActiveInHierarchy) continue;
+            child.Object.GetComponent<RectTransform>()?.UpdateRectFromParent();
+            SetLayouts(child, axis);
+        }
+    }
+}

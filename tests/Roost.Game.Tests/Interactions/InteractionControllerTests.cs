@@ -1,0 +1,220 @@
+using Roost.Game.Interactions;
+
+namespace Roost.Game.Tests.Interactions;
+
+public class InteractionControllerTests
+{
+    [Fact]
+    public void An_entering_actor_reaches_interacting_on_the_third_frame()
+    {
+        var zone = new ZoneFixture<CountingInteraction>();
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+
+        zone.Step();
+        Assert.Equal(InteractionState.TransitionIn, zone.Controller.interactionState);
+        zone.Step();
+        Assert.Equal(InteractionState.Interacting, zone.Controller.interactionState);
+        Assert.Equal(0, zone.Controller.Interactions);
+        zone.Step(3);
+        Assert.Equal(3, zone.Controller.Interactions);
+        Assert.Same(hero, zone.Controller.currentActor);
+        Assert.Same(zone.Trigger, zone.Controller.currentTrigger);
+    }
+
+    [Fact]
+    public void An_actor_leaving_mid_interaction_ends_it_on_the_next_frame()
+    {
+        var zone = new ZoneFixture<CountingInteraction>();
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.Step(4);
+        zone.Exit(hero);
+        Assert.Equal(InteractionState.End, zone.Controller.interactionState);
+        var before = zone.Controller.Interactions;
+
+        zone.Step();
+        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+        Assert.Null(zone.Controller.currentActor);
+        Assert.Null(zone.Controller.currentTrigger);
+        zone.Step(5);
+        Assert.Equal(before, zone.Controller.Interactions);
+    }
+
+    [Fact]
+    public void A_second_worker_waits_and_is_admitted_once_the_first_has_left()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
+        var first = zone.Actor("First", InteractionActorType.Worker);
+        var second = zone.Actor("Second", InteractionActorType.Worker);
+        zone.Enter(first);
+        zone.Step();
+        zone.Enter(second);
+        Assert.Equal([second], zone.Trigger.queue);
+        zone.Step(3);
+        Assert.Same(first, zone.Controller.currentActor);
+
+        zone.Exit(first);
+        Assert.Equal(InteractionState.End, zone.Controller.interactionState);
+        zone.Step();
+        // The zone serves its queue after the interaction has returned to None in the same frame.
+        Assert.Same(second, zone.Controller.currentActor);
+        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+        Assert.Empty(zone.Trigger.queue);
+    }
+
+    [Fact]
+    public void Waiting_actors_are_admitted_newest_first_one_per_frame()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
+        var owner = zone.Actor("Owner", InteractionActorType.Worker);
+        var a = zone.Actor("A", InteractionActorType.Worker);
+        var b = zone.Actor("B", InteractionActorType.Worker);
+        var c = zone.Actor("C", InteractionActorType.Worker);
+        zone.Enter(owner);
+        zone.Enter(a);
+        zone.Enter(b);
+        zone.Enter(c);
+        zone.Step(3);
+
+        zone.Exit(owner);
+        zone.Step(2);
+        Assert.Same(c, zone.Controller.currentActor);
+        Assert.Equal([a, b], zone.Trigger.queue);
+    }
+
+    [Theory]
+    [InlineData(InteractionActorType.Worker)]
+    [InlineData(InteractionActorType.Dragon)]
+    public void A_player_zone_ignores_other_actors_completely(InteractionActorType other)
+    {
+        var zone = new ZoneFixture<CountingInteraction>();
+        var entered = 0;
+        zone.Trigger.OnEnter += (_, _) => entered++;
+        var actor = zone.Actor("Other", other);
+        zone.Enter(actor);
+        zone.Step(4);
+
+        Assert.Equal(0, entered);
+        Assert.Empty(zone.Trigger.queue);
+        Assert.Empty(zone.Trigger.actors);
+        Assert.False(zone.Controller.IsInteracting);
+    }
+
+    [Fact]
+    public void A_zone_accepting_none_takes_every_actor()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.None);
+        zone.Enter(zone.Actor("Dragon", InteractionActorType.Dragon));
+        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+    }
+
+    [Fact]
+    public void Enter_is_raised_by_the_first_actor_and_exit_by_the_last()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
+        var events = new List<string>();
+        zone.Trigger.OnEnter += (_, _) => events.Add("enter");
+        zone.Trigger.OnExit += (_, _) => events.Add("exit");
+        var a = zone.Actor("A", InteractionActorType.Worker);
+        var b = zone.Actor("B", InteractionActorType.Worker);
+
+        zone.Enter(a);
+        zone.Enter(b);
+        zone.Exit(a);
+        Assert.Equal(["enter"], events);
+        zone.Exit(b);
+        Assert.Equal(["enter", "exit"], events);
+    }
+
+    [Fact]
+    public void A_zone_that_is_not_interactable_queues_the_actor_until_it_is()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(configure: c => c.interactable = false);
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.Step(3);
+        Assert.False(zone.Controller.IsInteracting);
+        Assert.Equal([hero], zone.Trigger.queue);
+
+        zone.Controller.interactable = true;
+        zone.Step();
+        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+        Assert.Empty(zone.Trigger.queue);
+    }
+
+    [Fact]
+    public void Interact_on_a_controller_that_is_not_interactable_reports_a_failure()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(configure: c => c.interactable = false);
+        zone.Controller.Interact();
+        Assert.Equal(1, zone.Controller.Failures);
+        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+    }
+
+    [Fact]
+    public void Switching_the_zone_off_ends_the_interaction_and_raises_exit()
+    {
+        var zone = new ZoneFixture<CountingInteraction>();
+        var exits = 0;
+        zone.Trigger.OnExit += (_, _) => exits++;
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.Step(3);
+
+        zone.Trigger.Enabled = false;
+        Assert.Equal(1, exits);
+        Assert.Empty(zone.Trigger.actors);
+        zone.Step();
+        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+    }
+
+    [Fact]
+    public void A_destroyed_trigger_ends_the_interaction_at_once_in_the_next_frame()
+    {
+        var engine = new Roost.Platform.Engine();
+        var controller = engine.Scene.CreateObject("Pad").AddComponent<CountingInteraction>();
+        var triggerObject = engine.Scene.CreateObject("Volume");
+        var trigger = triggerObject.AddComponent(new InteractionTrigger { controller = controller });
+        engine.Step(1f / 60);
+        var hero = engine.Scene.CreateObject("Hero").AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
+        trigger.ColliderEntered(hero.Object);
+        engine.Run(3);
+
+        engine.Scene.Destroy(triggerObject);
+        engine.Run(2);
+        Assert.Equal(InteractionState.None, controller.interactionState);
+        Assert.Null(controller.currentActor);
+    }
+
+    [Fact]
+    public void With_allow_multiple_each_actor_gets_its_own_interaction_destroyed_when_it_leaves()
+    {
+        var zone = new ZoneFixture<CountingTimer>(InteractionActorType.Worker, c =>
+        {
+            c.allowMultiple = true;
+            c.timeout = 0.5f;
+        });
+        var a = zone.Actor("A", InteractionActorType.Worker);
+        var b = zone.Actor("B", InteractionActorType.Worker);
+        zone.Enter(a);
+        zone.Step(10);
+        zone.Enter(b);
+        zone.Step(2);
+
+        Assert.Equal(2, zone.Controller.instances.Count);
+        var first = (CountingTimer)zone.Controller.instances[a];
+        var second = (CountingTimer)zone.Controller.instances[b];
+        Assert.NotSame(first, second);
+        Assert.Equal(0.5f, second.timeout);
+        Assert.NotEqual(first.timer, second.timer);
+        Assert.False(zone.Controller.IsInteracting);
+
+        zone.Exit(a);
+        zone.Step(2);
+        Assert.True(first.IsRemoved);
+        Assert.False(second.IsRemoved);
+        Assert.Equal([b], zone.Controller.instances.Keys);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Roost.Game.Tests.Interactions;
+
+public class StepInteractionTests
+{
+    [Fact]
+    public void Steps_come_at_shrinking_intervals_until_one_per_frame()
+    {
+        var zone = new ZoneFixture<RecordingSteps>();
+        zone.Enter(zone.Actor("Hero"));
+        zone.StepSeconds(6f);
+
+        var times = zone.Controller.StepTimes;
+        Assert.InRange(times[0], 0.3f, 0.8f);
+        var gaps = new List<float>();
+        for (var i = 1; i < times.Count; i++) gaps.Add(times[i] - times[i - 1]);
+        for (var i = 1; i < gaps.Count; i++) Assert.True(gaps[i] <= gaps[i - 1] + 1e-4f, $"gap {i} grew: {gaps[i - 1]} -> {gaps[i]}");
+        Assert.True(gaps[0] > 0.2f);
+        Assert.Equal(ZoneFixture<RecordingSteps>.Frame, gaps[^1], 3);
+        Assert.Equal(1f, zone.Controller.CurrentStepPercent);
+    }
+
+    [Fact]
+    public void Leaving_resets_the_ramp_so_coming_back_starts_slow_again()
+    {
+        var zone = new ZoneFixture<RecordingSteps>();
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.StepSeconds(4f);
+        zone.Exit(hero);
+        zone.Step(2);
+        Assert.Equal(zone.Controller.minTimeout, zone.Controller.timeout);
+        Assert.Equal(0f, zone.Controller.CurrentStepPercent);
+
+        zone.Controller.StepTimes.Clear();
+        var back = zone.Engine.Time.Elapsed;
+        zone.Enter(hero);
+        zone.StepSeconds(1f);
+        Assert.InRange(zone.Controller.StepTimes[0] - back, 0.3f, 0.8f);
+    }
+
+    [Fact]
+    public void The_step_percent_never_drops_below_zero_on_a_fresh_zone()
+    {
+        var zone = new ZoneFixture<RecordingSteps>();
+        Assert.Equal(0f, zone.Controller.CurrentStepPercent);
+    }
+}

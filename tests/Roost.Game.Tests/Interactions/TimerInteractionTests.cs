@@ -1,0 +1,54 @@
+namespace Roost.Game.Tests.Interactions;
+
+public class TimerInteractionTests
+{
+    [Fact]
+    public void A_non_repeating_timer_fires_once_after_its_timeout_and_ends()
+    {
+        var zone = new ZoneFixture<CountingTimer>(configure: c =>
+        {
+            c.repeats = false;
+            c.timeout = 2f;
+        });
+        zone.Enter(zone.Actor("Hero"));
+        zone.StepSeconds(1.9f);
+        Assert.Equal(0, zone.Controller.Timeouts);
+        zone.StepSeconds(0.2f);
+        Assert.Equal(1, zone.Controller.Timeouts);
+        zone.StepSeconds(3f);
+        Assert.Equal(1, zone.Controller.Timeouts);
+        Assert.False(zone.Controller.IsInteracting);
+    }
+
+    [Fact]
+    public void A_repeating_timer_fires_once_per_second_while_the_actor_stays()
+    {
+        var zone = new ZoneFixture<CountingTimer>();
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.StepSeconds(3.1f);
+        Assert.Equal(3, zone.Controller.Timeouts);
+
+        zone.Exit(hero);
+        zone.StepSeconds(2f);
+        Assert.Equal(3, zone.Controller.Timeouts);
+        Assert.Equal(0f, zone.Controller.timer);
+    }
+
+    [Fact]
+    public void A_paused_timer_stands_still()
+    {
+        var zone = new ZoneFixture<CountingTimer>();
+        zone.Enter(zone.Actor("Hero"));
+        zone.StepSeconds(0.5f);
+        zone.Controller.Running = false;
+        var held = zone.Controller.timer;
+        zone.StepSeconds(2f);
+        Assert.Equal(held, zone.Controller.timer);
+        Assert.Equal(0, zone.Controller.Timeouts);
+
+        zone.Controller.Running = true;
+        zone.StepSeconds(0.6f);
+        Assert.Equal(1, zone.Controller.Timeouts);
+    }
+}

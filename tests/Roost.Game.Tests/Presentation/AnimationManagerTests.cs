@@ -1,0 +1,41 @@
+using Roost.Game.Presentation;
+using Roost.Platform;
+using Roost.Platform.Particles;
+
+namespace Roost.Game.Tests.Presentation;
+
+public class AnimationManagerTests
+{
+    [Fact]
+    public void A_container_is_made_once_per_name_at_the_top_of_the_scene()
+    {
+        var engine = new Engine();
+        var manager = engine.Scene.CreateObject("Effects").AddComponent<AnimationManager>();
+        var temp = manager.GetContainer("Temp");
+        Assert.Same(temp, manager.GetContainer("Temp"));
+        Assert.NotSame(temp, manager.GetContainer("Collectibles"));
+        Assert.Null(temp.Parent);
+        Assert.Equal("Temp", temp.Object.Name);
+        Assert.Same(manager, AnimationManager.Instance);
+    }
+
+    [Fact]
+    public void Init_readies_an_effect_without_playing_it_and_missing_effects_are_ignored()
+    {
+        var engine = new Engine();
+        var holder = engine.Scene.CreateObject("Fx");
+        holder.SetActive(false);
+        var effect = holder.AddComponent(new ParticleEffect { PlayOnAwake = true });
+        AnimationManager.InitFx(effect);
+        engine.Run(3);
+        Assert.True(holder.ActiveSelf);
+        Assert.False(effect.IsEmitting);
+
+        AnimationManager.PlayFx(effect);
+        Assert.True(effect.IsEmitting);
+        AnimationManager.StopFx(effect);
+        Assert.False(effect.IsEmitting);
+        AnimationManager.PlayFx(null);
+        AnimationManager.StopFx(null);
+    }
+}

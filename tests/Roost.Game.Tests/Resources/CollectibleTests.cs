@@ -1,0 +1,143 @@
+using System.Numerics;
+using Roost.Game.Resources;
+
+namespace Roost.Game.Tests.Resources;
+
+public class CollectibleTests
+{
+    [Fact]
+    public void A_pick_up_cannot_be_collected_during_its_delay_even_inside_a_trigger()
+    {
+        var world = new PickupFixture();
+        var pickup = world.Drop(Vector3.Zero);
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
+        world.Step();
+        for (var i = 0; i < 50; i++)
+        {
+            trigger.ColliderStay(pickup.Object);
+            world.Step();
+        }
+        Assert.False(pickup.Collected);
+        Assert.True(stack.IsEmpty());
+
+        world.StepSeconds(0.2f);
+        Assert.True(pickup.Interactable);
+        trigger.ColliderStay(pickup.Object);
+        Assert.True(pickup.Collected);
+    }
+
+    [Fact]
+    public void Two_collectors_reaching_a_pick_up_in_one_step_collect_it_once()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(Vector3.Zero);
+        var item = pickup.resource!;
+        var (first, firstStack) = world.Collector("Hero", new Vector3(1, 0, 0));
+        var (second, secondStack) = world.Collector("Worker", new Vector3(-1, 0, 0));
+        var relayed = 0;
+        first.OnCollect += (_, _) => relayed++;
+        second.OnCollect += (_, _) => relayed++;
+        world.Step();
+
+        first.ColliderStay(pickup.Object);
+        second.ColliderStay(pickup.Object);
+        world.StepSeconds(1f);
+
+        Assert.Equal(1, relayed);
+        Assert.Equal([item], firstStack.items);
+        Assert.Empty(secondStack.items);
+        Assert.Same(firstStack.Node, item.Node.Parent);
+        Assert.Equal(Vector3.One, item.Node.LocalScale);
+        Assert.False(pickup.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pick_up_homing_on_a_moving_target_ends_exactly_on_it()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(new Vector3(0, 0, 5));
+        var target = world.Engine.Scene.CreateObject("Target", Vector3.Zero);
+        var arrivedAt = Vector3.Zero;
+        var targetAt = Vector3.One;
+        pickup.OnCollect += (_, _) =>
+        {
+            arrivedAt = pickup.Node.Position;
+            targetAt = target.Node.Position;
+        };
+        world.Step();
+
+        pickup.Collect(target.Node);
+        for (var i = 0; i < 60; i++)
+        {
+            target.Node.Position += new Vector3(0.05f, 0, 0);
+            world.Step();
+        }
+        Assert.True(Vector3.Distance(targetAt, arrivedAt) < 1e-4f, $"landed at {arrivedAt}, target at {targetAt}");
+        Assert.True(targetAt.X > 1.5f, "the target had moved on while the pick-up flew");
+    }
+
+    [Fact]
+    public void A_full_collector_ignores_the_pick_up_which_stays_in_the_world()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(Vector3.Zero);
+        var (trigger, _) = world.Collector("Hero", Vector3.Zero, size: 0);
+        world.Step();
+        trigger.ColliderStay(pickup.Object);
+        world.StepSeconds(1f);
+        Assert.False(pickup.Collected);
+        Assert.True(pickup.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stack_that_fills_while_the_pick_up_flies_refuses_it_and_the_item_goes_with_the_pick_up()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(Vector3.Zero);
+        var item = pickup.resource!;
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero, size: 1);
+        world.Step();
+        trigger.ColliderStay(pickup.Object);
+        stack.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
+        world.StepSeconds(1f);
+
+        Assert.Equal(1, stack.Count);
+        Assert.DoesNotContain(item, stack.items);
+        Assert.True(item.Node.IsChildOf(pickup.Node));
+    }
+
+    [Fact]
+    public void Collect_all_sends_every_pick_up_and_empties_the_registry()
+    {
+        var world = new PickupFixture();
+        var pickups = new[] { world.Drop(Vector3.Zero), world.Drop(Vector3.One), world.Drop(new Vector3(3, 0, 0)) };
+        var target = world.Engine.Scene.CreateObject("Target");
+        world.Step();
+        Assert.Equal(3, CollectibleController.collectibles.Count);
+
+        CollectibleController.CollectAll(target.Node);
+        Assert.Empty(CollectibleController.collectibles);
+        Assert.All(pickups, p => Assert.True(p.Collected));
+    }
+
+    [Fact]
+    public void A_pooled_pick_up_comes_back_whole_after_handing_its_item_over()
+    {
+        var world = new PickupFixture(collectDelay: 0.5f);
+        var pickup = world.Drop(Vector3.Zero);
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
+        world.StepSeconds(0.6f);
+        trigger.ColliderStay(pickup.Object);
+        world.StepSeconds(1f);
+        Assert.Equal(1, stack.Count);
+
+        var again = world.Drop(Vector3.Zero);
+        Assert.Same(pickup, again);
+        Assert.False(again.Collected);
+        Assert.False(again.Interactable);
+        Assert.Equal(Vector3.One, again.Node.LocalScale);
+        Assert.NotNull(again.resource);
+        Assert.NotSame(stack.GetItemAt(0), again.resource);
+        Assert.True(again.resource!.Node.IsChildOf(again.Node));
+    }
+}

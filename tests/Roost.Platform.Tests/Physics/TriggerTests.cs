@@ -1,0 +1,155 @@
+using System.Numerics;
+using Roost.Platform.Physics;
+
+namespace Roost.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void BodyPassingThroughAVolumeReportsEnterStaysAndOneExitToBothSides()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true);
+        var zoneLog = zone.AddComponent<TriggerRecorder>();
+        var body = f.KinematicBody("Body", new Vector3(5f, 0f, 0f));
+        var bodyLog = body.AddComponent<TriggerRecorder>();
+
+        f.Steps(3);
+        Assert.Equal(0, zoneLog.Enters);
+
+        body.Node.Position = Vector3.Zero;
+        f.Steps(10);
+        Assert.Equal((1, 9, 0), (zoneLog.Enters, zoneLog.Stays, zoneLog.Exits));
+        Assert.Equal((1, 9, 0), (bodyLog.Enters, bodyLog.Stays, bodyLog.Exits));
+
+        body.Node.Position = new Vector3(5f, 0f, 0f);
+        f.Steps(5);
+        Assert.Equal((1, 9, 1), (zoneLog.Enters, zoneLog.Stays, zoneLog.Exits));
+        Assert.Equal(["enter Body", "exit Body"], zoneLog.Log);
+        Assert.Equal(["enter Zone", "exit Zone"], bodyLog.Log);
+    }
+
+    public enum Removal { Deactivate, Destroy, DisableCollider }
+
+    [Theory]
+    [InlineData(Removal.Deactivate, true)]
+    [InlineData(Removal.Destroy, true)]
+    [InlineData(Removal.DisableCollider, true)]
+    [InlineData(Removal.Deactivate, false)]
+    [InlineData(Removal.Destroy, false)]
+    public void RemovingEitherSideMidOverlapReportsOneExit(Removal removal, bool removeBody)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true);
+        var zoneLog = zone.AddComponent<TriggerRecorder>();
+        var body = f.KinematicBody("Body", Vector3.Zero);
+        var bodyLog = body.AddComponent<TriggerRecorder>();
+        f.Steps(2);
+
+        var target = removeBody ? body : zone;
+        var survivor = removeBody ? zoneLog : bodyLog;
+        switch (removal)
+        {
+            case Removal.Deactivate: target.SetActive(false); break;
+            case Removal.Destroy: f.Scene.Destroy(target); break;
+            default: target.GetComponent<Collider>()!.Enabled = false; break;
+        }
+        f.Steps(5);
+
+        Assert.Equal(1, survivor.Enters);
+        Assert.Equal(1, survivor.Exits);
+        Assert.Equal(0, f.World.PairCount);
+    }
+
+    [Fact]
+    public void ReactivatedBodyEntersAgain()
+    {
+        var f = new PhysicsFixture();
+        var zoneLog = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true).AddComponent<TriggerRecorder>();
+        var body = f.KinematicBody("Body", Vector3.Zero);
+        f.Steps(2);
+        body.SetActive(false);
+        f.Steps(2);
+        body.SetActive(true);
+        f.Steps(2);
+        Assert.Equal(["enter Body", "exit Body", "enter Body"], zoneLog.Log);
+    }
+
+    [Theory]
+    [InlineData("Pickups", "Pickups", true)]
+    [InlineData("Pickups", "Enemies", false)]
+    public void LayerMaskDecidesWhatAVolumeReports(string maskLayer, string bodyLayer, bool reported)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true);
+        zone.GetComponent<Collider>()!.Mask = LayerMask.GetMask(maskLayer);
+        var zoneLog = zone.AddComponent<TriggerRecorder>();
+        f.KinematicBody("Body", Vector3.Zero, layer: Layers.Define(bodyLayer));
+        f.Steps(3);
+        Assert.Equal(reported ? 1 : 0, zoneLog.Enters);
+    }
+
+    [Fact]
+    public void StaticCollidersWithoutBodiesDoNotReportEachOther()
+    {
+        var f = new PhysicsFixture();
+        var log = f.Sphere("ZoneA", Vector3.Zero, 1f, trigger: true).AddComponent<TriggerRecorder>();
+        f.Sphere("ZoneB", Vector3.Zero, 1f, trigger: true);
+        f.Box("Wall", Vector3.Zero, Vector3.One);
+        f.Steps(3);
+        Assert.Equal(0, log.Enters);
+    }
+
+    [Fact]
+    public void TwoMovingTriggersReportEachOther()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Sphere("Detect", Vector3.Zero, 2f, trigger: true);
+        a.AddComponent(new RigidBody { IsKinematic = true });
+        var aLog = a.AddComponent<TriggerRecorder>();
+        var b = f.Sphere("BodyTrigger", new Vector3(1.5f, 0f, 0f), 0.5f, trigger: true);
+        b.AddComponent(new RigidBody { IsKinematic = true });
+        var bLog = b.AddComponent<TriggerRecorder>();
+        f.Steps(2);
+        Assert.Equal(["enter BodyTrigger"], aLog.Log);
+        Assert.Equal(["enter Detect"], bLog.Log);
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Box)]
+    [InlineData(ShapeKind.Capsule)]
+    public void EveryVolumeShapeSeesABodyInsideAndNotOneOutside(ShapeKind kind)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Scene.CreateObject("Zone", Vector3.Zero);
+        Collider volume = kind switch
+        {
+            ShapeKind.Sphere => new SphereCollider { Radius = 1f },
+            ShapeKind.Box => new BoxCollider { Size = new Vector3(2f, 2f, 2f) },
+            _ => new CapsuleCollider { Radius = 1f, Height = 4f },
+        };
+        volume.IsTrigger = true;
+        zone.AddComponent(volume);
+        var log = zone.AddComponent<TriggerRecorder>();
+        var body = f.KinematicBody("Body", new Vector3(0f, 0f, 1.1f), radius: 0.05f);
+        f.Steps(1);
+        Assert.Equal(0, log.Enters);
+        body.Node.Position = new Vector3(0.5f, 0.5f, 0.5f);
+        f.Steps(1);
+        Assert.Equal(1, log.Enters);
+    }
+
+    [Fact]
+    public void CharacterMoverCountsAsABodyForVolumes()
+    {
+        var f = new PhysicsFixture();
+        var log = f.Sphere("Zone", new Vector3(0f, 0.5f, 3f), 1f, trigger: true).AddComponent<TriggerRecorder>();
+        var hero = f.Scene.CreateObject("Hero", Vector3.Zero);
+        var mover = hero.AddComponent<CharacterMover>();
+        f.Steps(1);
+        mover.Move(new Vector3(0f, 0f, 3f));
+        f.Steps(1);
+        Assert.Equal(["enter Hero"], log.Log);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Tests.Scenes;
+
+public class NodeTests
+{
+    private readonly Engine _engine = new();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private Node MakeParent()
+    {
+        var parent = _engine.Scene.CreateObject("Parent").Node;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        parent.LocalScale = new Vector3(2, 2, 2);
+        return parent;
+    }
+
+    [Fact]
+    public void Local_and_world_values_convert_through_the_parent()
+    {
+        var parent = MakeParent();
+        var child = _engine.Scene.CreateObject("Child", parent).Node;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        // Turned 90 degrees about Y, local +Z points along world +X; scale 2 doubles the distance.
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        Near(new Vector3(2, 2, 2), child.LossyScale);
+        child.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.LocalPosition);
+        var point = new Vector3(3, -1, 7);
+        Near(point, parent.InverseTransformPoint(parent.TransformPoint(point)));
+        Near(point, parent.InverseTransformDirection(parent.TransformDirection(point)));
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_cached_children()
+    {
+        var parent = MakeParent();
+        var child = _engine.Scene.CreateObject("Child", parent).Node;
+        var grandchild = _engine.Scene.CreateObject("Grandchild", child).Node;
+        child.LocalPosition = new Vector3(0, 1, 0);
+        _ = grandchild.Position;
+        _ = child.Position;
+        parent.Position = Vector3.Zero;
+        Near(new Vector3(0, 2, 0), grandchild.Position);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_when_asked()
+    {
+        var parent = MakeParent();
+        var obj = _engine.Scene.CreateObject("Obj").Node;
+        obj.Position = new Vector3(1, 2, 3);
+        obj.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, 45, 0));
+        var forward = obj.Forward;
+        obj.SetParent(parent, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), obj.Position);
+        Near(forward, obj.Forward);
+        Near(Vector3.One, obj.LossyScale);
+        Assert.Same(parent, obj.Parent);
+        Assert.DoesNotContain(obj.Object, _engine.Scene.Roots);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_local_values_otherwise()
+    {
+        var parent = MakeParent();
+        var obj = _engine.Scene.CreateObject("Obj").Node;
+        obj.LocalPosition = new Vector3(0, 0, 1);
+        obj.SetParent(parent, worldPositionStays: false);
+        Near(new Vector3(0, 0, 1), obj.LocalPosition);
+        Near(new Vector3(12, 0, 0), obj.Position);
+        obj.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(12, 0, 0), obj.Position);
+        Assert.Contains(obj.Object, _engine.Scene.Roots);
+    }
+
+    [Fact]
+    public void A_node_cannot_go_under_its_own_descendant()
+    {
+        var parent = MakeParent();
+        var child = _engine.Scene.CreateObject("Child", parent).Node;
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_disables_the_object()
+    {
+        var parent = _engine.Scene.CreateObject("Parent");
+        parent.SetActive(false);
+        var obj = _engine.Scene.CreateObject("Obj");
+        var recorder = obj.AddComponent(new HookRecorder { Label = "obj" });
+        obj.Node.SetParent(parent.Node);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Equal(["obj.Awake", "obj.OnEnable", "obj.OnDisable"], recorder.Log);
+    }
+
+    [Fact]
+    public void Children_are_found_by_path_and_kept_in_order()
+    {
+        var root = _engine.Scene.CreateObject("Root").Node;
+        var body = _engine.Scene.CreateObject("Body", root).Node;
+        var head = _engine.Scene.CreateObject("Head", body).Node;
+        var tail = _engine.Scene.CreateObject("Tail", root).Node;
+        Assert.Same(head, root.Find("Body/Head"));
+        Assert.Null(root.Find("Body/Tail"));
+        tail.SetAsFirstSibling();
+        Assert.Equal(0, tail.SiblingIndex);
+        Assert.Same(body, root.GetChild(1));
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip()
+    {
+        var node = _engine.Scene.CreateObject("A").Node;
+        node.LocalEulerAngles = new Vector3(30, 200, 10);
+        Near(new Vector3(30, 200, 10), node.LocalEulerAngles);
+    }
+}

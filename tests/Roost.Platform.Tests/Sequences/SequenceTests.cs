@@ -1,0 +1,197 @@
+using System.Collections;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+
+namespace Roost.Platform.Tests.Sequences;
+
+public class SequenceTests
+{
+    private const float Step = 0.1f;
+    private readonly Engine _engine = new();
+
+    private Runner MakeRunner()
+    {
+        var runner = _engine.Scene.CreateObject("Runner").AddComponent<Runner>();
+        _engine.Step(Step);
+        return runner;
+    }
+
+    /// <summary>Frames until the sequence ended, at most 200.</summary>
+    private int FramesUntilDone(SequenceRunner.Handle handle)
+    {
+        for (var frames = 1; frames <= 200; frames++)
+        {
+            _engine.Step(Step);
+            if (handle.IsDone) return frames;
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(1f, false, 10)]
+    [InlineData(10f, false, 1)]
+    [InlineData(0.5f, false, 20)]
+    [InlineData(10f, true, 10)]
+    [InlineData(0f, true, 10)]
+    public void Scaled_waits_follow_the_time_scale_and_real_waits_do_not(float scale, bool realTime, int expectedFrames)
+    {
+        var runner = MakeRunner();
+        _engine.Time.TimeScale = scale;
+        var handle = runner.StartSequence(WaitOnce(realTime ? Wait.RealSeconds(1f) : Wait.Seconds(1f)));
+        Assert.Equal(expectedFrames, FramesUntilDone(handle));
+    }
+
+    [Fact]
+    public void Scaled_waits_freeze_at_time_scale_0()
+    {
+        var runner = MakeRunner();
+        _engine.Time.TimeScale = 0f;
+        var handle = runner.StartSequence(WaitOnce(Wait.Seconds(0.1f)));
+        _engine.Run(50, Step);
+        Assert.False(handle.IsDone);
+        _engine.Time.TimeScale = 1f;
+        _engine.Step(Step);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
+    public void A_sequence_runs_to_its_first_yield_at_once_and_resumes_after_the_frame_hooks()
+    {
+        var runner = MakeRunner();
+        var log = new List<string>();
+        runner.Log = log;
+        runner.StartSequence(Steps(log));
+        Assert.Equal(["step 0"], log);
+        _engine.Step(Step);
+        Assert.Equal(["step 0", "update", "step 1", "late"], log);
+    }
+
+    [Fact]
+    public void Waiting_for_another_sequence_and_for_nested_steps()
+    {
+        var runner = MakeRunner();
+        var log = new List<string>();
+        var inner = runner.StartSequence(Logged(log, "inner", 3));
+        var outer = runner.StartSequence(WaitFor(inner, log));
+        Assert.Equal(-1, log.IndexOf("outer resumed"));
+        FramesUntilDone(outer);
+        Assert.True(log.IndexOf("inner done") < log.IndexOf("outer resumed"));
+        Assert.Equal("nested done", log[^1]);
+    }
+
+    [Fact]
+    public void Until_and_While_wait_on_a_condition()
+    {
+        var runner = MakeRunner();
+        var open = false;
+        var until = runner.StartSequence(WaitOnce(Wait.Until(() => open)));
+        var whileClosed = runner.StartSequence(WaitOnce(Wait.While(() => !open)));
+        _engine.Run(5, Step);
+        Assert.False(until.IsDone);
+        Assert.False(whileClosed.IsDone);
+        open = true;
+        _engine.Step(Step);
+        Assert.True(until.IsDone);
+        Assert.True(whileClosed.IsDone);
+    }
+
+    [Fact]
+    public void Sequences_stop_when_their_owner_is_disabled_or_destroyed()
+    {
+        var runner = MakeRunner();
+        var other = _engine.Scene.CreateObject("Other").AddComponent<Runner>();
+        var log = new List<string>();
+        var first = runner.StartSequence(Logged(log, "a", 100));
+        var second = other.StartSequence(Logged(log, "b", 100));
+        _engine.Step(Step);
+        runner.Enabled = false;
+        _engine.Scene.Destroy(other.Object);
+        _engine.Run(3, Step);
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        var count = log.Count;
+        runner.Enabled = true;
+        _engine.Run(3, Step);
+        Assert.Equal(count, log.Count);
+        Assert.Throws<InvalidOperationException>(() => other.StartSequence(Logged(log, "c", 1)));
+    }
+
+    [Fact]
+    public void A_sequence_may_start_in_the_creation_hook_but_not_on_an_inactive_object()
+    {
+        var starter = _engine.Scene.CreateObject("Starter").AddComponent<StartsInAwake>();
+        Assert.Equal(["first"], starter.Log);
+        _engine.Step(Step);
+        Assert.Equal(["first", "second"], starter.Log);
+
+        var hidden = _engine.Scene.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var runner = hidden.AddComponent<Runner>();
+        Assert.Throws<InvalidOperationException>(() => runner.StartSequence(Steps([])));
+    }
+
+    [Fact]
+    public void Stopping_a_sequence_by_its_handle()
+    {
+        var runner = MakeRunner();
+        var log = new List<string>();
+        var handle = runner.StartSequence(Logged(log, "a", 100));
+        _engine.Step(Step);
+        runner.StopSequence(handle);
+        var count = log.Count;
+        _engine.Run(3, Step);
+        Assert.Equal(count, log.Count);
+        Assert.True(handle.IsDone);
+    }
+
+    private static IEnumerator WaitOnce(WaitInstruction wait)
+    {
+        yield return wait;
+    }
+
+    private static IEnumerator Steps(List<string> log)
+    {
+        log.Add("step 0");
+        yield return null;
+        log.Add("step 1");
+    }
+
+    private static IEnumerator Logged(List<string> log, string name, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            log.Add($"{name} {i}");
+            yield return null;
+        }
+        log.Add($"{name} done");
+    }
+
+    private static IEnumerator WaitFor(SequenceRunner.Handle other, List<string> log)
+    {
+        yield return other;
+        log.Add("outer resumed");
+        yield return Logged(log, "nested", 2);
+    }
+
+    private sealed class StartsInAwake : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Awake() => StartSequence(Run());
+
+        private IEnumerator Run()
+        {
+            Log.Add("first");
+            yield return null;
+            Log.Add("second");
+        }
+    }
+
+    private sealed class Runner : Component
+    {
+        public List<string>? Log { get; set; }
+
+        protected override void Update() => Log?.Add("update");
+        protected override void LateUpdate() => Log?.Add("late");
+    }
+}

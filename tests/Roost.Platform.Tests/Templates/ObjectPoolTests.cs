@@ -1,0 +1,82 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+
+namespace Roost.Platform.Tests.Templates;
+
+public class ObjectPoolTests
+{
+    private readonly Engine _engine = new();
+
+    private sealed class Counter : Component
+    {
+        public int Awakes { get; private set; }
+        public int Enables { get; private set; }
+        public int Disables { get; private set; }
+
+        protected override void Awake() => Awakes++;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+    }
+
+    private static Template MakeTemplate() => new("Coin", (scene, parent) =>
+    {
+        var root = scene.CreateObject("Coin", parent);
+        root.AddComponent<Counter>();
+        scene.CreateObject("Model", root.Node).AddComponent<Counter>();
+        return root;
+    });
+
+    [Fact]
+    public void Despawned_copies_are_reused_and_their_enable_hooks_run_again()
+    {
+        var pool = new ObjectPool(_engine.Scene, MakeTemplate());
+        var holder = _engine.Scene.CreateObject("Holder").Node;
+        var first = pool.Spawn(holder, new Vector3(1, 2, 3), Quaternion.Identity);
+        var counter = first.GetComponent<Counter>()!;
+        Assert.True(first.ActiveInHierarchy);
+        Assert.Same(holder, first.Node.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), first.Node.Position);
+        Assert.Equal((1, 1), (counter.Awakes, counter.Enables));
+
+        Assert.True(pool.Despawn(first));
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Equal(1, counter.Disables);
+        Assert.False(pool.Despawn(first));
+
+        var again = pool.Spawn(null, new Vector3(5, 0, 0), Quaternion.Identity);
+        Assert.Same(first, again);
+        Assert.Equal((1, 2), (counter.Awakes, counter.Enables));
+        Assert.Equal(2, again.Node.GetChild(0).Object.GetComponent<Counter>()!.Enables);
+        Assert.Equal(new Vector3(5, 0, 0), again.Node.Position);
+        Assert.Equal(1, pool.LiveCount);
+        Assert.Equal(0, pool.FreeCount);
+    }
+
+    [Fact]
+    public void Copies_destroyed_elsewhere_are_forgotten()
+    {
+        var pool = new ObjectPool(_engine.Scene, MakeTemplate());
+        var a = pool.Spawn();
+        pool.Despawn(a);
+        _engine.Scene.Destroy(a);
+        _engine.Step(0.01f);
+        var b = pool.Spawn();
+        Assert.NotSame(a, b);
+        Assert.False(b.IsGone);
+        Assert.False(pool.Despawn(_engine.Scene.CreateObject("Stranger")));
+    }
+
+    [Fact]
+    public void Templates_build_fresh_independent_trees()
+    {
+        var registry = new TemplateRegistry();
+        var template = registry.Register("Coin", MakeTemplate().Instantiate);
+        var a = template.Instantiate(_engine.Scene);
+        var b = registry.Get("Coin").Instantiate(_engine.Scene, new Vector3(0, 1, 0), Quaternion.Identity);
+        Assert.NotSame(a, b);
+        Assert.Equal(new Vector3(0, 1, 0), b.Node.Position);
+        Assert.Throws<KeyNotFoundException>(() => registry.Get("Nope"));
+        Assert.False(registry.TryGet("Nope", out _));
+    }
+}
