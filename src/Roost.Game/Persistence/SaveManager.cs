@@ -38,7 +38,11 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
         Scene.GetSystem<SceneInstances>().Set(this);
     }
 
-    protected override void OnDestroy() => Scene.GetSystem<SceneInstances>().Clear(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Scene.GetSystem<SceneInstances>().Clear(this);
+    }
 
     // ---- static entry points ----
 

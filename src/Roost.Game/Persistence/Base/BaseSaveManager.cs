@@ -46,6 +46,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private Log _log = null!;
     private Preferences _preferences = null!;
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
+    private Roost.Platform.Engine? _quitEngine;
+    private Action? _onQuit;
 
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
@@ -88,6 +90,21 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _files = Engine.Files;
         _log = Engine.Log;
         _preferences = Engine.Preferences;
+        _quitEngine = Engine;
+        _onQuit = OnApplicationQuitting;
+        _quitEngine.ApplicationQuitting += _onQuit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
+        _quitEngine = null;
+    }
+
+    // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
+    private void OnApplicationQuitting()
+    {
+        if (!SaveBeforeExit()) _log.Warning($"[SaveManager::SaveData] {saveKey}: changes made just before the exit could not be stored.");
     }
 
     protected override void Start()
