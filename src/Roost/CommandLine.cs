@@ -15,6 +15,7 @@ internal sealed record CommandLine
           --autoplay         let the scripted player play
           --speed X          run the game X times faster (0.1 to 100)
           --scene NAME       start in another scene (for demos and tests; default Main)
+          --window WxH       open the window at W by H pixels (default 540x960)
           --help             show this text
         """;
 
@@ -26,6 +27,8 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
     public float Speed { get; init; } = 1f;
     public string Scene { get; init; } = "Main";
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
     public bool Help { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -54,6 +57,7 @@ internal sealed record CommandLine
                     "--autoplay" => options with { Autoplay = true },
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
                     "--scene" => options with { Scene = Value() },
+                    "--window" => ParseWindow(options, arg, Value()),
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
@@ -75,6 +79,17 @@ internal sealed record CommandLine
             return false;
         }
         return true;
+    }
+
+    private static CommandLine ParseWindow(CommandLine options, string flag, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return options with { WindowWidth = w, WindowHeight = h };
+        throw new FormatException($"{flag} takes a size like 540x960 (64 to 8192 pixels each way), not '{text}'.");
     }
 
     private static int PositiveInt(string flag, string text) =>

@@ -1,5 +1,6 @@
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Raylib;
 using Roost.Platform.Services;
 
 namespace Roost;
@@ -44,7 +45,26 @@ internal static class GameRunner
             return 0;
         }
 
-        Console.Error.WriteLine("roost: the window is not built yet; run with --headless --frames N.");
-        return 1;
+        var window = new GameWindow(engine, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            // A screenshot run steps by a fixed time so the same frame shows the same picture.
+            FixedStep = options.Screenshot is null ? null : HeadlessStep,
+            FontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts"),
+        });
+        using (window)
+        {
+            if (!window.Open())
+            {
+                Console.Error.WriteLine("roost: the window could not be opened; is a display available? (--headless runs without one)");
+                return 1;
+            }
+            var code = window.Run();
+            services.Log.Info($"Window closed after {window.FrameCount} frames.");
+            return code;
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class Scene
     private readonly List<Component> _startBatch = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<(SceneObject Target, float At)> _delayedDestroys = [];
+    private readonly List<(SceneObject Target, double At)> _delayedDestroys = [];
     private readonly List<SceneSystem> _systems = [];
     private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
     private long _sequence;
@@ -58,7 +58,7 @@ public sealed class Scene
         if (obj is null || obj.IsGone || obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Engine.Time.Elapsed + delay));
+            _delayedDestroys.Add((obj, Engine.Time.ElapsedSeconds + delay));
             return;
         }
         obj.IsDestroyed = true;
@@ -221,7 +221,7 @@ public sealed class Scene
     {
         if (_delayedDestroys.Count > 0)
         {
-            var now = Engine.Time.Elapsed;
+            var now = Engine.Time.ElapsedSeconds;
             for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroys[i].At > now) continue;

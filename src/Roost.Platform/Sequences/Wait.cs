@@ -26,13 +26,13 @@ public static class Wait
 
     private sealed class SecondsWait(float seconds, bool realTime) : WaitInstruction
     {
-        private float _end;
+        private double _end;
 
         internal override void Begin(SequenceRunner runner) =>
-            _end = (realTime ? runner.Engine.Time.RealElapsed : runner.Engine.Time.Elapsed) + seconds;
+            _end = (realTime ? runner.Engine.Time.RealElapsedSeconds : runner.Engine.Time.ElapsedSeconds) + seconds;
 
         internal override bool KeepWaiting(SequenceRunner runner) =>
-            (realTime ? runner.Engine.Time.RealElapsed : runner.Engine.Time.Elapsed) < _end;
+            (realTime ? runner.Engine.Time.RealElapsedSeconds : runner.Engine.Time.ElapsedSeconds) < _end;
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool until) : WaitInstruction

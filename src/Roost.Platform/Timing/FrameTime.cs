@@ -26,10 +26,19 @@ public sealed class FrameTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start-up.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => (float)ElapsedSeconds;
 
     /// <summary>Real seconds since start-up.</summary>
-    public float RealElapsed { get; private set; }
+    public float RealElapsed => (float)RealElapsedSeconds;
+
+    /// <summary>
+    /// Scaled seconds since start-up in full precision. A float sum of frame steps loses whole frames after a
+    /// day of play, so timers compare against this one.
+    /// </summary>
+    public double ElapsedSeconds { get; private set; }
+
+    /// <summary>Real seconds since start-up in full precision.</summary>
+    public double RealElapsedSeconds { get; private set; }
 
     public long FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
@@ -50,8 +59,8 @@ public sealed class FrameTime
         if (float.IsNaN(realDeltaTime) || realDeltaTime < 0f) realDeltaTime = 0f;
         UnscaledDeltaTime = MathF.Min(realDeltaTime, MaxFrameTime);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
-        Elapsed += FrameDeltaTime;
-        RealElapsed += UnscaledDeltaTime;
+        ElapsedSeconds += FrameDeltaTime;
+        RealElapsedSeconds += UnscaledDeltaTime;
         FrameCount++;
         _accumulator += FrameDeltaTime;
     }

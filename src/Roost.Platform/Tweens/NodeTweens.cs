@@ -54,6 +54,18 @@ public static class NodeTweens
             ? node.DoLocalRotate(MathUtil.FromEulerDegrees(eulerDegrees), duration)
             : Add(node, new Vector3Tweener(() => node.LocalEulerAngles, v => node.LocalEulerAngles = v, eulerDegrees, duration));
 
+    /// <summary>Throws the local scale by <paramref name="punch"/> and lets it swing back to where it was.</summary>
+    public static PunchTweener DoPunchScale(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(node, new PunchTweener(() => node.LocalScale, v => node.LocalScale = v, punch, duration, vibrato, elasticity));
+
+    /// <summary>Throws the local position by <paramref name="punch"/> and lets it swing back to where it was.</summary>
+    public static PunchTweener DoPunchPosition(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(node, new PunchTweener(() => node.LocalPosition, v => node.LocalPosition = v, punch, duration, vibrato, elasticity));
+
+    /// <summary>Kills the tweens aimed at this node (jumping them to their ends when asked); returns how many.</summary>
+    public static int DoKill(this Node node, bool complete = false) =>
+        node.Object.Scene.TryGetSystem<TweenSystem>(out var system) ? system.Kill(node, complete) : 0;
+
     private static T Add<T>(Node node, T tween) where T : Tween
     {
         tween.SetTargetCore(node);

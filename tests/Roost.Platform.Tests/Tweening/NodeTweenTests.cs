@@ -214,6 +214,8 @@ public class NodeTweenTests
         Assert.Equal(1, f.System.Kill(f.Object));
         Assert.False(alpha.IsActive);
         Assert.True(other.IsActive);
+        Assert.Equal(1, ((Node)other.Target!).DoKill(complete: true));
+        Assert.True(other.IsComplete);
     }
 
     [Fact]
@@ -239,6 +241,24 @@ public class NodeTweenTests
         Assert.False(promise.IsResolved);
         Assert.True(sequence.IsComplete);
         Assert.Equal(Vector3.One, survivor.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void A_scene_load_drops_the_tweens_of_the_objects_it_removes()
+    {
+        var f = new TweenFixture();
+        var kept = f.Engine.Scene.CreateObject("Kept");
+        f.Engine.Scene.MarkPersistent(kept);
+        var dropped = f.Node.DoMove(Vector3.One, 1f);
+        var survives = kept.Node.DoMove(Vector3.One, 1f);
+        var loose = Tweens.DelayedCall(0.5f, () => { });
+        f.Engine.Scenes.Register("Next", _ => { });
+        f.Engine.Scenes.LoadNow("Next");
+        f.Frames(1);
+        Assert.False(dropped.IsActive);
+        Assert.True(survives.IsActive);
+        Assert.True(loose.IsActive);
+        Assert.Equal(2, f.System.ActiveCount);
     }
 
     [Fact]

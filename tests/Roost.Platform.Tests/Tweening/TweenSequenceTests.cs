@@ -62,6 +62,24 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void A_placed_tweens_own_delay_and_loops_count_in_the_sequence()
+    {
+        var f = new TweenFixture();
+        var log = new List<string>();
+        var sequence = Tweens.Sequence()
+            .Append(f.Node.DoLocalMove(Vector3.UnitX, 0.1f).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo))
+            .AppendCallback(() => log.Add($"after {f.Engine.Time.FrameCount}"));
+        Assert.Equal(0.4f, sequence.Duration, 5);
+        f.Frames(2);
+        Assert.Equal(Vector3.Zero, f.Node.LocalPosition);
+        f.Frames(1);
+        Assert.Equal(Vector3.UnitX, f.Node.LocalPosition);
+        f.Frames(1);
+        Assert.Equal(Vector3.Zero, f.Node.LocalPosition);
+        Assert.Equal(["after 4"], log);
+    }
+
+    [Fact]
     public void Prepend_and_PrependInterval_push_the_rest_back()
     {
         var f = new TweenFixture();

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+using Roost.Platform.Cameras;
+using Roost.Platform.Raylib.Device;
+using Roost.Platform.Raylib.Rendering;
+using Roost.Platform.Raylib.UI;
+using Roost.Platform.Rendering;
+using Roost.Platform.UI;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Roost.Platform.Raylib;
+
+/// <summary>
+/// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
+/// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
+/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly WindowOptions _options;
+    private readonly InputFeeder _input = new();
+    private readonly WindowHaptics _haptics = new();
+    private readonly DesktopDevice _device;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private FontSet? _fonts;
+    private bool _audio;
+    private bool _open;
+
+    public GameWindow(Engine engine, WindowOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _device = new DesktopDevice(engine.Log);
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Called after each frame is shown, with its index (from 1); for measured runs.</summary>
+    public Action<int>? AfterFrame { get; set; }
+
+    public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
+
+    /// <summary>Opens the window; false (with a logged reason) when no display or GL context is available.</summary>
+    public bool Open()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            _engine.Log.Error("The window could not be opened (is there a display?).");
+            return false;
+        }
+        _open = true;
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetTargetFPS(_options.TargetFps);
+        if (_options.Audio)
+        {
+            RaylibApi.InitAudioDevice();
+            _audio = RaylibApi.IsAudioDeviceReady();
+            if (!_audio) _engine.Log.Info("No audio device; haptic tones are off.");
+        }
+        _engine.Services.Haptics = _haptics;
+        _engine.Services.Device = _device;
+        _fonts = FontSet.Load(_options.FontFolder, _engine.Log);
+        TextMetrics.Measurer = _fonts;
+        _scene = new SceneRenderer();
+        if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
+        _ui = new UiRenderer(_fonts);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!_open && !Open()) return 1;
+        var exitCode = 0;
+        while (!RaylibApi.WindowShouldClose())
+        {
+            var real = RaylibApi.GetFrameTime();
+            _input.Feed(_engine.Input);
+            _engine.Step(_options.FixedStep ?? real);
+            _haptics.Advance(real);
+            _device.Advance(real);
+
+            RaylibApi.BeginDrawing();
+            DrawFrame();
+            FrameCount++;
+            var last = _options.Frames is { } limit && FrameCount >= limit;
+            if (last && _options.ScreenshotPath is { } path && !Capture(path)) exitCode = 1;
+            RaylibApi.EndDrawing();
+            AfterFrame?.Invoke(FrameCount);
+            if (last) break;
+        }
+        return exitCode;
+    }
+
+    private void DrawFrame()
+    {
+        var world = _engine.Scene.GetSystem<RenderWorld>();
+        RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
+        var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
+        if (camera is not null) _scene!.Render(_engine, camera, ShakeOffset(camera));
+        _ui!.Render(_engine.Scene.GetSystem<UiSystem>());
+        _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+    }
+
+    private Vector3 ShakeOffset(Camera camera)
+    {
+        var pixels = _haptics.ShakePixels();
+        if (pixels == Vector2.Zero) return Vector3.Zero;
+        // Shake as seen at a typical viewing distance of the game's follow camera.
+        var unit = camera.WorldUnitsPerPixel(15f);
+        return (camera.Node.Right * pixels.X + camera.Node.Up * pixels.Y) * unit;
+    }
+
+    private bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RaylibApi.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (RaylibApi.ExportImage(image, full)) return true;
+            _engine.Log.Error($"The screenshot could not be written to '{full}'.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _engine.Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _haptics.Dispose();
+        _device.Dispose();
+        if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
+        if (_audio) RaylibApi.CloseAudioDevice();
+        RaylibApi.CloseWindow();
+    }
+}
+
+/// <summary>What the last frame drew.</summary>
+public readonly record struct SceneStats(int Meshes, int DrawCalls, int Graphics);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using Roost.Platform.Input;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Roost.Platform.Raylib;
+
+/// <summary>
+/// Polls raylib once per frame and feeds the engine's input: the screen size, the pointer (the first touch
+/// point when there is one, else the left mouse button) and every key the game knows.
+/// </summary>
+internal sealed class InputFeeder
+{
+    private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
+
+    public void Feed(InputState input)
+    {
+        input.FeedScreenSize(new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight()));
+        if (RaylibApi.GetTouchPointCount() > 0)
+            input.FeedPointer(RaylibApi.GetTouchPosition(0), held: true, isTouch: true);
+        else
+            input.FeedPointer(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), isTouch: false);
+        for (var i = 0; i < _keys.Length; i++) input.FeedKey(_keys[i].Key, RaylibApi.IsKeyDown(_keys[i].Raylib));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        return [.. map];
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using Roost.Platform.Cameras;
+using Roost.Platform.Rendering;
+using RaylibApi = Raylib_cs.Raylib;
+using Color = Roost.Platform.Rendering.Color;
+
+namespace Roost.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene's mesh renderers from a camera: opaque meshes batched by mesh, colour and emission and
+/// drawn instanced, then blob shadows, then see-through meshes far to near, then particles.
+/// Allocates only when a new batch key appears or a batch outgrows its array.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly List<Batch> _activeBatches = [];
+    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = [];
+    private readonly List<MeshRenderer> _shadowCasters = [];
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private readonly Texture2D _softDisc;
+    private readonly ParticleRenderer _particles;
+
+    public SceneRenderer()
+    {
+        var image = RaylibApi.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _softDisc = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _particles = new ParticleRenderer(_softDisc);
+    }
+
+    public bool ShaderValid => _shader.IsValid;
+
+    /// <summary>Meshes drawn in the last frame (after culling) and draw calls issued for them.</summary>
+    public int DrawnMeshes { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void Render(Engine engine, Camera camera, Vector3 shake)
+    {
+        var world = engine.Scene.GetSystem<RenderWorld>();
+        var lighting = world.Lighting;
+        var eye = camera.Position + shake;
+        var view = CameraMath.View(eye, camera.Node.Rotation);
+        var projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(camera, view);
+
+        Collect(world.Renderers, view, frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+        // The game's axes are mirrored against the library's, so outward faces arrive clockwise.
+        Rlgl.SetCullFace(0);
+
+        _shader.SetFrame(lighting, eye);
+        DrawCalls = 0;
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            _shader.SetColor(batch.Key.Color);
+            _shader.SetEmission(batch.Key.Emission);
+            RaylibApi.DrawMeshInstanced(_meshes.Get(batch.Key.Mesh), _shader.Material, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(lighting);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        DrawTransparent();
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(engine, camera.Node.Rotation, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        RaylibApi.EndMode3D();
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, Frustum frustum)
+    {
+        for (var i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
+        _activeBatches.Clear();
+        _transparent.Clear();
+        _shadowCasters.Clear();
+        DrawnMeshes = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible) continue;
+            var color = r.DrawColor;
+            if (color.A <= 0.001f) continue;
+            var mesh = r.MeshData;
+            var matrix = r.WorldMatrix;
+            if (r.Shadow == ShadowMode.Blob) _shadowCasters.Add(r);
+            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, matrix);
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(matrix);
+            var viewCenter = Vector3.Transform(center, view);
+            if (!frustum.Contains(viewCenter, radius)) continue;
+            DrawnMeshes++;
+            if (color.A < 0.999f)
+            {
+                _transparent.Add((r, viewCenter.Z));
+                continue;
+            }
+            var key = new BatchKey(mesh, color, r.Emission);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(key);
+                _batches[key] = batch;
+            }
+            if (batch.Count == 0) _activeBatches.Add(batch);
+            batch.Add(matrix.ToRaylib());
+        }
+    }
+
+    private void DrawShadows(SceneLighting lighting)
+    {
+        if (_shadowCasters.Count == 0) return;
+        var y = lighting.GroundHeight + 0.02f;
+        var alpha = (byte)Math.Clamp((int)(lighting.ShadowStrength * 255f), 0, 255);
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < _shadowCasters.Count; i++)
+        {
+            var (center, diameter) = _shadowCasters[i].ShadowFootprint();
+            // Shadows fade as the object rises above the ground.
+            var height = MathF.Max(0f, center.Y - lighting.GroundHeight);
+            var fade = 1f / (1f + height * 0.25f);
+            var h = diameter * 0.5f;
+            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * fade));
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(center.X - h, y, center.Z - h);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(center.X - h, y, center.Z + h);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(center.X + h, y, center.Z + h);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(center.X + h, y, center.Z - h);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        // View depth is negative in front of the camera: the most negative is the farthest, drawn first.
+        _transparent.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var r = _transparent[i].Renderer;
+            _shader.SetColor(r.DrawColor);
+            _shader.SetEmission(r.Emission);
+            _single[0] = r.WorldMatrix.ToRaylib();
+            RaylibApi.DrawMeshInstanced(_meshes.Get(r.MeshData), _shader.Material, _single, 1);
+            DrawCalls++;
+        }
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        RaylibApi.UnloadTexture(_softDisc);
+    }
+
+    private readonly record struct BatchKey(MeshData Mesh, Color Color, float Emission);
+
+    private sealed class Batch(BatchKey key)
+    {
+        public BatchKey Key { get; } = key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    /// <summary>Sphere-against-view-volume test in view space (the view looks down -Z).</summary>
+    private readonly struct Frustum
+    {
+        private readonly bool _perspective;
+        private readonly float _near, _far, _cosX, _sinX, _cosY, _sinY, _halfW, _halfH;
+
+        public Frustum(Camera camera, Matrix4x4 view)
+        {
+            _ = view;
+            _perspective = camera.Projection == Roost.Platform.Cameras.CameraProjection.Perspective;
+            _near = camera.NearClip;
+            _far = camera.FarClip;
+            var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            var ay = MathF.Atan(tanY);
+            var ax = MathF.Atan(tanY * camera.Aspect);
+            (_sinX, _cosX) = MathF.SinCos(ax);
+            (_sinY, _cosY) = MathF.SinCos(ay);
+            _halfH = camera.OrthographicSize;
+            _halfW = camera.OrthographicSize * camera.Aspect;
+        }
+
+        public bool Contains(Vector3 p, float r)
+        {
+            var d = -p.Z;
+            if (d + r < _near || d - r > _far) return false;
+            if (!_perspective) return MathF.Abs(p.X) - r <= _halfW && MathF.Abs(p.Y) - r <= _halfH;
+            if (p.X * _cosX + p.Z * _sinX > r) return false;
+            if (-p.X * _cosX + p.Z * _sinX > r) return false;
+            if (p.Y * _cosY + p.Z * _sinY > r) return false;
+            return !(-p.Y * _cosY + p.Z * _sinY > r);
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using Roost.Platform.UI;
+using RaylibApi = Raylib_cs.Raylib;
+using Image = Roost.Platform.UI.Image;
+using Rect = Roost.Platform.UI.Rect;
+
+namespace Roost.Platform.Raylib.UI;
+
+/// <summary>Draws the user interface's draw list in screen space, in order, after the scene.</summary>
+internal sealed class UiRenderer(FontSet fonts)
+{
+    private readonly FontSet _fonts = fonts;
+
+    public int DrawnGraphics { get; private set; }
+
+    public void Render(UiSystem ui)
+    {
+        var list = ui.DrawList;
+        DrawnGraphics = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (g.DrawAlpha <= 0.001f) continue;
+            DrawnGraphics++;
+            switch (g)
+            {
+                case Image image: DrawImage(image); break;
+                case Label label: DrawLabel(label); break;
+            }
+        }
+    }
+
+    private static void DrawImage(Image image)
+    {
+        var rect = image.RectTransform.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var color = image.DrawColor.ToRaylib();
+        var scale = image.RectTransform.PixelScale;
+        var clip = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if (clip)
+        {
+            if (image.FillAmount <= 0f) return;
+            var (x0, y0, x1, y1) = image.LinearFillBounds();
+            BeginScissor(new Rect(rect.X + rect.Width * x0, rect.Y + rect.Height * y0, rect.Width * (x1 - x0), rect.Height * (y1 - y0)));
+        }
+        if (image.Shape == UiShape.Rectangle) DrawRectangle(image, rect, color, scale);
+        else DrawIcon(image, rect, color);
+        if (clip) EndScissor();
+    }
+
+    private static void DrawRectangle(Image image, Rect rect, Raylib_cs.Color color, float scale)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        var roundness = shorter > 0f ? Math.Clamp(image.CornerRadius * scale * 2f / shorter, 0f, 1f) : 0f;
+        if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            BeginScissor(rect);
+            DrawSector(image, rect.Center, new Vector2(rect.Width, rect.Height).Length() * 0.5f, color);
+            EndScissor();
+            return;
+        }
+        if (roundness > 0f) RaylibApi.DrawRectangleRounded(r, roundness, 8, color);
+        else RaylibApi.DrawRectangleRec(r, color);
+        if (image.OutlineWidth > 0f)
+        {
+            var outline = image.OutlineColor.ToRaylib(image.DrawAlpha);
+            var thick = image.OutlineWidth * scale;
+            var inner = new Rectangle(rect.X + thick * 0.5f, rect.Y + thick * 0.5f, rect.Width - thick, rect.Height - thick);
+            if (roundness > 0f) RaylibApi.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, outline);
+            else RaylibApi.DrawRectangleLinesEx(r, thick, outline);
+        }
+    }
+
+    private static void DrawIcon(Image image, Rect rect, Raylib_cs.Color color)
+    {
+        var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var center = rect.Center;
+        var radial = image.FillMethod == FillMethod.Radial && image.FillAmount < 1f;
+        if (radial && image.FillAmount <= 0f) return;
+        if (radial && image.Shape is UiShape.Circle or UiShape.Ring)
+        {
+            var (start, end) = SectorAngles(image);
+            if (image.Shape == UiShape.Circle) RaylibApi.DrawCircleSector(center, half, start, end, 48, color);
+            else RaylibApi.DrawRing(center, half * (1f - Math.Clamp(image.RingThickness, 0.02f, 1f)), half, start, end, 48, color);
+            return;
+        }
+        if (image.OutlineWidth > 0f && image.Shape is UiShape.Circle or UiShape.Coin)
+        {
+            var thick = image.OutlineWidth * image.RectTransform.PixelScale;
+            RaylibApi.DrawCircleV(center, half + thick, image.OutlineColor.ToRaylib(image.DrawAlpha));
+        }
+        IconPainter.Paint(image.Shape, center, half, image.Rotation, color, image.AccentColor.ToRaylib(image.DrawAlpha), image.RingThickness);
+    }
+
+    private static (float Start, float End) SectorAngles(Image image)
+    {
+        var start = image.RadialStartAngle;
+        var sweep = image.FillAmount * 360f;
+        return image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
+    }
+
+    private static void DrawSector(Image image, Vector2 center, float radius, Raylib_cs.Color color)
+    {
+        var (start, end) = SectorAngles(image);
+        RaylibApi.DrawCircleSector(center, radius, start, end, 64, color);
+    }
+
+    private void DrawLabel(Label label)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        var rect = label.RectTransform.ScreenRect;
+        var pixels = label.FittedFontSize() * label.RectTransform.PixelScale;
+        if (pixels < 1f) return;
+        var font = _fonts.Pick(pixels, label.Bold);
+        var lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') lines++;
+        }
+        var height = pixels * (1f + (lines - 1) * FontSet.LineSpacing);
+        var y = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => rect.Y,
+            VerticalAlignment.Bottom => rect.Y + rect.Height - height,
+            _ => rect.Y + (rect.Height - height) * 0.5f,
+        };
+        var color = label.DrawColor.ToRaylib();
+        var outline = label.OutlineWidth * label.RectTransform.PixelScale;
+        var outlineColor = label.OutlineColor.ToRaylib(label.DrawAlpha);
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var width = FontSet.LineWidth(font, text, start, i, pixels);
+            var x = label.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Left => rect.X,
+                HorizontalAlignment.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) * 0.5f,
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outline > 0.25f)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+                    FontSet.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
+                }
+            }
+            FontSet.DrawLine(font, text, start, i, position, pixels, color);
+            y += pixels * FontSet.LineSpacing;
+            start = i + 1;
+        }
+    }
+
+    private static void BeginScissor(Rect r) =>
+        RaylibApi.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static void EndScissor() => RaylibApi.EndScissorMode();
+}

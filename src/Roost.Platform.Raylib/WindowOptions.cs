@@ -1,0 +1,29 @@
+namespace Roost.Platform.Raylib;
+
+/// <summary>How the window opens and how long it runs.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Roost";
+
+    /// <summary>Stop after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Step the engine by this many seconds every frame instead of the measured frame time.</summary>
+    public float? FixedStep { get; init; }
+
+    /// <summary>Folder with the interface fonts (DejaVuSans.ttf, DejaVuSans-Bold.ttf).</summary>
+    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    /// <summary>Frame cap; 0 leaves it to vertical sync alone (measured runs).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Open the audio device for the haptic tones.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Navigation;
+
+/// <summary>
+/// The scene's navigation surfaces and agents. Agents move once per frame, after the components' frame
+/// hooks (so a destination set in a frame hook is followed the same frame), in the order they were enabled,
+/// on the main thread.
+/// </summary>
+public sealed class NavigationWorld : SceneSystem
+{
+    private readonly List<NavSurface> _surfaces = [];
+    private readonly List<NavAgent> _agents = [];
+
+    public IReadOnlyList<NavSurface> Surfaces => _surfaces;
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    internal void Register(NavSurface surface)
+    {
+        if (!_surfaces.Contains(surface)) _surfaces.Add(surface);
+    }
+
+    internal void Unregister(NavSurface surface) => _surfaces.Remove(surface);
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.Index >= 0) return;
+        agent.Index = _agents.Count;
+        _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        var index = agent.Index;
+        if (index < 0) return;
+        _agents.RemoveAt(index);
+        for (var i = index; i < _agents.Count; i++) _agents[i].Index = i;
+        agent.Index = -1;
+    }
+
+    /// <summary>The surface whose grid covers the point, else the first one; null when there is none.</summary>
+    public NavSurface? SurfaceAt(Vector3 point)
+    {
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            if (_surfaces[i].Contains(point)) return _surfaces[i];
+        }
+        return _surfaces.Count > 0 ? _surfaces[0] : null;
+    }
+
+    /// <summary>The nearest walkable point of the mask within <paramref name="maxDistance"/> on any surface.</summary>
+    public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, NavAreas mask = NavAreas.All)
+    {
+        hit = default;
+        var found = false;
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            if (!_surfaces[i].SamplePosition(point, out var candidate, maxDistance, mask)) continue;
+            if (found && candidate.Distance >= hit.Distance) continue;
+            hit = candidate;
+            found = true;
+        }
+        return found;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var dt = Engine.Time.FrameDeltaTime;
+        if (dt <= 0f) return;
+        for (var i = 0; i < _agents.Count; i++) _agents[i].Steer(this, dt);
+        for (var i = 0; i < _agents.Count; i++) _agents[i].Advance(dt);
+        Separate();
+    }
+
+    /// <summary>Pushes overlapping agents apart, half each (all of it when the other does not avoid).</summary>
+    private void Separate()
+    {
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.Avoidance) continue;
+            for (var j = i + 1; j < _agents.Count; j++)
+            {
+                var b = _agents[j];
+                var pa = a.Node.Position;
+                var pb = b.Node.Position;
+                var offset = new Vector3(pa.X - pb.X, 0f, pa.Z - pb.Z);
+                var reach = a.Radius + b.Radius;
+                var d2 = offset.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                var d = MathF.Sqrt(d2);
+                var away = d > 1e-5f ? offset / d : Vector3.UnitX;
+                var overlap = reach - d;
+                if (b.Avoidance)
+                {
+                    a.Push(away * (overlap * 0.5f));
+                    b.Push(-away * (overlap * 0.5f));
+                }
+                else
+                {
+                    a.Push(away * overlap);
+                }
+            }
+        }
+    }
+}
