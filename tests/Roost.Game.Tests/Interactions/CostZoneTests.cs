@@ -92,3 +92,47 @@ public class CostZoneTests
         Assert.Equal(380f, run2.Money.Amount);
     }
 }
+
+public class UpgradeCostZoneTests
+{
+    [Fact]
+    public void A_full_payment_levels_the_upgrade_once_and_the_zone_then_asks_the_next_price()
+    {
+        using var pay = new PayFixture(money: 1000f);
+        var entity = pay.Entity("speed zone");
+        var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
+        {
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
+        });
+        var zone = entity.AddComponent(new UpgradeCostProxyController { prefix = "speed_zone", upgrade = upgrade });
+        pay.Step();
+        Assert.Equal(100f, zone.CurrentCosts[0].Value);
+
+        zone.TryPayAmount(60);
+        Assert.Equal(40f, zone.CurrentCosts[0].Value);
+        upgrade.Validate();
+        Assert.Equal(40f, zone.CurrentCosts[0].Value);
+
+        zone.TryPayAmount(60);
+        Assert.Equal(1, upgrade.Level);
+        Assert.Equal(150f, zone.CurrentCosts[0].Value);
+        Assert.Equal(900f, pay.Money.Amount);
+    }
+
+    [Fact]
+    public void An_upgrade_at_its_top_level_costs_nothing_and_is_not_levelled_further()
+    {
+        using var pay = new PayFixture(money: 1000f);
+        var entity = pay.Entity("zone");
+        var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
+        {
+            id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, level = 2, maxLevel = 2,
+        });
+        var zone = entity.AddComponent(new UpgradeCostProxyController { upgrade = upgrade });
+        pay.Step();
+        Assert.Equal(0f, zone.CurrentCosts[0].Value);
+        zone.TryPayAmount(10);
+        Assert.Equal(2, upgrade.Level);
+        Assert.Equal(1000f, pay.Money.Amount);
+    }
+}

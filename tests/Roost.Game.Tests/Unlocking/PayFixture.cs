@@ -11,7 +11,7 @@ namespace Roost.Game.Tests.Unlocking;
 /// </summary>
 internal sealed class PayFixture : IDisposable
 {
-    public static readonly CurrencyData MoneyData = new() { id = "money", title = "Money" };
+    public static readonly CurrencyData MoneyData = new() { id = "money", title = "Money", icon = "Coin" };
     public static readonly CurrencyData GemsData = new() { id = "gems", title = "Gems" };
 
     public PayFixture(float money = 1000f, float gems = 0f, string? dataFolder = null)

@@ -12,10 +12,28 @@ namespace Roost.Game.Presentation;
 /// </summary>
 public class AnimationManager : SceneSingleton<AnimationManager>
 {
+    /// <summary>The on-screen fly-to generator of each currency.</summary>
+    public readonly List<CurrencyGenerator> generators = [];
+
     /// <summary>Makes the world money items that jump from the hero to what he pays for.</summary>
     public ResourceGenerator? moneyGenerator;
 
     public readonly Dictionary<string, Node> containers = [];
+
+    /// <summary>The first generator registered for <paramref name="currencyData"/>.</summary>
+    public bool TryGetGenerator(CurrencyData? currencyData, out CurrencyGenerator generator)
+    {
+        for (var i = 0; i < generators.Count; i++)
+        {
+            if (generators[i].currencyData != currencyData || currencyData is null) continue;
+            generator = generators[i];
+            return true;
+        }
+        generator = null!;
+        return false;
+    }
+
+    public bool TryGetGenerator(CurrencyAmount amount, out CurrencyGenerator generator) => TryGetGenerator(amount.CurrencyData, out generator);
 
     public Node GetContainer(string name)
     {
