@@ -20,6 +20,13 @@ public static class ItemTemplates
     public static readonly Template Meat = new("Meat item", (scene, parent) =>
         Item(scene, parent, "Meat item", ResourceType.Meat, MeatModel.Height, MeatModel.Build));
 
+    /// <summary>The egg of a dragon kind in that kind's look.</summary>
+    public static Template Egg(string kind)
+    {
+        var look = EggLooks.For(kind);
+        return Egg(look.Kind, look.Shell, look.Marks, look.Pattern);
+    }
+
     /// <summary>An egg of one dragon kind, told apart by its shell colour and its spots or stripes.</summary>
     public static Template Egg(string kind, Color shell, Color marks, EggPattern pattern) =>
         new("Egg item " + kind, (scene, parent) =>
