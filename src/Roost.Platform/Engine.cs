@@ -40,6 +40,29 @@ public sealed class Engine
     public Preferences Preferences => Services.Preferences;
     public IWallClock Clock => Services.Clock;
     public FileStore Files => Services.Files;
+    public AnalyticsSinks Analytics => Services.Analytics;
+
+    /// <summary>
+    /// Raised once when the application is about to quit (window closed, frame budget spent), on the main
+    /// thread, before the process ends: the place to store what must outlive the run.
+    /// </summary>
+    public event Action? ApplicationQuitting;
+
+    /// <summary>True once <see cref="RequestQuit"/> was called; the window or headless loop then stops.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Raises <see cref="ApplicationQuitting"/> once; the loop that owns the engine calls it at exit.</summary>
+    public void NotifyQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        MakeCurrent();
+        ApplicationQuitting?.Invoke();
+    }
 
     /// <summary>Makes this the engine that <see cref="Current"/> returns on this thread.</summary>
     public void MakeCurrent() => t_current = this;

@@ -40,8 +40,10 @@ internal static class GameRunner
         if (options.Headless)
         {
             var frames = options.Frames ?? 600;
-            for (var i = 0; i < frames; i++) engine.Step(HeadlessStep);
-            services.Log.Info($"Ran {frames} headless frames.");
+            var ran = 0;
+            for (; ran < frames && !engine.QuitRequested; ran++) engine.Step(HeadlessStep);
+            engine.NotifyQuit();
+            services.Log.Info($"Ran {ran} headless frames.");
             return 0;
         }
 
@@ -63,6 +65,7 @@ internal static class GameRunner
                 return 1;
             }
             var code = window.Run();
+            engine.NotifyQuit();
             services.Log.Info($"Window closed after {window.FrameCount} frames.");
             return code;
         }

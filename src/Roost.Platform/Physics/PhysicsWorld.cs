@@ -180,6 +180,12 @@ public sealed class PhysicsWorld : SceneSystem
         if (ShapeMath.Overlaps(a.Shape, b.Shape)) _pairs.Touch(a, b);
     }
 
+    /// <summary>
+    /// Makes queries see static colliders where their nodes stand now (they are otherwise re-read at each
+    /// physics step). Dynamic colliders are always read where they stand.
+    /// </summary>
+    public void SyncTransforms() => _structureDirty = true;
+
     /// <summary>Whether the two colliders overlapped at the last physics step.</summary>
     public bool AreTouching(Collider a, Collider b) => _pairs.Contains(a, b);
 

@@ -21,6 +21,7 @@ namespace Roost.Platform.Scene;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _inAwake;
     private List<SequenceRunner.Handle>? _sequences;
 
     public SceneObject Object { get; private set; } = null!;
@@ -50,8 +51,13 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (Object is null || !Object.ActiveInHierarchy || !Awoken || IsRemoved) return;
-            if (value) EnterEnabled();
-            else ExitEnabled();
+            if (value)
+            {
+                if (!EnableHookCalled) EnterEnabled();
+            }
+            // Disabled from its own Awake, before OnEnable ran: no OnDisable without an OnEnable.
+            else if (EnableHookCalled) ExitEnabled();
+            else StopAllSequences();
         }
     }
 
@@ -65,12 +71,14 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     /// <summary>
-    /// Starts a timed sequence owned by this component. It advances after the frame's Updates and stops when
-    /// the component is disabled or destroyed.
+    /// Starts a timed sequence owned by this component (from its creation hook on). It runs to its first yield
+    /// at once, advances after the frame's Updates and stops when the component is disabled or destroyed.
     /// </summary>
     public SequenceRunner.Handle StartSequence(IEnumerator routine)
     {
-        if (!IsActiveAndEnabled)
+        // During Awake the enable hook has not run yet, but the component is about to be enabled.
+        var awakening = Awoken && !EnableHookCalled && _enabled && !IsRemoved && Object is { ActiveInHierarchy: true } && _inAwake;
+        if (!IsActiveAndEnabled && !awakening)
             throw new InvalidOperationException($"A sequence cannot start on inactive '{GetType().Name}' of '{Object?.Name}'.");
         var handle = Scene.GetSystem<SequenceRunner>().Start(routine, this);
         (_sequences ??= []).Add(handle);
@@ -111,7 +119,9 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            Awake();
+            _inAwake = true;
+            try { Awake(); }
+            finally { _inAwake = false; }
             // Awake may have disabled the component or deactivated the object.
             if (IsRemoved || !Object.ActiveInHierarchy) return;
         }

@@ -142,19 +142,30 @@ public sealed class SceneObject
         var now = _activeSelf && parentActive && !IsGone;
         if (now == wasActive) return;
         ActiveInHierarchy = now;
+        // A hook below may flip this object back (an OnEnable that deactivates it); the nested call has then
+        // brought the whole subtree to the new state, and this pass must stop.
         if (now)
         {
             // Parents first: their components are enabled before their children's.
-            for (var i = 0; i < _components.Count; i++) _components[i].Activate();
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].Activate();
+                if (!ActiveInHierarchy) return;
+            }
         }
         else
         {
-            for (var i = 0; i < _components.Count; i++) _components[i].Deactivate();
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].Deactivate();
+                if (ActiveInHierarchy) return;
+            }
         }
         for (var i = 0; i < Node.ChildCount; i++)
         {
             var child = Node.GetChild(i).Object;
             child.OnHierarchyActiveMaybeChanged(child.ActiveInHierarchy);
+            if (ActiveInHierarchy != now) return;
         }
     }
 

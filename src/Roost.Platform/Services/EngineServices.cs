@@ -10,6 +10,7 @@ public sealed class EngineServices
     public required Preferences Preferences { get; init; }
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
     public IDevice Device { get; set; } = new HeadlessDevice();
+    public required AnalyticsSinks Analytics { get; init; }
 
     /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
     public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
@@ -29,6 +30,7 @@ public sealed class EngineServices
             Clock = clock ?? new SystemClock(),
             Files = files,
             Preferences = new Preferences(files, log),
+            Analytics = new AnalyticsSinks(files, log),
         };
     }
 
@@ -43,6 +45,7 @@ public sealed class EngineServices
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
             Files = new FileStore(DataFolder.CreateTemporary()),
             Preferences = new Preferences(null, log),
+            Analytics = new AnalyticsSinks(null, log),
         };
     }
 }

@@ -107,6 +107,11 @@ public abstract class Tween
     public void Complete()
     {
         if (!IsActive) return;
+        if (TargetGone)
+        {
+            DropQuietly();
+            return;
+        }
         if (Loops < 0)
         {
             EnsureStarted();

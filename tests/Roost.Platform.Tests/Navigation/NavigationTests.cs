@@ -147,6 +147,32 @@ public class NavigationTests
     }
 
     [Fact]
+    public void SwitchingAnObstacleCutsAndReopensItsCells()
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var tree = f.Scene.CreateObject("Tree", new Vector3(2f, 0.5f, 0f));
+        var obstacle = tree.AddComponent(new NavObstacle { Size = new Vector3(1f, 1f, 1f) });
+        var grid = f.Surface.Grid!;
+        Assert.False(grid.IsWalkableAt(new Vector3(2f, 0f, 0f), -1));
+
+        var path = new NavPath();
+        Assert.True(f.Surface.CalculatePath(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), NavAreas.All, path));
+        Assert.True(path.Count > 2);
+
+        obstacle.Enabled = false;
+        Assert.True(grid.IsWalkableAt(new Vector3(2f, 0f, 0f), -1));
+        Assert.True(f.Surface.CalculatePath(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), NavAreas.All, path));
+        Assert.Equal(2, path.Count);
+
+        obstacle.Enabled = true;
+        tree.Node.Position = new Vector3(-3f, 0.5f, 0f);
+        obstacle.Refresh();
+        Assert.True(grid.IsWalkableAt(new Vector3(2f, 0f, 0f), -1));
+        Assert.False(grid.IsWalkableAt(new Vector3(-3f, 0f, 0f), -1));
+    }
+
+    [Fact]
     public void AvoidanceKeepsTwoAgentsFromStandingInOnePlace()
     {
         var f = new NavFixture();

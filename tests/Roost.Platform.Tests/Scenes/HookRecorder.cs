@@ -15,7 +15,14 @@ internal class HookRecorder : Component
     public Action? OnUpdateAction { get; set; }
 
     protected override void Awake() => Log.Add($"{Label}.Awake");
-    protected override void OnEnable() => Log.Add($"{Label}.OnEnable");
+    /// <summary>Runs inside OnEnable, after logging it.</summary>
+    public Action? OnEnableAction { get; set; }
+
+    protected override void OnEnable()
+    {
+        Log.Add($"{Label}.OnEnable");
+        OnEnableAction?.Invoke();
+    }
     protected override void Start() => Log.Add($"{Label}.Start");
     protected override void FixedUpdate()
     {

@@ -95,6 +95,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_enable_hook_that_deactivates_its_object_stops_the_rest_from_enabling()
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        var child = _engine.Scene.CreateObject("Child", obj.Node);
+        var guard = obj.AddComponent(new HookRecorder { Log = _log, Label = "guard" });
+        Add(obj, "later");
+        Add(child, "child");
+        obj.SetActive(false);
+        Take();
+        guard.OnEnableAction = () => obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(["guard.OnEnable", "guard.OnDisable"], Take());
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.False(child.GetComponent<HookRecorder>()!.IsActiveAndEnabled);
+        Assert.False(obj.Components[1].IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Components_on_an_inactive_object_wait_for_activation_to_awake()
     {
         var obj = _engine.Scene.CreateObject("A");
@@ -169,6 +187,27 @@ public class LifecycleTests
         _engine.Time.TimeScale = 1f;
         _engine.Run(1, 0.1f);
         Assert.True(obj.IsGone);
+    }
+
+    [Fact]
+    public void A_component_disabled_in_its_own_creation_hook_gets_no_disable_hook()
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        var shy = obj.AddComponent(new DisablesItselfInAwake { Log = _log, Label = "shy" });
+        _engine.Step(0.01f);
+        Assert.Equal(["shy.Awake"], Take());
+        shy.Enabled = true;
+        _engine.Step(0.01f);
+        Assert.Equal(["shy.OnEnable", "shy.Start", "shy.Update", "shy.LateUpdate"], Take());
+    }
+
+    private sealed class DisablesItselfInAwake : HookRecorder
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            Enabled = false;
+        }
     }
 
     [Fact]

@@ -117,6 +117,20 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_may_start_in_the_creation_hook_but_not_on_an_inactive_object()
+    {
+        var starter = _engine.Scene.CreateObject("Starter").AddComponent<StartsInAwake>();
+        Assert.Equal(["first"], starter.Log);
+        _engine.Step(Step);
+        Assert.Equal(["first", "second"], starter.Log);
+
+        var hidden = _engine.Scene.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var runner = hidden.AddComponent<Runner>();
+        Assert.Throws<InvalidOperationException>(() => runner.StartSequence(Steps([])));
+    }
+
+    [Fact]
     public void Stopping_a_sequence_by_its_handle()
     {
         var runner = MakeRunner();
@@ -157,6 +171,20 @@ public class SequenceTests
         yield return other;
         log.Add("outer resumed");
         yield return Logged(log, "nested", 2);
+    }
+
+    private sealed class StartsInAwake : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Awake() => StartSequence(Run());
+
+        private IEnumerator Run()
+        {
+            Log.Add("first");
+            yield return null;
+            Log.Add("second");
+        }
     }
 
     private sealed class Runner : Component

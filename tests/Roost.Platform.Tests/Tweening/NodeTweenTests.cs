@@ -106,6 +106,23 @@ public class NodeTweenTests
         Near(Vector3.UnitZ, f.Node.Forward);
     }
 
+    [Fact]
+    public void A_relative_incremental_spin_keeps_turning_the_same_way()
+    {
+        var f = new TweenFixture();
+        f.Node.LocalEulerAngles = new Vector3(0, 45, 0);
+        f.Node.DoLocalRotate(new Vector3(0, 360, 0), 0.4f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
+        var yaws = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            f.Frames(1);
+            yaws.Add(f.Node.LocalEulerAngles.Y);
+        }
+        // A quarter turn per frame, from 45 degrees, through three whole turns.
+        for (var i = 0; i < yaws.Count; i++) Assert.Equal((45f + 90f * (i + 1)) % 360f, yaws[i], 1);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 2, 1f)]
     [InlineData(LoopType.Restart, 3, 1f)]
@@ -233,9 +250,12 @@ public class NodeTweenTests
             .Join(survivor.Node.DoLocalMove(Vector3.One, 0.5f));
         f.Frames(2);
         var callsBefore = calls;
+        var completedAfterDestroy = f.Node.DoScale(2f, 1f).OnComplete(() => calls += 100_000);
         f.Engine.Scene.Destroy(f.Object);
         f.Engine.Scene.Destroy(inSequence);
+        completedAfterDestroy.Kill(complete: true);
         f.Run(1f);
+        Assert.False(completedAfterDestroy.IsActive);
         Assert.False(tween.IsActive);
         Assert.Equal(callsBefore, calls);
         Assert.False(promise.IsResolved);

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Roost.Platform.Services;
+
+/// <summary>How a progression event ends, as the publisher's service numbers it.</summary>
+public enum ProgressionStatus
+{
+    Undefined = 0,
+    Start = 1,
+    Complete = 2,
+    Fail = 3,
+}
+
+/// <summary>One event as the sinks received it.</summary>
+public readonly record struct AnalyticsEvent(string Service, string Kind, string Name, double? Value, int? Score);
+
+/// <summary>
+/// The two outside analytics services as local sinks: every event is kept in memory (the last 1,000) and
+/// appended as one JSON line to "analytics.jsonl" in the data folder. Nothing leaves the machine. A write
+/// failure is logged once and the events stay in memory. Main thread only.
+/// </summary>
+public sealed class AnalyticsSinks(FileStore? files, Log log)
+{
+    public const string FileName = "analytics.jsonl";
+    public const string Publisher = "publisher";
+    public const string AnalyticsService = "analytics";
+
+    private readonly List<AnalyticsEvent> _events = [];
+    private bool _writeFailed;
+
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    /// <summary>The publisher service's design event with a value.</summary>
+    public void TrackDesignEvent(string eventName, float eventValue) =>
+        Record(new AnalyticsEvent(Publisher, "design", eventName, eventValue, null));
+
+    /// <summary>The publisher service's progression event.</summary>
+    public void TrackProgressionEvent(ProgressionStatus status, string progression, int score) =>
+        Record(new AnalyticsEvent(Publisher, "progression:" + status, progression, null, score));
+
+    /// <summary>The analytics service's design event, by name only.</summary>
+    public void DesignEvent(string eventName) =>
+        Record(new AnalyticsEvent(AnalyticsService, "design", eventName, null, null));
+
+    private void Record(AnalyticsEvent e)
+    {
+        _events.Add(e);
+        if (_events.Count > 1000) _events.RemoveRange(0, _events.Count - 1000);
+        if (files is null || _writeFailed) return;
+        var line = JsonSerializer.Serialize(new
+        {
+            time = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            service = e.Service,
+            kind = e.Kind,
+            name = e.Name,
+            value = e.Value,
+            score = e.Score,
+        });
+        try
+        {
+            Directory.CreateDirectory(files.Root);
+            File.AppendAllText(files.PathOf(FileName), line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            log.Warning($"Analytics events could not be written to '{FileName}': {ex.Message}; they are kept in memory only.");
+        }
+    }
+}

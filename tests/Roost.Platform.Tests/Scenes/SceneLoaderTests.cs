@@ -1,0 +1,64 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Tests.Scenes;
+
+public class SceneLoaderTests
+{
+    private readonly Engine _engine = new();
+    private readonly List<string> _log = [];
+
+    public SceneLoaderTests()
+    {
+        _engine.Scenes.Register("Main", scene => scene.CreateObject("Stage").AddComponent(new HookRecorder { Log = _log, Label = "stage" }));
+        _engine.Scenes.Register("Other", scene => scene.CreateObject("Elsewhere"));
+    }
+
+    [Fact]
+    public void A_load_happens_at_the_end_of_the_frame_and_keeps_persistent_objects()
+    {
+        _engine.Scenes.LoadNow("Main");
+        var keeper = _engine.Scene.CreateObject("Fade");
+        keeper.AddComponent(new HookRecorder { Log = _log, Label = "fade" });
+        _engine.Scene.MarkPersistent(keeper);
+        _engine.Step(0.01f);
+        _log.Clear();
+
+        var operation = _engine.Scenes.Load("Main");
+        Assert.NotNull(_engine.Scene.Find("Stage"));
+        _engine.Step(0.01f);
+        Assert.True(operation.IsDone);
+        Assert.Equal(
+            ["stage.Update", "fade.Update", "stage.LateUpdate", "fade.LateUpdate", "stage.OnDisable", "stage.OnDestroy", "stage.Awake", "stage.OnEnable"],
+            _log);
+        _log.Clear();
+        _engine.Step(0.01f);
+        Assert.Equal(["stage.Start", "fade.Update", "stage.Update", "fade.LateUpdate", "stage.LateUpdate"], _log);
+        Assert.False(keeper.IsGone);
+        Assert.Equal("Main", _engine.Scene.Name);
+    }
+
+    [Fact]
+    public void An_asynchronous_load_shows_progress_for_a_frame_then_finishes()
+    {
+        _engine.Scenes.LoadNow("Main");
+        var operation = _engine.Scenes.LoadAsync(1);
+        var resolved = false;
+        operation.Done.Then(() => resolved = true);
+        _engine.Step(0.01f);
+        Assert.Equal(0.5f, operation.Progress);
+        Assert.NotNull(_engine.Scene.Find("Stage"));
+        _engine.Step(0.01f);
+        Assert.True(resolved);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Null(_engine.Scene.Find("Stage"));
+        Assert.NotNull(_engine.Scene.Find("Elsewhere"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => _engine.Scenes.Load("Nowhere"));
+        Assert.Throws<ArgumentException>(() => _engine.Scenes.LoadNow("Nowhere"));
+        Assert.Equal(["Main", "Other"], _engine.Scenes.Names);
+    }
+}
