@@ -106,8 +106,9 @@ public sealed class GameWindow : IDisposable
         var world = _engine.Scene.GetSystem<RenderWorld>();
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
-        if (camera is not null) _scene!.Render(_engine, camera, ShakeOffset(camera));
-        _ui!.Render(_engine.Scene.GetSystem<UiSystem>());
+        var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        if (camera is not null) _scene!.Render(_engine, camera, shake);
+        _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
     }
 

@@ -92,7 +92,27 @@ public static class ShowcaseScene
         sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0f);
         sparks.Seed = 7;
 
+        BuildGroundSign(scene);
         BuildInterface(scene);
+    }
+
+    /// <summary>A price painted on the ground, as a pay zone shows it: a canvas lying in the world's plane.</summary>
+    private static void BuildGroundSign(Platform.Scene.Scene scene)
+    {
+        var sign = UiFactory.CreateWorldCanvas(scene, "Ground sign", new Vector3(0f, 0.05f, 0.45f), new Vector2(260f, 110f), worldUnitsPerUnit: 0.008f);
+        sign.FaceCamera = false;
+        // Turned a quarter about X: the canvas's up runs away from the camera along the ground.
+        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var pad = UiFactory.CreateImage(sign, "Pad", new Color(1f, 1f, 1f, 0.85f));
+        pad.CornerRadius = 24f;
+        pad.OutlineWidth = 6f;
+        pad.OutlineColor = Color.FromHex("#2E7D32");
+        pad.RectTransform.Stretch();
+        var coin = UiFactory.CreateImage(sign, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(24f, 0f));
+        var price = UiFactory.CreateLabel(sign, "Price", "250", 64f, Color.FromHex("#1B5E20"));
+        price.Bold = true;
+        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 80f), new Vector2(100f, 0f));
     }
 
     private static void AddNameTag(Platform.Scene.Scene scene, string text, Vector3 position)

@@ -49,24 +49,14 @@ internal sealed class SceneRenderer : IDisposable
         var world = engine.Scene.GetSystem<RenderWorld>();
         var lighting = world.Lighting;
         var eye = camera.Position + shake;
-        var view = CameraMath.View(eye, camera.Node.Rotation);
-        var projection = camera.ProjectionMatrix;
+        var (view, projection) = Matrices(camera, shake);
         var frustum = new Frustum(camera);
 
         _frame++;
         Collect(world.Renderers, view, frustum);
         if (_frame % SweepInterval == 0) Sweep(world.Renderers);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view.ToRaylib());
-        Rlgl.EnableDepthTest();
-        // The game's axes are mirrored against the library's, so outward faces arrive clockwise.
-        Rlgl.SetCullFace(0);
+        BeginCamera(view, projection);
 
         _shader.SetFrame(lighting, eye);
         DrawCalls = 0;
@@ -87,6 +77,31 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine, camera.Node.Rotation);
+        EndCamera();
+    }
+
+    /// <summary>The view and projection of a camera as drawn this frame (with the haptic shake).</summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) Matrices(Camera camera, Vector3 shake) =>
+        (CameraMath.View(camera.Position + shake, camera.Node.Rotation), camera.ProjectionMatrix);
+
+    /// <summary>Starts drawing in the world through the given matrices, depth-tested.</summary>
+    public static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+        // The game's axes are mirrored against the library's, so outward faces arrive clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>Ends world drawing and restores raylib's screen-space state.</summary>
+    public static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -260,6 +260,7 @@ public sealed class UiSystem : SceneSystem
             canvas.ScaleFactor = scale;
             canvas.ScreenOffset = Vector2.Zero;
             canvas.IsVisible = true;
+            canvas.PixelsPerUnit = scale;
             rect.Rect = new Rect(0f, 0f, screen.X / scale, screen.Y / scale);
             return;
         }
@@ -271,9 +272,18 @@ public sealed class UiSystem : SceneSystem
             return;
         }
         var p = camera.WorldToScreenPoint(canvas.Node.Position);
-        canvas.IsVisible = p.Z > camera.NearClip;
         var unitsPerPixel = camera.WorldUnitsPerPixel(p.Z);
         var ppu = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Node.LossyScale.X) / MathF.Max(unitsPerPixel, 1e-8f);
+        canvas.PixelsPerUnit = ppu;
+        if (!canvas.FaceCamera)
+        {
+            // Laid out in canvas units; the window places the canvas in the world with its node's transform.
+            canvas.IsVisible = p.Z > -canvas.RectTransform.Rect.Size.Length() * canvas.WorldUnitsPerUnit;
+            canvas.ScaleFactor = 1f;
+            canvas.ScreenOffset = Vector2.Zero;
+            return;
+        }
+        canvas.IsVisible = p.Z > camera.NearClip;
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
     }
@@ -330,7 +340,7 @@ public sealed class UiSystem : SceneSystem
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.DrawAlpha = Math.Clamp(g.Color.A * g.Alpha * g.Tint.A * alpha, 0f, 1f);
-            g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible;
+            g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible && !canvas.IsInWorldPlane;
             if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);
         }
         for (var i = 0; i < node.ChildCount; i++)

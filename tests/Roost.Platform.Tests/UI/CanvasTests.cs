@@ -131,4 +131,29 @@ public sealed class CanvasTests
         f.Step();
         Assert.Same(back, f.Ui.Raycast(centre));
     }
+
+    [Fact]
+    public void A_canvas_in_the_worlds_plane_is_laid_out_in_canvas_units_and_placed_by_its_node()
+    {
+        var f = new UiFixture();
+        f.Engine.Scene.CreateObject("Camera", new Vector3(0, 5, -10)).AddComponent<Camera>().Node.LookAt(Vector3.Zero);
+        var sign = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Sign", new Vector3(2, 0, 3), new Vector2(200, 100));
+        sign.FaceCamera = false;
+        sign.ReceivesPointer = true;
+        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var pad = UiFactory.CreateImage(sign, "Pad", Roost.Platform.Rendering.Color.White);
+        pad.RectTransform.Stretch();
+        f.Step();
+
+        Assert.Equal(new Rect(0, 0, 200, 100), pad.RectTransform.ScreenRect);
+        Assert.DoesNotContain(pad, new[] { f.Ui.Raycast(new Vector2(100, 50)) });
+        var matrix = sign.CanvasToWorldMatrix;
+        AssertNear(new Vector3(2, 0, 3), Vector3.Transform(new Vector3(100, 50, 0), matrix));
+        AssertNear(new Vector3(3, 0, 3), Vector3.Transform(new Vector3(200, 50, 0), matrix));
+        // Canvas y runs down the canvas: lying flat and turned, that is towards the camera.
+        AssertNear(new Vector3(2, 0, 2.5f), Vector3.Transform(new Vector3(100, 100, 0), matrix));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
