@@ -262,4 +262,39 @@ public class SaveManagerTests
         Assert.Same(managerB, SaveManager.Instance);
         Assert.Same(managerA, entity.SaveManager);
     }
+
+    [Fact]
+    public void The_sample_listener_keeps_one_value_saved_by_the_next_check()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var sample = f.AddTo(f.AddEntity("sample"), new SavedObjectController());
+        f.Step();
+        sample.SetValue(12);
+        Assert.False(manager.IsSaving);
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"sample":{"data":{"value":12}}}}""", f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_regenerated_id_has_the_hyphenated_hexadecimal_form()
+    {
+        using var f = new SceneFixture();
+        var entity = f.AddEntity("old");
+        entity.RegenerateId();
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", entity.Id);
+    }
+
+    [Fact]
+    public void Fixing_a_list_length_trims_or_pads()
+    {
+        List<CountingListener>? list = null;
+        SaveManager.FixLength(ref list, 2);
+        Assert.Equal(2, list!.Count);
+        SaveManager.FixLength(ref list, 1);
+        Assert.Single(list!);
+        Assert.Equal("{}", SaveManager.Serialize(null));
+        Assert.Null(SaveManager.Deserialize<CountingListener>(""));
+    }
 }
