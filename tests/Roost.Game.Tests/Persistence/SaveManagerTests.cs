@@ -297,4 +297,55 @@ public class SaveManagerTests
         Assert.Equal("{}", SaveManager.Serialize(null));
         Assert.Null(SaveManager.Deserialize<CountingListener>(""));
     }
+
+    private sealed class EagerSaver : Platform.Scene.Component, ISavedEntityListener
+    {
+        public int value = 1;
+        protected override void Awake()
+        {
+            SaveManager.AddListener(this);
+            SaveManager.SetDirty(this, saveNow: true);
+        }
+
+        public void SaveState(SavedEntityData saveData) => saveData.SetValue("value", value);
+        public void LoadSavedState(SavedEntityData saveData) => value = saveData.GetValue("value", value);
+    }
+
+    [Fact]
+    public void A_save_asked_for_before_the_load_never_stores_empty_records_over_the_saved_game()
+    {
+        using var f = new SceneFixture();
+        const string saved = """{"entities":{"game":{"data":{"count":5}},"eager":{"data":{"value":40}}}}""";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), saved);
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        var eager = f.AddTo(f.AddEntity("eager"), new EagerSaver());
+        Assert.False(manager.IsSaving);
+        Assert.Equal(saved, f.SaveFileText(manager));
+
+        f.Step();
+        Assert.Equal(5, listener.value);
+        Assert.Equal(40, eager.value);
+        f.FinishSave(manager);
+        Assert.Equal(1, manager.CompletedSaves);
+        Assert.Equal(saved, f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_refresh_keeps_changes_not_yet_saved_and_the_next_save_writes_them()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(6);
+        var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
+        SaveManager.Refresh(stage);
+        Assert.Equal(6, listener.value);
+
+        manager.SaveData();
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"count":6}},"stage":{"data":{}}}}""", f.SaveFileText(manager));
+    }
 }
