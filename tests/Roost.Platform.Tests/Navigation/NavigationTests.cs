@@ -60,6 +60,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void StoppedAgentBrakesKeepsItsPathAndResumes()
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var agent = f.Agent(new Vector3(-8f, 0f, 0f));
+        f.Engine.Step(1f / 60f);
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 0f)));
+        f.RunSeconds(1f);
+        agent.IsStopped = true;
+        f.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        var held = agent.Node.Position;
+        f.RunSeconds(1f);
+        Assert.Equal(held, agent.Node.Position);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        f.RunSeconds(5f);
+        Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(8f, 0f, 0f)) < 0.05f);
+    }
+
+    [Fact]
     public void UnreachableOrOffSurfaceDestinationFailsAndTheAgentStays()
     {
         var f = new NavFixture();
