@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
 namespace Roost.Platform.Navigation;
@@ -10,7 +11,7 @@ namespace Roost.Platform.Navigation;
 /// request (destination off the surface, no path, agent off the surface) returns false and leaves the agent
 /// standing without a path. Stepped by <see cref="NavigationWorld"/>.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, IColliderMover
 {
     private const float ArriveEpsilon = 0.02f;
     private const float CornerReach = 0.05f;
@@ -120,6 +121,7 @@ public sealed class NavAgent : Component
     protected override void OnEnable()
     {
         Scene.GetSystem<NavigationWorld>().Register(this);
+        Scene.GetSystem<PhysicsWorld>().RefreshAttachments();
         _velocity = Vector3.Zero;
         RemainingDistance = 0f;
     }
@@ -127,6 +129,7 @@ public sealed class NavAgent : Component
     protected override void OnDisable()
     {
         if (Scene.TryGetSystem<NavigationWorld>(out var world)) world.Unregister(this);
+        if (Scene.TryGetSystem<PhysicsWorld>(out var physics)) physics.RefreshAttachments();
         ResetPath();
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;

@@ -49,6 +49,8 @@ public sealed class PhysicsWorld : SceneSystem
         collider.UpdateShape();
         _colliders.Add(collider);
         _structureDirty = true;
+        // A mover makes the colliders already below it moving ones.
+        if (collider is CharacterMover) _attachmentsDirty = true;
     }
 
     internal void Unregister(Collider collider)
@@ -64,6 +66,7 @@ public sealed class PhysicsWorld : SceneSystem
         _colliders.RemoveAt(last);
         collider.Index = -1;
         _pairs.Remove(collider);
+        if (collider is CharacterMover) _attachmentsDirty = true;
         _structureDirty = true;
         // Whatever rested on a removed solid must be able to fall.
         if (!collider.IsTrigger && !collider.IsDynamic) WakeAll();
@@ -91,6 +94,12 @@ public sealed class PhysicsWorld : SceneSystem
         body.Index = -1;
         _attachmentsDirty = true;
     }
+
+    /// <summary>
+    /// Re-reads which body, mover or <see cref="IColliderMover"/> each collider belongs to, before the next
+    /// step or query. Bodies, movers and navigation agents call this when they are enabled or disabled.
+    /// </summary>
+    public void RefreshAttachments() => _attachmentsDirty = true;
 
     protected internal override void OnPhysicsStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
@@ -168,6 +177,7 @@ public sealed class PhysicsWorld : SceneSystem
                 if (b.Id <= a.Id) continue;
                 if (a.AttachedBody is not null && a.AttachedBody == b.AttachedBody) continue;
                 if (a.AttachedMover is not null && a.AttachedMover == b.AttachedMover) continue;
+                if (a.MovedBy is not null && a.MovedBy == b.MovedBy) continue;
                 TestPair(a, b);
             }
         }
