@@ -151,8 +151,13 @@ public sealed class NavAgent : Component, IColliderMover
         if (HasPath)
         {
             var surface = Surface();
-            // The walkable area changed under the path: plan again to the same destination.
-            if (surface is not null && surface.Version != _pathVersion) SetDestination(Destination);
+            // The walkable area changed: plan again only when the rest of the path is now blocked, so that
+            // opening a room does not make every agent search in the same frame.
+            if (surface is not null && surface.Version != _pathVersion)
+            {
+                if (PathStillClear(surface, position)) _pathVersion = surface.Version;
+                else SetDestination(Destination);
+            }
         }
         if (HasPath && !IsStopped) _desired = PathVelocity(position, dt);
         if (Avoidance) _desired += Separation(world, position);
@@ -180,6 +185,20 @@ public sealed class NavAgent : Component, IColliderMover
         var moved = next - position;
         if (UpdateRotation && moved.LengthSquared() > 1e-8f) Turn(moved, dt);
         if (HasPath) UpdateRemaining(next);
+    }
+
+    private bool PathStillClear(NavSurface surface, Vector3 position)
+    {
+        var grid = surface.Grid;
+        if (grid is null) return false;
+        var mask = (int)AreaMask;
+        var from = position;
+        for (var i = _corner; i < _path.Count; i++)
+        {
+            if (!grid.LineOfSight(from, _path[i], mask)) return false;
+            from = _path[i];
+        }
+        return true;
     }
 
     private Vector3 PathVelocity(Vector3 position, float dt)
