@@ -48,9 +48,9 @@ public static class Extensions
         ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
 
     /// <summary>Shuffles in place with the shared generator (Fisher–Yates from the end).</summary>
-    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, Random.Shared);
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Random.Shared);
 
-    public static void Shuffle<T>(this IList<T> list, Random random)
+    public static void Shuffle<T>(IList<T> list, Random random)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(random);
@@ -64,7 +64,7 @@ public static class Extensions
     }
 
     /// <summary>Every member of the value's enumeration whose bits are all set in it, in value order (0 included).</summary>
-    public static IEnumerable<Enum> GetFlags(this Enum e)
+    public static IEnumerable<Enum> GetFlags(Enum e)
     {
         ArgumentNullException.ThrowIfNull(e);
         foreach (Enum member in Enum.GetValues(e.GetType()))
@@ -74,7 +74,7 @@ public static class Extensions
     }
 
     /// <summary>The typed form of <see cref="GetFlags(Enum)"/>.</summary>
-    public static IEnumerable<T> GetFlags<T>(this T value) where T : struct, Enum
+    public static IEnumerable<T> GetFlags<T>(T value) where T : struct, Enum
     {
         foreach (var member in Enum.GetValues<T>())
         {

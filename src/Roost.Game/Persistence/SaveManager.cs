@@ -15,6 +15,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
 {
     private readonly SaveSnapshot _snapshot = new();
     private SavedEntity[] entities = [];
+    private SaveData? _fixedRecord;
 
     /// <summary>The current scene's registered manager, else the first one found in it.</summary>
     public static SaveManager? Instance => Engine.HasCurrent ? InstanceFor(Engine.Current.Scene) : null;
@@ -37,7 +38,11 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
         Scene.GetSystem<SceneInstances>().Set(this);
     }
 
-    protected override void OnDestroy() => Scene.GetSystem<SceneInstances>().Clear(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Scene.GetSystem<SceneInstances>().Clear(this);
+    }
 
     // ---- static entry points ----
 
@@ -89,10 +94,17 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
 
     // ---- hooks ----
 
-    protected override void OnInit() => entities = [.. Scene.FindObjectsOfType<SavedEntity>(includeInactive: true)];
+    protected override void OnInit()
+    {
+        entities = [.. Scene.FindObjectsOfType<SavedEntity>(includeInactive: true)];
+        _fixedRecord = null;
+    }
 
     protected override void OnFixData(ref SaveData record)
     {
+        // Entries are only ever added, so a record already fixed for the same entities needs nothing more.
+        if (ReferenceEquals(record, _fixedRecord)) return;
+        _fixedRecord = record;
         for (var i = 0; i < entities.Length; i++)
         {
             var entity = entities[i];
@@ -117,13 +129,19 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
         for (var i = 0; i < entities.Length; i++)
         {
             var entity = entities[i];
-            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty || !record.entities.TryGetValue(entity.Id, out var data)) continue;
+            // Every entity that is not ignored has an entry once the record is fixed; the listeners write
+            // into the entity's own record, so the entry itself need not be looked up.
+            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty) continue;
             entity.SetDirty(false);
-            entity.GetSaveState(data);
+            entity.GetSaveState(entity.SavedData);
         }
     }
 
-    protected override void OnResetData(ref SaveData? record) => record = new SaveData();
+    protected override void OnResetData(ref SaveData? record)
+    {
+        record = new SaveData();
+        _fixedRecord = null;
+    }
 
     protected override void CaptureForSave(SaveData? record) => _snapshot.Capture(record);
 

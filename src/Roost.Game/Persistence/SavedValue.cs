@@ -8,44 +8,44 @@ namespace Roost.Game.Persistence;
 /// </summary>
 public readonly struct SavedValue : IEquatable<SavedValue>
 {
-    private readonly long _integer;
-    private readonly double _real;
+    // Integers and reals share one field (reals as their bits): the record is copied for every save, and a
+    // smaller value makes that copy cheaper.
+    private readonly long _bits;
     private readonly string? _text;
 
-    private SavedValue(SavedValueKind kind, long integer, double real, string? text)
+    private SavedValue(SavedValueKind kind, long bits, string? text)
     {
         Kind = kind;
-        _integer = integer;
-        _real = real;
+        _bits = bits;
         _text = text;
     }
 
     public SavedValueKind Kind { get; }
 
     public static SavedValue Null => default;
-    public static SavedValue FromBool(bool value) => new(SavedValueKind.Bool, value ? 1 : 0, 0, null);
-    public static SavedValue FromInt(int value) => new(SavedValueKind.Int, value, 0, null);
-    public static SavedValue FromLong(long value) => new(SavedValueKind.Long, value, 0, null);
-    public static SavedValue FromFloat(float value) => new(SavedValueKind.Float, 0, value, null);
-    public static SavedValue FromDouble(double value) => new(SavedValueKind.Double, 0, value, null);
-    public static SavedValue FromString(string? value) => value is null ? Null : new(SavedValueKind.String, 0, 0, value);
+    public static SavedValue FromBool(bool value) => new(SavedValueKind.Bool, value ? 1 : 0, null);
+    public static SavedValue FromInt(int value) => new(SavedValueKind.Int, value, null);
+    public static SavedValue FromLong(long value) => new(SavedValueKind.Long, value, null);
+    public static SavedValue FromFloat(float value) => new(SavedValueKind.Float, BitConverter.DoubleToInt64Bits(value), null);
+    public static SavedValue FromDouble(double value) => new(SavedValueKind.Double, BitConverter.DoubleToInt64Bits(value), null);
+    public static SavedValue FromString(string? value) => value is null ? Null : new(SavedValueKind.String, 0, value);
 
     public bool IsNumber => Kind is SavedValueKind.Int or SavedValueKind.Long or SavedValueKind.Float or SavedValueKind.Double;
     public bool IsInteger => Kind is SavedValueKind.Int or SavedValueKind.Long;
 
-    public bool AsBool => _integer != 0;
-    public long AsLong => _integer;
-    public double AsDouble => _real;
+    public bool AsBool => _bits != 0;
+    public long AsLong => IsInteger || Kind == SavedValueKind.Bool ? _bits : 0;
+    public double AsDouble => Kind is SavedValueKind.Float or SavedValueKind.Double ? BitConverter.Int64BitsToDouble(_bits) : 0;
     public string? AsString => _text;
 
     /// <summary>Real values as a double, integers widened; 0 for anything that is not a number.</summary>
-    public double NumberAsDouble => IsInteger ? _integer : _real;
+    public double NumberAsDouble => IsInteger ? _bits : AsDouble;
 
     public bool Equals(SavedValue other) =>
-        Kind == other.Kind && _integer == other._integer && _real.Equals(other._real) && string.Equals(_text, other._text, StringComparison.Ordinal);
+        Kind == other.Kind && _bits == other._bits && string.Equals(_text, other._text, StringComparison.Ordinal);
 
     public override bool Equals(object? obj) => obj is SavedValue other && Equals(other);
-    public override int GetHashCode() => HashCode.Combine(Kind, _integer, _real, _text);
+    public override int GetHashCode() => HashCode.Combine(Kind, _bits, _text);
     public static bool operator ==(SavedValue left, SavedValue right) => left.Equals(right);
     public static bool operator !=(SavedValue left, SavedValue right) => !left.Equals(right);
 
@@ -53,9 +53,9 @@ public readonly struct SavedValue : IEquatable<SavedValue>
     {
         SavedValueKind.Null => "null",
         SavedValueKind.Bool => AsBool ? "true" : "false",
-        SavedValueKind.Int or SavedValueKind.Long => _integer.ToString(CultureInfo.InvariantCulture),
-        SavedValueKind.Float => ((float)_real).ToString("R", CultureInfo.InvariantCulture),
-        SavedValueKind.Double => _real.ToString("R", CultureInfo.InvariantCulture),
+        SavedValueKind.Int or SavedValueKind.Long => _bits.ToString(CultureInfo.InvariantCulture),
+        SavedValueKind.Float => ((float)AsDouble).ToString("R", CultureInfo.InvariantCulture),
+        SavedValueKind.Double => AsDouble.ToString("R", CultureInfo.InvariantCulture),
         _ => $"\"{_text}\"",
     };
 }

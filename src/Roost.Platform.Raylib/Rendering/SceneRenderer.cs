@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(engine, camera.Node.Rotation, view);
+        _particles.Draw(engine, camera.Node.Rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

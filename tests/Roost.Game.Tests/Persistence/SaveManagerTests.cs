@@ -223,6 +223,18 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_clean_exit_stores_unsaved_changes()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(9);
+        f.Engine.NotifyQuit();
+        Assert.Contains("\"count\":9", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Save_before_exit_waits_for_a_save_in_flight_then_writes_the_newer_state()
     {
         using var f = new SceneFixture();

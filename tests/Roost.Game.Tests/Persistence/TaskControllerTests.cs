@@ -43,7 +43,7 @@ public class TaskControllerTests
         var runner = f.Scene.CreateObject("tasks").AddComponent(new TaskController());
         var main = Environment.CurrentManagedThreadId;
         var ranOn = -1;
-        TaskController.RunOnBackground(() => runner.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Join();
+        TaskController.RunOnBackground(() => runner.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
         f.Step(2);
         Assert.Equal(main, ranOn);
     }

@@ -12,7 +12,7 @@ namespace Roost.Game.Persistence.Base;
 /// <summary>
 /// Keeps the scene's save record, hands saved entities their records and writes the record to the device.
 /// Threads: everything here runs on the main thread except the serialisation and the file write of a save,
-/// which run on one new background thread per save, working on a copy taken on the main thread; the end
+/// which run on a pooled background thread once per save, working on a copy taken on the main thread; the end
 /// of a save (log line, clearing <see cref="IsSaving"/>) comes back through the <see cref="TaskController"/>.
 /// At most one save is in flight. Its first frame runs before every other component's, so the record is
 /// handed out before anyone reads it.
@@ -41,11 +41,13 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private bool saving;
     private bool init;
     private TaskController taskController = null!;
-    private Thread? _inFlight;
+    private ManualResetEventSlim? _inFlight;
     private FileStore _files = null!;
     private Log _log = null!;
     private Preferences _preferences = null!;
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
+    private Roost.Platform.Engine? _quitEngine;
+    private Action? _onQuit;
 
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
@@ -66,12 +68,43 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     public string FileName => saveKey + ".json";
 
+    private string? _pathKey;
+    private string _path = "";
+
+    private string SavePath
+    {
+        get
+        {
+            if (!ReferenceEquals(_pathKey, saveKey))
+            {
+                _path = _files.PathOf(FileName);
+                _pathKey = saveKey;
+            }
+            return _path;
+        }
+    }
+
     protected override void Awake()
     {
         taskController = Object.GetComponent<TaskController>() ?? Object.AddComponent(new TaskController());
         _files = Engine.Files;
         _log = Engine.Log;
         _preferences = Engine.Preferences;
+        _quitEngine = Engine;
+        _onQuit = OnApplicationQuitting;
+        _quitEngine.ApplicationQuitting += _onQuit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
+        _quitEngine = null;
+    }
+
+    // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
+    private void OnApplicationQuitting()
+    {
+        if (!SaveBeforeExit()) _log.Warning($"[SaveManager::SaveData] {saveKey}: changes made just before the exit could not be stored.");
     }
 
     protected override void Start()
@@ -156,7 +189,11 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     /// <summary>Waits (bounded) for the background part of a save in flight and runs its completion.</summary>
     public void WaitForSaveInFlight()
     {
-        _inFlight?.Join(WriteWaitLimit);
+        if (_inFlight is { } work)
+        {
+            work.Wait(WriteWaitLimit);
+            if (work.IsSet) _inFlight = null;
+        }
         taskController.RunActions();
     }
 
@@ -174,7 +211,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         CaptureForSave(record);
 
         var toFile = saveLocation == SaveLocation.PersistentDataPath;
-        var path = toFile ? _files.PathOf(FileName) : "";
+        var path = toFile ? SavePath : "";
         if (toFile) SaveFileGate.Begin(path);
         if (synchronous)
         {
@@ -243,7 +280,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private TSavedData? ReadFromFile()
     {
-        var path = _files.PathOf(FileName);
+        var path = SavePath;
         if (!SaveFileGate.WaitIdle(path, WriteWaitLimit))
             _log.Warning($"[SaveManager::LoadData] {saveKey}: a background write is still under way; reading the file as it is.");
         else

@@ -18,10 +18,14 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     private SavedEntityData? savedData;
     private bool isDirty;
 
-    /// <summary>Raised when a save collects this entity; listeners write into <see cref="SavedData"/>.</summary>
+    // Registered listeners are called directly rather than through handlers on the events: a save walks
+    // every dirty entity, and each indirection is a cache miss on a large record.
+    private readonly List<ISavedEntityListener> _listeners = [];
+
+    /// <summary>Raised when a save collects this entity, after the listeners wrote into <see cref="SavedData"/>.</summary>
     public event Action<BaseSavedEntity<TManager>>? onSaveState;
 
-    /// <summary>Raised when this entity receives its record; listeners read from <see cref="SavedData"/>.</summary>
+    /// <summary>Raised when this entity receives its record, after the listeners read it.</summary>
     public event Action<BaseSavedEntity<TManager>>? onLoadSaveState;
 
     public string Id => id;
@@ -32,11 +36,29 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     /// <summary>The manager this entity belongs to; none when the scene has no manager.</summary>
     public abstract TManager? SaveManager { get; }
 
-    public void GetSaveState(SavedEntityData record) => onSaveState?.Invoke(this);
+    /// <summary>Has every listener write its state into this entity's own record, then raises <see cref="onSaveState"/>.</summary>
+    public void GetSaveState(SavedEntityData? record)
+    {
+        if (savedData is { } own)
+        {
+            for (var i = 0; i < _listeners.Count; i++) _listeners[i].SaveState(own);
+        }
+        onSaveState?.Invoke(this);
+    }
 
+    /// <summary>Takes <paramref name="record"/> as this entity's own and has every listener read it.</summary>
     public void SetSaveState(SavedEntityData record)
     {
         savedData = record;
+        LoadListeners();
+    }
+
+    private void LoadListeners()
+    {
+        if (savedData is { } own)
+        {
+            for (var i = 0; i < _listeners.Count; i++) _listeners[i].LoadSavedState(own);
+        }
         onLoadSaveState?.Invoke(this);
     }
 
@@ -47,9 +69,8 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     public void AddListener(ISavedEntityListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        onSaveState += e => { if (e.savedData is { } record) listener.SaveState(record); };
-        onLoadSaveState += e => { if (e.savedData is { } record) listener.LoadSavedState(record); };
-        if (savedData is not null) onLoadSaveState?.Invoke(this);
+        _listeners.Add(listener);
+        if (savedData is not null) LoadListeners();
     }
 
     public void SetDirty(bool dirty) => isDirty = dirty;

@@ -25,12 +25,22 @@ public sealed class TaskController : Component
         lock (_lockObject) _lstAct.Add(new TaskToRun(action, framesSkip));
     }
 
-    /// <summary>Starts a new background thread that runs <paramref name="action"/> once.</summary>
-    public static Thread RunOnBackground(Action action)
+    /// <summary>
+    /// Runs <paramref name="action"/> once on a background thread of the thread pool. A pooled thread rather
+    /// than a new one: starting a thread blocks the caller until the thread runs, which costs the frame far
+    /// more than the save itself. The returned event is set when the action has finished.
+    /// </summary>
+    public static ManualResetEventSlim RunOnBackground(Action action)
     {
-        var thread = new Thread(() => action()) { IsBackground = true, Name = "Roost save" };
-        thread.Start();
-        return thread;
+        ArgumentNullException.ThrowIfNull(action);
+        var done = new ManualResetEventSlim(false);
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            var (work, finished) = state;
+            try { work(); }
+            finally { finished.Set(); }
+        }, (action, done), preferLocal: false);
+        return done;
     }
 
     protected override void Update() => RunActions();

@@ -1,0 +1,62 @@
+using Roost.Platform.Cameras;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Services;
+
+/// <summary>
+/// Keeps the camera's horizontal field of view (and orthographic width) the same whatever the screen's
+/// aspect ratio, so a portrait phone and a landscape window show the same width of the world.
+/// </summary>
+public sealed class HorizontalCamera : Component
+{
+    public Camera? m_camera;
+    public float m_fieldOfView = 60f;
+    public float m_orthographicSize = 5f;
+
+    private float lastAspect;
+
+    public float LastAspect => lastAspect;
+
+    /// <summary>The horizontal field of view in degrees.</summary>
+    public float FieldOfView
+    {
+        get => m_fieldOfView;
+        set
+        {
+            if (m_fieldOfView == value) return;
+            m_fieldOfView = value;
+            RefreshCamera();
+        }
+    }
+
+    /// <summary>Half the view's width in world units, orthographic.</summary>
+    public float OrthographicSize
+    {
+        get => m_orthographicSize;
+        set
+        {
+            if (m_orthographicSize == value) return;
+            m_orthographicSize = value;
+            RefreshCamera();
+        }
+    }
+
+    protected override void Awake() => m_camera ??= Object.GetComponent<Camera>();
+
+    protected override void OnEnable() => RefreshCamera();
+
+    protected override void Update()
+    {
+        if (m_camera is not null && m_camera.Aspect != lastAspect) RefreshCamera();
+    }
+
+    public void RefreshCamera()
+    {
+        if (m_camera is null) return;
+        var aspect = m_camera.Aspect;
+        lastAspect = aspect;
+        var halfRadians = m_fieldOfView * MathUtil.Deg2Rad / 2f;
+        m_camera.FieldOfView = 2f * MathF.Atan(MathF.Tan(halfRadians) / aspect) * MathUtil.Rad2Deg;
+        m_camera.OrthographicSize = m_orthographicSize / aspect;
+    }
+}
