@@ -40,6 +40,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private bool isDirty;
     private bool saving;
     private bool init;
+    private bool _loaded;
     private TaskController taskController = null!;
     private ManualResetEventSlim? _inFlight;
     private FileStore _files = null!;
@@ -144,16 +145,23 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         var loaded = record!;
         OnLoadData(ref loaded);
         savedData = loaded;
+        _loaded = true;
     }
 
+    /// <summary>
+    /// Gathers the scene's entities again (a stage was just created) and hands every listener its record.
+    /// Changes not yet collected are collected first, so a refresh never rolls a listener back to the last
+    /// save; they are still written by the next save.
+    /// </summary>
     public void Refresh()
     {
         Init(true);
         var record = savedData;
         FixData(ref record);
-        var loaded = record!;
-        OnLoadData(ref loaded);
-        savedData = loaded;
+        var current = record!;
+        OnSaveData(ref current);
+        OnLoadData(ref current);
+        savedData = current;
     }
 
     public void ResetData()
@@ -200,6 +208,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private void SaveData(bool synchronous)
     {
         if (!savingEnabled || saving) return;
+        // Before the first-frame load the entities hold no records yet: a save now would store empty
+        // records over the saved game. The request stays pending (dirty) for the timed check after the load.
+        if (autoLoad && loadingEnabled && !_loaded) return;
         isDirty = false;
         saving = true;
         Init(false);
