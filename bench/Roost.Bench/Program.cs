@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Roost.Bench;
 
+// "render" is a measured window run (it needs a display); everything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -75,12 +75,12 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
-    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the exit code.</summary>
+    /// <summary>Runs frames until the window closes, the game asks to quit or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
         if (!_open && !Open()) return 1;
         var exitCode = 0;
-        while (!RaylibApi.WindowShouldClose())
+        while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
             _input.Feed(_engine.Input);
@@ -91,7 +91,8 @@ public sealed class GameWindow : IDisposable
             RaylibApi.BeginDrawing();
             DrawFrame();
             FrameCount++;
-            var last = _options.Frames is { } limit && FrameCount >= limit;
+            // A game that quits early still leaves its last frame for a screenshot run.
+            var last = (_options.Frames is { } limit && FrameCount >= limit) || _engine.QuitRequested;
             if (last && _options.ScreenshotPath is { } path && !Capture(path)) exitCode = 1;
             RaylibApi.EndDrawing();
             AfterFrame?.Invoke(FrameCount);
@@ -105,8 +106,9 @@ public sealed class GameWindow : IDisposable
         var world = _engine.Scene.GetSystem<RenderWorld>();
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
-        if (camera is not null) _scene!.Render(_engine, camera, ShakeOffset(camera));
-        _ui!.Render(_engine.Scene.GetSystem<UiSystem>());
+        var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        if (camera is not null) _scene!.Render(_engine, camera, shake);
+        _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
     }
 

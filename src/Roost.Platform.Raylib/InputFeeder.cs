@@ -16,7 +16,8 @@ internal sealed class InputFeeder
     public void Feed(InputState input)
     {
         input.FeedScreenSize(new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight()));
-        if (RaylibApi.GetTouchPointCount() > 0)
+        // The desktop library also reports a held mouse button as a touch point; only a real touch counts.
+        if (RaylibApi.GetTouchPointCount() > 0 && !RaylibApi.IsMouseButtonDown(MouseButton.Left))
             input.FeedPointer(RaylibApi.GetTouchPosition(0), held: true, isTouch: true);
         else
             input.FeedPointer(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), isTouch: false);

@@ -35,10 +35,9 @@ internal static class GameRunner
             Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
             return 2;
         }
-        engine.Scenes.LoadNow(options.Scene);
-
         if (options.Headless)
         {
+            engine.Scenes.LoadNow(options.Scene);
             var frames = options.Frames ?? 600;
             var ran = 0;
             for (; ran < frames && !engine.QuitRequested; ran++) engine.Step(HeadlessStep);
@@ -59,11 +58,13 @@ internal static class GameRunner
         });
         using (window)
         {
+            // The window's haptics, device and text measurer are in place before the scene's objects are made.
             if (!window.Open())
             {
                 Console.Error.WriteLine("roost: the window could not be opened; is a display available? (--headless runs without one)");
                 return 1;
             }
+            engine.Scenes.LoadNow(options.Scene);
             var code = window.Run();
             engine.NotifyQuit();
             services.Log.Info($"Window closed after {window.FrameCount} frames.");

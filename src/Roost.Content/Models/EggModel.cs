@@ -15,19 +15,22 @@ public enum EggPattern
 public static class EggModel
 {
     public const float Height = 0.5f;
+    public const float Width = 0.38f;
 
     public static Node Build(Node parent, Color shell, Color marks, EggPattern pattern)
     {
         var root = parent.Object.Scene.CreateObject("Egg model", parent).Node;
-        var body = ModelParts.Part(root, "Shell", MeshKind.Sphere, shell, new Vector3(0, Height * 0.5f, 0), new Vector3(0.38f, Height, 0.38f));
+        var body = ModelParts.Part(root, "Shell", MeshKind.Sphere, shell, new Vector3(0, Height * 0.5f, 0), new Vector3(Width, Height, Width));
         body.Shadow = ShadowMode.Blob;
         if (pattern == EggPattern.Striped)
         {
             for (var i = 0; i < 2; i++)
             {
-                var y = Height * (0.38f + 0.24f * i);
-                var width = i == 0 ? 0.39f : 0.35f;
-                ModelParts.Part(root, "Stripe", MeshKind.Cylinder, marks, new Vector3(0, y, 0), new Vector3(width, 0.05f, width));
+                var y = Height * (0.36f + 0.26f * i);
+                // Just wider than the shell at that height, so the band sits on its surface.
+                var offset = (y - Height * 0.5f) / (Height * 0.5f);
+                var width = Width * MathF.Sqrt(1f - offset * offset) + 0.02f;
+                ModelParts.Part(root, "Stripe", MeshKind.Cylinder, marks, new Vector3(0, y, 0), new Vector3(width, 0.045f, width));
             }
         }
         else

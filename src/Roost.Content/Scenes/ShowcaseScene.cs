@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Platform.Cameras;
+using Roost.Platform.Particles;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
@@ -78,8 +79,40 @@ public static class ShowcaseScene
         glow.Shadow = ShadowMode.Blob;
         glow.Scale = new Vector3(0.8f);
         glow.Object.AddComponent<Spinner>().DegreesPerSecond = 60f;
+        var sparks = scene.CreateObject("Sparks", new Vector3(2.6f, 1.1f, 5f)).AddComponent<ParticleEffect>();
+        sparks.Looping = true;
+        sparks.RateOverTime = 40f;
+        sparks.Lifetime = 1.2f;
+        sparks.StartSpeed = 3f;
+        sparks.ConeAngle = 30f;
+        sparks.GravityScale = 0.4f;
+        sparks.StartSize = 0.3f;
+        sparks.EndSize = 0.05f;
+        sparks.StartColor = Color.FromHex("#FFF59D");
+        sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0f);
+        sparks.Seed = 7;
 
+        BuildGroundSign(scene);
         BuildInterface(scene);
+    }
+
+    /// <summary>A price painted on the ground, as a pay zone shows it: a canvas lying in the world's plane.</summary>
+    private static void BuildGroundSign(Platform.Scene.Scene scene)
+    {
+        var sign = UiFactory.CreateWorldCanvas(scene, "Ground sign", new Vector3(0f, 0.05f, 0.45f), new Vector2(260f, 110f), worldUnitsPerUnit: 0.008f);
+        sign.FaceCamera = false;
+        // Turned a quarter about X: the canvas's up runs away from the camera along the ground.
+        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var pad = UiFactory.CreateImage(sign, "Pad", new Color(1f, 1f, 1f, 0.85f));
+        pad.CornerRadius = 24f;
+        pad.OutlineWidth = 6f;
+        pad.OutlineColor = Color.FromHex("#2E7D32");
+        pad.RectTransform.Stretch();
+        var coin = UiFactory.CreateImage(sign, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(24f, 0f));
+        var price = UiFactory.CreateLabel(sign, "Price", "250", 64f, Color.FromHex("#1B5E20"));
+        price.Bold = true;
+        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 80f), new Vector2(100f, 0f));
     }
 
     private static void AddNameTag(Platform.Scene.Scene scene, string text, Vector3 position)

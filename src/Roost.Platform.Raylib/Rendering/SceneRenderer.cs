@@ -16,8 +16,13 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
+    private const int SweepInterval = 600;
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _activeBatches = [];
+    private readonly Stack<Batch> _spareBatches = new();
+    private readonly List<BatchKey> _staleKeys = [];
+    private readonly HashSet<MeshData> _usedMeshes = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = [];
     private readonly List<MeshRenderer> _shadowCasters = [];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
@@ -44,22 +49,14 @@ internal sealed class SceneRenderer : IDisposable
         var world = engine.Scene.GetSystem<RenderWorld>();
         var lighting = world.Lighting;
         var eye = camera.Position + shake;
-        var view = CameraMath.View(eye, camera.Node.Rotation);
-        var projection = camera.ProjectionMatrix;
-        var frustum = new Frustum(camera, view);
+        var (view, projection) = Matrices(camera, shake);
+        var frustum = new Frustum(camera);
 
+        _frame++;
         Collect(world.Renderers, view, frustum);
+        if (_frame % SweepInterval == 0) Sweep(world.Renderers);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view.ToRaylib());
-        Rlgl.EnableDepthTest();
-        // The game's axes are mirrored against the library's, so outward faces arrive clockwise.
-        Rlgl.SetCullFace(0);
+        BeginCamera(view, projection);
 
         _shader.SetFrame(lighting, eye);
         DrawCalls = 0;
@@ -79,7 +76,32 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         DrawTransparent();
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(engine, camera.Node.Rotation, view);
+        _particles.Draw(engine, camera.Node.Rotation);
+        EndCamera();
+    }
+
+    /// <summary>The view and projection of a camera as drawn this frame (with the haptic shake).</summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) Matrices(Camera camera, Vector3 shake) =>
+        (CameraMath.View(camera.Position + shake, camera.Node.Rotation), camera.ProjectionMatrix);
+
+    /// <summary>Starts drawing in the world through the given matrices, depth-tested.</summary>
+    public static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+        // The game's axes are mirrored against the library's, so outward faces arrive clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>Ends world drawing and restores raylib's screen-space state.</summary>
+    public static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -87,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         RaylibApi.EndMode3D();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, Frustum frustum)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, in Frustum frustum)
     {
         for (var i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
@@ -116,10 +138,12 @@ internal sealed class SceneRenderer : IDisposable
             var key = new BatchKey(mesh, color, r.Emission);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch(key);
+                batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
+                batch.Key = key;
                 _batches[key] = batch;
             }
             if (batch.Count == 0) _activeBatches.Add(batch);
+            batch.LastUsed = _frame;
             batch.Add(matrix.ToRaylib());
         }
     }
@@ -182,11 +206,33 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct BatchKey(MeshData Mesh, Color Color, float Emission);
 
-    private sealed class Batch(BatchKey key)
+    /// <summary>
+    /// Drops batches unused for a while (colours that were animated, objects that are gone) and meshes no
+    /// renderer uses any more (a previous scene's), so neither grows without bound.
+    /// </summary>
+    private void Sweep(IReadOnlyList<MeshRenderer> renderers)
     {
-        public BatchKey Key { get; } = key;
+        _staleKeys.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (_frame - batch.LastUsed >= SweepInterval) _staleKeys.Add(key);
+        }
+        for (var i = 0; i < _staleKeys.Count; i++)
+        {
+            _spareBatches.Push(_batches[_staleKeys[i]]);
+            _batches.Remove(_staleKeys[i]);
+        }
+        _usedMeshes.Clear();
+        for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
+        _meshes.Trim(_usedMeshes);
+    }
+
+    private sealed class Batch
+    {
+        public BatchKey Key;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public int LastUsed;
 
         public void Add(Matrix4x4 m)
         {
@@ -201,9 +247,8 @@ internal sealed class SceneRenderer : IDisposable
         private readonly bool _perspective;
         private readonly float _near, _far, _cosX, _sinX, _cosY, _sinY, _halfW, _halfH;
 
-        public Frustum(Camera camera, Matrix4x4 view)
+        public Frustum(Camera camera)
         {
-            _ = view;
             _perspective = camera.Projection == Roost.Platform.Cameras.CameraProjection.Perspective;
             _near = camera.NearClip;
             _far = camera.FarClip;

@@ -38,6 +38,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         {
             log.Warning($"The interface font '{regularPath}' is missing; text is drawn with the built-in bitmap font.");
             var font = RaylibApi.GetFontDefault();
+            // The built-in font is a small bitmap: scale it with hard edges rather than blur it.
+            RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Point);
             return new FontSet([font], [font], fallback: true);
         }
         if (!File.Exists(boldPath))
@@ -97,34 +99,39 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Width of text[start..end) at <paramref name="pixels"/> with <paramref name="font"/>.</summary>
-    public static unsafe float LineWidth(Font font, string text, int start, int end, float pixels)
+    public unsafe float LineWidth(Font font, string text, int start, int end, float pixels)
     {
         var scale = pixels / font.BaseSize;
+        var spacing = GlyphSpacing(pixels);
         var width = 0f;
         var i = start;
         while (i < end)
         {
             if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
-            width += Advance(font, rune.Value) * scale;
+            width += Advance(font, rune.Value) * scale + spacing;
             i += used;
         }
         return width;
     }
 
     /// <summary>Draws text[start..end) with its top-left corner at <paramref name="position"/>.</summary>
-    public static void DrawLine(Font font, string text, int start, int end, Vector2 position, float pixels, Raylib_cs.Color color)
+    public void DrawLine(Font font, string text, int start, int end, Vector2 position, float pixels, Raylib_cs.Color color)
     {
         var scale = pixels / font.BaseSize;
+        var spacing = GlyphSpacing(pixels);
         var x = position.X;
         var i = start;
         while (i < end)
         {
             if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
             if (rune.Value != ' ') RaylibApi.DrawTextCodepoint(font, rune.Value, new Vector2(x, position.Y), pixels, color);
-            x += Advance(font, rune.Value) * scale;
+            x += Advance(font, rune.Value) * scale + spacing;
             i += used;
         }
     }
+
+    /// <summary>The built-in font's glyphs carry no spacing of their own; raylib adds a tenth of the size.</summary>
+    private float GlyphSpacing(float pixels) => _fallback ? pixels * 0.1f : 0f;
 
     private static unsafe float Advance(Font font, int codepoint)
     {

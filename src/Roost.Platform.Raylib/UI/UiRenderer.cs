@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Cameras;
+using Roost.Platform.Raylib.Rendering;
 using Roost.Platform.UI;
 using RaylibApi = Raylib_cs.Raylib;
 using Image = Roost.Platform.UI.Image;
@@ -14,33 +16,71 @@ internal sealed class UiRenderer(FontSet fonts)
 
     public int DrawnGraphics { get; private set; }
 
-    public void Render(UiSystem ui)
+    /// <summary>
+    /// Draws the list in order. Canvases in the world's plane are drawn through the camera's matrices with
+    /// their own canvas-to-world transform, depth-tested against the scene but not writing depth, so their
+    /// layers paint over one another in order.
+    /// </summary>
+    public void Render(UiSystem ui, Camera? camera, Vector3 shake)
     {
         var list = ui.DrawList;
         DrawnGraphics = 0;
+        Canvas? inWorld = null;
         for (var i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (g.DrawAlpha <= 0.001f) continue;
+            var canvas = g.RectTransform.Canvas;
+            if (canvas != inWorld && inWorld is not null)
+            {
+                Rlgl.PopMatrix();
+                SceneRenderer.EndCamera();
+                inWorld = null;
+            }
+            if (canvas is { IsInWorldPlane: true } && inWorld is null)
+            {
+                if (camera is null) continue;
+                var (view, projection) = SceneRenderer.Matrices(camera, shake);
+                SceneRenderer.BeginCamera(view, projection);
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(canvas.CanvasToWorldMatrix.ToRaylib());
+                inWorld = canvas;
+            }
             DrawnGraphics++;
+            var atlasScale = inWorld is not null ? inWorld.PixelsPerUnit : 1f;
             switch (g)
             {
-                case Image image: DrawImage(image); break;
-                case Label label: DrawLabel(label); break;
+                case Image image: DrawImage(image, clipAllowed: inWorld is null); break;
+                case Label label: DrawLabel(label, atlasScale); break;
             }
+        }
+        if (inWorld is not null)
+        {
+            Rlgl.PopMatrix();
+            SceneRenderer.EndCamera();
         }
     }
 
-    private static void DrawImage(Image image)
+    private static void DrawImage(Image image, bool clipAllowed)
     {
         var rect = image.RectTransform.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = image.DrawColor.ToRaylib();
         var scale = image.RectTransform.PixelScale;
-        var clip = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        var linear = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if (linear && image.FillAmount <= 0f) return;
+        if (linear && image.Shape == UiShape.Rectangle)
+        {
+            // A filled bar is the shorter rectangle itself, keeping its rounded ends.
+            var (x0, y0, x1, y1) = image.LinearFillBounds();
+            DrawRectangle(image, new Rect(rect.X + rect.Width * x0, rect.Y + rect.Height * y0, rect.Width * (x1 - x0), rect.Height * (y1 - y0)), color, scale);
+            return;
+        }
+        var clip = linear && clipAllowed;
         if (clip)
         {
-            if (image.FillAmount <= 0f) return;
             var (x0, y0, x1, y1) = image.LinearFillBounds();
             BeginScissor(new Rect(rect.X + rect.Width * x0, rect.Y + rect.Height * y0, rect.Width * (x1 - x0), rect.Height * (y1 - y0)));
         }
@@ -108,14 +148,14 @@ internal sealed class UiRenderer(FontSet fonts)
         RaylibApi.DrawCircleSector(center, radius, start, end, 64, color);
     }
 
-    private void DrawLabel(Label label)
+    private void DrawLabel(Label label, float atlasScale)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text)) return;
         var rect = label.RectTransform.ScreenRect;
         var pixels = label.FittedFontSize() * label.RectTransform.PixelScale;
         if (pixels < 1f) return;
-        var font = _fonts.Pick(pixels, label.Bold);
+        var font = _fonts.Pick(pixels * atlasScale, label.Bold);
         var lines = 1;
         for (var i = 0; i < text.Length; i++)
         {
@@ -135,7 +175,7 @@ internal sealed class UiRenderer(FontSet fonts)
         for (var i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
-            var width = FontSet.LineWidth(font, text, start, i, pixels);
+            var width = _fonts.LineWidth(font, text, start, i, pixels);
             var x = label.HorizontalAlignment switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -148,10 +188,10 @@ internal sealed class UiRenderer(FontSet fonts)
                 for (var k = 0; k < 8; k++)
                 {
                     var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                    FontSet.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
+                    _fonts.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
                 }
             }
-            FontSet.DrawLine(font, text, start, i, position, pixels, color);
+            _fonts.DrawLine(font, text, start, i, position, pixels, color);
             y += pixels * FontSet.LineSpacing;
             start = i + 1;
         }

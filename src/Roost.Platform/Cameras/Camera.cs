@@ -27,9 +27,6 @@ public sealed class Camera : Component
     /// <summary>Width over height; when null the screen's.</summary>
     public float? AspectOverride { get; set; }
 
-    /// <summary>Added to the node's position when drawing (screen shake); not part of the node's placement.</summary>
-    public Vector3 ShakeOffset { get; set; }
-
     /// <summary>The main camera of the current engine's scene, or null.</summary>
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.Scene.GetSystem<CameraSystem>().Main : null;
 
@@ -45,7 +42,7 @@ public sealed class Camera : Component
         }
     }
 
-    public Vector3 Position => Node.Position + ShakeOffset;
+    public Vector3 Position => Node.Position;
 
     /// <summary>World-to-view matrix (row vectors; the view looks down its -Z, as graphics libraries expect).</summary>
     public Matrix4x4 ViewMatrix => CameraMath.View(Position, Node.Rotation);

@@ -37,6 +37,9 @@ public sealed class NavGrid
     }
 
     public int AreaAt(int cell) => _areas[cell];
+
+    /// <summary>The cells' area bits, row by row (index z × Width + x), for searches that walk them directly.</summary>
+    internal int[] Areas => _areas;
     public int RegionAt(int cell) => _regions[cell];
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;

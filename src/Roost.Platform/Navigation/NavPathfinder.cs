@@ -11,12 +11,16 @@ public sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
+    /// <summary>
+    /// Above 1 the search prefers cells nearer the goal over strictly shortest ones: it expands far fewer cells
+    /// around obstacles, and the string pulling afterwards straightens what little detour that costs.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1.2f;
+
     private readonly NavGrid _grid;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _stamp;
-    private readonly bool[] _closed;
+    private readonly SearchNode[] _nodes;
     private readonly List<int> _cells = new(256);
+    private readonly List<int> _turns = new(64);
     private HeapNode[] _heap = new HeapNode[1024];
     private int _heapCount;
     private int _search;
@@ -24,10 +28,7 @@ public sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
-        _cost = new float[grid.CellCount];
-        _parent = new int[grid.CellCount];
-        _stamp = new int[grid.CellCount];
-        _closed = new bool[grid.CellCount];
+        _nodes = new SearchNode[grid.CellCount];
     }
 
     /// <summary>Cells expanded by the last search (a measure of its work).</summary>
@@ -59,7 +60,7 @@ public sealed class NavPathfinder
         if (!Search(startCell, goalCell, gx, gz, mask)) return false;
 
         _cells.Clear();
-        for (var cell = goalCell; cell != startCell; cell = _parent[cell]) _cells.Add(cell);
+        for (var cell = goalCell; cell != startCell; cell = _nodes[cell].Parent) _cells.Add(cell);
         _cells.Add(startCell);
         _cells.Reverse();
         Smooth(start, goal, mask, path);
@@ -70,84 +71,104 @@ public sealed class NavPathfinder
     {
         var grid = _grid;
         var width = grid.Width;
+        var height = grid.Height;
+        var areas = grid.Areas;
+        var nodes = _nodes;
         if (++_search == int.MaxValue)
         {
-            Array.Clear(_stamp);
+            Array.Clear(nodes);
             _search = 1;
         }
+        var search = _search;
         _heapCount = 0;
-        Open(startCell, 0f, -1, gx, gz);
+        Open(startCell, startCell % width, startCell / width, 0f, -1, gx, gz);
         while (_heapCount > 0)
         {
-            var node = Pop();
-            var cell = node.Cell;
-            if (_closed[cell]) continue;
-            _closed[cell] = true;
+            var top = Pop();
+            var cell = top.Cell;
+            ref var current = ref nodes[cell];
+            if (current.Closed) continue;
+            current.Closed = true;
             LastExpanded++;
             if (cell == goalCell) return true;
             var cx = cell % width;
             var cz = cell / width;
-            var g = _cost[cell];
-            for (var dz = -1; dz <= 1; dz++)
-            {
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    var nx = cx + dx;
-                    var nz = cz + dz;
-                    if (!grid.Walkable(nx, nz, mask)) continue;
-                    var diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!grid.Walkable(nx, cz, mask) || !grid.Walkable(cx, nz, mask))) continue;
-                    var n = nz * width + nx;
-                    var ng = g + (diagonal ? Diagonal : 1f);
-                    if (_stamp[n] == _search && (_closed[n] || _cost[n] <= ng)) continue;
-                    Open(n, ng, cell, gx, gz);
-                }
-            }
+            var g = current.Cost;
+            // Straight neighbours first; a diagonal needs both straight neighbours beside it open.
+            var left = cx > 0 && (areas[cell - 1] & mask) != 0;
+            var right = cx < width - 1 && (areas[cell + 1] & mask) != 0;
+            var down = cz > 0 && (areas[cell - width] & mask) != 0;
+            var up = cz < height - 1 && (areas[cell + width] & mask) != 0;
+            if (left) Relax(cell - 1, cx - 1, cz, g + 1f, cell, gx, gz, search);
+            if (right) Relax(cell + 1, cx + 1, cz, g + 1f, cell, gx, gz, search);
+            if (down) Relax(cell - width, cx, cz - 1, g + 1f, cell, gx, gz, search);
+            if (up) Relax(cell + width, cx, cz + 1, g + 1f, cell, gx, gz, search);
+            if (left && down && (areas[cell - width - 1] & mask) != 0) Relax(cell - width - 1, cx - 1, cz - 1, g + Diagonal, cell, gx, gz, search);
+            if (right && down && (areas[cell - width + 1] & mask) != 0) Relax(cell - width + 1, cx + 1, cz - 1, g + Diagonal, cell, gx, gz, search);
+            if (left && up && (areas[cell + width - 1] & mask) != 0) Relax(cell + width - 1, cx - 1, cz + 1, g + Diagonal, cell, gx, gz, search);
+            if (right && up && (areas[cell + width + 1] & mask) != 0) Relax(cell + width + 1, cx + 1, cz + 1, g + Diagonal, cell, gx, gz, search);
         }
         return false;
     }
 
-    private void Open(int cell, float g, int parent, int gx, int gz)
+    private void Relax(int n, int x, int z, float cost, int parent, int gx, int gz, int search)
     {
-        if (_stamp[cell] != _search)
+        ref var node = ref _nodes[n];
+        if (node.Stamp == search && (node.Closed || node.Cost <= cost)) return;
+        Open(n, x, z, cost, parent, gx, gz);
+    }
+
+    private void Open(int cell, int x, int z, float g, int parent, int gx, int gz)
+    {
+        ref var node = ref _nodes[cell];
+        if (node.Stamp != _search)
         {
-            _stamp[cell] = _search;
-            _closed[cell] = false;
+            node.Stamp = _search;
+            node.Closed = false;
         }
-        _cost[cell] = g;
-        _parent[cell] = parent;
-        var x = cell % _grid.Width;
-        var z = cell / _grid.Width;
+        node.Cost = g;
+        node.Parent = parent;
         var ddx = Math.Abs(x - gx);
         var ddz = Math.Abs(z - gz);
         var h = Math.Max(ddx, ddz) + (Diagonal - 1f) * Math.Min(ddx, ddz);
-        // A slightly inflated heuristic breaks ties towards the goal, which keeps open-ground searches narrow.
-        Push(new HeapNode(g + h * 1.001f, cell));
+        Push(new HeapNode(g + h * HeuristicWeight, cell));
     }
 
     private void Smooth(Vector3 start, Vector3 goal, int mask, NavPath path)
     {
         var grid = _grid;
+        var width = grid.Width;
+        // Only the cells where the raw path turns can become corners; testing sight to those alone keeps
+        // smoothing linear in the number of turns rather than quadratic in the path's length.
+        _turns.Clear();
+        for (var i = 1; i < _cells.Count - 1; i++)
+        {
+            var a = _cells[i - 1];
+            var b = _cells[i];
+            var c = _cells[i + 1];
+            if (b - a != c - b) _turns.Add(b);
+        }
+        // The chain runs start, its cell's centre, the turns, the goal cell's centre, the goal: each point sees
+        // the next, so when the anchor loses sight of a point the one before it becomes a corner.
+        var startCell = _cells[0];
+        var goalCell = _cells[^1];
         path.Add(start);
         var anchor = start;
-        var last = _cells.Count - 1;
-        var i = 1;
-        while (i <= last)
+        var previous = start;
+        var count = _turns.Count + 3;
+        for (var i = 0; i < count; i++)
         {
-            var target = i == last ? goal : grid.CellCenter(_cells[i] % grid.Width, _cells[i] / grid.Width);
+            Vector3 target;
+            if (i == 0) target = grid.CellCenter(startCell % width, startCell / width);
+            else if (i <= _turns.Count) target = grid.CellCenter(_turns[i - 1] % width, _turns[i - 1] / width);
+            else if (i == _turns.Count + 1) target = grid.CellCenter(goalCell % width, goalCell / width);
+            else target = goal;
             if (!grid.LineOfSight(anchor, target, mask))
             {
-                var corner = grid.CellCenter(_cells[i - 1] % grid.Width, _cells[i - 1] / grid.Width);
-                path.Add(corner);
-                anchor = corner;
+                path.Add(previous);
+                anchor = previous;
             }
-            i++;
-        }
-        if (!grid.LineOfSight(anchor, goal, mask) && last > 0)
-        {
-            // The last cell centre always sees the goal inside it.
-            path.Add(grid.CellCenter(_cells[last] % grid.Width, _cells[last] / grid.Width));
+            previous = target;
         }
         path.Add(goal);
     }
@@ -185,4 +206,13 @@ public sealed class NavPathfinder
     }
 
     private readonly record struct HeapNode(float F, int Cell);
+
+    /// <summary>One cell's search state; kept together so a visit touches one cache line.</summary>
+    private struct SearchNode
+    {
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        public bool Closed;
+    }
 }

@@ -7,7 +7,7 @@ namespace Roost.Platform.Navigation;
 /// <summary>
 /// The walkable area of a stage as a <see cref="NavGrid"/>: the <see cref="Areas"/> and the
 /// <see cref="NavWalkableArea"/> components below this object, minus every enabled static solid collider
-/// marked <see cref="Collider.IsObstacle"/>, grown by <see cref="AgentRadius"/>. <see cref="Build"/> rebuilds
+/// marked <see cref="Collider.IsObstacle"/> and every enabled <see cref="NavObstacle"/>, grown by <see cref="AgentRadius"/>. <see cref="Build"/> rebuilds
 /// everything; <see cref="Rebuild(Vector3, Vector3)"/> only the cells in a box (after a wall came down or a
 /// room opened). Agents re-plan their paths after either. Main thread only.
 /// </summary>
@@ -28,8 +28,11 @@ public sealed class NavSurface : Component
     /// <summary>How far <see cref="NavAgent.SetDestination"/> looks for walkable ground around a destination.</summary>
     public float DestinationSearchDistance = 2f;
 
+    /// <summary>Weight of the path search's distance estimate (1: shortest paths; more: faster searches).</summary>
+    public float SearchHeuristicWeight = 1.2f;
+
     private readonly List<NavArea> _resolved = [];
-    private readonly List<Collider> _obstacles = [];
+    private readonly List<WorldShape> _obstacles = [];
     private NavPathfinder? _pathfinder;
     private int[] _fillStack = [];
 
@@ -119,6 +122,7 @@ public sealed class NavSurface : Component
         if (Grid is null || _pathfinder is null) return false;
         if (!Grid.SamplePosition(from, DestinationSearchDistance, (int)mask, out var start)) return false;
         if (!Grid.SamplePosition(to, DestinationSearchDistance, (int)mask, out var goal)) return false;
+        _pathfinder.HeuristicWeight = MathF.Max(1f, SearchHeuristicWeight);
         return _pathfinder.FindPath(start.Position, goal.Position, (int)mask, path);
     }
 
@@ -140,8 +144,10 @@ public sealed class NavSurface : Component
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsObstacle && !c.IsTrigger && !c.IsDynamic) _obstacles.Add(c);
+            if (c.IsObstacle && !c.IsTrigger && !c.IsDynamic) _obstacles.Add(c.ComputeWorldShape());
         }
+        var carved = Scene.GetSystem<NavigationWorld>().Obstacles;
+        for (var i = 0; i < carved.Count; i++) _obstacles.Add(carved[i].Shape);
     }
 
     private void Rasterize(int x0, int z0, int x1, int z1)
@@ -164,7 +170,7 @@ public sealed class NavSurface : Component
         }
         var cellMin = grid.CellCenter(x0, z0) - new Vector3(CellSize * 0.5f);
         var cellMax = grid.CellCenter(x1, z1) + new Vector3(CellSize * 0.5f);
-        for (var i = 0; i < _obstacles.Count; i++) Carve(_obstacles[i].ComputeWorldShape(), x0, z0, x1, z1, cellMin, cellMax);
+        for (var i = 0; i < _obstacles.Count; i++) Carve(_obstacles[i], x0, z0, x1, z1, cellMin, cellMax);
         grid.LabelRegions(_fillStack);
         Version++;
     }

@@ -12,9 +12,30 @@ public sealed class NavigationWorld : SceneSystem
 {
     private readonly List<NavSurface> _surfaces = [];
     private readonly List<NavAgent> _agents = [];
+    private readonly List<NavObstacle> _obstacles = [];
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
     public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
+
+    internal void Register(NavObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    internal void Unregister(NavObstacle obstacle) => _obstacles.Remove(obstacle);
+
+    /// <summary>Rebuilds, on every built surface, the cells inside the box (grown by the surface's agent radius).</summary>
+    internal void RebuildAround(Vector3 min, Vector3 max)
+    {
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            var surface = _surfaces[i];
+            if (surface.Grid is null) continue;
+            var grow = new Vector3(surface.AgentRadius + surface.CellSize);
+            surface.Rebuild(min - grow, max + grow);
+        }
+    }
 
     internal void Register(NavSurface surface)
     {

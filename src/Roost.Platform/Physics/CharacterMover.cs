@@ -109,7 +109,11 @@ public class CharacterMover : CapsuleCollider
                 hit = true;
                 if (normal.Y >= groundCos)
                 {
+                    // Lift straight up out of walkable ground so that standing on a slope does not creep down it.
                     flags |= CollisionFlags.Below;
+                    offset.Y += depth / normal.Y + 1e-4f;
+                    moved = Translate(shape, offset);
+                    continue;
                 }
                 else if (normal.Y <= -0.7f)
                 {

@@ -23,7 +23,6 @@ public readonly record struct LayerMask(int Value)
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
 
-    public LayerMask ToLayerMask() => this;
     public int ToInt32() => Value;
     public static LayerMask FromInt32(int value) => new(value);
 }

@@ -237,7 +237,10 @@ public static class ShapeMath
         return true;
     }
 
-    /// <summary>Ray (unit direction) against a shape: distance along the ray and the surface normal there.</summary>
+    /// <summary>
+    /// Ray (unit direction) against a shape: distance along the ray and the surface normal there. A ray that
+    /// starts inside a shape does not hit it, so a character can probe from inside its own collider.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, in WorldShape shape, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -257,14 +260,13 @@ public static class ShapeMath
         var m = origin - center;
         var b = Vector3.Dot(m, dir);
         var c = Vector3.Dot(m, m) - radius * radius;
-        if (c > 0f && b > 0f) return false;
+        if (c <= 0f || b > 0f) return false;
         var disc = b * b - c;
         if (disc < 0f) return false;
-        var t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+        var t = -b - MathF.Sqrt(disc);
         if (t > maxDistance) return false;
         distance = t;
-        var point = origin + dir * t;
-        normal = c <= 0f ? -dir : Vector3.Normalize(point - center);
+        normal = Vector3.Normalize(origin + dir * t - center);
         return true;
     }
 
@@ -273,6 +275,11 @@ public static class ShapeMath
         var found = false;
         distance = float.MaxValue;
         normal = Vector3.Zero;
+        if (Vector3.DistanceSquared(origin, ClosestPointOnSegment(origin, shape.P0, shape.P1)) <= shape.Radius * shape.Radius)
+        {
+            distance = 0f;
+            return false;
+        }
         if (RaySphere(origin, dir, maxDistance, shape.P0, shape.Radius, out var t0, out var n0)) { found = true; distance = t0; normal = n0; }
         if (RaySphere(origin, dir, maxDistance, shape.P1, shape.Radius, out var t1, out var n1) && t1 < distance) { found = true; distance = t1; normal = n1; }
         // The cylinder between the caps, in the plane perpendicular to the axis.
@@ -292,7 +299,7 @@ public static class ShapeMath
                 var disc = b * b - a * c;
                 if (disc >= 0f)
                 {
-                    var t = c <= 0f ? 0f : (-b - MathF.Sqrt(disc)) / a;
+                    var t = (-b - MathF.Sqrt(disc)) / a;
                     if (t >= 0f && t <= maxDistance && t < distance)
                     {
                         var point = origin + dir * t;
@@ -302,7 +309,7 @@ public static class ShapeMath
                             found = true;
                             distance = t;
                             var onAxis = shape.P0 + axis * along;
-                            normal = c <= 0f ? -dir : Vector3.Normalize(point - onAxis);
+                            normal = Vector3.Normalize(point - onAxis);
                         }
                     }
                 }
@@ -319,6 +326,7 @@ public static class ShapeMath
         var o = box.ToBoxLocal(origin);
         var d = new Vector3(Vector3.Dot(dir, box.AxisX), Vector3.Dot(dir, box.AxisY), Vector3.Dot(dir, box.AxisZ));
         var he = box.HalfExtents;
+        if (MathF.Abs(o.X) <= he.X && MathF.Abs(o.Y) <= he.Y && MathF.Abs(o.Z) <= he.Z) return false;
         var tMin = 0f;
         var tMax = maxDistance;
         var axis = -1;

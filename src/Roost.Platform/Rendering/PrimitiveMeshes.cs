@@ -131,7 +131,7 @@ public static class PrimitiveMeshes
 
     private static void AddTorus(MeshBuilder b, float major, float minor)
     {
-        const int tube = 10;
+        const int tube = 12;
         var start = b.VertexCount;
         for (var i = 0; i <= Segments; i++)
         {

@@ -23,8 +23,41 @@ public sealed class Canvas : Component
     /// <summary>World units per canvas unit for a world-space canvas (at the node's scale 1).</summary>
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>
+    /// For a world-space canvas: true draws it facing the camera at its node's position (labels and bars
+    /// over objects, never hidden by the scene); false lays it in its node's plane (its X to the node's
+    /// right, its downwards to the node's down), hidden by what stands in front of it, as writing on the
+    /// ground. A canvas in the world's plane never catches the pointer, and its rectangles are in canvas
+    /// units rather than screen pixels.
+    /// </summary>
+    public bool FaceCamera { get; set; } = true;
+
+    public bool IsInWorldPlane => RenderMode == CanvasRenderMode.WorldSpace && !FaceCamera;
+
+    /// <summary>Screen pixels per canvas unit about the canvas's origin, as last worked out (text sharpness).</summary>
+    public float PixelsPerUnit { get; internal set; } = 1f;
+
+    /// <summary>Canvas-to-world matrix of a canvas in the world's plane (row vectors; canvas y down becomes the node's down).</summary>
+    public Matrix4x4 CanvasToWorldMatrix
+    {
+        get
+        {
+            var pivot = RectTransform.Rect.PointAt(RectTransform.Pivot);
+            var u = WorldUnitsPerUnit;
+            return Matrix4x4.CreateTranslation(-pivot.X, -pivot.Y, 0f) * Matrix4x4.CreateScale(u, -u, u) * Node.WorldMatrix;
+        }
+    }
+
     /// <summary>Camera a world-space canvas is seen through; the main camera when null.</summary>
     public Camera? WorldCamera { get; set; }
+
+    /// <summary>
+    /// Whether graphics on this canvas catch the pointer. Unset, screen-space canvases do and world-space
+    /// ones do not, so labels and bars over objects never swallow a press meant for the world.
+    /// </summary>
+    public bool? ReceivesPointer { get; set; }
+
+    public bool CatchesPointer => ReceivesPointer ?? RenderMode == CanvasRenderMode.ScreenSpace;
 
     /// <summary>Screen pixels per canvas unit, as last worked out.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

@@ -13,6 +13,18 @@ public sealed class Image : Graphic, IFillable
 
     public UiShape Shape { get; set; } = UiShape.Rectangle;
 
+    /// <summary>Shape, colour and accent together (assigning an icon from a data asset).</summary>
+    public UiSprite Sprite
+    {
+        get => new(Shape, Color, AccentColor);
+        set
+        {
+            Shape = value.Shape;
+            Color = value.Fill;
+            AccentColor = value.Accent;
+        }
+    }
+
     /// <summary>Corner radius of a <see cref="UiShape.Rectangle"/> in canvas units.</summary>
     public float CornerRadius { get; set; }
 

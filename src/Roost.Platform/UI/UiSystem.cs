@@ -191,11 +191,11 @@ public sealed class UiSystem : SceneSystem
             PlaceCanvas(canvas);
             _layoutFound = false;
             var start = _drawList.Count;
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
             if (!_layoutFound) continue;
-            RunLayout(canvas.Node);
+            LayoutPass.Run(canvas.Node);
             _drawList.RemoveRange(start, _drawList.Count - start);
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, true);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
         }
     }
 
@@ -260,6 +260,7 @@ public sealed class UiSystem : SceneSystem
             canvas.ScaleFactor = scale;
             canvas.ScreenOffset = Vector2.Zero;
             canvas.IsVisible = true;
+            canvas.PixelsPerUnit = scale;
             rect.Rect = new Rect(0f, 0f, screen.X / scale, screen.Y / scale);
             return;
         }
@@ -271,9 +272,18 @@ public sealed class UiSystem : SceneSystem
             return;
         }
         var p = camera.WorldToScreenPoint(canvas.Node.Position);
-        canvas.IsVisible = p.Z > camera.NearClip;
         var unitsPerPixel = camera.WorldUnitsPerPixel(p.Z);
         var ppu = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Node.LossyScale.X) / MathF.Max(unitsPerPixel, 1e-8f);
+        canvas.PixelsPerUnit = ppu;
+        if (!canvas.FaceCamera)
+        {
+            // Laid out in canvas units; the window places the canvas in the world with its node's transform.
+            canvas.IsVisible = p.Z > -canvas.RectTransform.Rect.Size.Length() * canvas.WorldUnitsPerUnit;
+            canvas.ScaleFactor = 1f;
+            canvas.ScreenOffset = Vector2.Zero;
+            return;
+        }
+        canvas.IsVisible = p.Z > camera.NearClip;
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
     }
@@ -330,60 +340,13 @@ public sealed class UiSystem : SceneSystem
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.DrawAlpha = Math.Clamp(g.Color.A * g.Alpha * g.Tint.A * alpha, 0f, 1f);
-            g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible;
+            g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible && !canvas.IsInWorldPlane;
             if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);
         }
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
             if (child.Object.ActiveInHierarchy) Visit(canvas, child, rect, false, scale, offset, alpha, interactable, blocks);
-        }
-    }
-
-    private static void RunLayout(Node root)
-    {
-        CalculateInputs(root, Axis.Horizontal);
-        SetLayouts(root, Axis.Horizontal);
-        CalculateInputs(root, Axis.Vertical);
-        SetLayouts(root, Axis.Vertical);
-    }
-
-    private static void CalculateInputs(Node node, Axis axis)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.Object.ActiveInHierarchy) CalculateInputs(child, axis);
-        }
-        var components = node.Object.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
-            if (axis == Axis.Horizontal) element.CalculateLayoutInputHorizontal();
-            else element.CalculateLayoutInputVertical();
-        }
-    }
-
-    private static void SetLayouts(Node node, Axis axis)
-    {
-        var components = node.Object.Components;
-        // Self controllers size the rectangle before groups place children inside it.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
-                if ((controller is ILayoutSelfController) != (pass == 0)) continue;
-                if (axis == Axis.Horizontal) controller.SetLayoutHorizontal();
-                else controller.SetLayoutVertical();
-            }
-        }
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (!child.Object.ActiveInHierarchy) continue;
-            child.Object.GetComponent<RectTransform>()?.UpdateRectFromParent();
-            SetLayouts(child, axis);
         }
     }
 }

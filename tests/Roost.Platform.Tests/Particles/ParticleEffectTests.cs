@@ -46,6 +46,19 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void AFrameLongerThanACycleFiresTheBurstOfEveryCycleItCrosses()
+    {
+        var (engine, fx) = Make(new ParticleEffect
+        {
+            PlayOnAwake = false, RateOverTime = 0f, Duration = 0.03f, Looping = true, Lifetime = 10f,
+            Bursts = [new ParticleBurst(0f, 1)],
+        });
+        fx.Play();
+        engine.Step(0.1f); // cycles start at 0, 0.03, 0.06 and 0.09
+        Assert.Equal(4, fx.ParticleCount);
+    }
+
+    [Fact]
     public void StopKeepsLiveParticlesUntilTheyDieUnlessCleared()
     {
         var (engine, fx) = Make(new ParticleEffect { RateOverTime = 100f, Looping = true, Lifetime = 0.5f });

@@ -94,6 +94,35 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void StandsStillOnAWalkableRampAndWalksUpIt()
+    {
+        var f = new PhysicsFixture();
+        var ramp = f.Box("Ramp", new Vector3(0f, 0f, 0f), new Vector3(20f, 2f, 6f));
+        ramp.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        var mover = Hero(f, new Vector3(2f, 3f, 0f));
+        for (var i = 0; i < 60; i++)
+        {
+            f.Engine.Step(1f / 60f);
+            mover.SimpleMove(Vector3.Zero);
+        }
+        Assert.True(mover.IsGrounded);
+        var rested = mover.Node.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            f.Engine.Step(1f / 60f);
+            mover.SimpleMove(Vector3.Zero);
+        }
+        Assert.True(Vector3.Distance(rested, mover.Node.Position) < 0.01f, "no creeping down the slope");
+        for (var i = 0; i < 60; i++)
+        {
+            f.Engine.Step(1f / 60f);
+            mover.SimpleMove(new Vector3(2f, 0f, 0f));
+        }
+        Assert.True(mover.Node.Position.Y > rested.Y + 0.5f, "walking up the ramp raises it");
+        Assert.True(mover.IsGrounded);
+    }
+
+    [Fact]
     public void ReportsAboveWhenItHitsACeiling()
     {
         var f = new PhysicsFixture();

@@ -58,6 +58,27 @@ public class QueryTests
         Assert.Equal(10f - MathF.Sqrt(0.5f), hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Capsule)]
+    [InlineData(ShapeKind.Box)]
+    public void RayStartingInsideAColliderPassesOutOfIt(ShapeKind kind)
+    {
+        var f = new PhysicsFixture();
+        var own = f.Scene.CreateObject("Own", new Vector3(0f, 1f, 0f));
+        own.AddComponent<Collider>(kind switch
+        {
+            ShapeKind.Sphere => new SphereCollider { Radius = 1f },
+            ShapeKind.Capsule => new CapsuleCollider { Radius = 0.5f, Height = 2f },
+            _ => new BoxCollider(),
+        });
+        f.Box("Wall", new Vector3(0f, 1f, 5f), Vector3.One);
+        Assert.True(f.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 10f, LayerMask.Everything));
+        Assert.Equal("Wall", hit.Collider!.Object.Name);
+        Assert.True(f.World.Raycast(new Vector3(0f, 1f, 0f), -Vector3.UnitY, out hit, 10f, LayerMask.Everything));
+        Assert.True(hit.IsGround);
+    }
+
     [Fact]
     public void OverlapQueriesFillTheCallersListAndArray()
     {

@@ -1,4 +1,5 @@
-using Roost.Platform;
+using Roost.Game.Idle;
+using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
 
@@ -9,22 +10,30 @@ namespace Roost.Game.Presentation;
 /// created objects together at the top of the hierarchy. Containers are made on first request and live as
 /// long as the scene.
 /// </summary>
-public class AnimationManager : Component
+public class AnimationManager : SceneSingleton<AnimationManager>
 {
-    private static AnimationManager? s_instance;
+    /// <summary>The on-screen fly-to generator of each currency.</summary>
+    public readonly List<CurrencyGenerator> generators = [];
+
+    /// <summary>Makes the world money items that jump from the hero to what he pays for.</summary>
+    public ResourceGenerator? moneyGenerator;
 
     public readonly Dictionary<string, Node> containers = [];
 
-    /// <summary>The scene's manager, found on demand; none is created.</summary>
-    public static AnimationManager? Instance
+    /// <summary>The first generator registered for <paramref name="currencyData"/>.</summary>
+    public bool TryGetGenerator(CurrencyData? currencyData, out CurrencyGenerator generator)
     {
-        get
+        for (var i = 0; i < generators.Count; i++)
         {
-            if (s_instance is { IsRemoved: false } held && held.Engine == Engine.Current) return held;
-            s_instance = Engine.Current.Scene.FindObjectOfType<AnimationManager>(includeInactive: true);
-            return s_instance;
+            if (generators[i].currencyData != currencyData || currencyData is null) continue;
+            generator = generators[i];
+            return true;
         }
+        generator = null!;
+        return false;
     }
+
+    public bool TryGetGenerator(CurrencyAmount amount, out CurrencyGenerator generator) => TryGetGenerator(amount.CurrencyData, out generator);
 
     public Node GetContainer(string name)
     {
@@ -51,10 +60,5 @@ public class AnimationManager : Component
         if (effect is null) return;
         var all = effect.Object.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
         for (var i = 0; i < all.Count; i++) all[i].Stop();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
-using Roost.Platform;
+using Roost.Game.Idle;
 using Roost.Platform.Promises;
-using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 
 namespace Roost.Game.Presentation;
@@ -10,29 +9,9 @@ namespace Roost.Game.Presentation;
 /// The application-wide animation queue, with forms for steps written as callbacks. It lives on a
 /// persistent object so queued steps survive a scene reload.
 /// </summary>
-public sealed class AnimationQueueManager : Component
+public sealed class AnimationQueueManager : Singleton<AnimationQueueManager>
 {
-    private static AnimationQueueManager? s_instance;
-
     public readonly AnimationQueue queue = new();
-
-    /// <summary>The running manager; created on a persistent object when the scene has none.</summary>
-    public static AnimationQueueManager Instance
-    {
-        get
-        {
-            if (s_instance is { IsRemoved: false } held && held.Engine == Engine.Current) return held;
-            var scene = Engine.Current.Scene;
-            s_instance = scene.FindObjectOfType<AnimationQueueManager>(includeInactive: true);
-            if (s_instance is null)
-            {
-                var obj = scene.CreateObject("(singleton) " + nameof(AnimationQueueManager));
-                scene.MarkPersistent(obj);
-                s_instance = obj.AddComponent<AnimationQueueManager>();
-            }
-            return s_instance;
-        }
-    }
 
     public Promise Queue(Func<Promise> func) => queue.Queue(func);
 
@@ -63,11 +42,6 @@ public sealed class AnimationQueueManager : Component
         action(promise);
         return promise;
     });
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     private static IEnumerator ResolveAfter(Promise promise, float seconds)
     {

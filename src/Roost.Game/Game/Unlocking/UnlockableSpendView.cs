@@ -7,7 +7,8 @@ namespace Roost.Game.Unlocking;
 
 /// <summary>
 /// Makes payments visible: every payment into the unlockable sends one money item jumping from whoever is
-/// paying to the thing being paid for, through the scene's money generator.
+/// paying (from the money pile he carries, when he carries one) to the thing being paid for,
+/// through the scene's money generator.
 /// </summary>
 public class UnlockableSpendView : Component
 {
@@ -42,13 +43,21 @@ public class UnlockableSpendView : Component
         if (unlockable is not null) unlockable.OnSpend -= _onSpend;
     }
 
+    private static Node Source(SceneObject payer)
+    {
+        var collector = payer.GetComponentInChildren<MoneyCollectorController>();
+        if (collector?.stack is { } carried) return carried.GetNextPositionTransform();
+        // Not an item of the pile: the pile shrinks as he pays, and a bundle taken off it is gone.
+        return payer.GetComponentInChildren<ResourceStackController>()?.GetNextPositionTransform() ?? payer.Node;
+    }
+
     private void OnSpend(object? sender, CurrencyAmountEventArgs args)
     {
         if (args.amount.Value <= 0f) return;
         var generator = AnimationManager.Instance?.moneyGenerator;
         var payer = zone?.currentActor;
         if (generator is null || payer is null) return;
-        generator.Clear().From(payer.Node).To(target ?? unlockable!.Node);
+        generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);
         generator.Generate(args.amount).Then(_onLanded);
     }
 }

@@ -34,5 +34,5 @@ public static class CostPayment
         for (var i = 0; i < from.Count; i++) into.Add(from[i].Clone());
     }
 
-    public static string SaveKey(string prefix, CurrencyAmount cost) => prefix + "_cost_" + cost.CurrencyData.Id + "_value";
+    public static string SaveKey(string prefix, CurrencyAmount cost) => prefix + "_cost_" + (cost.CurrencyData?.Id ?? "") + "_value";
 }

@@ -1,0 +1,43 @@
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Interactions;
+
+/// <summary>Shows what is left to pay in a cost zone, one slot per currency.</summary>
+public class CostProxyUIController : Component
+{
+    public readonly List<CostSlot> costs = [];
+    public CostProxyController? controller;
+
+    private readonly EventHandler _onUpdate;
+
+    public CostProxyUIController() => _onUpdate = Unlockable_OnUpdate;
+
+    protected override void Awake() => controller ??= Object.GetComponent<CostProxyController>();
+
+    protected override void OnEnable()
+    {
+        if (controller is not null) controller.OnUpdate += _onUpdate;
+    }
+
+    protected override void OnDisable()
+    {
+        if (controller is not null) controller.OnUpdate -= _onUpdate;
+    }
+
+    protected override void Start() => UpdateState();
+
+    protected virtual void Unlockable_OnUpdate(object? sender, EventArgs args) => UpdateState();
+
+    public virtual void UpdateState()
+    {
+        if (controller is null) return;
+        var remaining = controller.CurrentCosts;
+        for (var i = 0; i < remaining.Count && i < costs.Count; i++)
+        {
+            CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
+            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(remaining[i].Value);
+        }
+    }
+}

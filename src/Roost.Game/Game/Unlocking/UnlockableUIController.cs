@@ -1,0 +1,43 @@
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Unlocking;
+
+/// <summary>Shows what is left to pay for an unlockable, one slot per cost, refreshed after every payment.</summary>
+public class UnlockableUIController : Component
+{
+    public readonly List<CostSlot> costs = [];
+    public UnlockableController? unlockable;
+
+    private readonly EventHandler<CurrencyAmountEventArgs> _onSpend;
+
+    public UnlockableUIController() => _onSpend = Unlockable_OnSpend;
+
+    protected override void Awake() => unlockable ??= Object.GetComponent<UnlockableController>();
+
+    protected override void OnEnable()
+    {
+        if (unlockable is not null) unlockable.OnSpend += _onSpend;
+    }
+
+    protected override void OnDisable()
+    {
+        if (unlockable is not null) unlockable.OnSpend -= _onSpend;
+    }
+
+    protected override void Start() => UpdateState();
+
+    protected virtual void Unlockable_OnSpend(object? sender, CurrencyAmountEventArgs args) => UpdateState();
+
+    public virtual void UpdateState()
+    {
+        if (unlockable is null) return;
+        var remaining = unlockable.CurrentCosts;
+        for (var i = 0; i < remaining.Count && i < costs.Count; i++)
+        {
+            CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
+            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(remaining[i].Value);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Animation;
+
+/// <summary>
+/// Steps every enabled <see cref="Animator"/> once per frame with scaled frame time, after the components'
+/// frame hooks and before their late hooks (so poses read this frame's state), on the main thread.
+/// </summary>
+public sealed class AnimationWorld : SceneSystem
+{
+    private readonly List<Animator> _animators = [];
+
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    internal void Register(Animator animator)
+    {
+        if (animator.Index >= 0) return;
+        animator.Index = _animators.Count;
+        _animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        var index = animator.Index;
+        if (index < 0) return;
+        _animators.RemoveAt(index);
+        for (var i = index; i < _animators.Count; i++) _animators[i].Index = i;
+        animator.Index = -1;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var time = Engine.Time;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var animator = _animators[i];
+            animator.Advance(animator.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.UI;
+
+/// <summary>
+/// The automatic layout of one canvas tree: element inputs children first (horizontal), controllers parents
+/// first (horizontal; self controllers before groups on the same object), then the same for the vertical
+/// axis. Rectangles below a controller are recomputed from their parent's as the pass goes down.
+/// </summary>
+internal static class LayoutPass
+{
+    public static void Run(Node root)
+    {
+        CalculateInputs(root, Axis.Horizontal);
+        SetLayouts(root, Axis.Horizontal);
+        CalculateInputs(root, Axis.Vertical);
+        SetLayouts(root, Axis.Vertical);
+    }
+
+    private static void CalculateInputs(Node node, Axis axis)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.Object.ActiveInHierarchy) CalculateInputs(child, axis);
+        }
+        var components = node.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if (axis == Axis.Horizontal) element.CalculateLayoutInputHorizontal();
+            else element.CalculateLayoutInputVertical();
+        }
+    }
+
+    private static void SetLayouts(Node node, Axis axis)
+    {
+        var components = node.Object.Components;
+        // Self controllers size the rectangle before groups place children inside it.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
+                if ((controller is ILayoutSelfController) != (pass == 0)) continue;
+                if (axis == Axis.Horizontal) controller.SetLayoutHorizontal();
+                else controller.SetLayoutVertical();
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.Object.ActiveInHierarchy) continue;
+            child.Object.GetComponent<RectTransform>()?.UpdateRectFromParent();
+            SetLayouts(child, axis);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Roost.Game.Interactions;
+using Roost.Game.Presentation;
+using Roost.Game.Unlocking;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Tests.Unlocking;
+
+public class PriceViewTests
+{
+    private static CostSlot Slot(PayFixture pay)
+    {
+        var scene = pay.Scene.Scene;
+        return new CostSlot
+        {
+            icon = scene.CreateObject("Icon").AddComponent<Image>(),
+            label = scene.CreateObject("Label").AddComponent<Label>(),
+        };
+    }
+
+    [Fact]
+    public void The_unlockable_view_shows_the_icon_and_what_is_left_after_each_payment()
+    {
+        using var pay = new PayFixture(money: 20000f);
+        var entity = pay.Entity("wall");
+        var wall = new UnlockableController();
+        wall.costs.Add(PayFixture.MoneyCost(12345f));
+        entity.AddComponent(wall);
+        var slot = Slot(pay);
+        var view = new UnlockableUIController();
+        view.costs.Add(slot);
+        entity.AddComponent(view);
+        pay.Step();
+        Assert.Equal("12.35K", slot.label!.Text);
+        Assert.Equal(UiShape.Coin, slot.icon!.Shape);
+
+        wall.TryPayAmount(12000f);
+        Assert.Equal("345", slot.label.Text);
+    }
+
+    [Fact]
+    public void The_cost_zone_view_follows_updates_including_a_restart_of_the_price()
+    {
+        using var pay = new PayFixture(money: 1000f);
+        var entity = pay.Entity("pad");
+        var cost = new CostProxyController();
+        cost.costs.Add(PayFixture.MoneyCost(250));
+        entity.AddComponent(cost);
+        var slot = Slot(pay);
+        var view = new CostProxyUIController();
+        view.costs.Add(slot);
+        entity.AddComponent(view);
+        pay.Step();
+        Assert.Equal("250", slot.label!.Text);
+
+        cost.TryPayAmount(130);
+        Assert.Equal("120", slot.label.Text);
+        cost.TryPayAmount(200);
+        Assert.Equal("250", slot.label.Text);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Roost.Window.Tests;
+
+/// <summary>Starts the real executable from this test's build output, under a virtual X display.</summary>
+internal static class GameProcess
+{
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Roost.dll");
+
+    /// <summary>xvfb-run on the PATH, or null.</summary>
+    public static string? FindXvfbRun()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, "xvfb-run");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public static bool RunningInCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns its exit code and output.</summary>
+    public static (int ExitCode, string Output) RunUnderXvfb(string xvfbRun, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("-a");
+        info.ArgumentList.Add("-s");
+        info.ArgumentList.Add("-screen 0 1920x1200x24");
+        info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

@@ -1,0 +1,39 @@
+using Roost.Platform.Raylib.Device;
+using Roost.Platform.Services;
+
+namespace Roost.Window.Tests;
+
+public sealed class HapticProfileTests
+{
+    [Fact]
+    public void Every_haptic_kind_looks_or_sounds_different_from_every_other()
+    {
+        var kinds = Enum.GetValues<HapticKind>();
+        Assert.Equal(9, kinds.Length);
+        var profiles = kinds.Select(HapticProfile.For).ToList();
+
+        Assert.Equal(kinds.Length, profiles.Distinct().Count());
+        Assert.Equal(kinds.Length, profiles.Select(p => p.Flash).Distinct().Count());
+        Assert.All(profiles, p => Assert.True(p.Duration > 0f && p.FlashAlpha > 0f, "every kind shows something"));
+    }
+
+    [Fact]
+    public void Heavier_impacts_shake_harder()
+    {
+        var light = HapticProfile.For(HapticKind.LightImpact).ShakePixels;
+        var medium = HapticProfile.For(HapticKind.MediumImpact).ShakePixels;
+        var heavy = HapticProfile.For(HapticKind.HeavyImpact).ShakePixels;
+
+        Assert.True(light < medium && medium < heavy);
+    }
+
+    [Fact]
+    public void Switched_off_window_haptics_play_nothing()
+    {
+        var haptics = new WindowHaptics { Enabled = false };
+        haptics.Play(HapticKind.HeavyImpact);
+
+        Assert.Equal(0, haptics.PlayedCount);
+        Assert.Equal(System.Numerics.Vector2.Zero, haptics.ShakePixels());
+    }
+}
