@@ -99,11 +99,15 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
+        // step runs on the task runner, which goes with the scene.
+        if (saving) WaitForSaveInFlight();
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
     private void OnApplicationQuitting()
     {
+        if (!savingEnabled) return;
         if (!SaveBeforeExit()) _log.Warning($"[SaveManager::SaveData] {saveKey}: changes made just before the exit could not be stored.");
     }
 
