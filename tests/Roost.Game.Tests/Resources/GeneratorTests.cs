@@ -169,3 +169,29 @@ public class CollectibleGeneratorTests
         Assert.Equal(0f, amount.Value);
     }
 }
+
+public class SwitchedOffGeneratorTests
+{
+    private sealed class Counting : GeneratorController<ResourceController>
+    {
+        public int Released { get; private set; }
+
+        protected override void GenerateInstance(GeneratorData<ResourceController> data)
+        {
+            Released++;
+            data.promise.Resolve(null!);
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_generator_releases_at_once_instead_of_leaving_callers_waiting()
+    {
+        var engine = new Engine();
+        var generator = engine.Scene.CreateObject("Generator").AddComponent<Counting>();
+        generator.Enabled = false;
+        var arrived = 0;
+        generator.Generate(new CurrencyAmount(new CurrencyData { id = "money" }, 100), _ => arrived++);
+        Assert.Equal(10, generator.Released);
+        Assert.Equal(10, arrived);
+    }
+}
