@@ -6,9 +6,9 @@ namespace Roost.Game.Idle;
 /// A data asset that describes an idle entity and mirrors some of its results for displays. Plain data,
 /// read from content JSON (id, title, icon); the mirrored values are run-time only.
 /// </summary>
-public abstract class BaseData<T> where T : IdleEntityController
+public abstract class BaseData<T> : IValidatedAsset where T : IdleEntityController
 {
-    public string id = "";
+    [JsonRequired] public string id = "";
     public string title = "";
     public string icon = "";
 
@@ -40,6 +40,8 @@ public abstract class BaseData<T> where T : IdleEntityController
         isDirty = false;
         OnInvalidate?.Invoke(this, EventArgs.Empty);
     }
+
+    public virtual string? Problem() => string.IsNullOrWhiteSpace(id) ? "field 'id': must not be empty" : null;
 
     public override string ToString() => $"{GetType().Name}({id})";
 }

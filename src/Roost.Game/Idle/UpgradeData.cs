@@ -5,6 +5,9 @@ namespace Roost.Game.Idle;
 /// <summary>An upgrade's definition (content data) and a mirror of its results for displays.</summary>
 public sealed class UpgradeData : BaseData<UpgradeController>
 {
+    /// <summary>The authored price curve, applied by whoever builds the upgrade; optional.</summary>
+    public PriceCurveData? priceCurve;
+
     private int currentLevel;
     private int currentRelativeLevel;
     private float currentBasePrice;
@@ -14,6 +17,8 @@ public sealed class UpgradeData : BaseData<UpgradeController>
     [JsonIgnore] public int CurrentRelativeLevel => currentRelativeLevel;
     [JsonIgnore] public float CurrentBasePrice => currentBasePrice;
     [JsonIgnore] public float CurrentPrice => currentPrice;
+
+    public override string? Problem() => base.Problem() ?? priceCurve?.Problem()?.Replace("field '", "field 'priceCurve.", StringComparison.Ordinal);
 
     public override void Validate(UpgradeController controller)
     {

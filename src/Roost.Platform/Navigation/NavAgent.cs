@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
 namespace Roost.Platform.Navigation;
@@ -10,7 +11,7 @@ namespace Roost.Platform.Navigation;
 /// request (destination off the surface, no path, agent off the surface) returns false and leaves the agent
 /// standing without a path. Stepped by <see cref="NavigationWorld"/>.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, IColliderMover
 {
     private const float ArriveEpsilon = 0.02f;
     private const float CornerReach = 0.05f;
@@ -120,6 +121,7 @@ public sealed class NavAgent : Component
     protected override void OnEnable()
     {
         Scene.GetSystem<NavigationWorld>().Register(this);
+        Scene.GetSystem<PhysicsWorld>().RefreshAttachments();
         _velocity = Vector3.Zero;
         RemainingDistance = 0f;
     }
@@ -127,6 +129,7 @@ public sealed class NavAgent : Component
     protected override void OnDisable()
     {
         if (Scene.TryGetSystem<NavigationWorld>(out var world)) world.Unregister(this);
+        if (Scene.TryGetSystem<PhysicsWorld>(out var physics)) physics.RefreshAttachments();
         ResetPath();
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;
@@ -148,8 +151,13 @@ public sealed class NavAgent : Component
         if (HasPath)
         {
             var surface = Surface();
-            // The walkable area changed under the path: plan again to the same destination.
-            if (surface is not null && surface.Version != _pathVersion) SetDestination(Destination);
+            // The walkable area changed: plan again only when the rest of the path is now blocked, so that
+            // opening a room does not make every agent search in the same frame.
+            if (surface is not null && surface.Version != _pathVersion)
+            {
+                if (PathStillClear(surface, position)) _pathVersion = surface.Version;
+                else SetDestination(Destination);
+            }
         }
         if (HasPath && !IsStopped) _desired = PathVelocity(position, dt);
         if (Avoidance) _desired += Separation(world, position);
@@ -177,6 +185,20 @@ public sealed class NavAgent : Component
         var moved = next - position;
         if (UpdateRotation && moved.LengthSquared() > 1e-8f) Turn(moved, dt);
         if (HasPath) UpdateRemaining(next);
+    }
+
+    private bool PathStillClear(NavSurface surface, Vector3 position)
+    {
+        var grid = surface.Grid;
+        if (grid is null) return false;
+        var mask = (int)AreaMask;
+        var from = position;
+        for (var i = _corner; i < _path.Count; i++)
+        {
+            if (!grid.LineOfSight(from, _path[i], mask)) return false;
+            from = _path[i];
+        }
+        return true;
     }
 
     private Vector3 PathVelocity(Vector3 position, float dt)

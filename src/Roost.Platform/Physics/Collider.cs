@@ -35,7 +35,10 @@ public abstract class Collider : Component
     /// <summary>The character mover this collider moves with, when any (a mover is its own collider).</summary>
     public CharacterMover? AttachedMover { get; internal set; }
 
-    public bool IsDynamic => AttachedBody is not null || AttachedMover is not null;
+    /// <summary>Another component that moves this collider's object (see <see cref="IColliderMover"/>), when any.</summary>
+    public IColliderMover? MovedBy { get; internal set; }
+
+    public bool IsDynamic => AttachedBody is not null || AttachedMover is not null || MovedBy is not null;
 
     public int Layer => Object.Layer;
 
@@ -84,6 +87,7 @@ public abstract class Collider : Component
     {
         AttachedMover = this as CharacterMover ?? Object.GetComponentInParent<CharacterMover>();
         AttachedBody = Object.GetComponentInParent<RigidBody>();
+        MovedBy = AttachedBody is null && AttachedMover is null ? Object.GetComponentInParent<IColliderMover>() : null;
     }
 
     /// <summary>Largest absolute scale component along the given axes, for radii under non-uniform scale.</summary>

@@ -218,3 +218,29 @@ public class InteractionControllerTests
         Assert.Equal([b], zone.Controller.instances.Keys);
     }
 }
+
+public class RemovedActorTests
+{
+    [Fact]
+    public void An_actor_destroyed_inside_the_zone_frees_it_for_the_next_one()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
+        var exits = 0;
+        zone.Trigger.OnExit += (_, _) => exits++;
+        var first = zone.Actor("First", InteractionActorType.Worker);
+        var second = zone.Actor("Second", InteractionActorType.Worker);
+        zone.Enter(first);
+        zone.Enter(second);
+        zone.Step(3);
+
+        zone.Engine.Scene.Destroy(first.Object);
+        zone.Step();
+        // The physics' exit for the destroyed collider finds no actor any more.
+        zone.Exit(first);
+        zone.Step(3);
+
+        Assert.Same(second, zone.Controller.currentActor);
+        Assert.Equal([second], zone.Trigger.actors);
+        Assert.Equal(0, exits);
+    }
+}

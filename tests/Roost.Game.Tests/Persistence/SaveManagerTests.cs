@@ -262,4 +262,111 @@ public class SaveManagerTests
         Assert.Same(managerB, SaveManager.Instance);
         Assert.Same(managerA, entity.SaveManager);
     }
+
+    [Fact]
+    public void The_sample_listener_keeps_one_value_saved_by_the_next_check()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var sample = f.AddTo(f.AddEntity("sample"), new SavedObjectController());
+        f.Step();
+        sample.SetValue(12);
+        Assert.False(manager.IsSaving);
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"sample":{"data":{"value":12}}}}""", f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_regenerated_id_has_the_hyphenated_hexadecimal_form()
+    {
+        using var f = new SceneFixture();
+        var entity = f.AddEntity("old");
+        entity.RegenerateId();
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", entity.Id);
+    }
+
+    [Fact]
+    public void Fixing_a_list_length_trims_or_pads()
+    {
+        List<CountingListener>? list = null;
+        SaveManager.FixLength(ref list, 2);
+        Assert.Equal(2, list!.Count);
+        SaveManager.FixLength(ref list, 1);
+        Assert.Single(list!);
+        Assert.Equal("{}", SaveManager.Serialize(null));
+        Assert.Null(SaveManager.Deserialize<CountingListener>(""));
+    }
+
+    private sealed class EagerSaver : Platform.Scene.Component, ISavedEntityListener
+    {
+        public int value = 1;
+        protected override void Awake()
+        {
+            SaveManager.AddListener(this);
+            SaveManager.SetDirty(this, saveNow: true);
+        }
+
+        public void SaveState(SavedEntityData saveData) => saveData.SetValue("value", value);
+        public void LoadSavedState(SavedEntityData saveData) => value = saveData.GetValue("value", value);
+    }
+
+    [Fact]
+    public void A_save_asked_for_before_the_load_never_stores_empty_records_over_the_saved_game()
+    {
+        using var f = new SceneFixture();
+        const string saved = """{"entities":{"game":{"data":{"count":5}},"eager":{"data":{"value":40}}}}""";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), saved);
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        var eager = f.AddTo(f.AddEntity("eager"), new EagerSaver());
+        Assert.False(manager.IsSaving);
+        Assert.Equal(saved, f.SaveFileText(manager));
+
+        f.Step();
+        Assert.Equal(5, listener.value);
+        Assert.Equal(40, eager.value);
+        f.FinishSave(manager);
+        Assert.Equal(1, manager.CompletedSaves);
+        Assert.Equal(saved, f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_refresh_keeps_changes_not_yet_saved_and_the_next_save_writes_them()
+    {
+        using var f = new SceneFixture();
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Step();
+        listener.Change(6);
+        var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
+        SaveManager.Refresh(stage);
+        Assert.Equal(6, listener.value);
+
+        manager.SaveData();
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"count":6}},"stage":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Theory]
+    [InlineData(SaveLocation.Preferences)]
+    [InlineData(SaveLocation.PersistentDataPath)]
+    public void A_save_in_flight_when_the_scene_is_reloaded_is_stored_and_read_by_the_new_scene(SaveLocation location)
+    {
+        using var f = new SceneFixture();
+        void Build(Platform.Scene.Scene scene)
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+        }
+        f.Engine.Scenes.Register("Main", Build);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
+        listener.Change(3, saveNow: true);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
 }

@@ -141,3 +141,29 @@ public class CollectibleTests
         Assert.True(again.resource!.Node.IsChildOf(again.Node));
     }
 }
+
+public class PhysicsCollectionTests
+{
+    [Fact]
+    public void Two_collectors_whose_volumes_cover_a_pick_up_in_the_same_physics_step_take_it_once()
+    {
+        var world = new PickupFixture(collectDelay: 0.2f);
+        var pickup = world.Drop(new Vector3(0, 0, 3));
+        pickup.Object.AddComponent(new Roost.Platform.Physics.SphereCollider { Radius = 0.3f, IsTrigger = true });
+        var stacks = new List<ResourceStackController>();
+        foreach (var x in new[] { -0.5f, 0.5f })
+        {
+            var (trigger, stack) = world.Collector("Collector", new Vector3(x, 0, 0));
+            trigger.Object.AddComponent(new Roost.Platform.Physics.RigidBody { IsKinematic = true });
+            trigger.Object.AddComponent(new Roost.Platform.Physics.SphereCollider { Radius = 1f, IsTrigger = true });
+            stacks.Add(stack);
+        }
+        world.StepSeconds(0.5f);
+        // Both volumes reach the pick-up in the same step.
+        pickup.Node.Position = Vector3.Zero;
+        world.StepSeconds(1.5f);
+
+        Assert.Equal(1, stacks[0].Count + stacks[1].Count);
+        Assert.False(pickup.Object.ActiveSelf);
+    }
+}

@@ -129,3 +129,69 @@ public class GeneratorTests
         Assert.True(Vector3.Distance(to.Position, promise.Value.Node.Position) < 1e-3f);
     }
 }
+
+public class CollectibleGeneratorTests
+{
+    [Fact]
+    public void Pick_ups_are_thrown_from_the_generator_carrying_their_share_and_never_report_arrival()
+    {
+        var engine = new Engine();
+        var money = new CurrencyData { id = "money" };
+        var item = new Template("Money", (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Money", parent);
+            obj.AddComponent(new ResourceController { resourceType = ResourceType.Money });
+            return obj;
+        });
+        var pickup = new Template("Pick-up", (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Pick-up", parent);
+            var resource = item.Instantiate(scene, obj.Node).GetComponent<ResourceController>();
+            obj.AddComponent(new Roost.Platform.Physics.RigidBody { UseGravity = false });
+            obj.AddComponent(new Roost.Platform.Physics.SphereCollider { Radius = 0.2f });
+            obj.AddComponent(new CollectibleController { resource = resource, resourceTemplate = item });
+            return obj;
+        });
+        var generator = engine.Scene.CreateObject("Drop", new Vector3(3, 1, 0)).AddComponent(new CollectibleGenerator
+        {
+            prefab = pickup, force = new Vector3(0, 0, 50), randomizeForce = new Vector3(5, 0, 5),
+        });
+        engine.Run(1);
+
+        var amount = new CurrencyAmount(money, 30);
+        generator.Generate(amount, _ => { });
+        engine.RunFor(1f);
+
+        var dropped = CollectibleController.GetAllCollectibles();
+        Assert.Equal(10, dropped.Count);
+        Assert.All(dropped, p => Assert.Equal(3f, p.resource!.Amount!.Value, 4));
+        Assert.All(dropped, p => Assert.True(p.Node.Position.Z > 0.1f, "thrown forwards"));
+        Assert.Equal(0f, amount.Value);
+    }
+}
+
+public class SwitchedOffGeneratorTests
+{
+    private sealed class Counting : GeneratorController<ResourceController>
+    {
+        public int Released { get; private set; }
+
+        protected override void GenerateInstance(GeneratorData<ResourceController> data)
+        {
+            Released++;
+            data.promise.Resolve(null!);
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_generator_releases_at_once_instead_of_leaving_callers_waiting()
+    {
+        var engine = new Engine();
+        var generator = engine.Scene.CreateObject("Generator").AddComponent<Counting>();
+        generator.Enabled = false;
+        var arrived = 0;
+        generator.Generate(new CurrencyAmount(new CurrencyData { id = "money" }, 100), _ => arrived++);
+        Assert.Equal(10, generator.Released);
+        Assert.Equal(10, arrived);
+    }
+}

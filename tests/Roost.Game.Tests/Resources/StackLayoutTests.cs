@@ -148,3 +148,27 @@ public class StackLayoutTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }
+
+public class ResourceArrivalTests
+{
+    [Fact]
+    public void A_pushed_item_sits_in_its_slot_at_once_while_its_visual_jumps_in()
+    {
+        var fixture = new StackFixture();
+        var stack = fixture.Stack<ResourceLayeredStackController>(s => s.maxRows = 2);
+        stack.Node.Position = new Vector3(5, 0, 0);
+        var item = fixture.Item(at: new Vector3(-3, 0, 0));
+        var visual = fixture.Engine.Scene.CreateObject("Visual", item.Node).Node;
+        item.content = visual;
+
+        Assert.True(ResourceArrival.PushWithJump(stack, item, item.Node.Position));
+        Assert.Same(stack.Node, item.Node.Parent);
+        Assert.Equal(-0.5f, item.Node.LocalPosition.X, 4);
+        Assert.Equal(-3f, visual.Position.X, 3);
+
+        fixture.Engine.RunFor(0.15f);
+        Assert.True(visual.Position.Y > 0.5f, "mid-jump");
+        fixture.Engine.RunFor(0.2f);
+        Assert.True(visual.LocalPosition.Length() < 1e-3f);
+    }
+}

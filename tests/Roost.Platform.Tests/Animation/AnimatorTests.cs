@@ -140,6 +140,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void IntegerConditionsAndSpeedParameterDriveTheGraph()
+    {
+        var c = new AnimatorController()
+            .AddParameter("Level", AnimatorParameterKind.Int)
+            .AddParameter("AttackSpeed", AnimatorParameterKind.Float, 1f);
+        var one = c.AddState("One", 1f);
+        one.SpeedParameter = "AttackSpeed";
+        c.AddState("Two", 1f);
+        c.AddTransition("One", "Two").When("Level", ConditionMode.Equals, 2f);
+        var (engine, animator, _) = Make(c);
+        animator.SetFloat("AttackSpeed", 3f);
+        engine.Step(0.1f);
+        Assert.Equal(0.3f, animator.StateInfo.Time, 3);
+        animator.SetInteger("Level", 1);
+        engine.Step(0.01f);
+        Assert.True(animator.IsInState("One"));
+        animator.SetInteger("Level", 2);
+        engine.Step(0.01f);
+        Assert.True(animator.IsInState("Two"));
+        Assert.Equal(2, animator.GetInteger("Level"));
+    }
+
+    [Fact]
     public void UnknownParametersAreRememberedAndUnknownStatesThrow()
     {
         var (_, animator, _) = Make(CreatureGraph([]));
@@ -192,6 +215,8 @@ public class AnimatorTests
         var pose = model.AddComponent<ProceduralPose>();
         pose.Add(new PosePart { Node = body.Node, Motion = PoseMotion.Bob, State = "Walk", Amplitude = 0.2f, CyclesPerLoop = 1f });
         pose.Add(new PosePart { Node = wing.Node, Motion = PoseMotion.Flap, Amplitude = 40f, Axis = Vector3.UnitZ });
+        var head = engine.Scene.CreateObject("Head", new Vector3(0f, 1.5f, 0.3f), model.Node);
+        pose.Add(new PosePart { Node = head.Node, Motion = PoseMotion.Lunge, State = "Attack", Amplitude = 0.5f, Axis = Vector3.UnitZ });
 
         animator.SetFloat("Speed", 1f);
         var highest = 0f;
@@ -209,5 +234,15 @@ public class AnimatorTests
         animator.SetFloat("Speed", 0f);
         engine.Run(60);
         Assert.Equal(1f, body.Node.LocalPosition.Y, 4);
+        Assert.Equal(0.3f, head.Node.LocalPosition.Z, 4);
+
+        animator.SetBool("Attack", true);
+        var furthest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Step(1f / 60f);
+            furthest = MathF.Max(furthest, head.Node.LocalPosition.Z - 0.3f);
+        }
+        Assert.InRange(furthest, 0.3f, 0.5001f);
     }
 }

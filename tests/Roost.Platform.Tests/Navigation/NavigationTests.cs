@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Platform.Navigation;
+using Roost.Platform.Physics;
 
 namespace Roost.Platform.Tests.Navigation;
 
@@ -57,6 +58,28 @@ public class NavigationTests
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.False(agent.HasPath);
         Assert.True(agent.RemainingDistance <= stoppingDistance + 0.05f);
+    }
+
+    [Fact]
+    public void StoppedAgentBrakesKeepsItsPathAndResumes()
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var agent = f.Agent(new Vector3(-8f, 0f, 0f));
+        f.Engine.Step(1f / 60f);
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 0f)));
+        f.RunSeconds(1f);
+        agent.IsStopped = true;
+        f.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        var held = agent.Node.Position;
+        f.RunSeconds(1f);
+        Assert.Equal(held, agent.Node.Position);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        f.RunSeconds(5f);
+        Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(8f, 0f, 0f)) < 0.05f);
     }
 
     [Fact]
@@ -170,6 +193,32 @@ public class NavigationTests
         obstacle.Refresh();
         Assert.True(grid.IsWalkableAt(new Vector3(2f, 0f, 0f), -1));
         Assert.False(grid.IsWalkableAt(new Vector3(-3f, 0f, 0f), -1));
+    }
+
+    private sealed class ZoneLog : Roost.Platform.Scene.Component, ITriggerReceiver
+    {
+        public readonly List<string> Log = [];
+        public void OnTriggerEnter(TriggerContact contact) => Log.Add("enter " + contact.Other.Object.Name);
+        public void OnTriggerStay(TriggerContact contact) { }
+        public void OnTriggerExit(TriggerContact contact) => Log.Add("exit " + contact.Other.Object.Name);
+    }
+
+    [Fact]
+    public void ZonesSeeACharacterWalkedByItsAgentWithoutABody()
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var zone = f.Scene.CreateObject("Pad", new Vector3(0f, 0.5f, 0f));
+        zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        var log = zone.AddComponent<ZoneLog>();
+        var worker = f.Scene.CreateObject("Worker", new Vector3(-6f, 0f, 0f));
+        var sensor = f.Scene.CreateObject("WorkerBody", new Vector3(0f, 0.9f, 0f), worker.Node);
+        sensor.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
+        var agent = worker.AddComponent(new NavAgent { Speed = 4f, Acceleration = 20f });
+        f.Engine.Step(1f / 60f);
+        Assert.True(agent.SetDestination(new Vector3(6f, 0f, 0f)));
+        f.RunSeconds(5f);
+        Assert.Equal(["enter WorkerBody", "exit WorkerBody"], log.Log);
     }
 
     [Fact]

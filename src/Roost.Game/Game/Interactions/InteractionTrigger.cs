@@ -78,6 +78,7 @@ public class InteractionTrigger : Component, ITriggerReceiver
 
     protected override void Update()
     {
+        ForgetRemovedActors();
         if (queue.Count == 0) return;
         var waiting = queue[^1];
         if (waiting.IsRemoved)
@@ -88,6 +89,20 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (!CanInteractWith(waiting)) return;
         queue.RemoveAt(queue.Count - 1);
         EnableInteraction(waiting);
+    }
+
+    // A destroyed actor reports no exit of its own (its components are gone by the time the physics notices),
+    // so it is let go here; otherwise it would hold the zone for ever.
+    private void ForgetRemovedActors()
+    {
+        for (var i = actors.Count - 1; i >= 0; i--)
+        {
+            var actor = actors[i];
+            if (!actor.IsRemoved) continue;
+            if (controller is not null && controller.IsInteractingWith(actor)) DisableInteraction(actor);
+            actors.RemoveAt(i);
+            if (actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+        }
     }
 
     protected override void OnDisable()

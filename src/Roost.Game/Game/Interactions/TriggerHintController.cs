@@ -55,6 +55,6 @@ public class TriggerHintController : Component, ITriggerReceiver
     private bool Counts(SceneObject other, out InteractionActor actor)
     {
         actor = other.GetComponent<InteractionActor>()!;
-        return actor is not null && (trigger is null || trigger.CanInteractWith(actor));
+        return actor is not null && (trigger is null || (trigger.Accepts(actor) && trigger.CanInteractWith(actor)));
     }
 }

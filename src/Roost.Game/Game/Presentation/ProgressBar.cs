@@ -18,7 +18,6 @@ public class ProgressBar : Component
     public Slider? slider;
     public IFillable? fill;
     public float value;
-    public Tween? tween;
 
     public bool Active
     {
@@ -83,32 +82,52 @@ public class ProgressBar : Component
 
     protected override void OnEnable() => UpdateState(true);
 
-    private Promise AnimateFill(IFillable target, float to)
+    protected override void Update()
     {
-        // A bar asked to animate to where it is already heading needs no new tween (timers ask every frame).
-        if (tween is { IsActive: true } && _pending is not null && _tweenTarget == to) return _pending;
-        StopFill();
-        if (MathF.Abs(target.FillAmount - to) < 1e-5f) return Promise.Resolved();
-        _tweenTarget = to;
-        var pending = new Promise();
-        _pending = pending;
-        tween = target.DoFillAmount(to, FillDuration).OnComplete(pending.Resolve);
-        return pending;
-    }
-
-    private float _tweenTarget;
-    private Promise? _pending;
-
-    /// <summary>
-    /// Stops the running fill. Whoever waits for it is released: the bar has moved on to a newer value, and a
-    /// promise left pending would block an animation queue for good.
-    /// </summary>
-    private void StopFill()
-    {
-        tween?.Kill();
-        tween = null;
+        if (_fillTarget is null) return;
+        _fillTime += Engine.Time.DeltaTime;
+        var t = MathF.Min(_fillTime / FillDuration, 1f);
+        _fillTarget.FillAmount = Easing.Interpolate(Ease.OutQuad, _fillFrom, _fillTo, t);
+        if (t < 1f) return;
+        _fillTarget = null;
         var pending = _pending;
         _pending = null;
         pending?.Resolve();
     }
+
+    // The bar eases its own fill rather than starting a tween per change: timer bars change every frame,
+    // and this keeps them free of per-frame garbage. A caller waiting on an earlier value is released when
+    // the bar has arrived at the latest one.
+    private Promise AnimateFill(IFillable target, float to)
+    {
+        if (_fillTarget == target && _fillTo == to && _pending is not null) return _pending;
+        if (MathF.Abs(target.FillAmount - to) < 1e-5f)
+        {
+            StopFill();
+            return Promise.Resolved();
+        }
+        _fillTarget = target;
+        _fillFrom = target.FillAmount;
+        _fillTo = to;
+        _fillTime = 0f;
+        return _pending ??= new Promise();
+    }
+
+    private IFillable? _fillTarget;
+    private float _fillFrom;
+    private float _fillTo;
+    private float _fillTime;
+    private Promise? _pending;
+
+    /// <summary>Stops the running fill; whoever waits for it is released, as the bar has moved on.</summary>
+    private void StopFill()
+    {
+        _fillTarget = null;
+        var pending = _pending;
+        _pending = null;
+        pending?.Resolve();
+    }
+
+    /// <summary>True while the bar is still easing towards its value.</summary>
+    public bool IsAnimating => _fillTarget is not null;
 }

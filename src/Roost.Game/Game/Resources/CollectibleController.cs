@@ -142,6 +142,8 @@ public class CollectibleController : Component
 
     private void Reuse()
     {
+        // Whoever waited for this pick-up's last life (it was taken away mid-flight) must not hear of the next.
+        OnCollect = null;
         collected = false;
         interactable = _startInteractable;
         Node.LocalScale = _startScale;

@@ -82,7 +82,17 @@ public abstract class GeneratorController<T> : Component where T : class
     {
         var promise = new Promise<T>();
         _instances.Enqueue(new GeneratorData<T>(promise, GetPrefab(), Parent(), From(), To(), amount.Clone()));
-        if (!IsReleasing) _running = StartSequence(GenerateCoroutine());
+        if (IsReleasing) return promise;
+        if (IsActiveAndEnabled)
+        {
+            _running = StartSequence(GenerateCoroutine());
+        }
+        else
+        {
+            // A switched-off generator cannot pace its releases; it lets everything go at once rather than
+            // leave its callers waiting on promises that would never resolve.
+            while (_instances.Count > 0) GenerateInstance(_instances.Dequeue());
+        }
         return promise;
     }
 
