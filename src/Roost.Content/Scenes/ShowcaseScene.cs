@@ -22,6 +22,7 @@ public static class ShowcaseScene
     {
         var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
         light.BackgroundColor = Color.FromHex("#9AD0F0");
+        light.ShadowMapping = true;
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 10.5f, -11.5f));
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
