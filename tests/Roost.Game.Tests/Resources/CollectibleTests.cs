@@ -107,6 +107,23 @@ public class CollectibleTests
     }
 
     [Fact]
+    public void A_pick_up_another_collector_on_the_trigger_accepted_never_lands_on_a_stack_of_another_kind()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(Vector3.Zero);
+        var (trigger, money) = world.Collector("Hero", Vector3.Zero, size: 1);
+        var meat = trigger.Object.AddComponent(new ResourceStackController());
+        trigger.Object.AddComponent(new ResourceStackCollectorController { trigger = trigger, stack = meat, resourceType = ResourceType.Meat });
+        world.Step();
+        trigger.ColliderStay(pickup.Object);
+        money.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
+        world.StepSeconds(1f);
+
+        Assert.True(meat.IsEmpty());
+        Assert.Equal(1, money.Count);
+    }
+
+    [Fact]
     public void Collect_all_sends_every_pick_up_and_empties_the_registry()
     {
         var world = new PickupFixture();
