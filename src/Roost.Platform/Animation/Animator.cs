@@ -24,7 +24,6 @@ public sealed class Animator : Component
     public bool UseUnscaledTime;
 
     private readonly Dictionary<string, int> _extraIndex = [];
-    private readonly List<IAnimationEventReceiver> _receivers = [];
     private float[] _values = [];
     private AnimatorParameterKind[] _kinds = [];
     private AnimatorController? _preparedFor;
@@ -88,19 +87,11 @@ public sealed class Animator : Component
     protected override void OnEnable()
     {
         Scene.GetSystem<AnimationWorld>().Register(this);
-        RefreshReceivers();
     }
 
     protected override void OnDisable()
     {
         if (Scene.TryGetSystem<AnimationWorld>(out var world)) world.Unregister(this);
-    }
-
-    /// <summary>Finds the event receivers on the object again (after components were added).</summary>
-    public void RefreshReceivers()
-    {
-        _receivers.Clear();
-        Object.GetComponents(_receivers);
     }
 
     internal void Advance(float dt)
@@ -255,9 +246,11 @@ public sealed class Animator : Component
 
     private void Raise(string name)
     {
-        for (var i = 0; i < _receivers.Count; i++)
+        // Read the object's components at each event, so receivers added after the animator hear it too.
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (_receivers[i] is Component { IsActiveAndEnabled: true }) _receivers[i].OnAnimationEvent(name);
+            if (components[i] is IAnimationEventReceiver receiver && components[i].IsActiveAndEnabled) receiver.OnAnimationEvent(name);
         }
         EventRaised?.Invoke(this, name);
     }

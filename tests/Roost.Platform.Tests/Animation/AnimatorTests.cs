@@ -52,6 +52,24 @@ public class AnimatorTests
         Assert.Equal(["start", "half", "start", "half", "start", "half", "start", "half"], log.Names);
     }
 
+    [Theory]
+    [InlineData(true, true, 3)]
+    [InlineData(false, true, 3)]
+    [InlineData(false, false, 0)]
+    public void EventsReachEnabledReceiversWhicheverWasAddedFirst(bool receiverFirst, bool receiverEnabled, int expected)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Flap", 0.3f).WithEvent(0.05f, "a");
+        var engine = new Engine();
+        var obj = engine.Scene.CreateObject("Model");
+        var log = receiverFirst ? obj.AddComponent<EventLog>() : null;
+        obj.AddComponent(new Animator { Controller = controller });
+        log ??= obj.AddComponent<EventLog>();
+        log.Enabled = receiverEnabled;
+        engine.Run(54, 1f / 60f); // 0.9 s: three loops
+        Assert.Equal(expected, log.Names.Count);
+    }
+
     private static AnimatorController CreatureGraph(List<string> calls)
     {
         var c = new AnimatorController()
