@@ -177,6 +177,10 @@ public sealed class Animator : Component
             var t = transitions[i];
             if (!t.HasExitTime || t.FromIndex != state.Index || !ConditionsHold(t)) continue;
             exitAt = MathF.Max(t.ExitTime * state.Length, 0f);
+            // In a looping clip an exit point within one cycle comes round every cycle: wait for the next one
+            // rather than cutting the current cycle short.
+            if (state.Loop && state.Length > 0f && t.ExitTime <= 1f && _time > exitAt)
+                exitAt += MathF.Ceiling((_time - exitAt) / state.Length) * state.Length;
             return t;
         }
         return null;

@@ -70,6 +70,32 @@ public class AnimatorTests
         Assert.Equal(expected, log.Names.Count);
     }
 
+    [Theory]
+    [InlineData(1f, 2.25f, 3f, 3)]
+    [InlineData(1f, 2.875f, 3f, 3)]
+    [InlineData(0.5f, 2.25f, 2.5f, 2)]
+    [InlineData(0.5f, 2.75f, 3.5f, 3)]
+    public void ALoopingStateLeavesAtItsExitTimeInTheLoopItIsIn(float exitTime, float askAt, float leavesAt, int steps)
+    {
+        // A one-second run cycle with a footstep at 0.8 s that may stop only at the given point of a cycle.
+        var c = new AnimatorController().AddParameter("Stop", AnimatorParameterKind.Bool);
+        c.AddState("Run", 1f).WithEvent(0.8f, "step");
+        c.AddState("Halt", 1f, loop: false);
+        c.AddTransition("Run", "Halt").When("Stop", ConditionMode.If).AfterExitTime(exitTime);
+        var (engine, animator, log) = Make(c);
+        const float frame = 0.0625f; // exact in binary, so the cycle ends fall on frame ends
+        var frames = 0;
+        for (; frames * frame < askAt - 1e-4f; frames++) engine.Step(frame);
+        animator.SetBool("Stop", true);
+        for (; frames * frame < leavesAt - 1e-4f; frames++)
+        {
+            Assert.True(animator.IsInState("Run"), $"left early, at {frames * frame:0.00} s");
+            engine.Step(frame);
+        }
+        Assert.True(animator.IsInState("Halt"));
+        Assert.Equal(steps, log.Names.Count);
+    }
+
     private static AnimatorController CreatureGraph(List<string> calls)
     {
         var c = new AnimatorController()
