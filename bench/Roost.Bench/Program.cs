@@ -2,6 +2,6 @@ using BenchmarkDotNet.Running;
 using Roost.Bench;
 
 // "render" is a measured window run (it needs a display); everything else goes to BenchmarkDotNet.
-if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run();
+if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -19,19 +19,24 @@ internal static class RenderBenchmark
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const int Warmup = 120;
+    private static int Warmup = 120;
     private const int Frames = 600;
     private static readonly Vector3 Eye = new(0f, 40f, -26f);
     private static readonly Vector3 Target = new(0f, 0f, 3f);
     private const float FieldOfView = 50f;
 
-    public static int Run()
+    /// <summary>Arguments after "render": optionally "--warmup N" frames before measuring.</summary>
+    public static int Run(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--warmup" && int.TryParse(args[1], out var warmup) && warmup >= 0) Warmup = warmup;
         var boxes = MakeBoxes();
         var elements = MakeElements();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
         Console.WriteLine($"Render benchmark: {boxes.Count} boxes, {elements.Count} interface elements, {Width}x{Height}, {Frames} frames after {Warmup} warm-up.");
         var results = new List<(string Name, double Mean, double P95)>();
+        // One unmeasured window first: the first window of a process runs slower for a while in the
+        // software GL driver, whichever loop draws it, and would penalise whichever side went first.
+        BareRenderLoop.Run(Width, Height, boxes, elements, Eye, Target, FieldOfView, Warmup, Frames / 2, fontPath);
         for (var round = 0; round < 3; round++)
         {
             var ours = RunOurs(boxes, elements, fontPath, out var stats, out var allocated);

@@ -26,16 +26,21 @@ public class SaveBenchmark
     internal sealed class SixKeys : Component, ISavedEntityListener
     {
         public int index;
+
+        // Bumped before every save so each one really changes every value.
+        public static int round;
+
         protected override void Awake() => SaveManager.AddListener(this);
 
         public void SaveState(SavedEntityData saveData)
         {
-            saveData.SetValue("level", index);
-            saveData.SetValue("money_amount", index * 1.5f);
-            saveData.SetValue("unlocked", (index & 1) == 0);
+            var n = index + round;
+            saveData.SetValue("level", n);
+            saveData.SetValue("money_amount", n * 1.5f);
+            saveData.SetValue("unlocked", (n & 1) == 0);
             saveData.SetValue("name", "entity");
-            saveData.SetValue("tower-level", index % 10);
-            saveData.SetValue("xp", index * 0.25f);
+            saveData.SetValue("tower-level", n % 10);
+            saveData.SetValue("xp", n * 0.25f);
         }
 
         public void LoadSavedState(SavedEntityData saveData) { }
@@ -67,6 +72,7 @@ public class SaveBenchmark
     [IterationSetup(Targets = [nameof(MainThread), nameof(WholeSave)])]
     public void MarkAllDirty()
     {
+        SixKeys.round++;
         for (var i = 0; i < _listeners.Count; i++) SaveManager.SetDirty(_listeners[i]);
     }
 

@@ -29,6 +29,8 @@ internal static class GameRunner
         engine.MakeMain();
         engine.Time.TimeScale = options.Speed;
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
+        if (options.Autoplay)
+            services.Log.Warning("--autoplay: the scripted player steers the hero, and this build has no hero yet; the flag changes nothing.");
         SceneCatalog.Register(engine);
         if (!engine.Scenes.Has(options.Scene))
         {

@@ -30,5 +30,7 @@ public static class MainSceneBuilder
         var manager = new IdleManager();
         manager.currencies.Add(money);
         idle.AddComponent(manager);
+
+        MainSceneView.Build(scene, money);
     }
 }

@@ -30,9 +30,11 @@ public sealed class SaveSnapshot
                 Array.Resize(ref _ids, _ids.Length * 2);
                 Array.Resize(ref _ends, _ends.Length * 2);
             }
-            var needed = EntryCount + record.data.Count;
+            var entries = record.Entries;
+            var needed = EntryCount + entries.Length;
             if (needed > _entries.Length) Array.Resize(ref _entries, Math.Max(needed, _entries.Length * 2));
-            foreach (var (key, value) in record.data) _entries[EntryCount++] = (key, value);
+            entries.CopyTo(_entries.AsSpan(EntryCount));
+            EntryCount = needed;
             _ids[EntityCount] = id;
             _ends[EntityCount] = EntryCount;
             EntityCount++;

@@ -192,9 +192,8 @@ public static class SaveText
             Next(ref reader, where);
             if (reader.TokenType == JsonTokenType.EndObject) return;
             var key = reader.GetString()!;
-            if (record.data.ContainsKey(key)) throw new SaveFormatException($"key '{key}' appears twice in {where}");
             Next(ref reader, $"{where}.{key}");
-            record.data.Add(key, ReadValue(ref reader, $"{where}.{key}"));
+            if (!record.TryAdd(key, ReadValue(ref reader, $"{where}.{key}"))) throw new SaveFormatException($"key '{key}' appears twice in {where}");
         }
     }
 

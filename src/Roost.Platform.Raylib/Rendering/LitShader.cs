@@ -66,6 +66,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const int InstanceTransformSlot = 29;
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
@@ -78,8 +79,12 @@ internal sealed class LitShader : IDisposable
     {
         Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(Shader, "mvp");
-        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot (and sets no model
+        // uniform when drawing instanced); later versions use a slot of their own, filled too in case the
+        // native library is updated.
+        var instanceTransform = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceTransform;
+        Shader.Locs[InstanceTransformSlot] = instanceTransform;
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
         _lightDir = RaylibApi.GetShaderLocation(Shader, "lightDir");
         _lightColor = RaylibApi.GetShaderLocation(Shader, "lightColor");

@@ -157,16 +157,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _shadowCasters.Count; i++)
         {
-            var (center, diameter) = _shadowCasters[i].ShadowFootprint();
+            var (center, ax, az) = _shadowCasters[i].ShadowOval();
             // Shadows fade as the object rises above the ground.
             var height = MathF.Max(0f, center.Y - lighting.GroundHeight);
             var fade = 1f / (1f + height * 0.25f);
-            var h = diameter * 0.5f;
+            var c = new Vector2(center.X, center.Z);
+            var p0 = c - ax - az;
+            var p1 = c - ax + az;
+            var p2 = c + ax + az;
+            var p3 = c + ax - az;
             Rlgl.Color4ub(0, 0, 0, (byte)(alpha * fade));
-            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(center.X - h, y, center.Z - h);
-            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(center.X - h, y, center.Z + h);
-            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(center.X + h, y, center.Z + h);
-            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(center.X + h, y, center.Z - h);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p0.X, y, p0.Y);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p1.X, y, p1.Y);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p2.X, y, p2.Y);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p3.X, y, p3.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -348,4 +348,25 @@ public class SaveManagerTests
         f.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":6}},"stage":{"data":{}}}}""", f.SaveFileText(manager));
     }
+
+    [Theory]
+    [InlineData(SaveLocation.Preferences)]
+    [InlineData(SaveLocation.PersistentDataPath)]
+    public void A_save_in_flight_when_the_scene_is_reloaded_is_stored_and_read_by_the_new_scene(SaveLocation location)
+    {
+        using var f = new SceneFixture();
+        void Build(Platform.Scene.Scene scene)
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+        }
+        f.Engine.Scenes.Register("Main", Build);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
+        listener.Change(3, saveNow: true);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
 }

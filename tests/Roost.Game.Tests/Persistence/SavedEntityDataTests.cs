@@ -74,7 +74,7 @@ public class SavedEntityDataTests
         Assert.True(record.GetValue("first-run", true));
         Assert.False(record.GetValue("first-run", false));
         Assert.False(record.HasKey("first-run"));
-        Assert.Equal(0, record.Count);
+        Assert.Empty(record.data);
     }
 
     [Fact]

@@ -26,7 +26,6 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
     public string saveKey = "save_data";
@@ -100,11 +99,15 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
+        // step runs on the task runner, which goes with the scene.
+        if (saving) WaitForSaveInFlight();
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
     private void OnApplicationQuitting()
     {
+        if (!savingEnabled) return;
         if (!SaveBeforeExit()) _log.Warning($"[SaveManager::SaveData] {saveKey}: changes made just before the exit could not be stored.");
     }
 
@@ -285,105 +288,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private TSavedData? ReadStoredRecord()
     {
-        SetAsideName = null;
-        return saveLocation == SaveLocation.PersistentDataPath ? ReadFromFile() : ReadFromPreferences();
-    }
-
-    private TSavedData? ReadFromFile()
-    {
-        var path = SavePath;
-        if (!SaveFileGate.WaitIdle(path, WriteWaitLimit))
-            _log.Warning($"[SaveManager::LoadData] {saveKey}: a background write is still under way; reading the file as it is.");
-        else
-            RemoveStaleTemporaryFiles();
-        byte[] bytes;
-        try
-        {
-            if (!_files.Exists(FileName))
-            {
-                LogLoad();
-                return null;
-            }
-            bytes = _files.ReadAllBytes(FileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAsideFile($"the file could not be read ({e.Message})");
-            return null;
-        }
-        LogLoad();
-        if (bytes.Length == 0)
-        {
-            SetAsideFile("the file is empty");
-            return null;
-        }
-        try
-        {
-            return ParseRecord(bytes);
-        }
-        catch (SaveFormatException e)
-        {
-            SetAsideFile(e.Message);
-            return null;
-        }
-    }
-
-    private TSavedData? ReadFromPreferences()
-    {
-        var text = _preferences.GetString(saveKey, "");
-        LogLoad();
-        if (text.Length == 0) return null;
-        try
-        {
-            byte[] bytes;
-            try { bytes = StrictUtf8.GetBytes(text); }
-            catch (EncoderFallbackException) { throw new SaveFormatException("the text holds characters that are not valid Unicode"); }
-            return ParseRecord(bytes);
-        }
-        catch (SaveFormatException e)
-        {
-            var name = saveKey + ".corrupt";
-            for (var i = 0; _preferences.HasKey(name); i++) name = $"{saveKey}.corrupt{i:D4}";
-            _preferences.SetString(name, text);
-            _preferences.DeleteKey(saveKey);
-            SetAsideName = name;
-            _log.Error($"[SaveManager::LoadData] The saved game under '{saveKey}' could not be read ({e.Message}); it was kept under '{name}' and the game starts fresh.");
-            return null;
-        }
-    }
-
-    private void SetAsideFile(string reason)
-    {
-        try
-        {
-            var name = FileUtils.FreeProgressiveName(_files, saveKey + ".corrupt.json", allowPlain: true);
-            _files.Move(FileName, name);
-            SetAsideName = name;
-            _log.Error($"[SaveManager::LoadData] The saved game '{FileName}' could not be read ({reason}); it was kept as '{name}' and the game starts fresh.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // It cannot be moved, so it must not be written over either: this run does not save.
-            savingEnabled = false;
-            _log.Error($"[SaveManager::LoadData] The saved game '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts fresh and will not save this run.");
-        }
-    }
-
-    private void RemoveStaleTemporaryFiles()
-    {
-        try
-        {
-            foreach (var stale in _files.List($".{FileName}.*.tmp").ToList()) _files.Delete(stale);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"[SaveManager::LoadData] Leftover temporary files could not be removed: {e.Message}");
-        }
-    }
-
-    private void LogLoad()
-    {
-        if (logging) _log.Info("[SaveManager::LoadData] " + saveKey);
+        var reader = new StoredSaveReader(_files, _preferences, _log, logging, WriteWaitLimit);
+        var record = saveLocation == SaveLocation.PersistentDataPath
+            ? reader.ReadFile<TSavedData>(saveKey, FileName, SavePath, ParseRecord)
+            : reader.ReadPreferences<TSavedData>(saveKey, ParseRecord);
+        SetAsideName = reader.SetAsideName;
+        // An unreadable save that could not be moved aside must not be written over either.
+        if (reader.MustNotSave) savingEnabled = false;
+        return record;
     }
 
     /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
