@@ -144,6 +144,48 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_reset_asked_for_while_a_save_is_in_flight_is_written_by_the_next_check()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var a = f.AddTo(f.AddEntity("a"), new CountingListener());
+        f.Step();
+        a.Change(4, saveNow: true);
+        Assert.True(manager.IsSaving);
+        SaveManager.ResetData(a, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Contains("\"count\":4", f.SaveFileText(manager), StringComparison.Ordinal);
+
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"a":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Theory]
+    [InlineData(SaveLocation.Preferences)]
+    [InlineData(SaveLocation.PersistentDataPath)]
+    public void A_reset_just_before_the_scene_is_reloaded_is_stored_even_with_a_save_in_flight(SaveLocation location)
+    {
+        using var f = new SceneFixture();
+        void Build(Platform.Scene.Scene scene)
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+        }
+        f.Engine.Scenes.Register("Main", Build);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
+        listener.Change(3, saveNow: true);
+        f.Step();
+        listener.Change(5, saveNow: true);
+        SaveManager.ResetData(listener, saveNow: true);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        Assert.Equal(0, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
+
+    [Fact]
     public void A_refresh_hands_records_to_entities_created_after_the_load()
     {
         using var f = new SceneFixture();
