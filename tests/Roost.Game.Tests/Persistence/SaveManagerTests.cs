@@ -391,6 +391,22 @@ public class SaveManagerTests
         Assert.Equal("""{"entities":{"game":{"data":{"count":6}},"stage":{"data":{}}}}""", f.SaveFileText(manager));
     }
 
+    [Fact]
+    public void A_change_made_before_an_entity_had_its_record_is_saved_after_the_refresh()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        f.Step();
+        var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
+        stage.Change(7);
+        SaveManager.Refresh(stage);
+        Assert.Equal(7, stage.value);
+
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"stage":{"data":{"count":7}}}}""", f.SaveFileText(manager));
+    }
+
     [Theory]
     [InlineData(SaveLocation.Preferences)]
     [InlineData(SaveLocation.PersistentDataPath)]
