@@ -79,6 +79,28 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_destroyed_listener_keeps_its_last_state_saved_but_is_handed_no_record_again()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var entity = f.AddEntity("game");
+        var gone = f.AddTo(entity, new CountingListener { key = "old" });
+        var kept = f.AddTo(entity, new CountingListener());
+        f.Step();
+        gone.Change(5);
+        f.Scene.Destroy(gone);
+        f.Step();
+
+        kept.Change(6, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"old":5,"count":6}}}}""", f.SaveFileText(manager));
+        SaveManager.Refresh(kept);
+        f.AddTo(entity, new CountingListener { key = "late" });
+        Assert.Equal(1, gone.loads);
+        Assert.Equal(3, kept.loads);
+    }
+
+    [Fact]
     public void An_ignored_entity_neither_receives_nor_contributes_state()
     {
         using var f = new SceneFixture();
