@@ -39,13 +39,15 @@ internal static class RenderBenchmark
         BareRenderLoop.Run(Width, Height, boxes, elements, Eye, Target, FieldOfView, Warmup, Frames / 2, fontPath);
         for (var round = 0; round < 3; round++)
         {
-            var ours = RunOurs(boxes, elements, fontPath, out var stats, out var allocated);
+            var ours = RunOurs(boxes, elements, fontPath, shadowMapping: false, out var stats, out var allocated);
             results.Add(("window", Mean(ours), Percentile(ours, 0.95)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window: mean {Mean(ours):F2} ms, p95 {Percentile(ours, 0.95):F2} ms ({1000 / Mean(ours):F0} fps); drew {stats.Meshes} meshes in {stats.DrawCalls} draw calls, {stats.Graphics} graphics; {allocated / (double)Frames:F0} bytes allocated per frame"));
             var bare = BareRenderLoop.Run(Width, Height, boxes, elements, Eye, Target, FieldOfView, Warmup, Frames, fontPath);
             results.Add(("bare", Mean(bare), Percentile(bare, 0.95)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib: mean {Mean(bare):F2} ms, p95 {Percentile(bare, 0.95):F2} ms ({1000 / Mean(bare):F0} fps)"));
         }
+        var shadowed = RunOurs(boxes, elements, fontPath, shadowMapping: true, out _, out var shadowAllocated);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window with shadow mapping: mean {Mean(shadowed):F2} ms, p95 {Percentile(shadowed, 0.95):F2} ms ({1000 / Mean(shadowed):F0} fps); {shadowAllocated / (double)Frames:F0} bytes allocated per frame"));
         var oursBest = results.Where(r => r.Name == "window").Min(r => r.Mean);
         var bareBest = results.Where(r => r.Name == "bare").Min(r => r.Mean);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Best means: window {oursBest:F2} ms, bare {bareBest:F2} ms; ratio {oursBest / bareBest:F2} (target at most 1.25; 60 fps is 16.67 ms)."));
@@ -83,12 +85,14 @@ internal static class RenderBenchmark
         return elements;
     }
 
-    private static double[] RunOurs(List<BareBox> boxes, List<BareElement> elements, string fontPath, out SceneStats stats, out long allocated)
+    private static double[] RunOurs(List<BareBox> boxes, List<BareElement> elements, string fontPath, bool shadowMapping, out SceneStats stats, out long allocated)
     {
         var engine = new Engine();
         engine.MakeMain();
         var scene = engine.Scene;
-        scene.CreateObject("Light").AddComponent<SceneLighting>().BackgroundColor = Color.FromHex("#9AD0F0");
+        var lighting = scene.CreateObject("Light").AddComponent<SceneLighting>();
+        lighting.BackgroundColor = Color.FromHex("#9AD0F0");
+        lighting.ShadowMapping = shadowMapping;
         var cameraObject = scene.CreateObject("Camera", Eye);
         cameraObject.AddComponent<Camera>().FieldOfView = FieldOfView;
         cameraObject.Node.LookAt(Target);

@@ -69,7 +69,7 @@ public sealed class GameWindow : IDisposable
         _engine.Services.Device = _device;
         _fonts = FontSet.Load(_options.FontFolder, _engine.Log);
         TextMetrics.Measurer = _fonts;
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(_engine.Log);
         if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
         _ui = new UiRenderer(_fonts);
         return true;

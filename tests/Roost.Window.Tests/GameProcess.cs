@@ -24,6 +24,15 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns its exit code and output.</summary>
     public static (int ExitCode, string Output) RunUnderXvfb(string xvfbRun, IEnumerable<string> args, TimeSpan timeout)
     {
+        // xvfb-run -a picks the first free display number; two starting at once can pick the same one
+        // and one of them fails, so the test classes take turns.
+        lock (XvfbGate) return RunUnderXvfbAlone(xvfbRun, args, timeout);
+    }
+
+    private static readonly object XvfbGate = new();
+
+    private static (int ExitCode, string Output) RunUnderXvfbAlone(string xvfbRun, IEnumerable<string> args, TimeSpan timeout)
+    {
         var info = new ProcessStartInfo(xvfbRun)
         {
             RedirectStandardOutput = true,

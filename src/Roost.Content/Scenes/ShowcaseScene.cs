@@ -22,6 +22,7 @@ public static class ShowcaseScene
     {
         var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
         light.BackgroundColor = Color.FromHex("#9AD0F0");
+        light.ShadowMapping = true;
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 10.5f, -11.5f));
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
@@ -99,7 +100,7 @@ public static class ShowcaseScene
     /// <summary>A price painted on the ground, as a pay zone shows it: a canvas lying in the world's plane.</summary>
     private static void BuildGroundSign(Platform.Scene.Scene scene)
     {
-        var sign = UiFactory.CreateWorldCanvas(scene, "Ground sign", new Vector3(0f, 0.05f, 0.45f), new Vector2(260f, 110f), worldUnitsPerUnit: 0.008f);
+        var sign = UiFactory.CreateWorldCanvas(scene, "Ground sign", new Vector3(1.3f, 0.05f, 0.5f), new Vector2(260f, 110f), worldUnitsPerUnit: 0.007f);
         sign.FaceCamera = false;
         // Turned a quarter about X: the canvas's up runs away from the camera along the ground.
         sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);

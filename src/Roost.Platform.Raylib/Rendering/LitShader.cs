@@ -16,15 +16,18 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightVP;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
+        out vec4 fragLight;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            fragLight = lightVP * world;
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * world;
@@ -36,6 +39,10 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform float shadowOn;
+        uniform float shadowTexel;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -51,6 +58,21 @@ internal sealed class LitShader : IDisposable
             vec3 toLight = -lightDir;
             // Wrapped diffuse keeps the shaded side of low-poly shapes readable instead of flat black.
             float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
+            if (shadowOn > 0.5)
+            {
+                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
+                    float lit = 0.0;
+                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+                    // Shadowed surfaces keep a little direct light so they read as shade, not holes.
+                    diffuse *= mix(0.25, 1.0, lit * 0.25);
+                }
+            }
             float sky = 0.8 + 0.2 * n.y;
             vec3 viewDir = normalize(viewPos - fragWorld);
             float highlight = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 24.0) * 0.12;
@@ -66,6 +88,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const int InstanceTransformSlot = 29;
+    private readonly int _lightVP;
+    private readonly int _shadowOn;
+    private readonly int _shadowTexel;
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
@@ -78,10 +104,21 @@ internal sealed class LitShader : IDisposable
     {
         Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(Shader, "mvp");
-        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot (and sets no model
+        // uniform when drawing instanced); later versions use a slot of their own, filled too in case the
+        // native library is updated. Every instanced shader pins the attribute to location 8 (past raylib's
+        // own attributes): a mesh's vertex array keeps the last draw's attribute setup, so two shaders
+        // placing it differently would clobber each other's normals and colours.
+        var instanceTransform = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceTransform;
+        Shader.Locs[InstanceTransformSlot] = instanceTransform;
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
         _lightDir = RaylibApi.GetShaderLocation(Shader, "lightDir");
+        _lightVP = RaylibApi.GetShaderLocation(Shader, "lightVP");
+        _shadowOn = RaylibApi.GetShaderLocation(Shader, "shadowOn");
+        _shadowTexel = RaylibApi.GetShaderLocation(Shader, "shadowTexel");
+        // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RaylibApi.GetShaderLocation(Shader, "shadowMap");
         _lightColor = RaylibApi.GetShaderLocation(Shader, "lightColor");
         _ambient = RaylibApi.GetShaderLocation(Shader, "ambientColor");
         _viewPos = RaylibApi.GetShaderLocation(Shader, "viewPos");
@@ -109,6 +146,16 @@ internal sealed class LitShader : IDisposable
         SetVec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
         var range = lighting.FogEnabled ? new Vector2(lighting.FogStart, lighting.FogEnd) : Vector2.Zero;
         RaylibApi.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Turns shadow-map lookups on with the light's view-projection (row vectors) and depth texture, or off.</summary>
+    public unsafe void SetShadows(bool on, Matrix4x4 lightViewProjection, Texture2D depth, int size)
+    {
+        RaylibApi.SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? depth : default;
+        if (!on) return;
+        RaylibApi.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection.ToRaylib());
+        RaylibApi.SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
     }
 
     public void SetEmission(float emission) =>

@@ -28,14 +28,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private readonly Texture2D _softDisc;
     private readonly ParticleRenderer _particles;
+    private readonly Action<Material> _drawCasters;
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
 
-    public SceneRenderer()
+    private readonly Roost.Platform.Services.Log _log;
+
+    public SceneRenderer(Roost.Platform.Services.Log log)
     {
+        _log = log;
         var image = RaylibApi.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _softDisc = RaylibApi.LoadTextureFromImage(image);
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
         _particles = new ParticleRenderer(_softDisc);
+        _drawCasters = DrawCasters;
     }
 
     public bool ShaderValid => _shader.IsValid;
@@ -56,9 +63,13 @@ internal sealed class SceneRenderer : IDisposable
         Collect(world.Renderers, view, frustum);
         if (_frame % SweepInterval == 0) Sweep(world.Renderers);
 
+        var shadows = lighting.ShadowMapping && !_shadowMapFailed && _activeBatches.Count > 0 && PrepareShadowMap(lighting.ShadowMapSize);
+        if (shadows) _shadowMap!.Render(lighting, camera, _drawCasters);
         BeginCamera(view, projection);
 
         _shader.SetFrame(lighting, eye);
+        if (shadows) _shader.SetShadows(true, _shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
+        else _shader.SetShadows(false, default, default, 0);
         DrawCalls = 0;
         for (var i = 0; i < _activeBatches.Count; i++)
         {
@@ -109,6 +120,30 @@ internal sealed class SceneRenderer : IDisposable
         RaylibApi.EndMode3D();
     }
 
+    private bool PrepareShadowMap(int size)
+    {
+        size = Math.Clamp(size, 256, 4096);
+        if (_shadowMap is not null && _shadowMap.Size == size) return true;
+        _shadowMap?.Dispose();
+        _shadowMap = new ShadowMap(size);
+        if (_shadowMap.IsValid) return true;
+        // Without a depth target the scene falls back to blob shadows for good.
+        _log.Warning("Shadow mapping is not available on this graphics driver; only blob shadows are drawn.");
+        _shadowMap.Dispose();
+        _shadowMap = null;
+        _shadowMapFailed = true;
+        return false;
+    }
+
+    private void DrawCasters(Material material)
+    {
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            if (batch.Key.CastShadows) RaylibApi.DrawMeshInstanced(_meshes.Get(batch.Key.Mesh), material, batch.Transforms, batch.Count);
+        }
+    }
+
     private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, in Frustum frustum)
     {
         for (var i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
@@ -135,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add((r, viewCenter.Z));
                 continue;
             }
-            var key = new BatchKey(mesh, color, r.Emission);
+            var key = new BatchKey(mesh, color, r.Emission, r.CastShadows);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
@@ -157,16 +192,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _shadowCasters.Count; i++)
         {
-            var (center, diameter) = _shadowCasters[i].ShadowFootprint();
+            var (center, ax, az) = _shadowCasters[i].ShadowOval();
             // Shadows fade as the object rises above the ground.
             var height = MathF.Max(0f, center.Y - lighting.GroundHeight);
             var fade = 1f / (1f + height * 0.25f);
-            var h = diameter * 0.5f;
+            var c = new Vector2(center.X, center.Z);
+            var p0 = c - ax - az;
+            var p1 = c - ax + az;
+            var p2 = c + ax + az;
+            var p3 = c + ax - az;
             Rlgl.Color4ub(0, 0, 0, (byte)(alpha * fade));
-            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(center.X - h, y, center.Z - h);
-            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(center.X - h, y, center.Z + h);
-            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(center.X + h, y, center.Z + h);
-            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(center.X + h, y, center.Z - h);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p0.X, y, p0.Y);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p1.X, y, p1.Y);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p2.X, y, p2.Y);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p3.X, y, p3.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -201,10 +240,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _shadowMap?.Dispose();
         RaylibApi.UnloadTexture(_softDisc);
     }
 
-    private readonly record struct BatchKey(MeshData Mesh, Color Color, float Emission);
+    private readonly record struct BatchKey(MeshData Mesh, Color Color, float Emission, bool CastShadows);
 
     /// <summary>
     /// Drops batches unused for a while (colours that were animated, objects that are gone) and meshes no

@@ -98,6 +98,9 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return new Vector2(longest, fontSize * (1f + (lines - 1) * LineSpacing));
     }
 
+    public float MeasureWidth(string text, int start, int end, float fontSize, bool bold) =>
+        LineWidth(bold ? _bold[^1] : _regular[^1], text, start, end, fontSize);
+
     /// <summary>Width of text[start..end) at <paramref name="pixels"/> with <paramref name="font"/>.</summary>
     public unsafe float LineWidth(Font font, string text, int start, int end, float pixels)
     {

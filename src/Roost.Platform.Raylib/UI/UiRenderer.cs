@@ -153,14 +153,12 @@ internal sealed class UiRenderer(FontSet fonts)
         var text = label.Text;
         if (string.IsNullOrEmpty(text)) return;
         var rect = label.RectTransform.ScreenRect;
-        var pixels = label.FittedFontSize() * label.RectTransform.PixelScale;
+        var size = label.FittedFontSize();
+        var pixels = size * label.RectTransform.PixelScale;
         if (pixels < 1f) return;
         var font = _fonts.Pick(pixels * atlasScale, label.Bold);
-        var lines = 1;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '\n') lines++;
-        }
+        var maxWidth = label.RectTransform.Rect.Width;
+        var lines = TextWrap.CountLines(text, maxWidth, size, label.Bold, _fonts, label.WordWrap);
         var height = pixels * (1f + (lines - 1) * FontSet.LineSpacing);
         var y = label.VerticalAlignment switch
         {
@@ -172,10 +170,10 @@ internal sealed class UiRenderer(FontSet fonts)
         var outline = label.OutlineWidth * label.RectTransform.PixelScale;
         var outlineColor = label.OutlineColor.ToRaylib(label.DrawAlpha);
         var start = 0;
-        for (var i = 0; i <= text.Length; i++)
+        while (true)
         {
-            if (i < text.Length && text[i] != '\n') continue;
-            var width = _fonts.LineWidth(font, text, start, i, pixels);
+            var (end, next) = TextWrap.NextLine(text, start, maxWidth, size, label.Bold, _fonts, label.WordWrap);
+            var width = _fonts.LineWidth(font, text, start, end, pixels);
             var x = label.HorizontalAlignment switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -188,12 +186,13 @@ internal sealed class UiRenderer(FontSet fonts)
                 for (var k = 0; k < 8; k++)
                 {
                     var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                    _fonts.DrawLine(font, text, start, i, position + new Vector2(c, s) * outline, pixels, outlineColor);
+                    _fonts.DrawLine(font, text, start, end, position + new Vector2(c, s) * outline, pixels, outlineColor);
                 }
             }
-            _fonts.DrawLine(font, text, start, i, position, pixels, color);
+            _fonts.DrawLine(font, text, start, end, position, pixels, color);
+            if (next >= text.Length) break;
             y += pixels * FontSet.LineSpacing;
-            start = i + 1;
+            start = next;
         }
     }
 

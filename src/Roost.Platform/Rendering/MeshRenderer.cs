@@ -45,7 +45,10 @@ public sealed class MeshRenderer : Component, IFadeable
 
     public ShadowMode Shadow { get; set; } = ShadowMode.None;
 
-    /// <summary>Diameter of the blob shadow in world units; 0 takes it from the mesh's footprint.</summary>
+    /// <summary>Whether it casts a real shadow when the scene's lighting has shadow mapping on.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Diameter of a round blob shadow in world units; 0 takes an oval from the mesh's footprint.</summary>
     public float ShadowSize { get; set; }
 
     /// <summary>The colour as drawn: <see cref="Color"/> with its alpha multiplied by <see cref="Alpha"/>.</summary>
@@ -74,6 +77,30 @@ public sealed class MeshRenderer : Component, IFadeable
         var z = Vector3.TransformNormal(new Vector3(0f, 0f, extent.Z), world);
         var width = MathF.Max(new Vector2(x.X, x.Z).Length(), new Vector2(z.X, z.Z).Length());
         return (center, width * 1.1f);
+    }
+
+    /// <summary>
+    /// The blob shadow as an oval on the ground: its centre under the mesh and its two half-axes along the
+    /// ground (the mesh's own X and Z turned by the node, a little larger than the footprint), so a long wall
+    /// casts a long shadow and a ball a round one.
+    /// </summary>
+    public (Vector3 Center, Vector2 HalfAxisX, Vector2 HalfAxisZ) ShadowOval()
+    {
+        var mesh = MeshData;
+        var world = WorldMatrix;
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        if (ShadowSize > 0f)
+        {
+            var r = ShadowSize * 0.5f;
+            return (center, new Vector2(r, 0f), new Vector2(0f, r));
+        }
+        var extent = (mesh.BoundsMax - mesh.BoundsMin) * 0.55f;
+        var x = Vector3.TransformNormal(new Vector3(extent.X, 0f, 0f), world);
+        var z = Vector3.TransformNormal(new Vector3(0f, 0f, extent.Z), world);
+        var y = Vector3.TransformNormal(new Vector3(0f, extent.Y, 0f), world);
+        // A mesh turned on its side (a lying cylinder) spreads its height over the ground instead.
+        if (new Vector2(y.X, y.Z).LengthSquared() > new Vector2(z.X, z.Z).LengthSquared()) z = y;
+        return (center, new Vector2(x.X, x.Z), new Vector2(z.X, z.Z));
     }
 
     protected override void OnEnable() => Scene.GetSystem<RenderWorld>().Add(this);

@@ -30,6 +30,19 @@ public sealed class SceneLighting : Component
     /// <summary>Darkness of the middle of a blob shadow, 0 to 1.</summary>
     public float ShadowStrength { get; set; } = 0.35f;
 
+    /// <summary>
+    /// Real shadows from the light: every renderer with <see cref="MeshRenderer.CastShadows"/> darkens what
+    /// lies behind it, within <see cref="ShadowDistance"/> of where the camera looks. Costs a second drawing
+    /// of the scene each frame; blob shadows still draw for renderers that ask for them.
+    /// </summary>
+    public bool ShadowMapping { get; set; }
+
+    /// <summary>Half the side of the square around the camera's focus that receives real shadows.</summary>
+    public float ShadowDistance { get; set; } = 20f;
+
+    /// <summary>Resolution of the shadow picture (pixels per side).</summary>
+    public int ShadowMapSize { get; set; } = 1024;
+
     public Vector3 NormalizedLightDirection =>
         LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(LightDirection) : -Vector3.UnitY;
 

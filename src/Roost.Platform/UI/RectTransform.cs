@@ -161,6 +161,9 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point lies inside the drawn rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
+    /// <summary>Where the pivot is drawn, in screen pixels, as last worked out.</summary>
+    public Vector2 ScreenPosition => Rect.PointAt(Pivot) * VisualScale + VisualOffset;
+
     /// <summary>Moves the element so that its pivot sits at a screen point (keeps the anchors).</summary>
     public void SetScreenPosition(Vector2 screen)
     {

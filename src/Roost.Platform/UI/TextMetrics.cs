@@ -7,6 +7,9 @@ public interface ITextMeasurer
 {
     /// <summary>Width and height of <paramref name="text"/> in the units of <paramref name="fontSize"/>.</summary>
     Vector2 Measure(string text, float fontSize, bool bold);
+
+    /// <summary>Width of one line, text[start..end), in the units of <paramref name="fontSize"/>.</summary>
+    float MeasureWidth(string text, int start, int end, float fontSize, bool bold);
 }
 
 /// <summary>The measurer the user interface uses; without a window, an estimate from the character count.</summary>
@@ -35,7 +38,12 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
             current++;
             if (current > longest) longest = current;
         }
-        var width = longest * fontSize * (bold ? 0.58f : 0.55f);
+        var width = longest * fontSize * CharacterWidth(bold);
         return new Vector2(width, fontSize * (1f + (lines - 1) * 1.2f));
     }
+
+    public float MeasureWidth(string text, int start, int end, float fontSize, bool bold) =>
+        Math.Max(0, end - start) * fontSize * CharacterWidth(bold);
+
+    private static float CharacterWidth(bool bold) => bold ? 0.58f : 0.55f;
 }

@@ -171,6 +171,27 @@ public class InteractionControllerTests
     }
 
     [Fact]
+    public void A_worker_waiting_when_the_zone_is_switched_off_is_not_served_from_afar_when_it_comes_back()
+    {
+        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
+        var first = zone.Actor("First", InteractionActorType.Worker);
+        var second = zone.Actor("Second", InteractionActorType.Worker);
+        zone.Enter(first);
+        zone.Enter(second);
+        zone.Step(3);
+
+        // While the zone is off it hears of no one leaving; coming back on, it hears of whoever is inside.
+        zone.Trigger.Object.SetActive(false);
+        zone.Step();
+        zone.Trigger.Object.SetActive(true);
+        zone.Step(3);
+
+        Assert.Null(zone.Controller.currentActor);
+        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+        Assert.Empty(zone.Trigger.queue);
+    }
+
+    [Fact]
     public void A_destroyed_trigger_ends_the_interaction_at_once_in_the_next_frame()
     {
         var engine = new Roost.Platform.Engine();
@@ -186,6 +207,26 @@ public class InteractionControllerTests
         engine.Run(2);
         Assert.Equal(InteractionState.None, controller.interactionState);
         Assert.Null(controller.currentActor);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_actor_stepping_out_and_back_in_within_one_frame_is_served_again(bool allowMultiple)
+    {
+        var zone = new ZoneFixture<CountingTimer>(configure: c => c.allowMultiple = allowMultiple);
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.Step(4);
+
+        zone.Exit(hero);
+        zone.Enter(hero);
+        zone.Step(4);
+
+        var serving = allowMultiple ? zone.Controller.instances[hero] : zone.Controller;
+        Assert.Equal(InteractionState.Interacting, serving.interactionState);
+        Assert.Same(hero, serving.currentActor);
+        Assert.Empty(zone.Trigger.queue);
     }
 
     [Fact]

@@ -30,4 +30,39 @@ public class PhysicsZoneTests
         Assert.Equal(InteractionState.None, controller.interactionState);
         Assert.Empty(trigger.actors);
     }
+    [Fact]
+    public void A_zone_switched_back_on_serves_whoever_is_still_inside_and_not_who_walked_off()
+    {
+        var engine = new Engine();
+        var zone = engine.Scene.CreateObject("Zone");
+        var controller = zone.AddComponent<CountingInteraction>();
+        zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        var trigger = zone.AddComponent(new InteractionTrigger { actorType = InteractionActorType.Worker, controller = controller });
+        var stayer = Worker(engine, "Stayer", new Vector3(0.2f, 0, 0));
+        var leaver = Worker(engine, "Leaver", new Vector3(-0.2f, 0, 0));
+        engine.Run(4, 1f / 60);
+        Assert.NotNull(controller.currentActor);
+        Assert.Single(trigger.queue);
+
+        zone.SetActive(false);
+        engine.Run(2, 1f / 60);
+        leaver.Node.Position = new Vector3(-10, 0, 0);
+        stayer.Node.Position = new Vector3(0.1f, 0, 0);
+        engine.Run(2, 1f / 60);
+        zone.SetActive(true);
+        engine.Run(6, 1f / 60);
+
+        Assert.Same(stayer, controller.currentActor);
+        Assert.Empty(trigger.queue);
+        Assert.Equal([stayer], trigger.actors);
+    }
+
+    private static InteractionActor Worker(Engine engine, string name, Vector3 at)
+    {
+        var body = engine.Scene.CreateObject(name, at);
+        var actor = body.AddComponent(new InteractionActor { actorType = InteractionActorType.Worker });
+        body.AddComponent(new RigidBody { IsKinematic = true });
+        engine.Scene.CreateObject("Body", body.Node).AddComponent(new SphereCollider { Radius = 0.3f });
+        return actor;
+    }
 }

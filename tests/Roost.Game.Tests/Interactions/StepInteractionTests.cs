@@ -39,6 +39,36 @@ public class StepInteractionTests
     }
 
     [Fact]
+    public void Leaving_mid_ramp_and_coming_back_replays_the_slow_start_exactly()
+    {
+        var zone = new ZoneFixture<RecordingSteps>();
+        var hero = zone.Actor("Hero");
+        var first = zone.Engine.Time.Elapsed;
+        zone.Enter(hero);
+        // Leave while the ramp is still climbing fast, when its smoothing carries the most speed.
+        zone.StepSeconds(0.7f);
+        var fresh = Relative(zone.Controller.StepTimes, first);
+        zone.Exit(hero);
+        zone.Step(2);
+
+        zone.Controller.StepTimes.Clear();
+        var back = zone.Engine.Time.Elapsed;
+        zone.Enter(hero);
+        zone.StepSeconds(0.7f);
+        var again = Relative(zone.Controller.StepTimes, back);
+
+        Assert.Equal(fresh.Count, again.Count);
+        for (var i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], again[i], 3);
+    }
+
+    private static List<float> Relative(List<float> times, float start)
+    {
+        var result = new List<float>();
+        for (var i = 0; i < times.Count; i++) result.Add(times[i] - start);
+        return result;
+    }
+
+    [Fact]
     public void The_step_percent_never_drops_below_zero_on_a_fresh_zone()
     {
         var zone = new ZoneFixture<RecordingSteps>();

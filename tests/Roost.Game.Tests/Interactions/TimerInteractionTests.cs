@@ -1,3 +1,5 @@
+using Roost.Game.Interactions;
+
 namespace Roost.Game.Tests.Interactions;
 
 public class TimerInteractionTests
@@ -50,5 +52,25 @@ public class TimerInteractionTests
         zone.Controller.Running = true;
         zone.StepSeconds(0.6f);
         Assert.Equal(1, zone.Controller.Timeouts);
+    }
+
+    [Fact]
+    public void The_bar_follows_the_timeout_a_subclass_gives_not_the_configured_one()
+    {
+        var zone = new ZoneFixture<SlowTimer>(configure: c => c.timeout = 1f);
+        zone.Enter(zone.Actor("Hero"));
+        zone.StepSeconds(1.05f);
+
+        Assert.Equal(0, zone.Controller.Timeouts);
+        Assert.InRange(zone.Controller.Progress, 0.45f, 0.55f);
+    }
+
+    /// <summary>A pad whose period comes from elsewhere (an upgrade, say) rather than from its own field.</summary>
+    private sealed class SlowTimer : TimerInteractionController
+    {
+        public int Timeouts { get; private set; }
+
+        public override float Timeout => 2f;
+        protected override void OnTimeout() => Timeouts++;
     }
 }

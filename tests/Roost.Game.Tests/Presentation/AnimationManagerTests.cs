@@ -38,4 +38,24 @@ public class AnimationManagerTests
         AnimationManager.PlayFx(null);
         AnimationManager.StopFx(null);
     }
+
+    [Fact]
+    public void The_first_generator_of_a_currency_is_found_and_a_currency_without_one_is_not()
+    {
+        var engine = new Engine();
+        var money = new Roost.Game.Idle.CurrencyData { id = "money" };
+        var eggs = new Roost.Game.Idle.CurrencyData { id = "eggs" };
+        var first = engine.Scene.CreateObject("Money icons").AddComponent(new Roost.Game.Resources.CurrencyGenerator { currencyData = money });
+        var second = engine.Scene.CreateObject("More money icons").AddComponent(new Roost.Game.Resources.CurrencyGenerator { currencyData = money });
+        var manager = new AnimationManager();
+        manager.generators.AddRange([first, second]);
+        engine.Scene.CreateObject("Effects").AddComponent(manager);
+
+        Assert.True(manager.TryGetGenerator(money, out var found));
+        Assert.Same(first, found);
+        Assert.True(manager.TryGetGenerator(new Roost.Game.Idle.CurrencyAmount(money, 5), out found));
+        Assert.Same(first, found);
+        Assert.False(manager.TryGetGenerator(eggs, out _));
+        Assert.False(manager.TryGetGenerator((Roost.Game.Idle.CurrencyData?)null, out _));
+    }
 }

@@ -56,4 +56,24 @@ public class ProgressBarTests
         bar.Active = true;
         Assert.True(bar.content.Object.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bar_switched_off_never_leaves_an_animated_value_waiting(bool offBeforeTheChange)
+    {
+        var (engine, bar, fill) = Bar();
+        var queue = new AnimationQueue();
+        if (offBeforeTheChange) bar.Object.SetActive(false);
+        var step = queue.Queue(() => bar.SetValue(0.6f, instant: false));
+        var next = queue.Queue(() => bar.SetValue(0.2f, instant: true));
+        engine.RunFor(0.1f);
+        if (!offBeforeTheChange) bar.Object.SetActive(false);
+        engine.Run(2);
+
+        Assert.True(step.IsResolved);
+        Assert.True(next.IsResolved);
+        Assert.True(queue.IsIdle);
+        Assert.Equal(0.2f, fill.FillAmount, 4);
+    }
 }

@@ -107,6 +107,23 @@ public class CollectibleTests
     }
 
     [Fact]
+    public void A_pick_up_another_collector_on_the_trigger_accepted_never_lands_on_a_stack_of_another_kind()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickup = world.Drop(Vector3.Zero);
+        var (trigger, money) = world.Collector("Hero", Vector3.Zero, size: 1);
+        var meat = trigger.Object.AddComponent(new ResourceStackController());
+        trigger.Object.AddComponent(new ResourceStackCollectorController { trigger = trigger, stack = meat, resourceType = ResourceType.Meat });
+        world.Step();
+        trigger.ColliderStay(pickup.Object);
+        money.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
+        world.StepSeconds(1f);
+
+        Assert.True(meat.IsEmpty());
+        Assert.Equal(1, money.Count);
+    }
+
+    [Fact]
     public void Collect_all_sends_every_pick_up_and_empties_the_registry()
     {
         var world = new PickupFixture();
@@ -139,6 +156,31 @@ public class CollectibleTests
         Assert.NotNull(again.resource);
         Assert.NotSame(stack.GetItemAt(0), again.resource);
         Assert.True(again.resource!.Node.IsChildOf(again.Node));
+    }
+
+    [Fact]
+    public void A_pooled_pick_up_rebuilds_its_item_hidden_the_way_the_template_hid_it()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var hidden = new Vector3(0.001f);
+        var template = new Roost.Platform.Templates.Template("Hidden pick-up", (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Hidden pick-up", parent);
+            var item = world.Item.Instantiate(scene, obj.Node).GetComponent<ResourceController>()!;
+            item.Node.LocalScale = hidden;
+            obj.AddComponent(new CollectibleController { resource = item, resourceTemplate = world.Item, collectDelay = 0f, interactable = true });
+            return obj;
+        });
+        var pickup = CollectibleController.Spawn(template, null);
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
+        world.Step();
+        trigger.ColliderStay(pickup.Object);
+        world.StepSeconds(1f);
+        Assert.Equal(1, stack.Count);
+
+        var again = CollectibleController.Spawn(template, null);
+        Assert.Same(pickup, again);
+        Assert.Equal(hidden, again.resource!.Node.LocalScale);
     }
 }
 

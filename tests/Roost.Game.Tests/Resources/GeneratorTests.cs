@@ -194,4 +194,24 @@ public class SwitchedOffGeneratorTests
         Assert.Equal(10, generator.Released);
         Assert.Equal(10, arrived);
     }
+
+    [Fact]
+    public void A_generator_switched_off_mid_burst_releases_the_rest_when_switched_on_again()
+    {
+        var engine = new Engine();
+        var generator = engine.Scene.CreateObject("Generator").AddComponent<Counting>();
+        engine.Run(1);
+        var arrived = 0;
+        generator.Generate(new CurrencyAmount(new CurrencyData { id = "money" }, 100), _ => arrived++);
+        engine.RunFor(0.25f);
+        var before = arrived;
+        generator.Enabled = false;
+        engine.RunFor(1f);
+        Assert.Equal(before, arrived);
+
+        generator.Enabled = true;
+        engine.RunFor(1.5f);
+        Assert.Equal(10, arrived);
+        Assert.False(generator.IsReleasing);
+    }
 }

@@ -69,6 +69,22 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
+    public void A_long_turned_mesh_casts_a_long_oval_along_its_length()
+    {
+        var engine = new Engine();
+        var wall = Add(engine, "Wall");
+        wall.Scale = new Vector3(10f, 2f, 1f);
+        wall.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        var (center, alongX, alongZ) = wall.ShadowOval();
+
+        Assert.Equal(Vector3.Zero, center);
+        Assert.Equal(5.5f, alongX.Length(), 3);
+        Assert.Equal(0.55f, alongZ.Length(), 3);
+        Assert.True(MathF.Abs(alongX.Y) > 5f, "turned a quarter, the wall's length runs along the world's Z");
+    }
+
+    [Fact]
     public void The_latest_enabled_lighting_is_used_and_defaults_stand_in_without_one()
     {
         var engine = new Engine();

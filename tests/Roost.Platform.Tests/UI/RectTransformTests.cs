@@ -96,6 +96,7 @@ public sealed class RectTransformTests
         image.RectTransform.SetScreenPosition(new Vector2(540, 960));
         f.Step();
         Assert.Equal(new Vector2(540, 960), image.RectTransform.ScreenRect.Center);
+        Assert.Equal(new Vector2(540, 960), image.RectTransform.ScreenPosition);
         Assert.Equal(new Vector2(270, 480), f.Canvas.ScreenToCanvas(new Vector2(540, 960)));
         Assert.Equal(new Vector2(540, 960), f.Canvas.CanvasToScreen(new Vector2(270, 480)));
     }

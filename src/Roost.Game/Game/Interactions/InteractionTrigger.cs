@@ -58,8 +58,9 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (controller is null) return;
         var actor = other.GetComponentInParent<InteractionActor>();
         if (actor is null || !Accepts(actor)) return;
-        if (CanInteractWith(actor)) EnableInteraction(actor);
-        else if (controller.currentActor != actor && !queue.Contains(actor)) queue.Add(actor);
+        var ending = IsEnding(actor);
+        if (CanInteractWith(actor) && !ending) EnableInteraction(actor);
+        else if ((controller.currentActor != actor || ending) && !queue.Contains(actor)) queue.Add(actor);
         if (actors.Contains(actor)) return;
         actors.Add(actor);
         if (actors.Count == 1) OnEnter?.Invoke(this, EventArgs.Empty);
@@ -86,10 +87,17 @@ public class InteractionTrigger : Component, ITriggerReceiver
             queue.RemoveAt(queue.Count - 1);
             return;
         }
-        if (!CanInteractWith(waiting)) return;
+        if (!CanInteractWith(waiting) || IsEnding(waiting)) return;
         queue.RemoveAt(queue.Count - 1);
         EnableInteraction(waiting);
     }
+
+    // An actor back inside before its last interaction has wound down (it stepped out and in within one frame,
+    // or the zone was switched off and on around it) waits for that end instead of being turned away for good.
+    private bool IsEnding(InteractionActor actor) =>
+        controller is not null
+        && controller.IsInteractingWith(actor)
+        && controller.GetInstance(actor).interactionState == InteractionState.End;
 
     // A destroyed actor reports no exit of its own (its components are gone by the time the physics notices),
     // so it is let go here; otherwise it would hold the zone for ever.
@@ -105,8 +113,11 @@ public class InteractionTrigger : Component, ITriggerReceiver
         }
     }
 
+    // A switched-off zone hears of no one leaving, and when it is switched on again it hears afresh of whoever
+    // is inside; an actor still waiting from before would otherwise be served wherever it has gone since.
     protected override void OnDisable()
     {
+        queue.Clear();
         while (actors.Count > 0)
         {
             var actor = actors[0];

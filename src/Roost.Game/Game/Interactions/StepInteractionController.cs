@@ -23,7 +23,12 @@ public class StepInteractionController : InteractionController
     public float CurrentStepPercent =>
         maxTimeout - minTimeout <= 0f ? 1f : Math.Clamp((timeout - minTimeout) / (maxTimeout - minTimeout), 0f, 1f);
 
-    public void ResetTimeout() => timeout = minTimeout;
+    /// <summary>Back to the slow start, with the smoothing at rest so the ramp climbs as it did the first time.</summary>
+    public void ResetTimeout()
+    {
+        timeout = minTimeout;
+        timeoutVelocity = 0f;
+    }
 
     // The ramp starts at its bottom rather than below it, so the step percent (and any step size grown
     // from it) is never negative on the very first interaction.

@@ -18,7 +18,8 @@ public class TimerInteractionController : InteractionController
 
     public virtual float Timeout => timeout;
 
-    public virtual float Progress => timeout <= 0f ? 1f : MathF.Min(timer / timeout, 1f);
+    // Measured against the period the timer really runs for, which a subclass may take from an upgrade.
+    public virtual float Progress => Timeout <= 0f ? 1f : MathF.Min(timer / Timeout, 1f);
 
     /// <summary>While false the timer stands still and the bar is hidden.</summary>
     public virtual bool TimerEnabled => true;

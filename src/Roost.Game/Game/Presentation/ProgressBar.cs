@@ -82,6 +82,12 @@ public class ProgressBar : Component
 
     protected override void OnEnable() => UpdateState(true);
 
+    protected override void OnDisable()
+    {
+        if (_fillTarget is { } target) target.FillAmount = _fillTo;
+        StopFill();
+    }
+
     protected override void Update()
     {
         if (_fillTarget is null) return;
@@ -98,12 +104,15 @@ public class ProgressBar : Component
     // The bar eases its own fill rather than starting a tween per change: timer bars change every frame,
     // and this keeps them free of per-frame garbage. A caller waiting on an earlier value is released when
     // the bar has arrived at the latest one.
+    // A switched-off bar runs no frames to ease in, and nobody sees it: it shows the value at once, so that a
+    // queue waiting on it (a tower's level bar inside a hidden tower, say) is never held up.
     private Promise AnimateFill(IFillable target, float to)
     {
         if (_fillTarget == target && _fillTo == to && _pending is not null) return _pending;
-        if (MathF.Abs(target.FillAmount - to) < 1e-5f)
+        if (!IsActiveAndEnabled || MathF.Abs(target.FillAmount - to) < 1e-5f)
         {
             StopFill();
+            target.FillAmount = to;
             return Promise.Resolved();
         }
         _fillTarget = target;

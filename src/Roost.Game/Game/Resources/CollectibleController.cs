@@ -27,6 +27,7 @@ public class CollectibleController : Component
 
     private bool _startInteractable;
     private Vector3 _startScale = Vector3.One;
+    private Vector3 _resourceScale = Vector3.One;
     private bool _spawnedBefore;
     private SequenceRunner.Handle? _delay;
     private Node? _target;
@@ -84,6 +85,7 @@ public class CollectibleController : Component
     {
         _startInteractable = interactable;
         _startScale = Node.LocalScale;
+        if (resource is not null) _resourceScale = resource.Node.LocalScale;
     }
 
     protected override void OnEnable()
@@ -151,5 +153,7 @@ public class CollectibleController : Component
         resource = null;
         if (resourceTemplate is null) return;
         resource = resourceTemplate.Instantiate(Scene, Node).GetComponent<ResourceController>();
+        // The template may hide the item inside the pick-up (a bundle inside a coin); the new one rides the same way.
+        if (resource is not null) resource.Node.LocalScale = _resourceScale;
     }
 }

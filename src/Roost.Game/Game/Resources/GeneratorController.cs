@@ -121,6 +121,13 @@ public abstract class GeneratorController<T> : Component where T : class
     /// <summary>Releases one piece.</summary>
     protected virtual void GenerateInstance(GeneratorData<T> data) { }
 
+    // Switching off stops the pacing sequence; what was still queued goes on from where it stopped once the
+    // generator is back on, instead of waiting for some later request to start the sequence again.
+    protected override void OnEnable()
+    {
+        if (_instances.Count > 0 && !IsReleasing) _running = StartSequence(GenerateCoroutine());
+    }
+
     protected override void OnDisable() => _running = null;
 
     private IEnumerator GenerateCoroutine()

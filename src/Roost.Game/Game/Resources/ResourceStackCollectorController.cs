@@ -13,11 +13,12 @@ public class ResourceStackCollectorController : CollectorController
 
     /// <summary>
     /// Pushes the arrived item. Room was checked when the pick-up was accepted; if the stack filled up in
-    /// the meantime the push is refused and the item goes with its pick-up.
+    /// the meantime the push is refused and the item goes with its pick-up. Every collector on the trigger
+    /// hears of each arrival, so one of another kind leaves the item alone.
     /// </summary>
     public override void Collect(CollectibleController collectible)
     {
-        if (stack is null || collectible.resource is not { } item) return;
+        if (stack is null || collectible.resource is not { } item || !item.IsResourceType(resourceType)) return;
         if (!stack.Push(item)) return;
         collectible.resource = null;
         // The item kept its world scale while the pick-up shrank to nothing.
