@@ -11,7 +11,8 @@ namespace Roost.Game.Idle;
 /// </summary>
 public static class GuiRaycast
 {
-    private static readonly List<Graphic> s_results = new(10);
+    // One list per thread: each engine (one per test thread) gets its own.
+    [ThreadStatic] private static List<Graphic>? t_results;
 
     /// <summary>True when the pointer is over an element of the "UI" layer.</summary>
     public static bool PointerOverGui() => PointOverGui(Engine.Current.Input.PointerPosition);
@@ -23,18 +24,19 @@ public static class GuiRaycast
     /// <summary>Every element that catches the pointer at <paramref name="screenPosition"/>, topmost first, on the masked layers.</summary>
     public static List<Graphic> RaycastGui(Vector2 screenPosition, LayerMask layerMask)
     {
-        s_results.Clear();
+        var results = t_results ??= new List<Graphic>(10);
+        results.Clear();
         var engine = Engine.Current;
         if (!engine.Scene.TryGetSystem<UiSystem>(out var ui))
         {
             engine.Log.Error("Failed to RaycastGui because your scene doesn't have an event system! Add a canvas to the scene (UiFactory.CreateCanvas) so the interface can be asked.");
-            return s_results;
+            return results;
         }
-        ui.RaycastAll(screenPosition, s_results);
-        for (var i = s_results.Count - 1; i >= 0; i--)
+        ui.RaycastAll(screenPosition, results);
+        for (var i = results.Count - 1; i >= 0; i--)
         {
-            if (!layerMask.Contains(s_results[i].Object.Layer)) s_results.RemoveAt(i);
+            if (!layerMask.Contains(results[i].Object.Layer)) results.RemoveAt(i);
         }
-        return s_results;
+        return results;
     }
 }
