@@ -38,6 +38,7 @@ public sealed class NavAgent : Component, IColliderMover
     private int _corner;
     private Vector3 _velocity;
     private Vector3 _desired;
+    private bool _blocked;
 
     internal int Index = -1;
 
@@ -165,6 +166,11 @@ public sealed class NavAgent : Component, IColliderMover
                 else SetDestination(Destination);
             }
         }
+        // Held up by the edge of the walkable area with the next corner out of sight (carried or pushed
+        // wide of the path): the straight line to it leads nowhere, so plan again from here.
+        if (_blocked && HasPath && Surface()?.Grid is { } sightGrid && !sightGrid.LineOfSight(position, _path[_corner], (int)AreaMask))
+            SetDestination(Destination);
+        _blocked = false;
         if (HasPath && !IsStopped) _desired = PathVelocity(position, dt);
         if (Avoidance) _desired += Separation(world, position);
         var change = _desired - _velocity;
@@ -189,6 +195,7 @@ public sealed class NavAgent : Component, IColliderMover
         var next = Constrain(position, position + step);
         if (UpdatePosition) Node.Position = next;
         var moved = next - position;
+        _blocked = moved.LengthSquared() < 0.25f * step.LengthSquared();
         if (UpdateRotation && moved.LengthSquared() > 1e-8f) Turn(moved, dt);
         if (HasPath) UpdateRemaining(next);
     }
@@ -209,6 +216,7 @@ public sealed class NavAgent : Component, IColliderMover
 
     private Vector3 PathVelocity(Vector3 position, float dt)
     {
+        SkipCornersInSight(position);
         UpdateRemaining(position);
         if (!HasPath) return Vector3.Zero;
         var target = _path[_corner];
@@ -222,6 +230,18 @@ public sealed class NavAgent : Component, IColliderMover
             speed = MathF.Min(speed, MathF.Max(brake, Acceleration * dt));
         }
         return to / distance * speed;
+    }
+
+    /// <summary>
+    /// An agent carried wide of a corner (too fast to turn in time, or pushed) heads for the next one as soon as
+    /// it sees it, rather than circling back to a point it has already passed.
+    /// </summary>
+    private void SkipCornersInSight(Vector3 position)
+    {
+        var grid = Surface()?.Grid;
+        if (grid is null) return;
+        var mask = (int)AreaMask;
+        while (_corner < _path.Count - 1 && grid.LineOfSight(position, _path[_corner + 1], mask)) _corner++;
     }
 
     private void UpdateRemaining(Vector3 position)

@@ -262,4 +262,35 @@ public class NavigationTests
         Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.1f, $"at {agent.Node.Position}");
         Assert.True(agent.IsOnNavMesh);
     }
+
+    [Theory]
+    [InlineData(4f, 20f)]
+    [InlineData(6f, 4f)]
+    public void AnAgentCarriedWideOfItsPathStillArrives(float speed, float acceleration)
+    {
+        // A slalom whose turns are tighter than a slow-to-turn agent can follow exactly.
+        var f = new NavFixture();
+        f.Wall(new Vector3(-4f, 1f, -2f), new Vector3(0.5f, 2f, 12f));
+        f.Wall(new Vector3(-2f, 1f, 2f), new Vector3(0.5f, 2f, 12f));
+        f.Wall(new Vector3(0f, 1f, -2f), new Vector3(0.5f, 2f, 12f));
+        // A cup open away from the goal.
+        f.Wall(new Vector3(6f, 1f, -7f), new Vector3(0.2f, 2f, 3f));
+        f.Wall(new Vector3(5f, 1f, -5.5f), new Vector3(2f, 2f, 0.2f));
+        f.Wall(new Vector3(5f, 1f, -8.5f), new Vector3(2f, 2f, 0.2f));
+        f.Surface.Build();
+        var agent = f.Agent(new Vector3(-7f, 0f, 0f));
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+        f.Engine.Step(1f / 60f);
+        var goal = new Vector3(5f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        f.RunSeconds(20f);
+        Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.1f, $"slalom: at {agent.Node.Position}");
+
+        // Knocked into the cup, with the goal behind its back wall.
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -7f)));
+        agent.Node.Position = new Vector3(5f, 0f, -7f);
+        f.RunSeconds(10f);
+        Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(8f, 0f, -7f)) < 0.1f, $"cup: at {agent.Node.Position}");
+    }
 }
