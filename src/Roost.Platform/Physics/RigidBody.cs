@@ -14,6 +14,7 @@ public sealed class RigidBody : Component
 {
     private const float SleepDelay = 0.3f;
     private const float DefaultRadius = 0.05f;
+    private const int MaxSubSteps = 256;
 
     public float Mass = 1f;
     public bool UseGravity = true;
@@ -174,8 +175,9 @@ public sealed class RigidBody : Component
         var start = Node.Position;
         var move = _velocity * dt;
         var distance = move.Length();
-        // Short sub-steps keep a fast body from skipping through a thin wall.
-        var steps = Math.Clamp((int)MathF.Ceiling(distance / MathF.Max(shape.Radius, 0.02f)), 1, 16);
+        // Sub-steps no longer than the radius keep a fast body from skipping through a thin wall, or from
+        // getting past its middle and being pushed out of the far side. The cap only bounds absurd speeds.
+        var steps = Math.Clamp((int)MathF.Ceiling(distance / MathF.Max(shape.Radius, 0.02f)), 1, MaxSubSteps);
         var stepMove = move / steps;
         var reach = new Vector3(shape.Radius) + Vector3.Abs(move);
         _candidates.Clear();

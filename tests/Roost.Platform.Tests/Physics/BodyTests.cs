@@ -127,4 +127,19 @@ public class BodyTests
         f.Steps(20);
         Assert.True(body.Position.X < 5f);
     }
+
+    [Theory]
+    [InlineData(0.02f, 60f, 0.1f)]
+    [InlineData(0.05f, 60f, 0.05f)]
+    [InlineData(0.05f, 120f, 0.1f)]
+    [InlineData(0.25f, 200f, 0.1f)]
+    public void SmallFastPiecesDoNotPassThroughAThinWall(float radius, float speed, float thickness)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Wall", new Vector3(5f, 2f, 0f), new Vector3(thickness, 4f, 4f));
+        var body = f.Sphere("Chip", new Vector3(0f, 2f, 0f), radius, trigger: false).AddComponent(new RigidBody { UseGravity = false });
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        f.Steps(40);
+        Assert.True(body.Position.X < 5f, $"at {body.Position}");
+    }
 }
