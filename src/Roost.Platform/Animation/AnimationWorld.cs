@@ -35,6 +35,8 @@ public sealed class AnimationWorld : SceneSystem
         {
             var animator = _animators[i];
             animator.Advance(animator.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
+            // An event or state callback may have switched an animator off, sliding the next one into this slot.
+            if (i < _animators.Count && _animators[i] != animator) i--;
         }
     }
 }

@@ -96,6 +96,36 @@ public class AnimatorTests
         Assert.Equal(steps, log.Names.Count);
     }
 
+    private sealed class SwitchOffOnEvent : Component, IAnimationEventReceiver
+    {
+        public bool WholeObject;
+        public void OnAnimationEvent(string name)
+        {
+            if (WholeObject) Object.SetActive(false);
+            else Object.GetComponent<Animator>()!.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnimatorSwitchedOffByItsOwnEventDoesNotMakeTheNextOneSkipAFrame(bool wholeObject)
+    {
+        var engine = new Engine();
+        var dying = new AnimatorController();
+        dying.AddState("Die", 1f, loop: false).WithEvent(0.01f, "ragdoll");
+        var first = engine.Scene.CreateObject("Dying");
+        first.AddComponent(new Animator { Controller = dying });
+        first.AddComponent(new SwitchOffOnEvent { WholeObject = wholeObject });
+        var idle = new AnimatorController();
+        idle.AddState("Idle", 10f);
+        var other = engine.Scene.CreateObject("Other").AddComponent(new Animator { Controller = idle });
+
+        engine.Run(3, 0.0625f);
+
+        Assert.Equal(3 * 0.0625f, other.StateInfo.Time, 4);
+    }
+
     private static AnimatorController CreatureGraph(List<string> calls)
     {
         var c = new AnimatorController()
