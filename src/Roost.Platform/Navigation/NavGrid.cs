@@ -8,6 +8,8 @@ namespace Roost.Platform.Navigation;
 /// </summary>
 public sealed class NavGrid
 {
+    private const int FarCells = 1 << 20;
+
     private readonly int[] _areas;
     private readonly int[] _regions;
 
@@ -162,11 +164,16 @@ public sealed class NavGrid
         if (flatMax2 < 0f) return false;
         var flatMax = MathF.Sqrt(flatMax2);
         CellOf(point, out var cx, out var cz);
+        // A point a million cells out is a broken position, not a query; it also keeps the ring arithmetic in range.
+        if (cx < -FarCells || cx > Width + FarCells || cz < -FarCells || cz > Height + FarCells) return false;
         var best2 = float.MaxValue;
         var bestCell = -1;
         var bestPoint = Vector2.Zero;
-        var maxRing = (int)MathF.Ceiling(flatMax / CellSize) + 1;
-        maxRing = Math.Min(maxRing, Math.Max(Width, Height) + Math.Max(Math.Abs(cx), Math.Abs(cz)));
+        // Beyond the rings that reach every cell of the grid there is nothing to find; comparing as floats keeps
+        // an unbounded distance from overflowing the ring count.
+        var gridRings = Math.Max(Width, Height) + Math.Max(Math.Abs(cx), Math.Abs(cz));
+        var distanceRings = MathF.Ceiling(flatMax / CellSize) + 1f;
+        var maxRing = distanceRings < gridRings ? (int)distanceRings : gridRings;
         var p = new Vector2(point.X, point.Z);
         for (var ring = 0; ring <= maxRing; ring++)
         {

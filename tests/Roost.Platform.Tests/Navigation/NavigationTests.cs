@@ -123,6 +123,21 @@ public class NavigationTests
         Assert.False(f.Surface.SamplePosition(new Vector3(0f, 5f, 5f), out _, 2f), "too high above the ground");
     }
 
+    [Theory]
+    [InlineData(1000f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.PositiveInfinity)]
+    public void SamplePositionWithAnUnboundedDistanceStillFindsTheNearestPoint(float maxDistance)
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        Assert.True(f.Surface.SamplePosition(new Vector3(40f, 0f, 0f), out var hit, maxDistance));
+        Assert.Equal(10f, hit.Position.X, 1);
+        Assert.Equal(0f, hit.Position.Z, 1);
+        // A point absurdly far away (a broken position) is simply not near the surface.
+        Assert.False(f.Surface.SamplePosition(new Vector3(-1e12f, 0f, 0f), out _, maxDistance));
+    }
+
     [Fact]
     public void AreaMaskKeepsAgentsAndQueriesToTheirAreas()
     {
