@@ -158,7 +158,7 @@ public sealed class NavGrid
     public bool SamplePosition(Vector3 point, float maxDistance, int mask, out NavHit hit)
     {
         hit = default;
-        if (!(maxDistance >= 0f)) return false;
+        if (!(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
         var dy = point.Y - GroundHeight;
         var flatMax2 = maxDistance * maxDistance - dy * dy;
         if (flatMax2 < 0f) return false;

@@ -138,6 +138,23 @@ public class NavigationTests
         Assert.False(f.Surface.SamplePosition(new Vector3(-1e12f, 0f, 0f), out _, maxDistance));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f, 3f)]
+    [InlineData(0f, float.NaN, 0f, 3f)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 3f)]
+    [InlineData(0f, 0f, 0f, float.NaN)]
+    public void SamplingABrokenPointFindsNothingAndAgentsIgnoreIt(float x, float y, float z, float maxDistance)
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var point = new Vector3(x, y, z);
+        Assert.False(f.Surface.SamplePosition(point, out _, maxDistance));
+        if (float.IsNaN(maxDistance)) return;
+        var agent = f.Agent(Vector3.Zero);
+        Assert.False(agent.SetDestination(point));
+        Assert.False(agent.HasPath);
+    }
+
     [Fact]
     public void AreaMaskKeepsAgentsAndQueriesToTheirAreas()
     {
