@@ -54,7 +54,8 @@ public class CharacterMover : CapsuleCollider
     /// <summary>Moves by <paramref name="delta"/>, sliding along what it meets; reports what it touched.</summary>
     public CollisionFlags Move(Vector3 delta)
     {
-        if (!IsActiveAndEnabled) return CollisionFlags.None;
+        // A broken delta would poison the position for good; dropping the move is the lesser harm.
+        if (!IsActiveAndEnabled || !ShapeMath.IsFinite(delta)) return CollisionFlags.None;
         var world = Scene.GetSystem<PhysicsWorld>();
         ComputeShape(out var shape);
         var start = Node.Position;

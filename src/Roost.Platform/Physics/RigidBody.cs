@@ -79,7 +79,8 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        // A force that is not a number (a zero vector normalised) would leave the body lost for good.
+        if (IsKinematic || !ShapeMath.IsFinite(force)) return;
         var mass = MathF.Max(Mass, 1e-4f);
         switch (mode)
         {

@@ -7,6 +7,9 @@ public static class ShapeMath
 {
     private const float Epsilon = 1e-6f;
 
+    /// <summary>Whether every component is a real number (a zero vector normalised is not).</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public static Vector3 ClosestPointOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

@@ -142,4 +142,20 @@ public class BodyTests
         f.Steps(40);
         Assert.True(body.Position.X < 5f, $"at {body.Position}");
     }
+
+    [Theory]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.VelocityChange)]
+    public void AForceThatIsNotANumberIsIgnored(ForceMode mode)
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Sphere("Ball", new Vector3(0f, 0.25f, 0f), 0.25f, trigger: false);
+        var body = ball.AddComponent(new RigidBody());
+        body.AddForce(new Vector3(float.NaN, 0f, 0f), mode);
+        body.AddForce(Vector3.Normalize(Vector3.Zero), mode);
+        f.Steps(10);
+        Assert.Equal(0.25f, ball.Node.Position.Y, 3);
+        Assert.True(float.IsFinite(ball.Node.Position.X));
+    }
 }

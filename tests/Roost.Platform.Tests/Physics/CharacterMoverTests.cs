@@ -132,4 +132,19 @@ public class CharacterMoverTests
         Assert.True((flags & CollisionFlags.Above) != 0);
         Assert.True(mover.Node.Position.Y + 1.8f <= 2.9f + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AMoveThatIsNotANumberLeavesTheMoverWhereItIs(float bad)
+    {
+        // The usual source: a joystick direction normalised while at rest.
+        var f = new PhysicsFixture();
+        var mover = Hero(f, new Vector3(1f, 0f, 2f));
+        f.Steps(2);
+        mover.Move(new Vector3(bad, 0f, 0f));
+        mover.SimpleMove(new Vector3(0f, 0f, bad));
+        f.Steps(2);
+        Assert.Equal(new Vector3(1f, 0f, 2f), mover.Node.Position);
+    }
 }
