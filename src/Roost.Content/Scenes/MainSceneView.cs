@@ -45,15 +45,9 @@ internal static class MainSceneView
         }
 
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
-        var top = UiFactory.CreateImage(canvas, "Top bar", new Color(0.08f, 0.12f, 0.2f, 0.75f));
-        top.CornerRadius = 22f;
-        top.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500f, 84f), new Vector2(0f, 16f));
-        var coin = UiFactory.CreateImage(top, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(16f, 0f));
-        var balance = UiFactory.CreateLabel(top, "Money", "", 40f, Color.White);
-        balance.Bold = true;
-        balance.HorizontalAlignment = HorizontalAlignment.Left;
-        balance.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(84f, 0f));
+        var top = CurrencyBar.Create(canvas);
+        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        var balance = CurrencyBar.AddCount(top, "Money", "", CurrencyBar.Left, 300f, new Vector2(84f, 0f));
         balance.Object.AddComponent(new BalanceLabel { Currency = money });
 
         var notice = UiFactory.CreateImage(canvas, "Notice", NoticeColor.WithAlpha(0.82f));

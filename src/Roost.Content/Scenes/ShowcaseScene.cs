@@ -141,21 +141,11 @@ public static class ShowcaseScene
     {
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
 
-        var top = UiFactory.CreateImage(canvas, "Top bar", new Color(0.08f, 0.12f, 0.2f, 0.75f));
-        top.CornerRadius = 22f;
-        top.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500f, 84f), new Vector2(0f, 16f));
-        var coin = UiFactory.CreateImage(top, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(16f, 0f));
-        var money = UiFactory.CreateLabel(top, "Money", "12.5K", 40f, Color.White);
-        money.Bold = true;
-        money.HorizontalAlignment = HorizontalAlignment.Left;
-        money.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 60f), new Vector2(84f, 0f));
-        var egg = UiFactory.CreateImage(top, "Egg", Color.FromHex("#FFF3E0"), UiShape.Egg);
-        egg.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(56f, 56f), new Vector2(-110f, 0f));
-        var eggs = UiFactory.CreateLabel(top, "Eggs", "7", 40f, Color.White);
-        eggs.Bold = true;
-        eggs.HorizontalAlignment = HorizontalAlignment.Left;
-        eggs.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(80f, 60f), new Vector2(-20f, 0f));
+        var top = CurrencyBar.Create(canvas);
+        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        CurrencyBar.AddCount(top, "Money", "12.5K", CurrencyBar.Left, 200f, new Vector2(84f, 0f));
+        CurrencyBar.AddIcon(top, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-110f, 0f));
+        CurrencyBar.AddCount(top, "Eggs", "7", CurrencyBar.Right, 80f, new Vector2(-20f, 0f));
 
         var title = UiFactory.CreateLabel(canvas, "Title", "Roost showcase", 30f, Color.White);
         title.OutlineWidth = 2.5f;
