@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roost.Game.Idle;
-using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -18,12 +17,8 @@ internal static class MainSceneView
 
     public static void Build(Scene scene, CurrencyController money)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 19f, -15f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0f, 1.5f));
+        Outdoors.AddLight(scene);
+        Outdoors.AddCamera(scene, new Vector3(0f, 19f, -15f), new Vector3(0f, 0f, 1.5f));
 
         AddBox(scene, "Ground", Vector3.Zero, new Vector3(60f, 0.02f, 60f), "#7CB342", shadow: false, MeshKind.Plane);
         AddBox(scene, "Plaza", new Vector3(0f, 0.02f, 1.5f), new Vector3(9f, 0.04f, 9f), "#A8A095", shadow: false);

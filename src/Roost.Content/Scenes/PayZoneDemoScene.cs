@@ -6,7 +6,6 @@ using Roost.Game.Interactions;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
-using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -29,16 +28,9 @@ public static class PayZoneDemoScene
 
     public static void Build(Scene scene)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(6.5f, 9.5f, -5.5f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0.6f, 1.8f));
-
-        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = MeshKind.Plane;
-        ground.Color = Color.FromHex("#7CB342");
-        ground.Scale = new Vector3(40f, 1f, 40f);
+        Outdoors.AddLight(scene);
+        Outdoors.AddCamera(scene, new Vector3(6.5f, 9.5f, -5.5f), new Vector3(0f, 0.6f, 1.8f));
+        Outdoors.AddLawn(scene, 40f);
 
         var moneyData = new CurrencyData { id = "money", title = "Money" };
         var money = scene.CreateObject("Money").AddComponent(new CurrencyController { currencyData = moneyData, id = "money", prefix = "money", amount = Price + 60f });

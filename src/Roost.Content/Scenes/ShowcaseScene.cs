@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Platform.Cameras;
 using Roost.Platform.Particles;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -20,18 +19,9 @@ public static class ShowcaseScene
 
     public static void Build(Platform.Scene.Scene scene)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-        light.ShadowMapping = true;
-
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 10.5f, -11.5f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0.4f, 1.6f));
-
-        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = MeshKind.Plane;
-        ground.Color = Color.FromHex("#7CB342");
-        ground.Scale = new Vector3(40f, 1f, 40f);
+        Outdoors.AddLight(scene).ShadowMapping = true;
+        Outdoors.AddCamera(scene, new Vector3(0f, 10.5f, -11.5f), new Vector3(0f, 0.4f, 1.6f));
+        Outdoors.AddLawn(scene, 40f);
 
         var path = scene.CreateObject("Path").AddComponent<MeshRenderer>();
         path.Mesh = MeshKind.Box;
