@@ -41,7 +41,12 @@ public abstract class BaseData<T> : IValidatedAsset where T : IdleEntityControll
         OnInvalidate?.Invoke(this, EventArgs.Empty);
     }
 
-    public virtual string? Problem() => string.IsNullOrWhiteSpace(id) ? "field 'id': must not be empty" : null;
+    // A null title or icon would reach every label and sprite look-up that shows the asset.
+    public virtual string? Problem() =>
+        string.IsNullOrWhiteSpace(id) ? "field 'id': must not be empty"
+        : title is null ? "field 'title': must be a text, not null"
+        : icon is null ? "field 'icon': must be a text, not null"
+        : null;
 
     public override string ToString() => $"{GetType().Name}({id})";
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Roost.Platform;
+using Roost.Platform.Services;
 
 namespace Roost.Game.Idle;
 
@@ -47,8 +49,28 @@ public static class Extensions
     public static float ScaledDelay(float delay, UpgradeModifierController? multiplyer) =>
         ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
 
-    /// <summary>Shuffles in place with the shared generator (Fisher–Yates from the end).</summary>
-    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Random.Shared);
+    /// <summary>
+    /// Shuffles in place with the shared generator (Fisher–Yates from the end): the current engine's, so a
+    /// seeded run repeats its order.
+    /// </summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        if (Engine.HasCurrent) Shuffle(list, Engine.Current.Random);
+        else Shuffle(list, Random.Shared);
+    }
+
+    public static void Shuffle<T>(IList<T> list, GameRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(random);
+        var n = list.Count;
+        while (n > 1)
+        {
+            var k = random.Range(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
 
     public static void Shuffle<T>(IList<T> list, Random random)
     {

@@ -119,7 +119,9 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
         {
             var entity = entities[i];
             if (entity.IsRemoved || entity.Ignore || !record.entities.TryGetValue(entity.Id, out var data)) continue;
-            entity.SetDirty(false);
+            // A change marked before the entity had any record (a stage object set up before the refresh)
+            // reached no record yet; the entity stays dirty so that the next save collects it.
+            if (entity.SavedData is not null) entity.SetDirty(false);
             entity.SetSaveState(data);
         }
     }
@@ -131,7 +133,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
             var entity = entities[i];
             // Every entity that is not ignored has an entry once the record is fixed; the listeners write
             // into the entity's own record, so the entry itself need not be looked up.
-            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty) continue;
+            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty || entity.SavedData is null) continue;
             entity.SetDirty(false);
             entity.GetSaveState(entity.SavedData);
         }

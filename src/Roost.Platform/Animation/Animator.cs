@@ -24,7 +24,6 @@ public sealed class Animator : Component, IRegistryEntry
     public bool UseUnscaledTime;
 
     private readonly Dictionary<string, int> _extraIndex = [];
-    private readonly List<IAnimationEventReceiver> _receivers = [];
     private float[] _values = [];
     private AnimatorParameterKind[] _kinds = [];
     private AnimatorController? _preparedFor;
@@ -88,19 +87,11 @@ public sealed class Animator : Component, IRegistryEntry
     protected override void OnEnable()
     {
         Scene.GetSystem<AnimationWorld>().Register(this);
-        RefreshReceivers();
     }
 
     protected override void OnDisable()
     {
         if (Scene.TryGetSystem<AnimationWorld>(out var world)) world.Unregister(this);
-    }
-
-    /// <summary>Finds the event receivers on the object again (after components were added).</summary>
-    public void RefreshReceivers()
-    {
-        _receivers.Clear();
-        Object.GetComponents(_receivers);
     }
 
     internal void Advance(float dt)
@@ -186,6 +177,10 @@ public sealed class Animator : Component, IRegistryEntry
             var t = transitions[i];
             if (!t.HasExitTime || t.FromIndex != state.Index || !ConditionsHold(t)) continue;
             exitAt = MathF.Max(t.ExitTime * state.Length, 0f);
+            // In a looping clip an exit point within one cycle comes round every cycle: wait for the next one
+            // rather than cutting the current cycle short.
+            if (state.Loop && state.Length > 0f && t.ExitTime <= 1f && _time > exitAt)
+                exitAt += MathF.Ceiling((_time - exitAt) / state.Length) * state.Length;
             return t;
         }
         return null;
@@ -255,9 +250,11 @@ public sealed class Animator : Component, IRegistryEntry
 
     private void Raise(string name)
     {
-        for (var i = 0; i < _receivers.Count; i++)
+        // Read the object's components at each event, so receivers added after the animator hear it too.
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (_receivers[i] is Component { IsActiveAndEnabled: true }) _receivers[i].OnAnimationEvent(name);
+            if (components[i] is IAnimationEventReceiver receiver && components[i].IsActiveAndEnabled) receiver.OnAnimationEvent(name);
         }
         EventRaised?.Invoke(this, name);
     }

@@ -8,8 +8,8 @@ namespace Roost.Platform.Navigation;
 /// Walks its object along paths on the navigation surface: accelerates towards the next corner, brakes to
 /// stop at <see cref="StoppingDistance"/> from the destination, keeps clear of other agents and never steps
 /// off walkable cells of its <see cref="AreaMask"/>. Paths are found at once (never pending). A failed
-/// request (destination off the surface, no path, agent off the surface) returns false and leaves the agent
-/// standing without a path. Stepped by <see cref="NavigationWorld"/>.
+/// request (destination off the surface, no path, agent farther from walkable cells than its radius and a
+/// cell) returns false and leaves the agent standing without a path. Stepped by <see cref="NavigationWorld"/>.
 /// </summary>
 public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
 {
@@ -69,7 +69,8 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
     public bool SetDestination(Vector3 target)
     {
         var surface = Surface();
-        if (surface is null || !IsActiveAndEnabled || !IsOnNavMesh)
+        var onMesh = IsOnNavMesh;
+        if (surface is null || !IsActiveAndEnabled || (!onMesh && !NearSurface(surface)))
         {
             ResetPath();
             return false;
@@ -81,7 +82,9 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
         }
         Destination = _path[_path.Count - 1];
         _pathVersion = surface.Version;
-        _corner = 1;
+        // Just off the walkable cells (an obstacle was carved where the agent stands): walk back onto the
+        // path's first point before following the rest.
+        _corner = onMesh ? 1 : 0;
         RemainingDistance = _path.Length();
         return true;
     }
@@ -138,6 +141,9 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
     }
 
     private NavSurface? Surface() => Surface(Node.Position);
+
+    private bool NearSurface(NavSurface surface) =>
+        surface.SamplePosition(Node.Position, out _, MathF.Max(Radius, surface.AgentRadius) + surface.CellSize, AreaMask);
 
     private NavSurface? Surface(Vector3 at)
     {
@@ -262,6 +268,8 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
         var mask = (int)AreaMask;
         end.Y = grid.GroundHeight;
         if (grid.IsWalkableAt(end, mask)) return end;
+        // Standing on a cell that was carved away: any move may lead back out.
+        if (!grid.IsWalkableAt(start, mask)) return end;
         // Slide along the edge of the walkable area one axis at a time.
         var alongX = new Vector3(end.X, end.Y, start.Z);
         if (grid.IsWalkableAt(alongX, mask)) return alongX;

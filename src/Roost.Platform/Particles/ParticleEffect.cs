@@ -129,6 +129,8 @@ public sealed class ParticleEffect : Component, IRegistryEntry
     internal void Simulate(float dt)
     {
         if (!IsPlaying || dt <= 0f) return;
+        // The cap may have been changed while playing; storage is only reallocated when it was.
+        EnsureStorage();
         Age(dt);
         if (_emitting) EmitOver(dt);
         if (!_emitting && _count == 0) IsPlaying = false;

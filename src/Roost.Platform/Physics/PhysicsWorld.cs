@@ -81,6 +81,12 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     protected internal override void OnPhysicsStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
+    // A collider carried under a body (or dropped from one) changes between moving and static.
+    protected internal override void OnObjectReparented(SceneObject obj)
+    {
+        if (_colliders.Count > 0) _attachmentsDirty = true;
+    }
+
     protected internal override void OnSceneCleared()
     {
         _pairs.Clear();

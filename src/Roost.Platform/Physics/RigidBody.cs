@@ -118,6 +118,8 @@ public sealed class RigidBody : Component, IRegistryEntry
     {
         Scene.GetSystem<PhysicsWorld>().Register(this);
         ResolveShape();
+        // It may have been moved while switched off (a pooled piece handed out again): look again for support.
+        WakeUp();
     }
 
     protected override void OnDisable()

@@ -153,6 +153,7 @@ public sealed class Node
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         MarkDirty();
+        Object.Scene.OnReparented(Object);
         Object.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

@@ -162,6 +162,11 @@ public sealed class Scene
         else if (obj.Node.Parent is null) _roots.Remove(obj);
     }
 
+    internal void OnReparented(SceneObject obj)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnObjectReparented(obj);
+    }
+
     internal void BeginFrame()
     {
         _fixed.Merge();

@@ -31,6 +31,9 @@ public abstract class SceneSystem
     /// <summary>At the end of the frame, after deferred destruction.</summary>
     protected internal virtual void OnEndOfFrame() { }
 
+    /// <summary>After an object moved under another parent (or to the scene root).</summary>
+    protected internal virtual void OnObjectReparented(SceneObject obj) { }
+
     /// <summary>After a scene load removed every non-persistent object, before the new scene is built.</summary>
     protected internal virtual void OnSceneCleared() { }
 }

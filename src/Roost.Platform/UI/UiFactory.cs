@@ -11,6 +11,7 @@ public static class UiFactory
     public static Canvas CreateCanvas(Scene.Scene scene, string name, int sortOrder = 0)
     {
         var obj = scene.CreateObject(name);
+        obj.Layer = Physics.Layers.UI;
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -21,6 +22,7 @@ public static class UiFactory
     public static Canvas CreateWorldCanvas(Scene.Scene scene, string name, Vector3 position, Vector2 size, Node? parent = null, float worldUnitsPerUnit = 0.01f)
     {
         var obj = scene.CreateObject(name, parent);
+        obj.Layer = Physics.Layers.UI;
         obj.Node.LocalPosition = position;
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = size;
@@ -33,7 +35,9 @@ public static class UiFactory
     /// <summary>An empty element (a group to lay things out in).</summary>
     public static RectTransform CreateElement(Component parent, string name)
     {
+        // Interface elements sit on the "UI" layer, as layer-filtered interface queries expect.
         var obj = parent.Scene.CreateObject(name, parent.Node);
+        obj.Layer = Physics.Layers.UI;
         return obj.AddComponent<RectTransform>();
     }
 

@@ -58,6 +58,16 @@ public sealed class UiSystem : SceneSystem
 
     public bool IsOverUi(Vector2 screen) => Raycast(screen) is not null;
 
+    /// <summary>Every graphic that catches the pointer at a screen point, topmost first, added to <paramref name="results"/>.</summary>
+    public void RaycastAll(Vector2 screen, List<Graphic> results)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (g.BlocksPointer && g.RectTransform.ScreenRect.Contains(screen)) results.Add(g);
+        }
+    }
+
     /// <summary>The canvas point of a screen point on <paramref name="canvas"/>.</summary>
     public static Vector2 ScreenToCanvas(Canvas canvas, Vector2 screen) => canvas.ScreenToCanvas(screen);
 

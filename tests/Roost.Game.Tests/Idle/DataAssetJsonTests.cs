@@ -25,6 +25,8 @@ public class DataAssetJsonTests
         { """{"id":"money","title":5}""", "field 'title'" },
         { """{"title":"Money"}""", "id" },
         { """{"id":"  "}""", "field 'id'" },
+        { """{"id":"s","title":null}""", "field 'title'" },
+        { """{"id":"s","icon":null}""", "field 'icon'" },
         { """{"id":"s","priceCurve":{"increaseMethod":"Sideways"}}""", "field 'priceCurve.increaseMethod'" },
         { """{"id":"s","priceCurve":{"basePrice":-5}}""", "field 'priceCurve.basePrice'" },
         { """{"id":"s","priceCurve":{"increaseMethod":"Percent","priceIncrease":-1}}""", "field 'priceCurve.priceIncrease'" },

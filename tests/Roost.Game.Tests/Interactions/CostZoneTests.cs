@@ -135,4 +135,44 @@ public class UpgradeCostZoneTests
         Assert.Equal(2, upgrade.Level);
         Assert.Equal(1000f, pay.Money.Amount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_partial_payment_towards_a_later_level_survives_a_restart(bool upgradeFirst)
+    {
+        using var run1 = new PayFixture(money: 1000f);
+        var (upgrade, zone) = Build(run1, upgradeFirst);
+        run1.Step();
+        zone.TryPayAmount(100);
+        Assert.Equal(1, upgrade.Level);
+        zone.TryPayAmount(30);
+        Assert.Equal(120f, zone.CurrentCosts[0].Value);
+        run1.Save();
+
+        using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
+        var (again, againZone) = Build(run2, upgradeFirst);
+        run2.Step(2);
+        Assert.Equal(1, again.Level);
+        Assert.Equal(120f, againZone.CurrentCosts[0].Value);
+    }
+
+    private static (Roost.Game.Idle.UpgradeController, UpgradeCostProxyController) Build(PayFixture pay, bool upgradeFirst)
+    {
+        Roost.Game.Idle.UpgradeController? upgrade = null;
+        UpgradeCostProxyController? zone = null;
+        void AddUpgrade() => upgrade = pay.Entity("upgrades").AddComponent(new Roost.Game.Idle.UpgradeController
+        {
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
+        });
+        void AddZone() => zone = pay.Entity("speed zone").AddComponent(new UpgradeCostProxyController { prefix = "speed_zone" });
+        if (upgradeFirst) { AddUpgrade(); AddZone(); }
+        else { AddZone(); AddUpgrade(); }
+        // The zone may be made before its upgrade exists; wiring it afterwards and switching it on again
+        // subscribes it, as the editor's wiring would have.
+        zone!.upgrade = upgrade;
+        zone.Enabled = false;
+        zone.Enabled = true;
+        return (upgrade!, zone);
+    }
 }

@@ -229,6 +229,26 @@ public class InteractionControllerTests
         Assert.Empty(zone.Trigger.queue);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_actor_stepping_back_in_and_out_again_within_one_frame_is_not_served(bool allowMultiple)
+    {
+        var zone = new ZoneFixture<CountingTimer>(configure: c => c.allowMultiple = allowMultiple);
+        var hero = zone.Actor("Hero");
+        zone.Enter(hero);
+        zone.Step(4);
+
+        zone.Exit(hero);
+        zone.Enter(hero);
+        zone.Exit(hero);
+        zone.Step(4);
+
+        Assert.False(zone.Controller.IsInteracting);
+        Assert.Empty(zone.Controller.instances);
+        Assert.Empty(zone.Trigger.queue);
+    }
+
     [Fact]
     public void With_allow_multiple_each_actor_gets_its_own_interaction_destroyed_when_it_leaves()
     {

@@ -79,6 +79,28 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_destroyed_listener_keeps_its_last_state_saved_but_is_handed_no_record_again()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var entity = f.AddEntity("game");
+        var gone = f.AddTo(entity, new CountingListener { key = "old" });
+        var kept = f.AddTo(entity, new CountingListener());
+        f.Step();
+        gone.Change(5);
+        f.Scene.Destroy(gone);
+        f.Step();
+
+        kept.Change(6, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"game":{"data":{"old":5,"count":6}}}}""", f.SaveFileText(manager));
+        SaveManager.Refresh(kept);
+        f.AddTo(entity, new CountingListener { key = "late" });
+        Assert.Equal(1, gone.loads);
+        Assert.Equal(3, kept.loads);
+    }
+
+    [Fact]
     public void An_ignored_entity_neither_receives_nor_contributes_state()
     {
         using var f = new SceneFixture();
@@ -141,6 +163,48 @@ public class SaveManagerTests
         SaveManager.ResetData(a, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal("""{"entities":{"a":{"data":{}},"b":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_reset_asked_for_while_a_save_is_in_flight_is_written_by_the_next_check()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var a = f.AddTo(f.AddEntity("a"), new CountingListener());
+        f.Step();
+        a.Change(4, saveNow: true);
+        Assert.True(manager.IsSaving);
+        SaveManager.ResetData(a, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Contains("\"count\":4", f.SaveFileText(manager), StringComparison.Ordinal);
+
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"a":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Theory]
+    [InlineData(SaveLocation.Preferences)]
+    [InlineData(SaveLocation.PersistentDataPath)]
+    public void A_reset_just_before_the_scene_is_reloaded_is_stored_even_with_a_save_in_flight(SaveLocation location)
+    {
+        using var f = new SceneFixture();
+        void Build(Platform.Scene.Scene scene)
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+        }
+        f.Engine.Scenes.Register("Main", Build);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
+        listener.Change(3, saveNow: true);
+        f.Step();
+        listener.Change(5, saveNow: true);
+        SaveManager.ResetData(listener, saveNow: true);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        Assert.Equal(0, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
     [Fact]
@@ -347,6 +411,22 @@ public class SaveManagerTests
         manager.SaveData();
         f.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":6}},"stage":{"data":{}}}}""", f.SaveFileText(manager));
+    }
+
+    [Fact]
+    public void A_change_made_before_an_entity_had_its_record_is_saved_after_the_refresh()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        f.Step();
+        var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
+        stage.Change(7);
+        SaveManager.Refresh(stage);
+        Assert.Equal(7, stage.value);
+
+        f.Engine.RunFor(2.05f);
+        f.FinishSave(manager);
+        Assert.Equal("""{"entities":{"stage":{"data":{"count":7}}}}""", f.SaveFileText(manager));
     }
 
     [Theory]

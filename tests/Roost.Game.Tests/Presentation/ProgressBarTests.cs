@@ -57,6 +57,23 @@ public class ProgressBarTests
         Assert.True(bar.content.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void Showing_a_bar_instantly_snaps_it_to_its_value_and_hiding_a_hidden_bar_does_nothing()
+    {
+        var (_, bar, fill) = Bar();
+        bar.SetActive(false, instant: true);
+        var moving = bar.SetValue(0.7f, instant: false);
+        bar.content!.Object.SetActive(true);
+        bar.SetActive(false, instant: true);
+        Assert.True(bar.content.Object.ActiveSelf);
+
+        bar.content.Object.SetActive(false);
+        bar.SetActive(true, instant: true);
+        Assert.True(bar.content.Object.ActiveSelf);
+        Assert.Equal(0.7f, fill.FillAmount);
+        Assert.True(moving.IsResolved);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -90,6 +90,28 @@ public class CollectibleTests
     }
 
     [Fact]
+    public void Pick_ups_met_together_take_only_the_room_left_and_the_rest_stay_on_the_ground()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var pickups = new[] { world.Drop(Vector3.Zero), world.Drop(Vector3.Zero), world.Drop(Vector3.Zero) };
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero, size: 3);
+        stack.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
+        world.Step();
+        for (var i = 0; i < pickups.Length; i++) trigger.ColliderStay(pickups[i].Object);
+        world.StepSeconds(1f);
+
+        Assert.Equal(3, stack.Count);
+        Assert.Equal(2, pickups.Count(p => p.Collected || !p.Object.ActiveSelf));
+        var left = Assert.Single(pickups, p => p.Object.ActiveSelf && !p.Collected);
+        Assert.NotNull(left.resource);
+
+        stack.Pop();
+        trigger.ColliderStay(left.Object);
+        world.StepSeconds(1f);
+        Assert.Equal(3, stack.Count);
+    }
+
+    [Fact]
     public void A_stack_that_fills_while_the_pick_up_flies_refuses_it_and_the_item_goes_with_the_pick_up()
     {
         var world = new PickupFixture(collectDelay: 0f);

@@ -36,4 +36,29 @@ public class SpringyTests
         engine.Run(1);
         Assert.True(point.IsGone);
     }
+
+    [Fact]
+    public void A_spring_keeps_its_free_point_in_its_own_scene_while_another_engine_runs_springs_elsewhere()
+    {
+        var engine = new Engine();
+        var (spring, point) = Spring(engine);
+
+        // Another engine on another thread (as tests run) makes springs of its own in the meantime.
+        var other = new Thread(() => Spring(new Engine()));
+        other.Start();
+        other.Join();
+        engine.Run(2);
+
+        Assert.Same(engine.Scene, point.Node.Parent!.Object.Scene);
+        Assert.Same(engine.Scene, spring.Scene);
+    }
+
+    private static (Springy Spring, Roost.Platform.Scene.SceneObject Point) Spring(Engine engine)
+    {
+        var carrier = engine.Scene.CreateObject("Carrier");
+        var target = engine.Scene.CreateObject("Target", new Vector3(0, 2, 0), carrier.Node);
+        var point = engine.Scene.CreateObject("Point", new Vector3(0, 2, 0), carrier.Node);
+        point.AddComponent(new RigidBody { UseGravity = false });
+        return (carrier.AddComponent(new Springy { springTarget = target.Node, springObj = point.Node }), point);
+    }
 }

@@ -83,6 +83,31 @@ public class StackLayoutTests
     }
 
     [Fact]
+    public void A_display_stack_puts_an_item_in_the_slot_reserved_for_it_after_an_earlier_one_left()
+    {
+        var engine = _fixture.Engine;
+        var shelf = engine.Scene.CreateObject("Shelf");
+        var stack = new DisplayStackController();
+        for (var i = 0; i < 2; i++) stack.positions.Add(engine.Scene.CreateObject("Slot" + i, new Vector3(i, 0, 0), shelf.Node).Node);
+        shelf.AddComponent(stack);
+        var a = _fixture.Item();
+        var b = _fixture.Item();
+        stack.GetNextPositionTransform(a);
+        stack.Push(a);
+        stack.GetNextPositionTransform(b);
+        stack.Push(b);
+        stack.Remove(a);
+
+        var c = _fixture.Item();
+        var slot = stack.GetNextPositionTransform(c);
+        stack.Push(c);
+
+        Assert.Same(stack.positions[0], slot);
+        Assert.Same(slot, c.Node.Parent);
+        Assert.Same(stack.positions[1], b.Node.Parent);
+    }
+
+    [Fact]
     public void A_display_stack_hands_out_slots_lowest_first_and_frees_them()
     {
         var engine = _fixture.Engine;

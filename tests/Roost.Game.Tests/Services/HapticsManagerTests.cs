@@ -30,12 +30,15 @@ public class HapticsManagerTests
 
         haptics.Toggle();
         Assert.False(haptics.Active);
+        Assert.False(played.Enabled);
         Assert.Equal(0, f.Engine.Preferences.GetInt("haptics", 1));
         haptics.Success();
+        played.Play(HapticKind.Selection);
         Assert.Empty(played.Played);
 
         haptics.Toggle();
         Assert.True(haptics.Active);
+        Assert.True(played.Enabled);
         Assert.Equal(1, f.Engine.Preferences.GetInt("haptics", 0));
         Assert.Equal(2, toggles);
     }
@@ -45,6 +48,9 @@ public class HapticsManagerTests
     {
         using var f = new SceneFixture();
         f.Engine.Preferences.SetInt("haptics", 0);
+        var played = new RecordingHaptics();
+        f.Engine.Services.Haptics = played;
         Assert.False(HapticsManager.Instance.Active);
+        Assert.False(played.Enabled);
     }
 }

@@ -38,6 +38,25 @@ public class SmallUtilityTests
         Assert.Equal(Enumerable.Range(0, 50), list.Order());
     }
 
+    [Fact]
+    public void The_shared_generator_is_the_engines_so_a_seeded_run_repeats_its_order()
+    {
+        using var a = new SceneFixture();
+        using var b = new SceneFixture();
+        var first = Enumerable.Range(0, 20).ToList();
+        var second = Enumerable.Range(0, 20).ToList();
+        a.Engine.MakeCurrent();
+        first.Shuffle();
+        b.Engine.MakeCurrent();
+        second.Shuffle();
+        Assert.Equal(first, second);
+
+        b.Engine.Random.Reseed(1234);
+        var again = Enumerable.Range(0, 20).ToList();
+        again.Shuffle();
+        Assert.Equal(first, again);
+    }
+
     [Flags]
     public enum Kind
     {

@@ -90,4 +90,19 @@ public class UnlockZoneTests
         pay.StepSeconds(5f);
         Assert.True(wall.Unlocked);
     }
+
+    [Fact]
+    public void A_zone_in_front_of_something_already_opened_takes_no_money()
+    {
+        using var pay = new PayFixture(money: 1000f);
+        var (wall, _, trigger) = Wall(pay, 300);
+        pay.Step();
+        // Opened by the game itself (the marina after the boss, a tile's own zone) before anything was paid.
+        wall.Unlock();
+        trigger.ColliderEntered(pay.Hero().Object);
+        pay.StepSeconds(4f);
+
+        Assert.Equal(1000f, pay.Money.Amount);
+        Assert.Equal(300f, wall.CurrentCosts[0].Value);
+    }
 }

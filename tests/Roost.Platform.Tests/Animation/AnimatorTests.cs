@@ -52,6 +52,50 @@ public class AnimatorTests
         Assert.Equal(["start", "half", "start", "half", "start", "half", "start", "half"], log.Names);
     }
 
+    [Theory]
+    [InlineData(true, true, 3)]
+    [InlineData(false, true, 3)]
+    [InlineData(false, false, 0)]
+    public void EventsReachEnabledReceiversWhicheverWasAddedFirst(bool receiverFirst, bool receiverEnabled, int expected)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Flap", 0.3f).WithEvent(0.05f, "a");
+        var engine = new Engine();
+        var obj = engine.Scene.CreateObject("Model");
+        var log = receiverFirst ? obj.AddComponent<EventLog>() : null;
+        obj.AddComponent(new Animator { Controller = controller });
+        log ??= obj.AddComponent<EventLog>();
+        log.Enabled = receiverEnabled;
+        engine.Run(54, 1f / 60f); // 0.9 s: three loops
+        Assert.Equal(expected, log.Names.Count);
+    }
+
+    [Theory]
+    [InlineData(1f, 2.25f, 3f, 3)]
+    [InlineData(1f, 2.875f, 3f, 3)]
+    [InlineData(0.5f, 2.25f, 2.5f, 2)]
+    [InlineData(0.5f, 2.75f, 3.5f, 3)]
+    public void ALoopingStateLeavesAtItsExitTimeInTheLoopItIsIn(float exitTime, float askAt, float leavesAt, int steps)
+    {
+        // A one-second run cycle with a footstep at 0.8 s that may stop only at the given point of a cycle.
+        var c = new AnimatorController().AddParameter("Stop", AnimatorParameterKind.Bool);
+        c.AddState("Run", 1f).WithEvent(0.8f, "step");
+        c.AddState("Halt", 1f, loop: false);
+        c.AddTransition("Run", "Halt").When("Stop", ConditionMode.If).AfterExitTime(exitTime);
+        var (engine, animator, log) = Make(c);
+        const float frame = 0.0625f; // exact in binary, so the cycle ends fall on frame ends
+        var frames = 0;
+        for (; frames * frame < askAt - 1e-4f; frames++) engine.Step(frame);
+        animator.SetBool("Stop", true);
+        for (; frames * frame < leavesAt - 1e-4f; frames++)
+        {
+            Assert.True(animator.IsInState("Run"), $"left early, at {frames * frame:0.00} s");
+            engine.Step(frame);
+        }
+        Assert.True(animator.IsInState("Halt"));
+        Assert.Equal(steps, log.Names.Count);
+    }
+
     private static AnimatorController CreatureGraph(List<string> calls)
     {
         var c = new AnimatorController()

@@ -239,4 +239,27 @@ public class NavigationTests
         }
         Assert.True(closest > 0.4f, $"closest approach {closest}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAgentWhoseCellIsCarvedAwayWalksBackOutToItsDestination(bool alreadyWalking)
+    {
+        var f = new NavFixture();
+        f.Surface.Build();
+        var agent = f.Agent(Vector3.Zero);
+        f.Engine.Step(1f / 60f);
+        var goal = new Vector3(-5f, 0f, 3f);
+        if (alreadyWalking) Assert.True(agent.SetDestination(goal));
+
+        // A crate dropped right beside the agent carves the cell it stands on.
+        f.Wall(new Vector3(0.3f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+        f.Surface.Build();
+        Assert.False(agent.IsOnNavMesh);
+        if (!alreadyWalking) Assert.True(agent.SetDestination(goal));
+        f.RunSeconds(5f);
+
+        Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.1f, $"at {agent.Node.Position}");
+        Assert.True(agent.IsOnNavMesh);
+    }
 }

@@ -86,6 +86,19 @@ public class ParticleEffectTests
         Assert.Equal(25, fx.Particles.Length);
     }
 
+    [Theory]
+    [InlineData(25, 10)]
+    [InlineData(25, 60)]
+    public void ChangingMaxParticlesWhilePlayingTakesEffect(int first, int then)
+    {
+        var (engine, fx) = Make(new ParticleEffect { RateOverTime = 1000f, Looping = true, Lifetime = 5f, MaxParticles = first });
+        engine.Run(30);
+        fx.MaxParticles = then;
+        engine.Run(30);
+        Assert.Equal(then, fx.ParticleCount);
+        Assert.Equal(then, fx.Particles.Length);
+    }
+
     [Fact]
     public void ParticlesFlyInsideTheConeFallWithGravityAndBlendSizeAndColour()
     {

@@ -38,6 +38,28 @@ public class BodyTests
         Assert.Equal(0.25f, ball.Node.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASleepingBodyReusedHigherUpFallsAgain(bool throughTheObject)
+    {
+        // The way a pool hands out a piece that fell asleep last time: switched off, moved, switched on.
+        var f = new PhysicsFixture();
+        var ball = f.Sphere("Ball", new Vector3(0f, 1f, 0f), 0.25f, trigger: false);
+        var body = ball.AddComponent(new RigidBody());
+        f.Steps(200);
+        Assert.True(body.IsSleeping);
+
+        if (throughTheObject) ball.SetActive(false);
+        else body.Enabled = false;
+        ball.Node.Position = new Vector3(0f, 3f, 0f);
+        if (throughTheObject) ball.SetActive(true);
+        else body.Enabled = true;
+        f.Steps(100);
+
+        Assert.Equal(0.25f, ball.Node.Position.Y, 2);
+    }
+
     [Fact]
     public void ExplosionPushesPiecesAwayFromItsCentreWeakerWithDistance()
     {

@@ -152,4 +152,24 @@ public class TriggerTests
         f.Steps(1);
         Assert.Equal(["enter Hero"], log.Log);
     }
+
+    [Theory]
+    [InlineData(true, "enter Carried")]
+    [InlineData(false, "exit Carried")]
+    public void ATriggerMovedUnderOrOffABodyStartsOrStopsReporting(bool pickUp, string last)
+    {
+        // Both volumes overlap the zone; only while carried by a body is the small one a moving collider.
+        var f = new PhysicsFixture();
+        var zoneLog = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true).AddComponent<TriggerRecorder>();
+        var carried = f.Sphere("Carried", new Vector3(0.5f, 0f, 0f), 0.3f, trigger: true);
+        var holder = f.KinematicBody("Holder", new Vector3(10f, 0f, 0f));
+        if (!pickUp) carried.Node.SetParent(holder.Node);
+        f.Steps(2);
+
+        carried.Node.SetParent(pickUp ? holder.Node : null);
+        f.Steps(2);
+
+        Assert.Equal(last, zoneLog.Log[^1]);
+        Assert.Equal(pickUp ? 1 : 0, f.World.PairCount);
+    }
 }

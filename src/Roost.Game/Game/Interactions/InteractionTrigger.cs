@@ -73,7 +73,8 @@ public class InteractionTrigger : Component, ITriggerReceiver
         var actor = other.GetComponentInParent<InteractionActor>();
         if (actor is null) return;
         if (controller.IsInteractingWith(actor)) DisableInteraction(actor);
-        else queue.Remove(actor);
+        // Also when its interaction is still winding down: it may have been queued to start again.
+        queue.Remove(actor);
         if (actors.Remove(actor) && actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
     }
 

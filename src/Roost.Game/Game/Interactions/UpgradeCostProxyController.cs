@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Persistence;
 
 namespace Roost.Game.Interactions;
 
@@ -11,6 +12,10 @@ public class UpgradeCostProxyController : CostProxyController
     public UpgradeController? upgrade;
 
     private readonly EventHandler _onInvalidate;
+
+    // The record just restored, kept until the end of the frame: the upgrade may be restored after this zone
+    // in the same pass, and the new price it reports must not wipe the partial payment read a moment ago.
+    private SavedEntityData? _restoring;
 
     public UpgradeCostProxyController() => _onInvalidate = (_, _) => UpdateCosts();
 
@@ -32,9 +37,21 @@ public class UpgradeCostProxyController : CostProxyController
     /// </summary>
     public override void UpdateCosts() => UpdateCosts(force: false);
 
+    public override void LoadSavedState(SavedEntityData saveData)
+    {
+        base.LoadSavedState(saveData);
+        _restoring = saveData;
+    }
+
+    protected override void Update()
+    {
+        if (_restoring is not null) _restoring = null;
+    }
+
     /// <summary>A full payment always starts the next level from its full price.</summary>
     public override void OnCostPayed()
     {
+        _restoring = null;
         UpdateCosts(force: true);
         if (upgrade is not null && upgrade.CanLevelUp()) upgrade.LevelUp();
     }
@@ -55,5 +72,6 @@ public class UpgradeCostProxyController : CostProxyController
         costs.Clear();
         costs.Add(new CurrencyAmount(currency, price));
         ResetCurrentCosts();
+        if (!force && _restoring is not null) base.LoadSavedState(_restoring);
     }
 }

@@ -34,9 +34,14 @@ public abstract class CollectorController : Component
 
     public abstract void Collect(CollectibleController collectible);
 
+    /// <summary>The trigger has started bringing <paramref name="collectible"/> here; it arrives through <see cref="Collect"/>.</summary>
+    protected virtual void OnAccepted(CollectibleController collectible) { }
+
     private void OnCollectIntent(object? sender, CollectEventArgs args)
     {
-        if (CanCollect(args.collectible)) trigger!.Collect(args.collectible);
+        if (!CanCollect(args.collectible)) return;
+        trigger!.Collect(args.collectible);
+        if (args.collectible.Collected) OnAccepted(args.collectible);
     }
 
     private void OnTriggerCollect(object? sender, CollectEventArgs args) => Collect(args.collectible);

@@ -33,9 +33,12 @@ public class DisplayStackController : BaseStackController<ResourceController>
         return null;
     }
 
+    // An item goes to the slot reserved for it: once an earlier item has left, the item's index in the stack
+    // names a slot that may still be holding someone else. Without a reservation it takes its index's slot.
     protected override void OnAddItem(ResourceController item)
     {
-        item.Node.SetParent(positions[items.Count - 1], worldPositionStays: false);
+        var slot = available.IndexOf(item);
+        item.Node.SetParent(positions[slot >= 0 ? slot : items.Count - 1], worldPositionStays: false);
         item.Node.LocalPosition = Vector3.Zero;
         item.Node.LocalRotation = Quaternion.Identity;
     }

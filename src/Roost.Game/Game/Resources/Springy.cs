@@ -21,21 +21,27 @@ public class Springy : Component
     public Vector3 LocalDistance;
     public Vector3 LocalVelocity;
 
+    // One per thread, like the engine that runs it, and checked against the scene each time it is used: another
+    // engine (tests run several) may have made its own since this spring was created.
+    [ThreadStatic]
     public static Node? container;
 
-    protected override void Awake()
-    {
-        if (container is { } held && !held.Object.IsGone && held.Object.Scene == Scene) return;
-        var obj = Scene.CreateObject("Springy");
-        obj.Node.SetAsLastSibling();
-        container = obj.Node;
-    }
+    protected override void Awake() => SharedContainer();
 
     protected override void Start()
     {
         if (springObj is null) return;
         SpringRB = springObj.Object.GetComponent<RigidBody>();
-        springObj.SetParent(container, worldPositionStays: true);
+        springObj.SetParent(SharedContainer(), worldPositionStays: true);
+    }
+
+    private Node SharedContainer()
+    {
+        if (container is { } held && !held.Object.IsGone && held.Object.Scene == Scene) return held;
+        var obj = Scene.CreateObject("Springy");
+        obj.Node.SetAsLastSibling();
+        container = obj.Node;
+        return container;
     }
 
     protected override void FixedUpdate()

@@ -5,35 +5,33 @@ namespace Roost.Game.Services;
 
 /// <summary>
 /// Haptic feedback with the player's on/off choice, kept under the preference "haptics" (1 on, 0 off,
-/// on by default). While switched off nothing is played. The switch is read from the preference when the
-/// manager is created.
+/// on by default). The choice is the host facility's own switch, so nothing plays while it is off, whoever
+/// asks the facility. The switch is set from the preference when the manager is created.
 /// </summary>
 public sealed class HapticsManager : Singleton<HapticsManager>
 {
     public const string PreferenceKey = "haptics";
-
-    private bool _active = true;
 
     /// <summary>Raised when haptics are switched on or off.</summary>
     public event EventHandler? OnToggle;
 
     public bool Active
     {
-        get => _active;
+        get => Engine.Services.Haptics.Enabled;
         set => Toggle(value);
     }
 
     protected override void Awake() => Init();
 
     /// <summary>Switches haptics as the preference says.</summary>
-    public void Init() => _active = Engine.Preferences.GetInt(PreferenceKey, 1) == 1;
+    public void Init() => Engine.Services.Haptics.Enabled = Engine.Preferences.GetInt(PreferenceKey, 1) == 1;
 
-    public void Toggle() => Toggle(!_active);
+    public void Toggle() => Toggle(!Active);
 
     public void Toggle(bool active)
     {
         Engine.Preferences.SetInt(PreferenceKey, active ? 1 : 0);
-        _active = active;
+        Engine.Services.Haptics.Enabled = active;
         OnToggle?.Invoke(this, EventArgs.Empty);
     }
 
@@ -52,8 +50,6 @@ public sealed class HapticsManager : Singleton<HapticsManager>
 
     public void Selection() => Play(HapticKind.Selection);
 
-    private void Play(HapticKind kind)
-    {
-        if (_active) Engine.Services.Haptics.Play(kind);
-    }
+    // The facility plays nothing while switched off.
+    private void Play(HapticKind kind) => Engine.Services.Haptics.Play(kind);
 }

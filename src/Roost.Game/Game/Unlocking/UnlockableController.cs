@@ -78,9 +78,13 @@ public class UnlockableController : Component, ISavedEntityListener
 
     public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
 
-    /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.</summary>
+    /// <summary>
+    /// Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.
+    /// Something already open (the game may open things itself, before their price is paid) takes nothing.
+    /// </summary>
     public void TryPayAmount(float amount)
     {
+        if (unlocked) return;
         if (CurrentTotalCost() > 0f)
         {
             var paid = false;

@@ -20,7 +20,7 @@ public class UnlockableUnlockController : StepInteractionController
     }
 
     protected override bool CanStepInteraction() =>
-        base.CanStepInteraction() && unlockable is not null && unlockable.CanPayAnyAmount();
+        base.CanStepInteraction() && unlockable is not null && !unlockable.Unlocked && unlockable.CanPayAnyAmount();
 
     protected override void OnStepInteraction()
     {

@@ -102,6 +102,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
         // step runs on the task runner, which goes with the scene.
         if (saving) WaitForSaveInFlight();
+        // What the timed check has not reached yet would be lost with the scene, a reset asked for while
+        // that save was in flight among it: store it now.
+        if (isDirty && init && savingEnabled && !saving) SaveData(synchronous: true);
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
@@ -167,12 +170,15 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         savedData = current;
     }
 
+    /// <summary>Replaces the record by an empty one; the manager is dirty until that is stored.</summary>
     public void ResetData()
     {
         Init(false);
         var record = savedData;
         OnResetData(ref record);
         savedData = record;
+        // Without this a reset asked for while a save is in flight would never be written.
+        isDirty = true;
     }
 
     public void FixData(ref TSavedData? record)

@@ -57,7 +57,14 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     {
         if (savedData is { } own)
         {
-            for (var i = 0; i < _listeners.Count; i++) _listeners[i].LoadSavedState(own);
+            for (var i = 0; i < _listeners.Count; i++)
+            {
+                // A listener destroyed while its entity lives is handed nothing: reading state into it would
+                // revalidate a dead component and notify whoever still listens to it. It goes on writing its
+                // last state at saves, so a change it made just before it went is not lost.
+                if (_listeners[i] is Component { IsRemoved: true }) continue;
+                _listeners[i].LoadSavedState(own);
+            }
         }
         onLoadSaveState?.Invoke(this);
     }

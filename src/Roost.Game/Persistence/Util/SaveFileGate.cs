@@ -29,12 +29,13 @@ internal static class SaveFileGate
     /// <summary>Waits until no write of <paramref name="path"/> is under way; false when the wait timed out.</summary>
     public static bool WaitIdle(string path, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        // A monotonic clock: a wall-clock change must not stretch or cut the wait.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         lock (Gate)
         {
             while (Writing.ContainsKey(path))
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - waited.Elapsed;
                 if (left <= TimeSpan.Zero || !Monitor.Wait(Gate, left)) return !Writing.ContainsKey(path);
             }
             return true;
