@@ -31,20 +31,20 @@ public class HostFacilitiesFrameBench
         stage.AddComponent(surface);
         for (var i = 0; i < 30; i++)
         {
-            scene.CreateObject("Obstacle", new Vector3(Range(random, -35f, 35f), 1f, Range(random, -35f, 35f)))
-                .AddComponent(new BoxCollider { Size = new Vector3(Range(random, 1f, 8f), 2f, Range(random, 1f, 8f)), IsObstacle = true });
+            scene.CreateObject("Obstacle", new Vector3(random.Range(-35f, 35f), 1f, random.Range(-35f, 35f)))
+                .AddComponent(new BoxCollider { Size = new Vector3(random.Range(1f, 8f), 2f, random.Range(1f, 8f)), IsObstacle = true });
         }
         surface.Build();
         for (var i = 0; i < 200; i++)
         {
-            var zone = scene.CreateObject("Zone", new Vector3(Range(random, -38f, 38f), 0.5f, Range(random, -38f, 38f)));
-            zone.AddComponent(new SphereCollider { Radius = Range(random, 0.5f, 2f), IsTrigger = true });
+            var zone = scene.CreateObject("Zone", new Vector3(random.Range(-38f, 38f), 0.5f, random.Range(-38f, 38f)));
+            zone.AddComponent(new SphereCollider { Radius = random.Range(0.5f, 2f), IsTrigger = true });
         }
         var controller = new AnimatorController().AddParameter("Speed", AnimatorParameterKind.Float);
         controller.AddState("Walk", 0.6f).WithEvent(0.1f, "Step").WithEvent(0.4f, "Step");
         for (var i = 0; i < 60; i++)
         {
-            surface.SamplePosition(new Vector3(Range(random, -38f, 38f), 0f, Range(random, -38f, 38f)), out var hit, 10f);
+            surface.SamplePosition(new Vector3(random.Range(-38f, 38f), 0f, random.Range(-38f, 38f)), out var hit, 10f);
             var character = scene.CreateObject("Character", hit.Position);
             character.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
             character.AddComponent(new RigidBody { IsKinematic = true });
@@ -57,13 +57,13 @@ public class HostFacilitiesFrameBench
         }
         for (var i = 0; i < 40; i++)
         {
-            var piece = scene.CreateObject("Piece", new Vector3(Range(random, -30f, 30f), Range(random, 1f, 6f), Range(random, -30f, 30f)));
+            var piece = scene.CreateObject("Piece", new Vector3(random.Range(-30f, 30f), random.Range(1f, 6f), random.Range(-30f, 30f)));
             piece.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
             piece.AddComponent(new RigidBody { Bounciness = 0.9f, Friction = 0f, SleepSpeed = 0f });
         }
         for (var i = 0; i < 20; i++)
         {
-            scene.CreateObject("Fx", new Vector3(Range(random, -30f, 30f), 0f, Range(random, -30f, 30f)))
+            scene.CreateObject("Fx", new Vector3(random.Range(-30f, 30f), 0f, random.Range(-30f, 30f)))
                 .AddComponent(new ParticleEffect { Looping = true, RateOverTime = 40f, Lifetime = 1.5f, GravityScale = 0.5f, MaxParticles = 80, Bursts = [new ParticleBurst(0.5f, 10)] });
         }
         // Past the first paths, list growth and the first trigger reports.
@@ -72,8 +72,6 @@ public class HostFacilitiesFrameBench
 
     [Benchmark]
     public void Frame() => _engine.Step(1f / 60f);
-
-    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     /// <summary>Walks its agent to a new random point whenever it arrives, and feeds the animator its speed.</summary>
     private sealed class Wanderer(int seed) : Component

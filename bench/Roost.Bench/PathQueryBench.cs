@@ -28,9 +28,9 @@ public class PathQueryBench
         var random = new Random(11);
         for (var i = 0; i < 80; i++)
         {
-            var wall = scene.CreateObject("Obstacle", new Vector3(Range(random, -45f, 45f), 1f, Range(random, -45f, 45f)));
+            var wall = scene.CreateObject("Obstacle", new Vector3(random.Range(-45f, 45f), 1f, random.Range(-45f, 45f)));
             var along = random.Next(2) == 0;
-            wall.AddComponent(new BoxCollider { Size = along ? new Vector3(Range(random, 4f, 14f), 2f, 1f) : new Vector3(1f, 2f, Range(random, 4f, 14f)), IsObstacle = true });
+            wall.AddComponent(new BoxCollider { Size = along ? new Vector3(random.Range(4f, 14f), 2f, 1f) : new Vector3(1f, 2f, random.Range(4f, 14f)), IsObstacle = true });
         }
         var stage = scene.CreateObject("Stage");
         var surface = new NavSurface { CellSize = 0.5f, BuildOnAwake = false };
@@ -39,11 +39,11 @@ public class PathQueryBench
         surface.Build();
         for (var i = 0; i < Agents; i++)
         {
-            surface.SamplePosition(new Vector3(Range(random, -48f, 48f), 0f, Range(random, -48f, 48f)), out var hit, 10f);
+            surface.SamplePosition(new Vector3(random.Range(-48f, 48f), 0f, random.Range(-48f, 48f)), out var hit, 10f);
             var obj = scene.CreateObject("Agent", hit.Position);
             _agents.Add(obj.AddComponent(new NavAgent()));
         }
-        for (var i = 0; i < 4096; i++) _targets.Add(new Vector3(Range(random, -48f, 48f), 0f, Range(random, -48f, 48f)));
+        for (var i = 0; i < 4096; i++) _targets.Add(new Vector3(random.Range(-48f, 48f), 0f, random.Range(-48f, 48f)));
         _engine.Run(2);
         for (var i = 0; i < 2000; i++) Query();
         ReportSingleQueries();
@@ -78,6 +78,4 @@ public class PathQueryBench
         Array.Sort(samples);
         Console.WriteLine($"// single path queries: median {samples[samples.Length / 2]:F4} ms, p95 {samples[samples.Length * 95 / 100]:F4} ms, max {samples[^1]:F4} ms, failed {failures}");
     }
-
-    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

@@ -32,11 +32,11 @@ public class PhysicsStepBench
         Wall(scene, new Vector3(0f, 1f, Half + 0.5f), new Vector3(2 * Half + 2f, 2f, 1f));
         for (var i = 0; i < 500; i++)
         {
-            var obj = scene.CreateObject("Zone", new Vector3(Range(random, -Half, Half), 0.5f, Range(random, -Half, Half)));
+            var obj = scene.CreateObject("Zone", new Vector3(random.Range(-Half, Half), 0.5f, random.Range(-Half, Half)));
             Collider volume = (i % 3) switch
             {
-                0 => new SphereCollider { Radius = Range(random, 0.5f, 2f) },
-                1 => new BoxCollider { Size = new Vector3(Range(random, 1f, 3f), 1f, Range(random, 1f, 3f)) },
+                0 => new SphereCollider { Radius = random.Range(0.5f, 2f) },
+                1 => new BoxCollider { Size = new Vector3(random.Range(1f, 3f), 1f, random.Range(1f, 3f)) },
                 _ => new CapsuleCollider { Radius = 0.6f, Height = 2f },
             };
             volume.IsTrigger = true;
@@ -45,19 +45,19 @@ public class PhysicsStepBench
         }
         for (var i = 0; i < 300; i++)
         {
-            var position = new Vector3(Range(random, -Half + 2f, Half - 2f), 0.3f, Range(random, -Half + 2f, Half - 2f));
+            var position = new Vector3(random.Range(-Half + 2f, Half - 2f), 0.3f, random.Range(-Half + 2f, Half - 2f));
             var obj = scene.CreateObject("Body", position);
             obj.AddComponent(new SphereCollider { Radius = 0.3f });
             if (i % 2 == 0)
             {
                 var body = obj.AddComponent(new RigidBody { Friction = 0f, Bounciness = 1f });
-                var angle = Range(random, 0f, MathF.Tau);
-                body.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Range(random, 2f, 8f);
+                var angle = random.Range(0f, MathF.Tau);
+                body.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * random.Range(2f, 8f);
             }
             else
             {
                 obj.AddComponent(new RigidBody { IsKinematic = true });
-                _kinematic.Add((obj.Node, position, Range(random, 1f, 6f), Range(random, 0f, MathF.Tau)));
+                _kinematic.Add((obj.Node, position, random.Range(1f, 6f), random.Range(0f, MathF.Tau)));
             }
         }
         _engine.Run(5);
@@ -78,8 +78,6 @@ public class PhysicsStepBench
 
     private static void Wall(Scene scene, Vector3 center, Vector3 size) =>
         scene.CreateObject("Wall", center).AddComponent(new BoxCollider { Size = size });
-
-    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     private sealed class CountingReceiver : Component, ITriggerReceiver
     {

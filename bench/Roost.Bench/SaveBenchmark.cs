@@ -32,16 +32,7 @@ public class SaveBenchmark
 
         protected override void Awake() => SaveManager.AddListener(this);
 
-        public void SaveState(SavedEntityData saveData)
-        {
-            var n = index + round;
-            saveData.SetValue("level", n);
-            saveData.SetValue("money_amount", n * 1.5f);
-            saveData.SetValue("unlocked", (n & 1) == 0);
-            saveData.SetValue("name", "entity");
-            saveData.SetValue("tower-level", n % 10);
-            saveData.SetValue("xp", n * 0.25f);
-        }
+        public void SaveState(SavedEntityData saveData) => SixKeyRecord.Fill(saveData, index + round);
 
         public void LoadSavedState(SavedEntityData saveData) { }
     }

@@ -21,12 +21,7 @@ public class SaveTextBenchmark
         for (var i = 0; i < EntityCount; i++)
         {
             var data = new SavedEntityData();
-            data.SetValue("level", i);
-            data.SetValue("money_amount", i * 1.5f);
-            data.SetValue("unlocked", (i & 1) == 0);
-            data.SetValue("name", "entity");
-            data.SetValue("tower-level", i % 10);
-            data.SetValue("xp", i * 0.25f);
+            SixKeyRecord.Fill(data, i);
             _record.entities[Guid.NewGuid().ToString("D")] = data;
         }
     }

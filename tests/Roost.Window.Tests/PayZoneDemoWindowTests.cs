@@ -38,7 +38,8 @@ public sealed class PayZoneDemoWindowTests(ITestOutputHelper output)
             var flyingDuring = during.CountNear(ax0, ay0, ax1, ay1, Bills, 40);
             output.WriteLine($"zone fill pixels {fillBefore} -> {fillDuring}; bundle pixels in the air {flyingBefore} -> {flyingDuring}");
 
-            Assert.True(fillBefore < 50, "the zone shows a fill before anything was paid");
+            // Before paying only the ring's lit rim comes near the fill's colour: a thin line, not a disc.
+            Assert.True(fillBefore < 300 && fillBefore * 10 < fillDuring, "the zone shows a fill before anything was paid");
             Assert.True(fillDuring > 800, "the zone's fill does not show mid-payment");
             Assert.True(flyingBefore < 50, "money is in the air before the payment");
             Assert.True(flyingDuring > 500, "no money bundles fly mid-payment");

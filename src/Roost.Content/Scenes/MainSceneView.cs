@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roost.Game.Idle;
-using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -18,12 +17,8 @@ internal static class MainSceneView
 
     public static void Build(Scene scene, CurrencyController money)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 19f, -15f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0f, 1.5f));
+        Outdoors.AddLight(scene);
+        Outdoors.AddCamera(scene, new Vector3(0f, 19f, -15f), new Vector3(0f, 0f, 1.5f));
 
         AddBox(scene, "Ground", Vector3.Zero, new Vector3(60f, 0.02f, 60f), "#7CB342", shadow: false, MeshKind.Plane);
         AddBox(scene, "Plaza", new Vector3(0f, 0.02f, 1.5f), new Vector3(9f, 0.04f, 9f), "#A8A095", shadow: false);
@@ -45,15 +40,9 @@ internal static class MainSceneView
         }
 
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
-        var top = UiFactory.CreateImage(canvas, "Top bar", new Color(0.08f, 0.12f, 0.2f, 0.75f));
-        top.CornerRadius = 22f;
-        top.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500f, 84f), new Vector2(0f, 16f));
-        var coin = UiFactory.CreateImage(top, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(16f, 0f));
-        var balance = UiFactory.CreateLabel(top, "Money", "", 40f, Color.White);
-        balance.Bold = true;
-        balance.HorizontalAlignment = HorizontalAlignment.Left;
-        balance.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(84f, 0f));
+        var top = CurrencyBar.Create(canvas);
+        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        var balance = CurrencyBar.AddCount(top, "Money", "", CurrencyBar.Left, 300f, new Vector2(84f, 0f));
         balance.Object.AddComponent(new BalanceLabel { Currency = money });
 
         var notice = UiFactory.CreateImage(canvas, "Notice", NoticeColor.WithAlpha(0.82f));
@@ -73,34 +62,5 @@ internal static class MainSceneView
         renderer.Color = Color.FromHex(hex);
         renderer.Scale = size;
         if (shadow) renderer.Shadow = ShadowMode.Blob;
-    }
-
-    /// <summary>Shows a currency's balance in the game's short number form, rewritten only when it changes.</summary>
-    private sealed class BalanceLabel : Component
-    {
-        private Label? _label;
-
-        public CurrencyController? Currency { get; init; }
-
-        protected override void OnEnable()
-        {
-            _label = Object.GetComponent<Label>();
-            if (Currency is not null) Currency.OnInvalidate += Changed;
-            Show();
-        }
-
-        protected override void Start() => Show();
-
-        protected override void OnDisable()
-        {
-            if (Currency is not null) Currency.OnInvalidate -= Changed;
-        }
-
-        private void Changed(object? sender, EventArgs e) => Show();
-
-        private void Show()
-        {
-            if (_label is not null && Currency is not null) _label.Text = Extensions.FormatCoins(Currency.Amount);
-        }
     }
 }

@@ -10,6 +10,7 @@ using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
@@ -29,18 +30,11 @@ public static class PayZoneDemoScene
 
     public static void Build(Scene scene)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(6.5f, 9.5f, -5.5f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0.6f, 1.8f));
+        Outdoors.AddLight(scene);
+        var camera = Outdoors.AddCamera(scene, new Vector3(6.5f, 9.5f, -5.5f), new Vector3(0f, 0.6f, 1.8f));
+        Outdoors.AddLawn(scene, 40f);
 
-        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = MeshKind.Plane;
-        ground.Color = Color.FromHex("#7CB342");
-        ground.Scale = new Vector3(40f, 1f, 40f);
-
-        var moneyData = new CurrencyData { id = "money", title = "Money" };
+        var moneyData = new CurrencyData { id = "money", title = "Money", icon = "coin" };
         var money = scene.CreateObject("Money").AddComponent(new CurrencyController { currencyData = moneyData, id = "money", prefix = "money", amount = Price + 60f });
         var idle = new IdleManager();
         idle.currencies.Add(money);
@@ -54,6 +48,17 @@ public static class PayZoneDemoScene
         var wall = BuildWall(scene, moneyData);
         var hero = BuildHero(scene, money);
         BuildZone(scene, wall);
+        BuildInterface(scene, money);
+
+        // The camera keeps the hero in view on his way in and through; in the zone it frames him and the wall.
+        camera.Object.AddComponent(new FollowCameraRig
+        {
+            Follow = hero,
+            LookAtTarget = hero,
+            Offset = new Vector3(6.5f, 9.5f, -6.7f),
+            LookAtOffset = new Vector3(0f, 0.6f, 0.6f),
+            PositionDamping = 0.35f,
+        });
 
         var walker = hero.Object.AddComponent(new ScriptedWalker { speed = 2.2f });
         walker.route.Add((ZoneCentre, () => wall.Unlocked));
@@ -121,7 +126,38 @@ public static class PayZoneDemoScene
         var landing = scene.CreateObject("Landing", wall.Node);
         landing.Node.LocalPosition = new Vector3(0f, 1.3f, 0f);
         wall.Object.AddComponent(new UnlockableSpendView { unlockable = wall, zone = pay, target = landing.Node });
+        BuildPriceSign(scene, wall);
         // Once the wall is open the zone has done its work.
         wall.OnUnlock += (_, _) => bar.SetActive(false, instant: false);
+    }
+
+    /// <summary>What is left to pay, painted on the ground in front of the zone and counted down by each payment.</summary>
+    private static void BuildPriceSign(Scene scene, UnlockableController wall)
+    {
+        var sign = UiFactory.CreateWorldCanvas(scene, "Price sign", new Vector3(ZoneCentre.X, 0.05f, ZoneCentre.Z - 1.75f), new Vector2(230f, 96f), worldUnitsPerUnit: 0.008f);
+        sign.FaceCamera = false;
+        // A quarter turn about X lays the canvas on the ground, its top pointing at the wall.
+        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var pad = UiFactory.CreateImage(sign, "Pad", new Color(0.1f, 0.14f, 0.2f, 0.7f));
+        pad.CornerRadius = 22f;
+        pad.RectTransform.Stretch();
+        var coin = UiFactory.CreateImage(sign, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
+        var price = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
+        price.Bold = true;
+        price.HorizontalAlignment = HorizontalAlignment.Left;
+        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
+        var view = sign.Object.AddComponent(new UnlockableUIController { unlockable = wall });
+        view.costs.Add(new CostSlot { icon = coin, label = price });
+        wall.OnUnlock += (_, _) => sign.Object.SetActive(false);
+    }
+
+    private static void BuildInterface(Scene scene, CurrencyController money)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "Interface");
+        var top = CurrencyBar.Create(canvas);
+        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        var balance = CurrencyBar.AddCount(top, "Money", "", CurrencyBar.Left, 300f, new Vector2(84f, 0f));
+        balance.Object.AddComponent(new BalanceLabel { Currency = money });
     }
 }

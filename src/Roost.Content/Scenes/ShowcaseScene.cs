@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Platform.Cameras;
 using Roost.Platform.Particles;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -20,18 +19,9 @@ public static class ShowcaseScene
 
     public static void Build(Platform.Scene.Scene scene)
     {
-        var light = scene.CreateObject("Light").AddComponent<SceneLighting>();
-        light.BackgroundColor = Color.FromHex("#9AD0F0");
-        light.ShadowMapping = true;
-
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 10.5f, -11.5f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
-        cameraObject.Node.LookAt(new Vector3(0f, 0.4f, 1.6f));
-
-        var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = MeshKind.Plane;
-        ground.Color = Color.FromHex("#7CB342");
-        ground.Scale = new Vector3(40f, 1f, 40f);
+        Outdoors.AddLight(scene).ShadowMapping = true;
+        Outdoors.AddCamera(scene, new Vector3(0f, 10.5f, -11.5f), new Vector3(0f, 0.4f, 1.6f));
+        Outdoors.AddLawn(scene, 40f);
 
         var path = scene.CreateObject("Path").AddComponent<MeshRenderer>();
         path.Mesh = MeshKind.Box;
@@ -141,21 +131,11 @@ public static class ShowcaseScene
     {
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
 
-        var top = UiFactory.CreateImage(canvas, "Top bar", new Color(0.08f, 0.12f, 0.2f, 0.75f));
-        top.CornerRadius = 22f;
-        top.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500f, 84f), new Vector2(0f, 16f));
-        var coin = UiFactory.CreateImage(top, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(16f, 0f));
-        var money = UiFactory.CreateLabel(top, "Money", "12.5K", 40f, Color.White);
-        money.Bold = true;
-        money.HorizontalAlignment = HorizontalAlignment.Left;
-        money.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 60f), new Vector2(84f, 0f));
-        var egg = UiFactory.CreateImage(top, "Egg", Color.FromHex("#FFF3E0"), UiShape.Egg);
-        egg.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(56f, 56f), new Vector2(-110f, 0f));
-        var eggs = UiFactory.CreateLabel(top, "Eggs", "7", 40f, Color.White);
-        eggs.Bold = true;
-        eggs.HorizontalAlignment = HorizontalAlignment.Left;
-        eggs.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(80f, 60f), new Vector2(-20f, 0f));
+        var top = CurrencyBar.Create(canvas);
+        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        CurrencyBar.AddCount(top, "Money", "12.5K", CurrencyBar.Left, 200f, new Vector2(84f, 0f));
+        CurrencyBar.AddIcon(top, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-110f, 0f));
+        CurrencyBar.AddCount(top, "Eggs", "7", CurrencyBar.Right, 80f, new Vector2(-20f, 0f));
 
         var title = UiFactory.CreateLabel(canvas, "Title", "Roost showcase", 30f, Color.White);
         title.OutlineWidth = 2.5f;

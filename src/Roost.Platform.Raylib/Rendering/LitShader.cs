@@ -88,7 +88,6 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const int InstanceTransformSlot = 29;
     private readonly int _lightVP;
     private readonly int _shadowOn;
     private readonly int _shadowTexel;
@@ -102,16 +101,7 @@ internal sealed class LitShader : IDisposable
 
     public unsafe LitShader()
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(Shader, "mvp");
-        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot (and sets no model
-        // uniform when drawing instanced); later versions use a slot of their own, filled too in case the
-        // native library is updated. Every instanced shader pins the attribute to location 8 (past raylib's
-        // own attributes): a mesh's vertex array keeps the last draw's attribute setup, so two shaders
-        // placing it differently would clobber each other's normals and colours.
-        var instanceTransform = RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceTransform;
-        Shader.Locs[InstanceTransformSlot] = instanceTransform;
+        Shader = InstancedShader.Load(VertexSource, FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
         _lightDir = RaylibApi.GetShaderLocation(Shader, "lightDir");
         _lightVP = RaylibApi.GetShaderLocation(Shader, "lightVP");

@@ -41,12 +41,7 @@ internal sealed class ShadowMap : IDisposable
         IsValid = Rlgl.FramebufferComplete(fbo);
         var depthTexture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         _target = new RenderTexture2D { Id = fbo, Texture = depthTexture, Depth = depthTexture };
-        _shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
-        unsafe
-        {
-            _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(_shader, "mvp");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(_shader, "instanceTransform");
-        }
+        _shader = InstancedShader.Load(VertexSource, FragmentSource);
         _material = RaylibApi.LoadMaterialDefault();
         _material.Shader = _shader;
     }

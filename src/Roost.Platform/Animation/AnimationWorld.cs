@@ -8,25 +8,13 @@ namespace Roost.Platform.Animation;
 /// </summary>
 public sealed class AnimationWorld : SceneSystem
 {
-    private readonly List<Animator> _animators = [];
+    private readonly ComponentRegistry<Animator> _animators = new(keepOrder: true);
 
-    public IReadOnlyList<Animator> Animators => _animators;
+    public IReadOnlyList<Animator> Animators => _animators.Items;
 
-    internal void Register(Animator animator)
-    {
-        if (animator.Index >= 0) return;
-        animator.Index = _animators.Count;
-        _animators.Add(animator);
-    }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        var index = animator.Index;
-        if (index < 0) return;
-        _animators.RemoveAt(index);
-        for (var i = index; i < _animators.Count; i++) _animators[i].Index = i;
-        animator.Index = -1;
-    }
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 
     protected internal override void OnUpdate()
     {

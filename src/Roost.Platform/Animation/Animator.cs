@@ -10,7 +10,7 @@ namespace Roost.Platform.Animation;
 /// on the way, the rest of the frame's time carrying into the next state), then transitions without exit
 /// time are checked once. Parameters unknown to the graph are kept but drive nothing.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IRegistryEntry
 {
     /// <summary>A frame that spans more loops than this (a tiny clip at huge speed) drops the rest.</summary>
     private const int MaxLoopsPerFrame = 256;
@@ -30,7 +30,7 @@ public sealed class Animator : Component
     private int _state = -1;
     private float _time;
 
-    internal int Index = -1;
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     /// <summary>Raised with the state entered (after the previous one's exit).</summary>
     public event Action<Animator, AnimatorState>? StateEntered;

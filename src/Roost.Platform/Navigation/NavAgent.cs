@@ -11,7 +11,7 @@ namespace Roost.Platform.Navigation;
 /// request (destination off the surface, no path, agent farther from walkable cells than its radius and a
 /// cell) returns false and leaves the agent standing without a path. Stepped by <see cref="NavigationWorld"/>.
 /// </summary>
-public sealed class NavAgent : Component, IColliderMover
+public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
 {
     private const float ArriveEpsilon = 0.02f;
     private const float CornerReach = 0.05f;
@@ -40,7 +40,9 @@ public sealed class NavAgent : Component, IColliderMover
     private Vector3 _desired;
     private bool _blocked;
 
+    // Also the agents' order in the world, which settles ties when two stand on the same spot.
     internal int Index = -1;
+    int IRegistryEntry.RegistryIndex { get => Index; set => Index = value; }
 
     public Vector3 Destination { get; private set; }
     public Vector3 Velocity => _velocity;

@@ -11,11 +11,11 @@ namespace Roost.Platform.Navigation;
 public sealed class NavigationWorld : SceneSystem
 {
     private readonly List<NavSurface> _surfaces = [];
-    private readonly List<NavAgent> _agents = [];
+    private readonly ComponentRegistry<NavAgent> _agents = new(keepOrder: true);
     private readonly List<NavObstacle> _obstacles = [];
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
-    public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavAgent> Agents => _agents.Items;
     public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
     internal void Register(NavObstacle obstacle)
@@ -44,21 +44,9 @@ public sealed class NavigationWorld : SceneSystem
 
     internal void Unregister(NavSurface surface) => _surfaces.Remove(surface);
 
-    internal void Register(NavAgent agent)
-    {
-        if (agent.Index >= 0) return;
-        agent.Index = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => _agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        var index = agent.Index;
-        if (index < 0) return;
-        _agents.RemoveAt(index);
-        for (var i = index; i < _agents.Count; i++) _agents[i].Index = i;
-        agent.Index = -1;
-    }
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
 
     /// <summary>The surface whose grid covers the point, else the first one; null when there is none.</summary>
     public NavSurface? SurfaceAt(Vector3 point)

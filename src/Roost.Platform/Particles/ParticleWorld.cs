@@ -9,9 +9,10 @@ namespace Roost.Platform.Particles;
 /// </summary>
 public sealed class ParticleWorld : SceneSystem
 {
-    private readonly List<ParticleEffect> _effects = [];
+    // Keeps the order effects were enabled in, so drawing order is stable.
+    private readonly ComponentRegistry<ParticleEffect> _effects = new(keepOrder: true);
 
-    public IReadOnlyList<ParticleEffect> Effects => _effects;
+    public IReadOnlyList<ParticleEffect> Effects => _effects.Items;
 
     /// <summary>Live particles over every effect.</summary>
     public int ParticleCount
@@ -24,22 +25,9 @@ public sealed class ParticleWorld : SceneSystem
         }
     }
 
-    internal void Register(ParticleEffect effect)
-    {
-        if (effect.Index >= 0) return;
-        effect.Index = _effects.Count;
-        _effects.Add(effect);
-    }
+    internal void Register(ParticleEffect effect) => _effects.Add(effect);
 
-    internal void Unregister(ParticleEffect effect)
-    {
-        var index = effect.Index;
-        if (index < 0) return;
-        // Keep the order effects were enabled in, so drawing order is stable.
-        _effects.RemoveAt(index);
-        for (var i = index; i < _effects.Count; i++) _effects[i].Index = i;
-        effect.Index = -1;
-    }
+    internal void Unregister(ParticleEffect effect) => _effects.Remove(effect);
 
     protected internal override void OnUpdate()
     {

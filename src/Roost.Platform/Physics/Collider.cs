@@ -9,7 +9,7 @@ namespace Roost.Platform.Physics;
 /// collider belongs to the <see cref="RigidBody"/> or <see cref="CharacterMover"/> on its object or an
 /// ancestor (it is "dynamic" then); without one it is static. Registered while enabled.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IRegistryEntry
 {
     /// <summary>Report overlaps only; do not block.</summary>
     public bool IsTrigger;
@@ -24,7 +24,7 @@ public abstract class Collider : Component
     public bool IsObstacle;
 
     internal int Id;
-    internal int Index = -1;
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
     internal int QueryStamp;
     internal WorldShape Shape;
     internal bool ShapeValid;

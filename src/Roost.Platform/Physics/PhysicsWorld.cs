@@ -12,8 +12,8 @@ namespace Roost.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
 {
-    private readonly List<Collider> _colliders = [];
-    private readonly List<RigidBody> _bodies = [];
+    private readonly ComponentRegistry<Collider> _colliders = new(keepOrder: false);
+    private readonly ComponentRegistry<RigidBody> _bodies = new(keepOrder: false);
     private readonly List<int> _statics = [];
     private readonly List<int> _dynamics = [];
     private readonly List<int> _candidates = [];
@@ -32,8 +32,8 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public bool HasGround = true;
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
-    public IReadOnlyList<RigidBody> Bodies => _bodies;
+    public IReadOnlyList<Collider> Colliders => _colliders.Items;
+    public IReadOnlyList<RigidBody> Bodies => _bodies.Items;
 
     /// <summary>Number of overlapping trigger pairs after the last step.</summary>
     public int PairCount => _pairs.Count;
@@ -42,12 +42,10 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void Register(Collider collider)
     {
-        if (collider.Index >= 0) return;
+        if (!_colliders.Add(collider)) return;
         collider.Id = ++_nextId;
-        collider.Index = _colliders.Count;
         collider.ResolveAttachment();
         collider.UpdateShape();
-        _colliders.Add(collider);
         _structureDirty = true;
         // A mover makes the colliders already below it moving ones.
         if (collider is CharacterMover) _attachmentsDirty = true;
@@ -55,16 +53,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void Unregister(Collider collider)
     {
-        var index = collider.Index;
-        if (index < 0) return;
-        var last = _colliders.Count - 1;
-        if (index != last)
-        {
-            _colliders[index] = _colliders[last];
-            _colliders[index].Index = index;
-        }
-        _colliders.RemoveAt(last);
-        collider.Index = -1;
+        if (!_colliders.Remove(collider)) return;
         _pairs.Remove(collider);
         if (collider is CharacterMover) _attachmentsDirty = true;
         _structureDirty = true;
@@ -74,24 +63,13 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void Register(RigidBody body)
     {
-        if (body.Index >= 0) return;
-        body.Index = _bodies.Count;
-        _bodies.Add(body);
+        if (!_bodies.Add(body)) return;
         _attachmentsDirty = true;
     }
 
     internal void Unregister(RigidBody body)
     {
-        var index = body.Index;
-        if (index < 0) return;
-        var last = _bodies.Count - 1;
-        if (index != last)
-        {
-            _bodies[index] = _bodies[last];
-            _bodies[index].Index = index;
-        }
-        _bodies.RemoveAt(last);
-        body.Index = -1;
+        if (!_bodies.Remove(body)) return;
         _attachmentsDirty = true;
     }
 

@@ -10,7 +10,7 @@ namespace Roost.Platform.Physics;
 /// other. A kinematic body is moved by code (its colliders still report triggers). A body that stays slow
 /// while touching something falls asleep and costs nothing until a force, a velocity or a removed support wakes it.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IRegistryEntry
 {
     private const float SleepDelay = 0.3f;
     private const float DefaultRadius = 0.05f;
@@ -41,7 +41,7 @@ public sealed class RigidBody : Component
     private float _slowTime;
     private Collider? _shapeCollider;
 
-    internal int Index = -1;
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     public Vector3 Velocity
     {

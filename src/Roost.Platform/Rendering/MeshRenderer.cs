@@ -10,10 +10,10 @@ namespace Roost.Platform.Rendering;
 /// be built from several renderers on child objects. Drawn while enabled on an active object and
 /// <see cref="Visible"/>; the window batches renderers of the same mesh and colour into one draw.
 /// </summary>
-public sealed class MeshRenderer : Component, IFadeable
+public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
 {
     private MeshData? _customMesh;
-    internal int RegistryIndex = -1;
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     public MeshKind Mesh { get; set; } = MeshKind.Box;
 

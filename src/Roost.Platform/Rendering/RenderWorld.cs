@@ -9,31 +9,17 @@ namespace Roost.Platform.Rendering;
 public sealed class RenderWorld : SceneSystem
 {
     private static readonly SceneLighting s_defaultLighting = new();
-    private readonly List<MeshRenderer> _renderers = [];
+    private readonly ComponentRegistry<MeshRenderer> _renderers = new(keepOrder: false);
     private readonly List<SceneLighting> _lightings = [];
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
     /// <summary>The scene's lighting, or the defaults when none is enabled.</summary>
     public SceneLighting Lighting => _lightings.Count > 0 ? _lightings[^1] : s_defaultLighting;
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.RegistryIndex >= 0) return;
-        renderer.RegistryIndex = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        var index = renderer.RegistryIndex;
-        if (index < 0) return;
-        var last = _renderers[^1];
-        _renderers[index] = last;
-        last.RegistryIndex = index;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.RegistryIndex = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     internal void SetLighting(SceneLighting lighting)
     {

@@ -10,9 +10,7 @@ public sealed class DelayedCallTween : Tween
     public DelayedCallTween(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!(seconds >= 0f) || float.IsInfinity(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be 0 or more.");
-        _seconds = seconds;
+        _seconds = CheckDelay(seconds);
         _action = action;
         Ease = Ease.Linear;
     }

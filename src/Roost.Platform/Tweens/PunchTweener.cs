@@ -17,11 +17,9 @@ public sealed class PunchTweener : Tween
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be 0 or more.");
         _getter = getter;
         _setter = setter;
-        _duration = duration;
+        _duration = CheckDuration(duration);
         Punch = punch;
         Vibrato = Math.Max(1, vibrato);
         Elasticity = Math.Clamp(elasticity, 0f, 1f);

@@ -266,6 +266,16 @@ public abstract class Tween
     internal virtual void ApplyRelative(bool relative) =>
         throw new InvalidOperationException($"{GetType().Name} has no end value to make relative.");
 
+    /// <summary>A tween's duration, checked to be 0 or more and finite.</summary>
+    internal static float CheckDuration(float duration) =>
+        CheckSeconds(duration, "A tween's duration must be 0 or more.", nameof(duration));
+
+    /// <summary>A delay, checked to be 0 or more and finite.</summary>
+    internal static float CheckDelay(float seconds) => CheckSeconds(seconds, "A delay must be 0 or more.", nameof(seconds));
+
+    private static float CheckSeconds(float seconds, string message, string name) =>
+        seconds >= 0f && !float.IsInfinity(seconds) ? seconds : throw new ArgumentOutOfRangeException(name, seconds, message);
+
     internal void ThrowIfLocked(string what)
     {
         if (Stepped || Parent is not null)

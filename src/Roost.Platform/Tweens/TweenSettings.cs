@@ -17,8 +17,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         tween.ThrowIfLocked("A delay");
-        if (!(seconds >= 0f) || float.IsInfinity(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be 0 or more.");
-        tween.Delay = seconds;
+        tween.Delay = Tween.CheckDelay(seconds);
         return tween;
     }
 

@@ -15,12 +15,10 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be 0 or more.");
         _getter = getter;
         _setter = setter;
         _end = endValue;
-        _duration = duration;
+        _duration = CheckDuration(duration);
     }
 
     public override float Duration => _duration;
