@@ -102,7 +102,17 @@ public sealed class SequenceRunner : SceneSystem
             while (!IsDone && _stack.Count > 0)
             {
                 var top = _stack.Peek();
-                if (!top.MoveNext())
+                bool moved;
+                try { moved = top.MoveNext(); }
+                catch
+                {
+                    // A broken step ends the whole sequence; resuming its caller would skip the failed work.
+                    Stop();
+                    throw;
+                }
+                // The step may have stopped its own sequence (by disabling its owner, say) before ending.
+                if (IsDone) return;
+                if (!moved)
                 {
                     _stack.Pop();
                     continue;

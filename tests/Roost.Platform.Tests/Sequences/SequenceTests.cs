@@ -144,6 +144,60 @@ public class SequenceTests
         Assert.True(handle.IsDone);
     }
 
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("stop all", false)]
+    [InlineData("disable", true)]
+    [InlineData("stop all", true)]
+    public void A_sequence_that_stops_itself_and_then_ends_leaves_the_frame_running(string how, bool nested)
+    {
+        var runner = MakeRunner();
+        var log = new List<string>();
+        runner.Log = log;
+        var handle = runner.StartSequence(nested ? Outer(StopsItself(runner, how)) : StopsItself(runner, how));
+        _engine.Step(Step);
+        _engine.Step(Step);
+        Assert.True(handle.IsDone);
+        Assert.Equal(0, _engine.Scene.GetSystem<SequenceRunner>().Count);
+    }
+
+    [Fact]
+    public void A_nested_step_that_throws_ends_its_whole_sequence()
+    {
+        var runner = MakeRunner();
+        var log = new List<string>();
+        var handle = runner.StartSequence(Outer(Throws(log), log));
+        Assert.Throws<InvalidOperationException>(() => _engine.Step(Step));
+        Assert.True(handle.IsDone);
+        _engine.Run(3, Step);
+        Assert.DoesNotContain("outer after", log);
+    }
+
+    private static IEnumerator StopsItself(Runner runner, string how)
+    {
+        yield return null;
+        switch (how)
+        {
+            case "disable": runner.Enabled = false; break;
+            case "deactivate": runner.Object.SetActive(false); break;
+            default: runner.StopAllSequences(); break;
+        }
+    }
+
+    private static IEnumerator Outer(IEnumerator inner, List<string>? log = null)
+    {
+        yield return inner;
+        log?.Add("outer after");
+    }
+
+    private static IEnumerator Throws(List<string> log)
+    {
+        yield return null;
+        log.Add("throwing");
+        throw new InvalidOperationException("broken step");
+    }
+
     private static IEnumerator WaitOnce(WaitInstruction wait)
     {
         yield return wait;
