@@ -35,22 +35,24 @@ public sealed class SceneLoader
         builder(_engine.Scene);
     }
 
-    /// <summary>Loads the scene at the end of this frame.</summary>
-    public SceneLoadOperation Load(string name)
-    {
-        Builder(name);
-        _pending = new SceneLoadOperation(name, immediate: true);
-        return _pending;
-    }
+    /// <summary>
+    /// Loads the scene at the end of this frame. A load asked for while another waits replaces it; the replaced
+    /// one finishes together with it, so nobody waits for ever on a load that will not happen.
+    /// </summary>
+    public SceneLoadOperation Load(string name) => Queue(name, immediate: true);
 
     /// <summary>Loads the scene over the next frames, reporting progress; the same result as <see cref="Load"/>.</summary>
     public SceneLoadOperation LoadAsync(int index) => LoadAsync(_order[index]);
 
-    public SceneLoadOperation LoadAsync(string name)
+    public SceneLoadOperation LoadAsync(string name) => Queue(name, immediate: false);
+
+    private SceneLoadOperation Queue(string name, bool immediate)
     {
         Builder(name);
-        _pending = new SceneLoadOperation(name, immediate: false);
-        return _pending;
+        var op = new SceneLoadOperation(name, immediate);
+        if (_pending is not null) op.Replaced.Add(_pending);
+        _pending = op;
+        return op;
     }
 
     internal void EndOfFrame()
@@ -65,8 +67,7 @@ public sealed class SceneLoader
         }
         _pending = null;
         LoadNow(op.Name);
-        op.Progress = 1f;
-        op.Done.Resolve();
+        op.Finish();
     }
 
     private Action<Scene> Builder(string name) =>
@@ -88,4 +89,14 @@ public sealed class SceneLoadOperation
     public float Progress { get; internal set; }
     public bool IsDone => Done.IsResolved;
     public Promise Done { get; } = new();
+
+    /// <summary>Earlier requests this one took the place of.</summary>
+    internal List<SceneLoadOperation> Replaced { get; } = [];
+
+    internal void Finish()
+    {
+        Progress = 1f;
+        for (var i = 0; i < Replaced.Count; i++) Replaced[i].Finish();
+        Done.Resolve();
+    }
 }

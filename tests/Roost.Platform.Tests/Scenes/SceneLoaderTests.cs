@@ -54,6 +54,22 @@ public class SceneLoaderTests
         Assert.NotNull(_engine.Scene.Find("Elsewhere"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_asked_for_while_another_waits_replaces_it_and_both_finish(bool asyncFirst)
+    {
+        _engine.Scenes.LoadNow("Main");
+        var first = asyncFirst ? _engine.Scenes.LoadAsync("Main") : _engine.Scenes.Load("Main");
+        var second = _engine.Scenes.Load("Other");
+        _engine.Step(0.01f);
+        Assert.True(second.IsDone);
+        Assert.True(first.IsDone);
+        Assert.Equal(1f, first.Progress);
+        Assert.Equal("Other", _engine.Scene.Name);
+        Assert.Null(_engine.Scene.Find("Stage"));
+    }
+
     [Fact]
     public void Unknown_scenes_are_refused()
     {
