@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Roost.Platform.Promises;
 
 /// <summary>
@@ -29,7 +31,14 @@ public class Promise
         var list = _continuations;
         _continuations = null;
         if (list is null) return;
-        for (var i = 0; i < list.Count; i++) list[i]();
+        // One broken continuation must not leave the others waiting for ever; its error surfaces afterwards.
+        ExceptionDispatchInfo? first = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { first ??= ExceptionDispatchInfo.Capture(e); }
+        }
+        first?.Throw();
     }
 
     /// <summary>Runs <paramref name="action"/> once resolved; returns this promise.</summary>

@@ -73,4 +73,18 @@ public class PromiseTests
         Assert.Equal(7, promise.Value);
         Assert.Equal(3, Promise<int>.FromResult(3).Value);
     }
+
+    [Fact]
+    public void A_throwing_continuation_does_not_stop_the_others_and_its_error_still_surfaces()
+    {
+        var promise = new Promise();
+        var log = new List<string>();
+        promise.Then(() => log.Add("a"));
+        promise.Then(() => throw new InvalidOperationException("broken"));
+        promise.Then(() => log.Add("c"));
+        var error = Assert.Throws<InvalidOperationException>(promise.Resolve);
+        Assert.Equal("broken", error.Message);
+        Assert.Equal(["a", "c"], log);
+        Assert.True(promise.IsResolved);
+    }
 }
