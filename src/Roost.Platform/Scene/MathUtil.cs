@@ -17,7 +17,9 @@ public static class MathUtil
         // Inverse of CreateFromYawPitchRoll (Y-X-Z order).
         var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
         float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.9999f)
+        // Only a pitch within a few hundredths of a degree of straight up or down folds yaw and roll together;
+        // a wider band would snap a steep but ordinary pitch such as 89.5 degrees.
+        if (MathF.Abs(sinPitch) >= 0.9999999f)
         {
             pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
             yaw = 2f * MathF.Atan2(q.Y, q.W);
@@ -39,6 +41,7 @@ public static class MathUtil
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitX, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitY, f);
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(

@@ -98,8 +98,12 @@ public sealed class Node
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (Matrix4x4.Invert(WorldMatrix, out var inverse)) return Vector3.Transform(world, inverse);
+        // A node scaled to zero on some axis (popping in from nothing) has no inverse; undo its placement
+        // axis by axis instead of handing back NaN, leaving a flattened axis unscaled.
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -120,4 +120,53 @@ public class NodeTests
         node.LocalEulerAngles = new Vector3(30, 200, 10);
         Near(new Vector3(30, 200, 10), node.LocalEulerAngles);
     }
+
+    [Theory]
+    [InlineData(30, 200, 10)]
+    [InlineData(89, 30, 20)]
+    [InlineData(271, 30, 20)]
+    [InlineData(89.5f, 120, 45)]
+    [InlineData(0, 0, 0)]
+    public void Euler_angles_round_trip_up_to_a_steep_pitch(float x, float y, float z)
+    {
+        var node = _engine.Scene.CreateObject("A").Node;
+        node.LocalEulerAngles = new Vector3(x, y, z);
+        var back = node.LocalEulerAngles;
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), back) < 0.05f, $"got {back}");
+    }
+
+    [Fact]
+    public void Euler_angles_at_straight_pitch_give_back_the_same_rotation()
+    {
+        var rotation = MathUtil.FromEulerDegrees(new Vector3(90, 30, 20));
+        Assert.True(MathUtil.Angle(rotation, MathUtil.FromEulerDegrees(MathUtil.ToEulerDegrees(rotation))) < 0.05f);
+    }
+
+    [Fact]
+    public void Placing_a_child_under_a_parent_scaled_to_zero_keeps_its_values_finite()
+    {
+        var parent = MakeParent();
+        parent.LocalScale = Vector3.Zero;
+        var child = _engine.Scene.CreateObject("Child", parent).Node;
+        child.Position = new Vector3(11, 2, 3);
+        var loose = _engine.Scene.CreateObject("Loose", new Vector3(12, 0, 0)).Node;
+        loose.SetParent(parent, worldPositionStays: true);
+        parent.LocalScale = Vector3.One;
+        Near(new Vector3(11, 2, 3), child.Position);
+        Near(new Vector3(12, 0, 0), loose.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, 0, 1, 0)]
+    [InlineData(0, -1, 0, 0, 1, 0)]
+    [InlineData(1, 0, 0, 1, 0, 0)]
+    [InlineData(0, 0, 1, 0, 0, 1)]
+    [InlineData(1, 1, 0, 0, 1, 0)]
+    public void Looking_along_the_up_axis_still_faces_the_target(float fx, float fy, float fz, float ux, float uy, float uz)
+    {
+        var node = _engine.Scene.CreateObject("A").Node;
+        var target = new Vector3(fx, fy, fz);
+        node.LookAt(target, new Vector3(ux, uy, uz));
+        Near(Vector3.Normalize(target), node.Forward);
+    }
 }
