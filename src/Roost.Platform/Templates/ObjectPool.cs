@@ -12,13 +12,14 @@ public sealed class ObjectPool
 {
     private readonly Stack<SceneObject> _free = new();
     private readonly HashSet<SceneObject> _live = [];
-    private readonly SceneObject _holder;
+    private readonly Scene.Scene _scene;
+    private SceneObject _holder;
 
     public ObjectPool(Scene.Scene scene, Template template, Node? holderParent = null)
     {
         Template = template;
-        _holder = scene.CreateObject($"Pool ({template.Name})", holderParent);
-        _holder.SetActive(false);
+        _scene = scene;
+        _holder = MakeHolder(holderParent);
     }
 
     public Template Template { get; }
@@ -27,6 +28,7 @@ public sealed class ObjectPool
 
     public SceneObject Spawn(Node? parent, Vector3 position, Quaternion rotation)
     {
+        var holder = Holder();
         SceneObject? obj = null;
         while (_free.Count > 0)
         {
@@ -35,7 +37,7 @@ public sealed class ObjectPool
         }
         if (obj is null)
         {
-            obj = Template.Instantiate(_holder.Scene, _holder.Node);
+            obj = Template.Instantiate(_scene, holder.Node);
             // Built under the inactive holder, so its creation hooks run on first activation below.
             obj.SetActive(false);
         }
@@ -54,10 +56,27 @@ public sealed class ObjectPool
     {
         if (!_live.Remove(obj) || obj.IsGone || obj.IsDestroyed) return false;
         obj.SetActive(false);
-        obj.Node.SetParent(_holder.Node, worldPositionStays: false);
+        obj.Node.SetParent(Holder().Node, worldPositionStays: false);
         _free.Push(obj);
         return true;
     }
 
     public bool Owns(SceneObject obj) => _live.Contains(obj);
+
+    /// <summary>
+    /// The inactive object that keeps free copies. A scene load destroys it with the free copies in it when the
+    /// pool outlives the scene (held by a persistent owner), so a fresh one is made in the new scene.
+    /// </summary>
+    private SceneObject Holder()
+    {
+        if (_holder.IsGone || _holder.IsDestroyed) _holder = MakeHolder(null);
+        return _holder;
+    }
+
+    private SceneObject MakeHolder(Node? parent)
+    {
+        var holder = _scene.CreateObject($"Pool ({Template.Name})", parent);
+        holder.SetActive(false);
+        return holder;
+    }
 }

@@ -54,6 +54,24 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_pool_that_outlives_a_scene_load_keeps_its_copies_in_the_new_scene()
+    {
+        _engine.Scenes.Register("Next", _ => { });
+        var pool = new ObjectPool(_engine.Scene, MakeTemplate());
+        pool.Despawn(pool.Spawn());
+        _engine.Scenes.LoadNow("Next");
+
+        var copy = pool.Spawn();
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal((1, 1), (copy.GetComponent<Counter>()!.Awakes, copy.GetComponent<Counter>()!.Enables));
+        Assert.True(pool.Despawn(copy));
+        var holder = copy.Node.Parent!.Object;
+        Assert.False(holder.IsGone);
+        Assert.Contains(holder, _engine.Scene.Roots);
+        Assert.Same(copy, pool.Spawn());
+    }
+
+    [Fact]
     public void Copies_destroyed_elsewhere_are_forgotten()
     {
         var pool = new ObjectPool(_engine.Scene, MakeTemplate());
