@@ -41,7 +41,9 @@ internal sealed record CommandLine
             var arg = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                // An empty value (an unset shell variable, say) would otherwise fall back to a default, such as
+                // the player's real data folder.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
                     throw new FormatException($"{arg} needs a value.");
                 return args[++i];
             }

@@ -57,6 +57,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--screenshot needs the window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir", "  ")]
+    [InlineData("--scene needs a value", "--scene", "")]
+    [InlineData("--speed takes a number from 0.1 to 100", "--speed", "Infinity")]
     public void Bad_flags_and_values_fail_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
