@@ -258,9 +258,24 @@ public sealed class Scene
     /// <summary>Removes every non-persistent object at once, running their disable and destroy hooks.</summary>
     internal void ClearForLoad()
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
+        // Disable and destroy hooks may make new objects (a puff of smoke); those belong to the old scene too,
+        // so passes repeat until none is left. A chain that keeps making objects is cut off and reported.
+        const int MaxPasses = 32;
+        var passes = 0;
+        for (var removed = true; removed; passes++)
         {
-            if (i < _roots.Count && !_roots[i].Persistent) DestroyObjectNow(_roots[i]);
+            if (passes == MaxPasses)
+            {
+                Engine.Log.Error("Clearing the scene: destroy hooks kept making new objects; the last ones were kept.");
+                break;
+            }
+            removed = false;
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= _roots.Count || _roots[i].Persistent) continue;
+                DestroyObjectNow(_roots[i]);
+                removed = true;
+            }
         }
         _delayedDestroys.RemoveAll(static d => d.Target.IsGone);
         _destroyQueue.Clear();

@@ -70,6 +70,36 @@ public class SceneLoaderTests
         Assert.Null(_engine.Scene.Find("Stage"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_made_by_hooks_of_the_scene_being_cleared_go_with_it(bool persistentParent)
+    {
+        _engine.Scenes.LoadNow("Main");
+        var keeper = _engine.Scene.CreateObject("Keeper");
+        _engine.Scene.MarkPersistent(keeper);
+        var leaver = _engine.Scene.CreateObject("Leaver");
+        leaver.AddComponent(new LeavesSomethingBehind { Parent = persistentParent ? keeper.Node : null });
+        _engine.Step(0.01f);
+
+        _engine.Scenes.Load("Other");
+        _engine.Step(0.01f);
+        var names = new List<string>();
+        foreach (var root in _engine.Scene.Roots) names.Add(root.Name);
+        Assert.DoesNotContain("Smoke", names);
+        Assert.Contains("Keeper", names);
+        Assert.Contains("Elsewhere", names);
+        // Made under a persistent object, it belongs to what is kept.
+        Assert.Equal(persistentParent ? 1 : 0, keeper.Node.ChildCount);
+    }
+
+    private sealed class LeavesSomethingBehind : Component
+    {
+        public Node? Parent { get; init; }
+
+        protected override void OnDestroy() => Scene.CreateObject("Smoke", Parent);
+    }
+
     [Fact]
     public void Unknown_scenes_are_refused()
     {
