@@ -108,10 +108,12 @@ public sealed class Preferences
         {
             var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
             ReadSection(root, "ints", n => n.GetValue<int>(), _ints);
-            ReadSection(root, "floats", n => n.GetValue<float>(), _floats);
+            // A number too large for a float reads as infinity, which could never be written back.
+            ReadSection(root, "floats", n => n.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new FormatException($"'{n.GetPath()}' is not a finite float"), _floats);
             ReadSection(root, "strings", n => n.GetValue<string>(), _strings);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        // A repeated key shows up as an ArgumentException from the parsed object.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException or ArgumentException)
         {
             _ints.Clear();
             _floats.Clear();

@@ -50,6 +50,9 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"ints\": {\"a\": \"text\"}}")]
     [InlineData("{\"ints\": 5}")]
     [InlineData("{\"strings\": {\"a\": null}}")]
+    [InlineData("{\"floats\": {\"a\": 1e39}}")]
+    [InlineData("{\"ints\": {\"a\": 1.5}}")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
     public void A_corrupt_file_is_moved_aside_and_reported(string text)
     {
         var files = new FileStore(_folder);
@@ -64,5 +67,8 @@ public sealed class PreferencesTests : IDisposable
         // A second corrupt file does not overwrite the first one kept aside.
         files.WriteAllTextAtomic(Preferences.FileName, text);
         Assert.Equal("preferences.corrupt (1).json", new Preferences(files, _log).SetAsideFile);
+        // What was read is usable: the next change is written out.
+        prefs.SetInt("b", 1);
+        Assert.Equal(1, new Preferences(files, _log).GetInt("b"));
     }
 }
