@@ -218,7 +218,11 @@ public abstract class Tween
         IsComplete = false;
         _loop = 0;
         _elapsed = 0;
+        OnRewound();
     }
+
+    /// <summary>Called after <see cref="Rewind"/>, for state a kind of tween keeps of its own.</summary>
+    internal virtual void OnRewound() { }
 
     private void EnsureStarted()
     {

@@ -88,7 +88,8 @@ public sealed class TweenSequence : Tween
                 }
                 if (local >= entry.Start || tween.Stepped) tween.Goto(local - entry.Start);
             }
-            else if (_lastLocal < entry.Start && local >= entry.Start)
+            // A callback runs when the timeline passes it either way: a yoyo loop plays it backwards.
+            else if ((_lastLocal < entry.Start && local >= entry.Start) || (_lastLocal > entry.Start && local <= entry.Start))
             {
                 entry.Callback!();
             }
@@ -98,9 +99,12 @@ public sealed class TweenSequence : Tween
 
     protected override void OnLoopBegin(int loop)
     {
-        _lastLocal = -1;
+        // A yoyo turns round where it stands, so what it just passed is not passed again; other loops restart.
+        if (LoopType != LoopType.Yoyo) _lastLocal = -1;
         for (var i = 0; i < _entries.Count; i++) _entries[i].Tween?.Rewind();
     }
+
+    internal override void OnRewound() => _lastLocal = -1;
 
     private TweenSequence Place(float start, Tween tween)
     {

@@ -114,6 +114,38 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void A_yoyo_sequence_runs_its_callbacks_when_the_way_back_passes_them()
+    {
+        var f = new TweenFixture();
+        var log = new List<string>();
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() => log.Add($"start {f.Engine.Time.FrameCount}"))
+            .Append(f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.4f).SetEase(Ease.Linear))
+            .InsertCallback(0.2f, () => log.Add($"middle {f.Engine.Time.FrameCount}"))
+            .AppendCallback(() => log.Add($"end {f.Engine.Time.FrameCount}"))
+            .SetLoops(2, LoopType.Yoyo);
+        f.Run(0.8f);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(0f, f.Node.LocalPosition.X, 4);
+        Assert.Equal(["start 1", "middle 2", "end 4", "middle 6", "start 8"], log);
+    }
+
+    [Fact]
+    public void A_sequence_inside_a_looping_sequence_runs_its_callbacks_every_loop()
+    {
+        var f = new TweenFixture();
+        var calls = 0;
+        var inner = new TweenSequence()
+            .Append(f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.2f))
+            .InsertCallback(0.05f, () => calls++)
+            .AppendCallback(() => calls++);
+        var outer = Tweens.Sequence().Append(inner).SetLoops(3);
+        f.Run(0.6f);
+        Assert.True(outer.IsComplete);
+        Assert.Equal(6, calls);
+    }
+
+    [Fact]
     public void Killing_a_sequence_with_complete_runs_what_remains()
     {
         var f = new TweenFixture();
