@@ -97,6 +97,7 @@ public abstract class Tween
             return;
         }
         IsKilled = true;
+        OnKilled(quietly: false);
         _onKill?.Invoke();
     }
 
@@ -209,7 +210,15 @@ public abstract class Tween
     }
 
     /// <summary>Ends the tween without running any callback (its target is gone).</summary>
-    internal void DropQuietly() => IsKilled = true;
+    internal void DropQuietly()
+    {
+        if (IsKilled) return;
+        IsKilled = true;
+        OnKilled(quietly: true);
+    }
+
+    /// <summary>Called when the tween is killed before its end, for the tweens it drives.</summary>
+    internal virtual void OnKilled(bool quietly) { }
 
     /// <summary>Makes a finished tween inside a sequence playable again for the sequence's next loop.</summary>
     internal void Rewind()

@@ -106,6 +106,17 @@ public sealed class TweenSequence : Tween
 
     internal override void OnRewound() => _lastLocal = -1;
 
+    // The tweens placed here are driven by this sequence alone; without it they would wait for ever.
+    internal override void OnKilled(bool quietly)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Tween is not { } tween) continue;
+            if (quietly) tween.DropQuietly();
+            else tween.Kill();
+        }
+    }
+
     private TweenSequence Place(float start, Tween tween)
     {
         CheckTween(tween);

@@ -146,6 +146,28 @@ public class TweenSequenceTests
     }
 
     [Fact]
+    public void Killing_a_sequence_ends_the_tweens_playing_in_it()
+    {
+        var f = new TweenFixture();
+        var move = f.Node.DoLocalMove(Vector3.One, 1f);
+        var sequence = Tweens.Sequence().Append(move);
+        var waited = f.Engine.Scene.GetSystem<SequenceRunner>().Start(WaitFor(move));
+        f.Frames(2);
+        sequence.Kill();
+        f.Frames(2);
+        Assert.False(move.IsActive);
+        Assert.True(waited.IsDone);
+        var stopped = f.Node.LocalPosition;
+        f.Frames(2);
+        Assert.Equal(stopped, f.Node.LocalPosition);
+    }
+
+    private static IEnumerator WaitFor(Tween tween)
+    {
+        yield return tween.WaitForCompletion();
+    }
+
+    [Fact]
     public void Killing_a_sequence_with_complete_runs_what_remains()
     {
         var f = new TweenFixture();
