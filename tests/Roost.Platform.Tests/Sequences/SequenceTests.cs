@@ -198,6 +198,40 @@ public class SequenceTests
         throw new InvalidOperationException("broken step");
     }
 
+    [Fact]
+    public void Frames_with_running_hooks_and_sequences_allocate_nothing()
+    {
+        var waits = new[] { Wait.Seconds(0.3f), Wait.RealSeconds(0.5f) };
+        for (var i = 0; i < 50; i++)
+        {
+            var runner = _engine.Scene.CreateObject($"Runner {i}").AddComponent<EveryHook>();
+            _engine.Scene.CreateObject("Child", runner.Node).AddComponent<EveryHook>();
+            runner.StartSequence(Forever(waits[i % 2]));
+        }
+        _engine.Run(5, Step);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Run(100, Step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static IEnumerator Forever(WaitInstruction wait)
+    {
+        while (true)
+        {
+            yield return null;
+            yield return wait;
+        }
+    }
+
+    private sealed class EveryHook : Component
+    {
+        public int Calls { get; private set; }
+
+        protected override void FixedUpdate() => Calls++;
+        protected override void Update() => Calls++;
+        protected override void LateUpdate() => Calls++;
+    }
+
     private static IEnumerator WaitOnce(WaitInstruction wait)
     {
         yield return wait;
