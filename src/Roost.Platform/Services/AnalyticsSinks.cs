@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Roost.Platform.Services;
 
@@ -25,6 +26,9 @@ public sealed class AnalyticsSinks(FileStore? files, Log log)
     public const string FileName = "analytics.jsonl";
     public const string Publisher = "publisher";
     public const string AnalyticsService = "analytics";
+
+    // A value worked out as NaN or infinity (a ratio over nothing) is still an event worth a line, never a crash.
+    private static readonly JsonSerializerOptions LineOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     private readonly List<AnalyticsEvent> _events = [];
     private bool _writeFailed;
@@ -56,7 +60,7 @@ public sealed class AnalyticsSinks(FileStore? files, Log log)
             name = e.Name,
             value = e.Value,
             score = e.Score,
-        });
+        }, LineOptions);
         try
         {
             Directory.CreateDirectory(files.Root);
