@@ -87,8 +87,11 @@ public sealed class Node
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    /// <summary>World scale as the product of the scales along the chain (exact without skew).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    /// <summary>
+    /// World scale along this node's own axes (exact without skew). A parent turned against its child scales
+    /// the child's axes by whichever of its own axes they lie along, so this is read from the world matrix.
+    /// </summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : ScaleAlong(WorldMatrix, Rotation);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -142,6 +145,7 @@ public sealed class Node
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var world = WorldMatrix;
         var wasActive = Object.ActiveInHierarchy;
 
         Parent?._children.Remove(this);
@@ -153,8 +157,13 @@ public sealed class Node
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
             _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+            if (parent is null) _localScale = scale;
+            else if (Matrix4x4.Invert(parent.WorldMatrix, out var parentInverse)) _localScale = ScaleAlong(world * parentInverse, _localRotation);
+            else
+            {
+                var parentScale = parent.LossyScale;
+                _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+            }
         }
         MarkDirty();
         Object.Scene.OnReparented(Object);
@@ -198,6 +207,12 @@ public sealed class Node
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>The signed length of each of <paramref name="m"/>'s axes measured along the axes of <paramref name="rotation"/>.</summary>
+    private static Vector3 ScaleAlong(in Matrix4x4 m, Quaternion rotation) => new(
+        Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Transform(Vector3.UnitX, rotation)),
+        Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, rotation)),
+        Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, rotation)));
 
     private void MarkDirty()
     {

@@ -169,4 +169,28 @@ public class NodeTests
         node.LookAt(target, new Vector3(ux, uy, uz));
         Near(Vector3.Normalize(target), node.Forward);
     }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(0, 2, 1)]
+    [InlineData(90, 2, 1)]
+    [InlineData(90, 1, 3)]
+    [InlineData(-90, 0.5f, 4)]
+    [InlineData(180, 2, 3)]
+    public void Reparenting_under_a_turned_unevenly_scaled_parent_keeps_the_world_shape(float parentYaw, float parentScaleX, float parentScaleZ)
+    {
+        var parent = _engine.Scene.CreateObject("Parent", new Vector3(1, 2, 3)).Node;
+        parent.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, parentYaw, 0));
+        parent.LocalScale = new Vector3(parentScaleX, 1, parentScaleZ);
+        var child = _engine.Scene.CreateObject("Child", new Vector3(4, 0, 0)).Node;
+        // Turned by quarter turns against the parent, so its world shape needs no skew to be kept.
+        child.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        child.LocalScale = new Vector3(1, 2, 3);
+        Vector3[] probes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new(1, 1, 1)];
+        var before = Array.ConvertAll(probes, child.TransformPoint);
+
+        child.SetParent(parent, worldPositionStays: true);
+        for (var i = 0; i < probes.Length; i++) Near(before[i], child.TransformPoint(probes[i]));
+        Near(new Vector3(1, 2, 3), child.LossyScale);
+    }
 }
