@@ -36,6 +36,7 @@ internal sealed record CommandLine
     {
         options = new CommandLine();
         error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -63,6 +64,8 @@ internal sealed record CommandLine
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
+                // Which of two values was meant cannot be told, so neither is taken.
+                if (!seen.Add(arg == "-h" ? "--help" : arg)) throw new FormatException($"{arg} is given more than once.");
             }
             catch (FormatException e)
             {

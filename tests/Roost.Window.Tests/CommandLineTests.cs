@@ -29,6 +29,9 @@ public class CommandLineTests
         Assert.Equal("Demo", options.Scene);
         Assert.Equal("shot.png", options.Screenshot);
         Assert.False(options.Headless);
+
+        Assert.True(CommandLine.TryParse(["--window", "720x1280"], out options, out error), error);
+        Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
     }
 
     [Theory]
@@ -37,6 +40,8 @@ public class CommandLineTests
     [InlineData("-h")]
     [InlineData("--speed", "0.1")]
     [InlineData("--speed", "100")]
+    [InlineData("--window", "64X8192")]
+    [InlineData("--seed", "-1", "--headless")]
     public void Good_combinations_parse(params string[] args) =>
         Assert.True(CommandLine.TryParse(args, out _, out var error), error);
 
@@ -61,6 +66,17 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "  ")]
     [InlineData("--scene needs a value", "--scene", "")]
     [InlineData("--speed takes a number from 0.1 to 100", "--speed", "Infinity")]
+    [InlineData("--window takes a size like 540x960", "--window", "540")]
+    [InlineData("--window takes a size like 540x960", "--window", "540x")]
+    [InlineData("--window takes a size like 540x960", "--window", "x960")]
+    [InlineData("--window takes a size like 540x960", "--window", "0x0")]
+    [InlineData("--window takes a size like 540x960", "--window", "63x960")]
+    [InlineData("--window takes a size like 540x960", "--window", "540x9000")]
+    [InlineData("--window takes a size like 540x960", "--window", "540x960x2")]
+    [InlineData("--window takes a size like 540x960", "--window", "-540x960")]
+    [InlineData("--window takes a size like 540x960", "--window", "540 x 960")]
+    [InlineData("--frames is given more than once", "--frames", "10", "--frames", "20")]
+    [InlineData("--headless is given more than once", "--headless", "--headless")]
     public void Bad_flags_and_values_fail_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
