@@ -85,9 +85,29 @@ public sealed class SequenceRunner : SceneSystem
 
         internal void Step(SequenceRunner runner)
         {
-            if (_waiting is not null && StillWaiting(runner, _waiting)) return;
-            _waiting = null;
-            Advance(runner);
+            try
+            {
+                if (_waiting is not null && StillWaiting(runner, _waiting)) return;
+                _waiting = null;
+                AdvanceCore(runner);
+            }
+            catch
+            {
+                // A broken step or wait ends the whole sequence: resuming would skip the failed work, and
+                // waiting on would throw again every frame.
+                Stop();
+                throw;
+            }
+        }
+
+        internal void Advance(SequenceRunner runner)
+        {
+            try { AdvanceCore(runner); }
+            catch
+            {
+                Stop();
+                throw;
+            }
         }
 
         private static bool StillWaiting(SequenceRunner runner, object waiting) => waiting switch
@@ -97,19 +117,12 @@ public sealed class SequenceRunner : SceneSystem
             _ => false,
         };
 
-        internal void Advance(SequenceRunner runner)
+        private void AdvanceCore(SequenceRunner runner)
         {
             while (!IsDone && _stack.Count > 0)
             {
                 var top = _stack.Peek();
-                bool moved;
-                try { moved = top.MoveNext(); }
-                catch
-                {
-                    // A broken step ends the whole sequence; resuming its caller would skip the failed work.
-                    Stop();
-                    throw;
-                }
+                var moved = top.MoveNext();
                 // The step may have stopped its own sequence (by disabling its owner, say) before ending.
                 if (IsDone) return;
                 if (!moved)

@@ -162,12 +162,16 @@ public class SequenceTests
         Assert.Equal(0, _engine.Scene.GetSystem<SequenceRunner>().Count);
     }
 
-    [Fact]
-    public void A_nested_step_that_throws_ends_its_whole_sequence()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_step_or_wait_that_throws_ends_its_whole_sequence(bool inWait)
     {
         var runner = MakeRunner();
         var log = new List<string>();
-        var handle = runner.StartSequence(Outer(Throws(log), log));
+        var checks = 0;
+        var inner = inWait ? WaitOnce(Wait.Until(() => ++checks > 1 ? throw new InvalidOperationException("broken wait") : false)) : Throws(log);
+        var handle = runner.StartSequence(Outer(inner, log));
         Assert.Throws<InvalidOperationException>(() => _engine.Step(Step));
         Assert.True(handle.IsDone);
         _engine.Run(3, Step);
