@@ -291,6 +291,7 @@ public sealed class Scene
     {
         if (obj.IsGone) return;
         obj.IsDestroyed = true;
+        obj.TearingDown = true;
         // Disable hooks run parents first through the hierarchy, then destroy hooks below.
         obj.SetActive(false);
         InvokeDestroyHooks(obj);

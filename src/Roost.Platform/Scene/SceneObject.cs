@@ -31,6 +31,9 @@ public sealed class SceneObject
     /// <summary>Fully removed from the scene.</summary>
     public bool IsGone { get; internal set; }
 
+    /// <summary>Its disable and destroy hooks are running.</summary>
+    internal bool TearingDown { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
@@ -39,6 +42,9 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsGone) return;
+        // Switched back on by a disable hook while being torn down, its components would be enabled and then
+        // destroyed without a disable hook.
+        if (active && TearingDown) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
         OnHierarchyActiveMaybeChanged(was);

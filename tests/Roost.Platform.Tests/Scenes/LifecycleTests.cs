@@ -224,4 +224,26 @@ public class LifecycleTests
         _engine.Step(0.01f);
         Assert.Equal(["a.OnEnable", "a.Update", "a.LateUpdate"], Take());
     }
+
+    [Fact]
+    public void An_object_being_destroyed_cannot_be_switched_back_on_by_its_disable_hook()
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        var recorder = obj.AddComponent(new SwitchesBackOn { Log = _log, Label = "a" });
+        _engine.Step(0.01f);
+        Take();
+        _engine.Scene.Destroy(obj);
+        _engine.Step(0.01f);
+        Assert.Equal(["a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy"], Take());
+        Assert.False(recorder.IsActiveAndEnabled);
+    }
+
+    private sealed class SwitchesBackOn : HookRecorder
+    {
+        protected override void OnDisable()
+        {
+            base.OnDisable();
+            Object.SetActive(true);
+        }
+    }
 }
