@@ -278,8 +278,9 @@ public sealed class Scene
             }
         }
         _delayedDestroys.RemoveAll(static d => d.Target.IsGone);
-        _destroyQueue.Clear();
-        _componentDestroyQueue.Clear();
+        // Kept objects may still be waiting for a destruction asked for earlier in the frame.
+        _destroyQueue.RemoveAll(static o => o.IsGone);
+        _componentDestroyQueue.RemoveAll(static c => c.IsRemoved);
         _fixed.Compact();
         _update.Compact();
         _late.Compact();

@@ -101,6 +101,31 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void A_destruction_asked_for_before_a_load_in_the_same_frame_still_happens()
+    {
+        _engine.Scenes.LoadNow("Main");
+        var keeper = _engine.Scene.CreateObject("Keeper");
+        var recorder = keeper.AddComponent(new HookRecorder { Log = _log, Label = "keeper" });
+        _engine.Scene.MarkPersistent(keeper);
+        var kept = _engine.Scene.CreateObject("Kept");
+        _engine.Scene.MarkPersistent(kept);
+        var doomedPart = kept.AddComponent(new HookRecorder { Log = _log, Label = "part" });
+        _engine.Step(0.01f);
+        _log.Clear();
+
+        _engine.Scene.Destroy(keeper);
+        _engine.Scene.Destroy(doomedPart);
+        _engine.Scenes.LoadNow("Other");
+        _engine.Step(0.01f);
+        Assert.True(keeper.IsGone);
+        Assert.True(doomedPart.IsRemoved);
+        Assert.False(kept.IsGone);
+        Assert.Contains("keeper.OnDestroy", _log);
+        Assert.Contains("part.OnDestroy", _log);
+        Assert.False(recorder.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_refused()
     {
         Assert.Throws<ArgumentException>(() => _engine.Scenes.Load("Nowhere"));
