@@ -51,7 +51,10 @@ public sealed class FileStore(string root)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
-        var temp = Path.Combine(Root, $".{name}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
+        // The name is shortened in the temporary file's own name so that a long but valid name still fits the
+        // file system's limit; the process and thread keep concurrent writers apart.
+        var stem = name.Length > 64 ? name[..(char.IsHighSurrogate(name[63]) ? 63 : 64)] : name;
+        var temp = Path.Combine(Root, $".{stem}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))

@@ -41,6 +41,39 @@ public sealed class FileStoreTests : IDisposable
         Assert.NotEqual(0xEF, bytes[0]);
     }
 
+    public static TheoryData<string> UnusualNames => new()
+    {
+        "save data (1).json",
+        "…ünïcode 存档.json",
+        ".hidden",
+        "...",
+        "name with 'quotes' & $dollar;.txt",
+        new string('n', 240) + ".json",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusualNames))]
+    public void Plain_names_with_unusual_characters_write_and_read_back(string name)
+    {
+        var files = new FileStore(_folder);
+        files.WriteAllTextAtomic(name, "text");
+        Assert.Equal("text", files.ReadAllText(name));
+        Assert.Equal([name], files.List());
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_old_file_and_no_temporary_file()
+    {
+        var files = new FileStore(_folder);
+        files.WriteAllTextAtomic("save.json", "old");
+        // A folder of the same name as the target makes the final rename fail.
+        files.WriteAllTextAtomic("other.json", "x");
+        Directory.CreateDirectory(Path.Combine(_folder, "blocked.json"));
+        Assert.ThrowsAny<IOException>(() => files.WriteAllTextAtomic("blocked.json", "new"));
+        Assert.Equal("old", files.ReadAllText("save.json"));
+        Assert.Equal(["other.json", "save.json"], files.List().Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void Missing_files_read_as_absent_and_move_reports_false()
     {
