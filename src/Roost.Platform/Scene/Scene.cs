@@ -26,6 +26,9 @@ public sealed class Scene
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double At)> _delayedDestroys = [];
     private readonly List<SceneSystem> _systems = [];
+    // Phases walk this copy: a system made inside a phase (a tween finishing starts the first timed sequence)
+    // would otherwise shift the list under the walk and have a system run twice.
+    private SceneSystem[] _systemsInOrder = [];
     private readonly Dictionary<Type, SceneSystem> _systemsByType = [];
     private long _sequence;
 
@@ -86,6 +89,7 @@ public sealed class Scene
         var index = _systems.Count;
         while (index > 0 && _systems[index - 1].SystemOrder > system.SystemOrder) index--;
         _systems.Insert(index, system);
+        _systemsInOrder = [.. _systems];
         system.OnCreated();
         return system;
     }
@@ -164,7 +168,8 @@ public sealed class Scene
 
     internal void OnReparented(SceneObject obj)
     {
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnObjectReparented(obj);
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnObjectReparented(obj);
     }
 
     internal void BeginFrame()
@@ -172,7 +177,8 @@ public sealed class Scene
         _fixed.Merge();
         _update.Merge();
         _late.Merge();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnFrameStart();
     }
 
     internal void RunStarts()
@@ -199,7 +205,8 @@ public sealed class Scene
             var c = _fixed[i];
             if (c.IsActiveAndEnabled && c.Started) c.InvokeFixedUpdate();
         }
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnPhysicsStep(fixedDeltaTime);
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnPhysicsStep(fixedDeltaTime);
     }
 
     internal void RunUpdate()
@@ -209,7 +216,8 @@ public sealed class Scene
             var c = _update[i];
             if (c.IsActiveAndEnabled && c.Started) c.InvokeUpdate();
         }
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnUpdate();
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnUpdate();
     }
 
     internal void RunLateUpdate()
@@ -219,7 +227,8 @@ public sealed class Scene
             var c = _late[i];
             if (c.IsActiveAndEnabled && c.Started) c.InvokeLateUpdate();
         }
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateUpdate();
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnLateUpdate();
     }
 
     internal void EndFrame()
@@ -252,7 +261,8 @@ public sealed class Scene
         _fixed.Compact();
         _update.Compact();
         _late.Compact();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnEndOfFrame();
     }
 
     /// <summary>Removes every non-persistent object at once, running their disable and destroy hooks.</summary>
@@ -285,7 +295,8 @@ public sealed class Scene
         _update.Compact();
         _late.Compact();
         _startQueue.RemoveAll(static c => c.IsRemoved);
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnSceneCleared();
+        var systems = _systemsInOrder;
+        for (var i = 0; i < systems.Length; i++) systems[i].OnSceneCleared();
     }
 
     private void DestroyObjectNow(SceneObject obj)
