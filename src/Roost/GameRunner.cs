@@ -10,6 +10,18 @@ internal static class GameRunner
 {
     public const float HeadlessStep = 1f / 60f;
 
+    /// <summary>
+    /// Runs the game <paramref name="speed"/> times faster. Physics catch-up is allowed to grow with it, or a
+    /// fast run would drop physics steps every frame and bodies would fall behind every timer.
+    /// </summary>
+    internal static void ApplySpeed(Engine engine, float speed)
+    {
+        var time = engine.Time;
+        time.TimeScale = speed;
+        var stepsForLongestFrame = (int)MathF.Ceiling(time.MaxFrameTime * speed / time.FixedDeltaTime) + 1;
+        time.MaxPhysicsStepsPerFrame = Math.Max(time.MaxPhysicsStepsPerFrame, stepsForLongestFrame);
+    }
+
     public static int Run(CommandLine options)
     {
         EngineServices services;
@@ -27,7 +39,7 @@ internal static class GameRunner
 
         var engine = new Engine(services);
         engine.MakeMain();
-        engine.Time.TimeScale = options.Speed;
+        ApplySpeed(engine, options.Speed);
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
         if (options.Autoplay)
             services.Log.Warning("--autoplay: the scripted player steers the hero, and this build has no hero yet; the flag changes nothing.");
