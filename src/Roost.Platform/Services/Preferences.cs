@@ -47,7 +47,14 @@ public sealed class Preferences
         Save();
     }
 
-    public void SetString(string key, string value) { Forget(key); _strings[key] = value; Save(); }
+    public void SetString(string key, string value)
+    {
+        // Written out, a null would make the whole file unreadable at the next start.
+        ArgumentNullException.ThrowIfNull(value);
+        Forget(key);
+        _strings[key] = value;
+        Save();
+    }
 
     public void DeleteKey(string key)
     {

@@ -44,6 +44,18 @@ public sealed class PreferencesTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("f", float.NaN));
     }
 
+    [Fact]
+    public void A_null_string_is_refused_rather_than_stored_as_a_file_that_cannot_be_read_back()
+    {
+        var files = new FileStore(_folder);
+        var prefs = new Preferences(files, _log);
+        prefs.SetInt("kept", 7);
+        Assert.Throws<ArgumentNullException>(() => prefs.SetString("name", null!));
+        var again = new Preferences(files, _log);
+        Assert.Null(again.SetAsideFile);
+        Assert.Equal(7, again.GetInt("kept"));
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2]")]
