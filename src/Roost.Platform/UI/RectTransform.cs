@@ -53,6 +53,11 @@ public sealed class RectTransform : Component
     internal Vector2 VisualScale;
     internal Vector2 VisualOffset;
 
+    // The parent's drawn scale and offset (the canvas's for a root): the pivot is placed in the parent's
+    // space, unaffected by this element's own scale, so moving it needs no fresh pass.
+    internal Vector2 ParentVisualScale = Vector2.One;
+    internal Vector2 ParentVisualOffset;
+
     /// <summary>Distance of the lower edges from the anchors (left/top corner: anchorMin point).</summary>
     public Vector2 OffsetMin
     {
@@ -162,13 +167,13 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
     /// <summary>Where the pivot is drawn, in screen pixels, as last worked out.</summary>
-    public Vector2 ScreenPosition => Rect.PointAt(Pivot) * VisualScale + VisualOffset;
+    public Vector2 ScreenPosition => Rect.PointAt(Pivot) * ParentVisualScale + ParentVisualOffset;
 
     /// <summary>Moves the element so that its pivot sits at a screen point (keeps the anchors).</summary>
     public void SetScreenPosition(Vector2 screen)
     {
-        var local = ScreenToLocal(screen);
-        AnchoredPosition += local;
+        var pivot = (screen - ParentVisualOffset) / Safe(ParentVisualScale);
+        AnchoredPosition += pivot - Rect.PointAt(Pivot);
         UpdateRectFromParent();
     }
 

@@ -323,6 +323,8 @@ public sealed class UiSystem : SceneSystem
         }
         rt.VisualScale = scale;
         rt.VisualOffset = offset;
+        rt.ParentVisualScale = isRoot ? scale : parentScale;
+        rt.ParentVisualOffset = isRoot ? offset : parentOffset;
         var a = rect.Min * scale + offset;
         var b = rect.Max * scale + offset;
         rt.ScreenRect = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
