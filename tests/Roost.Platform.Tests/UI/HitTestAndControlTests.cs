@@ -117,6 +117,44 @@ public sealed class HitTestAndControlTests
         Assert.Equal((presses, releases, clicks), (p, r, c));
     }
 
+    public static TheoryData<string, Vector2[], int> PointerPaths => new()
+    {
+        // Each step is one frame; a zero vector there means "pressed and released within that frame".
+        { "tap within one frame", [Vector2.Zero], 1 },
+        { "pressed elsewhere, dragged on", [new(-300, 0), new(0, 0), new(0, 0)], 0 },
+        { "dragged off and back", [new(0, 0), new(300, 0), new(0, 0), new(0, 0)], 1 },
+        { "dragged off and released", [new(0, 0), new(0, 300), new(0, 300)], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerPaths))]
+    public void A_button_clicks_only_for_a_press_that_began_and_ended_on_it(string name, Vector2[] path, int clicks)
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var c = 0;
+        button.OnClick += (_, _) => c++;
+        f.Step();
+
+        if (path.Length == 1)
+        {
+            f.Engine.Input.FeedPointer(Centre, held: true);
+            f.Engine.Input.FeedPointer(Centre, held: false);
+            f.Step();
+        }
+        else
+        {
+            for (var i = 0; i < path.Length - 1; i++) f.Move(Centre + path[i]);
+            f.Release(Centre + path[^1]);
+        }
+        f.Step();
+
+        Assert.True(clicks == c, $"{name}: {c} clicks");
+        Assert.False(button.IsPressed, name);
+        Assert.False(f.Ui.IsPressCapturedByUi, name);
+    }
+
     [Fact]
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {
