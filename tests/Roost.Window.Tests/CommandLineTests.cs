@@ -37,6 +37,7 @@ public class CommandLineTests
     [InlineData("-h")]
     [InlineData("--speed", "0.1")]
     [InlineData("--speed", "100")]
+    [InlineData("--frames", "2", "--screenshot", "out/Shot.PNG")]
     public void Good_combinations_parse(params string[] args) =>
         Assert.True(CommandLine.TryParse(args, out _, out var error), error);
 
@@ -57,6 +58,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--screenshot needs the window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shot")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shots/")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "")]
     public void Bad_flags_and_values_fail_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
