@@ -166,6 +166,19 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point lies inside the drawn rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
+    /// <summary>
+    /// Whether a screen point lies inside the rectangle as drawn without the press feedback: a held button
+    /// shrinks, and the pointer near its edge must not drop out of it (and back in as it grows again).
+    /// </summary>
+    internal bool ContainsIgnoringFeedback(Vector2 screen)
+    {
+        if (FeedbackScale == 1f || MathF.Abs(FeedbackScale) < 1e-6f) return ScreenRect.Contains(screen);
+        var pivot = ScreenPosition;
+        var a = pivot + (ScreenRect.Min - pivot) / FeedbackScale;
+        var b = pivot + (ScreenRect.Max - pivot) / FeedbackScale;
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)).Contains(screen);
+    }
+
     /// <summary>Where the pivot is drawn, in screen pixels, as last worked out.</summary>
     public Vector2 ScreenPosition => Rect.PointAt(Pivot) * ParentVisualScale + ParentVisualOffset;
 

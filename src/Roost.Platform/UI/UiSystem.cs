@@ -139,7 +139,7 @@ public sealed class UiSystem : SceneSystem
         }
         else if (input.PointerHeld && _pressed is not null)
         {
-            _pressed.IsPointerInside = _pressed.RectTransform.ScreenRect.Contains(position);
+            _pressed.IsPointerInside = _pressed.RectTransform.ContainsIgnoringFeedback(position);
             _pressed.PointerDrag(position);
         }
 
@@ -152,7 +152,7 @@ public sealed class UiSystem : SceneSystem
             {
                 pressed.IsPressed = false;
                 pressed.IsPointerInside = false;
-                pressed.PointerUp(position, pressed.RectTransform.ScreenRect.Contains(position));
+                pressed.PointerUp(position, pressed.RectTransform.ContainsIgnoringFeedback(position));
             }
             if (!input.PointerUp) IsPressCapturedByUi = false;
         }

@@ -156,6 +156,30 @@ public sealed class HitTestAndControlTests
     }
 
     [Fact]
+    public void A_pressed_button_shrinking_under_the_pointer_does_not_count_the_pointer_as_gone()
+    {
+        // 97 px right of centre is inside the 200 px button, but outside it while drawn shrunk by the press.
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var clicks = 0;
+        button.OnClick += (_, _) => clicks++;
+        f.Step();
+
+        f.Press(Centre);
+        var inside = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Move(Centre + new Vector2(97, 0));
+            inside.Add(button.IsPointerInside);
+        }
+        f.Release(Centre + new Vector2(97, 0));
+
+        Assert.Equal([true, true, true, true], inside);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {
         var f = new UiFixture();
