@@ -92,7 +92,13 @@ public sealed class UiSystem : SceneSystem
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        if (_pressed is not null && _pressed.RectTransform.Canvas == canvas) _pressed = null;
+        if (_pressed is not null && _pressed.RectTransform.Canvas == canvas)
+        {
+            // Its release will never come through, so it must not stay pressed (tinted and shrunk).
+            _pressed.IsPressed = false;
+            _pressed.IsPointerInside = false;
+            _pressed = null;
+        }
     }
 
     protected internal override void OnFrameStart()
@@ -124,6 +130,7 @@ public sealed class UiSystem : SceneSystem
         if (_pressed is not null && (_pressed.IsRemoved || !_pressed.IsActiveAndEnabled))
         {
             _pressed.IsPressed = false;
+            _pressed.IsPointerInside = false;
             _pressed = null;
         }
         if (input.PointerDown)

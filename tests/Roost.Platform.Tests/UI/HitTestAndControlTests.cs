@@ -179,6 +179,32 @@ public sealed class HitTestAndControlTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_whose_canvas_or_object_goes_away_mid_press_is_left_unpressed(bool canvasOff)
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var clicks = 0;
+        button.OnClick += (_, _) => clicks++;
+        f.Step();
+
+        f.Press(Centre);
+        if (canvasOff) f.Canvas.Enabled = false;
+        else button.Object.SetActive(false);
+        f.Move(Centre);
+        f.Release(Centre);
+        if (canvasOff) f.Canvas.Enabled = true;
+        else button.Object.SetActive(true);
+        f.Step();
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+        Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 2);
+    }
+
     [Fact]
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {
