@@ -115,6 +115,7 @@ public sealed class UiSystem : SceneSystem
 
     protected internal override void OnSceneCleared()
     {
+        if (_pressed is not null) _pressed.IsPressed = _pressed.IsPointerInside = false;
         _pressed = null;
         IsPressCapturedByUi = false;
         _drawList.Clear();
