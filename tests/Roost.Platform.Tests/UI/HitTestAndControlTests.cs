@@ -206,6 +206,24 @@ public sealed class HitTestAndControlTests
     }
 
     [Fact]
+    public void A_button_switched_off_mid_press_is_not_left_drawn_pressed()
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        f.Step();
+
+        f.Press(Centre);
+        button.Enabled = false;
+        f.Release(Centre);
+        f.Step();
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(Roost.Platform.Rendering.Color.White, button.TargetGraphic!.Tint);
+        Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 2);
+    }
+
+    [Fact]
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {
         var f = new UiFixture();
