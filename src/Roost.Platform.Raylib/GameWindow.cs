@@ -80,6 +80,7 @@ public sealed class GameWindow : IDisposable
     {
         if (!_open && !Open()) return 1;
         var exitCode = 0;
+        var captured = false;
         while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
@@ -93,10 +94,20 @@ public sealed class GameWindow : IDisposable
             FrameCount++;
             // A game that quits early still leaves its last frame for a screenshot run.
             var last = (_options.Frames is { } limit && FrameCount >= limit) || _engine.QuitRequested;
-            if (last && _options.ScreenshotPath is { } path && !Capture(path)) exitCode = 1;
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                captured = true;
+                if (!Capture(path)) exitCode = 1;
+            }
             RaylibApi.EndDrawing();
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
+        }
+        if (_options.ScreenshotPath is { } wanted && !captured)
+        {
+            // Closed before the last frame: say so rather than exit as if the picture had been written.
+            _engine.Log.Error($"The window closed after {FrameCount} frames, before the screenshot '{wanted}' was taken.");
+            exitCode = 1;
         }
         return exitCode;
     }

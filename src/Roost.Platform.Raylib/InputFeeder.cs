@@ -7,11 +7,19 @@ namespace Roost.Platform.Raylib;
 
 /// <summary>
 /// Polls raylib once per frame and feeds the engine's input: the screen size, the pointer (the first touch
-/// point when there is one, else the left mouse button) and every key the game knows.
+/// point when there is one, else the left mouse button) and every key the game knows. The pointer is read as
+/// held or not once per frame, so a click shorter than a frame can still be missed on a very slow frame;
+/// the library keeps no queue of button presses to recover it from.
 /// </summary>
 internal sealed class InputFeeder
 {
     private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
+    private readonly Dictionary<int, Key> _byRaylib = [];
+
+    public InputFeeder()
+    {
+        for (var i = 0; i < _keys.Length; i++) _byRaylib[(int)_keys[i].Raylib] = _keys[i].Key;
+    }
 
     public void Feed(InputState input)
     {
@@ -21,6 +29,12 @@ internal sealed class InputFeeder
             input.FeedPointer(RaylibApi.GetTouchPosition(0), held: true, isTouch: true);
         else
             input.FeedPointer(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), isTouch: false);
+        // A key pressed and let go between two polls (a quick tap on a slow frame) is only in the queue of
+        // presses: report its press first, so the held state below gives its release in the same frame.
+        for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
+        {
+            if (_byRaylib.TryGetValue(code, out var pressed)) input.FeedKey(pressed, held: true);
+        }
         for (var i = 0; i < _keys.Length; i++) input.FeedKey(_keys[i].Key, RaylibApi.IsKeyDown(_keys[i].Raylib));
     }
 

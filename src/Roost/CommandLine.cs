@@ -78,6 +78,12 @@ internal sealed record CommandLine
             error = "--screenshot needs --frames.";
             return false;
         }
+        // Raylib picks the format from the extension, so anything else would write another format or fail late.
+        if (options.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot writes a PNG; give a file name ending in .png, not '{shot}'.";
+            return false;
+        }
         if (options.Screenshot is not null && options.Headless)
         {
             error = "--screenshot needs the window; leave out --headless.";

@@ -42,6 +42,7 @@ public class CommandLineTests
     [InlineData("--speed", "100")]
     [InlineData("--window", "64X8192")]
     [InlineData("--seed", "-1", "--headless")]
+    [InlineData("--frames", "2", "--screenshot", "out/Shot.PNG")]
     public void Good_combinations_parse(params string[] args) =>
         Assert.True(CommandLine.TryParse(args, out _, out var error), error);
 
@@ -77,6 +78,10 @@ public class CommandLineTests
     [InlineData("--window takes a size like 540x960", "--window", "540 x 960")]
     [InlineData("--frames is given more than once", "--frames", "10", "--frames", "20")]
     [InlineData("--headless is given more than once", "--headless", "--headless")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shot")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot writes a PNG; give a file name ending in .png", "--frames", "2", "--screenshot", "shots/")]
+    [InlineData("--screenshot needs a value", "--frames", "2", "--screenshot", "")]
     public void Bad_flags_and_values_fail_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -111,7 +111,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         while (i < end)
         {
             if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
-            width += Advance(font, rune.Value) * scale + spacing;
+            if (!IsControl(rune)) width += Advance(font, Visible(rune)) * scale + spacing;
             i += used;
         }
         return width;
@@ -127,11 +127,21 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         while (i < end)
         {
             if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
-            if (rune.Value != ' ') RaylibApi.DrawTextCodepoint(font, rune.Value, new Vector2(x, position.Y), pixels, color);
-            x += Advance(font, rune.Value) * scale + spacing;
             i += used;
+            if (IsControl(rune)) continue;
+            var codepoint = Visible(rune);
+            if (codepoint != ' ') RaylibApi.DrawTextCodepoint(font, codepoint, new Vector2(x, position.Y), pixels, color);
+            x += Advance(font, codepoint) * scale + spacing;
         }
     }
+
+    /// <summary>
+    /// Control characters (such as the "\r" of Windows line ends) take no room and draw nothing, and a tab
+    /// reads as a space, rather than either showing the font's stand-in glyph.
+    /// </summary>
+    private static bool IsControl(Rune rune) => rune.Value != '\t' && Rune.IsControl(rune);
+
+    private static int Visible(Rune rune) => rune.Value == '\t' ? ' ' : rune.Value;
 
     /// <summary>The built-in font's glyphs carry no spacing of their own; raylib adds a tenth of the size.</summary>
     private float GlyphSpacing(float pixels) => _fallback ? pixels * 0.1f : 0f;

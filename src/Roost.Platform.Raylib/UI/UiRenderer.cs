@@ -96,10 +96,7 @@ internal sealed class UiRenderer(FontSet fonts)
         var roundness = shorter > 0f ? Math.Clamp(image.CornerRadius * scale * 2f / shorter, 0f, 1f) : 0f;
         if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f)
         {
-            if (image.FillAmount <= 0f) return;
-            BeginScissor(rect);
-            DrawSector(image, rect.Center, new Vector2(rect.Width, rect.Height).Length() * 0.5f, color);
-            EndScissor();
+            if (image.FillAmount > 0f) DrawRadialRectangle(image, rect, color);
             return;
         }
         if (roundness > 0f) RaylibApi.DrawRectangleRounded(r, roundness, 8, color);
@@ -142,10 +139,57 @@ internal sealed class UiRenderer(FontSet fonts)
         return image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
     }
 
-    private static void DrawSector(Image image, Vector2 center, float radius, Raylib_cs.Color color)
+    /// <summary>
+    /// The part of the rectangle swept from the start angle, as a fan of triangles from its centre with a
+    /// vertex at every corner passed. Drawn as shapes rather than clipped, because on a canvas lying in the
+    /// world a screen clip rectangle would cut the wrong place.
+    /// </summary>
+    private static void DrawRadialRectangle(Image image, Rect rect, Raylib_cs.Color color)
     {
         var (start, end) = SectorAngles(image);
-        RaylibApi.DrawCircleSector(center, radius, start, end, 64, color);
+        var center = rect.Center;
+        var half = new Vector2(rect.Width, rect.Height) * 0.5f;
+        var corner = MathF.Atan2(half.Y, half.X) * 180f / MathF.PI;
+        var angle = start;
+        var previous = BoundaryPoint(center, half, angle);
+        while (angle < end - 1e-4f)
+        {
+            var next = MathF.Min(end, NextCornerAngle(angle, corner));
+            var point = BoundaryPoint(center, half, next);
+            Triangle(center, previous, point, color);
+            previous = point;
+            angle = next;
+        }
+    }
+
+    /// <summary>The first corner's angle past <paramref name="angle"/> (degrees, clockwise on screen); the corners sit at ±c and 180 ± c.</summary>
+    private static float NextCornerAngle(float angle, float c)
+    {
+        var turn = MathF.Floor(angle / 360f) * 360f;
+        for (var k = 0; k < 2; k++, turn += 360f)
+        {
+            if (turn + c > angle + 1e-4f) return turn + c;
+            if (turn + 180f - c > angle + 1e-4f) return turn + 180f - c;
+            if (turn + 180f + c > angle + 1e-4f) return turn + 180f + c;
+            if (turn + 360f - c > angle + 1e-4f) return turn + 360f - c;
+        }
+        return angle + 360f;
+    }
+
+    private static Vector2 BoundaryPoint(Vector2 center, Vector2 half, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var tx = MathF.Abs(cos) > 1e-6f ? half.X / MathF.Abs(cos) : float.MaxValue;
+        var ty = MathF.Abs(sin) > 1e-6f ? half.Y / MathF.Abs(sin) : float.MaxValue;
+        return center + new Vector2(cos, sin) * MathF.Min(tx, ty);
+    }
+
+    /// <summary>A triangle in either winding: the library culls triangles that turn the other way on screen.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) RaylibApi.DrawTriangle(a, b, c, color);
+        else RaylibApi.DrawTriangle(a, c, b, color);
     }
 
     private void DrawLabel(Label label, float atlasScale)

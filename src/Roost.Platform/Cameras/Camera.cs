@@ -37,8 +37,9 @@ public sealed class Camera : Component
         get
         {
             if (AspectOverride is { } a) return a;
+            // A minimised window reports a zero size; keep a usable shape rather than divide by zero.
             var size = ScreenSize;
-            return size.Y > 0f ? size.X / size.Y : 1f;
+            return size.X > 0f && size.Y > 0f ? size.X / size.Y : 1f;
         }
     }
 

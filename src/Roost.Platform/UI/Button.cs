@@ -35,6 +35,16 @@ public sealed class Button : Selectable
         if (inside && IsInteractable) OnClick?.Invoke(this, EventArgs.Empty);
     }
 
+    /// <summary>Switched off, the button is no longer refreshed, so it drops its press look at once.</summary>
+    protected override void OnDisable()
+    {
+        IsPressed = false;
+        IsPointerInside = false;
+        var graphic = TargetGraphic ?? Object.GetComponent<Graphic>();
+        if (graphic is not null) graphic.Tint = Color.White;
+        if (Object.GetComponent<RectTransform>() is { } rect) rect.FeedbackScale = 1f;
+    }
+
     internal protected override void UpdateVisuals()
     {
         var graphic = TargetGraphic ?? Object.GetComponent<Graphic>();

@@ -53,6 +53,11 @@ public sealed class RectTransform : Component
     internal Vector2 VisualScale;
     internal Vector2 VisualOffset;
 
+    // The parent's drawn scale and offset (the canvas's for a root): the pivot is placed in the parent's
+    // space, unaffected by this element's own scale, so moving it needs no fresh pass.
+    internal Vector2 ParentVisualScale = Vector2.One;
+    internal Vector2 ParentVisualOffset;
+
     /// <summary>Distance of the lower edges from the anchors (left/top corner: anchorMin point).</summary>
     public Vector2 OffsetMin
     {
@@ -161,14 +166,27 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point lies inside the drawn rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
+    /// <summary>
+    /// Whether a screen point lies inside the rectangle as drawn without the press feedback: a held button
+    /// shrinks, and the pointer near its edge must not drop out of it (and back in as it grows again).
+    /// </summary>
+    internal bool ContainsIgnoringFeedback(Vector2 screen)
+    {
+        if (FeedbackScale == 1f || MathF.Abs(FeedbackScale) < 1e-6f) return ScreenRect.Contains(screen);
+        var pivot = ScreenPosition;
+        var a = pivot + (ScreenRect.Min - pivot) / FeedbackScale;
+        var b = pivot + (ScreenRect.Max - pivot) / FeedbackScale;
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)).Contains(screen);
+    }
+
     /// <summary>Where the pivot is drawn, in screen pixels, as last worked out.</summary>
-    public Vector2 ScreenPosition => Rect.PointAt(Pivot) * VisualScale + VisualOffset;
+    public Vector2 ScreenPosition => Rect.PointAt(Pivot) * ParentVisualScale + ParentVisualOffset;
 
     /// <summary>Moves the element so that its pivot sits at a screen point (keeps the anchors).</summary>
     public void SetScreenPosition(Vector2 screen)
     {
-        var local = ScreenToLocal(screen);
-        AnchoredPosition += local;
+        var pivot = (screen - ParentVisualOffset) / Safe(ParentVisualScale);
+        AnchoredPosition += pivot - Rect.PointAt(Pivot);
         UpdateRectFromParent();
     }
 

@@ -92,7 +92,13 @@ public sealed class UiSystem : SceneSystem
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        if (_pressed is not null && _pressed.RectTransform.Canvas == canvas) _pressed = null;
+        if (_pressed is not null && _pressed.RectTransform.Canvas == canvas)
+        {
+            // Its release will never come through, so it must not stay pressed (tinted and shrunk).
+            _pressed.IsPressed = false;
+            _pressed.IsPointerInside = false;
+            _pressed = null;
+        }
     }
 
     protected internal override void OnFrameStart()
@@ -109,6 +115,7 @@ public sealed class UiSystem : SceneSystem
 
     protected internal override void OnSceneCleared()
     {
+        if (_pressed is not null) _pressed.IsPressed = _pressed.IsPointerInside = false;
         _pressed = null;
         IsPressCapturedByUi = false;
         _drawList.Clear();
@@ -124,6 +131,7 @@ public sealed class UiSystem : SceneSystem
         if (_pressed is not null && (_pressed.IsRemoved || !_pressed.IsActiveAndEnabled))
         {
             _pressed.IsPressed = false;
+            _pressed.IsPointerInside = false;
             _pressed = null;
         }
         if (input.PointerDown)
@@ -139,7 +147,7 @@ public sealed class UiSystem : SceneSystem
         }
         else if (input.PointerHeld && _pressed is not null)
         {
-            _pressed.IsPointerInside = _pressed.RectTransform.ScreenRect.Contains(position);
+            _pressed.IsPointerInside = _pressed.RectTransform.ContainsIgnoringFeedback(position);
             _pressed.PointerDrag(position);
         }
 
@@ -152,7 +160,7 @@ public sealed class UiSystem : SceneSystem
             {
                 pressed.IsPressed = false;
                 pressed.IsPointerInside = false;
-                pressed.PointerUp(position, pressed.RectTransform.ScreenRect.Contains(position));
+                pressed.PointerUp(position, pressed.RectTransform.ContainsIgnoringFeedback(position));
             }
             if (!input.PointerUp) IsPressCapturedByUi = false;
         }
@@ -323,6 +331,8 @@ public sealed class UiSystem : SceneSystem
         }
         rt.VisualScale = scale;
         rt.VisualOffset = offset;
+        rt.ParentVisualScale = isRoot ? scale : parentScale;
+        rt.ParentVisualOffset = isRoot ? offset : parentOffset;
         var a = rect.Min * scale + offset;
         var b = rect.Max * scale + offset;
         rt.ScreenRect = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));

@@ -117,4 +117,23 @@ public sealed class CameraTests
         second.Enabled = false;
         Assert.Null(Camera.Main);
     }
+    [Theory]
+    [InlineData(CameraProjection.Perspective, 0f, 960f)]
+    [InlineData(CameraProjection.Perspective, 540f, 0f)]
+    [InlineData(CameraProjection.Perspective, 0f, 0f)]
+    [InlineData(CameraProjection.Orthographic, 0f, 960f)]
+    public void A_minimised_window_gives_finite_conversions_and_matrices(CameraProjection projection, float width, float height)
+    {
+        // A minimised window reports a zero size; labels placed over the world must not turn into NaN.
+        var (_, camera) = Make(projection, new Vector3(0, 10, -10), Vector3.Zero, new Vector2(width, height));
+
+        var screen = camera.WorldToScreenPoint(new Vector3(1, 0, 1));
+        var ray = camera.ScreenPointToRay(new Vector2(10, 10));
+        var matrix = camera.ProjectionMatrix;
+
+        Assert.True(float.IsFinite(screen.X) && float.IsFinite(screen.Y) && float.IsFinite(screen.Z), $"screen point {screen}");
+        Assert.True(float.IsFinite(ray.Direction.X) && float.IsFinite(ray.Direction.Y) && float.IsFinite(ray.Direction.Z), $"ray {ray.Direction}");
+        Assert.True(float.IsFinite(matrix.M11) && float.IsFinite(matrix.M22), "projection");
+        Assert.True(camera.Aspect > 0f);
+    }
 }

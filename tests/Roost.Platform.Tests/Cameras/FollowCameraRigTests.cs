@@ -67,4 +67,17 @@ public sealed class FollowCameraRigTests
             Moves++;
         }
     }
+    [Fact]
+    public void A_destroyed_target_leaves_the_rig_where_it_was()
+    {
+        var (engine, rig, target) = Make(damping: 0.3f);
+        engine.Scene.Destroy(target.Object);
+        engine.Step(1f / 60);
+        var placed = (rig.Node.Position, rig.Node.Rotation);
+
+        target.Position = new Vector3(40, 0, 40);
+        engine.Run(10);
+
+        Assert.Equal(placed, (rig.Node.Position, rig.Node.Rotation));
+    }
 }

@@ -36,6 +36,9 @@ public sealed class CanvasTests
     [InlineData(540f, 960f)]
     [InlineData(1280f, 720f)]
     [InlineData(720f, 1600f)]
+    [InlineData(4000f, 120f)]
+    [InlineData(120f, 4000f)]
+    [InlineData(64f, 64f)]
     public void Corner_anchored_elements_stay_in_their_corners_on_any_aspect_ratio(float width, float height)
     {
         var f = new UiFixture(width, height);
@@ -156,4 +159,30 @@ public sealed class CanvasTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 960f)]
+    [InlineData(540f, 0f)]
+    public void A_minimised_window_lays_out_without_numbers_that_are_not_numbers(float width, float height)
+    {
+        var f = new UiFixture(width, height);
+        var stretched = f.AddImage(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        stretched.RectTransform.Stretch(10, 10, 10, 10);
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        var camera = f.Engine.Scene.CreateObject("Camera", new Vector3(0, 10, -10)).AddComponent<Camera>();
+        camera.Node.LookAt(Vector3.Zero);
+        var marker = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
+
+        f.Tap(new Vector2(0, 0));
+        var over = f.Canvas.TryWorldToCanvas(Vector3.Zero, out var point);
+        marker.RectTransform.SetScreenPosition(f.Canvas.CanvasToScreen(point));
+        f.Step();
+
+        Assert.True(over);
+        Assert.True(float.IsFinite(f.Canvas.ScaleFactor) && f.Canvas.ScaleFactor > 0f);
+        foreach (var rect in new[] { stretched.RectTransform.ScreenRect, button.RectTransform.ScreenRect, marker.RectTransform.ScreenRect })
+        {
+            Assert.True(float.IsFinite(rect.X) && float.IsFinite(rect.Y) && float.IsFinite(rect.Width) && float.IsFinite(rect.Height), rect.ToString());
+        }
+    }
 }

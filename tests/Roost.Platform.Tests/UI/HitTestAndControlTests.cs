@@ -117,6 +117,112 @@ public sealed class HitTestAndControlTests
         Assert.Equal((presses, releases, clicks), (p, r, c));
     }
 
+    public static TheoryData<string, Vector2[], int> PointerPaths => new()
+    {
+        // Each step is one frame; a zero vector there means "pressed and released within that frame".
+        { "tap within one frame", [Vector2.Zero], 1 },
+        { "pressed elsewhere, dragged on", [new(-300, 0), new(0, 0), new(0, 0)], 0 },
+        { "dragged off and back", [new(0, 0), new(300, 0), new(0, 0), new(0, 0)], 1 },
+        { "dragged off and released", [new(0, 0), new(0, 300), new(0, 300)], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerPaths))]
+    public void A_button_clicks_only_for_a_press_that_began_and_ended_on_it(string name, Vector2[] path, int clicks)
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var c = 0;
+        button.OnClick += (_, _) => c++;
+        f.Step();
+
+        if (path.Length == 1)
+        {
+            f.Engine.Input.FeedPointer(Centre, held: true);
+            f.Engine.Input.FeedPointer(Centre, held: false);
+            f.Step();
+        }
+        else
+        {
+            for (var i = 0; i < path.Length - 1; i++) f.Move(Centre + path[i]);
+            f.Release(Centre + path[^1]);
+        }
+        f.Step();
+
+        Assert.True(clicks == c, $"{name}: {c} clicks");
+        Assert.False(button.IsPressed, name);
+        Assert.False(f.Ui.IsPressCapturedByUi, name);
+    }
+
+    [Fact]
+    public void A_pressed_button_shrinking_under_the_pointer_does_not_count_the_pointer_as_gone()
+    {
+        // 97 px right of centre is inside the 200 px button, but outside it while drawn shrunk by the press.
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var clicks = 0;
+        button.OnClick += (_, _) => clicks++;
+        f.Step();
+
+        f.Press(Centre);
+        var inside = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Move(Centre + new Vector2(97, 0));
+            inside.Add(button.IsPointerInside);
+        }
+        f.Release(Centre + new Vector2(97, 0));
+
+        Assert.Equal([true, true, true, true], inside);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_whose_canvas_or_object_goes_away_mid_press_is_left_unpressed(bool canvasOff)
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var clicks = 0;
+        button.OnClick += (_, _) => clicks++;
+        f.Step();
+
+        f.Press(Centre);
+        if (canvasOff) f.Canvas.Enabled = false;
+        else button.Object.SetActive(false);
+        f.Move(Centre);
+        f.Release(Centre);
+        if (canvasOff) f.Canvas.Enabled = true;
+        else button.Object.SetActive(true);
+        f.Step();
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, clicks);
+        Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 2);
+    }
+
+    [Fact]
+    public void A_button_switched_off_mid_press_is_not_left_drawn_pressed()
+    {
+        var f = new UiFixture();
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        f.Step();
+
+        f.Press(Centre);
+        button.Enabled = false;
+        f.Release(Centre);
+        f.Step();
+
+        Assert.False(button.IsPressed);
+        Assert.Equal(Roost.Platform.Rendering.Color.White, button.TargetGraphic!.Tint);
+        Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 2);
+    }
+
     [Fact]
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {

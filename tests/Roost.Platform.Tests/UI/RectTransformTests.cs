@@ -100,4 +100,31 @@ public sealed class RectTransformTests
         Assert.Equal(new Vector2(270, 480), f.Canvas.ScreenToCanvas(new Vector2(540, 960)));
         Assert.Equal(new Vector2(540, 960), f.Canvas.CanvasToScreen(new Vector2(270, 480)));
     }
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 2f)]
+    [InlineData(1.5f, 0.5f)]
+    public void Placing_an_element_at_a_screen_point_works_under_its_own_and_its_parents_scale(float ownScale, float parentScale)
+    {
+        // Flying coins are placed at screen points every frame while their scale is tweened.
+        var f = new UiFixture(1080, 1920);
+        var parent = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(20, -40));
+        parent.Node.LocalScale = new Vector3(parentScale, parentScale, 1f);
+        var image = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero, parent);
+        image.RectTransform.Pivot = new Vector2(0.25f, 0.75f);
+        image.Node.LocalScale = new Vector3(ownScale, ownScale, 1f);
+        f.Step();
+
+        image.RectTransform.SetScreenPosition(new Vector2(100, 300));
+        image.RectTransform.SetScreenPosition(new Vector2(700, 1500));
+        f.Step();
+
+        Assert.Equal(700f, image.RectTransform.ScreenPosition.X, 2);
+        Assert.Equal(1500f, image.RectTransform.ScreenPosition.Y, 2);
+        var rect = image.RectTransform.ScreenRect;
+        Assert.Equal(700f, rect.X + rect.Width * 0.25f, 2);
+        Assert.Equal(1500f, rect.Y + rect.Height * 0.75f, 2);
+    }
 }
