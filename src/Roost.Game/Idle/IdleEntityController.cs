@@ -28,6 +28,21 @@ public abstract class IdleEntityController : Component
 
     public virtual void Validate() => Invalidate();
 
+    /// <summary>The first of <paramref name="entities"/> with the id <paramref name="entityId"/>; false when none has it.</summary>
+    public static bool TryFindById<T>(IReadOnlyList<T?> entities, string entityId, out T found) where T : IdleEntityController
+    {
+        for (var i = 0; i < entities.Count; i++)
+        {
+            if (entities[i] is { } entity && entity.id == entityId)
+            {
+                found = entity;
+                return true;
+            }
+        }
+        found = null!;
+        return false;
+    }
+
     /// <summary>Revalidates after a configuration change.</summary>
     public void SetDirty() => Validate();
 

@@ -43,14 +43,7 @@ public sealed class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListe
 
     public bool TryRemoveMoney(float value) => MainCurrency is { } money && money.TryRemoveAmount(value);
 
-    public CurrencyController? GetCurrency(string currencyId)
-    {
-        for (var i = 0; i < currencies.Count; i++)
-        {
-            if (currencies[i] is { } c && c.id == currencyId) return c;
-        }
-        return null;
-    }
+    public CurrencyController? GetCurrency(string currencyId) => IdleEntityController.TryFindById(currencies, currencyId, out var c) ? c : null;
 
     public CurrencyController? GetCurrency(CurrencyData? data)
     {
@@ -62,19 +55,7 @@ public sealed class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListe
         return null;
     }
 
-    public bool TryGetUpgrade(string upgradeId, out UpgradeController upgrade)
-    {
-        for (var i = 0; i < upgrades.Count; i++)
-        {
-            if (upgrades[i] is { } u && u.id == upgradeId)
-            {
-                upgrade = u;
-                return true;
-            }
-        }
-        upgrade = null!;
-        return false;
-    }
+    public bool TryGetUpgrade(string upgradeId, out UpgradeController upgrade) => IdleEntityController.TryFindById(upgrades, upgradeId, out upgrade);
 
     /// <summary>The base multiplier times every speed modifier, capped.</summary>
     public float GetCurrentSpeedMultiplier()

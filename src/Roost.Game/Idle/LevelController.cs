@@ -57,19 +57,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
 
     public LevelModifierController? GetModifier(string modifierId) => TryGetModifier(modifierId, out var m) ? m : null;
 
-    public bool TryGetModifier(string modifierId, out LevelModifierController modifier)
-    {
-        for (var i = 0; i < modifiers.Count; i++)
-        {
-            if (modifiers[i] is { } m && m.id == modifierId)
-            {
-                modifier = m;
-                return true;
-            }
-        }
-        modifier = null!;
-        return false;
-    }
+    public bool TryGetModifier(string modifierId, out LevelModifierController modifier) => TryFindById(modifiers, modifierId, out modifier);
 
     /// <summary>Adds experience; true when it reached the threshold (the level rose, or is locked waiting).</summary>
     public bool AddXp(float value)

@@ -92,19 +92,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     public UpgradeModifierController? GetModifier(string modifierId) => TryGetModifier(modifierId, out var m) ? m : null;
 
-    public bool TryGetModifier(string modifierId, out UpgradeModifierController modifier)
-    {
-        for (var i = 0; i < modifiers.Count; i++)
-        {
-            if (modifiers[i] is { } m && m.id == modifierId)
-            {
-                modifier = m;
-                return true;
-            }
-        }
-        modifier = null!;
-        return false;
-    }
+    public bool TryGetModifier(string modifierId, out UpgradeModifierController modifier) => TryFindById(modifiers, modifierId, out modifier);
 
     public override void Validate()
     {

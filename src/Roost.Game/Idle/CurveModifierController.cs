@@ -1,0 +1,58 @@
+namespace Roost.Game.Idle;
+
+/// <summary>
+/// A modifier read off a curve of levels (base value, increase per level, bounds) at the level of a source
+/// entity, recomputed whenever that source revalidates. Subclasses name the source and say which of its
+/// levels counts and whether the modifier is unlocked.
+/// </summary>
+public abstract class CurveModifierController : ModifierController
+{
+    public ModifierType type;
+    public float baseModifier = 1f;
+    public IncreaseMethod increaseMethod;
+    public float modifierIncrease = 0.1f;
+    public float maxModifier = float.PositiveInfinity;
+    public float minModifier = float.NegativeInfinity;
+
+    private float currentModifier;
+    private IdleEntityController? _subscribed;
+    private EventHandler? _onSourceInvalidate;
+
+    public override float CurrentModifier => currentModifier;
+    public ModifierType Type => type;
+    public IncreaseMethod IncreaseMethod => increaseMethod;
+    public abstract bool Unlocked { get; }
+    public float BaseModifier { get => baseModifier; set => SetProperty(ref baseModifier, value); }
+    public float ModifierIncrease { get => modifierIncrease; set => SetProperty(ref modifierIncrease, value); }
+    public float MaxModifier { get => maxModifier; set => SetProperty(ref maxModifier, value); }
+
+    /// <summary>The entity whose level drives the curve, as wired at creation.</summary>
+    protected abstract IdleEntityController? Source { get; }
+
+    /// <summary>The level to read the curve at now (1 without a source).</summary>
+    protected abstract int CurveLevel { get; }
+
+    protected override void Awake()
+    {
+        _onSourceInvalidate = (_, _) => Validate();
+        _subscribed = Source;
+        if (_subscribed is not null) _subscribed.OnInvalidate += _onSourceInvalidate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed is not null) _subscribed.OnInvalidate -= _onSourceInvalidate;
+        _subscribed = null;
+    }
+
+    public override void Validate()
+    {
+        currentModifier = GetModifierAtLevel(CurveLevel);
+        Invalidate();
+    }
+
+    public override float GetModifierAtLevel(int level) =>
+        ModifierMath.AtLevel(increaseMethod, baseModifier, modifierIncrease, level, maxModifier, minModifier);
+
+    public override float Apply(float value) => Unlocked ? ApplyAs(type, currentModifier, value) : value;
+}
