@@ -189,15 +189,7 @@ public class SaveManagerTests
     public void A_reset_just_before_the_scene_is_reloaded_is_stored_even_with_a_save_in_flight(SaveLocation location)
     {
         using var f = new SceneFixture();
-        void Build(Platform.Scene.Scene scene)
-        {
-            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
-            scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
-        }
-        f.Engine.Scenes.Register("Main", Build);
-        f.Engine.Scenes.LoadNow("Main");
-        f.Step();
-        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
+        var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
         f.Step();
         listener.Change(5, saveNow: true);
@@ -435,6 +427,16 @@ public class SaveManagerTests
     public void A_save_in_flight_when_the_scene_is_reloaded_is_stored_and_read_by_the_new_scene(SaveLocation location)
     {
         using var f = new SceneFixture();
+        var listener = LoadReloadableGame(f, location);
+        listener.Change(3, saveNow: true);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Step();
+        Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
+
+    /// <summary>Registers and loads a "Main" scene of a save manager and one counting listener; returns the listener.</summary>
+    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location)
+    {
         void Build(Platform.Scene.Scene scene)
         {
             scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
@@ -443,10 +445,6 @@ public class SaveManagerTests
         f.Engine.Scenes.Register("Main", Build);
         f.Engine.Scenes.LoadNow("Main");
         f.Step();
-        var listener = f.Scene.FindObjectOfType<CountingListener>()!;
-        listener.Change(3, saveNow: true);
-        f.Engine.Scenes.LoadNow("Main");
-        f.Step();
-        Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
+        return f.Scene.FindObjectOfType<CountingListener>()!;
     }
 }
