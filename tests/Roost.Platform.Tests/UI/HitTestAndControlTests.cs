@@ -102,8 +102,7 @@ public sealed class HitTestAndControlTests
     public void A_button_reports_press_release_and_click(float releaseDx, float releaseDy, bool interactable, int presses, int releases, int clicks)
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         button.Interactable = interactable;
         int p = 0, r = 0, c = 0;
         button.OnPress += (_, _) => p++;
@@ -131,8 +130,7 @@ public sealed class HitTestAndControlTests
     public void A_button_clicks_only_for_a_press_that_began_and_ended_on_it(string name, Vector2[] path, int clicks)
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         var c = 0;
         button.OnClick += (_, _) => c++;
         f.Step();
@@ -160,8 +158,7 @@ public sealed class HitTestAndControlTests
     {
         // 97 px right of centre is inside the 200 px button, but outside it while drawn shrunk by the press.
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
         f.Step();
@@ -185,8 +182,7 @@ public sealed class HitTestAndControlTests
     public void A_button_whose_canvas_or_object_goes_away_mid_press_is_left_unpressed(bool canvasOff)
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
         f.Step();
@@ -209,8 +205,7 @@ public sealed class HitTestAndControlTests
     public void A_button_switched_off_mid_press_is_not_left_drawn_pressed()
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         f.Step();
 
         f.Press(Centre);
@@ -227,8 +222,7 @@ public sealed class HitTestAndControlTests
     public void A_held_button_shows_its_press_and_a_group_can_switch_it_off()
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
         f.Step();
@@ -252,8 +246,7 @@ public sealed class HitTestAndControlTests
     public void A_button_in_a_child_graphic_is_found_from_the_graphic_hit()
     {
         var f = new UiFixture();
-        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
-        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        var button = CentredButton(f);
         var icon = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero, button);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
@@ -306,5 +299,13 @@ public sealed class HitTestAndControlTests
             SawOverUi = ui.IsPointerOverUi;
             SawCaptured = ui.IsPressCapturedByUi;
         }
+    }
+
+    /// <summary>A 200x80 "OK" button in the middle of the canvas.</summary>
+    private static Button CentredButton(UiFixture f)
+    {
+        var button = UiFactory.CreateButton(f.Canvas, "Button", "OK", Roost.Platform.Rendering.Color.Green);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+        return button;
     }
 }
