@@ -18,6 +18,7 @@ public sealed class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? EngineServices.CreateInMemory();
+        Faults = new HookFaults(Services.Log);
         Scene = new Scene.Scene(this);
         Scenes = new SceneLoader(this);
         MakeCurrent();
@@ -34,6 +35,9 @@ public sealed class Engine
     public Scene.Scene Scene { get; }
     public SceneLoader Scenes { get; }
     public EngineServices Services { get; }
+
+    /// <summary>Faults of hooks and callbacks, logged and absorbed so that the frame goes on.</summary>
+    public HookFaults Faults { get; }
 
     public Log Log => Services.Log;
     public GameRandom Random => Services.Random;

@@ -30,7 +30,7 @@ public class BadSaveTests
         File.WriteAllBytes(Path.Combine(f.DataFolder, "save_data.json"), bytes);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
-        var exception = Record.Exception(() => f.Step(3));
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
         Assert.Equal(1, listener.value);
@@ -52,7 +52,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json"), "older");
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), "newer {");
         var manager = f.AddSaveManager();
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt0000.json", manager.SetAsideName);
         Assert.Equal("older", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
         Assert.Equal("newer {", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt0000.json")));
@@ -76,7 +76,7 @@ public class BadSaveTests
         f.AddSaveManager();
         var entity = f.AddEntity("game");
         var money = f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
-        var exception = Record.Exception(() => f.Step(3));
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
         Assert.True(float.IsFinite(money.Amount));
@@ -91,7 +91,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":true}}}}""");
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(1, listener.value);
     }
 
@@ -102,7 +102,7 @@ public class BadSaveTests
         f.Engine.Preferences.SetString("save_data", "{\"entities\":");
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt", manager.SetAsideName);
         Assert.Equal("{\"entities\":", f.Engine.Preferences.GetString("save_data.corrupt"));
         Assert.False(f.Engine.Preferences.HasKey("save_data"));
@@ -116,7 +116,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Good);
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(7, listener.value);
         Assert.False(File.Exists(Path.Combine(f.DataFolder, ".save_data.json.4242.7.tmp")));
     }
