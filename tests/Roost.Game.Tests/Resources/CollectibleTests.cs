@@ -181,6 +181,42 @@ public class CollectibleTests
     }
 
     [Fact]
+    public void A_pooled_pick_up_without_an_item_template_comes_back_at_rest_with_an_item_like_a_fresh_one()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var bare = new Roost.Platform.Templates.Template("Bare pick-up", (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Bare pick-up", parent);
+            var item = world.Item.Instantiate(scene, obj.Node).GetComponent<ResourceController>()!;
+            obj.AddComponent(new Roost.Platform.Physics.RigidBody());
+            obj.AddComponent(new CollectibleController { resource = item, collectDelay = 0f, interactable = true });
+            return obj;
+        });
+        var pickup = CollectibleController.Spawn(bare, null);
+        pickup.Node.Position = new Vector3(0f, 30f, 0f);
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
+        world.Frames();
+        trigger.ColliderStay(pickup.Object);
+        world.Step(1f);
+        Assert.Equal(1, stack.Count);
+
+        var again = CollectibleController.Spawn(bare, null);
+
+        var body = again.Object.GetComponent<Roost.Platform.Physics.RigidBody>()!;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.False(body.IsSleeping);
+        Assert.NotNull(again.resource);
+        Assert.True(again.resource!.Node.IsChildOf(again.Node));
+        Assert.NotSame(stack.GetItemAt(0), again.resource);
+        Assert.Equal(Vector3.One, again.Node.LocalScale);
+        // A collector takes it as it takes a fresh one.
+        world.Frames();
+        trigger.ColliderStay(again.Object);
+        world.Step(1f);
+        Assert.Equal(2, stack.Count);
+    }
+
+    [Fact]
     public void A_pooled_pick_up_rebuilds_its_item_hidden_the_way_the_template_hid_it()
     {
         var world = new PickupFixture(collectDelay: 0f);

@@ -24,6 +24,31 @@ public class BodyTests
         Assert.Equal(1.2f, crate.Node.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_switched_off_and_on_again_starts_at_rest_unless_given_a_velocity_meanwhile(bool setWhileOff)
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Sphere("Ball", new Vector3(0f, 20f, 0f), 0.25f, trigger: false);
+        var body = ball.AddComponent(new RigidBody());
+        body.AddForce(new Vector3(50f, 0f, 0f));
+        f.PhysicsSteps(10);
+        Assert.True(body.Velocity.Length() > 1f);
+
+        ball.SetActive(false);
+        if (setWhileOff) body.Velocity = Vector3.UnitZ;
+        ball.SetActive(true);
+
+        Assert.Equal(setWhileOff ? Vector3.UnitZ : Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.False(body.IsSleeping);
+        // No force left over from the last life either: the next step is gravity alone.
+        f.PhysicsSteps(1);
+        Assert.Equal(setWhileOff ? 1f : 0f, body.Velocity.Z, 4);
+        Assert.Equal(0f, body.Velocity.X, 4);
+    }
+
     [Fact]
     public void RemovingTheSupportWakesTheBodyOnIt()
     {
