@@ -241,28 +241,35 @@ public class SaveManagerTests
         Assert.False(f.Files.Exists("save_data.json"));
     }
 
-    [Fact]
-    public void A_write_that_fails_is_logged_clears_saving_and_is_tried_again()
+    [Theory]
+    [InlineData(SaveLocation.PersistentDataPath, "save_data.json")]
+    [InlineData(SaveLocation.Preferences, "preferences.json")]
+    public void A_write_that_fails_is_a_failed_save_logged_kept_dirty_and_tried_again(SaveLocation location, string file)
     {
         using var f = new SceneFixture();
-        var manager = f.AddSaveManager();
+        var manager = f.AddSaveManager(location);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
         // A folder in the way of the file makes the rename fail.
-        Directory.CreateDirectory(Path.Combine(f.DataFolder, "save_data.json"));
+        Directory.CreateDirectory(Path.Combine(f.DataFolder, file));
         var results = new List<bool>();
         manager.SaveCompleted += results.Add;
         listener.Change(1, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal([false], results);
         Assert.True(manager.IsDirty);
+        Assert.Equal(0, manager.CompletedSaves);
         Assert.True(f.Log.Contains("could not be saved"));
 
-        Directory.Delete(Path.Combine(f.DataFolder, "save_data.json"));
-        f.Engine.RunFor(2.05f);
+        Directory.Delete(Path.Combine(f.DataFolder, file));
+        f.Step(2.05f);
         f.FinishSave(manager);
         Assert.Equal([false, true], results);
-        Assert.Contains("\"count\":1", f.SaveFileText(manager), StringComparison.Ordinal);
+        Assert.False(manager.IsDirty);
+        var stored = location == SaveLocation.Preferences
+            ? new Roost.Platform.Services.Preferences(f.Files, f.Log).GetString(manager.saveKey)
+            : f.SaveFileText(manager);
+        Assert.Contains("\"count\":1", stored, StringComparison.Ordinal);
     }
 
     [Fact]

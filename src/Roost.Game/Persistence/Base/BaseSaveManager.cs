@@ -261,8 +261,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
                 var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
                 taskController.RunOnMainThread(() =>
                 {
-                    _preferences.SetString(saveKey, text);
-                    FinishSave(null);
+                    // A preferences file that cannot be written is a failed save like a file that cannot.
+                    var stored = _preferences.SetString(saveKey, text);
+                    FinishSave(stored ? null : new IOException(_preferences.LastWriteError ?? "the preferences could not be written"));
                 });
             }
         }
