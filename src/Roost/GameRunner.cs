@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Services;
 
@@ -54,9 +56,17 @@ internal static class GameRunner
             engine.Scenes.LoadNow(options.Scene);
             var frames = options.Frames ?? 600;
             var ran = 0;
-            for (; ran < frames && !engine.QuitRequested; ran++) engine.Step(HeadlessStep);
+            var stats = new FrameStats();
+            engine.Profile.Enabled = options.Stats;
+            for (; ran < frames && !engine.QuitRequested; ran++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                engine.Step(HeadlessStep);
+                if (options.Stats) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+            }
             engine.NotifyQuit();
             services.Log.Info($"Ran {ran} headless frames.");
+            if (options.Stats) Console.WriteLine(stats.Summary());
             return 0;
         }
 
@@ -69,6 +79,10 @@ internal static class GameRunner
             // A screenshot run steps by a fixed time so the same frame shows the same picture.
             FixedStep = options.Screenshot is null ? null : HeadlessStep,
             FontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts"),
+            ShowStats = options.Stats,
+            // Measured frames are not held back to 60 a second, so the figures show what a frame costs.
+            TargetFps = options.Stats ? 0 : 60,
+            VSync = !options.Stats,
         });
         using (window)
         {
@@ -82,6 +96,7 @@ internal static class GameRunner
             var code = window.Run();
             engine.NotifyQuit();
             services.Log.Info($"Window closed after {window.FrameCount} frames.");
+            if (options.Stats) Console.WriteLine(window.Stats.Summary());
             return code;
         }
     }
