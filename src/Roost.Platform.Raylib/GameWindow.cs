@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Raylib.Rendering;
@@ -13,19 +14,19 @@ namespace Roost.Platform.Raylib;
 /// <summary>
 /// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
 /// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
-/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// window's haptics, audio and device services, which replace the headless ones in the engine's services.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly InputFeeder _input = new();
-    private readonly WindowHaptics _haptics = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
-    private bool _audio;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -33,6 +34,7 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
+        _haptics = new WindowHaptics(_audio);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -59,11 +61,12 @@ public sealed class GameWindow : IDisposable
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(_options.TargetFps);
-        if (_options.Audio)
+        // Without a device (a virtual display, a machine without sound) the game runs silent.
+        if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
+        else
         {
-            RaylibApi.InitAudioDevice();
-            _audio = RaylibApi.IsAudioDeviceReady();
-            if (!_audio) _engine.Log.Info("No audio device; haptic tones are off.");
+            _engine.Services.Audio = new SilentAudio();
+            _engine.Log.Info(_options.Audio ? "No audio device was found; the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -162,10 +165,9 @@ public sealed class GameWindow : IDisposable
         _open = false;
         _scene?.Dispose();
         _fonts?.Dispose();
-        _haptics.Dispose();
         _device.Dispose();
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
-        if (_audio) RaylibApi.CloseAudioDevice();
+        _audio.Dispose();
         RaylibApi.CloseWindow();
     }
 }

@@ -1,5 +1,6 @@
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Audio;
 using Roost.Platform.Raylib;
 using Roost.Platform.Services;
 
@@ -51,6 +52,7 @@ internal static class GameRunner
         }
         if (options.Headless)
         {
+            services.Audio = new SilentAudio();
             engine.Scenes.LoadNow(options.Scene);
             var frames = options.Frames ?? 600;
             var ran = 0;

@@ -137,7 +137,9 @@ public abstract class Component
     {
         EnableHookCalled = true;
         OnEnable();
-        if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
+        if (!EnableHookCalled) return;
+        Scene.NotifyEnabled(this);
+        if (!Started && !StartQueued) Scene.QueueStart(this);
     }
 
     private void ExitEnabled()
@@ -145,6 +147,7 @@ public abstract class Component
         EnableHookCalled = false;
         StopAllSequences();
         OnDisable();
+        Scene.NotifyDisabled(this);
     }
 
     internal void InvokeStart() { Started = true; Start(); }
