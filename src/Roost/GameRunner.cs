@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Services;
@@ -51,7 +52,11 @@ internal static class GameRunner
             Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
             return 2;
         }
-        if (options.Headless) return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
+        if (options.Headless)
+        {
+            services.Audio = new SilentAudio();
+            return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
+        }
 
         var window = new GameWindow(engine, new WindowOptions
         {

@@ -24,11 +24,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 {
     public const float SaveCheckInterval = 2f;
 
+    /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
+    public const string DefaultSaveKey = "save_data";
+
     private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
-    public string saveKey = "save_data";
+    public string saveKey = DefaultSaveKey;
     public bool loadingEnabled = true;
     public bool savingEnabled = true;
     public bool autoLoad = true;
