@@ -9,6 +9,7 @@ public static class SceneCatalog
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
     public const string Base = "Base";
+    public const string Stress = "Stress";
 
     public static void Register(Engine engine)
     {
@@ -16,5 +17,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
+        engine.Scenes.Register(Stress, StressScene.Build);
     }
 }
