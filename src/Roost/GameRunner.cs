@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Audio;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Services;
 
@@ -49,7 +52,11 @@ internal static class GameRunner
             Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
             return 2;
         }
-        if (options.Headless) return RunHeadless(engine, options.Scene, options.Frames ?? 600);
+        if (options.Headless)
+        {
+            services.Audio = new SilentAudio();
+            return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
+        }
 
         var window = new GameWindow(engine, new WindowOptions
         {
@@ -60,6 +67,10 @@ internal static class GameRunner
             // A screenshot run steps by a fixed time so the same frame shows the same picture.
             FixedStep = options.Screenshot is null ? null : HeadlessStep,
             FontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts"),
+            ShowStats = options.Stats,
+            // Measured frames are not held back to 60 a second, so the figures show what a frame costs.
+            TargetFps = options.Stats ? 0 : 60,
+            VSync = !options.Stats,
         });
         using (window)
         {
@@ -75,6 +86,7 @@ internal static class GameRunner
                 var code = window.Run();
                 engine.NotifyQuit();
                 services.Log.Info($"Window closed after {window.FrameCount} frames.");
+                if (options.Stats) Console.WriteLine(window.Stats.Summary());
                 return code;
             }
             catch (Exception e)
@@ -85,15 +97,23 @@ internal static class GameRunner
     }
 
     /// <summary>Loads <paramref name="scene"/> and steps it <paramref name="frames"/> times without a window.</summary>
-    internal static int RunHeadless(Engine engine, string scene, int frames)
+    internal static int RunHeadless(Engine engine, string scene, int frames, bool measured = false)
     {
         try
         {
             engine.Scenes.LoadNow(scene);
             var ran = 0;
-            for (; ran < frames && !engine.QuitRequested; ran++) engine.Step(HeadlessStep);
+            var stats = new FrameStats();
+            engine.Profile.Enabled = measured;
+            for (; ran < frames && !engine.QuitRequested; ran++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                engine.Step(HeadlessStep);
+                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+            }
             engine.NotifyQuit();
             engine.Log.Info($"Ran {ran} headless frames.");
+            if (measured) Console.WriteLine(stats.Summary());
             return 0;
         }
         catch (Exception e)

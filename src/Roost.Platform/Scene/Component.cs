@@ -141,7 +141,9 @@ public abstract class Component
         EnableHookCalled = true;
         try { OnEnable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnEnable")) { }
-        if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
+        if (!EnableHookCalled) return;
+        Scene.NotifyEnabled(this);
+        if (!Started && !StartQueued) Scene.QueueStart(this);
     }
 
     private void ExitEnabled()
@@ -150,6 +152,7 @@ public abstract class Component
         StopAllSequences();
         try { OnDisable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDisable")) { }
+        Scene.NotifyDisabled(this);
     }
 
     // A hook that throws is logged (once per component and hook) and the frame goes on; see HookFaults.
