@@ -441,13 +441,47 @@ public class SaveManagerTests
         Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
+    [Theory]
+    [InlineData(SaveLocation.Preferences, true)]
+    [InlineData(SaveLocation.PersistentDataPath, true)]
+    [InlineData(SaveLocation.PersistentDataPath, false)]
+    public void A_change_younger_than_the_timed_check_survives_a_scene_reload(SaveLocation location, bool managerFirst)
+    {
+        using var f = new SceneFixture();
+        var listener = LoadReloadableGame(f, location, managerFirst);
+        f.Step(0.5f);
+        listener.Change(7);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Frames();
+        Assert.Equal(7, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
+
+    [Fact]
+    public void The_timed_check_goes_on_after_the_manager_is_switched_off_and_on()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Frames();
+        manager.Object.SetActive(false);
+        f.Frames();
+        manager.Object.SetActive(true);
+        listener.Change(4);
+        f.Step(2.1f);
+        f.FinishSave(manager);
+        Assert.False(manager.IsDirty);
+        Assert.Contains("\"count\":4", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
     /// <summary>Registers and loads a "Main" scene of a save manager and one counting listener; returns the listener.</summary>
-    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location)
+    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location, bool managerFirst = true)
     {
         void Build(Platform.Scene.Scene scene)
         {
-            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            // The scene is cleared last root first: made last, the manager goes before the entities.
+            if (managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
             scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+            if (!managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
         }
         f.Engine.Scenes.Register("Main", Build);
         f.Engine.Scenes.LoadNow("Main");
