@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Roost.Platform.Cameras;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Raylib.Rendering;
 using Roost.Platform.Raylib.UI;
@@ -25,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
+    private StatsOverlay? _overlay;
     private bool _audio;
     private bool _open;
 
@@ -33,7 +36,14 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
+        ShowStats = options.ShowStats;
     }
+
+    /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Whether the figures are drawn over the frame; F3 toggles it.</summary>
+    public bool ShowStats { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -42,6 +52,11 @@ public sealed class GameWindow : IDisposable
     public Action<int>? AfterFrame { get; set; }
 
     public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
+
+    private FrameCounters Counters => new(
+        (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0),
+        (_scene?.DrawnVertices ?? 0) + (_ui?.DrawnVertices ?? 0),
+        _scene?.DrawCalls ?? 0);
 
     /// <summary>Opens the window; false (with a logged reason) when no display or GL context is available.</summary>
     public bool Open()
@@ -72,6 +87,8 @@ public sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(_engine.Log);
         if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
         _ui = new UiRenderer(_fonts);
+        _overlay = new StatsOverlay(_fonts);
+        _engine.Profile.Enabled = true;
         return true;
     }
 
@@ -81,9 +98,12 @@ public sealed class GameWindow : IDisposable
         if (!_open && !Open()) return 1;
         var exitCode = 0;
         var captured = false;
+        var profile = _engine.Profile;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
+            if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
@@ -99,7 +119,12 @@ public sealed class GameWindow : IDisposable
                 captured = true;
                 if (!Capture(path)) exitCode = 1;
             }
+            profile.Begin(FramePhase.Present);
             RaylibApi.EndDrawing();
+            profile.End(FramePhase.Present);
+            var frameEnd = Stopwatch.GetTimestamp();
+            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile);
+            frameStart = frameEnd;
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
@@ -118,9 +143,15 @@ public sealed class GameWindow : IDisposable
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
         var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        var profile = _engine.Profile;
+        profile.Begin(FramePhase.Scene);
         if (camera is not null) _scene!.Render(_engine, camera, shake);
+        profile.End(FramePhase.Scene);
+        profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        if (ShowStats) _overlay!.Draw(Stats);
+        profile.End(FramePhase.Interface);
     }
 
     private Vector3 ShakeOffset(Camera camera)

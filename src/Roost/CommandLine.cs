@@ -16,6 +16,8 @@ internal sealed record CommandLine
           --speed X          run the game X times faster (0.1 to 100)
           --scene NAME       start in another scene (for demos and tests; default Main)
           --window WxH       open the window at W by H pixels (default 540x960)
+          --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
+                             them) and print them when the run ends
           --help             show this text
         """;
 
@@ -29,6 +31,7 @@ internal sealed record CommandLine
     public string Scene { get; init; } = "Main";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    public bool Stats { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -61,6 +64,7 @@ internal sealed record CommandLine
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
                     "--scene" => options with { Scene = Value() },
                     "--window" => ParseWindow(options, arg, Value()),
+                    "--stats" => options with { Stats = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

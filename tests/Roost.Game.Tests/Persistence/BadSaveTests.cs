@@ -30,7 +30,7 @@ public class BadSaveTests
         File.WriteAllBytes(Path.Combine(f.DataFolder, "save_data.json"), bytes);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
-        var exception = Record.Exception(() => f.Step(3));
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
         Assert.Equal(1, listener.value);
@@ -52,7 +52,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json"), "older");
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), "newer {");
         var manager = f.AddSaveManager();
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt0000.json", manager.SetAsideName);
         Assert.Equal("older", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
         Assert.Equal("newer {", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt0000.json")));
@@ -81,7 +81,7 @@ public class BadSaveTests
         var entity = f.AddEntity("game");
         var money = f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
         var count = f.AddTo(entity, new CountingListener());
-        var exception = Record.Exception(() => f.Step(3));
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
         Assert.Equal(10f, money.Amount);
@@ -114,7 +114,7 @@ public class BadSaveTests
         var entity = f.AddEntity("game");
         f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
         f.AddTo(entity, new CountingListener { value = 3 });
-        f.Step();
+        f.Frames();
         manager.Refresh();
 
         Assert.Equal(2, f.Log.Recent.Count(l => l.Contains("the default is used", StringComparison.Ordinal)));
@@ -134,7 +134,7 @@ public class BadSaveTests
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
         // A fault here would block on the pipe for ever; the guard turns that into a failure.
-        await Task.Run(() => f.Step(3)).WaitAsync(TimeSpan.FromSeconds(30));
+        await Task.Run(() => f.Frames(3)).WaitAsync(TimeSpan.FromSeconds(30));
         f.Engine.MakeCurrent();
 
         Assert.Equal("save_data.corrupt.json", manager.SetAsideName);
@@ -150,7 +150,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":true}}}}""");
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(1, listener.value);
     }
 
@@ -161,7 +161,7 @@ public class BadSaveTests
         f.Engine.Preferences.SetString("save_data", "{\"entities\":");
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt", manager.SetAsideName);
         Assert.Equal("{\"entities\":", f.Engine.Preferences.GetString("save_data.corrupt"));
         Assert.False(f.Engine.Preferences.HasKey("save_data"));
@@ -175,7 +175,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Good);
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(7, listener.value);
         Assert.False(File.Exists(Path.Combine(f.DataFolder, ".save_data.json.4242.7.tmp")));
     }
