@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Raylib.Rendering;
 using Roost.Platform.Raylib.UI;
@@ -13,19 +16,20 @@ namespace Roost.Platform.Raylib;
 /// <summary>
 /// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
 /// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
-/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// window's haptics, audio and device services, which replace the headless ones in the engine's services.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly InputFeeder _input = new();
-    private readonly WindowHaptics _haptics = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
-    private bool _audio;
+    private StatsOverlay? _overlay;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -33,7 +37,15 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
+        ShowStats = options.ShowStats;
+        _haptics = new WindowHaptics(_audio);
     }
+
+    /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Whether the figures are drawn over the frame; F3 toggles it.</summary>
+    public bool ShowStats { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -42,6 +54,11 @@ public sealed class GameWindow : IDisposable
     public Action<int>? AfterFrame { get; set; }
 
     public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
+
+    private FrameCounters Counters => new(
+        (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0),
+        (_scene?.DrawnVertices ?? 0) + (_ui?.DrawnVertices ?? 0),
+        _scene?.DrawCalls ?? 0);
 
     /// <summary>Opens the window; false (with a logged reason) when no display or GL context is available.</summary>
     public bool Open()
@@ -59,11 +76,12 @@ public sealed class GameWindow : IDisposable
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(_options.TargetFps);
-        if (_options.Audio)
+        // Without a device (a virtual display, a machine without sound) the game runs silent.
+        if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
+        else
         {
-            RaylibApi.InitAudioDevice();
-            _audio = RaylibApi.IsAudioDeviceReady();
-            if (!_audio) _engine.Log.Info("No audio device; haptic tones are off.");
+            _engine.Services.Audio = new SilentAudio();
+            _engine.Log.Info(_options.Audio ? "No audio device was found; the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -72,6 +90,8 @@ public sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(_engine.Log);
         if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
         _ui = new UiRenderer(_fonts);
+        _overlay = new StatsOverlay(_fonts);
+        _engine.Profile.Enabled = true;
         return true;
     }
 
@@ -81,9 +101,12 @@ public sealed class GameWindow : IDisposable
         if (!_open && !Open()) return 1;
         var exitCode = 0;
         var captured = false;
+        var profile = _engine.Profile;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
+            if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
@@ -99,7 +122,12 @@ public sealed class GameWindow : IDisposable
                 captured = true;
                 if (!Capture(path)) exitCode = 1;
             }
+            profile.Begin(FramePhase.Present);
             RaylibApi.EndDrawing();
+            profile.End(FramePhase.Present);
+            var frameEnd = Stopwatch.GetTimestamp();
+            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile);
+            frameStart = frameEnd;
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
@@ -118,9 +146,15 @@ public sealed class GameWindow : IDisposable
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
         var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        var profile = _engine.Profile;
+        profile.Begin(FramePhase.Scene);
         if (camera is not null) _scene!.Render(_engine, camera, shake);
+        profile.End(FramePhase.Scene);
+        profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        if (ShowStats) _overlay!.Draw(Stats);
+        profile.End(FramePhase.Interface);
     }
 
     private Vector3 ShakeOffset(Camera camera)
@@ -162,10 +196,9 @@ public sealed class GameWindow : IDisposable
         _open = false;
         _scene?.Dispose();
         _fonts?.Dispose();
-        _haptics.Dispose();
         _device.Dispose();
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
-        if (_audio) RaylibApi.CloseAudioDevice();
+        _audio.Dispose();
         RaylibApi.CloseWindow();
     }
 }

@@ -24,6 +24,9 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Draw the frame figures over the picture from the start (F3 toggles them either way).</summary>
+    public bool ShowStats { get; init; }
+
     /// <summary>Open the audio device for the haptic tones.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -40,6 +40,9 @@ public static class MainSceneBuilder
         camera.Object.AddComponent(new HorizontalCamera { m_fieldOfView = CameraFieldOfView });
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });
 
+        // Sounds and haptics follow the game's events from the first frame on.
+        _ = FeedbackManager.Instance;
+
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 
         var idle = scene.CreateObject("IdleManager");

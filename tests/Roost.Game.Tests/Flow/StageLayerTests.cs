@@ -26,7 +26,7 @@ public class StageLayerTests
             Fixture.AddIdleManager(Money);
             Effects = Fixture.Scene.CreateObject("Effects").AddComponent<AnimationManager>();
             Stage = StageBuilder.Build(Fixture.Scene, null, content.Layouts["stage1"], new StageAssets { Money = content.Money });
-            Fixture.Step(2);
+            Fixture.Frames(2);
         }
 
         public SceneFixture Fixture { get; }

@@ -109,21 +109,21 @@ public class HudViewTests
         var tween = ring.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndValue = new Vector3(1.15f), Duration = 0.2f, AutoPlay = false, Ease = Ease.OutBack });
         ring.AddComponent(new InteractionZoneView { tween = tween });
         var hero = zone.Actor("Hero");
-        zone.Step();
+        zone.Frames();
 
         zone.Enter(hero);
-        zone.StepSeconds(0.3f);
+        zone.Step(0.3f);
         Assert.Equal(1.15f, ring.Node.LocalScale.X, 3);
 
         zone.Exit(hero);
-        zone.StepSeconds(0.08f);
+        zone.Step(0.08f);
         var midway = ring.Node.LocalScale.X;
         Assert.InRange(midway, 1.0f, 1.2f);
         zone.Enter(hero);
-        zone.Step();
+        zone.Frames();
         Assert.InRange(ring.Node.LocalScale.X, midway - 0.05f, 1.2f);
         zone.Exit(hero);
-        zone.StepSeconds(0.3f);
+        zone.Step(0.3f);
         Assert.Equal(1f, ring.Node.LocalScale.X, 3);
     }
 
@@ -163,17 +163,17 @@ public class PopupZoneTests
         zone.Controller.virtualCamera = close.Node;
         close.SetActive(false);
         var hero = zone.Actor("Hero");
-        zone.Step();
+        zone.Frames();
 
         zone.Enter(hero);
-        zone.StepSeconds(0.8f);
+        zone.Step(0.8f);
         Assert.False(popup.IsVisible);
-        zone.StepSeconds(0.3f);
+        zone.Step(0.3f);
         Assert.True(popup.IsVisible);
         Assert.True(close.ActiveSelf);
 
         zone.Exit(hero);
-        zone.Step(2);
+        zone.Frames(2);
         Assert.False(popup.IsVisible);
         Assert.False(close.ActiveSelf);
     }
@@ -187,18 +187,18 @@ public class PopupZoneTests
         var hides = 0;
         popup.onWillHide += (_, _) => hides++;
         var hero = zone.Actor("Hero");
-        zone.Step();
+        zone.Frames();
         zone.Enter(hero);
-        zone.StepSeconds(0.5f);
+        zone.Step(0.5f);
         zone.Exit(hero);
-        zone.Step(3);
+        zone.Frames(3);
         Assert.Equal(0, hides);
 
         zone.Enter(hero);
-        zone.StepSeconds(1.1f);
+        zone.Step(1.1f);
         Assert.True(popup.IsVisible);
         popup.Hide();
-        zone.Step(2);
+        zone.Frames(2);
         Assert.False(zone.Controller.IsInteracting && zone.Controller.timer > 0.5f);
         Assert.Equal(1, hides);
     }

@@ -24,11 +24,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 {
     public const float SaveCheckInterval = 2f;
 
+    /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
+    public const string DefaultSaveKey = "save_data";
+
     private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
-    public string saveKey = "save_data";
+    public string saveKey = DefaultSaveKey;
     public bool loadingEnabled = true;
     public bool savingEnabled = true;
     public bool autoLoad = true;
@@ -48,6 +51,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
     private Roost.Platform.Engine? _quitEngine;
     private Action? _onQuit;
+    private Action? _onSceneClearing;
+    private SequenceRunner.Handle? _saveCheck;
 
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
@@ -70,6 +75,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private string? _pathKey;
     private string _path = "";
+    private StoredSaveReader? _lastRead;
+    private HashSet<string>? _reportedValues;
 
     private string SavePath
     {
@@ -93,18 +100,35 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _quitEngine = Engine;
         _onQuit = OnApplicationQuitting;
         _quitEngine.ApplicationQuitting += _onQuit;
+        _onSceneClearing = CollectBeforeSceneClears;
+        Scene.Clearing += _onSceneClearing;
     }
 
     protected override void OnDestroy()
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        Scene.Clearing -= _onSceneClearing;
+        _saveCheck?.Stop();
+        _saveCheck = null;
         // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
         // step runs on the task runner, which goes with the scene.
         if (saving) WaitForSaveInFlight();
         // What the timed check has not reached yet would be lost with the scene, a reset asked for while
         // that save was in flight among it: store it now.
         if (isDirty && init && savingEnabled && !saving) SaveData(synchronous: true);
+    }
+
+    // A scene load destroys the entities before this manager's own teardown save runs (or after it, by the
+    // order of the scene's roots): their state is collected into the record while they all still exist.
+    private void CollectBeforeSceneClears()
+    {
+        if (!init || !savingEnabled || IsRemoved) return;
+        var fixedRecord = savedData;
+        FixData(ref fixedRecord);
+        var record = fixedRecord!;
+        OnSaveData(ref record);
+        savedData = record;
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
@@ -117,7 +141,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     protected override void Start()
     {
         if (autoLoad) LoadData();
-        StartSequence(SaveCheck());
+        // Owned by no component, so switching the manager's object off and on does not end it; it ends with
+        // the manager.
+        _saveCheck = Scene.GetSystem<SequenceRunner>().Start(SaveCheck());
     }
 
     private IEnumerator SaveCheck()
@@ -261,8 +287,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
                 var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
                 taskController.RunOnMainThread(() =>
                 {
-                    _preferences.SetString(saveKey, text);
-                    FinishSave(null);
+                    // A preferences file that cannot be written is a failed save like a file that cannot.
+                    var stored = _preferences.SetString(saveKey, text);
+                    FinishSave(stored ? null : new IOException(_preferences.LastWriteError ?? "the preferences could not be written"));
                 });
             }
         }
@@ -299,9 +326,31 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
             ? reader.ReadFile<TSavedData>(saveKey, FileName, SavePath, ParseRecord)
             : reader.ReadPreferences<TSavedData>(saveKey, ParseRecord);
         SetAsideName = reader.SetAsideName;
+        _lastRead = reader;
+        _reportedValues = null;
         // An unreadable save that could not be moved aside must not be written over either.
         if (reader.MustNotSave) savingEnabled = false;
         return record;
+    }
+
+    /// <summary>
+    /// A listener could not use a stored value and took its default: logs it once per entity and key, and
+    /// keeps the stored text as it was loaded aside (as an unreadable save is) before any save replaces it.
+    /// False when this value was reported already.
+    /// </summary>
+    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason)
+    {
+        _reportedValues ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!_reportedValues.Add(entityId + "\n" + key)) return false;
+        var shown = value.ToString();
+        if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
+        _log.Warning($"[SaveManager::LoadData] Entity '{entityId}', key '{key}': the stored value {shown} {reason}; the default is used.");
+        if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
+        {
+            SetAsideName = kept;
+            _log.Warning($"[SaveManager::LoadData] The saved game as it was is kept as '{kept}'.");
+        }
+        return true;
     }
 
     /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
