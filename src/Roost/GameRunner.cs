@@ -66,6 +66,7 @@ internal static class GameRunner
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            RememberPlacement = options.Screenshot is null && !options.WindowGiven,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // A screenshot run steps by a fixed time so the same frame shows the same picture.
