@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Raylib.Rendering;
 using Roost.Platform.Raylib.UI;
@@ -28,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
+    private StatsOverlay? _overlay;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -36,7 +39,14 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _device = new DesktopDevice(engine.Log);
         _haptics = new WindowHaptics(_audio);
+        ShowStats = options.ShowStats;
     }
+
+    /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Whether the figures are drawn over the frame; F3 toggles it.</summary>
+    public bool ShowStats { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -45,6 +55,11 @@ public sealed class GameWindow : IDisposable
     public Action<int>? AfterFrame { get; set; }
 
     public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
+
+    private FrameCounters Counters => new(
+        (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0),
+        (_scene?.DrawnVertices ?? 0) + (_ui?.DrawnVertices ?? 0),
+        _scene?.DrawCalls ?? 0);
 
     /// <summary>Opens the window; false (with a logged reason) when no display or GL context is available.</summary>
     public bool Open()
@@ -81,6 +96,8 @@ public sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(_engine.Log);
         if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
         _ui = new UiRenderer(_fonts);
+        _overlay = new StatsOverlay(_fonts);
+        _engine.Profile.Enabled = true;
         return true;
     }
 
@@ -90,9 +107,12 @@ public sealed class GameWindow : IDisposable
         if (!_open && !Open()) return 1;
         var exitCode = 0;
         var captured = false;
+        var profile = _engine.Profile;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
+            if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
             if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
             _display.Track();
@@ -110,7 +130,12 @@ public sealed class GameWindow : IDisposable
                 captured = true;
                 if (!Capture(path)) exitCode = 1;
             }
+            profile.Begin(FramePhase.Present);
             RaylibApi.EndDrawing();
+            profile.End(FramePhase.Present);
+            var frameEnd = Stopwatch.GetTimestamp();
+            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile);
+            frameStart = frameEnd;
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
@@ -130,9 +155,15 @@ public sealed class GameWindow : IDisposable
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
         var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        var profile = _engine.Profile;
+        profile.Begin(FramePhase.Scene);
         if (camera is not null) _scene!.Render(_engine, camera, shake);
+        profile.End(FramePhase.Scene);
+        profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        if (ShowStats) _overlay!.Draw(Stats);
+        profile.End(FramePhase.Interface);
     }
 
     private Vector3 ShakeOffset(Camera camera)

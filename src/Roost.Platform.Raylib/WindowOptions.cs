@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool RememberPlacement { get; init; }
 
+    /// <summary>Draw the frame figures over the picture from the start (F3 toggles them either way).</summary>
+    public bool ShowStats { get; init; }
+
     /// <summary>Open the audio device for the game's sounds.</summary>
     public bool Audio { get; init; } = true;
 }

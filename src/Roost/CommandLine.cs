@@ -16,6 +16,8 @@ internal sealed record CommandLine
           --speed X          run the game X times faster (0.1 to 100)
           --scene NAME       start in another scene (for demos and tests; default Main)
           --window WxH       open the window at W by H pixels (default 540x960)
+          --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
+                             them) and print them when the run ends
           --export-save FILE write the saved game to FILE, then exit
           --import-save FILE replace the saved game with FILE (the old one is kept aside), then exit
           --help             show this text
@@ -34,6 +36,7 @@ internal sealed record CommandLine
 
     /// <summary>True when --window set the size, which then holds over the size remembered from last time.</summary>
     public bool WindowGiven { get; init; }
+    public bool Stats { get; init; }
     public bool Help { get; init; }
     public string? ExportSave { get; init; }
     public string? ImportSave { get; init; }
@@ -68,6 +71,7 @@ internal sealed record CommandLine
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
                     "--scene" => options with { Scene = Value() },
                     "--window" => ParseWindow(options, arg, Value()),
+                    "--stats" => options with { Stats = true },
                     "--export-save" => options with { ExportSave = Value() },
                     "--import-save" => options with { ImportSave = Value() },
                     "--help" or "-h" => options with { Help = true },

@@ -19,6 +19,19 @@ internal static class GameProcess
         return null;
     }
 
+    /// <summary>
+    /// xvfb-run for a window test, or null when it is not installed here (the test then passes as skipped,
+    /// saying so); on CI a missing xvfb-run fails the test.
+    /// </summary>
+    public static string? XvfbRunOrSkip(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        var xvfb = FindXvfbRun();
+        if (xvfb is not null) return xvfb;
+        Assert.False(RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
+        output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
+        return null;
+    }
+
     public static bool RunningInCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns its exit code and output.</summary>

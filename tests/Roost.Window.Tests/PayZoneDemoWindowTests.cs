@@ -16,13 +16,7 @@ public sealed class PayZoneDemoWindowTests(ITestOutputHelper output)
     [Fact]
     public void Mid_payment_the_zone_fills_and_money_flies_to_the_wall()
     {
-        var xvfb = GameProcess.FindXvfbRun();
-        if (xvfb is null)
-        {
-            Assert.False(GameProcess.RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-            output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-            return;
-        }
+        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
         var folder = Directory.CreateTempSubdirectory("roost-paydemo-").FullName;
         try
         {

@@ -17,13 +17,7 @@ public sealed class ShowcaseScreenshotTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void Showcase_draws_the_scene_and_anchors_the_interface(int width, int height)
     {
-        var xvfb = GameProcess.FindXvfbRun();
-        if (xvfb is null)
-        {
-            Assert.False(GameProcess.RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-            output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-            return;
-        }
+        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
         var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
         try
         {

@@ -37,13 +37,7 @@ public sealed class WindowPlacementTests(ITestOutputHelper output)
     [Fact]
     public void The_window_opens_as_it_was_left_and_full_screen_keeps_the_windowed_size_for_later()
     {
-        var xvfb = GameProcess.FindXvfbRun();
-        if (xvfb is null)
-        {
-            Assert.False(GameProcess.RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-            output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-            return;
-        }
+        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
         var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
         try
         {

@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices sent to the driver in the last frame for meshes (every instance counted).</summary>
+    public int DrawnVertices { get; private set; }
+
     public void Render(Engine engine, Camera camera, Vector3 shake)
     {
         var world = engine.Scene.GetSystem<RenderWorld>();
@@ -71,9 +74,11 @@ internal sealed class SceneRenderer : IDisposable
         if (shadows) _shader.SetShadows(true, _shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         else _shader.SetShadows(false, default, default, 0);
         DrawCalls = 0;
+        DrawnVertices = 0;
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
+            DrawnVertices += batch.Key.Mesh.Vertices.Length * batch.Count;
             _shader.SetColor(batch.Key.Color);
             _shader.SetEmission(batch.Key.Emission);
             RaylibApi.DrawMeshInstanced(_meshes.Get(batch.Key.Mesh), _shader.Material, batch.Transforms, batch.Count);
@@ -225,6 +230,7 @@ internal sealed class SceneRenderer : IDisposable
             _single[0] = r.WorldMatrix.ToRaylib();
             RaylibApi.DrawMeshInstanced(_meshes.Get(r.MeshData), _shader.Material, _single, 1);
             DrawCalls++;
+            DrawnVertices += r.MeshData.Vertices.Length;
         }
     }
 

@@ -118,15 +118,19 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Draws text[start..end) with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(Font font, string text, int start, int end, Vector2 position, float pixels, Raylib_cs.Color color)
+    public void DrawLine(Font font, string text, int start, int end, Vector2 position, float pixels, Raylib_cs.Color color) =>
+        DrawLine(font, text.AsSpan(start, end - start), position, pixels, color);
+
+    /// <summary>Draws a line of text with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawLine(Font font, ReadOnlySpan<char> text, Vector2 position, float pixels, Raylib_cs.Color color)
     {
         var scale = pixels / font.BaseSize;
         var spacing = GlyphSpacing(pixels);
         var x = position.X;
-        var i = start;
-        while (i < end)
+        var i = 0;
+        while (i < text.Length)
         {
-            if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
             i += used;
             if (IsControl(rune)) continue;
             var codepoint = Visible(rune);

@@ -16,6 +16,10 @@ internal sealed class UiRenderer(FontSet fonts)
 
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>Draw calls and vertices the interface cost the driver in the last frame (estimated from texture switches).</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawnVertices { get; private set; }
+
     /// <summary>
     /// Draws the list in order. Canvases in the world's plane are drawn through the camera's matrices with
     /// their own canvas-to-world transform, depth-tested against the scene but not writing depth, so their

@@ -77,9 +77,11 @@ public sealed class NavigationWorld : SceneSystem
     {
         var dt = Engine.Time.FrameDeltaTime;
         if (dt <= 0f) return;
+        Engine.Profile.Begin(Diagnostics.FramePhase.Navigation);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Steer(this, dt);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Advance(dt);
         Separate();
+        Engine.Profile.End(Diagnostics.FramePhase.Navigation);
     }
 
     /// <summary>Pushes overlapping agents apart, half each (all of it when the other does not avoid).</summary>

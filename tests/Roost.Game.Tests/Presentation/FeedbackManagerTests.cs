@@ -27,11 +27,11 @@ public class FeedbackManagerTests
     public void Paying_into_an_unlockable_sounds_each_step_then_the_unlock_with_its_haptic()
     {
         using var pay = new PayFixture(money: 100f);
-        var (audio, haptics) = Listen(pay.Scene);
+        var (audio, haptics) = Listen(pay);
         var wall = new UnlockableController();
         wall.costs.Add(PayFixture.MoneyCost(30f));
         pay.Entity("wall").AddComponent(wall);
-        pay.Step();
+        pay.Frames();
 
         wall.TryPayAmount(10f);
         wall.TryPayAmount(10f);
@@ -49,14 +49,14 @@ public class FeedbackManagerTests
         var canvas = UiFactory.CreateCanvas(f.Scene, "Interface");
         var button = UiFactory.CreateButton(canvas, "Ok", "OK", Platform.Rendering.Color.White);
         var level = f.AddEntity("tower").Object.AddComponent(new Roost.Game.Idle.LevelController { prefix = "tower" });
-        f.Step();
+        f.Frames();
 
         button.Click();
         level.LevelUp();
         button.Object.SetActive(false);
         button.Click();
         f.Scene.Destroy(level.Object);
-        f.Step();
+        f.Frames();
         level.LevelUp();
 
         Assert.Equal(["click", "level-up"], Names(audio));
@@ -72,9 +72,9 @@ public class FeedbackManagerTests
         for (var i = 0; i < 15; i++)
         {
             manager.Raise(SoundCue.Pickup);
-            f.Step();
+            f.Frames();
         }
-        f.Engine.RunFor(SoundManager.StreakWindow + 0.2f);
+        f.Step(SoundManager.StreakWindow + 0.2f);
         manager.Raise(SoundCue.Pickup);
 
         var pitches = audio.Played.Select(p => p.Pitch).ToArray();
@@ -91,10 +91,10 @@ public class FeedbackManagerTests
         var (audio, _) = Listen(f);
         var trigger = f.Scene.CreateObject("Hero").AddComponent<CollectibleTriggerController>();
         var item = f.Scene.CreateObject("Coin").AddComponent(new CollectibleController { collectDelay = 0f });
-        f.Step();
+        f.Frames();
 
         trigger.Collect(item);
-        f.Engine.RunFor(CollectibleController.CollectDuration + 0.2f);
+        f.Step(CollectibleController.CollectDuration + 0.2f);
 
         Assert.Equal(["pickup"], Names(audio));
     }
