@@ -1,5 +1,9 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Content.Templates;
+using Roost.Game.Presentation;
+using Roost.Game.Services;
+using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -44,10 +48,23 @@ internal static class BaseBuilder
         var doorObj = scene.CreateObject("Door", root);
         doorObj.Node.LocalPosition = new Vector3(doorX, 0f, max.Z);
         door = doorObj.Node;
+        BuildUpgradePad(root, layout.upgradePad);
         var spawnObj = scene.CreateObject("Player spawn", root);
         spawnObj.Node.LocalPosition = layout.spawn;
         spawn = spawnObj.Node;
         return root;
+    }
+
+    private static void BuildUpgradePad(Node root, PadLayout layout)
+    {
+        var pad = PadBuilder.Add(root, "Hero upgrade pad", layout.position, PadStyle.Upgrade, new PlayerUpgradeTriggerController { timeout = layout.timeout }, layout.radius);
+        var view = root.Object.Scene.CreateObject("Upgrade close-up", root);
+        view.Node.Position = layout.camera;
+        view.Node.LookAt(layout.cameraLookAt);
+        var camera = view.AddComponent(new Camera { FieldOfView = 50f });
+        view.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+        view.SetActive(false);
+        pad.virtualCamera = view.Node;
     }
 
     private static void Wall(Node parent, string name, Vector3 a, Vector3 b, float height, float thickness)

@@ -70,6 +70,18 @@ public sealed class BaseLayout
 
     /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
     public P3 spawn = new(0f, 0f, 4.5f);
+
+    /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
+    public PadLayout upgradePad = new();
+}
+
+public sealed class PadLayout
+{
+    public P3 position = new(0f, 0f, -5.8f);
+    public float radius = 1.2f;
+    public float timeout = 1f;
+    public P3 camera = new(0f, 6f, -10f);
+    public P3 cameraLookAt = new(0f, 1f, -5f);
 }
 
 public sealed class LayerLayout

@@ -111,7 +111,7 @@ public class PhysicsZoneTests
         var hero = engine.Scene.CreateObject("Hero", new Vector3(-5, 0, 0));
         hero.AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
         hero.AddComponent(new RigidBody { IsKinematic = true });
-        engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f });
+        PhysicsLayers.Place(engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f }), PhysicsLayer.Actor);
         engine.Run(3, 1f / 60);
 
         hero.Node.Position = Vector3.Zero;

@@ -57,7 +57,7 @@ public class StageController : Component
     }
 
     /// <summary>Ends the stage: the game wipes the run and starts over.</summary>
-    public void NextStage() => Engine.Log.Info("The stage is done.");
+    public void NextStage() => GameManager.InstanceIn(Scene)?.NextStage();
 
     /// <summary>The boss is down: the view cuts to the marina while it opens, then back to the hero.</summary>
     public void OpenMarina() => StartSequence(MarinaSequence());
@@ -68,6 +68,7 @@ public class StageController : Component
     private IEnumerator MarinaSequence()
     {
         _marinaRunning = true;
+        GameManager.InstanceIn(Scene)?.BlockControl(GameManager.MarinaBlocker);
         yield return Wait.Seconds(MarinaLead);
         marina?.camera?.Object.SetActive(true);
         yield return Wait.Seconds(MarinaShow);
@@ -82,5 +83,6 @@ public class StageController : Component
     {
         _marinaRunning = false;
         if (marina?.camera is { Object.IsGone: false } view) view.Object.SetActive(false);
+        GameManager.InstanceIn(Scene)?.UnblockControl(GameManager.MarinaBlocker);
     }
 }
