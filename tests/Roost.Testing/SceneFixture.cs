@@ -12,8 +12,8 @@ namespace Roost.Testing;
 /// </summary>
 public class SceneFixture : EngineFixture
 {
-    public SceneFixture(string? dataFolder = null)
-        : base(CreateServices(dataFolder, out var folder))
+    public SceneFixture(string? dataFolder = null, IWallClock? clock = null)
+        : base(CreateServices(dataFolder, clock, out var folder))
     {
         DataFolder = folder;
     }
@@ -64,11 +64,11 @@ public class SceneFixture : EngineFixture
         if (disposing) TemporaryDataFolder.Delete(DataFolder);
     }
 
-    private static EngineServices CreateServices(string? dataFolder, out string folder)
+    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, out string folder)
     {
         folder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
         Directory.CreateDirectory(folder);
-        var services = EngineServices.Create(folder, seed: 1234, logToFile: false);
+        var services = EngineServices.Create(folder, seed: 1234, logToFile: false, clock: clock);
         services.Log.WriteToConsole = false;
         return services;
     }

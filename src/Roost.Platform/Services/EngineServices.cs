@@ -14,6 +14,9 @@ public sealed class EngineServices
     public IDevice Device { get; set; } = new HeadlessDevice();
     public required AnalyticsSinks Analytics { get; init; }
 
+    /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
+    public HostNotices Notices { get; } = new();
+
     /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
     public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
     {
