@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
@@ -15,20 +16,21 @@ namespace Roost.Platform.Raylib;
 /// <summary>
 /// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
 /// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
-/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// window's haptics, audio and device services, which replace the headless ones in the engine's services.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly InputFeeder _input = new();
-    private readonly WindowHaptics _haptics = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
+    private readonly WindowDisplay _display = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
     private StatsOverlay? _overlay;
-    private bool _audio;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -36,6 +38,7 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
+        _haptics = new WindowHaptics(_audio);
         ShowStats = options.ShowStats;
     }
 
@@ -65,7 +68,8 @@ public sealed class GameWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;
+        RaylibApi.InitWindow(remembered?.Width ?? _options.Width, remembered?.Height ?? _options.Height, _options.Title);
         if (!RaylibApi.IsWindowReady())
         {
             _engine.Log.Error("The window could not be opened (is there a display?).");
@@ -73,21 +77,17 @@ public sealed class GameWindow : IDisposable
         }
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        if (remembered is { } placement) _display.Restore(placement, _engine.Log);
+        else _display.Track();
+        _engine.Services.Display = _display;
         RaylibApi.SetTargetFPS(_options.TargetFps);
-        if (_options.Audio)
+        // Without a device (a virtual display, a machine without sound) the game runs silent.
+        if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
+        else
         {
-            // Started only where there is a device: without one the sound library fills the console with errors.
-            if (AudioProbe.Missing() is { } missing)
-            {
-                _engine.Log.Info($"No audio device ({missing}); the game runs silent.");
-            }
-            else
-            {
-                RaylibApi.InitAudioDevice();
-                _audio = RaylibApi.IsAudioDeviceReady();
-                if (!_audio) _engine.Log.Info("The audio device could not be started; the game runs silent.");
-            }
-            _device.AudioAvailable = _audio;
+            _engine.Services.Audio = new SilentAudio();
+            _engine.Log.Info(_options.Audio ? $"No audio device was found ({_audio.Missing}); the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -114,6 +114,8 @@ public sealed class GameWindow : IDisposable
             var real = RaylibApi.GetFrameTime();
             if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
+            if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
+            _display.Track();
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
             _device.Advance(real);
@@ -137,6 +139,7 @@ public sealed class GameWindow : IDisposable
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
+        if (_options.RememberPlacement) _display.Placement.Write(_engine.Preferences);
         if (_options.ScreenshotPath is { } wanted && !captured)
         {
             // Closed before the last frame: say so rather than exit as if the picture had been written.
@@ -224,10 +227,9 @@ public sealed class GameWindow : IDisposable
         _open = false;
         _scene?.Dispose();
         _fonts?.Dispose();
-        _haptics.Dispose();
         _device.Dispose();
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
-        if (_audio) RaylibApi.CloseAudioDevice();
+        _audio.Dispose();
         RaylibApi.CloseWindow();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Raylib.Device;
@@ -95,6 +96,7 @@ internal static class GameRunner
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            RememberPlacement = options.Screenshot is null && !options.WindowGiven,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // A screenshot run steps by a fixed time so the same frame shows the same picture.
@@ -134,6 +136,8 @@ internal static class GameRunner
     {
         try
         {
+            // A headless run has no audio device; it keeps no record of sounds either.
+            engine.Services.Audio = new SilentAudio();
             engine.Scenes.LoadNow(scene);
             var ran = 0;
             var stats = new FrameStats();

@@ -17,9 +17,6 @@ internal sealed class DesktopDevice(Log log) : IDevice, IDisposable
 
     public bool KeepAwake { get; set; }
 
-    /// <summary>Set by the window once its audio device is open.</summary>
-    public bool AudioAvailable { get; set; }
-
     /// <summary>Called once per frame with real time.</summary>
     public void Advance(float realDeltaTime)
     {

@@ -141,6 +141,9 @@ public abstract class Component
         EnableHookCalled = true;
         try { OnEnable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnEnable")) { }
+        if (!EnableHookCalled) return;
+        try { Scene.NotifyEnabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentEnabled")) { }
         if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
     }
 
@@ -150,6 +153,8 @@ public abstract class Component
         StopAllSequences();
         try { OnDisable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDisable")) { }
+        try { Scene.NotifyDisabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentDisabled")) { }
     }
 
     // A hook that throws is logged (once per component and hook) and the frame goes on; see HookFaults.

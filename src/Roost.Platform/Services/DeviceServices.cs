@@ -41,16 +41,9 @@ public interface IDevice
 {
     /// <summary>Keeps the screen from sleeping while true, where the platform allows it.</summary>
     bool KeepAwake { get; set; }
-
-    /// <summary>
-    /// Whether sound can be played: false without a window, and in a window on a machine with no audio device
-    /// (the game then runs silent).
-    /// </summary>
-    bool AudioAvailable { get; }
 }
 
 public sealed class HeadlessDevice : IDevice
 {
     public bool KeepAwake { get; set; }
-    public bool AudioAvailable => false;
 }

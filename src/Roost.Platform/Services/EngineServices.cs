@@ -1,6 +1,8 @@
+using Roost.Platform.Audio;
+
 namespace Roost.Platform.Services;
 
-/// <summary>The device services an engine hands to the game; the window replaces haptics and device.</summary>
+/// <summary>The device services an engine hands to the game; the window replaces haptics, audio, display and device.</summary>
 public sealed class EngineServices
 {
     public const string LogFileName = "roost.log";
@@ -11,7 +13,9 @@ public sealed class EngineServices
     public required FileStore Files { get; init; }
     public required Preferences Preferences { get; init; }
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public IAudio Audio { get; set; } = new RecordingAudio();
     public IDevice Device { get; set; } = new HeadlessDevice();
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
 
     /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
