@@ -72,6 +72,18 @@ public sealed class HostileDataFolderTests : IDisposable
         Assert.Equal("outside", File.ReadAllText(_outside));
     }
 
+    [Fact]
+    public void A_link_planted_at_the_temporary_name_of_a_write_is_not_written_through()
+    {
+        File.WriteAllText(_outside, "outside");
+        var files = new FileStore(_folder);
+        File.CreateSymbolicLink(Path.Combine(_folder, $".save_data.json.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp"), _outside);
+        files.WriteAllTextAtomic("save_data.json", "{}");
+        Assert.Equal("outside", File.ReadAllText(_outside));
+        Assert.Equal("{}", files.ReadAllText("save_data.json"));
+        Assert.Single(Directory.EnumerateFileSystemEntries(_folder));
+    }
+
     [Theory]
     [InlineData("pipe", "a named pipe")]
     [InlineData("folder", "a folder")]
