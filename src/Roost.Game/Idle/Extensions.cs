@@ -85,13 +85,18 @@ public static class Extensions
         }
     }
 
-    /// <summary>Every member of the value's enumeration whose bits are all set in it, in value order (0 included).</summary>
+    /// <summary>
+    /// Every member of the value's enumeration whose bits are all set in it, in ascending value order (the
+    /// order the enumeration's values sort in); a member of value 0 is never listed, so an empty value lists
+    /// nothing.
+    /// </summary>
     public static IEnumerable<Enum> GetFlags(Enum e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        var zero = Enum.ToObject(e.GetType(), 0);
         foreach (Enum member in Enum.GetValues(e.GetType()))
         {
-            if (e.HasFlag(member)) yield return member;
+            if (!member.Equals(zero) && e.HasFlag(member)) yield return member;
         }
     }
 
@@ -100,7 +105,7 @@ public static class Extensions
     {
         foreach (var member in Enum.GetValues<T>())
         {
-            if (value.HasFlag(member)) yield return member;
+            if (!EqualityComparer<T>.Default.Equals(member, default) && value.HasFlag(member)) yield return member;
         }
     }
 }

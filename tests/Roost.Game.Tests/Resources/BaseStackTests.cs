@@ -112,7 +112,7 @@ public class BaseStackTests
     }
 
     [Theory]
-    [InlineData(ResourceType.Money, ResourceType.None, true)]
+    [InlineData(ResourceType.Money, (ResourceType)0, true)]
     [InlineData(ResourceType.Money, ResourceType.Money, true)]
     [InlineData(ResourceType.Money, ResourceType.Egg, false)]
     [InlineData(ResourceType.Money, ResourceType.Money | ResourceType.Egg, false)]

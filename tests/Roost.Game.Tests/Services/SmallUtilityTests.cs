@@ -70,15 +70,16 @@ public class SmallUtilityTests
 
     public static TheoryData<Kind, Kind[]> Flags => new()
     {
-        { Kind.None, [Kind.None] },
-        { Kind.Money, [Kind.None, Kind.Money] },
-        { Kind.Egg | Kind.Meat, [Kind.None, Kind.Egg, Kind.Meat, Kind.Carried] },
-        { Kind.Default | Kind.Meat, [Kind.None, Kind.Default, Kind.Meat] },
+        { Kind.None, [] },
+        { Kind.Money, [Kind.Money] },
+        { Kind.Egg | Kind.Meat, [Kind.Egg, Kind.Meat, Kind.Carried] },
+        { Kind.Default | Kind.Meat, [Kind.Default, Kind.Meat] },
+        { (Kind)1, [] },
     };
 
     [Theory]
     [MemberData(nameof(Flags))]
-    public void The_flags_of_a_value_come_in_value_order(Kind value, Kind[] expected)
+    public void The_flags_of_a_value_are_the_members_whose_bits_are_set_in_value_order_never_a_zero_one(Kind value, Kind[] expected)
     {
         Assert.Equal(expected, value.GetFlags());
         Assert.Equal(expected.Cast<Enum>(), ((Enum)value).GetFlags());
