@@ -161,5 +161,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
 
     protected override void WriteCaptured(IBufferWriter<byte> output) => SaveText.Write(_snapshot, output);
 
+    protected override string WriteRecord(SaveData record) => SaveText.Write(record);
+
     protected override SaveData? ParseRecord(ReadOnlySpan<byte> utf8) => SaveText.Parse(utf8);
 }
