@@ -50,15 +50,12 @@ public static class Extensions
         ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
 
     /// <summary>
-    /// Shuffles in place with the shared generator (Fisher–Yates from the end): the current engine's, so a
-    /// seeded run repeats its order.
+    /// Shuffles in place with the current engine's shared generator (Fisher–Yates from the end), so a seeded
+    /// run repeats its order.
     /// </summary>
-    public static void Shuffle<T>(IList<T> list)
-    {
-        if (Engine.HasCurrent) Shuffle(list, Engine.Current.Random);
-        else Shuffle(list, Random.Shared);
-    }
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Engine.Current.Random);
 
+    /// <summary>Fisher–Yates from the end: one draw per item after the first; a list of 0 or 1 items draws nothing.</summary>
     public static void Shuffle<T>(IList<T> list, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -67,19 +64,6 @@ public static class Extensions
         while (n > 1)
         {
             var k = random.Range(0, n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
-
-    public static void Shuffle<T>(IList<T> list, Random random)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        ArgumentNullException.ThrowIfNull(random);
-        var n = list.Count;
-        while (n > 1)
-        {
-            var k = random.Next(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
