@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibAudio _audio = new();
     private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
+    private readonly WindowDisplay _display = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
@@ -37,8 +38,8 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
-        ShowStats = options.ShowStats;
         _haptics = new WindowHaptics(_audio);
+        ShowStats = options.ShowStats;
     }
 
     /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
@@ -67,7 +68,8 @@ public sealed class GameWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;
+        RaylibApi.InitWindow(remembered?.Width ?? _options.Width, remembered?.Height ?? _options.Height, _options.Title);
         if (!RaylibApi.IsWindowReady())
         {
             _engine.Log.Error("The window could not be opened (is there a display?).");
@@ -75,6 +77,10 @@ public sealed class GameWindow : IDisposable
         }
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        if (remembered is { } placement) _display.Restore(placement, _engine.Log);
+        else _display.Track();
+        _engine.Services.Display = _display;
         RaylibApi.SetTargetFPS(_options.TargetFps);
         // Without a device (a virtual display, a machine without sound) the game runs silent.
         if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
@@ -108,6 +114,8 @@ public sealed class GameWindow : IDisposable
             var real = RaylibApi.GetFrameTime();
             if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
+            if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
+            _display.Track();
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
             _device.Advance(real);
@@ -131,6 +139,7 @@ public sealed class GameWindow : IDisposable
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
+        if (_options.RememberPlacement) _display.Placement.Write(_engine.Preferences);
         if (_options.ScreenshotPath is { } wanted && !captured)
         {
             // Closed before the last frame: say so rather than exit as if the picture had been written.

@@ -33,6 +33,9 @@ internal sealed record CommandLine
     public string Scene { get; init; } = "Main";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>True when --window set the size, which then holds over the size remembered from last time.</summary>
+    public bool WindowGiven { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
     public string? ExportSave { get; init; }
@@ -114,7 +117,7 @@ internal sealed record CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-            return options with { WindowWidth = w, WindowHeight = h };
+            return options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
         throw new FormatException($"{flag} takes a size like 540x960 (64 to 8192 pixels each way), not '{text}'.");
     }
 

@@ -52,16 +52,13 @@ internal static class GameRunner
             Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
             return 2;
         }
-        if (options.Headless)
-        {
-            services.Audio = new SilentAudio();
-            return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
-        }
+        if (options.Headless) return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
 
         var window = new GameWindow(engine, new WindowOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            RememberPlacement = options.Screenshot is null && !options.WindowGiven,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // A screenshot run steps by a fixed time so the same frame shows the same picture.
@@ -101,6 +98,8 @@ internal static class GameRunner
     {
         try
         {
+            // A headless run has no audio device; it keeps no record of sounds either.
+            engine.Services.Audio = new SilentAudio();
             engine.Scenes.LoadNow(scene);
             var ran = 0;
             var stats = new FrameStats();

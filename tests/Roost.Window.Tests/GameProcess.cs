@@ -19,6 +19,17 @@ internal static class GameProcess
         return null;
     }
 
+    /// <summary>
+    /// xvfb-run for a window test. Without it the test is skipped, visibly, with the reason; on CI (CI=true) it
+    /// fails instead, so a machine set up wrongly cannot pass by running nothing.
+    /// </summary>
+    public static string RequireXvfbRun()
+    {
+        if (FindXvfbRun() is { } found) return found;
+        Assert.False(RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
+        throw new SkipTestException("xvfb-run is not installed (Debian package xvfb); the window was not tested.");
+    }
+
     public static bool RunningInCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Runs the game with <paramref name="args"/> under xvfb-run; returns its exit code and output.</summary>
