@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
@@ -15,20 +16,20 @@ namespace Roost.Platform.Raylib;
 /// <summary>
 /// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
 /// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
-/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// window's haptics, audio and device services, which replace the headless ones in the engine's services.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly InputFeeder _input = new();
-    private readonly WindowHaptics _haptics = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
     private StatsOverlay? _overlay;
-    private bool _audio;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -37,6 +38,7 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _device = new DesktopDevice(engine.Log);
         ShowStats = options.ShowStats;
+        _haptics = new WindowHaptics(_audio);
     }
 
     /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
@@ -74,11 +76,12 @@ public sealed class GameWindow : IDisposable
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(_options.TargetFps);
-        if (_options.Audio)
+        // Without a device (a virtual display, a machine without sound) the game runs silent.
+        if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
+        else
         {
-            RaylibApi.InitAudioDevice();
-            _audio = RaylibApi.IsAudioDeviceReady();
-            if (!_audio) _engine.Log.Info("No audio device; haptic tones are off.");
+            _engine.Services.Audio = new SilentAudio();
+            _engine.Log.Info(_options.Audio ? "No audio device was found; the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -193,10 +196,9 @@ public sealed class GameWindow : IDisposable
         _open = false;
         _scene?.Dispose();
         _fonts?.Dispose();
-        _haptics.Dispose();
         _device.Dispose();
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
-        if (_audio) RaylibApi.CloseAudioDevice();
+        _audio.Dispose();
         RaylibApi.CloseWindow();
     }
 }

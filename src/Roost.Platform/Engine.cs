@@ -19,6 +19,7 @@ public sealed class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? EngineServices.CreateInMemory();
+        Faults = new HookFaults(Services.Log);
         Scene = new Scene.Scene(this);
         Scenes = new SceneLoader(this);
         MakeCurrent();
@@ -35,6 +36,9 @@ public sealed class Engine
     public Scene.Scene Scene { get; }
     public SceneLoader Scenes { get; }
     public EngineServices Services { get; }
+
+    /// <summary>Faults of hooks and callbacks, logged and absorbed so that the frame goes on.</summary>
+    public HookFaults Faults { get; }
 
     /// <summary>Time spent in each phase of the frame, when a measured run turns it on.</summary>
     public FrameProfile Profile { get; } = new();

@@ -18,6 +18,8 @@ internal sealed record CommandLine
           --window WxH       open the window at W by H pixels (default 540x960)
           --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
                              them) and print them when the run ends
+          --export-save FILE write the saved game to FILE, then exit
+          --import-save FILE replace the saved game with FILE (the old one is kept aside), then exit
           --help             show this text
         """;
 
@@ -33,6 +35,8 @@ internal sealed record CommandLine
     public int WindowHeight { get; init; } = 960;
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -65,6 +69,8 @@ internal sealed record CommandLine
                     "--scene" => options with { Scene = Value() },
                     "--window" => ParseWindow(options, arg, Value()),
                     "--stats" => options with { Stats = true },
+                    "--export-save" => options with { ExportSave = Value() },
+                    "--import-save" => options with { ImportSave = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
@@ -76,6 +82,11 @@ internal sealed record CommandLine
                 error = e.Message;
                 return false;
             }
+        }
+        if (options.ExportSave is not null && options.ImportSave is not null)
+        {
+            error = "--export-save and --import-save cannot be given together.";
+            return false;
         }
         if (options.Screenshot is not null && options.Frames is null)
         {

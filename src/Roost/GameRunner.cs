@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
+using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Services;
@@ -53,21 +54,8 @@ internal static class GameRunner
         }
         if (options.Headless)
         {
-            engine.Scenes.LoadNow(options.Scene);
-            var frames = options.Frames ?? 600;
-            var ran = 0;
-            var stats = new FrameStats();
-            engine.Profile.Enabled = options.Stats;
-            for (; ran < frames && !engine.QuitRequested; ran++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                engine.Step(HeadlessStep);
-                if (options.Stats) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
-            }
-            engine.NotifyQuit();
-            services.Log.Info($"Ran {ran} headless frames.");
-            if (options.Stats) Console.WriteLine(stats.Summary());
-            return 0;
+            services.Audio = new SilentAudio();
+            return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
         }
 
         var window = new GameWindow(engine, new WindowOptions
@@ -92,12 +80,58 @@ internal static class GameRunner
                 Console.Error.WriteLine("roost: the window could not be opened; is a display available? (--headless runs without one)");
                 return 1;
             }
-            engine.Scenes.LoadNow(options.Scene);
-            var code = window.Run();
-            engine.NotifyQuit();
-            services.Log.Info($"Window closed after {window.FrameCount} frames.");
-            if (options.Stats) Console.WriteLine(window.Stats.Summary());
-            return code;
+            try
+            {
+                engine.Scenes.LoadNow(options.Scene);
+                var code = window.Run();
+                engine.NotifyQuit();
+                services.Log.Info($"Window closed after {window.FrameCount} frames.");
+                if (options.Stats) Console.WriteLine(window.Stats.Summary());
+                return code;
+            }
+            catch (Exception e)
+            {
+                return Crashed(engine, e);
+            }
         }
+    }
+
+    /// <summary>Loads <paramref name="scene"/> and steps it <paramref name="frames"/> times without a window.</summary>
+    internal static int RunHeadless(Engine engine, string scene, int frames, bool measured = false)
+    {
+        try
+        {
+            engine.Scenes.LoadNow(scene);
+            var ran = 0;
+            var stats = new FrameStats();
+            engine.Profile.Enabled = measured;
+            for (; ran < frames && !engine.QuitRequested; ran++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                engine.Step(HeadlessStep);
+                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+            }
+            engine.NotifyQuit();
+            engine.Log.Info($"Ran {ran} headless frames.");
+            if (measured) Console.WriteLine(stats.Summary());
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return Crashed(engine, e);
+        }
+    }
+
+    /// <summary>
+    /// A fault outside the hooks (those are absorbed in the frame) ends the run; what the save's timed check
+    /// has not reached yet is stored first, so the player loses no progress to it.
+    /// </summary>
+    private static int Crashed(Engine engine, Exception fault)
+    {
+        engine.Log.Error($"The game stopped on an unexpected error: {fault}");
+        try { engine.NotifyQuit(); }
+        catch (Exception e) { engine.Log.Error($"Storing the game before the exit failed too: {e.Message}"); }
+        Console.Error.WriteLine($"roost: the game stopped on an unexpected error ({fault.GetType().Name}: {fault.Message}); see the log in the data folder.");
+        return 70;
     }
 }

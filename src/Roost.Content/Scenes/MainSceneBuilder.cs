@@ -1,6 +1,7 @@
 using Roost.Content.Data;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
+using Roost.Game.Presentation;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;
@@ -19,6 +20,9 @@ public static class MainSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(content);
+
+        // Sounds and haptics follow the game's events from the first frame on.
+        _ = FeedbackManager.Instance;
 
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 

@@ -11,7 +11,7 @@ namespace Roost.Game.Persistence;
 /// component persists state: each finds the saved entity on the component's object or its nearest ancestor
 /// and does nothing when there is none.
 /// </summary>
-public sealed class SaveManager : BaseSaveManager<SaveData>
+public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
 {
     private readonly SaveSnapshot _snapshot = new();
     private SavedEntity[] entities = [];
@@ -122,6 +122,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
             // A change marked before the entity had any record (a stage object set up before the refresh)
             // reached no record yet; the entity stays dirty so that the next save collects it.
             if (entity.SavedData is not null) entity.SetDirty(false);
+            data.ReportTo(entity.Id, this);
             entity.SetSaveState(data);
         }
     }
@@ -137,6 +138,17 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
             entity.SetDirty(false);
             entity.GetSaveState(entity.SavedData);
         }
+    }
+
+    void IUnusableValueSink.Report(string entityId, string key, SavedValue value, string reason)
+    {
+        if (!ReportUnusableValue(entityId, key, value, reason)) return;
+        // The listener holds its default now; the next save writes that in place of the damaged value.
+        for (var i = 0; i < entities.Length; i++)
+        {
+            if (string.Equals(entities[i].Id, entityId, StringComparison.Ordinal)) entities[i].SetDirty(true);
+        }
+        SetDirty();
     }
 
     protected override void OnResetData(ref SaveData? record)

@@ -29,6 +29,20 @@ public static class PrimitiveMeshes
         }
     }
 
+    /// <summary>
+    /// A fresh copy of a primitive with <paramref name="segments"/> around and <paramref name="rings"/> from pole
+    /// to pole (spheres and capsules), for a division none of the levels has. Same sizes as the built-in one;
+    /// the caller keeps and shares it. A renderer of a built-in kind with <see cref="MeshRenderer.Detail"/>
+    /// usually serves better: it shares the window's batches and follows the size on screen.
+    /// </summary>
+    public static MeshData Create(MeshKind kind, int segments, int rings = 12)
+    {
+        if (kind == MeshKind.Custom) throw new ArgumentException("A custom mesh has no built-in primitive.", nameof(kind));
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rings, 2);
+        return Create(kind, segments, rings, $"{kind} ({segments}x{rings})");
+    }
+
     /// <summary>Segments round the axis at a level; rings from pole to pole are kept even, for the capsule's middle.</summary>
     public static int SegmentsAt(MeshDetail detail) => detail switch
     {
@@ -48,11 +62,12 @@ public static class PrimitiveMeshes
         _ => 12,
     };
 
-    private static MeshData Create(MeshKind kind, MeshDetail detail)
+    private static MeshData Create(MeshKind kind, MeshDetail detail) =>
+        Create(kind, SegmentsAt(detail), RingsAt(detail), detail == MeshDetail.High ? kind.ToString() : $"{kind} ({detail})");
+
+    private static MeshData Create(MeshKind kind, int segments, int rings, string name)
     {
         var b = new MeshBuilder();
-        var segments = SegmentsAt(detail);
-        var rings = RingsAt(detail);
         switch (kind)
         {
             case MeshKind.Box: b.AddBox(Vector3.Zero, Vector3.One); break;
@@ -65,7 +80,7 @@ public static class PrimitiveMeshes
             case MeshKind.Torus: AddTorus(b, 0.35f, 0.15f, segments, Math.Max(4, (rings + 3) / 4 * 4)); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind));
         }
-        return b.Build(detail == MeshDetail.High ? kind.ToString() : $"{kind} ({detail})");
+        return b.Build(name);
     }
 
     /// <summary>A UV sphere; the upper half is lifted by <paramref name="upperLift"/> and the lower by <paramref name="lowerLift"/> (a capsule).</summary>

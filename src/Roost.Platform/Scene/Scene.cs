@@ -37,6 +37,16 @@ public sealed class Scene
     public Engine Engine { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Raised right after any component's enable hook, and <see cref="ComponentDisabled"/> right after its
+    /// disable hook, on the main thread. A service that reacts to events of many kinds of component (the
+    /// game's sound and feedback) subscribes here instead of every rule calling it.
+    /// </summary>
+    public event Action<Component>? ComponentEnabled;
+
+    /// <summary>See <see cref="ComponentEnabled"/>.</summary>
+    public event Action<Component>? ComponentDisabled;
+
     /// <summary>Name of the scene last loaded by <see cref="SceneLoader"/>, empty before the first.</summary>
     public string Name { get; internal set; } = "";
 
@@ -153,6 +163,10 @@ public sealed class Scene
         if ((component.Hooks & HookMask.Update) != 0) _update.Add(component);
         if ((component.Hooks & HookMask.LateUpdate) != 0) _late.Add(component);
     }
+
+    internal void NotifyEnabled(Component component) => ComponentEnabled?.Invoke(component);
+
+    internal void NotifyDisabled(Component component) => ComponentDisabled?.Invoke(component);
 
     internal void QueueStart(Component component)
     {

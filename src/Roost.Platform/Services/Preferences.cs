@@ -7,8 +7,10 @@ namespace Roost.Platform.Services;
 /// <summary>
 /// Device-wide flags by key: integers, floats and strings, kept in "preferences.json" of the data folder as
 /// {"ints": {...}, "floats": {...}, "strings": {...}}. Every change is written through at once (atomically).
-/// A file that cannot be read is moved aside under a name that says so and reported, never silently
-/// replaced; the store then starts empty. Main thread only.
+/// A file that cannot be read (damaged, no permission, a folder or a pipe in its place) is moved aside under a
+/// name that says so and reported, never silently replaced; the store then starts empty. When it cannot even
+/// be moved, the store keeps its values in memory only for the run, so the file is left as it was. Main
+/// thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -30,6 +32,9 @@ public sealed class Preferences
 
     /// <summary>The name the unreadable file was moved to at load, if it was.</summary>
     public string? SetAsideFile { get; private set; }
+
+    /// <summary>True when values are not written to the file this run (it could be neither read nor moved aside).</summary>
+    public bool InMemoryOnly { get; private set; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -80,7 +85,7 @@ public sealed class Preferences
 
     private void Save()
     {
-        if (_files is null) return;
+        if (_files is null || InMemoryOnly) return;
         var root = new JsonObject
         {
             ["ints"] = Section(_ints, v => JsonValue.Create(v)),
@@ -110,7 +115,17 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (_files is null || !_files.TryReadAllText(FileName, out var text)) return;
+        if (_files is null) return;
+        string text;
+        try
+        {
+            if (!_files.TryReadAllText(FileName, out text)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
         try
         {
             var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
@@ -125,9 +140,23 @@ public sealed class Preferences
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            SetAsideFile = _files.FreeName("preferences.corrupt.json");
-            _files.Move(FileName, SetAsideFile);
-            _log.Error($"Preferences in '{FileName}' could not be read ({e.Message}); the file was kept as '{SetAsideFile}' and the game starts with default preferences.");
+            SetAside(e.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var name = _files!.FreeName("preferences.corrupt.json");
+            _files.Move(FileName, name);
+            SetAsideFile = name;
+            _log.Error($"Preferences in '{FileName}' could not be read ({reason}); the file was kept as '{name}' and the game starts with default preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            InMemoryOnly = true;
+            _log.Error($"Preferences in '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game runs with default preferences and will not keep changes to them.");
         }
     }
 

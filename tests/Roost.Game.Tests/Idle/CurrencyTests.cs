@@ -12,7 +12,7 @@ public class CurrencyTests
         var data = new CurrencyData { id = "money", title = "Money" };
         var money = f.AddCurrency(f.AddEntity("currencies"), data, "money", amount);
         var idle = f.AddIdleManager(money);
-        f.Step();
+        f.Frames();
         return (f, save, money, data, idle);
     }
 
@@ -75,7 +75,7 @@ public class CurrencyTests
         using var next = new SceneFixture(f.DataFolder);
         next.AddSaveManager();
         var restored = next.AddCurrency(next.AddEntity("currencies"), new CurrencyData { id = "money" }, "money");
-        next.Step();
+        next.Frames();
         Assert.Equal(15f, restored.Amount);
     }
 
@@ -86,7 +86,7 @@ public class CurrencyTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"currencies":{"data":{"gems_amount":3.0}}}}""");
         f.AddSaveManager();
         var money = f.AddCurrency(f.AddEntity("currencies"), new CurrencyData { id = "money" }, "money", amount: 42f);
-        f.Step();
+        f.Frames();
         Assert.Equal(42f, money.Amount);
     }
 

@@ -98,7 +98,7 @@ public class UpgradeTests
         child.modifiers.Add(speed);
         var reader = new List<float>();
         speed.OnInvalidate += (_, _) => reader.Add(speed.Apply(10f));
-        f.Step();
+        f.Frames();
         Assert.False(child.Unlocked);
         Assert.Equal(10f, speed.Apply(10f));
 
@@ -142,7 +142,7 @@ public class UpgradeTests
         var gems = f.AddCurrency(entity, gemsData, "gems", 30f);
         f.AddIdleManager(money, gems);
         var u = Upgrade(f, new UpgradeController { basePrice = 20f, currency = gemsData });
-        f.Step();
+        f.Frames();
         Assert.Same(gemsData, u.Currency);
         Assert.True(u.CanUpgrade());
         u.Upgrade();
@@ -160,7 +160,7 @@ public class UpgradeTests
         var u = Upgrade(f, new UpgradeController { prefix = "speed", upgradeData = data, basePrice = 10f, priceIncrease = 5f }, f.AddEntity("upgrades"));
         var mirrored = 0;
         data.OnInvalidate += (_, _) => mirrored++;
-        f.Step();
+        f.Frames();
         u.LevelUp();
         u.LevelUp();
         Assert.Equal(2, data.CurrentLevel);
@@ -174,7 +174,7 @@ public class UpgradeTests
         using var next = new SceneFixture(f.DataFolder);
         next.AddSaveManager();
         var restored = Upgrade(next, new UpgradeController { prefix = "speed", basePrice = 10f, priceIncrease = 5f }, next.AddEntity("upgrades"));
-        next.Step();
+        next.Frames();
         Assert.Equal(2, restored.CurrentLevel);
         Assert.Equal(20f, restored.CurrentPrice);
     }

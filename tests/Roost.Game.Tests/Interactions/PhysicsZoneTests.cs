@@ -10,7 +10,7 @@ public class PhysicsZoneTests
     [Fact]
     public void A_hero_walking_through_a_trigger_volume_starts_and_ends_the_interaction()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var controller = zone.AddComponent<CountingInteraction>();
         zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
@@ -33,7 +33,7 @@ public class PhysicsZoneTests
     [Fact]
     public void A_zone_switched_back_on_serves_whoever_is_still_inside_and_not_who_walked_off()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var controller = zone.AddComponent<CountingInteraction>();
         zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });

@@ -10,7 +10,7 @@ public class SaveManagerTests
         using var run1 = new SceneFixture();
         var manager = run1.AddSaveManager();
         var listener = run1.AddTo(run1.AddEntity("game"), new CountingListener());
-        run1.Step();
+        run1.Frames();
         listener.Change(7, saveNow: true);
         run1.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":7}}}}""", run1.SaveFileText(manager));
@@ -19,7 +19,7 @@ public class SaveManagerTests
         using var run2 = new SceneFixture(run1.DataFolder);
         run2.AddSaveManager();
         var restored = run2.AddTo(run2.AddEntity("game"), new CountingListener());
-        run2.Step();
+        run2.Frames();
         Assert.Equal(7, restored.value);
         Assert.True(run2.Log.Contains("[SaveManager::LoadData] save_data"));
     }
@@ -33,7 +33,7 @@ public class SaveManagerTests
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.AddSaveManager();
         probe.listener = listener;
-        f.Step();
+        f.Frames();
         Assert.Equal(5, probe.seenAtStart);
     }
 
@@ -50,7 +50,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         for (var i = 1; i <= 5; i++) listener.Change(i);
         Assert.False(f.Files.Exists(manager.FileName));
         f.Engine.RunFor(2.05f);
@@ -69,7 +69,7 @@ public class SaveManagerTests
         f.AddSaveManager();
         var entity = f.AddEntity("game");
         var first = f.AddTo(entity, new CountingListener { key = "a" });
-        f.Step();
+        f.Frames();
         Assert.Equal(1, first.loads);
 
         var late = f.AddTo(entity, new CountingListener { key = "b" });
@@ -86,10 +86,10 @@ public class SaveManagerTests
         var entity = f.AddEntity("game");
         var gone = f.AddTo(entity, new CountingListener { key = "old" });
         var kept = f.AddTo(entity, new CountingListener());
-        f.Step();
+        f.Frames();
         gone.Change(5);
         f.Scene.Destroy(gone);
-        f.Step();
+        f.Frames();
 
         kept.Change(6, saveNow: true);
         f.FinishSave(manager);
@@ -107,7 +107,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"skip":{"data":{"count":9}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("skip", ignore: true), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(0, listener.value);
         listener.Change(3, saveNow: true);
         f.FinishSave(manager);
@@ -124,7 +124,7 @@ public class SaveManagerTests
         var inner = f.AddEntity("inner", outer.Node);
         var child = f.Scene.CreateObject("child", inner.Node);
         var listener = child.AddComponent(new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.True(SaveManager.TryGetSavedEntity(listener, out var found));
         Assert.Same(inner, found);
         Assert.False(SaveManager.TryGetSavedEntity(manager, out _));
@@ -136,7 +136,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(1, saveNow: true);
         Assert.True(manager.IsSaving);
         listener.Change(2, saveNow: true);
@@ -156,7 +156,7 @@ public class SaveManagerTests
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
         f.AddTo(f.AddEntity("b"), new CountingListener());
-        f.Step();
+        f.Frames();
         a.Change(4, saveNow: true);
         f.FinishSave(manager);
 
@@ -171,7 +171,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
-        f.Step();
+        f.Frames();
         a.Change(4, saveNow: true);
         Assert.True(manager.IsSaving);
         SaveManager.ResetData(a, saveNow: true);
@@ -191,11 +191,11 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
-        f.Step();
+        f.Frames();
         listener.Change(5, saveNow: true);
         SaveManager.ResetData(listener, saveNow: true);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         Assert.Equal(0, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
@@ -205,7 +205,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"stage":{"data":{"count":6}}}}""");
         f.AddSaveManager();
-        f.Step();
+        f.Frames();
         var late = f.AddTo(f.AddEntity("stage"), new CountingListener());
         Assert.Equal(0, late.value);
         SaveManager.Refresh(late);
@@ -219,7 +219,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":6}}}}""");
         var manager = f.AddSaveManager(configure: m => { m.loadingEnabled = false; m.savingEnabled = false; });
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(0, listener.value);
         Assert.Empty(manager.SavedData!.entities);
         listener.Change(1, saveNow: true);
@@ -234,7 +234,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(3, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":3}}}}""", f.Engine.Preferences.GetString("save_data"));
@@ -247,7 +247,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         // A folder in the way of the file makes the rename fail.
         Directory.CreateDirectory(Path.Combine(f.DataFolder, "save_data.json"));
         var results = new List<bool>();
@@ -271,7 +271,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(8);
         Assert.True(SaveManager.SaveBeforeExit(f.Engine));
         Assert.Contains("\"count\":8", f.SaveFileText(manager), StringComparison.Ordinal);
@@ -284,7 +284,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(9);
         f.Engine.NotifyQuit();
         Assert.Contains("\"count\":9", f.SaveFileText(manager), StringComparison.Ordinal);
@@ -296,7 +296,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(1, saveNow: true);
         listener.Change(2);
         Assert.True(manager.SaveBeforeExit());
@@ -325,7 +325,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var sample = f.AddTo(f.AddEntity("sample"), new SavedObjectController());
-        f.Step();
+        f.Frames();
         sample.SetValue(12);
         Assert.False(manager.IsSaving);
         f.Engine.RunFor(2.05f);
@@ -379,7 +379,7 @@ public class SaveManagerTests
         Assert.False(manager.IsSaving);
         Assert.Equal(saved, f.SaveFileText(manager));
 
-        f.Step();
+        f.Frames();
         Assert.Equal(5, listener.value);
         Assert.Equal(40, eager.value);
         f.FinishSave(manager);
@@ -394,7 +394,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(6);
         var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
         SaveManager.Refresh(stage);
@@ -410,7 +410,7 @@ public class SaveManagerTests
     {
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
-        f.Step();
+        f.Frames();
         var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
         stage.Change(7);
         SaveManager.Refresh(stage);
@@ -430,7 +430,7 @@ public class SaveManagerTests
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
@@ -444,7 +444,7 @@ public class SaveManagerTests
         }
         f.Engine.Scenes.Register("Main", Build);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         return f.Scene.FindObjectOfType<CountingListener>()!;
     }
 }

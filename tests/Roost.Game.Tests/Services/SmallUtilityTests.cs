@@ -127,11 +127,11 @@ public class SmallUtilityTests
         var open = true;
         waiter.keepWaiting = () => open;
         waiter.Begin();
-        f.Step(3);
+        f.Frames(3);
         Assert.False(waiter.done);
         Assert.Equal(4, waiter.framesWaited);
         open = false;
-        f.Step();
+        f.Frames();
         Assert.True(waiter.done);
         Assert.Equal(4, waiter.framesWaited);
     }

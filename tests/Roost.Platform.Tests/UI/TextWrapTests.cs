@@ -48,7 +48,7 @@ public sealed class TextWrapTests
         var f = new UiFixture();
         var label = UiFactory.CreateLabel(f.Canvas, "Text", "aaa bbb ccc", 10f, Roost.Platform.Rendering.Color.White);
         label.RectTransform.SizeDelta = new Vector2(40f, 10f);
-        f.Step();
+        f.Frames();
 
         Assert.Equal(10f, label.MeasureText().Y, 3);
         label.WordWrap = true;

@@ -24,11 +24,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 {
     public const float SaveCheckInterval = 2f;
 
+    /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
+    public const string DefaultSaveKey = "save_data";
+
     private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
-    public string saveKey = "save_data";
+    public string saveKey = DefaultSaveKey;
     public bool loadingEnabled = true;
     public bool savingEnabled = true;
     public bool autoLoad = true;
@@ -70,6 +73,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private string? _pathKey;
     private string _path = "";
+    private StoredSaveReader? _lastRead;
+    private HashSet<string>? _reportedValues;
 
     private string SavePath
     {
@@ -299,9 +304,31 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
             ? reader.ReadFile<TSavedData>(saveKey, FileName, SavePath, ParseRecord)
             : reader.ReadPreferences<TSavedData>(saveKey, ParseRecord);
         SetAsideName = reader.SetAsideName;
+        _lastRead = reader;
+        _reportedValues = null;
         // An unreadable save that could not be moved aside must not be written over either.
         if (reader.MustNotSave) savingEnabled = false;
         return record;
+    }
+
+    /// <summary>
+    /// A listener could not use a stored value and took its default: logs it once per entity and key, and
+    /// keeps the stored text as it was loaded aside (as an unreadable save is) before any save replaces it.
+    /// False when this value was reported already.
+    /// </summary>
+    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason)
+    {
+        _reportedValues ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!_reportedValues.Add(entityId + "\n" + key)) return false;
+        var shown = value.ToString();
+        if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
+        _log.Warning($"[SaveManager::LoadData] Entity '{entityId}', key '{key}': the stored value {shown} {reason}; the default is used.");
+        if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
+        {
+            SetAsideName = kept;
+            _log.Warning($"[SaveManager::LoadData] The saved game as it was is kept as '{kept}'.");
+        }
+        return true;
     }
 
     /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
