@@ -36,5 +36,6 @@ public static class MainSceneBuilder
         idle.AddComponent(manager);
 
         MainSceneView.Build(scene, money);
+        SettingsScreen.Build(scene);
     }
 }

@@ -9,6 +9,8 @@ public static class SceneCatalog
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
     public const string Stress = "Stress";
+    public const string Settings = "Settings";
+    public const string StartOver = "StartOver";
 
     public static void Register(Engine engine)
     {
@@ -16,5 +18,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
+        engine.Scenes.Register(Settings, SettingsDemoScene.Build);
+        engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
     }
 }
