@@ -20,16 +20,14 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// xvfb-run for a window test, or null when it is not installed here (the test then passes as skipped,
-    /// saying so); on CI a missing xvfb-run fails the test.
+    /// xvfb-run for a window test. Without it the test is skipped, visibly, with the reason; on CI (CI=true) it
+    /// fails instead, so a machine set up wrongly cannot pass by running nothing.
     /// </summary>
-    public static string? XvfbRunOrSkip(Xunit.Abstractions.ITestOutputHelper output)
+    public static string RequireXvfbRun()
     {
-        var xvfb = FindXvfbRun();
-        if (xvfb is not null) return xvfb;
+        if (FindXvfbRun() is { } found) return found;
         Assert.False(RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-        output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-        return null;
+        throw new SkipTestException("xvfb-run is not installed (Debian package xvfb); the window was not tested.");
     }
 
     public static bool RunningInCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -13,10 +13,10 @@ public sealed class PayZoneDemoWindowTests(ITestOutputHelper output)
     private static readonly (byte R, byte G, byte B) ZoneFill = (255, 255, 196);
     private static readonly (byte R, byte G, byte B) Bills = (94, 255, 122);
 
-    [Fact]
+    [SkippableFact]
     public void Mid_payment_the_zone_fills_and_money_flies_to_the_wall()
     {
-        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
+        var xvfb = GameProcess.RequireXvfbRun();
         var folder = Directory.CreateTempSubdirectory("roost-paydemo-").FullName;
         try
         {

@@ -12,12 +12,12 @@ public sealed class ShowcaseScreenshotTests(ITestOutputHelper output)
     private static readonly (byte R, byte G, byte B) ButtonColor = (0x2E, 0x9E, 0x44);
     private static readonly (byte R, byte G, byte B) White = (255, 255, 255);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Showcase_draws_the_scene_and_anchors_the_interface(int width, int height)
     {
-        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
+        var xvfb = GameProcess.RequireXvfbRun();
         var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
         try
         {

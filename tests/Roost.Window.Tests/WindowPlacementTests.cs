@@ -34,10 +34,10 @@ public sealed class WindowPlacementTests(ITestOutputHelper output)
         Assert.Null(WindowPlacement.Read(preferences));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_window_opens_as_it_was_left_and_full_screen_keeps_the_windowed_size_for_later()
     {
-        if (GameProcess.XvfbRunOrSkip(output) is not { } xvfb) return;
+        var xvfb = GameProcess.RequireXvfbRun();
         var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
         try
         {

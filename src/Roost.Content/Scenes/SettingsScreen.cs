@@ -21,7 +21,7 @@ public static class SettingsScreen
     private static readonly Color Toggle = Color.FromHex("#43A047");
     private static readonly Color Step = Color.FromHex("#5C6BC0");
     private static readonly Color Danger = Color.FromHex("#E53935");
-    private static readonly Color Gear = Color.FromHex("#546E7A");
+    public static readonly Color GearColor = Color.FromHex("#546E7A");
 
     public const string ControlsText =
         "Move: drag, WASD, arrows or the left stick\n" +
@@ -97,7 +97,7 @@ public static class SettingsScreen
 
     private static Button GearButton(Canvas canvas)
     {
-        var gear = UiFactory.CreateButton(canvas, "Settings button", "", Gear);
+        var gear = UiFactory.CreateButton(canvas, "Settings button", "", GearColor);
         ((Image)gear.TargetGraphic!).CornerRadius = 36f;
         gear.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(72f, 72f), new Vector2(-24f, 112f));
         var glyph = UiFactory.CreateImage(gear, "Icon", Color.White, UiShape.Gear);

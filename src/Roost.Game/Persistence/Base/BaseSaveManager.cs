@@ -51,6 +51,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
     private Roost.Platform.Engine? _quitEngine;
     private Action? _onQuit;
+    private Action? _onSceneClearing;
+    private SequenceRunner.Handle? _saveCheck;
 
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
@@ -98,18 +100,35 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _quitEngine = Engine;
         _onQuit = OnApplicationQuitting;
         _quitEngine.ApplicationQuitting += _onQuit;
+        _onSceneClearing = CollectBeforeSceneClears;
+        Scene.Clearing += _onSceneClearing;
     }
 
     protected override void OnDestroy()
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        Scene.Clearing -= _onSceneClearing;
+        _saveCheck?.Stop();
+        _saveCheck = null;
         // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
         // step runs on the task runner, which goes with the scene.
         if (saving) WaitForSaveInFlight();
         // What the timed check has not reached yet would be lost with the scene, a reset asked for while
         // that save was in flight among it: store it now.
         if (isDirty && init && savingEnabled && !saving) SaveData(synchronous: true);
+    }
+
+    // A scene load destroys the entities before this manager's own teardown save runs (or after it, by the
+    // order of the scene's roots): their state is collected into the record while they all still exist.
+    private void CollectBeforeSceneClears()
+    {
+        if (!init || !savingEnabled || IsRemoved) return;
+        var fixedRecord = savedData;
+        FixData(ref fixedRecord);
+        var record = fixedRecord!;
+        OnSaveData(ref record);
+        savedData = record;
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
@@ -122,7 +141,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     protected override void Start()
     {
         if (autoLoad) LoadData();
-        StartSequence(SaveCheck());
+        // Owned by no component, so switching the manager's object off and on does not end it; it ends with
+        // the manager.
+        _saveCheck = Scene.GetSystem<SequenceRunner>().Start(SaveCheck());
     }
 
     private IEnumerator SaveCheck()
@@ -266,8 +287,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
                 var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
                 taskController.RunOnMainThread(() =>
                 {
-                    _preferences.SetString(saveKey, text);
-                    FinishSave(null);
+                    // A preferences file that cannot be written is a failed save like a file that cannot.
+                    var stored = _preferences.SetString(saveKey, text);
+                    FinishSave(stored ? null : new IOException(_preferences.LastWriteError ?? "the preferences could not be written"));
                 });
             }
         }
