@@ -20,11 +20,14 @@ public static class SettingsDemoScene
     {
         public bool ask;
 
-        protected override void Start()
+        // Tried every frame: the screen opens once the stage is in view.
+        protected override void Update()
         {
             if (SettingsController.Instance is not { } settings) return;
             settings.Open();
+            if (!settings.IsOpen) return;
             if (ask) settings.AskToStartOver();
+            Enabled = false;
         }
     }
 }

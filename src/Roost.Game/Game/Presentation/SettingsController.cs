@@ -84,9 +84,10 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         if (IsOpen) Close();
     }
 
+    /// <summary>Opens the screen, unless the screen fade covers the view (a load or a restart under way).</summary>
     public void Open()
     {
-        if (IsOpen) return;
+        if (IsOpen || IsScreenCovered()) return;
         _pausedTimeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
         _openedFrame = Engine.Time.FrameCount;
@@ -132,6 +133,10 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         else if (input.GetButtonDown("Submit")) focus?.Submit();
         else if (MenuKeys.Step(input) is var step && step != 0) focus?.Move(step);
     }
+
+    // Time stands still while the screen is open, so a fade caught half way would stay until it closes.
+    private bool IsScreenCovered() =>
+        Scene.FindObjectOfType<CameraFade>() is { } fade && (fade.IsFading || fade.Coverage > 0.01f);
 
     private void ChangeVolume(float by)
     {
