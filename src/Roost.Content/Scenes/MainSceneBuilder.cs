@@ -9,6 +9,7 @@ using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
@@ -70,9 +71,10 @@ public static class MainSceneBuilder
         rig.LookAtTarget = focus.Node;
         _ = stageManager;
 
-        Hud.Build(scene, content.Money, content.Egg);
+        var hud = Hud.Build(scene, content.Money, content.Egg);
         var popups = Popups.CreateCanvas(scene);
         Popups.DragonSelection(popups, DragonCards(content), out _);
+        SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
     }
 
     private static List<(string, string)> DragonCards(GameContent content)

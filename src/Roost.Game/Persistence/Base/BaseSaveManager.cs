@@ -398,11 +398,27 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         return true;
     }
 
-    /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
-    public static string Serialize(object? value) => value is null ? "{}" : JsonSerializer.Serialize(value, value.GetType(), GeneralOptions);
+    /// <summary>
+    /// JSON text of a value: a save record as the stored save text (the same text a save writes), anything
+    /// else with the JSON writer's default settings plus public fields; "{}" for none.
+    /// </summary>
+    public string Serialize(object? value) => value switch
+    {
+        null => "{}",
+        TSavedData record => WriteRecord(record),
+        _ => JsonSerializer.Serialize(value, value.GetType(), GeneralOptions),
+    };
 
-    /// <summary>The parsed object, or none for empty text.</summary>
-    public static T? Deserialize<T>(string? text) => string.IsNullOrEmpty(text) ? default : JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    /// <summary>
+    /// The parsed object, or none for empty text. A save record is read as a stored save is, so text that
+    /// is not one is refused with a <see cref="SaveFormatException"/> rather than read as an empty record.
+    /// </summary>
+    public T? Deserialize<T>(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return default;
+        if (typeof(T) == typeof(TSavedData)) return (T?)(object?)ParseRecord(Encoding.UTF8.GetBytes(text));
+        return JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    }
 
     /// <summary>Trims the list to <paramref name="length"/> entries or pads it with new default entries.</summary>
     public static void FixLength<TList>(ref List<TList>? list, int length) where TList : new()
@@ -423,6 +439,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     /// <summary>Writes the copy taken by <see cref="CaptureForSave"/> as UTF-8 text (background thread).</summary>
     protected abstract void WriteCaptured(IBufferWriter<byte> output);
+
+    /// <summary>The stored save text of <paramref name="record"/> (main thread).</summary>
+    protected abstract string WriteRecord(TSavedData record);
 
     /// <summary>Parses stored UTF-8 text; throws <see cref="SaveFormatException"/> when it is not a record.</summary>
     protected abstract TSavedData? ParseRecord(ReadOnlySpan<byte> utf8);
