@@ -179,11 +179,11 @@ public sealed class GameWindow : IDisposable
         for (var i = 0; i < notices.Count; i++)
         {
             var text = notices.TextAt(i);
-            var textWidth = _fonts.LineWidth(font, text, 0, text.Length, pixels);
+            var textWidth = _fonts.LineWidth(font, text, pixels);
             var box = new Rectangle(width / 2f - textWidth / 2f - pixels * 1.2f, bottom - pixels * 1.8f, textWidth + pixels * 2.4f, pixels * 1.8f);
             RaylibApi.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(38, 50, 56, 235));
             RaylibApi.DrawCircle((int)(box.X + pixels * 0.75f), (int)(box.Y + box.Height / 2f), pixels * 0.25f, new Raylib_cs.Color(255, 167, 38, 255));
-            _fonts.DrawLine(font, text, 0, text.Length, new Vector2(box.X + pixels * 1.4f, box.Y + pixels * 0.4f), pixels, new Raylib_cs.Color(255, 255, 255, 255));
+            _fonts.DrawLine(font, text, new Vector2(box.X + pixels * 1.4f, box.Y + pixels * 0.4f), pixels, new Raylib_cs.Color(255, 255, 255, 255));
             bottom = box.Y - pixels * 0.4f;
         }
     }
