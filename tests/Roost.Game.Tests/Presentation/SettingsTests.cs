@@ -14,7 +14,7 @@ public class SettingsTests
     {
         SceneCatalog.Register(f.Engine);
         f.Engine.Scenes.LoadNow(SceneCatalog.Main);
-        f.Frames(3);
+        f.Frames(60); // past the fade that covers the stage load
         return SettingsController.Instance!;
     }
 
