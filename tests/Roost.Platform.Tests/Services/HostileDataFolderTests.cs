@@ -102,6 +102,17 @@ public sealed class HostileDataFolderTests : IDisposable
         Assert.Equal(1, new Preferences(files, _log).GetInt("haptics"));
     }
 
+    [Fact]
+    public void Preferences_that_keep_failing_to_be_written_say_so_once()
+    {
+        var prefs = new Preferences(new FileStore(_folder), _log);
+        Place("folder", Preferences.FileName);
+        Assert.False(prefs.SetInt("a", 1));
+        Assert.False(prefs.SetInt("a", 2));
+        Assert.Equal(2, prefs.GetInt("a"));
+        Assert.Single(_log.Recent, l => l.Contains("Preferences could not be written", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("link")]
     [InlineData("pipe")]
