@@ -7,7 +7,8 @@ namespace Roost.Platform.Raylib;
 
 /// <summary>
 /// Polls raylib once per frame and feeds the engine's input: the screen size, the pointer (the first touch
-/// point when there is one, else the left mouse button) and every key the game knows. The pointer is read as
+/// point when there is one, else the left mouse button), the first gamepad's left stick and every key the
+/// game knows. The pointer is read as
 /// held or not once per frame, so a click shorter than a frame can still be missed on a very slow frame;
 /// the library keeps no queue of button presses to recover it from.
 /// </summary>
@@ -29,6 +30,10 @@ internal sealed class InputFeeder
             input.FeedPointer(RaylibApi.GetTouchPosition(0), held: true, isTouch: true);
         else
             input.FeedPointer(RaylibApi.GetMousePosition(), RaylibApi.IsMouseButtonDown(MouseButton.Left), isTouch: false);
+        // The stick reports y downwards; the game reads it upwards, as the arrow keys do.
+        input.FeedLeftStick(RaylibApi.IsGamepadAvailable(0)
+            ? new Vector2(RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
         // A key pressed and let go between two polls (a quick tap on a slow frame) is only in the queue of
         // presses: report its press first, so the held state below gives its release in the same frame.
         for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())

@@ -8,11 +8,15 @@ public static class SceneCatalog
     public const string Main = "Main";
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
+    public const string Playground = "Playground";
+    public const string PlaygroundRide = "PlaygroundRide";
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Main, MainSceneBuilder.Build);
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
+        engine.Scenes.Register(Playground, PlaygroundScene.Build);
+        engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
     }
 }

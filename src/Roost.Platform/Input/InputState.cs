@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>True for touch input rather than a mouse (reported by the window).</summary>
     public bool IsTouch { get; private set; }
 
+    /// <summary>The first gamepad's left stick, x to the right and y up, each -1..1; zero without a gamepad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
     public bool IsKeyHeld(Key key) => _held.Contains(key);
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
     public bool IsKeyReleased(Key key) => _released.Contains(key);
@@ -74,6 +77,10 @@ public sealed class InputState
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
+
+    /// <summary>Reports the left stick for this frame (x right, y up); values are clamped to -1..1.</summary>
+    public void FeedLeftStick(Vector2 stick) =>
+        LeftStick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? Vector2.Clamp(stick, -Vector2.One, Vector2.One) : Vector2.Zero;
 
     public void FeedKey(Key key, bool held)
     {
