@@ -65,6 +65,7 @@ public sealed class GameWindow : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        DriverMemory.KeepDriverBuffers();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
