@@ -10,6 +10,8 @@ public static class SceneCatalog
     public const string PayZoneDemo = "PayZoneDemo";
     public const string Base = "Base";
     public const string Stress = "Stress";
+    public const string Settings = "Settings";
+    public const string StartOver = "StartOver";
 
     public static void Register(Engine engine)
     {
@@ -18,5 +20,7 @@ public static class SceneCatalog
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
+        engine.Scenes.Register(Settings, SettingsDemoScene.Build);
+        engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
     }
 }

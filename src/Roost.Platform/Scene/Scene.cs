@@ -47,6 +47,12 @@ public sealed class Scene
     /// <summary>See <see cref="ComponentEnabled"/>.</summary>
     public event Action<Component>? ComponentDisabled;
 
+    /// <summary>
+    /// Raised at the start of a scene load, before any object is removed: the last moment at which the whole
+    /// old scene is still there (the save manager collects its entities' state here). Main thread.
+    /// </summary>
+    public event Action? Clearing;
+
     /// <summary>Name of the scene last loaded by <see cref="SceneLoader"/>, empty before the first.</summary>
     public string Name { get; internal set; } = "";
 
@@ -285,6 +291,8 @@ public sealed class Scene
         // Disable and destroy hooks may make new objects (a puff of smoke); those belong to the old scene too,
         // so passes repeat until none is left. A chain that keeps making objects is cut off and reported.
         const int MaxPasses = 32;
+        try { Clearing?.Invoke(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, null, "scene clearing")) { }
         var passes = 0;
         for (var removed = true; removed; passes++)
         {

@@ -42,38 +42,45 @@ public sealed class Preferences
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) { Forget(key); _ints[key] = value; Save(); }
+    /// <summary>
+    /// Why the last write of the file failed, or null when it succeeded. The setters answer false then: the
+    /// value is kept in memory for this run, but it is not stored, and the next change writes the file again.
+    /// </summary>
+    public string? LastWriteError { get; private set; }
 
-    public void SetFloat(string key, float value)
+    public bool SetInt(string key, int value) { Forget(key); _ints[key] = value; return Save(); }
+
+    public bool SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Only finite floats can be stored.");
         Forget(key);
         _floats[key] = value;
-        Save();
+        return Save();
     }
 
-    public void SetString(string key, string value)
+    /// <summary>Sets the value and writes the file; false when the file could not be written (see <see cref="LastWriteError"/>).</summary>
+    public bool SetString(string key, string value)
     {
         // Written out, a null would make the whole file unreadable at the next start.
         ArgumentNullException.ThrowIfNull(value);
         Forget(key);
         _strings[key] = value;
-        Save();
+        return Save();
     }
 
-    public void DeleteKey(string key)
+    public bool DeleteKey(string key)
     {
-        if (!HasKey(key)) return;
+        if (!HasKey(key)) return true;
         Forget(key);
-        Save();
+        return Save();
     }
 
-    public void DeleteAll()
+    public bool DeleteAll()
     {
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        Save();
+        return Save();
     }
 
     private void Forget(string key)
@@ -83,9 +90,15 @@ public sealed class Preferences
         _strings.Remove(key);
     }
 
-    private void Save()
+    private bool Save()
     {
-        if (_files is null || InMemoryOnly) return;
+        if (_files is null) return true;
+        if (InMemoryOnly)
+        {
+            // Not written over a file that could not be read: the change lasts this run only, and says so.
+            LastWriteError = "the preferences file could not be read nor moved aside, so it is left as it is";
+            return false;
+        }
         var root = new JsonObject
         {
             ["ints"] = Section(_ints, v => JsonValue.Create(v)),
@@ -95,14 +108,14 @@ public sealed class Preferences
         try
         {
             _files.WriteAllTextAtomic(FileName, root.ToJsonString());
+            LastWriteError = null;
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastWriteError = e.Message;
             _log.Error($"Preferences could not be written: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _log.Error($"Preferences could not be written: {e.Message}");
+            return false;
         }
     }
 

@@ -157,6 +157,61 @@ public class UpgradeCostZoneTests
         Assert.Equal(120f, againZone.CurrentCosts[0].Value);
     }
 
+    [Theory]
+    [InlineData(true, 150f)]
+    [InlineData(false, 40f)]
+    public void A_zone_hidden_before_its_first_frame_keeps_a_partial_payment_only_for_the_price_it_was_paid_against(bool boughtMeanwhile, float asked)
+    {
+        using var run1 = new PayFixture(money: 1000f);
+        var (upgrade, zone) = Build(run1, upgradeFirst: true);
+        run1.Frames();
+        zone.TryPayAmount(60);
+        Assert.Equal(40f, zone.CurrentCosts[0].Value);
+        run1.Save();
+
+        using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
+        var (again, againZone) = Build(run2, upgradeFirst: true);
+        // Inside a locked room: switched off before its first frame, after the load handed it its record.
+        run2.Object("Locked room").AddComponent(new HideOnLoad { Target = againZone });
+        run2.Frames();
+        Assert.False(againZone.Object.ActiveSelf);
+        if (boughtMeanwhile) again.LevelUp();
+        run2.Frames(3);
+        againZone.Object.SetActive(true);
+
+        Assert.Equal(asked, againZone.CurrentCosts[0].Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_partial_payment_survives_a_restart_where_the_zone_is_hidden_in_the_load_pass(bool upgradeFirst)
+    {
+        using var run1 = new PayFixture(money: 1000f);
+        var (upgrade, zone) = Build(run1, upgradeFirst);
+        run1.Frames();
+        zone.TryPayAmount(100);
+        zone.TryPayAmount(30);
+        run1.Save();
+
+        using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
+        var (_, againZone) = Build(run2, upgradeFirst);
+        // Hidden by whatever restores first in the same load, before the upgrade has its level back or after.
+        run2.Object("Locked room").AddComponent(new HideOnLoad { Target = againZone });
+        run2.Frames(3);
+        againZone.Object.SetActive(true);
+
+        Assert.Equal(120f, againZone.CurrentCosts[0].Value);
+    }
+
+    /// <summary>Switches the target's object off in the first-frame pass, right after the save manager's load.</summary>
+    private sealed class HideOnLoad : Roost.Platform.Scene.Component
+    {
+        public Roost.Platform.Scene.Component? Target { get; set; }
+
+        protected override void Start() => Target?.Object.SetActive(false);
+    }
+
     private static (Roost.Game.Idle.UpgradeController, UpgradeCostProxyController) Build(PayFixture pay, bool upgradeFirst)
     {
         Roost.Game.Idle.UpgradeController? upgrade = null;

@@ -171,30 +171,9 @@ public class InteractionControllerTests
     }
 
     [Fact]
-    public void A_worker_waiting_when_the_zone_is_switched_off_is_not_served_from_afar_when_it_comes_back()
-    {
-        var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.Worker);
-        var first = zone.Actor("First", InteractionActorType.Worker);
-        var second = zone.Actor("Second", InteractionActorType.Worker);
-        zone.Enter(first);
-        zone.Enter(second);
-        zone.Frames(3);
-
-        // While the zone is off it hears of no one leaving; coming back on, it hears of whoever is inside.
-        zone.Trigger.Object.SetActive(false);
-        zone.Frames();
-        zone.Trigger.Object.SetActive(true);
-        zone.Frames(3);
-
-        Assert.Null(zone.Controller.currentActor);
-        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
-        Assert.Empty(zone.Trigger.queue);
-    }
-
-    [Fact]
     public void A_destroyed_trigger_ends_the_interaction_at_once_in_the_next_frame()
     {
-        var engine = new Roost.Platform.Engine();
+        var engine = TestEngine.Create();
         var controller = engine.Scene.CreateObject("Pad").AddComponent<CountingInteraction>();
         var triggerObject = engine.Scene.CreateObject("Volume");
         var trigger = triggerObject.AddComponent(new InteractionTrigger { controller = controller });

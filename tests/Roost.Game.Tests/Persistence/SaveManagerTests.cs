@@ -241,28 +241,35 @@ public class SaveManagerTests
         Assert.False(f.Files.Exists("save_data.json"));
     }
 
-    [Fact]
-    public void A_write_that_fails_is_logged_clears_saving_and_is_tried_again()
+    [Theory]
+    [InlineData(SaveLocation.PersistentDataPath, "save_data.json")]
+    [InlineData(SaveLocation.Preferences, "preferences.json")]
+    public void A_write_that_fails_is_a_failed_save_logged_kept_dirty_and_tried_again(SaveLocation location, string file)
     {
         using var f = new SceneFixture();
-        var manager = f.AddSaveManager();
+        var manager = f.AddSaveManager(location);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
         // A folder in the way of the file makes the rename fail.
-        Directory.CreateDirectory(Path.Combine(f.DataFolder, "save_data.json"));
+        Directory.CreateDirectory(Path.Combine(f.DataFolder, file));
         var results = new List<bool>();
         manager.SaveCompleted += results.Add;
         listener.Change(1, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal([false], results);
         Assert.True(manager.IsDirty);
+        Assert.Equal(0, manager.CompletedSaves);
         Assert.True(f.Log.Contains("could not be saved"));
 
-        Directory.Delete(Path.Combine(f.DataFolder, "save_data.json"));
-        f.Engine.RunFor(2.05f);
+        Directory.Delete(Path.Combine(f.DataFolder, file));
+        f.Step(2.05f);
         f.FinishSave(manager);
         Assert.Equal([false, true], results);
-        Assert.Contains("\"count\":1", f.SaveFileText(manager), StringComparison.Ordinal);
+        Assert.False(manager.IsDirty);
+        var stored = location == SaveLocation.Preferences
+            ? new Roost.Platform.Services.Preferences(f.Files, f.Log).GetString(manager.saveKey)
+            : f.SaveFileText(manager);
+        Assert.Contains("\"count\":1", stored, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -350,8 +357,30 @@ public class SaveManagerTests
         Assert.Equal(2, list!.Count);
         SaveManager.FixLength(ref list, 1);
         Assert.Single(list!);
-        Assert.Equal("{}", SaveManager.Serialize(null));
-        Assert.Null(SaveManager.Deserialize<CountingListener>(""));
+    }
+
+    [Fact]
+    public void Serialize_and_deserialize_of_a_record_go_through_the_save_text()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var record = new SaveData();
+        var data = new SavedEntityData();
+        data.SetValue("money_amount", 15f);
+        data.SetValue("first-run", false);
+        record.entities["game"] = data;
+
+        var text = manager.Serialize(record);
+        Assert.Equal("""{"entities":{"game":{"data":{"money_amount":15.0,"first-run":false}}}}""", text);
+        var back = manager.Deserialize<SaveData>(text)!;
+        Assert.Equal(15f, back.entities["game"].GetValue("money_amount", 0f));
+        Assert.False(back.entities["game"].GetValue("first-run", true));
+        Assert.Equal(text, manager.Serialize(back));
+
+        Assert.Throws<SaveFormatException>(() => manager.Deserialize<SaveData>("""{"entities":{"game":{"money":1}}}"""));
+        Assert.Equal("{}", manager.Serialize(null));
+        Assert.Null(manager.Deserialize<SaveData>(""));
+        Assert.Null(manager.Deserialize<CountingListener>(""));
     }
 
     private sealed class EagerSaver : Platform.Scene.Component, ISavedEntityListener
@@ -434,13 +463,47 @@ public class SaveManagerTests
         Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
+    [Theory]
+    [InlineData(SaveLocation.Preferences, true)]
+    [InlineData(SaveLocation.PersistentDataPath, true)]
+    [InlineData(SaveLocation.PersistentDataPath, false)]
+    public void A_change_younger_than_the_timed_check_survives_a_scene_reload(SaveLocation location, bool managerFirst)
+    {
+        using var f = new SceneFixture();
+        var listener = LoadReloadableGame(f, location, managerFirst);
+        f.Step(0.5f);
+        listener.Change(7);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Frames();
+        Assert.Equal(7, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
+
+    [Fact]
+    public void The_timed_check_goes_on_after_the_manager_is_switched_off_and_on()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Frames();
+        manager.Object.SetActive(false);
+        f.Frames();
+        manager.Object.SetActive(true);
+        listener.Change(4);
+        f.Step(2.1f);
+        f.FinishSave(manager);
+        Assert.False(manager.IsDirty);
+        Assert.Contains("\"count\":4", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
     /// <summary>Registers and loads a "Main" scene of a save manager and one counting listener; returns the listener.</summary>
-    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location)
+    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location, bool managerFirst = true)
     {
         void Build(Platform.Scene.Scene scene)
         {
-            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            // The scene is cleared last root first: made last, the manager goes before the entities.
+            if (managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
             scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+            if (!managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
         }
         f.Engine.Scenes.Register("Main", Build);
         f.Engine.Scenes.LoadNow("Main");
