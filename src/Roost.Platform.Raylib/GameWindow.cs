@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Cameras;
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Raylib.Rendering;
 using Roost.Platform.Raylib.UI;
@@ -13,19 +16,21 @@ namespace Roost.Platform.Raylib;
 /// <summary>
 /// The desktop window. Each frame, on the main thread: poll input into the engine, step the engine once,
 /// draw the scene from the main camera, then the user interface, then the haptic flash; swap. Owns the
-/// window's haptics and device services, which replace the headless ones in the engine's services.
+/// window's haptics, audio and device services, which replace the headless ones in the engine's services.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private readonly InputFeeder _input = new();
-    private readonly WindowHaptics _haptics = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
+    private readonly WindowDisplay _display = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
-    private bool _audio;
+    private StatsOverlay? _overlay;
     private bool _open;
 
     public GameWindow(Engine engine, WindowOptions options)
@@ -33,7 +38,15 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
+        _haptics = new WindowHaptics(_audio);
+        ShowStats = options.ShowStats;
     }
+
+    /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Whether the figures are drawn over the frame; F3 toggles it.</summary>
+    public bool ShowStats { get; set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -43,6 +56,11 @@ public sealed class GameWindow : IDisposable
 
     public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
 
+    private FrameCounters Counters => new(
+        (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0),
+        (_scene?.DrawnVertices ?? 0) + (_ui?.DrawnVertices ?? 0),
+        _scene?.DrawCalls ?? 0);
+
     /// <summary>Opens the window; false (with a logged reason) when no display or GL context is available.</summary>
     public bool Open()
     {
@@ -50,7 +68,8 @@ public sealed class GameWindow : IDisposable
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;
+        RaylibApi.InitWindow(remembered?.Width ?? _options.Width, remembered?.Height ?? _options.Height, _options.Title);
         if (!RaylibApi.IsWindowReady())
         {
             _engine.Log.Error("The window could not be opened (is there a display?).");
@@ -58,12 +77,17 @@ public sealed class GameWindow : IDisposable
         }
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        if (remembered is { } placement) _display.Restore(placement, _engine.Log);
+        else _display.Track();
+        _engine.Services.Display = _display;
         RaylibApi.SetTargetFPS(_options.TargetFps);
-        if (_options.Audio)
+        // Without a device (a virtual display, a machine without sound) the game runs silent.
+        if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
+        else
         {
-            RaylibApi.InitAudioDevice();
-            _audio = RaylibApi.IsAudioDeviceReady();
-            if (!_audio) _engine.Log.Info("No audio device; haptic tones are off.");
+            _engine.Services.Audio = new SilentAudio();
+            _engine.Log.Info(_options.Audio ? $"No audio device was found ({_audio.Missing}); the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -72,6 +96,8 @@ public sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(_engine.Log);
         if (!_scene.ShaderValid) _engine.Log.Error("The lit shader did not compile; the scene will not be drawn correctly.");
         _ui = new UiRenderer(_fonts);
+        _overlay = new StatsOverlay(_fonts);
+        _engine.Profile.Enabled = true;
         return true;
     }
 
@@ -81,10 +107,15 @@ public sealed class GameWindow : IDisposable
         if (!_open && !Open()) return 1;
         var exitCode = 0;
         var captured = false;
+        var profile = _engine.Profile;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!RaylibApi.WindowShouldClose() && !_engine.QuitRequested)
         {
             var real = RaylibApi.GetFrameTime();
+            if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
+            if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
+            _display.Track();
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
             _device.Advance(real);
@@ -99,10 +130,16 @@ public sealed class GameWindow : IDisposable
                 captured = true;
                 if (!Capture(path)) exitCode = 1;
             }
+            profile.Begin(FramePhase.Present);
             RaylibApi.EndDrawing();
+            profile.End(FramePhase.Present);
+            var frameEnd = Stopwatch.GetTimestamp();
+            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile);
+            frameStart = frameEnd;
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
+        if (_options.RememberPlacement) _display.Placement.Write(_engine.Preferences);
         if (_options.ScreenshotPath is { } wanted && !captured)
         {
             // Closed before the last frame: say so rather than exit as if the picture had been written.
@@ -118,9 +155,37 @@ public sealed class GameWindow : IDisposable
         RaylibApi.ClearBackground(world.Lighting.BackgroundColor.ToRaylib());
         var camera = _engine.Scene.GetSystem<CameraSystem>().Main;
         var shake = camera is null ? Vector3.Zero : ShakeOffset(camera);
+        var profile = _engine.Profile;
+        profile.Begin(FramePhase.Scene);
         if (camera is not null) _scene!.Render(_engine, camera, shake);
+        profile.End(FramePhase.Scene);
+        profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        DrawNotices();
+        if (ShowStats) _overlay!.Draw(Stats);
+        profile.End(FramePhase.Interface);
+    }
+
+    /// <summary>The host's notices as small dark pills at the bottom centre, the oldest lowest.</summary>
+    private void DrawNotices()
+    {
+        var notices = _engine.Notices;
+        if (notices.Count == 0) return;
+        var width = RaylibApi.GetScreenWidth();
+        var pixels = MathF.Max(16f, MathF.Round(MathF.Min(width, RaylibApi.GetScreenHeight()) / 30f));
+        var font = _fonts!.Pick(pixels, bold: true);
+        var bottom = RaylibApi.GetScreenHeight() - pixels;
+        for (var i = 0; i < notices.Count; i++)
+        {
+            var text = notices.TextAt(i);
+            var textWidth = _fonts.LineWidth(font, text, pixels);
+            var box = new Rectangle(width / 2f - textWidth / 2f - pixels * 1.2f, bottom - pixels * 1.8f, textWidth + pixels * 2.4f, pixels * 1.8f);
+            RaylibApi.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(38, 50, 56, 235));
+            RaylibApi.DrawCircle((int)(box.X + pixels * 0.75f), (int)(box.Y + box.Height / 2f), pixels * 0.25f, new Raylib_cs.Color(255, 167, 38, 255));
+            _fonts.DrawLine(font, text, new Vector2(box.X + pixels * 1.4f, box.Y + pixels * 0.4f), pixels, new Raylib_cs.Color(255, 255, 255, 255));
+            bottom = box.Y - pixels * 0.4f;
+        }
     }
 
     private Vector3 ShakeOffset(Camera camera)
@@ -162,10 +227,9 @@ public sealed class GameWindow : IDisposable
         _open = false;
         _scene?.Dispose();
         _fonts?.Dispose();
-        _haptics.Dispose();
         _device.Dispose();
         if (ReferenceEquals(TextMetrics.Measurer, _fonts)) TextMetrics.Measurer = new EstimatedTextMeasurer();
-        if (_audio) RaylibApi.CloseAudioDevice();
+        _audio.Dispose();
         RaylibApi.CloseWindow();
     }
 }

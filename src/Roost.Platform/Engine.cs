@@ -1,3 +1,4 @@
+using Roost.Platform.Diagnostics;
 using Roost.Platform.Input;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
@@ -18,6 +19,7 @@ public sealed class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? EngineServices.CreateInMemory();
+        Faults = new HookFaults(Services.Log);
         Scene = new Scene.Scene(this);
         Scenes = new SceneLoader(this);
         MakeCurrent();
@@ -35,11 +37,18 @@ public sealed class Engine
     public SceneLoader Scenes { get; }
     public EngineServices Services { get; }
 
+    /// <summary>Faults of hooks and callbacks, logged and absorbed so that the frame goes on.</summary>
+    public HookFaults Faults { get; }
+
+    /// <summary>Time spent in each phase of the frame, when a measured run turns it on.</summary>
+    public FrameProfile Profile { get; } = new();
+
     public Log Log => Services.Log;
     public GameRandom Random => Services.Random;
     public Preferences Preferences => Services.Preferences;
     public IWallClock Clock => Services.Clock;
     public FileStore Files => Services.Files;
+    public HostNotices Notices => Services.Notices;
     public AnalyticsSinks Analytics => Services.Analytics;
 
     /// <summary>
@@ -48,12 +57,15 @@ public sealed class Engine
     /// </summary>
     public event Action? ApplicationQuitting;
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once <see cref="RequestQuit"/> was called; the window or headless loop then stops.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public bool HasQuit { get; private set; }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the loop to stop after the current frame; safe from any thread (a signal handler's, say).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Raises <see cref="ApplicationQuitting"/> once; the loop that owns the engine calls it at exit.</summary>
     public void NotifyQuit()
@@ -78,21 +90,25 @@ public sealed class Engine
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        Profile.Begin(FramePhase.Step);
         Time.BeginFrame(realDeltaTime);
         Scene.BeginFrame();
         Scene.RunStarts();
         var steps = Time.TakePhysicsSteps();
+        Profile.Begin(FramePhase.Physics);
         for (var i = 0; i < steps; i++)
         {
             Time.InPhysicsStep = true;
             try { Scene.RunFixedUpdate(Time.FixedDeltaTime); }
             finally { Time.InPhysicsStep = false; }
         }
+        Profile.End(FramePhase.Physics);
         Scene.RunUpdate();
         Scene.RunLateUpdate();
         Scene.EndFrame();
         Scenes.EndOfFrame();
         Input.EndFrame();
+        Profile.End(FramePhase.Step);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed step.</summary>

@@ -8,14 +8,18 @@ internal sealed record CommandLine
     public const string Usage = """
         Usage: Roost [options]
           --data-dir DIR     keep the save, preferences and log in DIR
-          --headless         run without a window (with --frames)
+          --headless         run without a window (600 frames unless --frames says)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: write a PNG of the last frame to FILE
           --seed N           seed the shared random generator
           --autoplay         let the scripted player play
           --speed X          run the game X times faster (0.1 to 100)
-          --scene NAME       start in another scene (for demos and tests; default Main)
+          --scene NAME       start in another scene (default Main; a wrong name lists them)
           --window WxH       open the window at W by H pixels (default 540x960)
+          --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
+                             them) and print them when the run ends
+          --export-save FILE write the saved game to FILE, then exit
+          --import-save FILE replace the saved game with FILE (the old one is kept aside), then exit
           --help             show this text
         """;
 
@@ -29,7 +33,13 @@ internal sealed record CommandLine
     public string Scene { get; init; } = "Main";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>True when --window set the size, which then holds over the size remembered from last time.</summary>
+    public bool WindowGiven { get; init; }
+    public bool Stats { get; init; }
     public bool Help { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -61,6 +71,9 @@ internal sealed record CommandLine
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
                     "--scene" => options with { Scene = Value() },
                     "--window" => ParseWindow(options, arg, Value()),
+                    "--stats" => options with { Stats = true },
+                    "--export-save" => options with { ExportSave = Value() },
+                    "--import-save" => options with { ImportSave = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
@@ -72,6 +85,11 @@ internal sealed record CommandLine
                 error = e.Message;
                 return false;
             }
+        }
+        if (options.ExportSave is not null && options.ImportSave is not null)
+        {
+            error = "--export-save and --import-save cannot be given together.";
+            return false;
         }
         if (options.Screenshot is not null && options.Frames is null)
         {
@@ -99,7 +117,7 @@ internal sealed record CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-            return options with { WindowWidth = w, WindowHeight = h };
+            return options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
         throw new FormatException($"{flag} takes a size like 540x960 (64 to 8192 pixels each way), not '{text}'.");
     }
 

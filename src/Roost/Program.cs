@@ -11,4 +11,5 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ExportSave is not null || options.ImportSave is not null) return SaveTransfer.Run(options);
 return GameRunner.Run(options);

@@ -10,7 +10,7 @@ public class MainSceneTests
     {
         using var run1 = new SceneFixture();
         MainSceneBuilder.Build(run1.Scene);
-        run1.Step(3);
+        run1.Frames(3);
         var money = IdleManager.Instance!.MainCurrency!;
         Assert.Equal(100f, money.Amount);
         money.AddAmount(25f);
@@ -19,7 +19,7 @@ public class MainSceneTests
 
         using var run2 = new SceneFixture(run1.DataFolder);
         MainSceneBuilder.Build(run2.Scene);
-        run2.Step(3);
+        run2.Frames(3);
         Assert.Equal(125f, IdleManager.Instance!.MainCurrency!.Amount);
     }
 }

@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "  ")]
     [InlineData("--scene needs a value", "--scene", "")]
     [InlineData("--speed takes a number from 0.1 to 100", "--speed", "Infinity")]
+    [InlineData("--export-save and --import-save cannot be given together", "--export-save", "a.json", "--import-save", "b.json")]
     [InlineData("--window takes a size like 540x960", "--window", "540")]
     [InlineData("--window takes a size like 540x960", "--window", "540x")]
     [InlineData("--window takes a size like 540x960", "--window", "x960")]

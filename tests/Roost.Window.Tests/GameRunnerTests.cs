@@ -1,5 +1,7 @@
+using Roost.Game.Persistence;
 using Roost.Platform;
 using Roost.Platform.Scene;
+using Roost.Platform.Services;
 
 namespace Roost.Window.Tests;
 
@@ -27,13 +29,64 @@ public sealed class GameRunnerTests : IDisposable
     [InlineData(100f, 0.1f)]
     public void A_faster_run_keeps_physics_up_with_scaled_time(float speed, float frame)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         GameRunner.ApplySpeed(engine, speed);
         var counter = engine.Scene.CreateObject("Counter").AddComponent<PhysicsCounter>();
         engine.Run(31, frame);
         var physicsSeconds = counter.Steps * engine.Time.FixedDeltaTime;
         // Within one step of scaled time: nothing was dropped.
         Assert.InRange(physicsSeconds, engine.Time.Elapsed - 0.021f, engine.Time.Elapsed + 0.001f);
+    }
+
+    [Fact]
+    public void A_headless_run_that_fails_outside_the_hooks_stores_the_game_before_it_exits()
+    {
+        using var folder = new TemporaryDataFolder();
+        var services = EngineServices.Create(folder.Path, seed: 1, logToFile: false);
+        services.Log.WriteToConsole = false;
+        var engine = TestEngine.Create(services);
+        engine.Scenes.Register("Broken", scene =>
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
+            scene.CreateObject("Wallet").AddComponent(new SavedEntity { id = "wallet" }).Object.AddComponent<Earner>();
+            scene.GetSystem<BreaksOnFrame>();
+        });
+
+        var code = GameRunner.RunHeadless(engine, "Broken", frames: 60);
+
+        Assert.Equal(70, code);
+        // The timed check saved at frame 1, before anything was earned; the money of frames 2 to 5 is stored too.
+        var text = File.ReadAllText(folder.File("save_data.json"));
+        Assert.Contains("\"coins\":4", text, StringComparison.Ordinal);
+        Assert.True(services.Log.Contains("frame 5 broke"));
+    }
+
+    /// <summary>Earns a coin every frame after the first and marks it for saving.</summary>
+    private sealed class Earner : Component, ISavedEntityListener
+    {
+        private int _coins;
+
+        protected override void Awake() => SaveManager.AddListener(this);
+
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 1) return;
+            _coins++;
+            SaveManager.SetDirty(this);
+        }
+
+        public void SaveState(SavedEntityData saveData) => saveData.SetValue("coins", _coins);
+
+        public void LoadSavedState(SavedEntityData saveData) => _coins = saveData.GetValue("coins", _coins);
+    }
+
+    /// <summary>A facility of the host that fails: not a hook, so nothing absorbs it.</summary>
+    private sealed class BreaksOnFrame : SceneSystem
+    {
+        protected override void OnUpdate()
+        {
+            if (Engine.Time.FrameCount == 5) throw new InvalidOperationException("frame 5 broke");
+        }
     }
 
     private sealed class PhysicsCounter : Component

@@ -1,3 +1,4 @@
+using Roost.Platform.Audio;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Services;
 
@@ -30,10 +31,25 @@ public sealed class HapticProfileTests
     [Fact]
     public void Switched_off_window_haptics_play_nothing()
     {
-        var haptics = new WindowHaptics { Enabled = false };
+        var audio = new RecordingAudio();
+        var haptics = new WindowHaptics(audio) { Enabled = false };
         haptics.Play(HapticKind.HeavyImpact);
 
         Assert.Equal(0, haptics.PlayedCount);
         Assert.Equal(System.Numerics.Vector2.Zero, haptics.ShakePixels());
+        Assert.Empty(audio.Played);
+    }
+
+    [Fact]
+    public void Window_haptics_sound_their_tone_through_the_game_audio_so_the_sound_switch_holds()
+    {
+        var audio = new RecordingAudio();
+        var haptics = new WindowHaptics(audio);
+        haptics.Play(HapticKind.Success);
+        audio.Enabled = false;
+        haptics.Play(HapticKind.Failure);
+
+        Assert.Equal(2, haptics.PlayedCount);
+        Assert.Equal(["haptic-Success"], audio.Played.Select(p => p.Name));
     }
 }

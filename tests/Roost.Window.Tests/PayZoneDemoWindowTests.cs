@@ -13,16 +13,10 @@ public sealed class PayZoneDemoWindowTests(ITestOutputHelper output)
     private static readonly (byte R, byte G, byte B) ZoneFill = (255, 255, 196);
     private static readonly (byte R, byte G, byte B) Bills = (94, 255, 122);
 
-    [Fact]
+    [SkippableFact]
     public void Mid_payment_the_zone_fills_and_money_flies_to_the_wall()
     {
-        var xvfb = GameProcess.FindXvfbRun();
-        if (xvfb is null)
-        {
-            Assert.False(GameProcess.RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-            output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-            return;
-        }
+        var xvfb = GameProcess.RequireXvfbRun();
         var folder = Directory.CreateTempSubdirectory("roost-paydemo-").FullName;
         try
         {

@@ -12,18 +12,12 @@ public sealed class ShowcaseScreenshotTests(ITestOutputHelper output)
     private static readonly (byte R, byte G, byte B) ButtonColor = (0x2E, 0x9E, 0x44);
     private static readonly (byte R, byte G, byte B) White = (255, 255, 255);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Showcase_draws_the_scene_and_anchors_the_interface(int width, int height)
     {
-        var xvfb = GameProcess.FindXvfbRun();
-        if (xvfb is null)
-        {
-            Assert.False(GameProcess.RunningInCi, "xvfb-run is missing on CI; install the xvfb package.");
-            output.WriteLine("Skipped: xvfb-run is not installed (Debian package xvfb).");
-            return;
-        }
+        var xvfb = GameProcess.RequireXvfbRun();
         var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
         try
         {

@@ -7,6 +7,9 @@ namespace Roost.Content.Models;
 /// <summary>Builds a model from primitive parts on child objects of one node.</summary>
 internal static class ModelParts
 {
+    /// <summary>Passed where a low-detail part should simply be a box (the built-in box is already minimal).</summary>
+    public const MeshData? BoxMesh = null;
+
     public static MeshRenderer Part(Node parent, string name, MeshKind mesh, Color color, Vector3 position, Vector3 scale, Quaternion? rotation = null)
     {
         var obj = parent.Object.Scene.CreateObject(name, parent);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Content.Stages;
 using Roost.Content.Templates;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
@@ -116,49 +117,26 @@ public static class PayZoneDemoScene
 
     private static void BuildZone(Scene scene, UnlockableController wall)
     {
-        var zone = scene.CreateObject("Pay zone", ZoneCentre);
-        var ring = ZoneRingModel.Build(zone.Node, 1.2f, s_zone);
-        // Small steps, so the payment lasts long enough to watch the bundles fly.
-        var pay = wall.Object.AddComponent(new UnlockableUnlockController { unlockable = wall, maxSpend = 10f });
-        zone.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
-        zone.AddComponent(new InteractionTrigger { controller = pay });
-        var bar = zone.AddComponent(new ProgressBar { content = ring.Root, fill = ring, active = true });
-        zone.AddComponent(new UnlockableProgressView { unlockable = wall, bar = bar });
         var landing = scene.CreateObject("Landing", wall.Node);
         landing.Node.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        wall.Object.AddComponent(new UnlockableSpendView { unlockable = wall, zone = pay, target = landing.Node });
-        BuildPriceSign(scene, wall);
-        // Once the wall is open the zone has done its work.
-        wall.OnUnlock += (_, _) => bar.SetActive(false, instant: false);
-    }
-
-    /// <summary>What is left to pay, painted on the ground in front of the zone and counted down by each payment.</summary>
-    private static void BuildPriceSign(Scene scene, UnlockableController wall)
-    {
-        var sign = UiFactory.CreateWorldCanvas(scene, "Price sign", new Vector3(ZoneCentre.X, 0.05f, ZoneCentre.Z - 1.75f), new Vector2(230f, 96f), worldUnitsPerUnit: 0.008f);
-        sign.FaceCamera = false;
-        // A quarter turn about X lays the canvas on the ground, its top pointing at the wall.
-        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var pad = UiFactory.CreateImage(sign, "Pad", new Color(0.1f, 0.14f, 0.2f, 0.7f));
-        pad.CornerRadius = 22f;
-        pad.RectTransform.Stretch();
-        var coin = UiFactory.CreateImage(sign, "Coin", Color.FromHex("#FFC107"), UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
-        var price = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
-        price.Bold = true;
-        price.HorizontalAlignment = HorizontalAlignment.Left;
-        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
-        var view = sign.Object.AddComponent(new UnlockableUIController { unlockable = wall });
-        view.costs.Add(new CostSlot { icon = coin, label = price });
-        wall.OnUnlock += (_, _) => sign.Object.SetActive(false);
+        // Small steps, so the payment lasts long enough to watch the bundles fly.
+        var zone = PayZones.Build(scene.CreateObject("Zones").Node, ZoneCentre, 1.2f, wall, landing.Node, minSpend: 1f, maxSpend: 10f);
+        var sign = PayZones.PriceSign(scene.CreateObject("Signs").Node, new Vector3(ZoneCentre.X, 0.05f, ZoneCentre.Z - 1.75f), wall);
+        // Once the wall is open the zone and its sign have done their work.
+        var bar = zone.GetComponent<ProgressBar>()!;
+        wall.OnUnlock += (_, _) =>
+        {
+            bar.SetActive(false, instant: false);
+            sign.Object.SetActive(false);
+        };
     }
 
     private static void BuildInterface(Scene scene, CurrencyController money)
     {
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
         var top = CurrencyBar.Create(canvas);
-        CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        var coin = CurrencyBar.AddIcon(top, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
         var balance = CurrencyBar.AddCount(top, "Money", "", CurrencyBar.Left, 300f, new Vector2(84f, 0f));
-        balance.Object.AddComponent(new BalanceLabel { Currency = money });
+        top.Object.AddComponent(new CurrencyView { currency = money.currencyData, icon = coin, label = balance });
     }
 }

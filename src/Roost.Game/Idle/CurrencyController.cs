@@ -66,7 +66,9 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     public void LoadSavedState(SavedEntityData saveData)
     {
         _amountKey = null;
-        amount = saveData.GetValue(AmountKey, amount);
+        var stored = saveData.GetValue(AmountKey, amount);
+        if (stored < 0f) saveData.RejectValue(AmountKey, "is a negative balance");
+        else amount = stored;
         Validate();
     }
 }

@@ -1,3 +1,4 @@
+using Roost.Game.Services;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
@@ -43,14 +44,53 @@ public abstract class IdleEntityController : Component
         return false;
     }
 
+    private const int MaxValidationPasses = 8;
+
+    private bool _validating;
+    private bool _validateAgain;
+    private int _validationPasses;
+
+    /// <summary>
+    /// Starts a validation pass; false when one is already running, in which case another pass is owed and
+    /// <see cref="ValidateAgain"/> runs it when the current one ends. A value written from an OnInvalidate
+    /// handler is thus validated after the pass that announced the old one, never swallowed. A dependency
+    /// chain that loops back stops after a few passes.
+    /// </summary>
+    protected bool BeginValidation()
+    {
+        if (_validating)
+        {
+            _validateAgain = true;
+            return false;
+        }
+        _validating = true;
+        _validateAgain = false;
+        _validationPasses = 0;
+        return true;
+    }
+
+    /// <summary>True when a validation was asked for during the pass just run: run the pass once more.</summary>
+    protected bool ValidateAgain()
+    {
+        if (!_validateAgain || ++_validationPasses >= MaxValidationPasses) return false;
+        _validateAgain = false;
+        return true;
+    }
+
+    /// <summary>Ends the validation begun by <see cref="BeginValidation"/> (call it in a finally block).</summary>
+    protected void EndValidation()
+    {
+        _validating = false;
+        _validateAgain = false;
+    }
+
     /// <summary>Revalidates after a configuration change.</summary>
     public void SetDirty() => Validate();
 
     /// <summary>Assigns and revalidates when <paramref name="newValue"/> differs; false when it was equal.</summary>
     protected bool SetProperty<T>(ref T field, T newValue)
     {
-        if (EqualityComparer<T>.Default.Equals(field, newValue)) return false;
-        field = newValue;
+        if (!SetPropertyUtility.Set(ref field, newValue)) return false;
         SetDirty();
         return true;
     }

@@ -14,7 +14,6 @@ public sealed class ProductController : IdleEntityController
 
     private float currentPrice;
     private float currentBasePrice;
-    private bool _validating;
     private ProductController? _subscribedBase;
     private EventHandler? _onDependencyInvalidate;
 
@@ -67,27 +66,31 @@ public sealed class ProductController : IdleEntityController
 
     public override void Validate()
     {
-        if (_validating) return;
-        _validating = true;
+        // A chain that loops back would otherwise recurse without end; a nested request runs after this pass.
+        if (!BeginValidation()) return;
         try
         {
-            var price = basePrice;
-            if (baseProduct is not null)
+            do
             {
-                var p = baseProductPriceMethod == BaseProductMethod.CurrentPrice ? baseProduct.currentPrice : baseProduct.basePrice;
-                price = baseProductIncreaseMethod == IncreaseMethod.Percent ? p * baseProductIncrease : p + baseProductIncrease;
+                var price = basePrice;
+                if (baseProduct is not null)
+                {
+                    var p = baseProductPriceMethod == BaseProductMethod.CurrentPrice ? baseProduct.currentPrice : baseProduct.basePrice;
+                    price = baseProductIncreaseMethod == IncreaseMethod.Percent ? p * baseProductIncrease : p + baseProductIncrease;
+                }
+                currentBasePrice = price;
+                for (var i = 0; i < priceModifiers.Count; i++)
+                {
+                    if (priceModifiers[i] is { } m) price = m.Apply(price);
+                }
+                currentPrice = price;
+                Invalidate();
             }
-            currentBasePrice = price;
-            for (var i = 0; i < priceModifiers.Count; i++)
-            {
-                if (priceModifiers[i] is { } m) price = m.Apply(price);
-            }
-            currentPrice = price;
-            Invalidate();
+            while (ValidateAgain());
         }
         finally
         {
-            _validating = false;
+            EndValidation();
         }
     }
 }

@@ -41,7 +41,6 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     private float currentBasePrice;
     private float currentPrice;
     private bool unlockedInHierarchy;
-    private bool _validating;
     private UpgradeController? _subscribedParent;
     private EventHandler? _onParentInvalidate;
     private string? _levelKey;
@@ -96,41 +95,44 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     public override void Validate()
     {
-        // A parent chain that loops back would otherwise recurse without end.
-        if (_validating) return;
-        _validating = true;
+        // A chain that loops back would otherwise recurse without end; a nested request runs after this pass.
+        if (!BeginValidation()) return;
         try
         {
-            var parent = baseUpgrade;
-            var l = level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
-            currentLevel = maxLevel > 0 ? Math.Min(l, maxLevel) : l;
-            currentRelativeLevel = maxLevel > 0 ? Math.Min(level, maxLevel) : level;
-
-            if (parent is not null)
+            do
             {
-                var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent.maxLevel : unlocksAtBaseUpgradeLevel;
-                unlockedInHierarchy = unlocked && parent.currentLevel >= threshold;
-            }
-            else
-            {
-                unlockedInHierarchy = unlocked;
-            }
+                var parent = baseUpgrade;
+                var l = level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
+                currentLevel = maxLevel > 0 ? Math.Min(l, maxLevel) : l;
+                currentRelativeLevel = maxLevel > 0 ? Math.Min(level, maxLevel) : level;
 
-            var price = basePrice;
-            if (parent is not null && inheritPriceMethod != InheritPriceMethod.None)
-            {
-                var p = inheritPriceMethod == InheritPriceMethod.CurrentPrice ? parent.currentPrice : parent.currentBasePrice;
-                price = baseUpgradeIncreaseMethod == IncreaseMethod.Percent ? p * baseUpgradeIncrease : p + baseUpgradeIncrease;
-            }
-            currentBasePrice = price;
-            currentPrice = GetPriceAtLevel(currentLevel);
+                if (parent is not null)
+                {
+                    var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent.maxLevel : unlocksAtBaseUpgradeLevel;
+                    unlockedInHierarchy = unlocked && parent.currentLevel >= threshold;
+                }
+                else
+                {
+                    unlockedInHierarchy = unlocked;
+                }
 
-            upgradeData?.Validate(this);
-            Invalidate();
+                var price = basePrice;
+                if (parent is not null && inheritPriceMethod != InheritPriceMethod.None)
+                {
+                    var p = inheritPriceMethod == InheritPriceMethod.CurrentPrice ? parent.currentPrice : parent.currentBasePrice;
+                    price = baseUpgradeIncreaseMethod == IncreaseMethod.Percent ? p * baseUpgradeIncrease : p + baseUpgradeIncrease;
+                }
+                currentBasePrice = price;
+                currentPrice = GetPriceAtLevel(currentLevel);
+
+                upgradeData?.Validate(this);
+                Invalidate();
+            }
+            while (ValidateAgain());
         }
         finally
         {
-            _validating = false;
+            EndValidation();
         }
     }
 

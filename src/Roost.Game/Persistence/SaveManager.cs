@@ -11,7 +11,7 @@ namespace Roost.Game.Persistence;
 /// component persists state: each finds the saved entity on the component's object or its nearest ancestor
 /// and does nothing when there is none.
 /// </summary>
-public sealed class SaveManager : BaseSaveManager<SaveData>
+public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
 {
     private readonly SaveSnapshot _snapshot = new();
     private SavedEntity[] entities = [];
@@ -24,12 +24,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
 
     public static SaveManager? InstanceFor(Scene scene)
     {
-        var registry = scene.GetSystem<SceneInstances>();
-        var held = registry.Get<SaveManager>();
-        if (held is not null) return held;
-        var found = scene.FindObjectOfType<SaveManager>(includeInactive: true);
-        if (found is not null) registry.Set(found);
-        return found;
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.GetSystem<SceneInstances>().Find<SaveManager>(includeInactive: true);
     }
 
     protected override void Awake()
@@ -122,6 +118,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
             // A change marked before the entity had any record (a stage object set up before the refresh)
             // reached no record yet; the entity stays dirty so that the next save collects it.
             if (entity.SavedData is not null) entity.SetDirty(false);
+            data.ReportTo(entity.Id, this);
             entity.SetSaveState(data);
         }
     }
@@ -139,6 +136,17 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
         }
     }
 
+    void IUnusableValueSink.Report(string entityId, string key, SavedValue value, string reason)
+    {
+        if (!ReportUnusableValue(entityId, key, value, reason)) return;
+        // The listener holds its default now; the next save writes that in place of the damaged value.
+        for (var i = 0; i < entities.Length; i++)
+        {
+            if (string.Equals(entities[i].Id, entityId, StringComparison.Ordinal)) entities[i].SetDirty(true);
+        }
+        SetDirty();
+    }
+
     protected override void OnResetData(ref SaveData? record)
     {
         record = new SaveData();
@@ -148,6 +156,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>
     protected override void CaptureForSave(SaveData? record) => _snapshot.Capture(record);
 
     protected override void WriteCaptured(IBufferWriter<byte> output) => SaveText.Write(_snapshot, output);
+
+    protected override string WriteRecord(SaveData record) => SaveText.Write(record);
 
     protected override SaveData? ParseRecord(ReadOnlySpan<byte> utf8) => SaveText.Parse(utf8);
 }

@@ -8,7 +8,8 @@ namespace Roost.Game.Persistence;
 /// The key/value record of one saved entity. Setting a key never touches the others and reading never adds
 /// one. Typed reads convert what the text reader produced (64-bit numbers) and never throw: a value that
 /// cannot become the asked type (a word where a number belongs, a number beyond the type's range) reads as
-/// the caller's default, so a damaged record cannot stop the game.
+/// the caller's default, so a damaged record cannot stop the game. A record handed out by a save manager
+/// reports such a value to it, with the entity and key, so that it is logged and the stored text kept.
 /// </summary>
 public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
 {
@@ -16,6 +17,8 @@ public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
 
     private (string Key, SavedValue Value)[] _entries = new (string, SavedValue)[4];
     private int _count;
+    private IUnusableValueSink? _sink;
+    private string _owner = "";
 
     /// <summary>The record's keys and values, in the order they were first set.</summary>
     public IReadOnlyDictionary<string, SavedValue> data => this;
@@ -101,8 +104,35 @@ public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
     public T GetValue<T>(string key, T defaultValue)
     {
         if (!TryGetRaw(key, out var v)) return defaultValue;
-        return SavedValueConversion.TryConvert(v, out T result) ? result : defaultValue;
+        if (SavedValueConversion.TryConvert(v, out T result)) return result;
+        _sink?.Report(_owner, key, v, "cannot be read as " + Describe(typeof(T)));
+        return defaultValue;
     }
+
+    /// <summary>
+    /// For a listener whose own rules refuse a value that converted well (a negative balance, say): reports
+    /// the value under <paramref name="key"/> as unusable for <paramref name="reason"/>; the listener keeps
+    /// its default.
+    /// </summary>
+    public void RejectValue(string key, string reason)
+    {
+        if (TryGetRaw(key, out var v)) _sink?.Report(_owner, key, v, reason);
+    }
+
+    /// <summary>Reports unusable values of this record, as the entity <paramref name="owner"/>, to <paramref name="sink"/>.</summary>
+    internal void ReportTo(string owner, IUnusableValueSink? sink)
+    {
+        _owner = owner;
+        _sink = sink;
+    }
+
+    private static string Describe(Type type) =>
+        type == typeof(int) ? "a 32-bit whole number"
+        : type == typeof(long) ? "a 64-bit whole number"
+        : type == typeof(float) ? "a finite 32-bit float"
+        : type == typeof(double) ? "a finite number"
+        : type == typeof(bool) ? "true or false"
+        : "a " + type.Name;
 
     /// <summary>Stores a compound value as JSON text in a string value; null is stored as "{}".</summary>
     public void SetSerializedValue<T>(string key, T value) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Roost.Game.Persistence;
@@ -6,7 +5,8 @@ namespace Roost.Game.Persistence;
 /// <summary>
 /// The general value conversion of saved values: 64-bit integers to 32-bit integers or floats, 64-bit floats
 /// to 32-bit floats, a real to the nearest integer with ties to even, a number to a boolean by non-zero, and
-/// invariant-culture text parsing. Anything out of range or not finite fails instead of wrapping or throwing.
+/// "true"/"false" text to a boolean. Anything out of range or not finite fails instead of wrapping or throwing,
+/// and so does text where a number belongs: the game never stores a number as text, so such a value is damage.
 /// </summary>
 internal static class SavedValueConversion
 {
@@ -81,9 +81,6 @@ internal static class SavedValueConversion
             case SavedValueKind.Bool: l = v.AsBool ? 1 : 0; return true;
             case SavedValueKind.Int or SavedValueKind.Long: l = v.AsLong; return true;
             case SavedValueKind.Float or SavedValueKind.Double: return TryRound(v.AsDouble, out l);
-            case SavedValueKind.String:
-                if (long.TryParse(v.AsString, NumberStyles.Integer, CultureInfo.InvariantCulture, out l)) return true;
-                return double.TryParse(v.AsString, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && TryRound(d, out l);
             default: l = 0; return false;
         }
     }
@@ -106,8 +103,6 @@ internal static class SavedValueConversion
             case SavedValueKind.Bool: d = v.AsBool ? 1 : 0; return true;
             case SavedValueKind.Int or SavedValueKind.Long: d = v.AsLong; return true;
             case SavedValueKind.Float or SavedValueKind.Double: d = v.AsDouble; return double.IsFinite(d);
-            case SavedValueKind.String:
-                return double.TryParse(v.AsString, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && double.IsFinite(d);
             default: d = 0; return false;
         }
     }

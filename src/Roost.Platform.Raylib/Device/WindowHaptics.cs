@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Roost.Platform.Audio;
 using Roost.Platform.Services;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -7,12 +7,13 @@ namespace Roost.Platform.Raylib.Device;
 
 /// <summary>
 /// The desktop's haptics: each kind shakes the view, flashes the screen's edges in its colour and, when an
-/// audio device is open, plays a short tone (see <see cref="HapticProfile"/>). Nothing plays while
-/// <see cref="Enabled"/> is false. Called on the main thread; the window reads the shake and draws the flash.
+/// audio device is open, plays a short tone (see <see cref="HapticProfile"/>) through the game's audio, so the
+/// sound switch and volume hold for it too. Nothing plays while <see cref="Enabled"/> is false. Called on the
+/// main thread; the window reads the shake and draws the flash.
 /// </summary>
-internal sealed class WindowHaptics : IHaptics, IDisposable
+internal sealed class WindowHaptics(IAudio audio) : IHaptics
 {
-    private readonly Sound?[] _tones = new Sound?[Enum.GetValues<HapticKind>().Length];
+    private readonly SoundEffect?[] _tones = new SoundEffect?[Enum.GetValues<HapticKind>().Length];
     private HapticProfile _current;
     private float _remaining;
     private int _seed;
@@ -31,11 +32,7 @@ internal sealed class WindowHaptics : IHaptics, IDisposable
         _remaining = _current.Duration;
         LastKind = kind;
         PlayedCount++;
-        if (RaylibApi.IsAudioDeviceReady())
-        {
-            var tone = _tones[(int)kind] ??= MakeTone(_current);
-            RaylibApi.PlaySound(tone);
-        }
+        audio.Play(_tones[(int)kind] ??= ToneOf(kind, _current), volume: 0.5f);
     }
 
     /// <summary>Advances the effect by real time.</summary>
@@ -68,29 +65,6 @@ internal sealed class WindowHaptics : IHaptics, IDisposable
         RaylibApi.DrawRectangleGradientH(width - band, 0, band, height, inner, outer);
     }
 
-    private static unsafe Sound MakeTone(HapticProfile profile)
-    {
-        const int rate = 22050;
-        var frames = (int)(rate * MathF.Min(profile.Duration, 0.25f));
-        var data = (short*)RaylibApi.MemAlloc((uint)(frames * sizeof(short)));
-        for (var i = 0; i < frames; i++)
-        {
-            var t = i / (float)rate;
-            var envelope = MathF.Min(1f, i / 200f) * (1f - i / (float)frames);
-            data[i] = (short)(MathF.Sin(MathF.Tau * profile.ToneHz * t) * envelope * 6000f);
-        }
-        var wave = new Wave { SampleCount = (uint)frames, SampleRate = rate, SampleSize = 16, Channels = 1, Data = data };
-        var sound = RaylibApi.LoadSoundFromWave(wave);
-        RaylibApi.UnloadWave(wave);
-        return sound;
-    }
-
-    public void Dispose()
-    {
-        for (var i = 0; i < _tones.Length; i++)
-        {
-            if (_tones[i] is { } tone) RaylibApi.UnloadSound(tone);
-            _tones[i] = null;
-        }
-    }
+    private static SoundEffect ToneOf(HapticKind kind, HapticProfile profile) =>
+        new("haptic-" + kind, new Tone(Waveform.Sine, profile.ToneHz, profile.ToneHz, MathF.Min(profile.Duration, 0.25f)));
 }

@@ -254,9 +254,12 @@ public sealed class Animator : Component, IRegistryEntry
         var components = Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is IAnimationEventReceiver receiver && components[i].IsActiveAndEnabled) receiver.OnAnimationEvent(name);
+            if (components[i] is not IAnimationEventReceiver receiver || !components[i].IsActiveAndEnabled) continue;
+            try { receiver.OnAnimationEvent(name); }
+            catch (Exception e) when (Engine.Faults.Absorb(e, components[i], "OnAnimationEvent")) { }
         }
-        EventRaised?.Invoke(this, name);
+        try { EventRaised?.Invoke(this, name); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "animation event")) { }
     }
 
     private static float Normalized(AnimatorState state, float time)

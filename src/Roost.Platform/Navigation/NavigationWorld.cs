@@ -82,11 +82,13 @@ public sealed class NavigationWorld : SceneSystem
     {
         var dt = Engine.Time.FrameDeltaTime;
         if (dt <= 0f) return;
+        Engine.Profile.Begin(Diagnostics.FramePhase.Navigation);
         BuildGrid();
         for (var i = 0; i < _agents.Count; i++) _agents[i].Steer(this, dt);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Advance(dt);
         BuildGrid();
         Separate();
+        Engine.Profile.End(Diagnostics.FramePhase.Navigation);
     }
 
     /// <summary>Files every agent by where it stands, so neighbours are found without looking at all of them.</summary>

@@ -127,6 +127,11 @@ public sealed class RigidBody : Component, IRegistryEntry
     protected override void OnDisable()
     {
         if (Scene.TryGetSystem<PhysicsWorld>(out var world)) world.Unregister(this);
+        // Switched on again (a pooled piece handed out anew) it starts at rest, as a fresh body would; a
+        // velocity set while it is off is kept.
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        _force = Vector3.Zero;
     }
 
     internal void ResolveShape()

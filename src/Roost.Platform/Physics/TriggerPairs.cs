@@ -120,14 +120,25 @@ internal sealed class TriggerPairs
         {
             var component = components[i];
             if (component is not ITriggerReceiver receiver || !component.IsActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case ReportKind.Enter: receiver.OnTriggerEnter(contact); break;
-                case ReportKind.Stay: receiver.OnTriggerStay(contact); break;
-                default: receiver.OnTriggerExit(contact); break;
+                switch (kind)
+                {
+                    case ReportKind.Enter: receiver.OnTriggerEnter(contact); break;
+                    case ReportKind.Stay: receiver.OnTriggerStay(contact); break;
+                    default: receiver.OnTriggerExit(contact); break;
+                }
             }
+            catch (Exception e) when (component.Engine.Faults.Absorb(e, component, PlaceOf(kind))) { }
         }
     }
+
+    private static string PlaceOf(ReportKind kind) => kind switch
+    {
+        ReportKind.Enter => "OnTriggerEnter",
+        ReportKind.Stay => "OnTriggerStay",
+        _ => "OnTriggerExit",
+    };
 
     private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 

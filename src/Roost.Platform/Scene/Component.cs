@@ -16,7 +16,9 @@ namespace Roost.Platform.Scene;
 /// <item><see cref="OnDisable"/>: when disabled, its object deactivated, or before destruction.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which destruction was asked for.</item>
 /// </list>
-/// Every hook runs on the main thread. Only hooks a type overrides are called each frame.
+/// Every hook runs on the main thread. Only hooks a type overrides are called each frame. A hook that throws
+/// is logged with the object's path (once per component and hook) and the rest of the frame runs; the
+/// component's hooks run again next frame (see <see cref="HookFaults"/>).
 /// </summary>
 public abstract class Component
 {
@@ -121,6 +123,7 @@ public abstract class Component
             Awoken = true;
             _inAwake = true;
             try { Awake(); }
+            catch (Exception e) when (Engine.Faults.Absorb(e, this, "Awake")) { }
             finally { _inAwake = false; }
             // Awake may have disabled the component or deactivated the object.
             if (IsRemoved || !Object.ActiveInHierarchy) return;
@@ -136,7 +139,11 @@ public abstract class Component
     private void EnterEnabled()
     {
         EnableHookCalled = true;
-        OnEnable();
+        try { OnEnable(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnEnable")) { }
+        if (!EnableHookCalled) return;
+        try { Scene.NotifyEnabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentEnabled")) { }
         if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
     }
 
@@ -144,12 +151,42 @@ public abstract class Component
     {
         EnableHookCalled = false;
         StopAllSequences();
-        OnDisable();
+        try { OnDisable(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDisable")) { }
+        try { Scene.NotifyDisabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentDisabled")) { }
     }
 
-    internal void InvokeStart() { Started = true; Start(); }
-    internal void InvokeFixedUpdate() => FixedUpdate();
-    internal void InvokeUpdate() => Update();
-    internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeDestroy() { if (Awoken) OnDestroy(); }
+    // A hook that throws is logged (once per component and hook) and the frame goes on; see HookFaults.
+    internal void InvokeStart()
+    {
+        Started = true;
+        try { Start(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "Start")) { }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "FixedUpdate")) { }
+    }
+
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "Update")) { }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "LateUpdate")) { }
+    }
+
+    internal void InvokeDestroy()
+    {
+        if (!Awoken) return;
+        try { OnDestroy(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDestroy")) { }
+    }
 }

@@ -37,6 +37,22 @@ public sealed class Scene
     public Engine Engine { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Raised right after any component's enable hook, and <see cref="ComponentDisabled"/> right after its
+    /// disable hook, on the main thread. A service that reacts to events of many kinds of component (the
+    /// game's sound and feedback) subscribes here instead of every rule calling it.
+    /// </summary>
+    public event Action<Component>? ComponentEnabled;
+
+    /// <summary>See <see cref="ComponentEnabled"/>.</summary>
+    public event Action<Component>? ComponentDisabled;
+
+    /// <summary>
+    /// Raised at the start of a scene load, before any object is removed: the last moment at which the whole
+    /// old scene is still there (the save manager collects its entities' state here). Main thread.
+    /// </summary>
+    public event Action? Clearing;
+
     /// <summary>Name of the scene last loaded by <see cref="SceneLoader"/>, empty before the first.</summary>
     public string Name { get; internal set; } = "";
 
@@ -153,6 +169,10 @@ public sealed class Scene
         if ((component.Hooks & HookMask.Update) != 0) _update.Add(component);
         if ((component.Hooks & HookMask.LateUpdate) != 0) _late.Add(component);
     }
+
+    internal void NotifyEnabled(Component component) => ComponentEnabled?.Invoke(component);
+
+    internal void NotifyDisabled(Component component) => ComponentDisabled?.Invoke(component);
 
     internal void QueueStart(Component component)
     {
@@ -271,6 +291,8 @@ public sealed class Scene
         // Disable and destroy hooks may make new objects (a puff of smoke); those belong to the old scene too,
         // so passes repeat until none is left. A chain that keeps making objects is cut off and reported.
         const int MaxPasses = 32;
+        try { Clearing?.Invoke(); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, null, "scene clearing")) { }
         var passes = 0;
         for (var removed = true; removed; passes++)
         {

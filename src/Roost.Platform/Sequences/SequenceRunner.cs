@@ -44,7 +44,9 @@ public sealed class SequenceRunner : SceneSystem
                 handle.Stop();
                 continue;
             }
-            handle.Step(this);
+            // A broken step ends its sequence (the handle stops itself); the others and the owner go on.
+            try { handle.Step(this); }
+            catch (Exception e) when (Engine.Faults.Absorb(e, (object?)handle.Owner ?? handle, "timed sequence")) { }
         }
         _running.RemoveAll(static h => h.IsDone);
     }

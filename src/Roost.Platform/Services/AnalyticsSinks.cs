@@ -63,8 +63,7 @@ public sealed class AnalyticsSinks(FileStore? files, Log log)
         }, LineOptions);
         try
         {
-            Directory.CreateDirectory(files.Root);
-            File.AppendAllText(files.PathOf(FileName), line + "\n");
+            files.AppendAllText(FileName, line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,28 +1,32 @@
+using Roost.Platform.Audio;
+
 namespace Roost.Platform.Services;
 
-/// <summary>The device services an engine hands to the game; the window replaces haptics and device.</summary>
+/// <summary>The device services an engine hands to the game; the window replaces haptics, audio, display and device.</summary>
 public sealed class EngineServices
 {
+    public const string LogFileName = "roost.log";
+
     public required Log Log { get; init; }
     public required GameRandom Random { get; init; }
     public required IWallClock Clock { get; init; }
     public required FileStore Files { get; init; }
     public required Preferences Preferences { get; init; }
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public IAudio Audio { get; set; } = new RecordingAudio();
     public IDevice Device { get; set; } = new HeadlessDevice();
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
+
+    /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
+    public HostNotices Notices { get; } = new();
 
     /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
     public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
     {
         var log = new Log();
         var files = new FileStore(dataFolder);
-        if (logToFile)
-        {
-            try { log.OpenFile(files.PathOf("roost.log")); }
-            catch (IOException e) { log.Warning($"The log file could not be opened: {e.Message}"); }
-            catch (UnauthorizedAccessException e) { log.Warning($"The log file could not be opened: {e.Message}"); }
-        }
+        if (logToFile) OpenLogFile(log, files);
         return new EngineServices
         {
             Log = log,
@@ -32,6 +36,32 @@ public sealed class EngineServices
             Preferences = new Preferences(files, log),
             Analytics = new AnalyticsSinks(files, log),
         };
+    }
+
+    /// <summary>
+    /// Opens "roost.log" for appending. A link or anything else in its place is moved aside (the link itself,
+    /// so what it points at is never touched) and a new log is started; the move is logged.
+    /// </summary>
+    private static void OpenLogFile(Log log, FileStore files)
+    {
+        try
+        {
+            try
+            {
+                log.OpenFile(files.PathOf(LogFileName));
+            }
+            catch (NotARegularFileException e)
+            {
+                var aside = files.FreeName("roost.aside.log");
+                files.Move(LogFileName, aside);
+                log.OpenFile(files.PathOf(LogFileName));
+                log.Warning($"'{LogFileName}' was {e.Kind}; it was moved aside as '{aside}' and a new log was started.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file could not be opened ({e.Message}); messages go to the console only.");
+        }
     }
 
     /// <summary>Services for tests: a fresh temporary data folder, quiet console, fixed seed.</summary>

@@ -5,7 +5,9 @@ namespace Roost.Platform.Services;
 /// <summary>
 /// Files of the game's persistent data folder, addressed by plain file names inside it. A name that would
 /// reach outside the folder (a rooted path, "..", a directory separator) is refused, so no outside input
-/// can steer a write elsewhere. Text is UTF-8 without a byte-order mark. Safe from any thread.
+/// can steer a write elsewhere. Text is UTF-8 without a byte-order mark. Reads take regular files only (a
+/// named pipe or a folder in a file's place is refused with <see cref="NotARegularFileException"/> rather than
+/// waited on), and appends never follow a symbolic link. Safe from any thread.
 /// </summary>
 public sealed class FileStore(string root)
 {
@@ -21,15 +23,16 @@ public sealed class FileStore(string root)
         return Path.Combine(Root, name);
     }
 
-    public bool Exists(string name) => File.Exists(PathOf(name));
+    /// <summary>Whether anything (a file, a folder, a link, a pipe) has <paramref name="name"/>.</summary>
+    public bool Exists(string name) => LocalFile.KindOf(PathOf(name)) is not null;
 
-    public string ReadAllText(string name) => File.ReadAllText(PathOf(name), Utf8);
+    public string ReadAllText(string name) => Decode(LocalFile.ReadAllBytes(PathOf(name)));
 
     public bool TryReadAllText(string name, out string text)
     {
         try
         {
-            text = File.ReadAllText(PathOf(name), Utf8);
+            text = ReadAllText(name);
             return true;
         }
         catch (FileNotFoundException) { }
@@ -38,7 +41,20 @@ public sealed class FileStore(string root)
         return false;
     }
 
-    public byte[] ReadAllBytes(string name) => File.ReadAllBytes(PathOf(name));
+    public byte[] ReadAllBytes(string name) => LocalFile.ReadAllBytes(PathOf(name));
+
+    /// <summary>Appends the text, making the file when missing; never through a link in the file's place.</summary>
+    public void AppendAllText(string name, string text)
+    {
+        var path = PathOf(name);
+        Directory.CreateDirectory(Root);
+        using var stream = LocalFile.OpenAppend(path);
+        stream.Write(Utf8.GetBytes(text));
+    }
+
+    // As File.ReadAllText: a byte-order mark at the start is not part of the text.
+    private static string Decode(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Utf8.GetString(bytes, 3, bytes.Length - 3) : Utf8.GetString(bytes);
 
     /// <summary>
     /// Replaces the file in one step: the text goes to a temporary file in the same folder, is flushed to
@@ -71,18 +87,27 @@ public sealed class FileStore(string root)
         }
     }
 
+    /// <summary>Deletes the file (a link itself, not what it points at); a folder of that name is refused.</summary>
     public void Delete(string name)
     {
         var path = PathOf(name);
-        if (File.Exists(path)) File.Delete(path);
+        var kind = LocalFile.KindOf(path);
+        if (kind is null) return;
+        if (kind == "a folder") throw new NotARegularFileException(path, kind);
+        File.Delete(path);
     }
 
-    /// <summary>Moves a file to a new name in the folder; false when the source is missing.</summary>
+    /// <summary>
+    /// Moves whatever has the name (a file, a folder, a link itself, a pipe) to a new name in the folder;
+    /// false when nothing has it.
+    /// </summary>
     public bool Move(string from, string to)
     {
         var source = PathOf(from);
-        if (!File.Exists(source)) return false;
-        File.Move(source, PathOf(to), overwrite: false);
+        var kind = LocalFile.KindOf(source);
+        if (kind is null) return false;
+        if (kind == "a folder") Directory.Move(source, PathOf(to));
+        else File.Move(source, PathOf(to), overwrite: false);
         return true;
     }
 

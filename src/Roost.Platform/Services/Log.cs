@@ -21,13 +21,19 @@ public sealed class Log : IDisposable
         get { lock (_gate) return [.. _memory]; }
     }
 
+    /// <summary>
+    /// Appends to the file at <paramref name="path"/> from now on. A link or anything else that is not a plain
+    /// file in its place is refused with <see cref="NotARegularFileException"/>: the log is never written
+    /// through a link.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
             _file?.Dispose();
+            _file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter(LocalFile.OpenAppend(path)) { AutoFlush = true };
         }
     }
 

@@ -7,8 +7,10 @@ namespace Roost.Platform.Services;
 /// <summary>
 /// Device-wide flags by key: integers, floats and strings, kept in "preferences.json" of the data folder as
 /// {"ints": {...}, "floats": {...}, "strings": {...}}. Every change is written through at once (atomically).
-/// A file that cannot be read is moved aside under a name that says so and reported, never silently
-/// replaced; the store then starts empty. Main thread only.
+/// A file that cannot be read (damaged, no permission, a folder or a pipe in its place) is moved aside under a
+/// name that says so and reported, never silently replaced; the store then starts empty. When it cannot even
+/// be moved, the store keeps its values in memory only for the run, so the file is left as it was. Main
+/// thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -31,44 +33,54 @@ public sealed class Preferences
     /// <summary>The name the unreadable file was moved to at load, if it was.</summary>
     public string? SetAsideFile { get; private set; }
 
+    /// <summary>True when values are not written to the file this run (it could be neither read nor moved aside).</summary>
+    public bool InMemoryOnly { get; private set; }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) { Forget(key); _ints[key] = value; Save(); }
+    /// <summary>
+    /// Why the last write of the file failed, or null when it succeeded. The setters answer false then: the
+    /// value is kept in memory for this run, but it is not stored, and the next change writes the file again.
+    /// </summary>
+    public string? LastWriteError { get; private set; }
 
-    public void SetFloat(string key, float value)
+    public bool SetInt(string key, int value) { Forget(key); _ints[key] = value; return Save(); }
+
+    public bool SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Only finite floats can be stored.");
         Forget(key);
         _floats[key] = value;
-        Save();
+        return Save();
     }
 
-    public void SetString(string key, string value)
+    /// <summary>Sets the value and writes the file; false when the file could not be written (see <see cref="LastWriteError"/>).</summary>
+    public bool SetString(string key, string value)
     {
         // Written out, a null would make the whole file unreadable at the next start.
         ArgumentNullException.ThrowIfNull(value);
         Forget(key);
         _strings[key] = value;
-        Save();
+        return Save();
     }
 
-    public void DeleteKey(string key)
+    public bool DeleteKey(string key)
     {
-        if (!HasKey(key)) return;
+        if (!HasKey(key)) return true;
         Forget(key);
-        Save();
+        return Save();
     }
 
-    public void DeleteAll()
+    public bool DeleteAll()
     {
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        Save();
+        return Save();
     }
 
     private void Forget(string key)
@@ -78,9 +90,15 @@ public sealed class Preferences
         _strings.Remove(key);
     }
 
-    private void Save()
+    private bool Save()
     {
-        if (_files is null) return;
+        if (_files is null) return true;
+        if (InMemoryOnly)
+        {
+            // Not written over a file that could not be read: the change lasts this run only, and says so.
+            LastWriteError = "the preferences file could not be read nor moved aside, so it is left as it is";
+            return false;
+        }
         var root = new JsonObject
         {
             ["ints"] = Section(_ints, v => JsonValue.Create(v)),
@@ -90,14 +108,14 @@ public sealed class Preferences
         try
         {
             _files.WriteAllTextAtomic(FileName, root.ToJsonString());
+            LastWriteError = null;
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastWriteError = e.Message;
             _log.Error($"Preferences could not be written: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _log.Error($"Preferences could not be written: {e.Message}");
+            return false;
         }
     }
 
@@ -110,7 +128,17 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (_files is null || !_files.TryReadAllText(FileName, out var text)) return;
+        if (_files is null) return;
+        string text;
+        try
+        {
+            if (!_files.TryReadAllText(FileName, out text)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
         try
         {
             var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
@@ -125,9 +153,23 @@ public sealed class Preferences
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            SetAsideFile = _files.FreeName("preferences.corrupt.json");
-            _files.Move(FileName, SetAsideFile);
-            _log.Error($"Preferences in '{FileName}' could not be read ({e.Message}); the file was kept as '{SetAsideFile}' and the game starts with default preferences.");
+            SetAside(e.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var name = _files!.FreeName("preferences.corrupt.json");
+            _files.Move(FileName, name);
+            SetAsideFile = name;
+            _log.Error($"Preferences in '{FileName}' could not be read ({reason}); the file was kept as '{name}' and the game starts with default preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            InMemoryOnly = true;
+            _log.Error($"Preferences in '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game runs with default preferences and will not keep changes to them.");
         }
     }
 

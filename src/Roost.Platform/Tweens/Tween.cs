@@ -12,7 +12,7 @@ namespace Roost.Platform.Tweens;
 /// real time after <c>SetUpdate(true)</c>. Its delay is waited once, before the first loop.</para>
 /// <para>Callbacks run on the main thread inside the tween pass: OnStart when the delay is over (start values
 /// are taken then), OnUpdate after every change, OnStepComplete after each loop, OnComplete at the end, then
-/// OnKill. A tween whose target object is destroyed is dropped quietly: none of its callbacks run and its
+/// OnKill. A callback that throws is logged (see <see cref="HookFaults"/>) and the tween goes on. A tween whose target object is destroyed is dropped quietly: none of its callbacks run and its
 /// promise stays pending, since they would act on an object that is gone.</para>
 /// <para>A finished or killed tween is never reused, so a kept reference stays safe: calls on it do nothing.</para>
 /// </summary>
@@ -98,7 +98,7 @@ public abstract class Tween
         }
         IsKilled = true;
         OnKilled(quietly: false);
-        _onKill?.Invoke();
+        Run(_onKill, "tween OnKill");
     }
 
     /// <summary>
@@ -117,7 +117,7 @@ public abstract class Tween
         {
             EnsureStarted();
             RenderAt(_loop, Duration);
-            _onUpdate?.Invoke();
+            Run(_onUpdate, "tween OnUpdate");
             Finish();
             return;
         }
@@ -193,18 +193,18 @@ public abstract class Tween
             RenderAt(_loop, (float)duration);
             if (IsKilled) return;
             _loop++;
-            _onStepComplete?.Invoke();
+            Run(_onStepComplete, "tween OnStepComplete");
             if (IsKilled) return;
             OnLoopBegin(_loop);
         }
         if (loop < _loop) _loop = loop;
         RenderAt(loop, (float)local);
         if (IsKilled) return;
-        _onUpdate?.Invoke();
+        Run(_onUpdate, "tween OnUpdate");
         if (done && !IsKilled)
         {
             _loop = Math.Max(1, Loops);
-            _onStepComplete?.Invoke();
+            Run(_onStepComplete, "tween OnStepComplete");
             Finish();
         }
     }
@@ -238,20 +238,20 @@ public abstract class Tween
         if (_started) return;
         _started = true;
         OnBegin();
-        _onStart?.Invoke();
+        Run(_onStart, "tween OnStart");
     }
 
     private void Finish()
     {
         if (IsComplete) return;
         IsComplete = true;
-        _onComplete?.Invoke();
+        Run(_onComplete, "tween OnComplete");
         _promise?.Resolve();
         // A tween inside a sequence stays alive so the sequence can play it again on its next loop.
         if (Parent is null && !IsKilled)
         {
             IsKilled = true;
-            _onKill?.Invoke();
+            Run(_onKill, "tween OnKill");
         }
     }
 
@@ -260,7 +260,17 @@ public abstract class Tween
         var duration = Duration;
         var progress = duration > 0f ? local / duration : 1f;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) progress = 1f - progress;
-        Render(progress, LoopType == LoopType.Incremental ? loop : 0, local);
+        try { Render(progress, LoopType == LoopType.Incremental ? loop : 0, local); }
+        catch (Exception e) when (HookFaults.AbsorbOnCurrent(e, Target ?? this, "tween update")) { }
+    }
+
+    // A callback that throws is logged and the tween goes on, so one fault cannot freeze an animation
+    // half-way or leave its promise pending.
+    private void Run(Action? callback, string place)
+    {
+        if (callback is null) return;
+        try { callback(); }
+        catch (Exception e) when (HookFaults.AbsorbOnCurrent(e, Target ?? this, place)) { }
     }
 
     /// <summary>Called once, when the delay is over, before the first change: take start values here.</summary>

@@ -113,6 +113,49 @@ public sealed class TweenAnimation : Component
 
     public void Kill() => Tween?.Kill();
 
+    /// <summary>
+    /// Plays towards the end value from wherever the animation stands now (a grow on entering a zone), taking
+    /// only the share of <see cref="Duration"/> that is left. Punches restart instead.
+    /// </summary>
+    public void PlayForward() => PlayTowards(1f);
+
+    /// <summary>Plays back towards the remembered placement from wherever the animation stands now.</summary>
+    public void PlayBackwards() => PlayTowards(0f);
+
+    /// <summary>How far along the way from the remembered placement to the end value a directed play stands (0 to 1).</summary>
+    public float Position => _position;
+
+    private float _position;
+
+    private void PlayTowards(float target)
+    {
+        if (Kind is TweenAnimationKind.PunchScale or TweenAnimationKind.PunchPosition)
+        {
+            if (target > 0f) Restart();
+            else Rewind();
+            return;
+        }
+        Tween?.Kill();
+        var seconds = Duration * MathF.Abs(target - _position);
+        Tween = Tweens.To(() => _position, SetPosition, target, seconds).SetEase(Ease.Linear).SetTarget(Object).OnComplete(RaiseComplete);
+    }
+
+    // The curve is applied to the way, not to each leg, so a reversal mid-way neither jumps nor restarts the ease.
+    private void SetPosition(float position)
+    {
+        _position = position;
+        var t = Easing.Evaluate(Ease, position);
+        if (Kind == TweenAnimationKind.Fade)
+        {
+            if (FadeTarget is null) return;
+            var end = IsRelative ? _originalAlpha + EndAlpha : EndAlpha;
+            FadeTarget.Alpha = _originalAlpha + (end - _originalAlpha) * t;
+            return;
+        }
+        var to = IsRelative ? _original + EndValue : EndValue;
+        Write(_original + (to - _original) * t);
+    }
+
     private Tween Build()
     {
         Tween tween;

@@ -142,13 +142,17 @@ public sealed class UiSystem : SceneSystem
             {
                 _pressed.IsPressed = true;
                 _pressed.IsPointerInside = true;
-                _pressed.PointerDown(position);
+                var target = _pressed;
+                try { target.PointerDown(position); }
+                catch (Exception e) when (Engine.Faults.Absorb(e, target, "pointer press")) { }
             }
         }
         else if (input.PointerHeld && _pressed is not null)
         {
             _pressed.IsPointerInside = _pressed.RectTransform.ContainsIgnoringFeedback(position);
-            _pressed.PointerDrag(position);
+            var target = _pressed;
+            try { target.PointerDrag(position); }
+            catch (Exception e) when (Engine.Faults.Absorb(e, target, "pointer drag")) { }
         }
 
         // The release frame still counts as captured, so the world ignores the lift of a press it never saw.
@@ -160,7 +164,8 @@ public sealed class UiSystem : SceneSystem
             {
                 pressed.IsPressed = false;
                 pressed.IsPointerInside = false;
-                pressed.PointerUp(position, pressed.RectTransform.ContainsIgnoringFeedback(position));
+                try { pressed.PointerUp(position, pressed.RectTransform.ContainsIgnoringFeedback(position)); }
+                catch (Exception e) when (Engine.Faults.Absorb(e, pressed, "pointer release")) { }
             }
             if (!input.PointerUp) IsPressCapturedByUi = false;
         }

@@ -27,7 +27,7 @@ public class HealthSaveTests
         using var run1 = new SceneFixture();
         var manager = run1.AddSaveManager();
         var (hero, fire, ice) = Build(run1);
-        run1.Step();
+        run1.Frames();
         hero.Damageable!.Damage(10);
         fire.Damageable!.Damage(25);
         ice.Damageable!.SetHealth(140, keepRelativeCurrentHealth: false);
@@ -38,7 +38,7 @@ public class HealthSaveTests
         using var run2 = new SceneFixture(run1.DataFolder);
         run2.AddSaveManager();
         var (hero2, fire2, ice2) = Build(run2);
-        run2.Step();
+        run2.Frames();
         Assert.Equal((90, 100), (hero2.Damageable!.CurrentHealth, hero2.Damageable.Health));
         Assert.Equal((75, 100), (fire2.Damageable!.CurrentHealth, fire2.Damageable.Health));
         Assert.Equal((60, 140), (ice2.Damageable!.CurrentHealth, ice2.Damageable.Health));
@@ -54,7 +54,7 @@ public class HealthSaveTests
             """{"entities":{"hero":{"data":{"health":100,"current-health":VALUE}}}}""".Replace("VALUE", saved.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         run.AddSaveManager();
         var hero = HeroTemplate.Build(run.Scene, null);
-        run.Step(2);
+        run.Frames(2);
         Assert.Equal(expected, hero.Damageable!.CurrentHealth);
         Assert.Equal(expected > 0, hero.IsAlive);
     }

@@ -17,7 +17,7 @@ public sealed class GuiRaycastTests
         back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(200f, 200f), Vector2.Zero);
         var front = UiFactory.CreateImage(canvas, "Front", Color.White);
         front.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(100f, 100f), Vector2.Zero);
-        f.Step(2);
+        f.Frames(2);
 
         var hits = GuiRaycast.RaycastGui(new Vector2(50f, 50f), LayerMask.FromLayer(Layers.UI));
         Assert.Equal(["Front", "Back"], hits.Select(g => g.Object.Name));
@@ -32,7 +32,7 @@ public sealed class GuiRaycastTests
     public void A_scene_without_an_interface_reports_it_and_finds_nothing()
     {
         using var f = new SceneFixture();
-        f.Step();
+        f.Frames();
 
         Assert.False(GuiRaycast.PointerOverGui());
         Assert.True(f.Log.Contains("Failed to RaycastGui because your scene doesn't have an event system!"));

@@ -18,7 +18,7 @@ public class IdleManagerTests
         idle.fastForwardSpeedMultiplier = 7f;
         idle.speedMultipliers = modifiers.Select(m => f.Scene.CreateObject("m").AddComponent(
             new UpgradeModifierController { baseModifier = m, modifierIncrease = 0f })).ToArray();
-        f.Step();
+        f.Frames();
         idle.FastForward = fastForward;
         Assert.Equal(expected, idle.CurrentSpeed, 4);
         Assert.Equal(4f * expected, Extensions.ScaledTime(2f, 2f), 4);

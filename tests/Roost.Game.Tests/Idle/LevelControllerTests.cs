@@ -93,7 +93,7 @@ public class LevelControllerTests
         var save = f.AddSaveManager();
         var entity = f.AddEntity("tower");
         var l = entity.Object.AddComponent(new LevelController { prefix = "tower", levelModifier = entity.Object.AddComponent(new StaticModifierController { modifier = 100f }) });
-        f.Step();
+        f.Frames();
         l.AddXp(130f);
         l.AddXp(12.5f);
         save.SaveData();
@@ -103,7 +103,7 @@ public class LevelControllerTests
         using var next = new SceneFixture(f.DataFolder);
         next.AddSaveManager();
         var back = next.AddEntity("tower").Object.AddComponent(new LevelController { prefix = "tower" });
-        next.Step();
+        next.Frames();
         Assert.Equal(1, back.CurrentLevel);
         Assert.Equal(12.5f, back.CurrentXp);
     }

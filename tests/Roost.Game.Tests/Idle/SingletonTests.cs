@@ -16,7 +16,7 @@ public class SingletonTests
         var first = f.Scene.CreateObject("a").AddComponent(new TestManager());
         Assert.Same(first, TestManager.Instance);
         f.Scene.Destroy(first.Object);
-        f.Step();
+        f.Frames();
         Assert.Null(TestManager.Instance);
     }
 

@@ -42,6 +42,36 @@ public class UpgradeTests
     }
 
     [Fact]
+    public void A_value_written_from_an_invalidate_handler_is_validated_after_the_current_pass()
+    {
+        using var f = new SceneFixture();
+        var parent = Upgrade(f, new UpgradeController { level = 0, basePrice = 10f, priceIncrease = 5f });
+        var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, inheritLevel = true, basePrice = 100f, priceIncrease = 10f });
+        // A handler that levels up once more on the first level, as a bonus rule might.
+        parent.OnInvalidate += (_, _) => { if (parent.Level == 1) parent.Level = 2; };
+        var bonus = f.Scene.CreateObject("bonus").AddComponent(new StaticModifierController { modifier = 1f });
+        var product = f.Scene.CreateObject("product").AddComponent(new ProductController { basePrice = 3f });
+        product.AddPriceModifier(bonus);
+        product.OnInvalidate += (_, _) =>
+        {
+            if (bonus.modifier != 2f) return;
+            bonus.modifier = 3f;
+            bonus.SetDirty();
+        };
+
+        parent.LevelUp();
+        bonus.modifier = 2f;
+        bonus.SetDirty();
+
+        Assert.Equal(2, parent.Level);
+        Assert.Equal(2, parent.CurrentLevel);
+        Assert.Equal(20f, parent.CurrentPrice);
+        Assert.Equal(2, child.CurrentLevel);
+        Assert.Equal(120f, child.CurrentPrice);
+        Assert.Equal(9f, product.CurrentPrice);
+    }
+
+    [Fact]
     public void A_cap_of_zero_never_allows_a_level_up()
     {
         using var f = new SceneFixture();
@@ -98,7 +128,7 @@ public class UpgradeTests
         child.modifiers.Add(speed);
         var reader = new List<float>();
         speed.OnInvalidate += (_, _) => reader.Add(speed.Apply(10f));
-        f.Step();
+        f.Frames();
         Assert.False(child.Unlocked);
         Assert.Equal(10f, speed.Apply(10f));
 
@@ -142,7 +172,7 @@ public class UpgradeTests
         var gems = f.AddCurrency(entity, gemsData, "gems", 30f);
         f.AddIdleManager(money, gems);
         var u = Upgrade(f, new UpgradeController { basePrice = 20f, currency = gemsData });
-        f.Step();
+        f.Frames();
         Assert.Same(gemsData, u.Currency);
         Assert.True(u.CanUpgrade());
         u.Upgrade();
@@ -160,7 +190,7 @@ public class UpgradeTests
         var u = Upgrade(f, new UpgradeController { prefix = "speed", upgradeData = data, basePrice = 10f, priceIncrease = 5f }, f.AddEntity("upgrades"));
         var mirrored = 0;
         data.OnInvalidate += (_, _) => mirrored++;
-        f.Step();
+        f.Frames();
         u.LevelUp();
         u.LevelUp();
         Assert.Equal(2, data.CurrentLevel);
@@ -174,7 +204,7 @@ public class UpgradeTests
         using var next = new SceneFixture(f.DataFolder);
         next.AddSaveManager();
         var restored = Upgrade(next, new UpgradeController { prefix = "speed", basePrice = 10f, priceIncrease = 5f }, next.AddEntity("upgrades"));
-        next.Step();
+        next.Frames();
         Assert.Equal(2, restored.CurrentLevel);
         Assert.Equal(20f, restored.CurrentPrice);
     }

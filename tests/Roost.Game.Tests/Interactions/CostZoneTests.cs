@@ -25,9 +25,9 @@ public class CostZoneTests
         cost.OnSpend += (_, e) => steps.Add(e.amount.Value);
         cost.OnComplete += (_, _) => completions++;
         var hero = pay.Hero();
-        pay.Step();
+        pay.Frames();
         trigger.ColliderEntered(hero.Object);
-        for (var i = 0; i < 600 && completions == 0; i++) pay.Step();
+        for (var i = 0; i < 600 && completions == 0; i++) pay.Frames();
 
         Assert.Equal(1, completions);
         Assert.Equal(250f, steps.Sum());
@@ -44,7 +44,7 @@ public class CostZoneTests
     {
         using var pay = new PayFixture(money: 3f);
         var (cost, _, _) = Zone(pay, PayFixture.MoneyCost(250));
-        pay.Step();
+        pay.Frames();
         cost.TryPayAmount(20);
         Assert.Equal(247f, cost.CurrentCosts[0].Value);
         Assert.Equal(0f, pay.Money.Amount);
@@ -58,7 +58,7 @@ public class CostZoneTests
         var (cost, _, _) = Zone(pay, PayFixture.MoneyCost(50), PayFixture.GemsCost(10));
         var spends = new List<(string, float)>();
         cost.OnSpend += (_, e) => spends.Add((e.amount.CurrencyData!.Id, e.amount.Value));
-        pay.Step();
+        pay.Frames();
 
         cost.TryPayAmount(20);
         Assert.Equal(30f, cost.CurrentCosts[0].Value);
@@ -73,7 +73,7 @@ public class CostZoneTests
     {
         using var run1 = new PayFixture(money: 130f);
         var (cost, _, _) = Zone(run1, PayFixture.MoneyCost(250));
-        run1.Step();
+        run1.Frames();
         cost.TryPayAmount(130);
         Assert.Equal(120f, cost.CurrentCosts[0].Value);
         run1.Save();
@@ -82,7 +82,7 @@ public class CostZoneTests
         var (again, _, _) = Zone(run2, PayFixture.MoneyCost(250));
         var updates = 0;
         again.OnUpdate += (_, _) => updates++;
-        run2.Step();
+        run2.Frames();
         Assert.Equal(120f, again.CurrentCosts[0].Value);
         Assert.True(updates > 0);
 
@@ -105,7 +105,7 @@ public class UpgradeCostZoneTests
             id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { prefix = "speed_zone", upgrade = upgrade });
-        pay.Step();
+        pay.Frames();
         Assert.Equal(100f, zone.CurrentCosts[0].Value);
 
         zone.TryPayAmount(60);
@@ -129,7 +129,7 @@ public class UpgradeCostZoneTests
             id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, level = 2, maxLevel = 2,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { upgrade = upgrade });
-        pay.Step();
+        pay.Frames();
         Assert.Equal(0f, zone.CurrentCosts[0].Value);
         zone.TryPayAmount(10);
         Assert.Equal(2, upgrade.Level);
@@ -143,7 +143,7 @@ public class UpgradeCostZoneTests
     {
         using var run1 = new PayFixture(money: 1000f);
         var (upgrade, zone) = Build(run1, upgradeFirst);
-        run1.Step();
+        run1.Frames();
         zone.TryPayAmount(100);
         Assert.Equal(1, upgrade.Level);
         zone.TryPayAmount(30);
@@ -152,9 +152,64 @@ public class UpgradeCostZoneTests
 
         using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
         var (again, againZone) = Build(run2, upgradeFirst);
-        run2.Step(2);
+        run2.Frames(2);
         Assert.Equal(1, again.Level);
         Assert.Equal(120f, againZone.CurrentCosts[0].Value);
+    }
+
+    [Theory]
+    [InlineData(true, 150f)]
+    [InlineData(false, 40f)]
+    public void A_zone_hidden_before_its_first_frame_keeps_a_partial_payment_only_for_the_price_it_was_paid_against(bool boughtMeanwhile, float asked)
+    {
+        using var run1 = new PayFixture(money: 1000f);
+        var (upgrade, zone) = Build(run1, upgradeFirst: true);
+        run1.Frames();
+        zone.TryPayAmount(60);
+        Assert.Equal(40f, zone.CurrentCosts[0].Value);
+        run1.Save();
+
+        using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
+        var (again, againZone) = Build(run2, upgradeFirst: true);
+        // Inside a locked room: switched off before its first frame, after the load handed it its record.
+        run2.Object("Locked room").AddComponent(new HideOnLoad { Target = againZone });
+        run2.Frames();
+        Assert.False(againZone.Object.ActiveSelf);
+        if (boughtMeanwhile) again.LevelUp();
+        run2.Frames(3);
+        againZone.Object.SetActive(true);
+
+        Assert.Equal(asked, againZone.CurrentCosts[0].Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_partial_payment_survives_a_restart_where_the_zone_is_hidden_in_the_load_pass(bool upgradeFirst)
+    {
+        using var run1 = new PayFixture(money: 1000f);
+        var (upgrade, zone) = Build(run1, upgradeFirst);
+        run1.Frames();
+        zone.TryPayAmount(100);
+        zone.TryPayAmount(30);
+        run1.Save();
+
+        using var run2 = new PayFixture(money: 1000f, dataFolder: run1.DataFolder);
+        var (_, againZone) = Build(run2, upgradeFirst);
+        // Hidden by whatever restores first in the same load, before the upgrade has its level back or after.
+        run2.Object("Locked room").AddComponent(new HideOnLoad { Target = againZone });
+        run2.Frames(3);
+        againZone.Object.SetActive(true);
+
+        Assert.Equal(120f, againZone.CurrentCosts[0].Value);
+    }
+
+    /// <summary>Switches the target's object off in the first-frame pass, right after the save manager's load.</summary>
+    private sealed class HideOnLoad : Roost.Platform.Scene.Component
+    {
+        public Roost.Platform.Scene.Component? Target { get; set; }
+
+        protected override void Start() => Target?.Object.SetActive(false);
     }
 
     private static (Roost.Game.Idle.UpgradeController, UpgradeCostProxyController) Build(PayFixture pay, bool upgradeFirst)

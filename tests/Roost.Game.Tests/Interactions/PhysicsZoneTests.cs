@@ -11,7 +11,7 @@ public class PhysicsZoneTests
     [Fact]
     public void A_hero_walking_through_a_trigger_volume_starts_and_ends_the_interaction()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var controller = zone.AddComponent<CountingInteraction>();
         zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
@@ -34,7 +34,7 @@ public class PhysicsZoneTests
     [Fact]
     public void A_zone_switched_back_on_serves_whoever_is_still_inside_and_not_who_walked_off()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var controller = zone.AddComponent<CountingInteraction>();
         zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
@@ -56,6 +56,73 @@ public class PhysicsZoneTests
         Assert.Same(stayer, controller.currentActor);
         Assert.Empty(trigger.queue);
         Assert.Equal([stayer], trigger.actors);
+    }
+
+    [Fact]
+    public void Workers_standing_in_a_zone_whose_trigger_is_switched_off_and_on_are_served_in_turn()
+    {
+        var engine = TestEngine.Create();
+        var zone = engine.Scene.CreateObject("Zone");
+        var controller = zone.AddComponent<CountingInteraction>();
+        zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        var trigger = zone.AddComponent(new InteractionTrigger { actorType = InteractionActorType.Worker, controller = controller });
+        var first = Worker(engine, "First", new Vector3(0.2f, 0, 0));
+        var second = Worker(engine, "Second", new Vector3(-0.2f, 0, 0));
+        engine.Run(4, 1f / 60);
+        Assert.NotNull(controller.currentActor);
+
+        // Only the trigger component goes off: the colliders keep overlapping, so no new entry is reported.
+        trigger.Enabled = false;
+        engine.Run(3, 1f / 60);
+        Assert.Null(controller.currentActor);
+        trigger.Enabled = true;
+        engine.Run(6, 1f / 60);
+
+        var served = controller.currentActor;
+        Assert.NotNull(served);
+        Assert.Equal(InteractionState.Interacting, controller.interactionState);
+        Assert.Equal(2, trigger.actors.Count);
+        var waiting = served == first ? second : first;
+        Assert.Equal([waiting], trigger.queue);
+
+        served!.Node.Position = new Vector3(-10, 0, 0);
+        engine.Run(6, 1f / 60);
+        Assert.Same(waiting, controller.currentActor);
+    }
+
+    private sealed class RecordingHint : TriggerHintController
+    {
+        public List<bool> Shown { get; } = [];
+        protected override void UpdateState(bool instant) => Shown.Add(inside);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hint_on_a_single_actor_zone_comes_on_and_off_with_a_hero_whose_collider_is_on_a_child(bool hintFirst)
+    {
+        var engine = TestEngine.Create();
+        var zone = engine.Scene.CreateObject("Zone");
+        var controller = zone.AddComponent<CountingInteraction>();
+        zone.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        RecordingHint? hint = hintFirst ? zone.AddComponent<RecordingHint>() : null;
+        zone.AddComponent(new InteractionTrigger { controller = controller });
+        hint ??= zone.AddComponent<RecordingHint>();
+        var hero = engine.Scene.CreateObject("Hero", new Vector3(-5, 0, 0));
+        hero.AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
+        hero.AddComponent(new RigidBody { IsKinematic = true });
+        PhysicsLayers.Place(engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f }), PhysicsLayer.Actor);
+        engine.Run(3, 1f / 60);
+
+        hero.Node.Position = Vector3.Zero;
+        engine.Run(6, 1f / 60);
+        Assert.Equal(InteractionState.Interacting, controller.interactionState);
+        Assert.True(hint.inside);
+
+        hero.Node.Position = new Vector3(5, 0, 0);
+        engine.Run(6, 1f / 60);
+        Assert.False(hint.inside);
+        Assert.Equal([false, true, false], hint.Shown);
     }
 
     private static InteractionActor Worker(Engine engine, string name, Vector3 at)

@@ -7,7 +7,7 @@ public class StepInteractionTests
     {
         var zone = new ZoneFixture<RecordingSteps>();
         zone.Enter(zone.Actor("Hero"));
-        zone.StepSeconds(6f);
+        zone.Step(6f);
 
         var times = zone.Controller.StepTimes;
         Assert.InRange(times[0], 0.3f, 0.8f);
@@ -15,7 +15,7 @@ public class StepInteractionTests
         for (var i = 1; i < times.Count; i++) gaps.Add(times[i] - times[i - 1]);
         for (var i = 1; i < gaps.Count; i++) Assert.True(gaps[i] <= gaps[i - 1] + 1e-4f, $"gap {i} grew: {gaps[i - 1]} -> {gaps[i]}");
         Assert.True(gaps[0] > 0.2f);
-        Assert.Equal(ZoneFixture<RecordingSteps>.Frame, gaps[^1], 3);
+        Assert.Equal(EngineFixture.DefaultFrame, gaps[^1], 3);
         Assert.Equal(1f, zone.Controller.CurrentStepPercent);
     }
 
@@ -25,16 +25,16 @@ public class StepInteractionTests
         var zone = new ZoneFixture<RecordingSteps>();
         var hero = zone.Actor("Hero");
         zone.Enter(hero);
-        zone.StepSeconds(4f);
+        zone.Step(4f);
         zone.Exit(hero);
-        zone.Step(2);
+        zone.Frames(2);
         Assert.Equal(zone.Controller.minTimeout, zone.Controller.timeout);
         Assert.Equal(0f, zone.Controller.CurrentStepPercent);
 
         zone.Controller.StepTimes.Clear();
         var back = zone.Engine.Time.Elapsed;
         zone.Enter(hero);
-        zone.StepSeconds(1f);
+        zone.Step(1f);
         Assert.InRange(zone.Controller.StepTimes[0] - back, 0.3f, 0.8f);
     }
 
@@ -46,15 +46,15 @@ public class StepInteractionTests
         var first = zone.Engine.Time.Elapsed;
         zone.Enter(hero);
         // Leave while the ramp is still climbing fast, when its smoothing carries the most speed.
-        zone.StepSeconds(0.7f);
+        zone.Step(0.7f);
         var fresh = Relative(zone.Controller.StepTimes, first);
         zone.Exit(hero);
-        zone.Step(2);
+        zone.Frames(2);
 
         zone.Controller.StepTimes.Clear();
         var back = zone.Engine.Time.Elapsed;
         zone.Enter(hero);
-        zone.StepSeconds(0.7f);
+        zone.Step(0.7f);
         var again = Relative(zone.Controller.StepTimes, back);
 
         Assert.Equal(fresh.Count, again.Count);

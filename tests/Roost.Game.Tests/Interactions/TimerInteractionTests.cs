@@ -13,11 +13,11 @@ public class TimerInteractionTests
             c.timeout = 2f;
         });
         zone.Enter(zone.Actor("Hero"));
-        zone.StepSeconds(1.9f);
+        zone.Step(1.9f);
         Assert.Equal(0, zone.Controller.Timeouts);
-        zone.StepSeconds(0.2f);
+        zone.Step(0.2f);
         Assert.Equal(1, zone.Controller.Timeouts);
-        zone.StepSeconds(3f);
+        zone.Step(3f);
         Assert.Equal(1, zone.Controller.Timeouts);
         Assert.False(zone.Controller.IsInteracting);
     }
@@ -28,11 +28,11 @@ public class TimerInteractionTests
         var zone = new ZoneFixture<CountingTimer>();
         var hero = zone.Actor("Hero");
         zone.Enter(hero);
-        zone.StepSeconds(3.1f);
+        zone.Step(3.1f);
         Assert.Equal(3, zone.Controller.Timeouts);
 
         zone.Exit(hero);
-        zone.StepSeconds(2f);
+        zone.Step(2f);
         Assert.Equal(3, zone.Controller.Timeouts);
         Assert.Equal(0f, zone.Controller.timer);
     }
@@ -42,15 +42,15 @@ public class TimerInteractionTests
     {
         var zone = new ZoneFixture<CountingTimer>();
         zone.Enter(zone.Actor("Hero"));
-        zone.StepSeconds(0.5f);
+        zone.Step(0.5f);
         zone.Controller.Running = false;
         var held = zone.Controller.timer;
-        zone.StepSeconds(2f);
+        zone.Step(2f);
         Assert.Equal(held, zone.Controller.timer);
         Assert.Equal(0, zone.Controller.Timeouts);
 
         zone.Controller.Running = true;
-        zone.StepSeconds(0.6f);
+        zone.Step(0.6f);
         Assert.Equal(1, zone.Controller.Timeouts);
     }
 
@@ -59,7 +59,7 @@ public class TimerInteractionTests
     {
         var zone = new ZoneFixture<SlowTimer>(configure: c => c.timeout = 1f);
         zone.Enter(zone.Actor("Hero"));
-        zone.StepSeconds(1.05f);
+        zone.Step(1.05f);
 
         Assert.Equal(0, zone.Controller.Timeouts);
         Assert.InRange(zone.Controller.Progress, 0.45f, 0.55f);

@@ -10,7 +10,7 @@ public class ZoneLookTests
     [Fact]
     public void The_ring_starts_small_and_grows_while_the_hero_stands_in_the_zone()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var ring = engine.Scene.CreateObject("Ring", zone.Node);
         zone.AddComponent(new SphereCollider { IsTrigger = true });
@@ -43,7 +43,7 @@ public class ZoneLookTests
     [Fact]
     public void A_hint_shows_while_an_accepted_actor_is_inside_and_ignores_others()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var zone = engine.Scene.CreateObject("Zone");
         var trigger = zone.AddComponent(new InteractionTrigger { controller = zone.AddComponent<InteractionController>() });
         var hint = engine.Scene.CreateObject("Hint", zone.Node).AddComponent<CountingHint>();

@@ -30,7 +30,7 @@ public class BadSaveTests
         File.WriteAllBytes(Path.Combine(f.DataFolder, "save_data.json"), bytes);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
-        var exception = Record.Exception(() => f.Step(3));
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
         Assert.Equal(1, listener.value);
@@ -52,36 +52,95 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json"), "older");
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), "newer {");
         var manager = f.AddSaveManager();
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt0000.json", manager.SetAsideName);
         Assert.Equal("older", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
         Assert.Equal("newer {", File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt0000.json")));
     }
 
-    public static TheoryData<string> WrongTypes => new()
+    public static TheoryData<string, string> Unusable => new()
     {
-        """{"entities":{"game":{"data":{"count":"seven","money_amount":"lots"}}}}""",
-        """{"entities":{"game":{"data":{"count":true,"money_amount":null}}}}""",
-        """{"entities":{"game":{"data":{"count":1e30,"money_amount":1e300}}}}""",
-        """{"entities":{"game":{"data":{"count":99999999999999999999999,"money_amount":"NaN"}}}}""",
-        """{"entities":{"game":{"data":{"count":-1e30,"money_amount":"-Infinity"}}}}""",
+        { "\"lots\"", "cannot be read as a finite 32-bit float" },
+        { "null", "cannot be read as a finite 32-bit float" },
+        { "1e39", "cannot be read as a finite 32-bit float" },
+        { "1e308", "cannot be read as a finite 32-bit float" },
+        { "\"NaN\"", "cannot be read as a finite 32-bit float" },
+        { "\"-Infinity\"", "cannot be read as a finite 32-bit float" },
+        { "\"250\"", "cannot be read as a finite 32-bit float" },
+        { "-1e30", "is a negative balance" },
     };
 
     [Theory]
-    [MemberData(nameof(WrongTypes))]
-    public void Values_of_the_wrong_type_or_size_keep_the_listeners_defaults(string text)
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_value_is_logged_the_default_kept_and_the_stored_text_kept_aside(string stored, string reason)
     {
         using var f = new SceneFixture();
+        var text = "{\"entities\":{\"game\":{\"data\":{\"count\":7,\"money_amount\":" + stored + "}}}}";
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
-        f.AddSaveManager();
+        var manager = f.AddSaveManager();
         var entity = f.AddEntity("game");
         var money = f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
-        var exception = Record.Exception(() => f.Step(3));
+        var count = f.AddTo(entity, new CountingListener());
+        var exception = Record.Exception(() => f.Frames(3));
 
         Assert.Null(exception);
-        Assert.True(float.IsFinite(money.Amount));
         Assert.Equal(10f, money.Amount);
-        Assert.False(File.Exists(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
+        Assert.Equal(7, count.value);
+        Assert.True(f.Log.Contains($"Entity 'game', key 'money_amount': the stored value {ShownAs(stored)} {reason}; the default is used."), string.Join("\n", f.Log.Recent));
+        Assert.Equal("save_data.corrupt.json", manager.SetAsideName);
+        Assert.Equal(text, File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
+
+        // The next save writes the value in use; the copy of the original stays as it was.
+        f.FinishSave(manager);
+        Assert.Contains("\"money_amount\":10.0", f.SaveFileText(manager), StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
+    }
+
+    private static string ShownAs(string stored) => stored switch
+    {
+        "1e39" => "1E+39",
+        "1e308" => "1E+308",
+        "-1e30" => "-1E+30",
+        _ => stored,
+    };
+
+    [Fact]
+    public void Many_unusable_values_keep_one_copy_and_log_each_key_once()
+    {
+        using var f = new SceneFixture();
+        const string text = """{"entities":{"game":{"data":{"count":"seven","money_amount":"lots"}}}}""";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
+        var manager = f.AddSaveManager();
+        var entity = f.AddEntity("game");
+        f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
+        f.AddTo(entity, new CountingListener { value = 3 });
+        f.Frames();
+        manager.Refresh();
+
+        Assert.Equal(2, f.Log.Recent.Count(l => l.Contains("the default is used", StringComparison.Ordinal)));
+        Assert.Equal(text, File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
+        Assert.False(File.Exists(Path.Combine(f.DataFolder, "save_data.corrupt0000.json")));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task A_save_that_is_not_a_plain_file_is_moved_aside_and_the_game_saves_afresh(string kind)
+    {
+        using var f = new SceneFixture();
+        var path = Path.Combine(f.DataFolder, "save_data.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
+        // A fault here would block on the pipe for ever; the guard turns that into a failure.
+        await Task.Run(() => f.Frames(3)).WaitAsync(TimeSpan.FromSeconds(30));
+        f.Engine.MakeCurrent();
+
+        Assert.Equal("save_data.corrupt.json", manager.SetAsideName);
+        listener.Change(2, saveNow: true);
+        f.FinishSave(manager);
+        Assert.Contains("\"count\":2", f.SaveFileText(manager), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -91,7 +150,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":true}}}}""");
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(1, listener.value);
     }
 
@@ -102,7 +161,7 @@ public class BadSaveTests
         f.Engine.Preferences.SetString("save_data", "{\"entities\":");
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal("save_data.corrupt", manager.SetAsideName);
         Assert.Equal("{\"entities\":", f.Engine.Preferences.GetString("save_data.corrupt"));
         Assert.False(f.Engine.Preferences.HasKey("save_data"));
@@ -116,7 +175,7 @@ public class BadSaveTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Good);
         f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(7, listener.value);
         Assert.False(File.Exists(Path.Combine(f.DataFolder, ".save_data.json.4242.7.tmp")));
     }

@@ -10,7 +10,7 @@ public class SaveManagerTests
         using var run1 = new SceneFixture();
         var manager = run1.AddSaveManager();
         var listener = run1.AddTo(run1.AddEntity("game"), new CountingListener());
-        run1.Step();
+        run1.Frames();
         listener.Change(7, saveNow: true);
         run1.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":7}}}}""", run1.SaveFileText(manager));
@@ -19,7 +19,7 @@ public class SaveManagerTests
         using var run2 = new SceneFixture(run1.DataFolder);
         run2.AddSaveManager();
         var restored = run2.AddTo(run2.AddEntity("game"), new CountingListener());
-        run2.Step();
+        run2.Frames();
         Assert.Equal(7, restored.value);
         Assert.True(run2.Log.Contains("[SaveManager::LoadData] save_data"));
     }
@@ -33,7 +33,7 @@ public class SaveManagerTests
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.AddSaveManager();
         probe.listener = listener;
-        f.Step();
+        f.Frames();
         Assert.Equal(5, probe.seenAtStart);
     }
 
@@ -50,7 +50,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         for (var i = 1; i <= 5; i++) listener.Change(i);
         Assert.False(f.Files.Exists(manager.FileName));
         f.Engine.RunFor(2.05f);
@@ -69,7 +69,7 @@ public class SaveManagerTests
         f.AddSaveManager();
         var entity = f.AddEntity("game");
         var first = f.AddTo(entity, new CountingListener { key = "a" });
-        f.Step();
+        f.Frames();
         Assert.Equal(1, first.loads);
 
         var late = f.AddTo(entity, new CountingListener { key = "b" });
@@ -86,10 +86,10 @@ public class SaveManagerTests
         var entity = f.AddEntity("game");
         var gone = f.AddTo(entity, new CountingListener { key = "old" });
         var kept = f.AddTo(entity, new CountingListener());
-        f.Step();
+        f.Frames();
         gone.Change(5);
         f.Scene.Destroy(gone);
-        f.Step();
+        f.Frames();
 
         kept.Change(6, saveNow: true);
         f.FinishSave(manager);
@@ -107,7 +107,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"skip":{"data":{"count":9}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("skip", ignore: true), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(0, listener.value);
         listener.Change(3, saveNow: true);
         f.FinishSave(manager);
@@ -124,7 +124,7 @@ public class SaveManagerTests
         var inner = f.AddEntity("inner", outer.Node);
         var child = f.Scene.CreateObject("child", inner.Node);
         var listener = child.AddComponent(new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.True(SaveManager.TryGetSavedEntity(listener, out var found));
         Assert.Same(inner, found);
         Assert.False(SaveManager.TryGetSavedEntity(manager, out _));
@@ -136,7 +136,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(1, saveNow: true);
         Assert.True(manager.IsSaving);
         listener.Change(2, saveNow: true);
@@ -156,7 +156,7 @@ public class SaveManagerTests
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
         f.AddTo(f.AddEntity("b"), new CountingListener());
-        f.Step();
+        f.Frames();
         a.Change(4, saveNow: true);
         f.FinishSave(manager);
 
@@ -171,7 +171,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
-        f.Step();
+        f.Frames();
         a.Change(4, saveNow: true);
         Assert.True(manager.IsSaving);
         SaveManager.ResetData(a, saveNow: true);
@@ -191,11 +191,11 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
-        f.Step();
+        f.Frames();
         listener.Change(5, saveNow: true);
         SaveManager.ResetData(listener, saveNow: true);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         Assert.Equal(0, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
@@ -205,7 +205,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"stage":{"data":{"count":6}}}}""");
         f.AddSaveManager();
-        f.Step();
+        f.Frames();
         var late = f.AddTo(f.AddEntity("stage"), new CountingListener());
         Assert.Equal(0, late.value);
         SaveManager.Refresh(late);
@@ -219,7 +219,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":6}}}}""");
         var manager = f.AddSaveManager(configure: m => { m.loadingEnabled = false; m.savingEnabled = false; });
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         Assert.Equal(0, listener.value);
         Assert.Empty(manager.SavedData!.entities);
         listener.Change(1, saveNow: true);
@@ -234,35 +234,42 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(3, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal("""{"entities":{"game":{"data":{"count":3}}}}""", f.Engine.Preferences.GetString("save_data"));
         Assert.False(f.Files.Exists("save_data.json"));
     }
 
-    [Fact]
-    public void A_write_that_fails_is_logged_clears_saving_and_is_tried_again()
+    [Theory]
+    [InlineData(SaveLocation.PersistentDataPath, "save_data.json")]
+    [InlineData(SaveLocation.Preferences, "preferences.json")]
+    public void A_write_that_fails_is_a_failed_save_logged_kept_dirty_and_tried_again(SaveLocation location, string file)
     {
         using var f = new SceneFixture();
-        var manager = f.AddSaveManager();
+        var manager = f.AddSaveManager(location);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         // A folder in the way of the file makes the rename fail.
-        Directory.CreateDirectory(Path.Combine(f.DataFolder, "save_data.json"));
+        Directory.CreateDirectory(Path.Combine(f.DataFolder, file));
         var results = new List<bool>();
         manager.SaveCompleted += results.Add;
         listener.Change(1, saveNow: true);
         f.FinishSave(manager);
         Assert.Equal([false], results);
         Assert.True(manager.IsDirty);
+        Assert.Equal(0, manager.CompletedSaves);
         Assert.True(f.Log.Contains("could not be saved"));
 
-        Directory.Delete(Path.Combine(f.DataFolder, "save_data.json"));
-        f.Engine.RunFor(2.05f);
+        Directory.Delete(Path.Combine(f.DataFolder, file));
+        f.Step(2.05f);
         f.FinishSave(manager);
         Assert.Equal([false, true], results);
-        Assert.Contains("\"count\":1", f.SaveFileText(manager), StringComparison.Ordinal);
+        Assert.False(manager.IsDirty);
+        var stored = location == SaveLocation.Preferences
+            ? new Roost.Platform.Services.Preferences(f.Files, f.Log).GetString(manager.saveKey)
+            : f.SaveFileText(manager);
+        Assert.Contains("\"count\":1", stored, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -271,7 +278,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(8);
         Assert.True(SaveManager.SaveBeforeExit(f.Engine));
         Assert.Contains("\"count\":8", f.SaveFileText(manager), StringComparison.Ordinal);
@@ -284,7 +291,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(9);
         f.Engine.NotifyQuit();
         Assert.Contains("\"count\":9", f.SaveFileText(manager), StringComparison.Ordinal);
@@ -296,7 +303,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(1, saveNow: true);
         listener.Change(2);
         Assert.True(manager.SaveBeforeExit());
@@ -325,7 +332,7 @@ public class SaveManagerTests
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
         var sample = f.AddTo(f.AddEntity("sample"), new SavedObjectController());
-        f.Step();
+        f.Frames();
         sample.SetValue(12);
         Assert.False(manager.IsSaving);
         f.Engine.RunFor(2.05f);
@@ -350,8 +357,30 @@ public class SaveManagerTests
         Assert.Equal(2, list!.Count);
         SaveManager.FixLength(ref list, 1);
         Assert.Single(list!);
-        Assert.Equal("{}", SaveManager.Serialize(null));
-        Assert.Null(SaveManager.Deserialize<CountingListener>(""));
+    }
+
+    [Fact]
+    public void Serialize_and_deserialize_of_a_record_go_through_the_save_text()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var record = new SaveData();
+        var data = new SavedEntityData();
+        data.SetValue("money_amount", 15f);
+        data.SetValue("first-run", false);
+        record.entities["game"] = data;
+
+        var text = manager.Serialize(record);
+        Assert.Equal("""{"entities":{"game":{"data":{"money_amount":15.0,"first-run":false}}}}""", text);
+        var back = manager.Deserialize<SaveData>(text)!;
+        Assert.Equal(15f, back.entities["game"].GetValue("money_amount", 0f));
+        Assert.False(back.entities["game"].GetValue("first-run", true));
+        Assert.Equal(text, manager.Serialize(back));
+
+        Assert.Throws<SaveFormatException>(() => manager.Deserialize<SaveData>("""{"entities":{"game":{"money":1}}}"""));
+        Assert.Equal("{}", manager.Serialize(null));
+        Assert.Null(manager.Deserialize<SaveData>(""));
+        Assert.Null(manager.Deserialize<CountingListener>(""));
     }
 
     private sealed class EagerSaver : Platform.Scene.Component, ISavedEntityListener
@@ -379,7 +408,7 @@ public class SaveManagerTests
         Assert.False(manager.IsSaving);
         Assert.Equal(saved, f.SaveFileText(manager));
 
-        f.Step();
+        f.Frames();
         Assert.Equal(5, listener.value);
         Assert.Equal(40, eager.value);
         f.FinishSave(manager);
@@ -394,7 +423,7 @@ public class SaveManagerTests
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
-        f.Step();
+        f.Frames();
         listener.Change(6);
         var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
         SaveManager.Refresh(stage);
@@ -410,7 +439,7 @@ public class SaveManagerTests
     {
         using var f = new SceneFixture();
         var manager = f.AddSaveManager();
-        f.Step();
+        f.Frames();
         var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
         stage.Change(7);
         SaveManager.Refresh(stage);
@@ -430,21 +459,55 @@ public class SaveManagerTests
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         Assert.Equal(3, f.Scene.FindObjectOfType<CountingListener>()!.value);
     }
 
+    [Theory]
+    [InlineData(SaveLocation.Preferences, true)]
+    [InlineData(SaveLocation.PersistentDataPath, true)]
+    [InlineData(SaveLocation.PersistentDataPath, false)]
+    public void A_change_younger_than_the_timed_check_survives_a_scene_reload(SaveLocation location, bool managerFirst)
+    {
+        using var f = new SceneFixture();
+        var listener = LoadReloadableGame(f, location, managerFirst);
+        f.Step(0.5f);
+        listener.Change(7);
+        f.Engine.Scenes.LoadNow("Main");
+        f.Frames();
+        Assert.Equal(7, f.Scene.FindObjectOfType<CountingListener>()!.value);
+    }
+
+    [Fact]
+    public void The_timed_check_goes_on_after_the_manager_is_switched_off_and_on()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
+        f.Frames();
+        manager.Object.SetActive(false);
+        f.Frames();
+        manager.Object.SetActive(true);
+        listener.Change(4);
+        f.Step(2.1f);
+        f.FinishSave(manager);
+        Assert.False(manager.IsDirty);
+        Assert.Contains("\"count\":4", f.SaveFileText(manager), StringComparison.Ordinal);
+    }
+
     /// <summary>Registers and loads a "Main" scene of a save manager and one counting listener; returns the listener.</summary>
-    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location)
+    private static CountingListener LoadReloadableGame(SceneFixture f, SaveLocation location, bool managerFirst = true)
     {
         void Build(Platform.Scene.Scene scene)
         {
-            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
+            // The scene is cleared last root first: made last, the manager goes before the entities.
+            if (managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
             scene.CreateObject("game").AddComponent(new SavedEntity { id = "game" }).Object.AddComponent(new CountingListener());
+            if (!managerFirst) scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = location });
         }
         f.Engine.Scenes.Register("Main", Build);
         f.Engine.Scenes.LoadNow("Main");
-        f.Step();
+        f.Frames();
         return f.Scene.FindObjectOfType<CountingListener>()!;
     }
 }

@@ -29,7 +29,7 @@ public class TaskControllerTests
         var others = 0;
         runner.RunOnMainThread(() => { attempts++; if (attempts < 3) throw new InvalidOperationException("not yet"); });
         runner.RunOnMainThread(() => others++);
-        f.Step(4);
+        f.Frames(4);
         Assert.Equal(3, attempts);
         Assert.Equal(1, others);
         Assert.Equal(0, runner.PendingCount);
@@ -44,7 +44,7 @@ public class TaskControllerTests
         var main = Environment.CurrentManagedThreadId;
         var ranOn = -1;
         TaskController.RunOnBackground(() => runner.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
-        f.Step(2);
+        f.Frames(2);
         Assert.Equal(main, ranOn);
     }
 }

@@ -9,7 +9,7 @@ public class AnimationManagerTests
     [Fact]
     public void A_container_is_made_once_per_name_at_the_top_of_the_scene()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var manager = engine.Scene.CreateObject("Effects").AddComponent<AnimationManager>();
         var temp = manager.GetContainer("Temp");
         Assert.Same(temp, manager.GetContainer("Temp"));
@@ -22,7 +22,7 @@ public class AnimationManagerTests
     [Fact]
     public void Init_readies_an_effect_without_playing_it_and_missing_effects_are_ignored()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var holder = engine.Scene.CreateObject("Fx");
         holder.SetActive(false);
         var effect = holder.AddComponent(new ParticleEffect { PlayOnAwake = true });
@@ -42,7 +42,7 @@ public class AnimationManagerTests
     [Fact]
     public void The_first_generator_of_a_currency_is_found_and_a_currency_without_one_is_not()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var money = new Roost.Game.Idle.CurrencyData { id = "money" };
         var eggs = new Roost.Game.Idle.CurrencyData { id = "eggs" };
         var first = engine.Scene.CreateObject("Money icons").AddComponent(new Roost.Game.Resources.CurrencyGenerator { currencyData = money });

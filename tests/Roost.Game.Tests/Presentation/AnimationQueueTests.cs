@@ -78,7 +78,7 @@ public class AnimationQueueTests
     [Fact]
     public void The_manager_resolves_a_step_by_itself_after_its_real_time_delay()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var manager = AnimationQueueManager.Instance;
         engine.Time.TimeScale = 0f;
         var step = manager.Queue(_ => { }, autoResolveDelay: 0.5f);
@@ -97,7 +97,7 @@ public class AnimationQueueTests
     [Fact]
     public void The_manager_callback_form_finishes_when_the_callback_resolves()
     {
-        _ = new Engine();
+        _ = TestEngine.Create();
         Promise? handed = null;
         var step = AnimationQueueManager.Instance.Queue(p => handed = p);
         Assert.False(step.IsResolved);

@@ -13,7 +13,7 @@ public class ProgressBarTests
 
     private static (Engine Engine, ProgressBar Bar, Fill Fill) Bar()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Bar");
         var content = engine.Scene.CreateObject("Content", obj.Node);
         var fill = new Fill();

@@ -11,16 +11,16 @@ public class CollectibleTests
         var world = new PickupFixture();
         var pickup = world.Drop(Vector3.Zero);
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
-        world.Step();
+        world.Frames();
         for (var i = 0; i < 50; i++)
         {
             trigger.ColliderStay(pickup.Object);
-            world.Step();
+            world.Frames();
         }
         Assert.False(pickup.Collected);
         Assert.True(stack.IsEmpty());
 
-        world.StepSeconds(0.2f);
+        world.Step(0.2f);
         Assert.True(pickup.Interactable);
         trigger.ColliderStay(pickup.Object);
         Assert.True(pickup.Collected);
@@ -37,11 +37,11 @@ public class CollectibleTests
         var relayed = 0;
         first.OnCollect += (_, _) => relayed++;
         second.OnCollect += (_, _) => relayed++;
-        world.Step();
+        world.Frames();
 
         first.ColliderStay(pickup.Object);
         second.ColliderStay(pickup.Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
 
         Assert.Equal(1, relayed);
         Assert.Equal([item], firstStack.items);
@@ -64,13 +64,13 @@ public class CollectibleTests
             arrivedAt = pickup.Node.Position;
             targetAt = target.Node.Position;
         };
-        world.Step();
+        world.Frames();
 
         pickup.Collect(target.Node);
         for (var i = 0; i < 60; i++)
         {
             target.Node.Position += new Vector3(0.05f, 0, 0);
-            world.Step();
+            world.Frames();
         }
         Assert.True(Vector3.Distance(targetAt, arrivedAt) < 1e-4f, $"landed at {arrivedAt}, target at {targetAt}");
         Assert.True(targetAt.X > 1.5f, "the target had moved on while the pick-up flew");
@@ -82,9 +82,9 @@ public class CollectibleTests
         var world = new PickupFixture(collectDelay: 0f);
         var pickup = world.Drop(Vector3.Zero);
         var (trigger, _) = world.Collector("Hero", Vector3.Zero, size: 0);
-        world.Step();
+        world.Frames();
         trigger.ColliderStay(pickup.Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
         Assert.False(pickup.Collected);
         Assert.True(pickup.Object.ActiveSelf);
     }
@@ -96,9 +96,9 @@ public class CollectibleTests
         var pickups = new[] { world.Drop(Vector3.Zero), world.Drop(Vector3.Zero), world.Drop(Vector3.Zero) };
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero, size: 3);
         stack.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
-        world.Step();
+        world.Frames();
         for (var i = 0; i < pickups.Length; i++) trigger.ColliderStay(pickups[i].Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
 
         Assert.Equal(3, stack.Count);
         Assert.Equal(2, pickups.Count(p => p.Collected || !p.Object.ActiveSelf));
@@ -107,7 +107,7 @@ public class CollectibleTests
 
         stack.Pop();
         trigger.ColliderStay(left.Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
         Assert.Equal(3, stack.Count);
     }
 
@@ -118,10 +118,10 @@ public class CollectibleTests
         var pickup = world.Drop(Vector3.Zero);
         var item = pickup.resource!;
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero, size: 1);
-        world.Step();
+        world.Frames();
         trigger.ColliderStay(pickup.Object);
         stack.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
-        world.StepSeconds(1f);
+        world.Step(1f);
 
         Assert.Equal(1, stack.Count);
         Assert.DoesNotContain(item, stack.items);
@@ -136,10 +136,10 @@ public class CollectibleTests
         var (trigger, money) = world.Collector("Hero", Vector3.Zero, size: 1);
         var meat = trigger.Object.AddComponent(new ResourceStackController());
         trigger.Object.AddComponent(new ResourceStackCollectorController { trigger = trigger, stack = meat, resourceType = ResourceType.Meat });
-        world.Step();
+        world.Frames();
         trigger.ColliderStay(pickup.Object);
         money.Push(world.Item.Instantiate(world.Engine.Scene).GetComponent<ResourceController>()!);
-        world.StepSeconds(1f);
+        world.Step(1f);
 
         Assert.True(meat.IsEmpty());
         Assert.Equal(1, money.Count);
@@ -151,7 +151,7 @@ public class CollectibleTests
         var world = new PickupFixture();
         var pickups = new[] { world.Drop(Vector3.Zero), world.Drop(Vector3.One), world.Drop(new Vector3(3, 0, 0)) };
         var target = world.Engine.Scene.CreateObject("Target");
-        world.Step();
+        world.Frames();
         Assert.Equal(3, CollectibleController.collectibles.Count);
 
         CollectibleController.CollectAll(target.Node);
@@ -165,9 +165,9 @@ public class CollectibleTests
         var world = new PickupFixture(collectDelay: 0.5f);
         var pickup = world.Drop(Vector3.Zero);
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
-        world.StepSeconds(0.6f);
+        world.Step(0.6f);
         trigger.ColliderStay(pickup.Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
         Assert.Equal(1, stack.Count);
 
         var again = world.Drop(Vector3.Zero);
@@ -178,6 +178,42 @@ public class CollectibleTests
         Assert.NotNull(again.resource);
         Assert.NotSame(stack.GetItemAt(0), again.resource);
         Assert.True(again.resource!.Node.IsChildOf(again.Node));
+    }
+
+    [Fact]
+    public void A_pooled_pick_up_without_an_item_template_comes_back_at_rest_with_an_item_like_a_fresh_one()
+    {
+        var world = new PickupFixture(collectDelay: 0f);
+        var bare = new Roost.Platform.Templates.Template("Bare pick-up", (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Bare pick-up", parent);
+            var item = world.Item.Instantiate(scene, obj.Node).GetComponent<ResourceController>()!;
+            obj.AddComponent(new Roost.Platform.Physics.RigidBody());
+            obj.AddComponent(new CollectibleController { resource = item, collectDelay = 0f, interactable = true });
+            return obj;
+        });
+        var pickup = CollectibleController.Spawn(bare, null);
+        pickup.Node.Position = new Vector3(0f, 30f, 0f);
+        var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
+        world.Frames();
+        trigger.ColliderStay(pickup.Object);
+        world.Step(1f);
+        Assert.Equal(1, stack.Count);
+
+        var again = CollectibleController.Spawn(bare, null);
+
+        var body = again.Object.GetComponent<Roost.Platform.Physics.RigidBody>()!;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.False(body.IsSleeping);
+        Assert.NotNull(again.resource);
+        Assert.True(again.resource!.Node.IsChildOf(again.Node));
+        Assert.NotSame(stack.GetItemAt(0), again.resource);
+        Assert.Equal(Vector3.One, again.Node.LocalScale);
+        // A collector takes it as it takes a fresh one.
+        world.Frames();
+        trigger.ColliderStay(again.Object);
+        world.Step(1f);
+        Assert.Equal(2, stack.Count);
     }
 
     [Fact]
@@ -195,9 +231,9 @@ public class CollectibleTests
         });
         var pickup = CollectibleController.Spawn(template, null);
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
-        world.Step();
+        world.Frames();
         trigger.ColliderStay(pickup.Object);
-        world.StepSeconds(1f);
+        world.Step(1f);
         Assert.Equal(1, stack.Count);
 
         var again = CollectibleController.Spawn(template, null);
@@ -222,10 +258,10 @@ public class PhysicsCollectionTests
             trigger.Object.AddComponent(new Roost.Platform.Physics.SphereCollider { Radius = 1f, IsTrigger = true });
             stacks.Add(stack);
         }
-        world.StepSeconds(0.5f);
+        world.Step(0.5f);
         // Both volumes reach the pick-up in the same step.
         pickup.Node.Position = Vector3.Zero;
-        world.StepSeconds(1.5f);
+        world.Step(1.5f);
 
         Assert.Equal(1, stacks[0].Count + stacks[1].Count);
         Assert.False(pickup.Object.ActiveSelf);

@@ -14,7 +14,7 @@ public class CurrencyGeneratorTests
     [Fact]
     public void An_icon_flies_on_screen_to_the_counter_reports_and_is_removed()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var scene = engine.Scene;
         var money = new CurrencyData { id = "money", icon = "Coin" };
         var canvas = UiFactory.CreateCanvas(scene, "Interface");

@@ -24,7 +24,7 @@ public class GeneratorTests
 
     private static (Engine Engine, RecordingGenerator Generator) Make()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var generator = engine.Scene.CreateObject("Generator").AddComponent<RecordingGenerator>();
         engine.Run(1);
         return (engine, generator);
@@ -108,7 +108,7 @@ public class GeneratorTests
     [Fact]
     public void A_resource_generator_jumps_an_item_worth_its_piece_to_the_destination()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var template = new Template("Money", (scene, parent) =>
         {
             var obj = scene.CreateObject("Money", parent);
@@ -135,7 +135,7 @@ public class CollectibleGeneratorTests
     [Fact]
     public void Pick_ups_are_thrown_from_the_generator_carrying_their_share_and_never_report_arrival()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var money = new CurrencyData { id = "money" };
         var item = new Template("Money", (scene, parent) =>
         {
@@ -186,7 +186,7 @@ public class SwitchedOffGeneratorTests
     [Fact]
     public void A_switched_off_generator_releases_at_once_instead_of_leaving_callers_waiting()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var generator = engine.Scene.CreateObject("Generator").AddComponent<Counting>();
         generator.Enabled = false;
         var arrived = 0;
@@ -198,7 +198,7 @@ public class SwitchedOffGeneratorTests
     [Fact]
     public void A_generator_switched_off_mid_burst_releases_the_rest_when_switched_on_again()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var generator = engine.Scene.CreateObject("Generator").AddComponent<Counting>();
         engine.Run(1);
         var arrived = 0;

@@ -7,11 +7,10 @@ using Roost.Platform.Templates;
 namespace Roost.Game.Tests.Resources;
 
 /// <summary>A scene with a money pick-up template and characters that carry a collecting trigger and a stack.</summary>
-internal sealed class PickupFixture
+internal sealed class PickupFixture : EngineFixture
 {
     public PickupFixture(float collectDelay = 1f)
     {
-        Engine = new Engine();
         Item = new Template("Money", (scene, parent) =>
         {
             var obj = scene.CreateObject("Money", parent);
@@ -27,7 +26,6 @@ internal sealed class PickupFixture
         });
     }
 
-    public Engine Engine { get; }
     public Template Item { get; }
     public Template Pickup { get; }
 
@@ -40,16 +38,12 @@ internal sealed class PickupFixture
 
     public (CollectibleTriggerController Trigger, ResourceStackController Stack) Collector(string name, Vector3 at, int size = -1)
     {
-        var body = Engine.Scene.CreateObject(name, at);
+        var body = Scene.CreateObject(name, at);
         var stack = body.AddComponent(new ResourceStackController { size = size });
         var trigger = body.AddComponent<CollectibleTriggerController>();
         body.AddComponent(new MoneyCollectorController { trigger = trigger, stack = stack });
         return (trigger, stack);
     }
-
-    public void Step(int frames = 1) => Engine.Run(frames);
-
-    public void StepSeconds(float seconds) => Engine.RunFor(seconds);
 
     public static SceneObject Owner(CollectibleController pickup) => pickup.Object;
 }

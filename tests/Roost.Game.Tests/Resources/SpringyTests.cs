@@ -10,7 +10,7 @@ public class SpringyTests
     [Fact]
     public void The_free_point_lags_behind_a_moving_target_then_settles_on_it()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var carrier = engine.Scene.CreateObject("Carrier");
         var target = engine.Scene.CreateObject("Target", new Vector3(0, 2, 0), carrier.Node);
         var pole = engine.Scene.CreateObject("Pole", carrier.Node);
@@ -40,11 +40,11 @@ public class SpringyTests
     [Fact]
     public void A_spring_keeps_its_free_point_in_its_own_scene_while_another_engine_runs_springs_elsewhere()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var (spring, point) = Spring(engine);
 
         // Another engine on another thread (as tests run) makes springs of its own in the meantime.
-        var other = new Thread(() => Spring(new Engine()));
+        var other = new Thread(() => Spring(TestEngine.Create()));
         other.Start();
         other.Join();
         engine.Run(2);

@@ -1,18 +1,13 @@
 using System.Numerics;
 using Roost.Game.Resources;
-using Roost.Platform;
 
 namespace Roost.Game.Tests.Resources;
 
-internal sealed class StackFixture
+internal sealed class StackFixture : EngineFixture
 {
-    public StackFixture() => Engine = new Engine();
-
-    public Engine Engine { get; }
-
     public T Stack<T>(Action<T>? configure = null) where T : Roost.Platform.Scene.Component, new()
     {
-        var obj = Engine.Scene.CreateObject(typeof(T).Name);
+        var obj = Scene.CreateObject(typeof(T).Name);
         var stack = new T();
         configure?.Invoke(stack);
         return obj.AddComponent(stack);
@@ -20,7 +15,7 @@ internal sealed class StackFixture
 
     public ResourceController Item(ResourceType type = ResourceType.Default, float height = 1f, Vector3? at = null)
     {
-        var obj = Engine.Scene.CreateObject("Item", at ?? Vector3.Zero);
+        var obj = Scene.CreateObject("Item", at ?? Vector3.Zero);
         return obj.AddComponent(new ResourceController { resourceType = type, size = new Vector3(1f, height, 1f) });
     }
 }

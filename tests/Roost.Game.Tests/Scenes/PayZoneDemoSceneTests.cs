@@ -11,7 +11,7 @@ public class PayZoneDemoSceneTests
     [Fact]
     public void The_hero_walks_in_pays_the_wall_open_and_walks_through()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         SceneCatalog.Register(engine);
         engine.Scenes.LoadNow(SceneCatalog.PayZoneDemo);
         var wall = engine.Scene.FindObjectOfType<UnlockableController>()!;

@@ -27,9 +27,9 @@ public class CameraPiecesTests
         var obj = f.Scene.CreateObject("camera");
         var camera = obj.AddComponent(new Camera { AspectOverride = 0.5f });
         var horizontal = obj.AddComponent(new HorizontalCamera());
-        f.Step();
+        f.Frames();
         camera.AspectOverride = 2f;
-        f.Step();
+        f.Frames();
         Assert.Equal(2f, horizontal.LastAspect);
         Assert.Equal(32.2f, camera.FieldOfView, 1);
         horizontal.FieldOfView = 90f;
@@ -44,7 +44,7 @@ public class CameraPiecesTests
         using var f = new SceneFixture();
         var target = f.Scene.CreateObject("target", new Vector3(0f, 0f, 10f));
         var looker = f.Scene.CreateObject("looker", new Vector3(0f, 0f, 0f)).AddComponent(new LookAt { target = target.Node, rotation = new Vector3(0f, yaw, 0f) });
-        f.Step(2);
+        f.Frames(2);
         var toTarget = Vector3.Normalize(target.Node.Position - looker.Node.Position);
         Assert.Equal(facing, Vector3.Dot(looker.Node.Forward, toTarget), 3);
     }
@@ -55,7 +55,7 @@ public class CameraPiecesTests
         using var f = new SceneFixture();
         var camera = f.Scene.CreateObject("camera", new Vector3(5f, 0f, 0f)).AddComponent(new Camera());
         var looker = f.Scene.CreateObject("looker").AddComponent(new LookAt());
-        f.Step(2);
+        f.Frames(2);
         Assert.Same(camera.Node, looker.target);
         Assert.Equal(1f, Vector3.Dot(looker.Node.Forward, Vector3.UnitX), 3);
     }
@@ -69,7 +69,7 @@ public class CameraPiecesTests
         var manager = CameraManager.Instance;
         manager.playerCamera = rig;
         manager.player = hero.Node;
-        f.Step();
+        f.Frames();
         Assert.Same(hero.Node, rig.Follow);
         Assert.Same(hero.Node, rig.LookAtTarget);
     }

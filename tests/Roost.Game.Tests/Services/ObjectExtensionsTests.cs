@@ -52,7 +52,7 @@ public class ObjectExtensionsTests
         Assert.Equal(["c0", "c1", "c2"], seen);
         Assert.Equal(0, container.Node.ChildCount);
         Assert.All(markers, m => Assert.Equal(0, m.destroyed));
-        f.Step();
+        f.Frames();
         Assert.All(markers, m => Assert.Equal(1, m.destroyed));
     }
 

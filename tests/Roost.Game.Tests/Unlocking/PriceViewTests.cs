@@ -9,7 +9,7 @@ public class PriceViewTests
 {
     private static CostSlot Slot(PayFixture pay)
     {
-        var scene = pay.Scene.Scene;
+        var scene = pay.Scene;
         return new CostSlot
         {
             icon = scene.CreateObject("Icon").AddComponent<Image>(),
@@ -29,7 +29,7 @@ public class PriceViewTests
         var view = new UnlockableUIController();
         view.costs.Add(slot);
         entity.AddComponent(view);
-        pay.Step();
+        pay.Frames();
         Assert.Equal("12.35K", slot.label!.Text);
         Assert.Equal(UiShape.Coin, slot.icon!.Shape);
 
@@ -49,7 +49,7 @@ public class PriceViewTests
         var view = new CostProxyUIController();
         view.costs.Add(slot);
         entity.AddComponent(view);
-        pay.Step();
+        pay.Frames();
         Assert.Equal("250", slot.label!.Text);
 
         cost.TryPayAmount(130);

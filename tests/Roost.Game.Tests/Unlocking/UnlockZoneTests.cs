@@ -25,10 +25,10 @@ public class UnlockZoneTests
         wall.OnSpend += (_, e) => steps.Add(e.amount.Value);
         wall.OnUnlock += (_, _) => unlocks++;
         var hero = pay.Hero();
-        pay.Step();
+        pay.Frames();
 
         trigger.ColliderEntered(hero.Object);
-        pay.StepSeconds(6f);
+        pay.Step(6f);
 
         Assert.True(wall.Unlocked);
         Assert.Equal(1, unlocks);
@@ -48,11 +48,11 @@ public class UnlockZoneTests
         {
             var (wall, _, trigger) = Wall(run1, 1000);
             var hero = run1.Hero();
-            run1.Step();
+            run1.Frames();
             trigger.ColliderEntered(hero.Object);
-            run1.StepSeconds(1.5f);
+            run1.Step(1.5f);
             trigger.ColliderExited(hero.Object);
-            run1.StepSeconds(1f);
+            run1.Step(1f);
 
             paidBeforeLeaving = 1000f - wall.CurrentCosts[0].Value;
             Assert.InRange(paidBeforeLeaving, 1f, 999f);
@@ -63,13 +63,13 @@ public class UnlockZoneTests
             using var run2 = new PayFixture(money: 0f, dataFolder: folder);
             var (again, _, trigger2) = Wall(run2, 1000);
             var hero2 = run2.Hero();
-            run2.Step();
+            run2.Frames();
             Assert.Equal(1000f - paidBeforeLeaving, again.CurrentCosts[0].Value);
             Assert.Equal(1000f - paidBeforeLeaving, run2.Money.Amount);
             Assert.False(again.Unlocked);
 
             trigger2.ColliderEntered(hero2.Object);
-            run2.StepSeconds(10f);
+            run2.Step(10f);
             Assert.True(again.Unlocked);
             Assert.Equal(0f, run2.Money.Amount);
         }
@@ -80,14 +80,14 @@ public class UnlockZoneTests
     {
         using var pay = new PayFixture(money: 0f);
         var (wall, zone, trigger) = Wall(pay, 100);
-        pay.Step();
+        pay.Frames();
         trigger.ColliderEntered(pay.Hero().Object);
-        pay.StepSeconds(2f);
+        pay.Step(2f);
         Assert.Equal(0f, zone.CurrentStepPercent);
         Assert.Equal(100f, wall.CurrentCosts[0].Value);
 
         pay.Money.AddAmount(500);
-        pay.StepSeconds(5f);
+        pay.Step(5f);
         Assert.True(wall.Unlocked);
     }
 
@@ -96,11 +96,11 @@ public class UnlockZoneTests
     {
         using var pay = new PayFixture(money: 1000f);
         var (wall, _, trigger) = Wall(pay, 300);
-        pay.Step();
+        pay.Frames();
         // Opened by the game itself (the marina after the boss, a tile's own zone) before anything was paid.
         wall.Unlock();
         trigger.ColliderEntered(pay.Hero().Object);
-        pay.StepSeconds(4f);
+        pay.Step(4f);
 
         Assert.Equal(1000f, pay.Money.Amount);
         Assert.Equal(300f, wall.CurrentCosts[0].Value);

@@ -15,7 +15,7 @@ public class UnlockableFeatureTests
     public void Content_shows_by_mode_counting_only_active_unlocked_ones(SelectionMode mode, bool firstUnlocked, bool secondUnlocked, bool secondActive, bool shown)
     {
         using var pay = new PayFixture();
-        var scene = pay.Scene.Scene;
+        var scene = pay.Scene;
         var first = pay.Entity("a").AddComponent(new UnlockableController { unlocked = firstUnlocked });
         var second = pay.Entity("b").AddComponent(new UnlockableController { unlocked = secondUnlocked });
         second.Object.SetActive(secondActive);
@@ -26,7 +26,7 @@ public class UnlockableFeatureTests
         feature.unlockables.Add(first);
         feature.unlockables.Add(second);
         holder.AddComponent(feature);
-        pay.Step(2);
+        pay.Frames(2);
 
         Assert.Equal(shown, content.ActiveSelf);
         Assert.Equal(!shown, hint.ActiveSelf);
@@ -37,7 +37,7 @@ public class UnlockableFeatureTests
     public void An_unlock_shows_the_content_one_frame_later()
     {
         using var pay = new PayFixture();
-        var scene = pay.Scene.Scene;
+        var scene = pay.Scene;
         var wall = new UnlockableController();
         wall.costs.Add(PayFixture.MoneyCost(10));
         pay.Entity("w").AddComponent(wall);
@@ -46,12 +46,12 @@ public class UnlockableFeatureTests
         var feature = new UnlockableFeatureController { content = content.Node, onChange = () => changes++ };
         feature.unlockables.Add(wall);
         scene.CreateObject("Feature").AddComponent(feature);
-        pay.Step(2);
+        pay.Frames(2);
         Assert.False(content.ActiveSelf);
 
         wall.TryPayAmount(10);
         Assert.False(content.ActiveSelf);
-        pay.Step(2);
+        pay.Frames(2);
         Assert.True(content.ActiveSelf);
         Assert.Equal(1, changes);
     }

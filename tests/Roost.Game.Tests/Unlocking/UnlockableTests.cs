@@ -20,7 +20,7 @@ public class UnlockableTests
         var wired = 0;
         wall.OnUnlock += (_, _) => unlocks++;
         wall.onUnlock = () => wired++;
-        pay.Step();
+        pay.Frames();
 
         var remaining = new List<float>();
         for (var i = 0; i < 5; i++)
@@ -43,7 +43,7 @@ public class UnlockableTests
     {
         using var pay = new PayFixture(money: 30f);
         var wall = Unlockable(pay, PayFixture.MoneyCost(250));
-        pay.Step();
+        pay.Frames();
         wall.TryPayAmount(100);
         Assert.Equal(220f, wall.CurrentCosts[0].Value);
         Assert.Equal(0f, pay.Money.Amount);
@@ -58,7 +58,7 @@ public class UnlockableTests
         var wall = Unlockable(pay, PayFixture.MoneyCost(100), PayFixture.GemsCost(50));
         var spends = new List<(string, float)>();
         wall.OnSpend += (_, e) => spends.Add((e.amount.CurrencyData!.Id, e.amount.Value));
-        pay.Step();
+        pay.Frames();
         wall.TryPayAmount(40);
         Assert.Equal(60f, wall.CurrentCosts[0].Value);
         Assert.Equal(10f, wall.CurrentCosts[1].Value);
@@ -71,7 +71,7 @@ public class UnlockableTests
     {
         using var pay = new PayFixture(money: 0f);
         var wall = Unlockable(pay, PayFixture.MoneyCost(0));
-        pay.Step();
+        pay.Frames();
         Assert.True(wall.CanPayAnyAmount());
         wall.TryPayAmount(1);
         Assert.True(wall.Unlocked);
@@ -82,10 +82,10 @@ public class UnlockableTests
     {
         using var pay = new PayFixture();
         var wall = Unlockable(pay, PayFixture.MoneyCost(100));
-        var scene = pay.Scene.Scene;
+        var scene = pay.Scene;
         wall.lockedState = scene.CreateObject("Closed", wall.Node).Node;
         wall.unlockedState = scene.CreateObject("Open", wall.Node).Node;
-        pay.Step();
+        pay.Frames();
         Assert.True(wall.lockedState.Object.ActiveSelf);
         Assert.False(wall.unlockedState.Object.ActiveSelf);
 
@@ -103,7 +103,7 @@ public class UnlockableTests
     {
         using var run1 = new PayFixture();
         var wall = Unlockable(run1, PayFixture.MoneyCost(100));
-        run1.Step();
+        run1.Frames();
         wall.TryPayAmount(100);
         run1.Save();
 
@@ -111,12 +111,12 @@ public class UnlockableTests
         var again = new UnlockableController { prefix = "wall" };
         again.costs.Add(PayFixture.MoneyCost(100));
         var entity = run2.Entity("wall");
-        again.lockedState = run2.Scene.Scene.CreateObject("Closed", entity.Node).Node;
-        again.unlockedState = run2.Scene.Scene.CreateObject("Open", entity.Node).Node;
+        again.lockedState = run2.Scene.CreateObject("Closed", entity.Node).Node;
+        again.unlockedState = run2.Scene.CreateObject("Open", entity.Node).Node;
         var unlocks = 0;
         again.OnUnlock += (_, _) => unlocks++;
         entity.AddComponent(again);
-        run2.Step();
+        run2.Frames();
 
         Assert.True(again.Unlocked);
         Assert.True(again.unlockedState.Object.ActiveSelf);

@@ -15,7 +15,7 @@ public class AnimatorTests
 
     private static (Engine Engine, Animator Animator, EventLog Log) Make(AnimatorController controller)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Model");
         var log = obj.AddComponent<EventLog>();
         var animator = obj.AddComponent(new Animator { Controller = controller });
@@ -60,7 +60,7 @@ public class AnimatorTests
     {
         var controller = new AnimatorController();
         controller.AddState("Flap", 0.3f).WithEvent(0.05f, "a");
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Model");
         var log = receiverFirst ? obj.AddComponent<EventLog>() : null;
         obj.AddComponent(new Animator { Controller = controller });
@@ -111,7 +111,7 @@ public class AnimatorTests
     [InlineData(true)]
     public void AnAnimatorSwitchedOffByItsOwnEventDoesNotMakeTheNextOneSkipAFrame(bool wholeObject)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var dying = new AnimatorController();
         dying.AddState("Die", 1f, loop: false).WithEvent(0.01f, "ragdoll");
         var first = engine.Scene.CreateObject("Dying");
@@ -254,7 +254,7 @@ public class AnimatorTests
     [Fact]
     public void RagdollSwitchesBodiesCollidersAndTheAnimatorAndRestoresThePose()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var model = engine.Scene.CreateObject("Model", new Vector3(0f, 0f, 0f));
         var animator = model.AddComponent(new Animator { Controller = CreatureGraph([]) });
         var arm = engine.Scene.CreateObject("Arm", new Vector3(0.5f, 1.5f, 0f), model.Node);
@@ -281,7 +281,7 @@ public class AnimatorTests
     [Fact]
     public void ProceduralPoseBobsWhileWalkingAndRestsWhenIdle()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var model = engine.Scene.CreateObject("Model");
         var animator = model.AddComponent(new Animator { Controller = CreatureGraph([]) });
         var body = engine.Scene.CreateObject("Body", new Vector3(0f, 1f, 0f), model.Node);

@@ -8,7 +8,7 @@ public sealed class CameraTests
 {
     private static (Engine Engine, Camera Camera) Make(CameraProjection projection, Vector3 position, Vector3 lookAt, Vector2? screen = null)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Input.FeedScreenSize(screen ?? new Vector2(540, 960));
         var obj = engine.Scene.CreateObject("Camera", position);
         var camera = obj.AddComponent<Camera>();
@@ -102,7 +102,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_latest_enabled_one_marked_main()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var first = engine.Scene.CreateObject("First").AddComponent<Camera>();
         var second = engine.Scene.CreateObject("Second").AddComponent<Camera>();
         var overlay = engine.Scene.CreateObject("Overlay").AddComponent<Camera>();

@@ -9,7 +9,7 @@ public sealed class FollowCameraRigTests
 {
     private static (Engine Engine, FollowCameraRig Rig, Node Target) Make(float damping)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var target = engine.Scene.CreateObject("Hero", new Vector3(5, 0, 5)).Node;
         var rig = engine.Scene.CreateObject("Rig").AddComponent<FollowCameraRig>();
         rig.Follow = target;

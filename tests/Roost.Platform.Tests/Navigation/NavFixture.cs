@@ -6,21 +6,18 @@ using Roost.Platform.Scene;
 namespace Roost.Platform.Tests.Navigation;
 
 /// <summary>A 20 x 20 walkable square centred on the origin, with helpers for walls and agents.</summary>
-internal sealed class NavFixture
+internal sealed class NavFixture : EngineFixture
 {
-    public readonly Engine Engine = new();
     public readonly NavSurface Surface;
 
     public NavFixture(float cellSize = 0.25f, params NavArea[] areas)
     {
-        var stage = Engine.Scene.CreateObject("Stage");
+        var stage = Scene.CreateObject("Stage");
         Surface = new NavSurface { CellSize = cellSize, AgentRadius = 0.4f, BuildOnAwake = false };
         if (areas.Length == 0) Surface.Areas.Add(new NavArea(new Vector2(-10f), new Vector2(10f)));
         else Surface.Areas.AddRange(areas);
         stage.AddComponent(Surface);
     }
-
-    public Scene.Scene Scene => Engine.Scene;
 
     public SceneObject Wall(Vector3 center, Vector3 size)
     {
@@ -34,6 +31,4 @@ internal sealed class NavFixture
         var obj = Scene.CreateObject("Agent", position);
         return obj.AddComponent(new NavAgent { Speed = speed, Acceleration = 20f });
     }
-
-    public void RunSeconds(float seconds) => Engine.RunFor(seconds);
 }

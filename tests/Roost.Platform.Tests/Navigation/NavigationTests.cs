@@ -51,7 +51,7 @@ public class NavigationTests
         Assert.True(agent.HasPath);
         Assert.False(agent.PathPending);
 
-        f.RunSeconds(8f);
+        f.Step(8f);
 
         var distance = Vector3.Distance(agent.Node.Position, target);
         Assert.InRange(distance, 0f, stoppingDistance + 0.05f);
@@ -68,17 +68,17 @@ public class NavigationTests
         var agent = f.Agent(new Vector3(-8f, 0f, 0f));
         f.Engine.Step(1f / 60f);
         Assert.True(agent.SetDestination(new Vector3(8f, 0f, 0f)));
-        f.RunSeconds(1f);
+        f.Step(1f);
         agent.IsStopped = true;
-        f.RunSeconds(0.5f);
+        f.Step(0.5f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         var held = agent.Node.Position;
-        f.RunSeconds(1f);
+        f.Step(1f);
         Assert.Equal(held, agent.Node.Position);
         Assert.True(agent.HasPath);
 
         agent.IsStopped = false;
-        f.RunSeconds(5f);
+        f.Step(5f);
         Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(8f, 0f, 0f)) < 0.05f);
     }
 
@@ -99,7 +99,7 @@ public class NavigationTests
         Assert.False(agent.SetDestination(new Vector3(8f, 0f, 8f)));
         Assert.False(agent.SetDestination(new Vector3(100f, 0f, 100f)));
         Assert.False(agent.HasPath);
-        f.RunSeconds(1f);
+        f.Step(1f);
         Assert.True(Vector3.Distance(before, agent.Node.Position) < 0.2f, "it only brakes, it does not walk on");
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
@@ -177,7 +177,7 @@ public class NavigationTests
         Assert.True(agent.SetDestination(new Vector3(4.5f, 0f, 0f)), "an outside target is moved to the nearest inside point");
         Assert.False(agent.SetDestination(new Vector3(8f, 0f, 0f)), "too far from any inside cell");
         Assert.True(agent.SetDestination(new Vector3(4.5f, 0f, 0f)));
-        f.RunSeconds(4f);
+        f.Step(4f);
         Assert.InRange(agent.Node.Position.X, 0f, 3f);
     }
 
@@ -197,7 +197,7 @@ public class NavigationTests
         f.Surface.Rebuild(new Vector3(-1f, 0f, -4f), new Vector3(1f, 0f, 4f));
         f.Engine.Step(1f / 60f);
         Assert.True(agent.Path.Count > 2, "the path now bends around the new wall");
-        f.RunSeconds(6f);
+        f.Step(6f);
         Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(6f, 0f, 0f)) < 0.1f);
     }
 
@@ -249,7 +249,7 @@ public class NavigationTests
         var agent = worker.AddComponent(new NavAgent { Speed = 4f, Acceleration = 20f });
         f.Engine.Step(1f / 60f);
         Assert.True(agent.SetDestination(new Vector3(6f, 0f, 0f)));
-        f.RunSeconds(5f);
+        f.Step(5f);
         Assert.Equal(["enter WorkerBody", "exit WorkerBody"], log.Log);
     }
 
@@ -289,7 +289,7 @@ public class NavigationTests
         f.Surface.Build();
         Assert.False(agent.IsOnNavMesh);
         if (!alreadyWalking) Assert.True(agent.SetDestination(goal));
-        f.RunSeconds(5f);
+        f.Step(5f);
 
         Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.1f, $"at {agent.Node.Position}");
         Assert.True(agent.IsOnNavMesh);
@@ -316,13 +316,13 @@ public class NavigationTests
         f.Engine.Step(1f / 60f);
         var goal = new Vector3(5f, 0f, 0f);
         Assert.True(agent.SetDestination(goal));
-        f.RunSeconds(20f);
+        f.Step(20f);
         Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.1f, $"slalom: at {agent.Node.Position}");
 
         // Knocked into the cup, with the goal behind its back wall.
         Assert.True(agent.SetDestination(new Vector3(8f, 0f, -7f)));
         agent.Node.Position = new Vector3(5f, 0f, -7f);
-        f.RunSeconds(10f);
+        f.Step(10f);
         Assert.True(Vector3.Distance(agent.Node.Position, new Vector3(8f, 0f, -7f)) < 0.1f, $"cup: at {agent.Node.Position}");
     }
 }

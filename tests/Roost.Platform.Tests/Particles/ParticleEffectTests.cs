@@ -8,7 +8,7 @@ public class ParticleEffectTests
 {
     private static (Engine Engine, ParticleEffect Effect) Make(ParticleEffect effect, Vector3 position = default)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Scene.CreateObject("Fx", position).AddComponent(effect);
         return (engine, effect);
     }

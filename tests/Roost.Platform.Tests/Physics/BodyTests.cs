@@ -15,13 +15,38 @@ public class BodyTests
         var piece = crate.AddComponent(new RigidBody());
         f.Box("Table", new Vector3(4f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
 
-        f.Steps(300);
+        f.PhysicsSteps(300);
 
         Assert.True(ball.IsSleeping);
         Assert.Equal(0.5f, onGround.Node.Position.Y, 2);
         Assert.Equal(Vector3.Zero, ball.Velocity);
         Assert.True(piece.IsSleeping);
         Assert.Equal(1.2f, crate.Node.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_switched_off_and_on_again_starts_at_rest_unless_given_a_velocity_meanwhile(bool setWhileOff)
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Sphere("Ball", new Vector3(0f, 20f, 0f), 0.25f, trigger: false);
+        var body = ball.AddComponent(new RigidBody());
+        body.AddForce(new Vector3(50f, 0f, 0f));
+        f.PhysicsSteps(10);
+        Assert.True(body.Velocity.Length() > 1f);
+
+        ball.SetActive(false);
+        if (setWhileOff) body.Velocity = Vector3.UnitZ;
+        ball.SetActive(true);
+
+        Assert.Equal(setWhileOff ? Vector3.UnitZ : Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.False(body.IsSleeping);
+        // No force left over from the last life either: the next step is gravity alone.
+        f.PhysicsSteps(1);
+        Assert.Equal(setWhileOff ? 1f : 0f, body.Velocity.Z, 4);
+        Assert.Equal(0f, body.Velocity.X, 4);
     }
 
     [Fact]
@@ -31,10 +56,10 @@ public class BodyTests
         var table = f.Box("Table", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
         var ball = f.Sphere("Ball", new Vector3(0f, 2f, 0f), 0.25f, trigger: false);
         var body = ball.AddComponent(new RigidBody());
-        f.Steps(200);
+        f.PhysicsSteps(200);
         Assert.True(body.IsSleeping);
         f.Scene.Destroy(table);
-        f.Steps(100);
+        f.PhysicsSteps(100);
         Assert.Equal(0.25f, ball.Node.Position.Y, 2);
     }
 
@@ -47,7 +72,7 @@ public class BodyTests
         var f = new PhysicsFixture();
         var ball = f.Sphere("Ball", new Vector3(0f, 1f, 0f), 0.25f, trigger: false);
         var body = ball.AddComponent(new RigidBody());
-        f.Steps(200);
+        f.PhysicsSteps(200);
         Assert.True(body.IsSleeping);
 
         if (throughTheObject) ball.SetActive(false);
@@ -55,7 +80,7 @@ public class BodyTests
         ball.Node.Position = new Vector3(0f, 3f, 0f);
         if (throughTheObject) ball.SetActive(true);
         else body.Enabled = true;
-        f.Steps(100);
+        f.PhysicsSteps(100);
 
         Assert.Equal(0.25f, ball.Node.Position.Y, 2);
     }
@@ -73,7 +98,7 @@ public class BodyTests
             pieces.Add(obj.AddComponent(new RigidBody { Mass = 1f }));
         }
         var outside = f.Box("Outside", center + new Vector3(20f, 0f, 0f), new Vector3(0.3f)).AddComponent(new RigidBody());
-        f.Steps(20);
+        f.PhysicsSteps(20);
 
         foreach (var body in pieces) body.AddExplosionForce(10f, center, 10f, upwardsModifier: 0.5f, ForceMode.Impulse);
         outside.AddExplosionForce(10f, center, 10f, 0.5f, ForceMode.Impulse);
@@ -89,7 +114,7 @@ public class BodyTests
         Assert.True(speeds[0] > speeds[2] && speeds[2] > speeds[3], "the push falls off with distance");
         Assert.Equal(Vector3.Zero, outside.Velocity);
 
-        f.Steps(10);
+        f.PhysicsSteps(10);
         for (var i = 0; i < pieces.Count; i++)
         {
             var flat = pieces[i].Position - center;
@@ -103,17 +128,17 @@ public class BodyTests
         var f = new PhysicsFixture();
         var body = f.Sphere("Ball", new Vector3(0f, 0.5f, 0f), 0.5f, trigger: false).AddComponent(new RigidBody { UseGravity = false, Friction = 0f });
         body.AddForce(new Vector3(50f, 0f, 0f));
-        f.Steps(1);
+        f.PhysicsSteps(1);
         Assert.Equal(1f, body.Velocity.X, 3);
 
         var dragged = f.Sphere("Dragged", new Vector3(0f, 5f, 5f), 0.5f, trigger: false).AddComponent(new RigidBody { UseGravity = false, Drag = 5f });
         dragged.Velocity = new Vector3(10f, 0f, 0f);
-        f.Steps(50);
+        f.PhysicsSteps(50);
         Assert.True(dragged.Velocity.X < 1f);
 
         var kinematic = f.KinematicBody("Kinematic", new Vector3(10f, 3f, 0f)).GetComponent<RigidBody>()!;
         kinematic.AddForce(new Vector3(100f, 0f, 0f), ForceMode.Impulse);
-        f.Steps(10);
+        f.PhysicsSteps(10);
         Assert.Equal(new Vector3(10f, 3f, 0f), kinematic.Position);
     }
 
@@ -124,7 +149,7 @@ public class BodyTests
         f.Box("Wall", new Vector3(5f, 2f, 0f), new Vector3(0.1f, 4f, 4f));
         var body = f.Sphere("Bullet", new Vector3(0f, 2f, 0f), 0.1f, trigger: false).AddComponent(new RigidBody { UseGravity = false });
         body.Velocity = new Vector3(60f, 0f, 0f);
-        f.Steps(20);
+        f.PhysicsSteps(20);
         Assert.True(body.Position.X < 5f);
     }
 
@@ -139,7 +164,7 @@ public class BodyTests
         f.Box("Wall", new Vector3(5f, 2f, 0f), new Vector3(thickness, 4f, 4f));
         var body = f.Sphere("Chip", new Vector3(0f, 2f, 0f), radius, trigger: false).AddComponent(new RigidBody { UseGravity = false });
         body.Velocity = new Vector3(speed, 0f, 0f);
-        f.Steps(40);
+        f.PhysicsSteps(40);
         Assert.True(body.Position.X < 5f, $"at {body.Position}");
     }
 
@@ -154,7 +179,7 @@ public class BodyTests
         var body = ball.AddComponent(new RigidBody());
         body.AddForce(new Vector3(float.NaN, 0f, 0f), mode);
         body.AddForce(Vector3.Normalize(Vector3.Zero), mode);
-        f.Steps(10);
+        f.PhysicsSteps(10);
         Assert.Equal(0.25f, ball.Node.Position.Y, 3);
         Assert.True(float.IsFinite(ball.Node.Position.X));
     }

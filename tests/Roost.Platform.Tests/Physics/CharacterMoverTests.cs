@@ -141,10 +141,10 @@ public class CharacterMoverTests
         // The usual source: a joystick direction normalised while at rest.
         var f = new PhysicsFixture();
         var mover = Hero(f, new Vector3(1f, 0f, 2f));
-        f.Steps(2);
+        f.PhysicsSteps(2);
         mover.Move(new Vector3(bad, 0f, 0f));
         mover.SimpleMove(new Vector3(0f, 0f, bad));
-        f.Steps(2);
+        f.PhysicsSteps(2);
         Assert.Equal(new Vector3(1f, 0f, 2f), mover.Node.Position);
     }
 }

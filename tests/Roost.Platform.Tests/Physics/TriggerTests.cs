@@ -14,16 +14,16 @@ public class TriggerTests
         var body = f.KinematicBody("Body", new Vector3(5f, 0f, 0f));
         var bodyLog = body.AddComponent<TriggerRecorder>();
 
-        f.Steps(3);
+        f.PhysicsSteps(3);
         Assert.Equal(0, zoneLog.Enters);
 
         body.Node.Position = Vector3.Zero;
-        f.Steps(10);
+        f.PhysicsSteps(10);
         Assert.Equal((1, 9, 0), (zoneLog.Enters, zoneLog.Stays, zoneLog.Exits));
         Assert.Equal((1, 9, 0), (bodyLog.Enters, bodyLog.Stays, bodyLog.Exits));
 
         body.Node.Position = new Vector3(5f, 0f, 0f);
-        f.Steps(5);
+        f.PhysicsSteps(5);
         Assert.Equal((1, 9, 1), (zoneLog.Enters, zoneLog.Stays, zoneLog.Exits));
         Assert.Equal(["enter Body", "exit Body"], zoneLog.Log);
         Assert.Equal(["enter Zone", "exit Zone"], bodyLog.Log);
@@ -44,7 +44,7 @@ public class TriggerTests
         var zoneLog = zone.AddComponent<TriggerRecorder>();
         var body = f.KinematicBody("Body", Vector3.Zero);
         var bodyLog = body.AddComponent<TriggerRecorder>();
-        f.Steps(2);
+        f.PhysicsSteps(2);
 
         var target = removeBody ? body : zone;
         var survivor = removeBody ? zoneLog : bodyLog;
@@ -54,7 +54,7 @@ public class TriggerTests
             case Removal.Destroy: f.Scene.Destroy(target); break;
             default: target.GetComponent<Collider>()!.Enabled = false; break;
         }
-        f.Steps(5);
+        f.PhysicsSteps(5);
 
         Assert.Equal(1, survivor.Enters);
         Assert.Equal(1, survivor.Exits);
@@ -67,11 +67,11 @@ public class TriggerTests
         var f = new PhysicsFixture();
         var zoneLog = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true).AddComponent<TriggerRecorder>();
         var body = f.KinematicBody("Body", Vector3.Zero);
-        f.Steps(2);
+        f.PhysicsSteps(2);
         body.SetActive(false);
-        f.Steps(2);
+        f.PhysicsSteps(2);
         body.SetActive(true);
-        f.Steps(2);
+        f.PhysicsSteps(2);
         Assert.Equal(["enter Body", "exit Body", "enter Body"], zoneLog.Log);
     }
 
@@ -85,7 +85,7 @@ public class TriggerTests
         zone.GetComponent<Collider>()!.Mask = LayerMask.GetMask(maskLayer);
         var zoneLog = zone.AddComponent<TriggerRecorder>();
         f.KinematicBody("Body", Vector3.Zero, layer: Layers.Define(bodyLayer));
-        f.Steps(3);
+        f.PhysicsSteps(3);
         Assert.Equal(reported ? 1 : 0, zoneLog.Enters);
     }
 
@@ -96,7 +96,7 @@ public class TriggerTests
         var log = f.Sphere("ZoneA", Vector3.Zero, 1f, trigger: true).AddComponent<TriggerRecorder>();
         f.Sphere("ZoneB", Vector3.Zero, 1f, trigger: true);
         f.Box("Wall", Vector3.Zero, Vector3.One);
-        f.Steps(3);
+        f.PhysicsSteps(3);
         Assert.Equal(0, log.Enters);
     }
 
@@ -110,7 +110,7 @@ public class TriggerTests
         var b = f.Sphere("BodyTrigger", new Vector3(1.5f, 0f, 0f), 0.5f, trigger: true);
         b.AddComponent(new RigidBody { IsKinematic = true });
         var bLog = b.AddComponent<TriggerRecorder>();
-        f.Steps(2);
+        f.PhysicsSteps(2);
         Assert.Equal(["enter BodyTrigger"], aLog.Log);
         Assert.Equal(["enter Detect"], bLog.Log);
     }
@@ -133,10 +133,10 @@ public class TriggerTests
         zone.AddComponent(volume);
         var log = zone.AddComponent<TriggerRecorder>();
         var body = f.KinematicBody("Body", new Vector3(0f, 0f, 1.1f), radius: 0.05f);
-        f.Steps(1);
+        f.PhysicsSteps(1);
         Assert.Equal(0, log.Enters);
         body.Node.Position = new Vector3(0.5f, 0.5f, 0.5f);
-        f.Steps(1);
+        f.PhysicsSteps(1);
         Assert.Equal(1, log.Enters);
     }
 
@@ -147,9 +147,9 @@ public class TriggerTests
         var log = f.Sphere("Zone", new Vector3(0f, 0.5f, 3f), 1f, trigger: true).AddComponent<TriggerRecorder>();
         var hero = f.Scene.CreateObject("Hero", Vector3.Zero);
         var mover = hero.AddComponent<CharacterMover>();
-        f.Steps(1);
+        f.PhysicsSteps(1);
         mover.Move(new Vector3(0f, 0f, 3f));
-        f.Steps(1);
+        f.PhysicsSteps(1);
         Assert.Equal(["enter Hero"], log.Log);
     }
 
@@ -164,10 +164,10 @@ public class TriggerTests
         var carried = f.Sphere("Carried", new Vector3(0.5f, 0f, 0f), 0.3f, trigger: true);
         var holder = f.KinematicBody("Holder", new Vector3(10f, 0f, 0f));
         if (!pickUp) carried.Node.SetParent(holder.Node);
-        f.Steps(2);
+        f.PhysicsSteps(2);
 
         carried.Node.SetParent(pickUp ? holder.Node : null);
-        f.Steps(2);
+        f.PhysicsSteps(2);
 
         Assert.Equal(last, zoneLog.Log[^1]);
         Assert.Equal(pickUp ? 1 : 0, f.World.PairCount);

@@ -17,7 +17,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void Only_enabled_renderers_on_active_objects_are_drawn()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var world = engine.Scene.GetSystem<RenderWorld>();
         var a = Add(engine, "A");
         var b = Add(engine, "B");
@@ -41,7 +41,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void A_fade_drives_the_drawn_alpha_with_the_colours_own()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var renderer = Add(engine, "A");
         renderer.Color = new Color(1, 0, 0, 0.5f);
         ((IFadeable)renderer).Alpha = 0.5f;
@@ -54,7 +54,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void The_mesh_is_placed_by_its_offset_rotation_and_scale_under_the_node()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var renderer = Add(engine, "A");
         renderer.Node.Position = new Vector3(10, 0, 0);
         renderer.Offset = new Vector3(0, 1, 0);
@@ -71,7 +71,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void A_long_turned_mesh_casts_a_long_oval_along_its_length()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var wall = Add(engine, "Wall");
         wall.Scale = new Vector3(10f, 2f, 1f);
         wall.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -87,7 +87,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void The_latest_enabled_lighting_is_used_and_defaults_stand_in_without_one()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var world = engine.Scene.GetSystem<RenderWorld>();
         var defaults = world.Lighting;
         var first = engine.Scene.CreateObject("Sun").AddComponent<SceneLighting>();

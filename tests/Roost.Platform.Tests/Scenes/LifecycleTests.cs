@@ -4,7 +4,7 @@ namespace Roost.Platform.Tests.Scenes;
 
 public class LifecycleTests
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
     private readonly List<string> _log = [];
 
     private HookRecorder Add(SceneObject obj, string label) => obj.AddComponent(new HookRecorder { Log = _log, Label = label });

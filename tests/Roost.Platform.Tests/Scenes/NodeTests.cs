@@ -5,7 +5,7 @@ namespace Roost.Platform.Tests.Scenes;
 
 public class NodeTests
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

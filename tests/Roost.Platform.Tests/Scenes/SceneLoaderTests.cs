@@ -4,7 +4,7 @@ namespace Roost.Platform.Tests.Scenes;
 
 public class SceneLoaderTests
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
     private readonly List<string> _log = [];
 
     public SceneLoaderTests()

@@ -7,7 +7,7 @@ public class SceneSystemTests
     [Fact]
     public void A_system_made_by_another_mid_phase_does_not_make_that_one_run_twice()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var maker = engine.Scene.GetSystem<MakesAnEarlierSystem>();
         engine.Step(0.01f);
         Assert.Equal(1, maker.Updates);

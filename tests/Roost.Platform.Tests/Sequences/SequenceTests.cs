@@ -7,7 +7,7 @@ namespace Roost.Platform.Tests.Sequences;
 public class SequenceTests
 {
     private const float Step = 0.1f;
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
 
     private Runner MakeRunner()
     {
@@ -172,10 +172,15 @@ public class SequenceTests
         var checks = 0;
         var inner = inWait ? WaitOnce(Wait.Until(() => ++checks > 1 ? throw new InvalidOperationException("broken wait") : false)) : Throws(log);
         var handle = runner.StartSequence(Outer(inner, log));
-        Assert.Throws<InvalidOperationException>(() => _engine.Step(Step));
+        _engine.Faults.Rethrow = false;
+        _engine.Step(Step);
         Assert.True(handle.IsDone);
         _engine.Run(3, Step);
         Assert.DoesNotContain("outer after", log);
+        // Logged once, against the sequence's owner; the owner's own hooks go on.
+        var fault = Assert.Single(_engine.Faults.Faults);
+        Assert.Same(runner, fault.Source);
+        Assert.True(runner.IsActiveAndEnabled);
     }
 
     private static IEnumerator StopsItself(Runner runner, string how)

@@ -6,7 +6,7 @@ namespace Roost.Platform.Tests.Templates;
 
 public class ObjectPoolTests
 {
-    private readonly Engine _engine = new();
+    private readonly Engine _engine = TestEngine.Create();
 
     private sealed class Counter : Component
     {

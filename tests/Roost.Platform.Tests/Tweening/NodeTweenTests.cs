@@ -19,13 +19,13 @@ public class NodeTweenTests
         var f = new TweenFixture();
         var completed = 0;
         f.Node.DoMove(new Vector3(1, 2, 3), 0.5f).SetEase(Ease.OutBack).OnComplete(() => completed++);
-        f.Run(0.4f);
+        f.Step(0.4f);
         Assert.Equal(0, completed);
         Assert.NotEqual(new Vector3(1, 2, 3), f.Node.Position);
-        f.Run(0.1f);
+        f.Step(0.1f);
         Assert.Equal(new Vector3(1, 2, 3), f.Node.Position);
         Assert.Equal(1, completed);
-        f.Run(1f);
+        f.Step(1f);
         Assert.Equal(1, completed);
         Assert.Equal(0, f.System.ActiveCount);
     }
@@ -40,7 +40,7 @@ public class NodeTweenTests
         Assert.Equal(0f, starter.Tween!.Elapsed);
         Assert.Equal(Vector3.Zero, f.Node.LocalPosition);
         f.Frames(1);
-        Assert.Equal(TweenFixture.Step, starter.Tween.Elapsed, 5);
+        Assert.Equal(TweenFixture.Tenth, starter.Tween.Elapsed, 5);
         Assert.Equal(0.1f, f.Node.LocalPosition.X, 4);
     }
 
@@ -53,7 +53,7 @@ public class NodeTweenTests
         var other = f.Engine.Scene.CreateObject("Other", f.Node).Node;
         child.DoLocalMove(new Vector3(0, 1, 0), 0.2f);
         other.DoMove(new Vector3(0, 1, 0), 0.2f);
-        f.Run(0.2f);
+        f.Step(0.2f);
         Near(new Vector3(10, 1, 0), child.Position);
         Near(new Vector3(0, 1, 0), other.Position);
     }
@@ -86,7 +86,7 @@ public class NodeTweenTests
         f.Node.DoScale(0f, 0.3f);
         a.DoRotate(new Vector3(0, 90, 0), 0.3f);
         b.DoLocalRotate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), 0.3f).SetEase(Ease.InOutSine);
-        f.Run(0.3f);
+        f.Step(0.3f);
         Assert.Equal(Vector3.Zero, f.Node.LocalScale);
         Near(Vector3.UnitX, a.Forward);
         Near(-Vector3.UnitY, b.Forward);
@@ -99,7 +99,7 @@ public class NodeTweenTests
         var angles = new List<float>();
         f.Node.DoLocalRotate(new Vector3(0, 360, 0), 0.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear)
             .OnUpdate(() => angles.Add(f.Node.LocalEulerAngles.Y));
-        f.Run(0.4f);
+        f.Step(0.4f);
         Assert.Equal(90f, angles[0], 2);
         Assert.Equal(180f, angles[1], 2);
         Assert.Equal(270f, angles[2], 2);
@@ -134,7 +134,7 @@ public class NodeTweenTests
         var f = new TweenFixture();
         var steps = 0;
         var tween = f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.2f).SetLoops(loops, type).OnStepComplete(() => steps++);
-        f.Run(0.2f * loops);
+        f.Step(0.2f * loops);
         Assert.True(tween.IsComplete);
         Assert.Equal(expectedX, f.Node.LocalPosition.X, 4);
         Assert.Equal(loops, steps);
@@ -157,7 +157,7 @@ public class NodeTweenTests
     {
         var f = new TweenFixture();
         var tween = f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.2f).SetEase(Ease.Linear).SetLoops(-1);
-        f.Run(10.1f);
+        f.Step(10.1f);
         Assert.True(tween.IsActive);
         Assert.Equal(0.5f, f.Node.LocalPosition.X, 3);
         Assert.Equal(50, tween.CompletedLoops);
@@ -172,13 +172,13 @@ public class NodeTweenTests
         var f = new TweenFixture();
         var started = 0;
         f.Node.DoLocalMove(new Vector3(2, 0, 0), 0.2f).SetDelay(0.3f).SetEase(Ease.Linear).OnStart(() => started++);
-        f.Run(0.2f);
+        f.Step(0.2f);
         // Moved by someone else during the delay: the tween starts from there.
         f.Node.LocalPosition = new Vector3(1, 0, 0);
-        f.Run(0.2f);
+        f.Step(0.2f);
         Assert.Equal(1, started);
         Assert.Equal(1.5f, f.Node.LocalPosition.X, 4);
-        f.Run(0.1f);
+        f.Step(0.1f);
         Assert.Equal(2f, f.Node.LocalPosition.X, 4);
     }
 
@@ -188,7 +188,7 @@ public class NodeTweenTests
         var f = new TweenFixture();
         f.Node.LocalPosition = new Vector3(1, 1, 1);
         f.Node.DoLocalMove(new Vector3(0, 2, 0), 0.1f).SetRelative();
-        f.Run(0.1f);
+        f.Step(0.1f);
         Assert.Equal(new Vector3(1, 3, 1), f.Node.LocalPosition);
     }
 
@@ -202,10 +202,10 @@ public class NodeTweenTests
             .OnComplete(() => log.Add("stopped complete")).OnKill(() => log.Add("stopped kill"));
         var finished = a.DoLocalMove(new Vector3(1, 0, 0), 1f)
             .OnComplete(() => log.Add("finished complete")).OnKill(() => log.Add("finished kill"));
-        f.Run(0.5f);
+        f.Step(0.5f);
         stopped.Kill();
         finished.Kill(complete: true);
-        f.Run(1f);
+        f.Step(1f);
         Assert.Equal(0.5f, f.Node.LocalPosition.X, 4);
         Assert.Equal(1f, a.LocalPosition.X);
         Assert.Equal(["stopped kill", "finished complete", "finished kill"], log);
@@ -254,7 +254,7 @@ public class NodeTweenTests
         f.Engine.Scene.Destroy(f.Object);
         f.Engine.Scene.Destroy(inSequence);
         completedAfterDestroy.Kill(complete: true);
-        f.Run(1f);
+        f.Step(1f);
         Assert.False(completedAfterDestroy.IsActive);
         Assert.False(tween.IsActive);
         Assert.Equal(callsBefore, calls);
@@ -289,7 +289,7 @@ public class NodeTweenTests
         f.Node.DoLocalMove(Vector3.UnitX, 0.5f).SetUpdate(true);
         a.DoLocalMove(Vector3.UnitX, 0.5f);
         f.Engine.Time.TimeScale = 0f;
-        f.Run(0.5f);
+        f.Step(0.5f);
         Assert.Equal(Vector3.UnitX, f.Node.LocalPosition);
         Assert.Equal(Vector3.Zero, a.LocalPosition);
         f.Engine.Time.TimeScale = 10f;
@@ -325,7 +325,7 @@ public class NodeTweenTests
         Tweens.To(() => colour, c => colour = c, Color.Red, 0.3f);
         Tweens.To(() => vector, v => vector = v, new Vector3(1, 2, 3), 0.3f).SetEase(Ease.OutElastic);
         Tweens.Value(10f, 20f, 0.2f, seen.Add).SetEase(Ease.Linear);
-        f.Run(0.3f);
+        f.Step(0.3f);
         Assert.Equal(0f, fade.Alpha);
         Assert.Equal(0.75f, bar.FillAmount);
         Assert.Equal(Color.Red, colour);

@@ -4,23 +4,17 @@ using Roost.Platform.Tweens;
 namespace Roost.Platform.Tests.Tweening;
 
 /// <summary>An engine with one object, stepped in tenths of a second so tween times are easy to follow.</summary>
-internal sealed class TweenFixture
+internal sealed class TweenFixture : EngineFixture
 {
-    public const float Step = 0.1f;
+    public const float Tenth = 0.1f;
 
     public TweenFixture()
+        : base(Tenth)
     {
-        Engine = new Engine();
-        Object = Engine.Scene.CreateObject("Target");
+        Object = Scene.CreateObject("Target");
     }
 
-    public Engine Engine { get; }
-    public SceneObject Object { get; }
+    public new SceneObject Object { get; }
     public Node Node => Object.Node;
-    public TweenSystem System => Engine.Scene.GetSystem<TweenSystem>();
-
-    /// <summary>Runs the frames that cover <paramref name="seconds"/>; a tween made before them first updates in the first.</summary>
-    public void Run(float seconds) => Engine.Run((int)MathF.Round(seconds / Step), Step);
-
-    public void Frames(int count) => Engine.Run(count, Step);
+    public TweenSystem System => Scene.GetSystem<TweenSystem>();
 }

@@ -26,7 +26,7 @@ public class TweenSequenceTests
             .InsertCallback(0.1f, () => log.Add($"inserted {f.Engine.Time.FrameCount}"))
             .OnComplete(() => log.Add($"done {f.Engine.Time.FrameCount}"));
         Assert.Equal(0.5f, sequence.Duration, 5);
-        f.Run(0.6f);
+        f.Step(0.6f);
         Assert.Equal(["begin 1", "inserted 1", "a 2", "b 4", "after interval 5", "done 5"], log);
         Assert.Equal(Vector3.UnitX, a.LocalPosition);
         Assert.Equal(Vector3.UnitY, b.LocalPosition);
@@ -41,7 +41,7 @@ public class TweenSequenceTests
             .Append(f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.2f).SetEase(Ease.Linear))
             .Append(f.Node.DoLocalMove(new Vector3(3, 0, 0), 0.2f).SetEase(Ease.Linear))
             .OnUpdate(() => seen.Add(f.Node.LocalPosition.X));
-        f.Run(0.4f);
+        f.Step(0.4f);
         Assert.Equal([0.5f, 1f, 2f, 3f], seen.Select(v => MathF.Round(v, 4)));
     }
 
@@ -104,10 +104,10 @@ public class TweenSequenceTests
             .Append(f.Node.DoLocalMove(new Vector3(1, 0, 0), 0.2f).SetEase(Ease.Linear))
             .AppendCallback(() => calls++)
             .SetLoops(3);
-        f.Run(0.5f);
+        f.Step(0.5f);
         Assert.Equal(2, calls);
         Assert.Equal(0.5f, f.Node.LocalPosition.X, 4);
-        f.Run(0.1f);
+        f.Step(0.1f);
         Assert.Equal(3, calls);
         Assert.True(sequence.IsComplete);
         Assert.Equal(1f, f.Node.LocalPosition.X);
@@ -124,7 +124,7 @@ public class TweenSequenceTests
             .InsertCallback(0.2f, () => log.Add($"middle {f.Engine.Time.FrameCount}"))
             .AppendCallback(() => log.Add($"end {f.Engine.Time.FrameCount}"))
             .SetLoops(2, LoopType.Yoyo);
-        f.Run(0.8f);
+        f.Step(0.8f);
         Assert.True(sequence.IsComplete);
         Assert.Equal(0f, f.Node.LocalPosition.X, 4);
         Assert.Equal(["start 1", "middle 2", "end 4", "middle 6", "start 8"], log);
@@ -140,7 +140,7 @@ public class TweenSequenceTests
             .InsertCallback(0.05f, () => calls++)
             .AppendCallback(() => calls++);
         var outer = Tweens.Sequence().Append(inner).SetLoops(3);
-        f.Run(0.6f);
+        f.Step(0.6f);
         Assert.True(outer.IsComplete);
         Assert.Equal(6, calls);
     }
@@ -206,11 +206,11 @@ public class TweenSequenceTests
         Tweens.DelayedCall(0.3f, () => log.Add("scaled"));
         Tweens.DelayedCall(0.3f, () => log.Add("real"), realTime: true);
         f.Engine.Time.TimeScale = 0.5f;
-        f.Run(0.3f);
+        f.Step(0.3f);
         Assert.Equal(["real"], log);
-        f.Run(0.3f);
+        f.Step(0.3f);
         Assert.Equal(["real", "scaled"], log);
-        f.Run(1f);
+        f.Step(1f);
         Assert.Equal(2, log.Count);
     }
 
@@ -222,9 +222,9 @@ public class TweenSequenceTests
         var promise = f.Node.DoLocalMove(Vector3.One, 0.2f).OnComplete(() => log.Add("complete")).AsPromise();
         promise.Then(() => log.Add("then 1")).Then(() => log.Add("then 2"));
         promise.Then(() => f.Node.DoScale(0f, 0.1f).AsPromise()).Then(() => log.Add("after scale"));
-        f.Run(0.2f);
+        f.Step(0.2f);
         Assert.Equal(["complete", "then 1", "then 2"], log);
-        f.Run(0.1f);
+        f.Step(0.1f);
         Assert.Equal("after scale", log[^1]);
         Assert.Equal(Vector3.Zero, f.Node.LocalScale);
         var done = f.Node.DoMove(Vector3.Zero, 0f);

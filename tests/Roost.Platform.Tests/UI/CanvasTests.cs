@@ -26,7 +26,7 @@ public sealed class CanvasTests
     {
         var f = new UiFixture(1080, 1920);
         f.Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
-        f.Step();
+        f.Frames();
 
         Assert.Equal(1f, f.Canvas.ScaleFactor);
         Assert.Equal(new Rect(0, 0, 1080, 1920), f.Canvas.RectTransform.Rect);
@@ -48,7 +48,7 @@ public sealed class CanvasTests
         var topLeft = f.AddImage(Vector2.Zero, new Vector2(80, 40), Vector2.Zero);
         topLeft.RectTransform.Pivot = Vector2.Zero;
 
-        f.Step();
+        f.Frames();
         var scale = f.Canvas.ScaleFactor;
 
         Assert.Equal(width - 10 * scale, corner.RectTransform.ScreenRect.Max.X, 2);
@@ -68,7 +68,7 @@ public sealed class CanvasTests
         var far = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Far", new Vector3(0, 0, 20), new Vector2(10, 10));
         _ = camera;
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal([far, near, under, f.Canvas, over], f.Ui.Canvases);
     }
@@ -81,7 +81,7 @@ public sealed class CanvasTests
         var tag = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Tag", new Vector3(1, 1, 0), new Vector2(200, 50));
         var back = UiFactory.CreateImage(tag, "Back", Roost.Platform.Rendering.Color.Black);
         back.RectTransform.Stretch();
-        f.Step();
+        f.Frames();
 
         var screen = camera.WorldToScreenPoint(new Vector3(1, 1, 0));
         Assert.Equal(screen.X, back.RectTransform.ScreenRect.Center.X, 2);
@@ -91,11 +91,11 @@ public sealed class CanvasTests
         Assert.Equal(expectedWidth, widthNear, 2);
 
         tag.Node.Position = new Vector3(1, 1, 10);
-        f.Step();
+        f.Frames();
         Assert.Equal(widthNear / 2f, back.RectTransform.ScreenRect.Width, 2);
 
         tag.Node.Position = new Vector3(0, 0, -20);
-        f.Step();
+        f.Frames();
         Assert.False(tag.IsVisible);
         Assert.DoesNotContain(back, f.Ui.DrawList);
     }
@@ -106,7 +106,7 @@ public sealed class CanvasTests
         var f = new UiFixture(1080, 1920);
         var camera = f.Engine.Scene.CreateObject("Camera", new Vector3(0, 5, -10)).AddComponent<Camera>();
         camera.Node.LookAt(Vector3.Zero);
-        f.Step();
+        f.Frames();
 
         Assert.True(f.Canvas.TryWorldToCanvas(Vector3.Zero, out var point));
         Assert.Equal(270f, point.X, 2);
@@ -125,13 +125,13 @@ public sealed class CanvasTests
         var tag = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Tag", Vector3.Zero, new Vector2(200, 100));
         var back = UiFactory.CreateImage(tag, "Back", Roost.Platform.Rendering.Color.Black);
         back.RectTransform.Stretch();
-        f.Step();
+        f.Frames();
         var centre = new Vector2(270, 480);
         _ = camera;
 
         Assert.Null(f.Ui.Raycast(centre));
         tag.ReceivesPointer = true;
-        f.Step();
+        f.Frames();
         Assert.Same(back, f.Ui.Raycast(centre));
     }
 
@@ -146,7 +146,7 @@ public sealed class CanvasTests
         sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var pad = UiFactory.CreateImage(sign, "Pad", Roost.Platform.Rendering.Color.White);
         pad.RectTransform.Stretch();
-        f.Step();
+        f.Frames();
 
         Assert.Equal(new Rect(0, 0, 200, 100), pad.RectTransform.ScreenRect);
         Assert.DoesNotContain(pad, new[] { f.Ui.Raycast(new Vector2(100, 50)) });
@@ -173,10 +173,10 @@ public sealed class CanvasTests
         camera.Node.LookAt(Vector3.Zero);
         var marker = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
 
-        f.Tap(new Vector2(0, 0));
+        f.Input.Tap(new Vector2(0, 0));
         var over = f.Canvas.TryWorldToCanvas(Vector3.Zero, out var point);
         marker.RectTransform.SetScreenPosition(f.Canvas.CanvasToScreen(point));
-        f.Step();
+        f.Frames();
 
         Assert.True(over);
         Assert.True(float.IsFinite(f.Canvas.ScaleFactor) && f.Canvas.ScaleFactor > 0f);

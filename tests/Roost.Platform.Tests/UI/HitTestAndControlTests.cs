@@ -16,14 +16,14 @@ public sealed class HitTestAndControlTests
         var above = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
         var label = UiFactory.CreateLabel(f.Canvas, "Label", "over everything", 30, Roost.Platform.Rendering.Color.White);
         label.RectTransform.Stretch();
-        f.Step();
+        f.Frames();
 
         Assert.Same(above, f.Ui.Raycast(Centre));
         Assert.Same(below, f.Ui.Raycast(Centre + new Vector2(80, 0)));
         Assert.Null(f.Ui.Raycast(new Vector2(10, 10)));
 
         above.RaycastTarget = false;
-        f.Step();
+        f.Frames();
         Assert.Same(below, f.Ui.Raycast(Centre));
     }
 
@@ -35,7 +35,7 @@ public sealed class HitTestAndControlTests
         var popup = UiFactory.CreateCanvas(f.Engine.Scene, "Popup", sortOrder: 10);
         var cover = UiFactory.CreateImage(popup, "Cover", Roost.Platform.Rendering.Color.Black);
         cover.RectTransform.Stretch();
-        f.Step();
+        f.Frames();
 
         Assert.Same(cover, f.Ui.Raycast(Centre));
     }
@@ -52,7 +52,7 @@ public sealed class HitTestAndControlTests
         innerGroup.Alpha = 0.5f;
         group.Alpha = 0.8f;
         group.BlocksPointer = false;
-        f.Step();
+        f.Frames();
 
         Assert.Null(f.Ui.Raycast(Centre));
         Assert.Equal(0.8f, panel.DrawAlpha, 4);
@@ -65,15 +65,15 @@ public sealed class HitTestAndControlTests
         var f = new UiFixture();
         f.AddImage(new Vector2(0.5f, 1f), new Vector2(200, 100), new Vector2(0, -50));
         var probe = f.Engine.Scene.CreateObject("Probe").AddComponent<PointerProbe>();
-        f.Step();
+        f.Frames();
 
-        f.Press(new Vector2(270, 910));
+        f.Input.Press(new Vector2(270, 910));
         Assert.True(probe.SawOverUi);
         Assert.True(probe.SawCaptured);
-        f.Release(new Vector2(270, 910));
-        f.Step();
+        f.Input.Release(new Vector2(270, 910));
+        f.Frames();
 
-        f.Press(new Vector2(270, 300));
+        f.Input.Press(new Vector2(270, 300));
         Assert.False(probe.SawOverUi);
         Assert.False(probe.SawCaptured);
     }
@@ -83,15 +83,15 @@ public sealed class HitTestAndControlTests
     {
         var f = new UiFixture();
         f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
-        f.Move(new Vector2(10, 10));
+        f.Input.Press(Centre);
+        f.Input.Move(new Vector2(10, 10));
         Assert.False(f.Ui.IsPointerOverUi);
         Assert.True(f.Ui.IsPressCapturedByUi);
-        f.Release(new Vector2(10, 10));
+        f.Input.Release(new Vector2(10, 10));
         Assert.True(f.Ui.IsPressCapturedByUi, "the release frame still belongs to the interface");
-        f.Step();
+        f.Frames();
         Assert.False(f.Ui.IsPressCapturedByUi);
     }
 
@@ -108,10 +108,10 @@ public sealed class HitTestAndControlTests
         button.OnPress += (_, _) => p++;
         button.OnRelease += (_, _) => r++;
         button.OnClick += (_, _) => c++;
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
-        f.Release(Centre + new Vector2(releaseDx, releaseDy));
+        f.Input.Press(Centre);
+        f.Input.Release(Centre + new Vector2(releaseDx, releaseDy));
 
         Assert.Equal((presses, releases, clicks), (p, r, c));
     }
@@ -133,20 +133,20 @@ public sealed class HitTestAndControlTests
         var button = CentredButton(f);
         var c = 0;
         button.OnClick += (_, _) => c++;
-        f.Step();
+        f.Frames();
 
         if (path.Length == 1)
         {
             f.Engine.Input.FeedPointer(Centre, held: true);
             f.Engine.Input.FeedPointer(Centre, held: false);
-            f.Step();
+            f.Frames();
         }
         else
         {
-            for (var i = 0; i < path.Length - 1; i++) f.Move(Centre + path[i]);
-            f.Release(Centre + path[^1]);
+            for (var i = 0; i < path.Length - 1; i++) f.Input.Move(Centre + path[i]);
+            f.Input.Release(Centre + path[^1]);
         }
-        f.Step();
+        f.Frames();
 
         Assert.True(clicks == c, $"{name}: {c} clicks");
         Assert.False(button.IsPressed, name);
@@ -161,16 +161,16 @@ public sealed class HitTestAndControlTests
         var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
+        f.Input.Press(Centre);
         var inside = new List<bool>();
         for (var i = 0; i < 4; i++)
         {
-            f.Move(Centre + new Vector2(97, 0));
+            f.Input.Move(Centre + new Vector2(97, 0));
             inside.Add(button.IsPointerInside);
         }
-        f.Release(Centre + new Vector2(97, 0));
+        f.Input.Release(Centre + new Vector2(97, 0));
 
         Assert.Equal([true, true, true, true], inside);
         Assert.Equal(1, clicks);
@@ -185,16 +185,16 @@ public sealed class HitTestAndControlTests
         var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
+        f.Input.Press(Centre);
         if (canvasOff) f.Canvas.Enabled = false;
         else button.Object.SetActive(false);
-        f.Move(Centre);
-        f.Release(Centre);
+        f.Input.Move(Centre);
+        f.Input.Release(Centre);
         if (canvasOff) f.Canvas.Enabled = true;
         else button.Object.SetActive(true);
-        f.Step();
+        f.Frames();
 
         Assert.False(button.IsPressed);
         Assert.Equal(0, clicks);
@@ -206,12 +206,12 @@ public sealed class HitTestAndControlTests
     {
         var f = new UiFixture();
         var button = CentredButton(f);
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
+        f.Input.Press(Centre);
         button.Enabled = false;
-        f.Release(Centre);
-        f.Step();
+        f.Input.Release(Centre);
+        f.Frames();
 
         Assert.False(button.IsPressed);
         Assert.Equal(Roost.Platform.Rendering.Color.White, button.TargetGraphic!.Tint);
@@ -225,18 +225,18 @@ public sealed class HitTestAndControlTests
         var button = CentredButton(f);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
-        f.Step();
+        f.Frames();
 
-        f.Press(Centre);
+        f.Input.Press(Centre);
         Assert.True(button.IsPressed);
         Assert.Equal(button.PressedTint, button.TargetGraphic!.Tint);
         Assert.Equal(200 * button.PressedScale, button.RectTransform.ScreenRect.Width, 2);
-        f.Release(Centre);
+        f.Input.Release(Centre);
         Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 2);
 
         var group = f.Canvas.Object.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        f.Tap(Centre);
+        f.Input.Tap(Centre);
         Assert.Equal(1, clicks);
         Assert.False(button.IsInteractable);
         Assert.Equal(button.DisabledTint.R, button.TargetGraphic.Tint.R);
@@ -250,10 +250,10 @@ public sealed class HitTestAndControlTests
         var icon = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero, button);
         var clicks = 0;
         button.OnClick += (_, _) => clicks++;
-        f.Step();
+        f.Frames();
 
         Assert.Same(icon, f.Ui.Raycast(Centre));
-        f.Tap(Centre);
+        f.Input.Tap(Centre);
         Assert.Equal(1, clicks);
     }
 
@@ -269,12 +269,12 @@ public sealed class HitTestAndControlTests
         slider.WholeNumbers = true;
         var changes = new List<float>();
         slider.OnValueChanged += (_, v) => changes.Add(v);
-        f.Step();
+        f.Frames();
 
-        f.Press(new Vector2(170 + 60, 480));
-        f.Move(new Vector2(170 + 62, 480));
-        f.Move(new Vector2(170 + 400, 480));
-        f.Release(new Vector2(170 + 400, 480));
+        f.Input.Press(new Vector2(170 + 60, 480));
+        f.Input.Move(new Vector2(170 + 62, 480));
+        f.Input.Move(new Vector2(170 + 400, 480));
+        f.Input.Release(new Vector2(170 + 400, 480));
 
         Assert.Equal([3f, 10f], changes);
         Assert.Equal(10f, slider.Value);
@@ -282,7 +282,7 @@ public sealed class HitTestAndControlTests
         Assert.Equal(200f, fill.RectTransform.Rect.Width, 2);
 
         slider.SetValueWithoutNotify(5f);
-        f.Step();
+        f.Frames();
         Assert.Equal(2, changes.Count);
         Assert.Equal(100f, fill.RectTransform.Rect.Width, 2);
     }

@@ -32,7 +32,7 @@ public sealed class LayoutTests
         var ignored = Child(row, 500, 20);
         ignored.Object.GetComponent<LayoutElement>()!.IgnoreLayout = true;
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal(new Rect(10, 5, 50, 90), a.Rect);
         Assert.Equal(new Rect(64, 5, 70, 90), b.Rect);
@@ -54,7 +54,7 @@ public sealed class LayoutTests
         element.PreferredHeight = 50;
         element.FlexibleHeight = 1;
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal(100f, fixedChild.Rect.Height, 3);
         Assert.Equal(200f, stretchy.Rect.Height, 3);
@@ -70,7 +70,7 @@ public sealed class LayoutTests
         row.Object.AddComponent<StackLayoutGroup>().StretchAcross = false;
         var label = UiFactory.CreateLabel(row, "Label", "ABCD", 20, Roost.Platform.Rendering.Color.White);
 
-        f.Step();
+        f.Frames();
 
         var measured = TextMetrics.Measurer.Measure("ABCD", 20, false);
         Assert.Equal(measured.X, label.RectTransform.Rect.Width, 3);
@@ -87,7 +87,7 @@ public sealed class LayoutTests
         var inner = UiFactory.CreateElement(outer, "Inner");
         inner.Object.AddComponent(new RecordingGroup("inner", calls));
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal(
             ["inner calc H", "outer calc H", "outer set H", "inner set H", "inner calc V", "outer calc V", "outer set V", "inner set V"],
@@ -104,7 +104,7 @@ public sealed class LayoutTests
         box.Object.AddComponent<WidthFitter>();
         var child = Child(box, 120, 30);
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal(120f, box.Rect.Width, 3);
         Assert.Equal(120f, child.Rect.Width, 3);

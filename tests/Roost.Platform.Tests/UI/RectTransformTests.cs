@@ -76,7 +76,7 @@ public sealed class RectTransformTests
         var child = f.AddImage(new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(10, 10), image);
         image.Node.LocalScale = new Vector3(2f, 2f, 1f);
 
-        f.Step();
+        f.Frames();
 
         Assert.Equal(new Rect(170, 380, 200, 200), image.RectTransform.ScreenRect);
         Assert.Equal(new Rect(170, 380, 40, 40), child.RectTransform.ScreenRect);
@@ -88,13 +88,13 @@ public sealed class RectTransformTests
     {
         var f = new UiFixture(1080, 1920);
         var image = f.AddImage(new Vector2(0f, 0f), new Vector2(100, 100), new Vector2(100, 100));
-        f.Step();
+        f.Frames();
 
         Assert.Equal(Vector2.Zero, image.RectTransform.ScreenToLocal(new Vector2(200, 200)));
         Assert.Equal(new Vector2(10, -5), image.RectTransform.ScreenToLocal(new Vector2(220, 190)));
 
         image.RectTransform.SetScreenPosition(new Vector2(540, 960));
-        f.Step();
+        f.Frames();
         Assert.Equal(new Vector2(540, 960), image.RectTransform.ScreenRect.Center);
         Assert.Equal(new Vector2(540, 960), image.RectTransform.ScreenPosition);
         Assert.Equal(new Vector2(270, 480), f.Canvas.ScreenToCanvas(new Vector2(540, 960)));
@@ -115,11 +115,11 @@ public sealed class RectTransformTests
         var image = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero, parent);
         image.RectTransform.Pivot = new Vector2(0.25f, 0.75f);
         image.Node.LocalScale = new Vector3(ownScale, ownScale, 1f);
-        f.Step();
+        f.Frames();
 
         image.RectTransform.SetScreenPosition(new Vector2(100, 300));
         image.RectTransform.SetScreenPosition(new Vector2(700, 1500));
-        f.Step();
+        f.Frames();
 
         Assert.Equal(700f, image.RectTransform.ScreenPosition.X, 2);
         Assert.Equal(1500f, image.RectTransform.ScreenPosition.Y, 2);

@@ -35,8 +35,11 @@ public class CostProxyController : Component, ISavedEntityListener
     public void ResetCurrentCosts()
     {
         CostPayment.CopyInto(costs, currentCosts);
-        OnUpdate?.Invoke(this, EventArgs.Empty);
+        OnUpdateRaised();
     }
+
+    /// <summary>Tells the views that the remaining costs changed.</summary>
+    protected void OnUpdateRaised() => OnUpdate?.Invoke(this, EventArgs.Empty);
 
     public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
 

@@ -55,7 +55,14 @@ public class InteractionTrigger : Component, ITriggerReceiver
 
     void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderEntered(contact.OtherObject);
 
-    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) { }
+    // A zone switched off and on again keeps its collider's pairs, so those inside are reported as staying,
+    // never as entering anew: the first such report counts as their entry.
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact)
+    {
+        if (controller is null) return;
+        var actor = contact.OtherObject.GetComponentInParent<InteractionActor>();
+        if (actor is not null && !actors.Contains(actor)) ColliderEntered(contact.OtherObject);
+    }
 
     void ITriggerReceiver.OnTriggerExit(TriggerContact contact) => ColliderExited(contact.OtherObject);
 
@@ -121,8 +128,9 @@ public class InteractionTrigger : Component, ITriggerReceiver
         }
     }
 
-    // A switched-off zone hears of no one leaving, and when it is switched on again it hears afresh of whoever
-    // is inside; an actor still waiting from before would otherwise be served wherever it has gone since.
+    // A switched-off zone hears of no one leaving, so it forgets who was inside; switched on again, it hears
+    // afresh of whoever still is (as an entry or, for colliders that kept overlapping, a stay) and serves them.
+    // An actor still waiting from before would otherwise be served wherever it has gone since.
     protected override void OnDisable()
     {
         queue.Clear();

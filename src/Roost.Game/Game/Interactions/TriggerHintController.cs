@@ -4,8 +4,10 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Interactions;
 
 /// <summary>
-/// The base of zone hints: tracks which actors the zone would serve are inside, and lets a variant show
-/// something while any is (<see cref="UpdateState"/>).
+/// The base of zone hints: tracks the actors inside the zone, and lets a variant show something while any
+/// of them is one the zone would serve (<see cref="UpdateState"/>): one it could start with, is serving, or
+/// keeps waiting in its queue. That is judged every frame, not on entry or exit, so the order in which the
+/// zone and the hint hear of an actor does not matter, nor that the zone is busy with that same actor.
 /// </summary>
 public class TriggerHintController : Component, ITriggerReceiver
 {
@@ -24,6 +26,7 @@ public class TriggerHintController : Component, ITriggerReceiver
 
     protected override void Update()
     {
+        inside = AnyServed();
         if (inside == _applied) return;
         _applied = inside;
         UpdateState(false);
@@ -31,30 +34,50 @@ public class TriggerHintController : Component, ITriggerReceiver
 
     void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => Entered(contact.OtherObject);
 
-    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) { }
+    // A hint switched off and on keeps its pairs, which then report a stay instead of an entry.
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) => Entered(contact.OtherObject);
 
     void ITriggerReceiver.OnTriggerExit(TriggerContact contact) => Exited(contact.OtherObject);
 
+    /// <summary>A collider owned by <paramref name="other"/> (or by a child of an actor) entered the volume.</summary>
     public void Entered(SceneObject other)
     {
-        if (!Counts(other, out var actor) || actors.Contains(actor)) return;
+        var actor = other.GetComponentInParent<InteractionActor>();
+        if (actor is null || actors.Contains(actor) || (trigger is not null && !trigger.Accepts(actor))) return;
         actors.Add(actor);
-        inside = true;
     }
 
     public void Exited(SceneObject other)
     {
-        if (!Counts(other, out var actor)) return;
-        actors.Remove(actor);
-        if (actors.Count == 0) inside = false;
+        var actor = other.GetComponentInParent<InteractionActor>();
+        if (actor is not null) actors.Remove(actor);
     }
+
+    protected override void OnDisable() => actors.Clear();
 
     /// <summary>Shows the hint's state; the base shows nothing.</summary>
     protected virtual void UpdateState(bool instant) { }
 
-    private bool Counts(SceneObject other, out InteractionActor actor)
+    private bool AnyServed()
     {
-        actor = other.GetComponent<InteractionActor>()!;
-        return actor is not null && (trigger is null || (trigger.Accepts(actor) && trigger.CanInteractWith(actor)));
+        var any = false;
+        for (var i = actors.Count - 1; i >= 0; i--)
+        {
+            var actor = actors[i];
+            if (actor.IsRemoved)
+            {
+                actors.RemoveAt(i);
+                continue;
+            }
+            any |= Serves(actor);
+        }
+        return any;
+    }
+
+    private bool Serves(InteractionActor actor)
+    {
+        if (trigger is null) return true;
+        if (trigger.queue.Contains(actor) || trigger.CanInteractWith(actor)) return true;
+        return trigger.controller is { } controller && controller.IsInteractingWith(actor);
     }
 }

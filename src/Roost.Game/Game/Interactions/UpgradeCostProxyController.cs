@@ -13,11 +13,17 @@ public class UpgradeCostProxyController : CostProxyController
 
     private readonly EventHandler _onInvalidate;
 
-    // The record just restored, kept until the end of the frame: the upgrade may be restored after this zone
-    // in the same pass, and the new price it reports must not wipe the partial payment read a moment ago.
-    private SavedEntityData? _restoring;
+    // A restored partial payment and the full price it was paid against (NaN when the save predates that
+    // key). The upgrade may get its own level back after this zone in the same load, so the remainder is
+    // held until the price it belongs to shows up; a zone hidden meanwhile (inside a locked room) may come
+    // back after that level was bought elsewhere, and then the new level starts at its full price.
+    private float _restoredRemaining = float.NaN;
+    private float _restoredAgainst = float.NaN;
+    private long _restoredFrame = -1;
 
     public UpgradeCostProxyController() => _onInvalidate = (_, _) => UpdateCosts();
+
+    private string PriceKey => Prefix + "_cost_" + (upgrade?.Currency?.Id ?? "") + "_price";
 
     protected override void OnEnable()
     {
@@ -37,24 +43,46 @@ public class UpgradeCostProxyController : CostProxyController
     /// </summary>
     public override void UpdateCosts() => UpdateCosts(force: false);
 
+    public override void SaveState(SavedEntityData saveData)
+    {
+        base.SaveState(saveData);
+        if (upgrade is not null && costs.Count == 1) saveData.SetValue(PriceKey, costs[0].Value);
+    }
+
     public override void LoadSavedState(SavedEntityData saveData)
     {
         base.LoadSavedState(saveData);
-        _restoring = saveData;
+        if (upgrade is null || currentCosts.Count != 1) return;
+        _restoredRemaining = currentCosts[0].Value;
+        _restoredAgainst = saveData.GetValue(PriceKey, float.NaN);
+        _restoredFrame = Engine.Time.FrameCount;
+        if (!RestoreFits(costs[0].Value))
+        {
+            // Paid against a price this zone does not ask now; it waits for the upgrade to report that one.
+            ResetCurrentCosts();
+        }
     }
 
-    protected override void Update()
+    /// <summary>A payment leaves the restored remainder behind: from now on this zone's own count holds.</summary>
+    public override void TryPayAmount(float amount)
     {
-        if (_restoring is not null) _restoring = null;
+        _restoredRemaining = float.NaN;
+        base.TryPayAmount(amount);
     }
 
     /// <summary>A full payment always starts the next level from its full price.</summary>
     public override void OnCostPayed()
     {
-        _restoring = null;
+        _restoredRemaining = float.NaN;
         UpdateCosts(force: true);
         if (upgrade is not null && upgrade.CanLevelUp()) upgrade.LevelUp();
     }
+
+    // A remainder saved with its price fits that price only; one from an older save, which has no price,
+    // fits whatever the upgrade reports within the load's own frame.
+    private bool RestoreFits(float price) =>
+        !float.IsNaN(_restoredRemaining) && _restoredRemaining <= price
+        && (float.IsNaN(_restoredAgainst) ? _restoredFrame == Engine.Time.FrameCount : _restoredAgainst == price);
 
     // The upgrade reports changes that leave its price alone too (for one, when its own saved level is
     // restored after this zone's partial payment was); only a new price starts the payment over.
@@ -72,6 +100,8 @@ public class UpgradeCostProxyController : CostProxyController
         costs.Clear();
         costs.Add(new CurrencyAmount(currency, price));
         ResetCurrentCosts();
-        if (!force && _restoring is not null) base.LoadSavedState(_restoring);
+        if (force || !RestoreFits(price)) return;
+        currentCosts[0].Value = _restoredRemaining;
+        OnUpdateRaised();
     }
 }

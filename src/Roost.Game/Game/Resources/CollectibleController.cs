@@ -73,12 +73,20 @@ public class CollectibleController : Component
         return collectible;
     }
 
-    /// <summary>Takes the pick-up out of the world: back to its pool, or destroyed when it has none.</summary>
+    /// <summary>
+    /// Takes the pick-up out of the world: back to its pool, or destroyed when it has none or could not come
+    /// back whole (its item was handed over and no item template can build another), so that the pool then
+    /// builds a fresh one.
+    /// </summary>
     public static void Despawn(CollectibleController collectible)
     {
-        if (collectible.pool is { } pool && pool.Despawn(collectible.Object)) return;
+        if (collectible.pool is { } pool && collectible.CanComeBackWhole && pool.Despawn(collectible.Object)) return;
         collectible.Scene.Destroy(collectible.Object);
     }
+
+    private bool CanComeBackWhole => resourceTemplate is not null || HoldsItem;
+
+    private bool HoldsItem => resource is not null && !resource.IsRemoved && resource.Node.IsChildOf(Node);
 
     private static CollectiblePools Pools(Node? near) =>
         (near?.Object.Scene ?? Roost.Platform.Engine.Current.Scene).GetSystem<CollectiblePools>();
@@ -153,7 +161,7 @@ public class CollectibleController : Component
         collected = false;
         interactable = _startInteractable;
         Node.LocalScale = _startScale;
-        if (resource is not null && !resource.IsRemoved && resource.Node.IsChildOf(Node)) return;
+        if (HoldsItem) return;
         resource = null;
         if (resourceTemplate is null) return;
         resource = resourceTemplate.Instantiate(Scene, Node).GetComponent<ResourceController>();

@@ -24,11 +24,20 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 {
     public const float SaveCheckInterval = 2f;
 
+    /// <summary>The key of the window's notice while saves fail.</summary>
+    public const string NotSavingNotice = "progress-not-saved";
+
+    /// <summary>A save that keeps failing for the same reason is logged again after this long.</summary>
+    public static readonly TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
+    public const string DefaultSaveKey = "save_data";
+
     private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
-    public string saveKey = "save_data";
+    public string saveKey = DefaultSaveKey;
     public bool loadingEnabled = true;
     public bool savingEnabled = true;
     public bool autoLoad = true;
@@ -45,9 +54,16 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private FileStore _files = null!;
     private Log _log = null!;
     private Preferences _preferences = null!;
+    private HostNotices _notices = null!;
+    private IWallClock _clock = null!;
+    private string? _failureKind;
+    private DateTime _failureLoggedAt;
+    private int _failuresNotLogged;
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
     private Roost.Platform.Engine? _quitEngine;
     private Action? _onQuit;
+    private Action? _onSceneClearing;
+    private SequenceRunner.Handle? _saveCheck;
 
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
@@ -70,6 +86,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     private string? _pathKey;
     private string _path = "";
+    private StoredSaveReader? _lastRead;
+    private HashSet<string>? _reportedValues;
 
     private string SavePath
     {
@@ -90,21 +108,42 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _files = Engine.Files;
         _log = Engine.Log;
         _preferences = Engine.Preferences;
+        _notices = Engine.Notices;
+        _clock = Engine.Clock;
         _quitEngine = Engine;
         _onQuit = OnApplicationQuitting;
         _quitEngine.ApplicationQuitting += _onQuit;
+        _onSceneClearing = CollectBeforeSceneClears;
+        Scene.Clearing += _onSceneClearing;
     }
 
     protected override void OnDestroy()
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        // The next scene's manager shows the notice again if its saves fail too.
+        if (_failureKind is not null) _notices.Clear(NotSavingNotice);
+        Scene.Clearing -= _onSceneClearing;
+        _saveCheck?.Stop();
+        _saveCheck = null;
         // A save in flight (the reset before a restart, say) finishes before the scene goes: its last
         // step runs on the task runner, which goes with the scene.
         if (saving) WaitForSaveInFlight();
         // What the timed check has not reached yet would be lost with the scene, a reset asked for while
         // that save was in flight among it: store it now.
         if (isDirty && init && savingEnabled && !saving) SaveData(synchronous: true);
+    }
+
+    // A scene load destroys the entities before this manager's own teardown save runs (or after it, by the
+    // order of the scene's roots): their state is collected into the record while they all still exist.
+    private void CollectBeforeSceneClears()
+    {
+        if (!init || !savingEnabled || IsRemoved) return;
+        var fixedRecord = savedData;
+        FixData(ref fixedRecord);
+        var record = fixedRecord!;
+        OnSaveData(ref record);
+        savedData = record;
     }
 
     // A clean exit (window closed, frame budget spent) stores what the last timed check has not reached.
@@ -117,7 +156,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     protected override void Start()
     {
         if (autoLoad) LoadData();
-        StartSequence(SaveCheck());
+        // Owned by no component, so switching the manager's object off and on does not end it; it ends with
+        // the manager.
+        _saveCheck = Scene.GetSystem<SequenceRunner>().Start(SaveCheck());
     }
 
     private IEnumerator SaveCheck()
@@ -261,8 +302,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
                 var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
                 taskController.RunOnMainThread(() =>
                 {
-                    _preferences.SetString(saveKey, text);
-                    FinishSave(null);
+                    // A preferences file that cannot be written is a failed save like a file that cannot.
+                    var stored = _preferences.SetString(saveKey, text);
+                    FinishSave(stored ? null : new IOException(_preferences.LastWriteError ?? "the preferences could not be written"));
                 });
             }
         }
@@ -283,13 +325,43 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         {
             // The collected state is still in the record; the next check writes it again.
             isDirty = true;
-            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message}");
+            ReportFailedWrite(failure);
             SaveCompleted?.Invoke(false);
             return;
+        }
+        if (_failureKind is not null)
+        {
+            _failureKind = null;
+            _notices.Clear(NotSavingNotice);
+            _log.Info($"[SaveManager::SaveData] {saveKey} is saved again.");
         }
         CompletedSaves++;
         if (logging) _log.Info("[SaveManager::SaveData] " + saveKey);
         SaveCompleted?.Invoke(true);
+    }
+
+    /// <summary>
+    /// A write that keeps failing is retried at every check, but logged only when it starts failing, when the
+    /// reason changes, and otherwise at most once a minute; the window shows that progress is not being saved.
+    /// </summary>
+    private void ReportFailedWrite(Exception failure)
+    {
+        // The kind of error, not its message: the message names the temporary file, which differs every time.
+        var kind = failure.GetType().FullName + "/" + failure.HResult.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var now = _clock.UtcNow;
+        if (kind != _failureKind || now - _failureLoggedAt >= FailureLogInterval)
+        {
+            var since = _failuresNotLogged > 0 ? $" ({_failuresNotLogged} more failed since the last message)" : "";
+            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message.TrimEnd('.')}{since}; it is tried again every {SaveCheckInterval:0} s.");
+            _failureKind = kind;
+            _failureLoggedAt = now;
+            _failuresNotLogged = 0;
+        }
+        else
+        {
+            _failuresNotLogged++;
+        }
+        _notices.Show(NotSavingNotice, "Progress is not being saved");
     }
 
     private TSavedData? ReadStoredRecord()
@@ -299,16 +371,54 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
             ? reader.ReadFile<TSavedData>(saveKey, FileName, SavePath, ParseRecord)
             : reader.ReadPreferences<TSavedData>(saveKey, ParseRecord);
         SetAsideName = reader.SetAsideName;
+        _lastRead = reader;
+        _reportedValues = null;
         // An unreadable save that could not be moved aside must not be written over either.
         if (reader.MustNotSave) savingEnabled = false;
         return record;
     }
 
-    /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
-    public static string Serialize(object? value) => value is null ? "{}" : JsonSerializer.Serialize(value, value.GetType(), GeneralOptions);
+    /// <summary>
+    /// A listener could not use a stored value and took its default: logs it once per entity and key, and
+    /// keeps the stored text as it was loaded aside (as an unreadable save is) before any save replaces it.
+    /// False when this value was reported already.
+    /// </summary>
+    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason)
+    {
+        _reportedValues ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!_reportedValues.Add(entityId + "\n" + key)) return false;
+        var shown = value.ToString();
+        if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
+        _log.Warning($"[SaveManager::LoadData] Entity '{entityId}', key '{key}': the stored value {shown} {reason}; the default is used.");
+        if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
+        {
+            SetAsideName = kept;
+            _log.Warning($"[SaveManager::LoadData] The saved game as it was is kept as '{kept}'.");
+        }
+        return true;
+    }
 
-    /// <summary>The parsed object, or none for empty text.</summary>
-    public static T? Deserialize<T>(string? text) => string.IsNullOrEmpty(text) ? default : JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    /// <summary>
+    /// JSON text of a value: a save record as the stored save text (the same text a save writes), anything
+    /// else with the JSON writer's default settings plus public fields; "{}" for none.
+    /// </summary>
+    public string Serialize(object? value) => value switch
+    {
+        null => "{}",
+        TSavedData record => WriteRecord(record),
+        _ => JsonSerializer.Serialize(value, value.GetType(), GeneralOptions),
+    };
+
+    /// <summary>
+    /// The parsed object, or none for empty text. A save record is read as a stored save is, so text that
+    /// is not one is refused with a <see cref="SaveFormatException"/> rather than read as an empty record.
+    /// </summary>
+    public T? Deserialize<T>(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return default;
+        if (typeof(T) == typeof(TSavedData)) return (T?)(object?)ParseRecord(Encoding.UTF8.GetBytes(text));
+        return JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    }
 
     /// <summary>Trims the list to <paramref name="length"/> entries or pads it with new default entries.</summary>
     public static void FixLength<TList>(ref List<TList>? list, int length) where TList : new()
@@ -329,6 +439,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     /// <summary>Writes the copy taken by <see cref="CaptureForSave"/> as UTF-8 text (background thread).</summary>
     protected abstract void WriteCaptured(IBufferWriter<byte> output);
+
+    /// <summary>The stored save text of <paramref name="record"/> (main thread).</summary>
+    protected abstract string WriteRecord(TSavedData record);
 
     /// <summary>Parses stored UTF-8 text; throws <see cref="SaveFormatException"/> when it is not a record.</summary>
     protected abstract TSavedData? ParseRecord(ReadOnlySpan<byte> utf8);

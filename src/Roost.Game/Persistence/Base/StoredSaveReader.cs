@@ -22,6 +22,10 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
     /// <summary>Set when unreadable text could not be moved aside: saving over it would destroy it.</summary>
     public bool MustNotSave { get; private set; }
 
+    /// <summary>The stored text that was read and parsed, as UTF-8, until a copy of it is kept.</summary>
+    private byte[]? _readText;
+    private string _saveKey = "";
+
     public T? ReadFile<T>(string saveKey, string fileName, string path, StoredTextParser<T> parse) where T : class
     {
         // A save started just before (by the scene this one replaces) may still be writing the file.
@@ -52,7 +56,9 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
         }
         try
         {
-            return parse(bytes);
+            var record = parse(bytes);
+            (_readText, _saveKey) = (bytes, saveKey);
+            return record;
         }
         catch (SaveFormatException e)
         {
@@ -71,18 +77,58 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
             byte[] bytes;
             try { bytes = StrictUtf8.GetBytes(text); }
             catch (EncoderFallbackException) { throw new SaveFormatException("the text holds characters that are not valid Unicode"); }
-            return parse(bytes);
+            var record = parse(bytes);
+            (_readText, _saveKey) = (bytes, saveKey);
+            return record;
         }
         catch (SaveFormatException e)
         {
-            var name = saveKey + ".corrupt";
-            for (var i = 0; preferences.HasKey(name); i++) name = $"{saveKey}.corrupt{i:D4}";
+            var name = FreePreferencesKey(saveKey);
             preferences.SetString(name, text);
             preferences.DeleteKey(saveKey);
             SetAsideName = name;
             log.Error($"[SaveManager::LoadData] The saved game under '{saveKey}' could not be read ({e.Message}); it was kept under '{name}' and the game starts fresh.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the text read by the last successful load under the same names as unreadable text,
+    /// before a save replaces it (a value in it could not be used). Once per load; the name, or null when
+    /// there was nothing to copy or the copy failed (logged).
+    /// </summary>
+    public string? KeepCopyOfReadText(bool toFile)
+    {
+        if (_readText is not { } bytes) return null;
+        _readText = null;
+        try
+        {
+            string name;
+            if (toFile)
+            {
+                name = FileUtils.FreeProgressiveName(files, _saveKey + ".corrupt.json", allowPlain: true);
+                files.WriteAllBytesAtomic(name, bytes);
+            }
+            else
+            {
+                name = FreePreferencesKey(_saveKey);
+                preferences.SetString(name, Encoding.UTF8.GetString(bytes));
+            }
+            SetAsideName = name;
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"[SaveManager::LoadData] A copy of the saved game could not be kept ({e.Message}).");
+            return null;
+        }
+    }
+
+    private string FreePreferencesKey(string saveKey)
+    {
+        var name = saveKey + ".corrupt";
+        for (var i = 0; preferences.HasKey(name); i++) name = $"{saveKey}.corrupt{i:D4}";
+        return name;
     }
 
     private void SetAsideFile(string saveKey, string fileName, string reason)

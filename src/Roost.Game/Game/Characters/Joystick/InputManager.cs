@@ -6,15 +6,12 @@ namespace Roost.Game.Characters.Joystick;
 
 /// <summary>
 /// The scene's input relay. It keeps the latest push of the on-screen joystick; while that is at rest, the
-/// arrow keys or WASD, or else the first gamepad's left stick, give the same kind of vector (length at most
-/// 1), so a desktop player needs no mouse. Runs early, after the joystick.
+/// arrow keys, WASD, the pad's cross or the first gamepad's left stick (the host's two axes) give the same
+/// kind of vector, at most 1 long, so a desktop player needs no mouse. Runs early, after the joystick.
 /// </summary>
 [ExecutionOrder(-190)]
 public class InputManager : SceneSingleton<InputManager>
 {
-    /// <summary>Stick pushes shorter than this are read as none.</summary>
-    public float stickDeadZone = 0.15f;
-
     public Vector2 input;
 
     private TouchJoystick? _joystick;
@@ -45,13 +42,9 @@ public class InputManager : SceneSingleton<InputManager>
             return;
         }
         var keys = Engine.Input;
-        var fromKeys = new Vector2(keys.GetAxis("Horizontal"), keys.GetAxis("Vertical"));
-        if (fromKeys != Vector2.Zero)
-        {
-            input = Vector2.Normalize(fromKeys);
-            return;
-        }
-        input = DeadZone(keys.LeftStick, stickDeadZone);
+        var axes = new Vector2(keys.GetAxis("Horizontal"), keys.GetAxis("Vertical"));
+        var length = axes.Length();
+        input = length > 1f ? axes / length : axes;
     }
 
     // The joystick may be made after the relay, or replaced; the relay listens to whichever the scene has.
@@ -61,14 +54,5 @@ public class InputManager : SceneSingleton<InputManager>
         _joystickInput = Vector2.Zero;
         _joystick = TouchJoystick.InstanceIn(Scene);
         if (_joystick is not null) _joystick.onInput += _onInput;
-    }
-
-    /// <summary>A stick push with the dead zone cut out and the rest stretched back to 0..1.</summary>
-    public static Vector2 DeadZone(Vector2 stick, float deadZone)
-    {
-        var length = stick.Length();
-        if (length <= deadZone || length <= 0f) return Vector2.Zero;
-        var scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
-        return stick / length * scaled;
     }
 }

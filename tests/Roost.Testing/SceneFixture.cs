@@ -1,28 +1,29 @@
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
-using Roost.Platform;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
+using Xunit;
 
-namespace Roost.Game.Tests;
+namespace Roost.Testing;
 
-/// <summary>A fresh engine over its own temporary data folder, with helpers to build save and idle scenes.</summary>
-internal sealed class SceneFixture : IDisposable
+/// <summary>
+/// An engine over a data folder of its own (a fresh temporary one, deleted on dispose), or over a given one
+/// that it leaves in place (a second fixture over the same folder is the next run of the game), with
+/// builders for saved scenes.
+/// </summary>
+public class SceneFixture : EngineFixture
 {
-    public SceneFixture(string? dataFolder = null)
+    public SceneFixture(string? dataFolder = null, IWallClock? clock = null)
+        : base(CreateServices(dataFolder, clock, out var folder))
     {
-        DataFolder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
-        Directory.CreateDirectory(DataFolder);
-        var services = EngineServices.Create(DataFolder, seed: 1234, logToFile: false);
-        services.Log.WriteToConsole = false;
-        Engine = new Engine(services);
+        DataFolder = folder;
+        _ownsFolder = dataFolder is null;
     }
 
+    private readonly bool _ownsFolder;
+
     public string DataFolder { get; }
-    public Engine Engine { get; }
-    public Scene Scene => Engine.Scene;
     public FileStore Files => Engine.Files;
-    public Log Log => Engine.Log;
 
     public SaveManager AddSaveManager(SaveLocation location = SaveLocation.PersistentDataPath, Action<SaveManager>? configure = null)
     {
@@ -47,21 +48,32 @@ internal sealed class SceneFixture : IDisposable
         return Scene.CreateObject("IdleManager").AddComponent(manager);
     }
 
-    public void Step(int frames = 1) => Engine.Run(frames);
-
-    /// <summary>Steps until the manager's save in flight has been stored (bounded).</summary>
+    /// <summary>Waits until the manager's save in flight has been stored (bounded).</summary>
     public void FinishSave(SaveManager manager)
     {
+        ArgumentNullException.ThrowIfNull(manager);
         manager.WaitForSaveInFlight();
         Assert.False(manager.IsSaving, "the save did not finish");
     }
 
-    public string SaveFileText(SaveManager manager) => File.ReadAllText(Path.Combine(DataFolder, manager.FileName));
-
-    public void Dispose()
+    public string SaveFileText(SaveManager manager)
     {
-        Engine.Services.Log.Dispose();
-        try { Directory.Delete(DataFolder, recursive: true); }
-        catch (IOException) { }
+        ArgumentNullException.ThrowIfNull(manager);
+        return File.ReadAllText(Path.Combine(DataFolder, manager.FileName));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing && _ownsFolder) TemporaryDataFolder.Delete(DataFolder);
+    }
+
+    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, out string folder)
+    {
+        folder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
+        Directory.CreateDirectory(folder);
+        var services = EngineServices.Create(folder, seed: 1234, logToFile: false, clock: clock);
+        services.Log.WriteToConsole = false;
+        return services;
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+
+namespace Roost.Content.Models;
+
+/// <summary>
+/// A defence tower: a grey stone drum with a battlement platform the resident dragon stands on, a small
+/// turret with a cone roof behind it, banners in the dragon kind's colour down the front, and a flight of
+/// steps up the side. The kind's icon (a floating diamond) and the out-of-ammo sign are built apart, so the
+/// tower can show and hide them.
+/// </summary>
+public static class TowerModel
+{
+    public const float PlatformHeight = 2.7f;
+
+    public static readonly Color Stone = Color.FromHex("#9EA3A8");
+    public static readonly Color DarkStone = Color.FromHex("#6F757B");
+    public static readonly Color Roof = Color.FromHex("#5D4037");
+
+    public static Node Build(Node parent, Color kind)
+    {
+        var root = parent.Object.Scene.CreateObject("Tower model", parent).Node;
+        var drum = LowPoly.Part(root, "Drum", LowPoly.Cylinder, Stone, new Vector3(0f, 1.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f));
+        drum.Shadow = ShadowMode.Blob;
+        LowPoly.Part(root, "Footing", LowPoly.Cylinder, DarkStone, new Vector3(0f, 0.2f, 0f), new Vector3(2.9f, 0.4f, 2.9f));
+        LowPoly.Part(root, "Platform", ModelParts.BoxMesh, DarkStone, new Vector3(0f, 2.5f, 0f), new Vector3(3f, 0.3f, 3f));
+        for (var i = 0; i < 8; i++)
+        {
+            var x = i % 4 - 1.5f;
+            var corner = i < 4;
+            // Merlons along the two side edges and the back, leaving the front open towards the enemies.
+            var position = corner ? new Vector3(-1.35f, 2.85f, x * 0.9f) : new Vector3(1.35f, 2.85f, x * 0.9f);
+            LowPoly.Part(root, "Merlon", ModelParts.BoxMesh, Stone, position, new Vector3(0.3f, 0.4f, 0.4f));
+        }
+        var turret = LowPoly.Part(root, "Turret", LowPoly.Cylinder, Stone, new Vector3(1.1f, 3.3f, -1.1f), new Vector3(0.7f, 1.3f, 0.7f));
+        turret.Shadow = ShadowMode.None;
+        LowPoly.Part(root, "Roof", LowPoly.Cone, kind.Shade(0.8f), new Vector3(1.1f, 4.3f, -1.1f), new Vector3(0.95f, 0.8f, 0.95f));
+        LowPoly.Part(root, "Banner L", ModelParts.BoxMesh, kind, new Vector3(-0.55f, 1.6f, 1.28f), new Vector3(0.45f, 1.1f, 0.05f));
+        LowPoly.Part(root, "Banner R", ModelParts.BoxMesh, kind, new Vector3(0.55f, 1.6f, 1.28f), new Vector3(0.45f, 1.1f, 0.05f));
+        LowPoly.Part(root, "Banner stripe", ModelParts.BoxMesh, Color.White, new Vector3(0f, 2.05f, 1.3f), new Vector3(1.6f, 0.12f, 0.05f));
+        for (var i = 0; i < 5; i++)
+        {
+            var step = 0.45f * (i + 1);
+            LowPoly.Part(root, "Step", ModelParts.BoxMesh, DarkStone, new Vector3(-1.75f, step * 0.5f, 0.9f - i * 0.45f), new Vector3(0.7f, step, 0.45f));
+        }
+        return root;
+    }
+
+    /// <summary>The kind's icon: a gem turned on its corner, floating above the turret roof.</summary>
+    public static Node BuildIcon(Node parent, Color kind)
+    {
+        var root = parent.Object.Scene.CreateObject("Tower icon", new Vector3(1.1f, 5.3f, -1.1f), parent).Node;
+        var gem = LowPoly.Part(root, "Gem", ModelParts.BoxMesh, kind, Vector3.Zero, new Vector3(0.45f),
+            Quaternion.CreateFromYawPitchRoll(MathF.PI / 4, MathF.PI / 4, 0f));
+        gem.Emission = 0.35f;
+        return root;
+    }
+
+    /// <summary>A red "!" that hangs over a manned tower while its rack holds no meat.</summary>
+    public static Node BuildOutOfAmmoSign(Node parent)
+    {
+        var root = parent.Object.Scene.CreateObject("Out of ammo sign", new Vector3(0f, PlatformHeight + 2.6f, 0f), parent).Node;
+        var red = Color.FromHex("#E53935");
+        LowPoly.Part(root, "Bar", ModelParts.BoxMesh, red, new Vector3(0f, 0.35f, 0f), new Vector3(0.18f, 0.6f, 0.18f)).Emission = 0.5f;
+        LowPoly.Part(root, "Dot", LowPoly.Sphere, red, new Vector3(0f, -0.15f, 0f), new Vector3(0.22f)).Emission = 0.5f;
+        return root;
+    }
+
+    /// <summary>The meat rack beside the steps: a shelf whose top is where the stack of meat starts.</summary>
+    public static Node BuildRack(Node parent, Vector3 position)
+    {
+        var root = parent.Object.Scene.CreateObject("Meat rack", position, parent).Node;
+        var wood = Color.FromHex("#8D6E63");
+        LowPoly.Part(root, "Shelf", ModelParts.BoxMesh, wood, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f)).Shadow = ShadowMode.Blob;
+        LowPoly.Part(root, "Post L", ModelParts.BoxMesh, wood.Shade(0.8f), new Vector3(-0.42f, 0.6f, -0.42f), new Vector3(0.08f, 1.2f, 0.08f));
+        LowPoly.Part(root, "Post R", ModelParts.BoxMesh, wood.Shade(0.8f), new Vector3(0.42f, 0.6f, -0.42f), new Vector3(0.08f, 1.2f, 0.08f));
+        return root;
+    }
+}

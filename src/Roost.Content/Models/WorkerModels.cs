@@ -1,0 +1,79 @@
+using System.Numerics;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+
+namespace Roost.Content.Models;
+
+/// <summary>
+/// The workers' house, one look per hiring level: a staked-out plot, a tent, a cabin, and a cabin with a
+/// porch and a flag. Only the look of the current level is shown.
+/// </summary>
+public static class WorkerHouseModel
+{
+    public const int Levels = 4;
+
+    public static Node[] Build(Node parent)
+    {
+        var scene = parent.Object.Scene;
+        var root = scene.CreateObject("Worker house model", parent).Node;
+        var looks = new Node[Levels];
+        for (var level = 0; level < Levels; level++)
+        {
+            var look = scene.CreateObject("Level " + level, root).Node;
+            var mesh = new LowPolyMesh().Box(new Vector3(0f, 0.03f, 0f), new Vector3(3.2f, 0.06f, 2.6f), BuildingPalette.Floor.Shade(0.9f));
+            switch (level)
+            {
+                case 0:
+                    for (var i = 0; i < 4; i++)
+                        mesh.Box(new Vector3(i < 2 ? -1.4f : 1.4f, 0.25f, i % 2 == 0 ? -1.1f : 1.1f), new Vector3(0.1f, 0.5f, 0.1f), BuildingPalette.Wood);
+                    mesh.Box(new Vector3(0.6f, 0.2f, 0.3f), new Vector3(0.8f, 0.4f, 0.5f), BuildingPalette.Plank, 20f);
+                    break;
+                case 1:
+                    mesh.Cylinder(new Vector3(0f, 0.06f, 0f), 1.3f, 1.7f, JobColors.Hire, 4, 0f);
+                    mesh.Box(new Vector3(0f, 0.45f, -0.9f), new Vector3(0.5f, 0.8f, 0.05f), BuildingPalette.WoodDark);
+                    break;
+                default:
+                    mesh.Box(new Vector3(0f, 0.8f, 0.2f), new Vector3(2.6f, 1.5f, 1.9f), BuildingPalette.Plank)
+                        .Roof(new Vector3(0f, 2.3f, 0.2f), 2.9f, 1.15f, 0.8f, level == 3 ? JobColors.Hire.Shade(0.8f) : BuildingPalette.Roof)
+                        .Box(new Vector3(0f, 0.6f, -0.77f), new Vector3(0.6f, 1.1f, 0.06f), BuildingPalette.WoodDark)
+                        .Box(new Vector3(-0.85f, 1f, -0.77f), new Vector3(0.5f, 0.45f, 0.05f), BuildingPalette.Water);
+                    if (level == 3)
+                    {
+                        mesh.Box(new Vector3(0f, 0.1f, -1.05f), new Vector3(2.6f, 0.2f, 0.6f), BuildingPalette.Wood)
+                            .Cylinder(new Vector3(1.2f, 0.06f, 0.9f), 0.05f, 3.2f, BuildingPalette.WoodDark, 4)
+                            .Box(new Vector3(1.5f, 2.95f, 0.9f), new Vector3(0.6f, 0.4f, 0.04f), JobColors.Hire);
+                    }
+                    break;
+            }
+            mesh.Attach(look, "House");
+            look.Object.SetActive(level == 0);
+            looks[level] = look;
+        }
+        return looks;
+    }
+}
+
+/// <summary>
+/// A worker: shorter and stockier than the hero, in brown overalls with a cap in the colour of his job,
+/// so the three can be told apart from each other and from the hero at a glance.
+/// </summary>
+public static class WorkerModel
+{
+    public static readonly Color Overalls = Color.FromHex("#8D6E63");
+    public static readonly Color Skin = Color.FromHex("#F1C27D");
+
+    public static Node Build(Node parent, Color cap)
+    {
+        var scene = parent.Object.Scene;
+        var root = scene.CreateObject("Worker model", parent).Node;
+        var body = ModelParts.Part(root, "Body", MeshKind.Box, Overalls, new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.62f, 0.42f));
+        body.Shadow = ShadowMode.Blob;
+        ModelParts.Part(root, "Shirt", MeshKind.Box, cap.Shade(0.75f), new Vector3(0f, 0.98f, 0f), new Vector3(0.6f, 0.16f, 0.4f));
+        ModelParts.Part(root, "Leg", MeshKind.Box, Overalls.Shade(0.7f), new Vector3(-0.16f, 0.16f, 0f), new Vector3(0.2f, 0.32f, 0.24f));
+        ModelParts.Part(root, "Leg", MeshKind.Box, Overalls.Shade(0.7f), new Vector3(0.16f, 0.16f, 0f), new Vector3(0.2f, 0.32f, 0.24f));
+        ModelParts.Part(root, "Head", MeshKind.Box, Skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
+        ModelParts.Part(root, "Cap", MeshKind.Box, cap, new Vector3(0f, 1.55f, 0f), new Vector3(0.46f, 0.14f, 0.46f));
+        ModelParts.Part(root, "Peak", MeshKind.Box, cap.Shade(0.85f), new Vector3(0f, 1.5f, 0.3f), new Vector3(0.4f, 0.05f, 0.22f));
+        return root;
+    }
+}

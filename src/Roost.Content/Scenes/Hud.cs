@@ -1,0 +1,69 @@
+using System.Numerics;
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+using Roost.Platform.UI;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>
+/// The head-up display: the top bar with the coin counter on the left and the egg counter on the right, and
+/// a row of round buttons under its right end. <see cref="AddCornerButton"/> adds one more to that row.
+/// </summary>
+public sealed class Hud
+{
+    public const float CornerButtonSize = 72f;
+
+    private Hud(Canvas canvas, Image bar, CurrencyView coins, CurrencyView eggs, RectTransform corner)
+    {
+        Canvas = canvas;
+        Bar = bar;
+        Coins = coins;
+        Eggs = eggs;
+        CornerButtons = corner;
+    }
+
+    public Canvas Canvas { get; }
+    public Image Bar { get; }
+    public CurrencyView Coins { get; }
+    public CurrencyView Eggs { get; }
+
+    /// <summary>The row of round buttons under the bar's right end, laid out right to left as they are added.</summary>
+    public RectTransform CornerButtons { get; }
+
+    public static Hud Build(Scene scene, CurrencyData money, CurrencyData eggs)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "Interface");
+        var bar = CurrencyBar.Create(canvas);
+        var coinIcon = CurrencyBar.AddIcon(bar, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
+        var coinCount = CurrencyBar.AddCount(bar, "Money", "0", CurrencyBar.Left, 220f, new Vector2(84f, 0f));
+        var coins = bar.Object.AddComponent(new CurrencyView { currency = money, icon = coinIcon, label = coinCount });
+        var eggIcon = CurrencyBar.AddIcon(bar, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-16f, 0f));
+        var eggCount = CurrencyBar.AddCount(bar, "Eggs", "0", CurrencyBar.Right, 160f, new Vector2(-84f, 0f));
+        eggCount.HorizontalAlignment = HorizontalAlignment.Right;
+        var eggView = scene.CreateObject("Egg view", bar.Node).AddComponent(new CurrencyView { currency = eggs, icon = eggIcon, label = eggCount });
+
+        var corner = UiFactory.CreateElement(canvas, "Corner buttons");
+        corner.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(400f, CornerButtonSize), new Vector2(-24f, 112f));
+        corner.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 12f, StretchAcross = true });
+        // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
+        corner.Object.AddComponent(new HorizontalBox());
+        return new Hud(canvas, bar, coins, eggView, corner);
+    }
+
+    /// <summary>A round button with an icon in the corner row; the first added sits at the right end.</summary>
+    public Button AddCornerButton(string name, UiShape icon, Color colour)
+    {
+        var button = UiFactory.CreateButton(CornerButtons, name, "", colour);
+        var image = (Image)button.TargetGraphic!;
+        image.CornerRadius = CornerButtonSize * 0.5f;
+        button.Object.AddComponent(new LayoutElement { PreferredWidth = CornerButtonSize, PreferredHeight = CornerButtonSize });
+        var glyph = UiFactory.CreateImage(button, "Icon", Color.White, icon);
+        glyph.RaycastTarget = false;
+        glyph.RectTransform.Stretch(14f, 14f, 14f, 14f);
+        // The row grows leftwards from the bar's right end.
+        button.Node.SetAsFirstSibling();
+        return button;
+    }
+}

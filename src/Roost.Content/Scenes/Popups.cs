@@ -1,0 +1,135 @@
+using System.Numerics;
+using Roost.Content.Models;
+using Roost.Content.Stages;
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+using Roost.Platform.UI;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>
+/// The popups canvas above the interface: each popup a full-screen root with its fading group, a dimmer
+/// that catches the pointer and a rounded panel.
+/// </summary>
+public static class Popups
+{
+    public const int SortOrder = 100;
+    public static readonly Color Panel = Color.FromHex("#FFF8E1");
+    public static readonly Color PanelEdge = Color.FromHex("#8D6E63");
+    public static readonly Color Title = Color.FromHex("#4E342E");
+    public static readonly Color Buy = Color.FromHex("#43A047");
+    public static readonly Color Close = Color.FromHex("#E53935");
+
+    public static Canvas CreateCanvas(Scene scene) => UiFactory.CreateCanvas(scene, "Popups", SortOrder);
+
+    /// <summary>A popup's root (with its group), dimmer and panel of <paramref name="size"/>; returns the panel.</summary>
+    public static Image Frame<T>(Canvas canvas, T popup, string title, Vector2 size) where T : PopupController<T>
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        var root = UiFactory.CreateElement(canvas, typeof(T).Name);
+        root.Stretch();
+        var group = root.Object.AddComponent(new CanvasGroup { Alpha = 0f, BlocksPointer = false, Interactable = false });
+        var dimmer = UiFactory.CreateImage(root, "Dimmer", new Color(0f, 0f, 0f, 0.55f));
+        dimmer.RectTransform.Stretch(-200f, -200f, -200f, -200f);
+        var panel = UiFactory.CreateImage(root, "Panel", Panel);
+        panel.CornerRadius = 34f;
+        panel.OutlineWidth = 5f;
+        panel.OutlineColor = PanelEdge;
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        var heading = UiFactory.CreateLabel(panel, "Title", title, 44f, Title);
+        heading.Bold = true;
+        heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X - 120f, 70f), new Vector2(0f, 24f));
+        popup.overlay = group;
+        root.Object.AddComponent(popup);
+        return panel;
+    }
+
+    /// <summary>The round red cross at a panel's top right corner.</summary>
+    public static Button CloseButton(Image panel)
+    {
+        var button = UiFactory.CreateButton(panel, "Close", "", Close);
+        ((Image)button.TargetGraphic!).CornerRadius = 32f;
+        button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-26f, 26f));
+        var cross = UiFactory.CreateImage(button, "Cross", Color.White, UiShape.Cross);
+        cross.RaycastTarget = false;
+        cross.RectTransform.Stretch(14f, 14f, 14f, 14f);
+        return button;
+    }
+
+    /// <summary>The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name and a button.</summary>
+    public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<(string Kind, string Title)> kinds, out List<Button> chooseButtons)
+    {
+        var popup = new DragonSelectionPopup();
+        var panel = Frame(canvas, popup, "Choose your dragon", new Vector2(500f, 700f));
+        var hint = UiFactory.CreateLabel(panel, "Hint", "It carries you out of the base and fights beside you.", 22f, Title.WithAlpha(0.8f));
+        hint.WordWrap = true;
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(0f, 92f));
+        chooseButtons = [];
+        for (var i = 0; i < kinds.Count && i < 4; i++)
+        {
+            var (kind, title) = kinds[i];
+            var look = EggLooks.For(kind);
+            var column = i % 2;
+            var row = i / 2;
+            var card = UiFactory.CreateImage(panel, "Card " + kind, Color.White);
+            card.CornerRadius = 24f;
+            card.OutlineWidth = 4f;
+            card.OutlineColor = look.Shell;
+            card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 250f), new Vector2(column == 0 ? -116f : 116f, 168f + row * 262f));
+            var glow = UiFactory.CreateImage(card, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
+            glow.RaycastTarget = false;
+            glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), new Vector2(0f, 80f));
+            var egg = UiFactory.CreateImage(card, "Egg", look.Shell, UiShape.Egg);
+            egg.AccentColor = look.Marks;
+            egg.RaycastTarget = false;
+            egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(84f, 104f), new Vector2(0f, 80f));
+            var name = UiFactory.CreateLabel(card, "Name", title, 32f, Title);
+            name.Bold = true;
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 44f), new Vector2(0f, 146f));
+            var choose = UiFactory.CreateButton(card, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
+            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 56f), new Vector2(0f, -14f));
+            chooseButtons.Add(choose);
+        }
+        return popup;
+    }
+
+    /// <summary>
+    /// A popup of upgrade rows: the row names in one column and, in the other, a buy button showing the
+    /// price with a coin. Returns the buttons in row order.
+    /// </summary>
+    public static T Upgrades<T>(Canvas canvas, T popup, string title, IReadOnlyList<(string Name, UpgradeController? Upgrade)> rows, out List<UpgradeButton> buttons, out List<Label> names)
+        where T : PopupController<T>
+    {
+        var panel = Frame(canvas, popup, title, new Vector2(500f, 700f));
+        popup.closeButton = CloseButton(panel);
+        var form = UiFactory.CreateElement(panel, "Rows");
+        form.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(460f, 560f), new Vector2(0f, 110f));
+        form.Object.AddComponent(new FormLayoutGroup { labelWidth = 0.45f, horizontalGap = 0.05f, verticalGap = 14f, Padding = new Padding(10f, 10f, 0f, 0f) });
+        buttons = [];
+        names = [];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var label = UiFactory.CreateLabel(form, "Name " + rows[i].Name, rows[i].Name, 30f, Title);
+            label.Bold = true;
+            label.HorizontalAlignment = HorizontalAlignment.Left;
+            names.Add(label);
+            var buy = UiFactory.CreateButton(form, "Buy " + rows[i].Name, "", Buy);
+            buy.Object.AddComponent(new LayoutElement { PreferredHeight = 70f });
+            var pill = UiFactory.CreateElement(buy, "Price");
+            pill.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 50f), Vector2.Zero);
+            pill.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 8f, StretchAcross = false });
+            pill.Object.AddComponent(new HorizontalBox());
+            var coin = UiFactory.CreateImage(pill, "Coin", PayZones.Coin, UiShape.Coin);
+            coin.RaycastTarget = false;
+            coin.Object.AddComponent(new LayoutElement { PreferredWidth = 40f, PreferredHeight = 40f });
+            var price = UiFactory.CreateLabel(pill, "Value", "", 32f, Color.White);
+            price.Bold = true;
+            price.OutlineWidth = 2f;
+            price.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price }));
+        }
+        return popup;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json.Serialization;
+using Roost.Game.Idle;
+
+namespace Roost.Content.Stages;
+
+/// <summary>
+/// A stage as a layout file: where everything stands, what it costs and how it spawns, and the ids its
+/// saved state is stored under. The stage builder holds no numbers of its own. Coordinates are world units,
+/// y up, +z away from the camera (north).
+/// </summary>
+public sealed class StageLayout : IValidatedAsset
+{
+    [JsonRequired] public string id = "";
+    [JsonRequired] public string stagePrefab = "";
+    public GroundLayout ground = new();
+    public BaseLayout playerBase = new();
+    public List<LayerLayout> layers = [];
+    public ShoreLayout shore = new();
+
+    /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
+    public int scenerySeed = 1;
+
+    /// <summary>Rectangles [x0, z0] to [x1, z1] kept free of scenery (paths, clearings around things).</summary>
+    public List<RectLayout> clearings = [];
+
+    public string? Problem()
+    {
+        if (string.IsNullOrWhiteSpace(id)) return "field 'id': must not be empty";
+        if (string.IsNullOrWhiteSpace(stagePrefab)) return "field 'stagePrefab': must name a stage template";
+        if (ground.max.X <= ground.min.X || ground.max.Z <= ground.min.Z) return "field 'ground.max': must lie beyond 'ground.min'";
+        if (layers.Count == 0) return "field 'layers': a stage needs at least one layer";
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            if (string.IsNullOrWhiteSpace(layer.entity)) return $"field 'layers[{i}].entity': must not be empty";
+            if (!ids.Add(layer.entity)) return $"field 'layers[{i}].entity': '{layer.entity}' is used twice";
+            if (layer.zMax <= layer.zMin) return $"field 'layers[{i}].zMax': must lie beyond 'zMin'";
+            if (layer.wall is { } wall)
+            {
+                if (!float.IsFinite(wall.cost) || wall.cost < 0f) return $"field 'layers[{i}].wall.cost': must be a number of 0 or more";
+                if (wall.pieces < 1) return $"field 'layers[{i}].wall.pieces': must be at least 1";
+                if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
+            }
+        }
+        return null;
+    }
+}
+
+public sealed class GroundLayout
+{
+    public P2 min = new(-18f, -10f);
+    public P2 max = new(18f, 68f);
+
+    /// <summary>The beach runs from the grass's far edge to here; the water beyond it to <see cref="waterTo"/>.</summary>
+    public float sandTo = 71f;
+    public float waterTo = 90f;
+    public float navCell = 0.5f;
+}
+
+public sealed class BaseLayout
+{
+    public P2 min = new(-9f, -9f);
+    public P2 max = new(9f, 9f);
+    public float wallHeight = 1.4f;
+    public float wallThickness = 0.6f;
+    public float doorWidth = 3f;
+
+    /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
+    public P3 spawn = new(0f, 0f, 4.5f);
+}
+
+public sealed class LayerLayout
+{
+    public string name = "";
+    [JsonRequired] public string entity = "";
+    public float zMin;
+    public float zMax;
+
+    /// <summary>"meadow", "woods" or "crags": the ground tint and what grows there.</summary>
+    public string look = "meadow";
+    public SceneryCounts scenery = new();
+
+    /// <summary>The wall that closes the layer until it is paid; none for a layer open from the start.</summary>
+    public WallLayout? wall;
+}
+
+public sealed class WallLayout
+{
+    /// <summary>"logs" (a palisade) or "stone" (blocks).</summary>
+    public string style = "logs";
+    public float z;
+    public int pieces = 24;
+    public float height = 2.2f;
+    public float cost = 500f;
+    public P2 payZone;
+    public float payRadius = 1.3f;
+    public float minSpend = 1f;
+    public float maxSpend = 100f;
+    public P2 priceSign;
+    public float explosionForce = 500f;
+    public P3 explosionOffset = new(0f, 1f, 0f);
+    public float explosionRadius = 150f;
+}
+
+public sealed class SceneryCounts
+{
+    public int leafy;
+    public int pines;
+    public int rocks;
+    public int bushes;
+    public int flowers;
+}
+
+public sealed class ShoreLayout
+{
+    /// <summary>Trees along the stage's east and west edges, this far apart.</summary>
+    public float edgeTreeSpacing = 2.6f;
+}
+
+public sealed class RectLayout
+{
+    public P2 min;
+    public P2 max;
+
+    public bool Contains(float x, float z) => x >= min.X && x <= max.X && z >= min.Z && z <= max.Z;
+}

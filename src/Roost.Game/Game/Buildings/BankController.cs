@@ -1,0 +1,16 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Buildings;
+
+/// <summary>
+/// The bank. Money deposited by the hero flies to the counter through the bank's
+/// <see cref="CurrencyFlightController"/>, which outlives each visit to the pad.
+/// </summary>
+public class BankController : Component
+{
+    public CurrencyFlightController? flights;
+
+    public CurrencyFlightController Flights => flights ??= Object.GetComponent<CurrencyFlightController>() ?? Object.AddComponent(new CurrencyFlightController());
+
+    protected override void Awake() => _ = Flights;
+}

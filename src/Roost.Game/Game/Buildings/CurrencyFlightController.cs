@@ -1,0 +1,129 @@
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+using Roost.Game.Resources;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Buildings;
+
+/// <summary>
+/// Credits an amount piece by piece as its icons land on the counter, and at once whatever is still on its
+/// way when the flight cannot finish: the generator is switched off or gone, this object goes, or the
+/// application quits (then the save is brought up to date as well). What is credited plus what is still
+/// flying always equals what was sent, so a deposit is never lost and never counted twice.
+/// </summary>
+public sealed class CurrencyFlightController : Component
+{
+    private sealed class Flight(CurrencyController currency, CurrencyGenerator generator)
+    {
+        public readonly CurrencyController currency = currency;
+        public readonly CurrencyGenerator generator = generator;
+        public float pending;
+    }
+
+    private readonly List<Flight> _flights = [];
+    private readonly Action _onQuit;
+    private Platform.Engine? _quitEngine;
+
+    public CurrencyFlightController() => _onQuit = OnApplicationQuitting;
+
+    /// <summary>The amount sent and not yet credited to <paramref name="currency"/>.</summary>
+    public float PendingFor(CurrencyController currency)
+    {
+        var total = 0f;
+        for (var i = 0; i < _flights.Count; i++)
+        {
+            if (_flights[i].currency == currency) total += _flights[i].pending;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// Flies <paramref name="value"/> of <paramref name="currency"/> from <paramref name="from"/> to its counter
+    /// through <paramref name="generator"/>, crediting each piece as it lands.
+    /// </summary>
+    public void Send(CurrencyGenerator generator, Node from, CurrencyController currency, float value)
+    {
+        if (value <= 0f) return;
+        if (generator.IsRemoved || !IsActiveAndEnabled)
+        {
+            currency.AddAmount(value);
+            return;
+        }
+        var flight = FlightFor(currency, generator);
+        flight.pending += value;
+        generator.Gain(from);
+        generator.Generate(new CurrencyAmount(currency.currencyData, value), piece => Land(flight, piece.Amount?.Value ?? 0f));
+    }
+
+    /// <summary>Credits everything still flying.</summary>
+    public void CreditAll()
+    {
+        for (var i = 0; i < _flights.Count; i++) Credit(_flights[i], _flights[i].pending);
+    }
+
+    /// <summary>Finds a generator for <paramref name="currency"/> and sends the value, or credits it at once when there is none.</summary>
+    public void SendOrCredit(Node from, CurrencyController currency, float value)
+    {
+        if (Presentation.AnimationManager.Instance is { } effects && effects.TryGetGenerator(currency.currencyData, out var generator))
+            Send(generator, from, currency, value);
+        else if (value > 0f)
+            currency.AddAmount(value);
+    }
+
+    protected override void OnEnable()
+    {
+        _quitEngine = Engine;
+        _quitEngine.ApplicationQuitting += _onQuit;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
+        _quitEngine = null;
+        CreditAll();
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < _flights.Count; i++)
+        {
+            var flight = _flights[i];
+            if (flight.pending > 0f && (flight.generator.IsRemoved || !flight.generator.IsActiveAndEnabled))
+                Credit(flight, flight.pending);
+        }
+    }
+
+    private void OnApplicationQuitting()
+    {
+        CreditAll();
+        SaveManager.SaveBeforeExit(Engine);
+    }
+
+    private Flight FlightFor(CurrencyController currency, CurrencyGenerator generator)
+    {
+        for (var i = 0; i < _flights.Count; i++)
+        {
+            if (_flights[i].currency == currency && _flights[i].generator == generator) return _flights[i];
+        }
+        var flight = new Flight(currency, generator);
+        _flights.Add(flight);
+        return flight;
+    }
+
+    private static void Land(Flight flight, float value)
+    {
+        var credit = MathF.Min(value, flight.pending);
+        // The pieces add up to the total in the order they were cut, so the last one clears the flight; a
+        // rounding crumb that might still be left rides along with it.
+        if (flight.pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.pending;
+        Credit(flight, credit);
+    }
+
+    private static void Credit(Flight flight, float value)
+    {
+        if (value <= 0f) return;
+        flight.pending -= value;
+        if (flight.pending < 0f) flight.pending = 0f;
+        if (!flight.currency.IsRemoved) flight.currency.AddAmount(value);
+    }
+}

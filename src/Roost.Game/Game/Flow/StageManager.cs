@@ -1,0 +1,169 @@
+using System.Collections;
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+using Roost.Game.Presentation;
+using Roost.Game.Services;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+
+namespace Roost.Game.Flow;
+
+/// <summary>
+/// Creates the current stage from its template under <see cref="stageContainer"/>, replaces a previous one
+/// behind the screen fade and remembers the stage index in the save. Order of one load: cover (only when a
+/// stage is replaced), <see cref="OnStageUnloaded"/>, create, refresh the save, <see cref="OnStageLoaded"/>,
+/// uncover, <see cref="OnStageStarted"/>.
+/// </summary>
+public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityListener
+{
+    public const string StageIndexKey = "current_stage_index";
+
+    /// <summary>The content file the stage list comes from, named in errors about it.</summary>
+    public const string GameDataFile = "content/data/game.json";
+
+    /// <summary>The stage index as saved; -1 until a saved index was taken.</summary>
+    public int currentStageIndex = -1;
+    public Node? stageContainer;
+    public bool autoLoad = true;
+    public bool autoStartStage = true;
+    public bool loopStages = true;
+    public float fadeDuration = -1f;
+    public float fadeInDelay;
+
+    /// <summary>The game's data, whose stages are played (the same asset the game manager holds).</summary>
+    public GameData? gameData;
+
+    private int playedStageIndex;
+    private bool loadingStage;
+    private StageController? currentStage;
+    private bool loaded;
+
+    public event EventHandler? OnStageLoaded;
+    public event EventHandler? OnStageStarted;
+    public event EventHandler? OnStageUnloaded;
+
+    public IReadOnlyList<StageData> Stages => gameData?.Stages ?? (IReadOnlyList<StageData>)[];
+    public int CurrentStageIndex => currentStageIndex;
+    public int PlayedStageIndex => playedStageIndex;
+    public bool LoadingStage => loadingStage;
+
+    /// <summary>The created stage; null while none exists (or it was destroyed).</summary>
+    public StageController? CurrentStage => currentStage is { IsRemoved: false } ? currentStage : null;
+
+    protected override void Awake()
+    {
+        SaveManager.AddListener(this);
+        stageContainer?.DestroyChildren();
+        CameraFade.Instance.FadeOut(0f);
+    }
+
+    protected override void Start()
+    {
+        if (autoLoad) LoadStage();
+    }
+
+    public void LoadStage() => StartSequence(LoadSequence());
+
+    public void LoadCurrentStage() => LoadStage();
+
+    public void LoadStage(int stage)
+    {
+        currentStageIndex = stage;
+        SaveManager.SetDirty(this, saveNow: true);
+        LoadStage();
+    }
+
+    public void LoadNextStage() => LoadStage(currentStageIndex + 1);
+
+    public void UnloadCurrentStage()
+    {
+        var stage = CurrentStage;
+        if (stage is null) return;
+        OnStageUnloaded?.Invoke(this, EventArgs.Empty);
+        // Taken out of the container first: a save refresh later in this frame must not gather the old
+        // stage's entities, which carry the same ids as the new stage's.
+        stage.Node.SetParent(null);
+        Scene.Destroy(stage.Object);
+        currentStage = null;
+    }
+
+    public StageData GetStageData(int index) => Stages[index];
+
+    public StageData? GetCurrentStageData() => playedStageIndex >= 0 && playedStageIndex < Stages.Count ? Stages[playedStageIndex] : null;
+
+    /// <summary>The index a saved or asked-for index plays: negative reads as 0, with looping the remainder, else 0 when out of range.</summary>
+    public static int IndexToPlay(int index, int count, bool loop)
+    {
+        if (count <= 0) return -1;
+        if (index < 0) return 0;
+        if (loop) return index % count;
+        return index < count ? index : 0;
+    }
+
+    private IEnumerator LoadSequence()
+    {
+        loadingStage = true;
+        var fade = CameraFade.Instance;
+        if (CurrentStage is not null)
+        {
+            yield return fade.FadeOutCoroutine(fadeDuration);
+            UnloadCurrentStage();
+        }
+
+        var count = Stages.Count;
+        var index = IndexToPlay(currentStageIndex, count, loopStages);
+        if (index < 0)
+        {
+            Engine.Log.Error($"{GameDataFile}: field 'stages': there is no stage to play.");
+            loadingStage = false;
+            // Nothing to show, but never a screen covered for ever.
+            yield return fade.FadeInCoroutine(fadeDuration);
+            yield break;
+        }
+        if (index != currentStageIndex && !loopStages)
+            Engine.Log.Warning($"Stage index {currentStageIndex} is outside the {count} stages; playing stage 0.");
+        playedStageIndex = index;
+
+        var data = Stages[index];
+        if (data.StagePrefab is null)
+        {
+            Engine.Log.Error($"{GameDataFile}: stage '{data.id}': field 'stagePrefab': no template named '{data.stagePrefab}'.");
+            loadingStage = false;
+            yield return fade.FadeInCoroutine(fadeDuration);
+            yield break;
+        }
+        var obj = data.StagePrefab.Instantiate(Scene, stageContainer);
+        currentStage = obj.GetComponent<StageController>();
+        if (currentStage is null)
+        {
+            Engine.Log.Error($"{GameDataFile}: stage '{data.id}': the template '{data.stagePrefab}' has no stage controller at its root.");
+            Scene.Destroy(obj);
+            loadingStage = false;
+            yield return fade.FadeInCoroutine(fadeDuration);
+            yield break;
+        }
+        currentStage.StageData = data;
+
+        SaveManager.Refresh(this);
+        OnStageLoaded?.Invoke(this, EventArgs.Empty);
+
+        if (fadeInDelay > 0f) yield return Wait.Seconds(fadeInDelay);
+        yield return fade.FadeInCoroutine(fadeDuration);
+
+        loadingStage = false;
+        if (autoStartStage && CurrentStage is { } started) started.OnStageStarted();
+        OnStageStarted?.Invoke(this, EventArgs.Empty);
+        yield return null;
+    }
+
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(StageIndexKey, currentStageIndex);
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        // Later refreshes (a stage load) never move the stage.
+        if (loaded) return;
+        if (currentStageIndex == -1) currentStageIndex = saveData.GetValue(StageIndexKey, 0);
+        if (currentStageIndex < 0) currentStageIndex = 0;
+        loaded = true;
+    }
+}

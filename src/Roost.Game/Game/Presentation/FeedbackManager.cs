@@ -1,0 +1,117 @@
+using Roost.Game.Idle;
+using Roost.Game.Interactions;
+using Roost.Game.Resources;
+using Roost.Game.Services;
+using Roost.Game.Unlocking;
+using Roost.Platform.Scene;
+using Roost.Platform.Services;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// The one place where game events turn into sounds and haptic feedback. It watches every component the
+/// scene enables and subscribes to the events of the kinds that have a cue (and unsubscribes when they are
+/// disabled), so the rules raise their events as they always do and never call the sound or the haptics.
+/// Survives scene loads with the sound and haptics managers it plays through.
+/// </summary>
+public sealed class FeedbackManager : Singleton<FeedbackManager>
+{
+    private readonly Action<Component> _attach;
+    private readonly Action<Component> _detach;
+    private readonly EventHandler _onClick;
+    private readonly EventHandler<CollectEventArgs> _onPickup;
+    private readonly EventHandler<CurrencyAmountEventArgs> _onPayment;
+    private readonly EventHandler _onUnlock;
+    private readonly EventHandler _onLevelUp;
+    private Scene? _scene;
+
+    public FeedbackManager()
+    {
+        _attach = Attach;
+        _detach = Detach;
+        _onClick = (_, _) => Raise(SoundCue.Click);
+        _onPickup = (_, _) => Raise(SoundCue.Pickup);
+        _onPayment = (_, _) => Raise(SoundCue.Payment);
+        _onUnlock = (_, _) => Raise(SoundCue.Unlock);
+        _onLevelUp = (_, _) => Raise(SoundCue.LevelUp);
+    }
+
+    /// <summary>The haptic feedback that goes with a cue, if any; frequent cues have none, so it never drones.</summary>
+    public static HapticKind? HapticFor(SoundCue cue) => cue switch
+    {
+        SoundCue.Click => HapticKind.Selection,
+        SoundCue.Unlock => HapticKind.Success,
+        SoundCue.LevelUp => HapticKind.Success,
+        SoundCue.Hatch => HapticKind.MediumImpact,
+        SoundCue.Death => HapticKind.HeavyImpact,
+        _ => null,
+    };
+
+    /// <summary>Plays the cue's sound and its haptic feedback.</summary>
+    public void Raise(SoundCue cue)
+    {
+        var sound = SoundManager.Instance;
+        if (cue == SoundCue.Pickup) sound.PlayPickup();
+        else sound.Play(cue);
+        if (HapticFor(cue) is { } kind) Engine.Services.Haptics.Play(kind);
+    }
+
+    protected override void Awake()
+    {
+        // Both read their preferences when made, before the first event.
+        _ = SoundManager.Instance;
+        _ = HapticsManager.Instance;
+    }
+
+    protected override void OnEnable()
+    {
+        _scene = Scene;
+        _scene.ComponentEnabled += _attach;
+        _scene.ComponentDisabled += _detach;
+        foreach (var component in _scene.FindObjectsOfType<Component>()) Attach(component);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_scene is null) return;
+        _scene.ComponentEnabled -= _attach;
+        _scene.ComponentDisabled -= _detach;
+        foreach (var component in _scene.FindObjectsOfType<Component>(includeInactive: true)) Detach(component);
+        _scene = null;
+    }
+
+    private void Attach(Component component)
+    {
+        // Leaving first keeps a component that is reported twice from playing every cue twice.
+        Detach(component);
+        switch (component)
+        {
+            case Button button: button.OnClick += _onClick; break;
+            case CollectibleTriggerController trigger: trigger.OnCollect += _onPickup; break;
+            case UnlockableController unlockable:
+                unlockable.OnSpend += _onPayment;
+                unlockable.OnUnlock += _onUnlock;
+                break;
+            case CostProxyController cost: cost.OnSpend += _onPayment; break;
+            case LevelController level: level.OnLevelUp += _onLevelUp; break;
+            case UpgradeController upgrade: upgrade.OnUpgrade += _onLevelUp; break;
+        }
+    }
+
+    private void Detach(Component component)
+    {
+        switch (component)
+        {
+            case Button button: button.OnClick -= _onClick; break;
+            case CollectibleTriggerController trigger: trigger.OnCollect -= _onPickup; break;
+            case UnlockableController unlockable:
+                unlockable.OnSpend -= _onPayment;
+                unlockable.OnUnlock -= _onUnlock;
+                break;
+            case CostProxyController cost: cost.OnSpend -= _onPayment; break;
+            case LevelController level: level.OnLevelUp -= _onLevelUp; break;
+            case UpgradeController upgrade: upgrade.OnUpgrade -= _onLevelUp; break;
+        }
+    }
+}

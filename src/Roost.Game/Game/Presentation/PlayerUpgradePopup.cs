@@ -1,0 +1,7 @@
+namespace Roost.Game.Presentation;
+
+/// <summary>The hero's upgrades (speed, health, bags) and his dragon's, opened from the upgrade pad in the base.</summary>
+public sealed class PlayerUpgradePopup : PopupController<PlayerUpgradePopup>
+{
+    public UpgradeButton? dragonUpgradeButton;
+}

@@ -1,0 +1,146 @@
+using Roost.Game.Persistence.Util;
+using Roost.Platform;
+using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// A modal window: at most one live popup of each type per scene, reachable through <see cref="Instance"/>.
+/// It starts hidden; showing and hiding fade its overlay over 0.6 s with will/did notifications, and a shown
+/// popup catches the pointer so presses never reach the joystick or the world behind it.
+/// </summary>
+public abstract class PopupController<T> : Component where T : PopupController<T>
+{
+    public const float FadeDuration = 0.6f;
+
+    public CanvasGroup? overlay;
+    public Button? closeButton;
+
+    private bool visible;
+    private bool _duplicate;
+    private Tween? _fade;
+    private readonly EventHandler _onClose;
+
+    protected PopupController() => _onClose = (_, _) => OnCloseButtonClicked();
+
+    public event EventHandler? onWillShow;
+    public event EventHandler? onDidShow;
+    public event EventHandler? onWillHide;
+    public event EventHandler? onDidHide;
+
+    /// <summary>The live popup of this type in the current scene, if any.</summary>
+    public static T? Instance => Engine.HasCurrent ? InstanceIn(Engine.Current.Scene) : null;
+
+    public static T? InstanceIn(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.GetSystem<SceneInstances>().Get<T>();
+    }
+
+    public bool IsVisible => visible;
+
+    protected override void Awake()
+    {
+        var registry = Scene.GetSystem<SceneInstances>();
+        var existing = registry.Get<T>();
+        if (existing is not null && !ReferenceEquals(existing, this))
+        {
+            _duplicate = true;
+            Scene.Destroy(Object);
+            return;
+        }
+        overlay ??= Object.GetComponent<CanvasGroup>();
+        registry.Set((T)this);
+        Toggle(false, instant: true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (closeButton is not null) closeButton.OnClick += _onClose;
+    }
+
+    protected override void OnDisable()
+    {
+        if (closeButton is not null) closeButton.OnClick -= _onClose;
+    }
+
+    protected override void OnDestroy()
+    {
+        _fade?.Kill();
+        if (!_duplicate) Scene.GetSystem<SceneInstances>().Clear((T)this);
+    }
+
+    public void Show() => Toggle(true, false);
+    public void Show(bool instant) => Toggle(true, instant);
+    public void Hide() => Toggle(false, false);
+    public void Hide(bool instant) => Toggle(false, instant);
+    public void Toggle() => Toggle(!visible, false);
+
+    public void Toggle(bool show, bool instant)
+    {
+        if (_duplicate) return;
+        visible = show;
+        // A fade still running from an earlier toggle must not finish later: its completion would stop the
+        // pointer blocking of a visible popup or announce a hide that did not happen.
+        _fade?.Kill();
+        _fade = null;
+        var target = show ? 1f : 0f;
+        if (instant)
+        {
+            if (overlay is null) return;
+            overlay.BlocksPointer = show;
+            overlay.Interactable = show;
+            overlay.Alpha = target;
+            return;
+        }
+        if (show)
+        {
+            if (overlay is not null)
+            {
+                overlay.BlocksPointer = true;
+                overlay.Interactable = true;
+            }
+            OnWillShow();
+            onWillShow?.Invoke(this, EventArgs.Empty);
+        }
+        else
+        {
+            // Presses while fading out are ignored: a second card pressed during the hide chooses nothing.
+            if (overlay is not null) overlay.Interactable = false;
+            OnWillHide();
+            onWillHide?.Invoke(this, EventArgs.Empty);
+        }
+        if (overlay is null)
+        {
+            Finish(show);
+            return;
+        }
+        _fade = overlay.DoFade(target, FadeDuration).SetTarget(Object).OnComplete(show ? FinishShow : FinishHide);
+    }
+
+    private void FinishShow() => Finish(true);
+
+    private void FinishHide() => Finish(false);
+
+    private void Finish(bool shown)
+    {
+        _fade = null;
+        if (shown)
+        {
+            OnDidShow();
+            onDidShow?.Invoke(this, EventArgs.Empty);
+            return;
+        }
+        if (overlay is not null) overlay.BlocksPointer = false;
+        OnDidHide();
+        onDidHide?.Invoke(this, EventArgs.Empty);
+    }
+
+    protected virtual void OnCloseButtonClicked() => Hide();
+    protected virtual void OnWillShow() { }
+    protected virtual void OnDidShow() { }
+    protected virtual void OnWillHide() { }
+    protected virtual void OnDidHide() { }
+}

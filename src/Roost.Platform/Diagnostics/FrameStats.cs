@@ -1,0 +1,174 @@
+using System.Globalization;
+
+namespace Roost.Platform.Diagnostics;
+
+/// <summary>
+/// Frame figures of a run: frame-time median and tail over the whole run (a fine histogram, so a long run
+/// costs no more than a short one), the driver counters, bytes allocated per frame on the main thread and
+/// each <see cref="FramePhase"/>'s share. The first <see cref="StartupFrames"/> frames (shader compiling,
+/// first uploads) are timed apart. Recording allocates nothing.
+/// </summary>
+public sealed class FrameStats
+{
+    private const double BinMilliseconds = 0.02;
+    private const int BinCount = 15000;
+    private const int RecentCount = 120;
+    private readonly int[] _histogram = new int[BinCount + 1];
+    private readonly double[] _recent = new double[RecentCount];
+    private readonly double[] _sorted = new double[RecentCount];
+    private readonly double[] _phaseTotals = new double[FrameProfile.PhaseCount];
+    private int _recentNext;
+    private int _recentCount;
+    private long _allocatedAtStart;
+    private long _allocatedLast;
+    private long _drawCalls, _vertices, _batches;
+
+    public FrameStats(int startupFrames = 30)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(startupFrames);
+        StartupFrames = startupFrames;
+    }
+
+    public int StartupFrames { get; }
+
+    /// <summary>Frames recorded, start-up frames included.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Frames counted in the figures (after the start-up frames).</summary>
+    public int MeasuredFrames => Math.Max(0, Frames - StartupFrames);
+
+    public double StartupMilliseconds { get; private set; }
+    public double MaxMilliseconds { get; private set; }
+    public double TotalMilliseconds { get; private set; }
+    public FrameCounters Last { get; private set; }
+
+    /// <summary>Bytes allocated on the recording thread by the last frame.</summary>
+    public long LastAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes allocated per measured frame on the recording thread.</summary>
+    public double AllocatedBytesPerFrame => MeasuredFrames == 0 ? 0 : (_allocatedLast - _allocatedAtStart) / (double)MeasuredFrames;
+
+    public double MeanDrawCalls => Mean(_drawCalls);
+    public double MeanVertices => Mean(_vertices);
+    public double MeanBatches => Mean(_batches);
+
+    /// <summary>Records a frame that took <paramref name="milliseconds"/>, with its counters and the profile's phase times (then cleared).</summary>
+    public void Record(double milliseconds, FrameCounters counters, FrameProfile? profile = null)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        LastAllocatedBytes = Frames == 0 ? 0 : allocated - _allocatedLast;
+        _allocatedLast = allocated;
+        Frames++;
+        Last = counters;
+        _recent[_recentNext] = milliseconds;
+        _recentNext = (_recentNext + 1) % RecentCount;
+        _recentCount = Math.Min(_recentCount + 1, RecentCount);
+        if (Frames <= StartupFrames)
+        {
+            StartupMilliseconds += milliseconds;
+            if (Frames == StartupFrames) _allocatedAtStart = allocated;
+            profile?.Clear();
+            return;
+        }
+        if (StartupFrames == 0 && Frames == 1) _allocatedAtStart = allocated;
+        _histogram[Math.Clamp((int)(milliseconds / BinMilliseconds), 0, BinCount)]++;
+        MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
+        TotalMilliseconds += milliseconds;
+        _drawCalls += counters.DrawCalls;
+        _vertices += counters.Vertices;
+        _batches += counters.Batches;
+        if (profile is null) return;
+        for (var i = 0; i < _phaseTotals.Length; i++) _phaseTotals[i] += profile.Milliseconds((FramePhase)i);
+        profile.Clear();
+    }
+
+    /// <summary>The frame time below which <paramref name="fraction"/> of the measured frames fall (0.5 the median).</summary>
+    public double Percentile(double fraction)
+    {
+        var count = MeasuredFrames;
+        if (count == 0) return 0;
+        var rank = Math.Max(1, (long)Math.Ceiling(fraction * count));
+        long seen = 0;
+        for (var i = 0; i <= BinCount; i++)
+        {
+            seen += _histogram[i];
+            if (seen >= rank) return Math.Min((i + 0.5) * BinMilliseconds, MaxMilliseconds);
+        }
+        return MaxMilliseconds;
+    }
+
+    /// <summary>Share of the measured frame time spent in <paramref name="phase"/>, 0 to 1.</summary>
+    public double Share(FramePhase phase) => TotalMilliseconds > 0 ? _phaseTotals[(int)phase] / TotalMilliseconds : 0;
+
+    /// <summary>The median of the last frames (up to two seconds' worth), for a live display.</summary>
+    public double RecentMedian()
+    {
+        if (_recentCount == 0) return 0;
+        Array.Copy(_recent, _sorted, _recentCount);
+        Array.Sort(_sorted, 0, _recentCount);
+        return _sorted[_recentCount / 2];
+    }
+
+    /// <summary>The slowest of the last frames.</summary>
+    public double RecentMax()
+    {
+        var max = 0.0;
+        for (var i = 0; i < _recentCount; i++) max = Math.Max(max, _recent[i]);
+        return max;
+    }
+
+    /// <summary>One line with every figure of the run (for the end of a run).</summary>
+    public string Summary()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var median = Percentile(0.5);
+        var line = new System.Text.StringBuilder(string.Create(c,
+            $"stats: {MeasuredFrames} frames after {Math.Min(Frames, StartupFrames)} start-up frames ({StartupMilliseconds:F0} ms); frame median {median:F2} ms, p95 {Percentile(0.95):F2}, p99 {Percentile(0.99):F2}, max {MaxMilliseconds:F2} ({(median > 0 ? 1000 / median : 0):F0} fps); {MeanDrawCalls:F0} draw calls, {MeanVertices:F0} vertices, {MeanBatches:F0} batches; {AllocatedBytesPerFrame:F0} B allocated per frame"));
+        var first = true;
+        for (var i = 0; i < _phaseTotals.Length; i++)
+        {
+            if (_phaseTotals[i] <= 0) continue;
+            line.Append(first ? "; shares: " : ", ");
+            line.Append(string.Create(c, $"{((FramePhase)i).ToString().ToLowerInvariant()} {Share((FramePhase)i) * 100:F0}%"));
+            first = false;
+        }
+        return line.ToString();
+    }
+
+    /// <summary>
+    /// Writes the live figures as a few short lines into <paramref name="destination"/> without allocating;
+    /// returns the length written (cut short when it does not fit).
+    /// </summary>
+    public int FormatOverlay(Span<char> destination)
+    {
+        var n = 0;
+        var median = RecentMedian();
+        Append(destination, ref n, "frame ", median, " ms  max ");
+        Append(destination, ref n, "", RecentMax(), " ms  ");
+        Append(destination, ref n, "", Math.Round(median > 0 ? 1000 / median : 0), " fps\n");
+        Append(destination, ref n, "run p95 ", Percentile(0.95), "  ");
+        Append(destination, ref n, "p99 ", Percentile(0.99), " ms\n");
+        Append(destination, ref n, "draws ", Last.DrawCalls, "  ");
+        Append(destination, ref n, "batches ", Last.Batches, "\n");
+        Append(destination, ref n, "verts ", Last.Vertices, "\n");
+        Append(destination, ref n, "alloc ", LastAllocatedBytes, " B/frame");
+        return n;
+    }
+
+    private static void Append(Span<char> destination, ref int length, string before, double value, string after)
+    {
+        Append(destination, ref length, before);
+        var format = value == Math.Floor(value) ? "F0" : "F1";
+        if (value.TryFormat(destination[length..], out var written, format, CultureInfo.InvariantCulture)) length += written;
+        Append(destination, ref length, after);
+    }
+
+    private static void Append(Span<char> destination, ref int length, string text)
+    {
+        var n = Math.Min(text.Length, destination.Length - length);
+        text.AsSpan(0, n).CopyTo(destination[length..]);
+        length += n;
+    }
+
+    private double Mean(long total) => MeasuredFrames == 0 ? 0 : total / (double)MeasuredFrames;
+}

@@ -1,0 +1,128 @@
+using Roost.Game.Persistence;
+using Roost.Platform.Services;
+
+namespace Roost;
+
+/// <summary>
+/// Copies the game's save out of and into the data folder. An import is checked with the reader the game
+/// uses at start-up before anything is touched; only a readable save replaces the current one, which is
+/// kept aside first. Each step writes a whole file in one go, so an interruption leaves the old or the new.
+/// </summary>
+internal static class SaveTransfer
+{
+    public const string SaveFileName = SaveManager.DefaultSaveKey + ".json";
+    public const string KeptAsideName = SaveManager.DefaultSaveKey + ".before-import.json";
+
+    /// <summary>Saves are a few kilobytes; anything far larger is not one, and is not read into memory.</summary>
+    public const long MaxSaveBytes = 16 * 1024 * 1024;
+
+    /// <summary>Runs the export or import the command line asks for, in its data folder; the exit code.</summary>
+    public static int Run(CommandLine options)
+    {
+        FileStore data;
+        try
+        {
+            data = new FileStore(DataFolder.Resolve(options.DataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
+            return 1;
+        }
+        return options.ImportSave is { } source
+            ? Import(data, source, Console.Out, Console.Error)
+            : Export(data, options.ExportSave!, Console.Out, Console.Error);
+    }
+
+    /// <summary>Writes the current save text to <paramref name="target"/>; 0 on success, 1 when there is nothing to write or it failed.</summary>
+    public static int Export(FileStore data, string target, TextWriter output, TextWriter error)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!data.Exists(SaveFileName))
+            {
+                error.WriteLine($"roost: there is no saved game in '{data.Root}' to export.");
+                return 1;
+            }
+            bytes = data.ReadAllBytes(SaveFileName);
+            WriteWhole(target, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"roost: the saved game could not be exported to '{target}': {e.Message}");
+            return 1;
+        }
+        if (Check(bytes) is { } problem)
+            error.WriteLine($"roost: note: the exported save is not readable ({problem}); the game would start fresh from it.");
+        output.WriteLine($"Exported the saved game to '{Path.GetFullPath(target)}'.");
+        return 0;
+    }
+
+    /// <summary>
+    /// Replaces the save with <paramref name="source"/> when it is a readable save of this game; 0 on success,
+    /// 2 (nothing changed) when the file is refused, 1 when the data folder could not be written.
+    /// </summary>
+    public static int Import(FileStore data, string source, TextWriter output, TextWriter error)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(source);
+            if (!info.Exists) return Refuse(error, source, "there is no such file");
+            if (info.Length > MaxSaveBytes) return Refuse(error, source, $"it is {info.Length:N0} bytes, far more than any saved game");
+            bytes = File.ReadAllBytes(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Refuse(error, source, $"it could not be read ({e.Message})");
+        }
+        if (Check(bytes) is { } problem) return Refuse(error, source, problem);
+
+        string? keptAs = null;
+        try
+        {
+            if (data.Exists(SaveFileName))
+            {
+                keptAs = Game.Persistence.Util.FileUtils.FreeProgressiveName(data, KeptAsideName, allowPlain: true);
+                data.WriteAllBytesAtomic(keptAs, data.ReadAllBytes(SaveFileName));
+            }
+            data.WriteAllBytesAtomic(SaveFileName, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"roost: the saved game could not be replaced in '{data.Root}': {e.Message}");
+            return 1;
+        }
+        output.WriteLine(keptAs is null
+            ? $"Imported the saved game from '{source}'."
+            : $"Imported the saved game from '{source}'; the previous one was kept as '{keptAs}'.");
+        return 0;
+    }
+
+    /// <summary>Why <paramref name="bytes"/> is not a save the game would load, or null when it is one.</summary>
+    public static string? Check(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            return SaveText.Parse(bytes) is null ? "the file is empty" : null;
+        }
+        catch (SaveFormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static int Refuse(TextWriter error, string source, string reason)
+    {
+        error.WriteLine($"roost: '{source}' was not imported: {reason}. The saved game is unchanged.");
+        return 2;
+    }
+
+    private static void WriteWhole(string path, byte[] bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' names no file.");
+        new FileStore(folder).WriteAllBytesAtomic(Path.GetFileName(full), bytes);
+    }
+}

@@ -1,0 +1,131 @@
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Game.Services;
+using Roost.Game.Tests.Unlocking;
+using Roost.Game.Unlocking;
+using Roost.Platform.Audio;
+using Roost.Platform.Services;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Tests.Presentation;
+
+public class FeedbackManagerTests
+{
+    private static (RecordingAudio Audio, RecordingHaptics Haptics) Listen(SceneFixture f)
+    {
+        var audio = new RecordingAudio();
+        var haptics = new RecordingHaptics();
+        f.Engine.Services.Audio = audio;
+        f.Engine.Services.Haptics = haptics;
+        _ = FeedbackManager.Instance;
+        return (audio, haptics);
+    }
+
+    private static string[] Names(RecordingAudio audio) => [.. audio.Played.Select(p => p.Name)];
+
+    [Fact]
+    public void Paying_into_an_unlockable_sounds_each_step_then_the_unlock_with_its_haptic()
+    {
+        using var pay = new PayFixture(money: 100f);
+        var (audio, haptics) = Listen(pay);
+        var wall = new UnlockableController();
+        wall.costs.Add(PayFixture.MoneyCost(30f));
+        pay.Entity("wall").AddComponent(wall);
+        pay.Frames();
+
+        wall.TryPayAmount(10f);
+        wall.TryPayAmount(10f);
+        wall.TryPayAmount(10f);
+
+        Assert.Equal(["payment", "payment", "payment", "unlock"], Names(audio));
+        Assert.Equal([HapticKind.Success], haptics.Played);
+    }
+
+    [Fact]
+    public void Things_made_after_the_manager_are_heard_and_things_taken_away_are_not()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var canvas = UiFactory.CreateCanvas(f.Scene, "Interface");
+        var button = UiFactory.CreateButton(canvas, "Ok", "OK", Platform.Rendering.Color.White);
+        var level = f.AddEntity("tower").Object.AddComponent(new Roost.Game.Idle.LevelController { prefix = "tower" });
+        f.Frames();
+
+        button.Click();
+        level.LevelUp();
+        button.Object.SetActive(false);
+        button.Click();
+        f.Scene.Destroy(level.Object);
+        f.Frames();
+        level.LevelUp();
+
+        Assert.Equal(["click", "level-up"], Names(audio));
+    }
+
+    [Fact]
+    public void A_quick_streak_of_pickups_rises_in_pitch_up_to_an_octave_and_starts_again_after_a_pause()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var manager = FeedbackManager.Instance;
+
+        for (var i = 0; i < 15; i++)
+        {
+            manager.Raise(SoundCue.Pickup);
+            f.Frames();
+        }
+        f.Step(SoundManager.StreakWindow + 0.2f);
+        manager.Raise(SoundCue.Pickup);
+
+        var pitches = audio.Played.Select(p => p.Pitch).ToArray();
+        Assert.Equal(1f, pitches[0]);
+        for (var i = 1; i <= SoundManager.StreakSteps; i++) Assert.True(pitches[i] > pitches[i - 1], $"pickup {i} is higher than the one before");
+        Assert.Equal(2f, pitches[14], 3);
+        Assert.Equal(1f, pitches[^1]);
+    }
+
+    [Fact]
+    public void A_collector_trigger_sounds_a_pickup_when_something_reaches_it()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var trigger = f.Scene.CreateObject("Hero").AddComponent<CollectibleTriggerController>();
+        var item = f.Scene.CreateObject("Coin").AddComponent(new CollectibleController { collectDelay = 0f });
+        f.Frames();
+
+        trigger.Collect(item);
+        f.Step(CollectibleController.CollectDuration + 0.2f);
+
+        Assert.Equal(["pickup"], Names(audio));
+    }
+
+    [Fact]
+    public void Every_cue_has_its_own_sound_and_sound_off_silences_all_of_them()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var manager = FeedbackManager.Instance;
+        var cues = Enum.GetValues<SoundCue>();
+
+        foreach (var cue in cues) manager.Raise(cue);
+        SoundManager.Instance.Toggle(false);
+        foreach (var cue in cues) manager.Raise(cue);
+
+        Assert.Equal(cues.Length, Names(audio).Distinct().Count());
+        Assert.Equal(cues.Length, audio.Played.Count);
+    }
+
+    [Fact]
+    public void The_sound_switch_and_volume_are_kept_for_the_next_start()
+    {
+        using var first = new SceneFixture();
+        Listen(first);
+        SoundManager.Instance.Toggle(false);
+        SoundManager.Instance.Volume = 0.35f;
+
+        using var next = new SceneFixture(first.DataFolder);
+        var (audio, _) = Listen(next);
+        Assert.False(audio.Enabled);
+        Assert.Equal(0.35f, audio.Volume);
+    }
+}

@@ -1,0 +1,55 @@
+using Roost.Platform.Diagnostics;
+using Xunit;
+
+namespace Roost.Platform.Tests.Diagnostics;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Figures_leave_out_the_start_up_frames_and_rank_the_rest()
+    {
+        var stats = new FrameStats(startupFrames: 2);
+        stats.Record(500, new FrameCounters(1, 1, 1));
+        stats.Record(400, new FrameCounters(1, 1, 1));
+        // 100 measured frames: 1 ms to 100 ms.
+        for (var i = 1; i <= 100; i++) stats.Record(i, new FrameCounters(10, 1000, 4));
+
+        Assert.Equal(100, stats.MeasuredFrames);
+        Assert.Equal(900, stats.StartupMilliseconds);
+        Assert.Equal(50, stats.Percentile(0.5), 0.05);
+        Assert.Equal(95, stats.Percentile(0.95), 0.05);
+        Assert.Equal(99, stats.Percentile(0.99), 0.05);
+        Assert.Equal(100, stats.MaxMilliseconds);
+        Assert.Equal(10, stats.MeanDrawCalls);
+        Assert.Equal(1000, stats.MeanVertices);
+        Assert.Contains("p99 99.0", stats.Summary());
+    }
+
+    [Fact]
+    public void Phase_shares_add_up_per_frame_and_the_profile_is_cleared()
+    {
+        var stats = new FrameStats(startupFrames: 0);
+        var profile = new FrameProfile { Enabled = true };
+        for (var i = 0; i < 3; i++)
+        {
+            profile.Begin(FramePhase.Physics);
+            profile.End(FramePhase.Physics);
+            stats.Record(10, default, profile);
+            Assert.Equal(0, profile.Milliseconds(FramePhase.Physics));
+        }
+        Assert.InRange(stats.Share(FramePhase.Physics), 0, 1);
+        Assert.Equal(0, stats.Share(FramePhase.Present));
+    }
+
+    [Fact]
+    public void The_overlay_text_fits_a_small_buffer_without_overrunning_it()
+    {
+        var stats = new FrameStats(startupFrames: 0);
+        stats.Record(16.7, new FrameCounters(12, 34567, 8));
+        var full = new char[256];
+        var length = stats.FormatOverlay(full);
+        Assert.Contains("verts 34567", new string(full, 0, length));
+        var small = new char[10];
+        Assert.Equal(10, stats.FormatOverlay(small));
+    }
+}
