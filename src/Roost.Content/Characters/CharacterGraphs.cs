@@ -59,6 +59,9 @@ public static class CharacterGraphs
         attack.Behaviours.Add(AttackAnimationBehaviour.Shared);
         graph.AddState(Die, 0.6f, loop: false);
         graph.AddTransition(null, Die).When(CreatureController.DieTrigger, ConditionMode.If);
+        // Straight into the next pass while attacking, within the same frame: a fast-forwarded fight is not
+        // held to one pass per frame by the idle state in between.
+        graph.AddTransition(Attack, Attack).When(CreatureMountState.AttackParameter, ConditionMode.If).AfterExitTime(1f);
         graph.AddTransition(Attack, Idle).AfterExitTime(1f);
         graph.AddTransition(Idle, Attack).When(CreatureMountState.AttackParameter, ConditionMode.If);
         graph.AddTransition(Move, Attack).When(CreatureMountState.AttackParameter, ConditionMode.If);

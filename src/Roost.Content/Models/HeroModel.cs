@@ -9,10 +9,10 @@ namespace Roost.Content.Models;
 
 /// <summary>
 /// The hero: a small farmer-rider in a blue shirt and a straw hat, with a wooden carrying frame on his back
-/// (where the money and meat piles sit) and eggs held in front of him. Boxes only, so he costs little to
+/// where his piles sit: money or meat on one side, eggs on the other. Boxes only, so he costs little to
 /// draw. Every moving part hangs on a pivot of its own (hips, shoulders, torso) so no two poses move one
-/// node: legs and arms swing while running, the arms rise to hold eggs whenever he carries them (also in the
-/// saddle), and the legs reach forward while riding.
+/// node: legs and arms swing while running, the arms lift to balance the load whenever he carries eggs (also
+/// in the saddle), and the legs reach forward while riding.
 /// </summary>
 public static class HeroModel
 {
@@ -55,10 +55,12 @@ public static class HeroModel
         var frame = Pivot("Frame", torso, new Vector3(0f, 0f, -0.2f));
         Box(frame, "PostL", Wood, new Vector3(-0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
         Box(frame, "PostR", Wood, new Vector3(0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
-        Box(frame, "Shelf", Wood, new Vector3(0f, -0.06f, -0.2f), new Vector3(0.56f, 0.05f, 0.36f));
+        Box(frame, "Shelf", Wood, new Vector3(0f, -0.06f, -0.22f), new Vector3(0.96f, 0.05f, 0.4f));
         Box(frame, "Bar", Wood, new Vector3(0f, 0.6f, -0.04f), new Vector3(0.5f, 0.05f, 0.05f));
-        var back = Pivot("Back stack", frame, new Vector3(0f, -0.03f, -0.2f));
-        var meat = Pivot("Meat stack", frame, new Vector3(0f, -0.03f, -0.2f));
+        // Money (outside) or meat (inside) on the left half of the shelf, eggs on the right.
+        var back = Pivot("Back stack", frame, new Vector3(-0.22f, -0.03f, -0.22f));
+        var meat = Pivot("Meat stack", frame, new Vector3(-0.22f, -0.03f, -0.22f));
+        var egg = Pivot("Egg stack", frame, new Vector3(0.26f, -0.03f, -0.22f));
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -68,7 +70,7 @@ public static class HeroModel
             var swing = Pivot("Arm" + name + "Swing", shoulder, Vector3.Zero);
             Box(swing, "Sleeve", Shirt, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.4f, 0.16f));
             Box(swing, "Hand", Skin, new Vector3(0f, -0.47f, 0f), new Vector3(0.12f, 0.14f, 0.13f));
-            poses.Add(new PosePart { Node = shoulder, Motion = PoseMotion.Flap, Axis = Vector3.UnitX, Amplitude = -75f, CyclesPerLoop = 0f, Phase = 0.25f, WeightParameter = PlayerController.CarryingParameter });
+            poses.Add(new PosePart { Node = shoulder, Motion = PoseMotion.Flap, Axis = Vector3.UnitX, Amplitude = -35f, CyclesPerLoop = 0f, Phase = 0.25f, WeightParameter = PlayerController.CarryingParameter });
             poses.Add(new PosePart { Node = swing, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 40f, Phase = side < 0 ? 0f : 0.5f, WeightParameter = "Speed" });
 
             var hip = Pivot("Leg" + name, body, new Vector3(side * 0.13f, 0.84f, 0f));
@@ -78,7 +80,6 @@ public static class HeroModel
             poses.Add(new PosePart { Node = hip, Motion = PoseMotion.Flap, State = CharacterGraphs.Ride, Axis = Vector3.UnitX, Amplitude = -75f, CyclesPerLoop = 0f, Phase = 0.25f });
             poses.Add(new PosePart { Node = stride, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 35f, Phase = side < 0 ? 0.5f : 0f, WeightParameter = "Speed" });
         }
-        var egg = Pivot("Egg stack", torso, new Vector3(0f, 0.02f, 0.36f));
         poses.Add(new PosePart { Node = torso, Motion = PoseMotion.Bob, State = CharacterGraphs.Run, Axis = Vector3.UnitY, Amplitude = 0.06f, WeightParameter = "Speed" });
         poses.Add(new PosePart { Node = head, Motion = PoseMotion.Bob, State = CharacterGraphs.Idle, Axis = Vector3.UnitY, Amplitude = 0.015f });
         return new Parts(body, back, meat, egg, poses);

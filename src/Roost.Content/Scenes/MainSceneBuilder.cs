@@ -12,6 +12,7 @@ using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
@@ -100,6 +101,7 @@ public static class MainSceneBuilder
 
         var hud = Hud.Build(scene, content.Money, content.Egg);
         BuildPopups(scene, content, upgrades);
+        SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
         _ = money;
         _ = eggs;
         return new Parts(game, hero, stages, idle, hud);

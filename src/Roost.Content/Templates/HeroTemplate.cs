@@ -30,7 +30,8 @@ public static class HeroTemplate
     public const float MoverHeight = 1.8f;
     public const float CollectRadius = 2f;
     public const float FormationSpacing = 1.5f;
-    public static readonly Vector3 OutsideOffset = new(0f, 0f, -2f);
+    /// <summary>Behind him and a little to his left, so his dragon stays in sight of the camera over his right shoulder.</summary>
+    public static readonly Vector3 OutsideOffset = new(-1.3f, 0f, -1.6f);
 
     public static readonly Template Hero = new("Hero", (scene, parent) => Build(scene, parent).Object);
 
@@ -54,7 +55,7 @@ public static class HeroTemplate
         var parts = HeroModel.Build(character.Node);
         var money = root.AddComponent(new ResourceLayeredStackController
         {
-            stackContainer = parts.BackStack, maxRows = 2, maxCols = 1, spacing = new Vector3(0.26f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
+            stackContainer = parts.BackStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.3f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
         });
         var meat = root.AddComponent(new ResourceLayeredStackController
         {

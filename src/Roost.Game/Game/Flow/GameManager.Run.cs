@@ -81,9 +81,13 @@ public partial class GameManager
         if (playerDragonIndex < 0 || playerDragonIndex >= kinds)
         {
             // Nothing chosen, or a saved choice this build has no kind for: ask again, touching no dragon.
+            // A scene without dragon kinds has nothing to ask for and keeps the hero free.
             playerDragonIndex = -1;
-            BlockControl(FirstRunBlocker);
-            AskForDragon();
+            if (kinds > 0)
+            {
+                BlockControl(FirstRunBlocker);
+                AskForDragon();
+            }
         }
         else
         {
@@ -91,7 +95,7 @@ public partial class GameManager
             IsReady = true;
             ApplyControl();
         }
-        if (_stages is null) Engine.Log.Error("The game has no stage manager: no stage is loaded.");
+        if (_stages is null) Engine.Log.Warning("The scene has no stage manager: no stage is loaded.");
         else _stages.LoadStage();
     }
 
