@@ -42,6 +42,13 @@ public static class MainSceneBuilder
 
     public static void Build(Scene scene, ContentFiles files) => BuildParts(scene, files);
 
+    /// <summary>The main scene with the scripted player at the controls.</summary>
+    public static void BuildAutoplayed(Scene scene)
+    {
+        BuildParts(scene, ContentFiles.Default);
+        scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+    }
+
     public static Parts BuildParts(Scene scene, ContentFiles files)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -100,6 +107,7 @@ public static class MainSceneBuilder
         rig.LookAtTarget = hero.Node;
 
         var hud = Hud.Build(scene, content.Money, content.Egg);
+        Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
         _ = money;
