@@ -155,14 +155,14 @@ public static class PrimitiveMeshes
 
     private static void AddTorus(MeshBuilder b, Detail d, float major, float minor)
     {
-        const int tube = 12;
+        const int Tube = 12;
         var start = b.VertexCount;
         for (var i = 0; i <= d.Segments; i++)
         {
             var (cu, su) = d.Ring(i);
-            for (var j = 0; j <= tube; j++)
+            for (var j = 0; j <= Tube; j++)
             {
-                var v = 2f * MathF.PI * j / tube;
+                var v = 2f * MathF.PI * j / Tube;
                 var n = new Vector3(MathF.Cos(v) * cu, MathF.Sin(v), MathF.Cos(v) * su);
                 var p = new Vector3((major + minor * MathF.Cos(v)) * cu, minor * MathF.Sin(v), (major + minor * MathF.Cos(v)) * su);
                 b.AddVertex(p, n);
@@ -170,10 +170,10 @@ public static class PrimitiveMeshes
         }
         for (var i = 0; i < d.Segments; i++)
         {
-            for (var j = 0; j < tube; j++)
+            for (var j = 0; j < Tube; j++)
             {
-                var a = start + i * (tube + 1) + j;
-                var c = a + tube + 1;
+                var a = start + i * (Tube + 1) + j;
+                var c = a + Tube + 1;
                 b.AddQuad(a, a + 1, c + 1, c);
             }
         }
