@@ -13,8 +13,8 @@ namespace Roost.Testing;
 /// </summary>
 public class SceneFixture : EngineFixture
 {
-    public SceneFixture(string? dataFolder = null)
-        : base(CreateServices(dataFolder, out var folder))
+    public SceneFixture(string? dataFolder = null, IWallClock? clock = null)
+        : base(CreateServices(dataFolder, clock, out var folder))
     {
         DataFolder = folder;
         _ownsFolder = dataFolder is null;
@@ -68,11 +68,11 @@ public class SceneFixture : EngineFixture
         if (disposing && _ownsFolder) TemporaryDataFolder.Delete(DataFolder);
     }
 
-    private static EngineServices CreateServices(string? dataFolder, out string folder)
+    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, out string folder)
     {
         folder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
         Directory.CreateDirectory(folder);
-        var services = EngineServices.Create(folder, seed: 1234, logToFile: false);
+        var services = EngineServices.Create(folder, seed: 1234, logToFile: false, clock: clock);
         services.Log.WriteToConsole = false;
         return services;
     }
