@@ -50,6 +50,8 @@ public static class DragonCombat
         creature.attackSpeedModifier = Curve(stats, upgrade, "attack_speed", strength.attackSpeed);
         creature.rangeModifier = Curve(stats, upgrade, "range", strength.range);
 
+        creature.evolveFx = CombatEffects.EvolveSwirl(root.Node, new Vector3(0f, 1f, 0f), CreatureController.EvolveSwapTime);
+        creature.upgradeFx = CombatEffects.LevelUpBurst(root.Node, new Vector3(0f, 0.5f, 0f));
         var bullet = CombatTemplates.Bullet(kind);
         for (var i = 0; i < creature.levels.Count; i++)
         {

@@ -135,3 +135,39 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(0, tower.PendingBarSteps);
     }
 }
+
+public sealed class TowerSaveTests
+{
+    [Fact]
+    public void A_saved_tower_comes_back_manned_with_its_resident_on_its_evolved_model_from_the_first_frame()
+    {
+        string folder;
+        {
+            using var run1 = new CombatStage(saved: true);
+            var tower = run1.MannedTower(kindIndex: 2, dragons: 3);
+            tower.Dragon!.level!.SetLevel(6);
+            tower.Dragon.UpdateLevel(instant: true);
+            run1.FillRack(tower, 2);
+            Assert.True(tower.TrySpendAmmo());
+            run1.Frames(1);
+            run1.SaveNow();
+            folder = run1.DataFolder;
+            using var run2 = new CombatStage(saved: true, dataFolder: folder);
+            var again = run2.Tower(Vector3.Zero, 2);
+            run2.BuildNavigation();
+            run2.Frames(1);
+            Assert.Equal(3, again.Level);
+            Assert.Equal(0, again.Shots);
+            Assert.True(again.Model!.Object.ActiveSelf);
+            Assert.True(again.Icon!.Object.ActiveSelf);
+            var resident = again.Dragon!;
+            Assert.True(resident.Object.ActiveSelf);
+            run2.Frames(1);
+            Assert.Equal(6, resident.level!.CurrentLevel);
+            Assert.True(resident.levels[2].Object.ActiveSelf);
+            Assert.False(resident.evolve);
+            Assert.Equal(2, resident.currentVisualLevel);
+            Assert.Equal(resident.level.CurrentLevelProgress, again.levelProgressBar!.Value);
+        }
+    }
+}
