@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly RaylibAudio _audio = new();
     private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
+    private readonly WindowDisplay _display = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
@@ -37,8 +38,8 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _options = options;
         _device = new DesktopDevice(engine.Log);
-        ShowStats = options.ShowStats;
         _haptics = new WindowHaptics(_audio);
+        ShowStats = options.ShowStats;
     }
 
     /// <summary>Frame times, driver counters, allocations and phase shares of this run.</summary>
@@ -65,9 +66,11 @@ public sealed class GameWindow : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        DriverMemory.KeepDriverBuffers();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(_options.Width, _options.Height, _options.Title);
+        var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;
+        RaylibApi.InitWindow(remembered?.Width ?? _options.Width, remembered?.Height ?? _options.Height, _options.Title);
         if (!RaylibApi.IsWindowReady())
         {
             _engine.Log.Error("The window could not be opened (is there a display?).");
@@ -75,13 +78,17 @@ public sealed class GameWindow : IDisposable
         }
         _open = true;
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetWindowMinSize(WindowPlacement.MinSize, WindowPlacement.MinSize);
+        if (remembered is { } placement) _display.Restore(placement, _engine.Log);
+        else _display.Track();
+        _engine.Services.Display = _display;
         RaylibApi.SetTargetFPS(_options.TargetFps);
         // Without a device (a virtual display, a machine without sound) the game runs silent.
         if (_options.Audio && _audio.Open()) _engine.Services.Audio = _audio;
         else
         {
             _engine.Services.Audio = new SilentAudio();
-            _engine.Log.Info(_options.Audio ? "No audio device was found; the game runs silent." : "Sound is off for this run; the game runs silent.");
+            _engine.Log.Info(_options.Audio ? $"No audio device was found ({_audio.Missing}); the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -108,6 +115,8 @@ public sealed class GameWindow : IDisposable
             var real = RaylibApi.GetFrameTime();
             if (RaylibApi.IsKeyPressed(KeyboardKey.F3)) ShowStats = !ShowStats;
             _input.Feed(_engine.Input);
+            if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
+            _display.Track();
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
             _device.Advance(real);
@@ -131,6 +140,7 @@ public sealed class GameWindow : IDisposable
             AfterFrame?.Invoke(FrameCount);
             if (last) break;
         }
+        if (_options.RememberPlacement) _display.Placement.Write(_engine.Preferences);
         if (_options.ScreenshotPath is { } wanted && !captured)
         {
             // Closed before the last frame: say so rather than exit as if the picture had been written.
@@ -153,8 +163,30 @@ public sealed class GameWindow : IDisposable
         profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        DrawNotices();
         if (ShowStats) _overlay!.Draw(Stats);
         profile.End(FramePhase.Interface);
+    }
+
+    /// <summary>The host's notices as small dark pills at the bottom centre, the oldest lowest.</summary>
+    private void DrawNotices()
+    {
+        var notices = _engine.Notices;
+        if (notices.Count == 0) return;
+        var width = RaylibApi.GetScreenWidth();
+        var pixels = MathF.Max(16f, MathF.Round(MathF.Min(width, RaylibApi.GetScreenHeight()) / 30f));
+        var font = _fonts!.Pick(pixels, bold: true);
+        var bottom = RaylibApi.GetScreenHeight() - pixels;
+        for (var i = 0; i < notices.Count; i++)
+        {
+            var text = notices.TextAt(i);
+            var textWidth = _fonts.LineWidth(font, text, pixels);
+            var box = new Rectangle(width / 2f - textWidth / 2f - pixels * 1.2f, bottom - pixels * 1.8f, textWidth + pixels * 2.4f, pixels * 1.8f);
+            RaylibApi.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(38, 50, 56, 235));
+            RaylibApi.DrawCircle((int)(box.X + pixels * 0.75f), (int)(box.Y + box.Height / 2f), pixels * 0.25f, new Raylib_cs.Color(255, 167, 38, 255));
+            _fonts.DrawLine(font, text, new Vector2(box.X + pixels * 1.4f, box.Y + pixels * 0.4f), pixels, new Raylib_cs.Color(255, 255, 255, 255));
+            bottom = box.Y - pixels * 0.4f;
+        }
     }
 
     private Vector3 ShakeOffset(Camera camera)

@@ -7,7 +7,7 @@ namespace Roost.Platform.Raylib;
 
 /// <summary>
 /// Polls raylib once per frame and feeds the engine's input: the screen size, the pointer (the first touch
-/// point when there is one, else the left mouse button) and every key the game knows. The pointer is read as
+/// point when there is one, else the left mouse button), every key the game knows and the first gamepad. The pointer is read as
 /// held or not once per frame, so a click shorter than a frame can still be missed on a very slow frame;
 /// the library keeps no queue of button presses to recover it from.
 /// </summary>
@@ -36,7 +36,33 @@ internal sealed class InputFeeder
             if (_byRaylib.TryGetValue(code, out var pressed)) input.FeedKey(pressed, held: true);
         }
         for (var i = 0; i < _keys.Length; i++) input.FeedKey(_keys[i].Key, RaylibApi.IsKeyDown(_keys[i].Raylib));
+        FeedGamepad(input);
     }
+
+    private static void FeedGamepad(InputState input)
+    {
+        var present = RaylibApi.IsGamepadAvailable(0);
+        for (var i = 0; i < PadButtons.Length; i++)
+            input.FeedKey(PadButtons[i].Key, present && RaylibApi.IsGamepadButtonDown(0, PadButtons[i].Button));
+        // The library's stick y grows downwards; the game's grows upwards.
+        input.FeedLeftStick(present
+            ? new Vector2(RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
+    }
+
+    private static readonly (Key Key, GamepadButton Button)[] PadButtons =
+    [
+        (Key.PadSouth, GamepadButton.RightFaceDown),
+        (Key.PadEast, GamepadButton.RightFaceRight),
+        (Key.PadWest, GamepadButton.RightFaceLeft),
+        (Key.PadNorth, GamepadButton.RightFaceUp),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadSelect, GamepadButton.MiddleLeft),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    ];
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

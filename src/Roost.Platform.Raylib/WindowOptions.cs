@@ -24,9 +24,15 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// Open where the window was last time, at its size and full screen if it was, and remember it at the
+    /// end; off for runs that need a known window (screenshots, a size given on the command line).
+    /// </summary>
+    public bool RememberPlacement { get; init; }
+
     /// <summary>Draw the frame figures over the picture from the start (F3 toggles them either way).</summary>
     public bool ShowStats { get; init; }
 
-    /// <summary>Open the audio device for the haptic tones.</summary>
+    /// <summary>Open the audio device for the game's sounds.</summary>
     public bool Audio { get; init; } = true;
 }

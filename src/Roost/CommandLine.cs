@@ -8,13 +8,13 @@ internal sealed record CommandLine
     public const string Usage = """
         Usage: Roost [options]
           --data-dir DIR     keep the save, preferences and log in DIR
-          --headless         run without a window (with --frames)
+          --headless         run without a window (600 frames unless --frames says)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: write a PNG of the last frame to FILE
           --seed N           seed the shared random generator
           --autoplay         let the scripted player play
           --speed X          run the game X times faster (0.1 to 100)
-          --scene NAME       start in another scene (for demos and tests; default Main)
+          --scene NAME       start in another scene (default Main; a wrong name lists them)
           --window WxH       open the window at W by H pixels (default 540x960)
           --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
                              them) and print them when the run ends
@@ -33,6 +33,9 @@ internal sealed record CommandLine
     public string Scene { get; init; } = "Main";
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>True when --window set the size, which then holds over the size remembered from last time.</summary>
+    public bool WindowGiven { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
     public string? ExportSave { get; init; }
@@ -114,7 +117,7 @@ internal sealed record CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-            return options with { WindowWidth = w, WindowHeight = h };
+            return options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
         throw new FormatException($"{flag} takes a size like 540x960 (64 to 8192 pixels each way), not '{text}'.");
     }
 

@@ -29,9 +29,20 @@ internal static class SaveTransfer
             Console.Error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
             return 1;
         }
-        return options.ImportSave is { } source
-            ? Import(data, source, Console.Out, Console.Error)
-            : Export(data, options.ExportSave!, Console.Out, Console.Error);
+        if (options.ImportSave is not { } source) return Export(data, options.ExportSave!, Console.Out, Console.Error);
+        // A game running on the folder would store its own save over the imported one at its next save.
+        if (StartChecks.PrepareDataFolder(data.Root) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"roost: {folderProblem}");
+            return 1;
+        }
+        using var held = StartChecks.TakeDataFolder(data.Root, out var lockProblem);
+        if (held is null)
+        {
+            Console.Error.WriteLine($"roost: {lockProblem}");
+            return 1;
+        }
+        return Import(data, source, Console.Out, Console.Error);
     }
 
     /// <summary>Writes the current save text to <paramref name="target"/>; 0 on success, 1 when there is nothing to write or it failed.</summary>

@@ -34,6 +34,18 @@ public sealed class SaveTransferTests : IDisposable
         return path;
     }
 
+    [Fact]
+    public void An_import_into_the_folder_of_a_running_game_is_refused_and_nothing_changes()
+    {
+        var source = Outside("good.json", Encoding.UTF8.GetBytes(ImportedSave));
+        using (DataFolderLock.Take(_folder))
+            Assert.Equal(1, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }));
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+
+        Assert.Equal(0, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }));
+        Assert.Equal(ImportedSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+    }
+
     public static TheoryData<string, byte[], string> BadFiles() => new()
     {
         { "truncated", Encoding.UTF8.GetBytes(ImportedSave[..30]), "not valid JSON" },

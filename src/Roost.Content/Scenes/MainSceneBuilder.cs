@@ -9,6 +9,7 @@ using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
@@ -35,7 +36,11 @@ public static class MainSceneBuilder
         ArgumentNullException.ThrowIfNull(files);
         var content = GameContent.Load(files);
 
-        Outdoors.AddLight(scene);
+        var light = Outdoors.AddLight(scene);
+        light.ShadowMapping = true;
+        light.ShadowDistance = 24f;
+        light.LightIntensity = 0.72f;
+        light.AmbientColor = new Roost.Platform.Rendering.Color(0.46f, 0.5f, 0.58f);
         var camera = Outdoors.AddCamera(scene, CameraOffset, Vector3.Zero);
         camera.Object.AddComponent(new HorizontalCamera { m_fieldOfView = CameraFieldOfView });
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });
@@ -70,9 +75,10 @@ public static class MainSceneBuilder
         rig.LookAtTarget = focus.Node;
         _ = stageManager;
 
-        Hud.Build(scene, content.Money, content.Egg);
+        var hud = Hud.Build(scene, content.Money, content.Egg);
         var popups = Popups.CreateCanvas(scene);
         Popups.DragonSelection(popups, DragonCards(content), out _);
+        SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
     }
 
     private static List<(string, string)> DragonCards(GameContent content)

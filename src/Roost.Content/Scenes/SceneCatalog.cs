@@ -10,6 +10,10 @@ public static class SceneCatalog
     public const string PayZoneDemo = "PayZoneDemo";
     public const string Base = "Base";
     public const string Stress = "Stress";
+    public const string Settings = "Settings";
+    public const string StartOver = "StartOver";
+    public const string Playground = "Playground";
+    public const string PlaygroundRide = "PlaygroundRide";
 
     public static void Register(Engine engine)
     {
@@ -18,5 +22,9 @@ public static class SceneCatalog
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
+        engine.Scenes.Register(Settings, SettingsDemoScene.Build);
+        engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
+        engine.Scenes.Register(Playground, PlaygroundScene.Build);
+        engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
     }
 }

@@ -77,6 +77,16 @@ internal static class IconPainter
             case UiShape.Triangle:
                 Triangle(P(0f, -0.9f), P(-0.95f, 0.75f), P(0.95f, 0.75f), color);
                 break;
+            case UiShape.Gear:
+                // The hole is left undrawn, so whatever is behind shows through it.
+                RaylibApi.DrawRing(center, half * 0.3f, half * 0.7f, 0f, 360f, 36, color);
+                for (var i = 0; i < 8; i++)
+                {
+                    var (s, c) = MathF.SinCos(i * MathF.PI / 4f);
+                    var (ts, tc) = (-c * 0.17f, s * 0.17f);
+                    Quad(P(s * 0.62f - ts, c * 0.62f - tc), P(s * 0.62f + ts, c * 0.62f + tc), P(s * 0.98f + ts, c * 0.98f + tc), P(s * 0.98f - ts, c * 0.98f - tc), color);
+                }
+                break;
             default:
                 RaylibApi.DrawCircleV(center, half, color);
                 break;

@@ -1,6 +1,9 @@
 namespace Roost.Platform.Input;
 
-/// <summary>Keyboard keys the game reads.</summary>
+/// <summary>
+/// Keyboard keys the game reads, and the first gamepad's buttons, which read as keys of their own so that
+/// named buttons can mix both (the face buttons by their place: South is A on most pads, East is B).
+/// </summary>
 public enum Key
 {
     None,
@@ -9,4 +12,5 @@ public enum Key
     Up, Down, Left, Right,
     Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PadSouth, PadEast, PadWest, PadNorth, PadStart, PadSelect, PadUp, PadDown, PadLeft, PadRight,
 }

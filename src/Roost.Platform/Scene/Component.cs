@@ -142,8 +142,9 @@ public abstract class Component
         try { OnEnable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnEnable")) { }
         if (!EnableHookCalled) return;
-        Scene.NotifyEnabled(this);
-        if (!Started && !StartQueued) Scene.QueueStart(this);
+        try { Scene.NotifyEnabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentEnabled")) { }
+        if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
     }
 
     private void ExitEnabled()
@@ -152,7 +153,8 @@ public abstract class Component
         StopAllSequences();
         try { OnDisable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDisable")) { }
-        Scene.NotifyDisabled(this);
+        try { Scene.NotifyDisabled(this); }
+        catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentDisabled")) { }
     }
 
     // A hook that throws is logged (once per component and hook) and the frame goes on; see HookFaults.

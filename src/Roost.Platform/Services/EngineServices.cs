@@ -2,7 +2,7 @@ using Roost.Platform.Audio;
 
 namespace Roost.Platform.Services;
 
-/// <summary>The device services an engine hands to the game; the window replaces haptics, audio and device.</summary>
+/// <summary>The device services an engine hands to the game; the window replaces haptics, audio, display and device.</summary>
 public sealed class EngineServices
 {
     public const string LogFileName = "roost.log";
@@ -15,7 +15,11 @@ public sealed class EngineServices
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
     public IAudio Audio { get; set; } = new RecordingAudio();
     public IDevice Device { get; set; } = new HeadlessDevice();
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
+
+    /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
+    public HostNotices Notices { get; } = new();
 
     /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
     public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)

@@ -16,7 +16,12 @@ public static class TextWrap
         for (var i = start; i < text.Length; i++)
         {
             var c = text[i];
-            if (c == '\n') return (i, i + 1);
+            if (c == '\n')
+            {
+                // A line too wide for the width breaks at its last space, even when a "\n" ends it.
+                if (wrap && lastSpace > start && measurer.MeasureWidth(text, start, i, fontSize, bold) > maxWidth) return (lastSpace, lastSpace + 1);
+                return (i, i + 1);
+            }
             if (!wrap || c != ' ') continue;
             if (measurer.MeasureWidth(text, start, i, fontSize, bold) > maxWidth && lastSpace > start) return (lastSpace, lastSpace + 1);
             lastSpace = i;

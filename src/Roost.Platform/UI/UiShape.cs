@@ -19,4 +19,7 @@ public enum UiShape
     Check,
     Cross,
     Triangle,
+
+    /// <summary>A cog wheel with a hole (settings).</summary>
+    Gear,
 }

@@ -74,7 +74,7 @@ public class FeedbackManagerTests
             manager.Raise(SoundCue.Pickup);
             f.Frames();
         }
-        f.Engine.RunFor(SoundManager.StreakWindow + 0.2f);
+        f.Step(SoundManager.StreakWindow + 0.2f);
         manager.Raise(SoundCue.Pickup);
 
         var pitches = audio.Played.Select(p => p.Pitch).ToArray();
@@ -94,7 +94,7 @@ public class FeedbackManagerTests
         f.Frames();
 
         trigger.Collect(item);
-        f.Engine.RunFor(CollectibleController.CollectDuration + 0.2f);
+        f.Step(CollectibleController.CollectDuration + 0.2f);
 
         Assert.Equal(["pickup"], Names(audio));
     }

@@ -29,6 +29,7 @@ public sealed class TextWrapTests
     [InlineData("abcdefghij xy", 20f, true, new[] { "abcdefghij", "xy" })]
     [InlineData("aa bb\ncc dd ee", 30f, true, new[] { "aa bb", "cc dd", "ee" })]
     [InlineData("short", 1000f, true, new[] { "short" })]
+    [InlineData("aaa bbb ccc\ndd", 40f, true, new[] { "aaa bbb", "ccc", "dd" })]
     public void Lines_break_at_newlines_and_at_the_last_space_that_fits(string text, float width, bool wrap, string[] expected)
     {
         Assert.Equal(expected, Lines(text, width, wrap));

@@ -1,0 +1,182 @@
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+using Roost.Game.Services;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// The settings screen: haptics, sound and its volume, full screen, the controls, and starting over. It
+/// opens from its button or with Esc (B or Start on a pad), pauses the game while open (time stands still;
+/// the screen answers keys and the pointer as usual) and closes with Esc, B or its cross. The choices are the
+/// haptics and sound managers' own, so they are kept in the preferences the moment they change. Starting
+/// over asks first; only a "yes" wipes the save and begins a fresh first run.
+/// </summary>
+public sealed class SettingsController : SceneSingleton<SettingsController>
+{
+    public const float VolumeStep = 0.1f;
+    public const string StartOverQuestion = "Start over from the beginning?\nAll progress will be lost.";
+
+    /// <summary>The scene a fresh run starts in.</summary>
+    public const string RestartScene = "Main";
+
+    public CanvasGroup? group;
+    public Button? openButton;
+    public Button? closeButton;
+    public Button? hapticsButton;
+    public Button? soundButton;
+    public Button? volumeDownButton;
+    public Button? volumeUpButton;
+    public Button? fullScreenButton;
+    public Button? startOverButton;
+    public Label? hapticsValue;
+    public Label? soundValue;
+    public Label? volumeValue;
+    public Label? fullScreenValue;
+    public ConfirmController? confirm;
+    public ButtonFocus? focus;
+    public Color onColor = Color.FromHex("#43A047");
+    public Color offColor = Color.FromHex("#90A4AE");
+
+    private (Button? Button, EventHandler Handler)[] _wiring = [];
+    private float _pausedTimeScale = 1f;
+    private long _openedFrame = -1;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Raised when the screen opens and when it closes.</summary>
+    public event EventHandler? OnOpen;
+    public event EventHandler? OnClose;
+
+    protected override void Awake()
+    {
+        _wiring =
+        [
+            (openButton, (_, _) => Open()),
+            (closeButton, (_, _) => Close()),
+            (hapticsButton, (_, _) => { HapticsManager.Instance.Toggle(); Refresh(); }),
+            (soundButton, (_, _) => { SoundManager.Instance.Toggle(); Refresh(); }),
+            (volumeDownButton, (_, _) => ChangeVolume(-VolumeStep)),
+            (volumeUpButton, (_, _) => ChangeVolume(VolumeStep)),
+            (fullScreenButton, (_, _) => { Engine.Services.Display.FullScreen = !Engine.Services.Display.FullScreen; Refresh(); }),
+            (startOverButton, (_, _) => AskToStartOver()),
+        ];
+        Show(false);
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var (button, handler) in _wiring)
+        {
+            if (button is not null) button.OnClick += handler;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var (button, handler) in _wiring)
+        {
+            if (button is not null) button.OnClick -= handler;
+        }
+        // Leaving with the screen open (a scene load) must not leave the next scene frozen.
+        if (IsOpen) Close();
+    }
+
+    /// <summary>Opens the screen, unless the screen fade covers the view (a load or a restart under way).</summary>
+    public void Open()
+    {
+        if (IsOpen || IsScreenCovered()) return;
+        _pausedTimeScale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0f;
+        _openedFrame = Engine.Time.FrameCount;
+        Show(true);
+        Refresh();
+        focus?.Focus(0);
+        OnOpen?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        confirm?.Answer(false);
+        Show(false);
+        Engine.Time.TimeScale = _pausedTimeScale;
+        OnClose?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>Shows every value as it is now.</summary>
+    public void Refresh()
+    {
+        ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
+        ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
+        ShowSwitch(fullScreenButton, fullScreenValue, Engine.Services.Display.FullScreen);
+        if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (!IsOpen)
+        {
+            if (input.GetButtonDown("Cancel") || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
+            return;
+        }
+        if (!ModalScreen.Settled(Engine, _openedFrame)) return;
+        if (confirm is { IsOpen: true })
+        {
+            confirm.HandleKeys();
+            return;
+        }
+        if (input.GetButtonDown("Cancel") || input.IsKeyPressed(Platform.Input.Key.PadStart)) Close();
+        else if (input.GetButtonDown("Submit")) focus?.Submit();
+        else if (MenuKeys.Step(input) is var step && step != 0) focus?.Move(step);
+    }
+
+    // Time stands still while the screen is open, so a fade caught half way would stay until it closes.
+    private bool IsScreenCovered() =>
+        Scene.FindObjectOfType<CameraFade>() is { } fade && (fade.IsFading || fade.Coverage > 0.01f);
+
+    private void ChangeVolume(float by)
+    {
+        var sound = SoundManager.Instance;
+        // Whole steps, so ten presses always go from nothing to full.
+        sound.Volume = MathF.Round((sound.Volume + by) / VolumeStep) * VolumeStep;
+        Refresh();
+    }
+
+    /// <summary>Asks whether to start over (what "Start over" does).</summary>
+    public void AskToStartOver()
+    {
+        if (confirm is null) StartOver();
+        else confirm.Ask(StartOverQuestion, StartOver);
+    }
+
+    /// <summary>
+    /// Wipes the saved progress at once and loads the game scene anew, so the run begins as a first one
+    /// (starting money, the dragon choice, stage 0). Preferences (these settings, the tutorial) stay.
+    /// </summary>
+    private void StartOver()
+    {
+        Close();
+        if (SaveManager.Instance is { } save)
+        {
+            save.ResetData();
+            save.SaveBeforeExit();
+        }
+        Engine.Scenes.Load(RestartScene);
+    }
+
+    private void Show(bool open)
+    {
+        IsOpen = open;
+        ModalScreen.Show(group, focus, open);
+    }
+
+    private void ShowSwitch(Button? button, Label? value, bool on)
+    {
+        if (value is not null) value.Text = on ? "On" : "Off";
+        if (button?.TargetGraphic is { } graphic) graphic.Color = on ? onColor : offColor;
+    }
+}
