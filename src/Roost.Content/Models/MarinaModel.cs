@@ -62,7 +62,7 @@ public static class MarinaModel
         unlocked.Object.SetActive(false);
 
         var pad = scene.CreateObject("Pad point", root).Node;
-        pad.LocalPosition = new Vector3(0f, 0f, 3.6f);
+        pad.LocalPosition = new Vector3(0f, 0.18f, 3.2f);
         return new Parts(root, locked, unlocked, boat, pad);
     }
 }
