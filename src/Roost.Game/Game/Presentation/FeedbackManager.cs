@@ -24,6 +24,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly EventHandler<CurrencyAmountEventArgs> _onPayment;
     private readonly EventHandler _onUnlock;
     private readonly EventHandler _onLevelUp;
+    private readonly EventHandler _onScreenOpened;
+    private readonly Action<IPopup> _onPopupOpened;
     private Scene? _scene;
 
     public FeedbackManager()
@@ -35,6 +37,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _onPayment = (_, _) => Raise(SoundCue.Payment);
         _onUnlock = (_, _) => Raise(SoundCue.Unlock);
         _onLevelUp = (_, _) => Raise(SoundCue.LevelUp);
+        _onScreenOpened = (_, _) => Raise(SoundCue.Popup);
+        _onPopupOpened = _ => Raise(SoundCue.Popup);
     }
 
     /// <summary>The haptic feedback that goes with a cue, if any; frequent cues have none, so it never drones.</summary>
@@ -69,6 +73,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _scene = Scene;
         _scene.ComponentEnabled += _attach;
         _scene.ComponentDisabled += _detach;
+        _scene.GetSystem<OpenPopups>().Opened += _onPopupOpened;
         foreach (var component in _scene.FindObjectsOfType<Component>()) Attach(component);
     }
 
@@ -77,6 +82,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         if (_scene is null) return;
         _scene.ComponentEnabled -= _attach;
         _scene.ComponentDisabled -= _detach;
+        _scene.GetSystem<OpenPopups>().Opened -= _onPopupOpened;
         foreach (var component in _scene.FindObjectsOfType<Component>(includeInactive: true)) Detach(component);
         _scene = null;
     }
@@ -96,6 +102,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CostProxyController cost: cost.OnSpend += _onPayment; break;
             case LevelController level: level.OnLevelUp += _onLevelUp; break;
             case UpgradeController upgrade: upgrade.OnUpgrade += _onLevelUp; break;
+            case SettingsController settings: settings.OnOpen += _onScreenOpened; break;
+            case ConfirmController confirm: confirm.OnOpen += _onScreenOpened; break;
         }
     }
 
@@ -112,6 +120,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CostProxyController cost: cost.OnSpend -= _onPayment; break;
             case LevelController level: level.OnLevelUp -= _onLevelUp; break;
             case UpgradeController upgrade: upgrade.OnUpgrade -= _onLevelUp; break;
+            case SettingsController settings: settings.OnOpen -= _onScreenOpened; break;
+            case ConfirmController confirm: confirm.OnOpen -= _onScreenOpened; break;
         }
     }
 }
