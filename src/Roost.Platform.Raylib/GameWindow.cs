@@ -88,7 +88,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             _engine.Services.Audio = new SilentAudio();
-            _engine.Log.Info(_options.Audio ? "No audio device was found; the game runs silent." : "Sound is off for this run; the game runs silent.");
+            _engine.Log.Info(_options.Audio ? $"No audio device was found ({_audio.Missing}); the game runs silent." : "Sound is off for this run; the game runs silent.");
         }
         _engine.Services.Haptics = _haptics;
         _engine.Services.Device = _device;
@@ -174,8 +174,30 @@ public sealed class GameWindow : IDisposable
         profile.Begin(FramePhase.Interface);
         _ui!.Render(_engine.Scene.GetSystem<UiSystem>(), camera, shake);
         _haptics.DrawFlash(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        DrawNotices();
         if (ShowStats) _overlay!.Draw(Stats);
         profile.End(FramePhase.Interface);
+    }
+
+    /// <summary>The host's notices as small dark pills at the bottom centre, the oldest lowest.</summary>
+    private void DrawNotices()
+    {
+        var notices = _engine.Notices;
+        if (notices.Count == 0) return;
+        var width = RaylibApi.GetScreenWidth();
+        var pixels = MathF.Max(16f, MathF.Round(MathF.Min(width, RaylibApi.GetScreenHeight()) / 30f));
+        var font = _fonts!.Pick(pixels, bold: true);
+        var bottom = RaylibApi.GetScreenHeight() - pixels;
+        for (var i = 0; i < notices.Count; i++)
+        {
+            var text = notices.TextAt(i);
+            var textWidth = _fonts.LineWidth(font, text, pixels);
+            var box = new Rectangle(width / 2f - textWidth / 2f - pixels * 1.2f, bottom - pixels * 1.8f, textWidth + pixels * 2.4f, pixels * 1.8f);
+            RaylibApi.DrawRectangleRounded(box, 0.5f, 8, new Raylib_cs.Color(38, 50, 56, 235));
+            RaylibApi.DrawCircle((int)(box.X + pixels * 0.75f), (int)(box.Y + box.Height / 2f), pixels * 0.25f, new Raylib_cs.Color(255, 167, 38, 255));
+            _fonts.DrawLine(font, text, new Vector2(box.X + pixels * 1.4f, box.Y + pixels * 0.4f), pixels, new Raylib_cs.Color(255, 255, 255, 255));
+            bottom = box.Y - pixels * 0.4f;
+        }
     }
 
     private Vector3 ShakeOffset(Camera camera)

@@ -48,6 +48,7 @@ public sealed class Engine
     public Preferences Preferences => Services.Preferences;
     public IWallClock Clock => Services.Clock;
     public FileStore Files => Services.Files;
+    public HostNotices Notices => Services.Notices;
     public AnalyticsSinks Analytics => Services.Analytics;
 
     /// <summary>
@@ -56,12 +57,15 @@ public sealed class Engine
     /// </summary>
     public event Action? ApplicationQuitting;
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once <see cref="RequestQuit"/> was called; the window or headless loop then stops.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public bool HasQuit { get; private set; }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the loop to stop after the current frame; safe from any thread (a signal handler's, say).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Raises <see cref="ApplicationQuitting"/> once; the loop that owns the engine calls it at exit.</summary>
     public void NotifyQuit()

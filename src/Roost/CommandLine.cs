@@ -8,13 +8,13 @@ internal sealed record CommandLine
     public const string Usage = """
         Usage: Roost [options]
           --data-dir DIR     keep the save, preferences and log in DIR
-          --headless         run without a window (with --frames)
+          --headless         run without a window (600 frames unless --frames says)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: write a PNG of the last frame to FILE
           --seed N           seed the shared random generator
           --autoplay         let the scripted player play
           --speed X          run the game X times faster (0.1 to 100)
-          --scene NAME       start in another scene (for demos and tests; default Main)
+          --scene NAME       start in another scene (default Main; a wrong name lists them)
           --window WxH       open the window at W by H pixels (default 540x960)
           --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
                              them) and print them when the run ends

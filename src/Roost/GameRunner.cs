@@ -4,6 +4,7 @@ using Roost.Platform;
 using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
+using Roost.Platform.Raylib.Device;
 using Roost.Platform.Services;
 
 namespace Roost;
@@ -25,23 +26,54 @@ internal static class GameRunner
         time.MaxPhysicsStepsPerFrame = Math.Max(time.MaxPhysicsStepsPerFrame, stepsForLongestFrame);
     }
 
-    public static int Run(CommandLine options)
+    /// <summary>Frames a headless run without --frames runs: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Runs the game; messages for the person who started it go to <paramref name="errors"/> (standard error).</summary>
+    public static int Run(CommandLine options, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
+        // The window library does not survive a start without a display, so this is found out first.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            errors.WriteLine($"roost: {noDisplay}");
+            return 1;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            errors.WriteLine($"roost: '{options.DataDir}' cannot be used as the data folder ({e.Message}).");
+            return 1;
+        }
+        if (StartChecks.PrepareDataFolder(dataDir) is { } folderProblem)
+        {
+            errors.WriteLine($"roost: {folderProblem}");
+            return 1;
+        }
+        using var held = StartChecks.TakeDataFolder(dataDir, out var lockProblem);
+        if (held is null)
+        {
+            errors.WriteLine($"roost: {lockProblem}");
+            return 1;
+        }
         EngineServices services;
         try
         {
-            var dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
             services = EngineServices.Create(dataDir, options.Seed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
+            errors.WriteLine($"roost: the data folder '{dataDir}' cannot be used: {e.Message}");
             return 1;
         }
 
         var engine = new Engine(services);
         engine.MakeMain();
+        using var signals = new QuitSignals(engine);
         ApplySpeed(engine, options.Speed);
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
         if (options.Autoplay)
@@ -49,10 +81,16 @@ internal static class GameRunner
         SceneCatalog.Register(engine);
         if (!engine.Scenes.Has(options.Scene))
         {
-            Console.Error.WriteLine($"roost: there is no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)}).");
+            errors.WriteLine($"roost: there is no scene named '{options.Scene}'.");
+            errors.WriteLine(CommandLine.Usage);
+            errors.WriteLine($"Scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
-        if (options.Headless) return RunHeadless(engine, options.Scene, options.Frames ?? 600, options.Stats);
+        if (options.Headless)
+        {
+            if (options.Frames is null) services.Log.Info($"--headless without --frames runs {DefaultHeadlessFrames} frames ({DefaultHeadlessFrames * HeadlessStep:0} seconds of game time).");
+            return signals.ExitCode(RunHeadless(engine, options.Scene, options.Frames ?? DefaultHeadlessFrames, options.Stats));
+        }
 
         var window = new GameWindow(engine, new WindowOptions
         {
@@ -74,7 +112,7 @@ internal static class GameRunner
             // The window's haptics, device and text measurer are in place before the scene's objects are made.
             if (!window.Open())
             {
-                Console.Error.WriteLine("roost: the window could not be opened; is a display available? (--headless runs without one)");
+                errors.WriteLine("roost: the window could not be opened; is a display available? (--headless runs without one)");
                 return 1;
             }
             try
@@ -84,7 +122,7 @@ internal static class GameRunner
                 engine.NotifyQuit();
                 services.Log.Info($"Window closed after {window.FrameCount} frames.");
                 if (options.Stats) Console.WriteLine(window.Stats.Summary());
-                return code;
+                return signals.ExitCode(code);
             }
             catch (Exception e)
             {

@@ -7,16 +7,20 @@ using Xunit;
 namespace Roost.Testing;
 
 /// <summary>
-/// An engine over a data folder of its own (a fresh temporary one, deleted on dispose, unless one is given:
-/// a second fixture over the same folder is the next run of the game), with builders for saved scenes.
+/// An engine over a data folder of its own (a fresh temporary one, deleted on dispose), or over a given one
+/// that it leaves in place (a second fixture over the same folder is the next run of the game), with
+/// builders for saved scenes.
 /// </summary>
 public class SceneFixture : EngineFixture
 {
-    public SceneFixture(string? dataFolder = null)
-        : base(CreateServices(dataFolder, out var folder))
+    public SceneFixture(string? dataFolder = null, IWallClock? clock = null)
+        : base(CreateServices(dataFolder, clock, out var folder))
     {
         DataFolder = folder;
+        _ownsFolder = dataFolder is null;
     }
+
+    private readonly bool _ownsFolder;
 
     public string DataFolder { get; }
     public FileStore Files => Engine.Files;
@@ -61,14 +65,14 @@ public class SceneFixture : EngineFixture
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
-        if (disposing) TemporaryDataFolder.Delete(DataFolder);
+        if (disposing && _ownsFolder) TemporaryDataFolder.Delete(DataFolder);
     }
 
-    private static EngineServices CreateServices(string? dataFolder, out string folder)
+    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, out string folder)
     {
         folder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
         Directory.CreateDirectory(folder);
-        var services = EngineServices.Create(folder, seed: 1234, logToFile: false);
+        var services = EngineServices.Create(folder, seed: 1234, logToFile: false, clock: clock);
         services.Log.WriteToConsole = false;
         return services;
     }

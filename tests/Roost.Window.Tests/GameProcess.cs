@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Roost.Window.Tests;
 
-/// <summary>Starts the real executable from this test's build output, under a virtual X display.</summary>
+/// <summary>Starts the real executable from this test's build output, directly or under a virtual X display.</summary>
 internal static class GameProcess
 {
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Roost.dll");
@@ -44,19 +44,53 @@ internal static class GameProcess
 
     private static (int ExitCode, string Output) RunUnderXvfbAlone(string xvfbRun, IEnumerable<string> args, TimeSpan timeout)
     {
-        var info = new ProcessStartInfo(xvfbRun)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var info = StartInfo(xvfbRun);
         info.ArgumentList.Add("-a");
         info.ArgumentList.Add("-s");
         info.ArgumentList.Add("-screen 0 1920x1200x24");
         info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        return RunToEnd(info, timeout);
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> directly, with <paramref name="environment"/> changed (a null
+    /// value removes the name); returns its exit code and output.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, params (string Name, string? Value)[] environment)
+    {
+        var info = Direct(args);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return RunToEnd(info, timeout);
+    }
+
+    /// <summary>The game started directly with <paramref name="args"/>, its output redirected, for the caller to drive.</summary>
+    public static Process Start(IEnumerable<string> args) =>
+        Process.Start(Direct(args)) ?? throw new InvalidOperationException("The game did not start.");
+
+    private static ProcessStartInfo Direct(IEnumerable<string> args)
+    {
+        var info = StartInfo("dotnet");
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return info;
+    }
+
+    private static ProcessStartInfo StartInfo(string program) => new(program)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+
+    private static (int ExitCode, string Output) RunToEnd(ProcessStartInfo info, TimeSpan timeout)
+    {
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))

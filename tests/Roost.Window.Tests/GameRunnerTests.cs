@@ -44,7 +44,7 @@ public sealed class GameRunnerTests : IDisposable
         using var folder = new TemporaryDataFolder();
         var services = EngineServices.Create(folder.Path, seed: 1, logToFile: false);
         services.Log.WriteToConsole = false;
-        var engine = new Engine(services);
+        var engine = TestEngine.Create(services);
         engine.Scenes.Register("Broken", scene =>
         {
             scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });

@@ -30,11 +30,11 @@ public static class SceneryModels
         root.LocalPosition = position;
         root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         root.LocalScale = new Vector3(size);
-        var trunk = Part(root, "Trunk", LowPolyMeshes.Prism6, Trunk, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.35f));
+        var trunk = Part(root, "Trunk", LowPoly.Cylinder, Trunk, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.35f));
         trunk.Shadow = ShadowMode.Blob;
         trunk.ShadowSize = 1.6f;
-        Part(root, "Crown low", LowPolyMeshes.Cone6, Pine, new Vector3(0f, 1.5f, 0f), new Vector3(1.9f, 1.6f, 1.9f));
-        Part(root, "Crown high", LowPolyMeshes.Cone6, PineLight, new Vector3(0f, 2.45f, 0f), new Vector3(1.35f, 1.4f, 1.35f), 0.5f);
+        Part(root, "Crown low", LowPoly.Cone, Pine, new Vector3(0f, 1.5f, 0f), new Vector3(1.9f, 1.6f, 1.9f));
+        Part(root, "Crown high", LowPoly.Cone, PineLight, new Vector3(0f, 2.45f, 0f), new Vector3(1.35f, 1.4f, 1.35f), 0.5f);
         return root;
     }
 
@@ -44,23 +44,23 @@ public static class SceneryModels
         root.LocalPosition = position;
         root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         root.LocalScale = new Vector3(size);
-        var trunk = Part(root, "Trunk", LowPolyMeshes.Prism6, Trunk, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f));
+        var trunk = Part(root, "Trunk", LowPoly.Cylinder, Trunk, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f));
         trunk.Shadow = ShadowMode.Blob;
         trunk.ShadowSize = 1.8f;
-        Part(root, "Canopy", LowPolyMeshes.Blob, Leaf, new Vector3(0f, 1.75f, 0f), new Vector3(1.7f, 1.45f, 1.7f));
-        Part(root, "Canopy top", LowPolyMeshes.Blob, LeafDark, new Vector3(0.25f, 2.35f, -0.1f), new Vector3(0.95f, 0.8f, 0.95f), 0.7f);
+        Part(root, "Canopy", SceneryMeshes.Blob, Leaf, new Vector3(0f, 1.75f, 0f), new Vector3(1.7f, 1.45f, 1.7f));
+        Part(root, "Canopy top", SceneryMeshes.Blob, LeafDark, new Vector3(0.25f, 2.35f, -0.1f), new Vector3(0.95f, 0.8f, 0.95f), 0.7f);
         return root;
     }
 
     public static Node Bush(Node parent, Vector3 position, float size, float yaw)
     {
-        var root = Part(parent, "Bush", LowPolyMeshes.Blob, LeafDark, position + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.1f, 0.7f, 1f) * size, yaw);
+        var root = Part(parent, "Bush", SceneryMeshes.Blob, LeafDark, position + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.1f, 0.7f, 1f) * size, yaw);
         return root.Node;
     }
 
     public static Node Boulder(Node parent, Vector3 position, float size, float yaw, bool dark = false)
     {
-        var rock = Part(parent, "Boulder", LowPolyMeshes.Rock, dark ? StoneDark : Stone, position + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.3f, 1f, 1.1f) * size, yaw);
+        var rock = Part(parent, "Boulder", SceneryMeshes.Rock, dark ? StoneDark : Stone, position + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.3f, 1f, 1.1f) * size, yaw);
         rock.Shadow = ShadowMode.Blob;
         return rock.Node;
     }
@@ -72,7 +72,7 @@ public static class SceneryModels
         var petals = Petals[Math.Abs(colour) % Petals.Length];
         Vector3[] spots = [new(0f, 0.12f, 0f), new(0.28f, 0.1f, 0.12f), new(-0.2f, 0.11f, 0.22f), new(0.05f, 0.09f, -0.27f)];
         for (var i = 0; i < spots.Length; i++)
-            Part(root, "Flower", LowPolyMeshes.Blob, petals, spots[i], new Vector3(0.16f));
+            Part(root, "Flower", SceneryMeshes.Blob, petals, spots[i], new Vector3(0.16f));
         return root;
     }
 }

@@ -27,9 +27,9 @@ public static class WallModels
             var x = fromX + step * (i + 0.5f);
             var h = height * (i % 3 == 1 ? 1.08f : i % 3 == 2 ? 0.94f : 1f);
             var colour = i % 2 == 0 ? Log : LogDark;
-            var log = SceneryModels.Part(wall, "Log", LowPolyMeshes.Prism8, colour, new Vector3(x, h * 0.5f, 0f), new Vector3(step * 0.98f, h, 0.7f));
+            var log = SceneryModels.Part(wall, "Log", LowPoly.Cylinder, colour, new Vector3(x, h * 0.5f, 0f), new Vector3(step * 0.98f, h, 0.7f));
             log.Shadow = ShadowMode.Blob;
-            SceneryModels.Part(wall, "Log tip", LowPolyMeshes.Cone6, LogTip, new Vector3(x, h + 0.25f, 0f), new Vector3(step * 0.98f, 0.5f, 0.7f), 0.3f);
+            SceneryModels.Part(wall, "Log tip", LowPoly.Cone, LogTip, new Vector3(x, h + 0.25f, 0f), new Vector3(step * 0.98f, 0.5f, 0.7f), 0.3f);
         }
         // Two cross rails hold the logs together.
         for (var r = 0; r < 2; r++)
@@ -39,7 +39,7 @@ public static class WallModels
             for (var s = 0; s < segments; s++)
             {
                 var x = fromX + length * (s + 0.5f);
-                SceneryModels.Part(wall, "Rail", LowPolyMeshes.Prism6, LogDark, new Vector3(x, 0.6f + r * 0.9f, -0.42f), new Vector3(length, 0.22f, 0.22f))
+                SceneryModels.Part(wall, "Rail", LowPoly.Cylinder, LogDark, new Vector3(x, 0.6f + r * 0.9f, -0.42f), new Vector3(length, 0.22f, 0.22f))
                     .Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             }
         }

@@ -97,9 +97,9 @@ public static class StressScene
             var kind = s % kinds.Length;
             for (var i = 0; i < ItemsPerStack; i++)
             {
-                // Two columns of twenty, as a carried stack grows.
+                // Layers of two by two, ten high, as a storage pile grows.
                 var item = kinds[kind].Instantiate(scene, stack.Node);
-                item.Node.LocalPosition = new Vector3(i % 2 * 0.5f - 0.25f, i / 2 * heights[kind], 0f);
+                item.Node.LocalPosition = new Vector3(i % 2 * 0.5f - 0.25f, i / 4 * heights[kind], i / 2 % 2 * 0.45f - 0.22f);
             }
         }
     }

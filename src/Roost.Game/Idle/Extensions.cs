@@ -50,15 +50,12 @@ public static class Extensions
         ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
 
     /// <summary>
-    /// Shuffles in place with the shared generator (Fisher–Yates from the end): the current engine's, so a
-    /// seeded run repeats its order.
+    /// Shuffles in place with the current engine's shared generator (Fisher–Yates from the end), so a seeded
+    /// run repeats its order.
     /// </summary>
-    public static void Shuffle<T>(IList<T> list)
-    {
-        if (Engine.HasCurrent) Shuffle(list, Engine.Current.Random);
-        else Shuffle(list, Random.Shared);
-    }
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Engine.Current.Random);
 
+    /// <summary>Fisher–Yates from the end: one draw per item after the first; a list of 0 or 1 items draws nothing.</summary>
     public static void Shuffle<T>(IList<T> list, GameRandom random)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -72,26 +69,18 @@ public static class Extensions
         }
     }
 
-    public static void Shuffle<T>(IList<T> list, Random random)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        ArgumentNullException.ThrowIfNull(random);
-        var n = list.Count;
-        while (n > 1)
-        {
-            var k = random.Next(n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
-
-    /// <summary>Every member of the value's enumeration whose bits are all set in it, in value order (0 included).</summary>
+    /// <summary>
+    /// Every member of the value's enumeration whose bits are all set in it, in ascending value order (the
+    /// order the enumeration's values sort in); a member of value 0 is never listed, so an empty value lists
+    /// nothing.
+    /// </summary>
     public static IEnumerable<Enum> GetFlags(Enum e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        var zero = Enum.ToObject(e.GetType(), 0);
         foreach (Enum member in Enum.GetValues(e.GetType()))
         {
-            if (e.HasFlag(member)) yield return member;
+            if (!member.Equals(zero) && e.HasFlag(member)) yield return member;
         }
     }
 
@@ -100,7 +89,7 @@ public static class Extensions
     {
         foreach (var member in Enum.GetValues<T>())
         {
-            if (value.HasFlag(member)) yield return member;
+            if (!EqualityComparer<T>.Default.Equals(member, default) && value.HasFlag(member)) yield return member;
         }
     }
 }

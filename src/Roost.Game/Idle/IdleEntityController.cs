@@ -1,3 +1,4 @@
+using Roost.Game.Services;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
@@ -89,8 +90,7 @@ public abstract class IdleEntityController : Component
     /// <summary>Assigns and revalidates when <paramref name="newValue"/> differs; false when it was equal.</summary>
     protected bool SetProperty<T>(ref T field, T newValue)
     {
-        if (EqualityComparer<T>.Default.Equals(field, newValue)) return false;
-        field = newValue;
+        if (!SetPropertyUtility.Set(ref field, newValue)) return false;
         SetDirty();
         return true;
     }

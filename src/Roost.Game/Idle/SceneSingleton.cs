@@ -16,12 +16,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     public static T? InstanceIn(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var registry = scene.GetSystem<SceneInstances>();
-        var held = registry.Get<T>();
-        if (held is not null) return held;
-        var found = scene.FindObjectOfType<T>();
-        if (found is not null) registry.Set(found);
-        return found;
+        return scene.GetSystem<SceneInstances>().Find<T>();
     }
 
     protected override void OnDestroy() => Scene.GetSystem<SceneInstances>().Clear<T>();

@@ -5,7 +5,5 @@ public sealed class SaveData
 {
     public readonly Dictionary<string, SavedEntityData> entities = new(StringComparer.Ordinal);
 
-    public bool TryGetEntity(string id, out SavedEntityData record) => entities.TryGetValue(id, out record!);
-
     public override string ToString() => $"SaveData({entities.Count} entities)";
 }

@@ -24,12 +24,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
 
     public static SaveManager? InstanceFor(Scene scene)
     {
-        var registry = scene.GetSystem<SceneInstances>();
-        var held = registry.Get<SaveManager>();
-        if (held is not null) return held;
-        var found = scene.FindObjectOfType<SaveManager>(includeInactive: true);
-        if (found is not null) registry.Set(found);
-        return found;
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.GetSystem<SceneInstances>().Find<SaveManager>(includeInactive: true);
     }
 
     protected override void Awake()
@@ -160,6 +156,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
     protected override void CaptureForSave(SaveData? record) => _snapshot.Capture(record);
 
     protected override void WriteCaptured(IBufferWriter<byte> output) => SaveText.Write(_snapshot, output);
+
+    protected override string WriteRecord(SaveData record) => SaveText.Write(record);
 
     protected override SaveData? ParseRecord(ReadOnlySpan<byte> utf8) => SaveText.Parse(utf8);
 }

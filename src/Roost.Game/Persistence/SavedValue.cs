@@ -30,16 +30,12 @@ public readonly struct SavedValue : IEquatable<SavedValue>
     public static SavedValue FromDouble(double value) => new(SavedValueKind.Double, BitConverter.DoubleToInt64Bits(value), null);
     public static SavedValue FromString(string? value) => value is null ? Null : new(SavedValueKind.String, 0, value);
 
-    public bool IsNumber => Kind is SavedValueKind.Int or SavedValueKind.Long or SavedValueKind.Float or SavedValueKind.Double;
     public bool IsInteger => Kind is SavedValueKind.Int or SavedValueKind.Long;
 
     public bool AsBool => _bits != 0;
     public long AsLong => IsInteger || Kind == SavedValueKind.Bool ? _bits : 0;
     public double AsDouble => Kind is SavedValueKind.Float or SavedValueKind.Double ? BitConverter.Int64BitsToDouble(_bits) : 0;
     public string? AsString => _text;
-
-    /// <summary>Real values as a double, integers widened; 0 for anything that is not a number.</summary>
-    public double NumberAsDouble => IsInteger ? _bits : AsDouble;
 
     public bool Equals(SavedValue other) =>
         Kind == other.Kind && _bits == other._bits && string.Equals(_text, other._text, StringComparison.Ordinal);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Roost.Platform.Services;
 
 namespace Roost.Platform.Raylib.Device;
@@ -8,7 +7,7 @@ namespace Roost.Platform.Raylib.Device;
 /// screen-saver switch, so on X11 this resets the screen saver's idle timer every 30 seconds through
 /// libX11; elsewhere (or without libX11) it logs once that the screen may sleep.
 /// </summary>
-internal sealed partial class DesktopDevice(Log log) : IDevice, IDisposable
+internal sealed class DesktopDevice(Log log) : IDevice, IDisposable
 {
     private const float ResetInterval = 30f;
     private readonly Log _log = log;
@@ -28,10 +27,10 @@ internal sealed partial class DesktopDevice(Log log) : IDevice, IDisposable
         try
         {
             if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("only X11 is supported");
-            if (_display == IntPtr.Zero) _display = XOpenDisplay(IntPtr.Zero);
+            if (_display == IntPtr.Zero) _display = X11.XOpenDisplay(IntPtr.Zero);
             if (_display == IntPtr.Zero) throw new InvalidOperationException("no X display");
-            XResetScreenSaver(_display);
-            XFlush(_display);
+            X11.XResetScreenSaver(_display);
+            X11.XFlush(_display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or PlatformNotSupportedException or InvalidOperationException)
         {
@@ -43,19 +42,7 @@ internal sealed partial class DesktopDevice(Log log) : IDevice, IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        X11.XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XResetScreenSaver(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -20,11 +20,18 @@ internal sealed class RaylibAudio : AudioBase, IDisposable
 
     public override bool DeviceReady => _ready;
 
+    /// <summary>Why <see cref="Open"/> found no device, when it did not.</summary>
+    public string? Missing { get; private set; }
+
     /// <summary>Opens the audio device; false when there is none.</summary>
     public bool Open()
     {
+        // Starting the device where there is none fills the console with the sound library's errors.
+        Missing = AudioProbe.Missing();
+        if (Missing is not null) return false;
         RaylibApi.InitAudioDevice();
         _ready = RaylibApi.IsAudioDeviceReady();
+        if (!_ready) Missing = "the device could not be started";
         OnSettingsChanged();
         return _ready;
     }

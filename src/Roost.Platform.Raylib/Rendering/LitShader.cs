@@ -1,35 +1,38 @@
 using System.Numerics;
 using Raylib_cs;
 using Roost.Platform.Rendering;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Roost.Platform.Raylib.Rendering;
 
 /// <summary>
 /// The one shader every mesh is drawn with: a directional light with a soft wrap, sky-tinted ambient, a
-/// faint highlight, optional emission and distance fog. Meshes are drawn instanced (one transform per copy).
+/// faint highlight, per-copy colour and emission, optional shadow map and distance fog. The vertex stage
+/// is kept lean (the normal turns with the transform's cofactors, not a matrix inverse), as the software
+/// driver pays for every vertex on one thread.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed class LitShader : InstancedShader
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceTransform;
+    private const string VertexSource = "#version 330\n" + VertexInputs + """
         uniform mat4 mvp;
         uniform mat4 lightVP;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
         out vec4 fragLight;
+        flat out float fragEmission;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // The cofactor matrix turns normals as the inverse transpose does, up to a scale that the
+            // fragment stage normalises away; the sign keeps mirrored copies facing out.
+            vec3 c0 = cross(m[1], m[2]);
+            vec3 n = c0 * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+            fragNormal = dot(m[0], c0) < 0.0 ? -n : n;
             fragWorld = world.xyz;
             fragLight = lightVP * world;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = vertexColor;
+            fragColor = vertexColor * instanceColor;
+            fragEmission = instanceParams.x;
             gl_Position = mvp * world;
         }
         """;
@@ -40,15 +43,14 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragWorld;
         in vec4 fragLight;
+        flat in float fragEmission;
         uniform sampler2D shadowMap;
         uniform float shadowOn;
         uniform float shadowTexel;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
-        uniform float emission;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -76,54 +78,45 @@ internal sealed class LitShader : IDisposable
             float sky = 0.8 + 0.2 * n.y;
             vec3 viewDir = normalize(viewPos - fragWorld);
             float highlight = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 24.0) * 0.12;
-            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            vec3 base = fragColor.rgb;
             vec3 lit = base * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight;
-            lit = mix(lit, base, emission);
+            lit = mix(lit, base, fragEmission);
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((length(viewPos - fragWorld) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 lit = mix(lit, fogColor, f);
             }
-            finalColor = vec4(lit, colDiffuse.a * fragColor.a);
+            finalColor = vec4(lit, fragColor.a);
         }
         """;
 
     private readonly int _lightVP;
     private readonly int _shadowOn;
     private readonly int _shadowTexel;
+    private readonly int _shadowMap;
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _viewPos;
-    private readonly int _emission;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private uint _shadowTexture;
 
-    public unsafe LitShader()
+    public LitShader() : base(VertexSource, FragmentSource)
     {
-        Shader = InstancedShader.Load(VertexSource, FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
-        _lightDir = RaylibApi.GetShaderLocation(Shader, "lightDir");
-        _lightVP = RaylibApi.GetShaderLocation(Shader, "lightVP");
-        _shadowOn = RaylibApi.GetShaderLocation(Shader, "shadowOn");
-        _shadowTexel = RaylibApi.GetShaderLocation(Shader, "shadowTexel");
-        // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RaylibApi.GetShaderLocation(Shader, "shadowMap");
-        _lightColor = RaylibApi.GetShaderLocation(Shader, "lightColor");
-        _ambient = RaylibApi.GetShaderLocation(Shader, "ambientColor");
-        _viewPos = RaylibApi.GetShaderLocation(Shader, "viewPos");
-        _emission = RaylibApi.GetShaderLocation(Shader, "emission");
-        _fogColor = RaylibApi.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RaylibApi.GetShaderLocation(Shader, "fogRange");
-        Material = RaylibApi.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _lightDir = Location("lightDir");
+        _lightVP = Location("lightVP");
+        _shadowOn = Location("shadowOn");
+        _shadowTexel = Location("shadowTexel");
+        _shadowMap = Location("shadowMap");
+        _lightColor = Location("lightColor");
+        _ambient = Location("ambientColor");
+        _viewPos = Location("viewPos");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
     }
 
-    public Shader Shader { get; }
-    public Material Material;
-
-    public bool IsValid => RaylibApi.IsShaderValid(Shader);
-
+    /// <summary>Sets the frame's light, view position and fog; call after <see cref="InstancedShader.Begin"/>.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 viewPosition)
     {
         var light = lighting.LightColor;
@@ -134,27 +127,30 @@ internal sealed class LitShader : IDisposable
         SetVec3(_viewPos, viewPosition);
         var fog = lighting.FogColor;
         SetVec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
-        var range = lighting.FogEnabled ? new Vector2(lighting.FogStart, lighting.FogEnd) : Vector2.Zero;
-        RaylibApi.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+        SetVec2(_fogRange, lighting.FogEnabled ? new Vector2(lighting.FogStart, lighting.FogEnd) : Vector2.Zero);
     }
 
     /// <summary>Turns shadow-map lookups on with the light's view-projection (row vectors) and depth texture, or off.</summary>
-    public unsafe void SetShadows(bool on, Matrix4x4 lightViewProjection, Texture2D depth, int size)
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, Texture2D depth, int size)
     {
-        RaylibApi.SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? depth : default;
+        SetFloat(_shadowOn, on ? 1f : 0f);
+        _shadowTexture = on ? depth.Id : 0;
         if (!on) return;
-        RaylibApi.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection.ToRaylib());
-        RaylibApi.SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
+        Rlgl.SetUniformMatrix(_lightVP, lightViewProjection.ToRaylib());
+        SetFloat(_shadowTexel, 1f / size);
+        SetInt(_shadowMap, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_shadowTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    public void SetEmission(float emission) =>
-        RaylibApi.SetShaderValue(Shader, _emission, Math.Clamp(emission, 0f, 1f), ShaderUniformDataType.Float);
-
-    public unsafe void SetColor(Roost.Platform.Rendering.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-
-    private void SetVec3(int location, Vector3 value) =>
-        RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
-    public void Dispose() => RaylibApi.UnloadShader(Shader);
+    /// <summary>Unbinds the shadow map from its texture unit after the frame's draws.</summary>
+    public void EndShadows()
+    {
+        if (_shadowTexture == 0) return;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        _shadowTexture = 0;
+    }
 }

@@ -8,27 +8,35 @@ using Color = Roost.Platform.Rendering.Color;
 namespace Roost.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the scene's mesh renderers from a camera: opaque meshes batched by mesh, colour and emission and
-/// drawn instanced, then blob shadows, then see-through meshes far to near, then particles.
-/// Allocates only when a new batch key appears or a batch outgrows its array.
+/// Draws the scene's mesh renderers from a camera: opaque meshes batched by mesh (at the level of detail
+/// their size on screen calls for) and drawn instanced with per-copy colour and emission, then blob
+/// shadows, then see-through meshes far to near (neighbours in that order sharing a mesh drawn as one
+/// batch), then particles. Allocates only when a new batch appears or a batch outgrows its array.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const int SweepInterval = 600;
+
+    /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
+    private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
+
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
-    private const int SweepInterval = 600;
+    private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _activeBatches = [];
     private readonly Stack<Batch> _spareBatches = new();
     private readonly List<BatchKey> _staleKeys = [];
     private readonly HashSet<MeshData> _usedMeshes = new(ReferenceEqualityComparer.Instance);
     private int _frame;
-    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = [];
+    private readonly List<SeeThrough> _transparent = [];
+    private MeshInstance[] _transparentInstances = new MeshInstance[64];
+    private int _transparentFirst;
+    private Matrix4x4 _viewProjection;
     private readonly List<MeshRenderer> _shadowCasters = [];
-    private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private readonly Texture2D _softDisc;
     private readonly ParticleRenderer _particles;
-    private readonly Action<Material> _drawCasters;
+    private readonly Action _drawCasters;
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
 
@@ -63,13 +71,16 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(camera);
 
         _frame++;
-        Collect(world.Renderers, view, frustum);
+        Collect(world.Renderers, view, frustum, PixelsPerUnitAtUnitDepth(camera, engine.Input.ScreenSize.Y), camera.Projection == Roost.Platform.Cameras.CameraProjection.Perspective);
         if (_frame % SweepInterval == 0) Sweep(world.Renderers);
+        Upload();
 
         var shadows = lighting.ShadowMapping && !_shadowMapFailed && _activeBatches.Count > 0 && PrepareShadowMap(lighting.ShadowMapSize);
         if (shadows) _shadowMap!.Render(lighting, camera, _drawCasters);
         BeginCamera(view, projection);
 
+        _viewProjection = view * projection;
+        _shader.Begin(_viewProjection);
         _shader.SetFrame(lighting, eye);
         if (shadows) _shader.SetShadows(true, _shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         else _shader.SetShadows(false, default, default, 0);
@@ -78,12 +89,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
-            DrawnVertices += batch.Key.Mesh.Vertices.Length * batch.Count;
-            _shader.SetColor(batch.Key.Color);
-            _shader.SetEmission(batch.Key.Emission);
-            RaylibApi.DrawMeshInstanced(_meshes.Get(batch.Key.Mesh), _shader.Material, batch.Transforms, batch.Count);
-            DrawCalls++;
+            DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
         }
+        InstancedShader.End();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -91,9 +99,25 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         DrawTransparent();
+        _shader.EndShadows();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine, camera.Node.Rotation);
         EndCamera();
+    }
+
+    private void DrawMeshes(MeshData mesh, int first, int count)
+    {
+        _instances.Draw(_meshes.Get(mesh), first, count);
+        DrawCalls++;
+        DrawnVertices += mesh.Vertices.Length * count;
+    }
+
+    /// <summary>Screen pixels per world unit at a view depth of one (perspective) or at any depth (orthographic).</summary>
+    private static float PixelsPerUnitAtUnitDepth(Camera camera, float screenHeight)
+    {
+        if (camera.Projection != Roost.Platform.Cameras.CameraProjection.Perspective)
+            return screenHeight * 0.5f / MathF.Max(camera.OrthographicSize, 1e-4f);
+        return screenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
     }
 
     /// <summary>The view and projection of a camera as drawn this frame (with the haptic shake).</summary>
@@ -140,16 +164,39 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawCasters(Material material)
+    private void DrawCasters()
     {
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
-            if (batch.Key.CastShadows) RaylibApi.DrawMeshInstanced(_meshes.Get(batch.Key.Mesh), material, batch.Transforms, batch.Count);
+            if (batch.Key.CastShadows) _instances.Draw(_meshes.Get(batch.Key.Mesh), batch.First, batch.Count);
         }
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, in Frustum frustum)
+    /// <summary>Puts the frame's instances in the instance buffer: the batches' one after another, then the see-through ones far to near.</summary>
+    private void Upload()
+    {
+        var total = _transparent.Count;
+        for (var i = 0; i < _activeBatches.Count; i++) total += _activeBatches[i].Count;
+        _instances.Reserve(total);
+        var first = 0;
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            batch.First = first;
+            _instances.Upload(batch.Instances, batch.Count, first);
+            first += batch.Count;
+        }
+        _transparentFirst = first;
+        if (_transparent.Count == 0) return;
+        // View depth is negative in front of the camera: the most negative is the farthest, drawn first.
+        _transparent.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        if (_transparentInstances.Length < _transparent.Count) Array.Resize(ref _transparentInstances, Math.Max(_transparent.Count, _transparentInstances.Length * 2));
+        for (var i = 0; i < _transparent.Count; i++) _transparentInstances[i] = _transparent[i].Instance;
+        _instances.Upload(_transparentInstances, _transparent.Count, first);
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 view, in Frustum frustum, float pixelsPerUnit, bool perspective)
     {
         for (var i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
@@ -170,12 +217,27 @@ internal sealed class SceneRenderer : IDisposable
             var viewCenter = Vector3.Transform(center, view);
             if (!frustum.Contains(viewCenter, radius)) continue;
             DrawnMeshes++;
+            if (r.Mesh != MeshKind.Custom)
+            {
+                var detail = r.Detail;
+                if (detail == MeshDetail.Auto)
+                {
+                    var pixels = HalfSize(matrix, mesh.BoundsMax - mesh.BoundsMin) * pixelsPerUnit / (perspective ? MathF.Max(-viewCenter.Z, 0.01f) : 1f);
+                    detail = pixels >= HighFromPixels ? MeshDetail.High
+                        : pixels >= MediumFromPixels ? MeshDetail.Medium
+                        : pixels >= LowFromPixels ? MeshDetail.Low
+                        : pixels >= LowestFromPixels ? MeshDetail.Lowest
+                        : MeshDetail.Dot;
+                }
+                mesh = PrimitiveMeshes.Get(r.Mesh, detail);
+            }
+            var instance = new MeshInstance { World = matrix, Color = color.ToVector4(), Params = new Vector4(Math.Clamp(r.Emission, 0f, 1f), 0f, 0f, 0f) };
             if (color.A < 0.999f)
             {
-                _transparent.Add((r, viewCenter.Z));
+                _transparent.Add(new SeeThrough(mesh, instance, viewCenter.Z));
                 continue;
             }
-            var key = new BatchKey(mesh, color, r.Emission, r.CastShadows);
+            var key = new BatchKey(mesh, r.CastShadows);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
@@ -184,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (batch.Count == 0) _activeBatches.Add(batch);
             batch.LastUsed = _frame;
-            batch.Add(matrix.ToRaylib());
+            batch.Add(instance);
         }
     }
 
@@ -220,18 +282,24 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        // View depth is negative in front of the camera: the most negative is the farthest, drawn first.
-        _transparent.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        for (var i = 0; i < _transparent.Count; i++)
+        _shader.Begin(_viewProjection);
+        var runStart = 0;
+        for (var i = 1; i <= _transparent.Count; i++)
         {
-            var r = _transparent[i].Renderer;
-            _shader.SetColor(r.DrawColor);
-            _shader.SetEmission(r.Emission);
-            _single[0] = r.WorldMatrix.ToRaylib();
-            RaylibApi.DrawMeshInstanced(_meshes.Get(r.MeshData), _shader.Material, _single, 1);
-            DrawCalls++;
-            DrawnVertices += r.MeshData.Vertices.Length;
+            if (i < _transparent.Count && ReferenceEquals(_transparent[i].Mesh, _transparent[runStart].Mesh)) continue;
+            DrawMeshes(_transparent[runStart].Mesh, _transparentFirst + runStart, i - runStart);
+            runStart = i;
         }
+        InstancedShader.End();
+    }
+
+    /// <summary>Half the longest side of the mesh's box as placed (how large it looks, for picking a level of detail).</summary>
+    private static float HalfSize(Matrix4x4 m, Vector3 extent)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).Length() * extent.X;
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * extent.Y;
+        var z = new Vector3(m.M31, m.M32, m.M33).Length() * extent.Z;
+        return 0.5f * MathF.Max(x, MathF.Max(y, z));
     }
 
     private static float MaxScale(Matrix4x4 m)
@@ -245,12 +313,15 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _instances.Dispose();
         _shader.Dispose();
         _shadowMap?.Dispose();
         RaylibApi.UnloadTexture(_softDisc);
     }
 
-    private readonly record struct BatchKey(MeshData Mesh, Color Color, float Emission, bool CastShadows);
+    private readonly record struct BatchKey(MeshData Mesh, bool CastShadows);
+
+    private readonly record struct SeeThrough(MeshData Mesh, MeshInstance Instance, float Depth);
 
     /// <summary>
     /// Drops batches unused for a while (colours that were animated, objects that are gone) and meshes no
@@ -269,6 +340,7 @@ internal sealed class SceneRenderer : IDisposable
             _batches.Remove(_staleKeys[i]);
         }
         _usedMeshes.Clear();
+        foreach (var (key, _) in _batches) _usedMeshes.Add(key.Mesh);
         for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
         _meshes.Trim(_usedMeshes);
     }
@@ -276,14 +348,15 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class Batch
     {
         public BatchKey Key;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public MeshInstance[] Instances = new MeshInstance[16];
         public int Count;
+        public int First;
         public int LastUsed;
 
-        public void Add(Matrix4x4 m)
+        public void Add(in MeshInstance instance)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = m;
+            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            Instances[Count++] = instance;
         }
     }
 

@@ -14,23 +14,8 @@ namespace Roost.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
-        """;
-
     private readonly RenderTexture2D _target;
-    private readonly Shader _shader;
-    private Material _material;
+    private readonly DepthShader _shader = new();
 
     public ShadowMap(int size)
     {
@@ -41,9 +26,6 @@ internal sealed class ShadowMap : IDisposable
         IsValid = Rlgl.FramebufferComplete(fbo);
         var depthTexture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         _target = new RenderTexture2D { Id = fbo, Texture = depthTexture, Depth = depthTexture };
-        _shader = InstancedShader.Load(VertexSource, FragmentSource);
-        _material = RaylibApi.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     public int Size { get; }
@@ -68,23 +50,40 @@ internal sealed class ShadowMap : IDisposable
         return (view, CameraMath.Orthographic(range, 1f, 0.5f, range * 6f));
     }
 
-    /// <summary>Draws the depth picture; the callback issues the casters' draws with the given material.</summary>
-    public void Render(SceneLighting lighting, Camera camera, Action<Material> drawCasters)
+    /// <summary>Draws the depth picture; the callback issues the casters' draws with the depth shader enabled.</summary>
+    public void Render(SceneLighting lighting, Camera camera, Action drawCasters)
     {
         var (view, projection) = LightMatrices(lighting, camera);
         LightViewProjection = view * projection;
         RaylibApi.BeginTextureMode(_target);
         RaylibApi.ClearBackground(Raylib_cs.Color.White);
         SceneRenderer.BeginCamera(view, projection);
-        drawCasters(_material);
+        _shader.Begin(LightViewProjection);
+        drawCasters();
+        InstancedShader.End();
         SceneRenderer.EndCamera();
         RaylibApi.EndTextureMode();
     }
 
     public void Dispose()
     {
-        RaylibApi.UnloadShader(_shader);
+        _shader.Dispose();
         Rlgl.UnloadFramebuffer(_target.Id);
         Rlgl.UnloadTexture(_target.Depth.Id);
     }
+}
+
+/// <summary>Writes depth only, for the shadow picture.</summary>
+internal sealed class DepthShader() : InstancedShader(VertexSource, FragmentSource)
+{
+    private const string VertexSource = "#version 330\n" + VertexInputs + """
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
 }

@@ -17,11 +17,11 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 {
     public const float LineSpacing = 1.2f;
     private static readonly int[] s_sizes = [16, 24, 32, 48, 64, 96, 128];
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
+    private readonly FontFace[] _regular;
+    private readonly FontFace[] _bold;
     private readonly bool _fallback;
 
-    private FontSet(Font[] regular, Font[] bold, bool fallback)
+    private FontSet(FontFace[] regular, FontFace[] bold, bool fallback)
     {
         _regular = regular;
         _bold = bold;
@@ -40,7 +40,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             var font = RaylibApi.GetFontDefault();
             // The built-in font is a small bitmap: scale it with hard edges rather than blur it.
             RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Point);
-            return new FontSet([font], [font], fallback: true);
+            var face = new FontFace(font, canOutline: false);
+            return new FontSet([face], [face], fallback: true);
         }
         if (!File.Exists(boldPath))
             log.Warning($"The bold font '{boldPath}' is missing; bold text uses the regular font.");
@@ -50,13 +51,14 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return new FontSet(regular, bold, fallback: false);
     }
 
-    private static Font[] LoadSizes(string path, int[] codepoints)
+    private static FontFace[] LoadSizes(string path, int[] codepoints)
     {
-        var fonts = new Font[s_sizes.Length];
+        var fonts = new FontFace[s_sizes.Length];
         for (var i = 0; i < s_sizes.Length; i++)
         {
-            fonts[i] = RaylibApi.LoadFontEx(path, s_sizes[i], codepoints, codepoints.Length);
-            RaylibApi.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            var font = RaylibApi.LoadFontEx(path, s_sizes[i], codepoints, codepoints.Length);
+            RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[i] = new FontFace(font, canOutline: true);
         }
         return fonts;
     }
@@ -70,7 +72,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixels"/> height with.</summary>
-    public Font Pick(float pixels, bool bold)
+    public FontFace Pick(float pixels, bool bold)
     {
         var fonts = bold ? _bold : _regular;
         if (_fallback) return fonts[0];
@@ -91,7 +93,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         for (var i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
-            longest = MathF.Max(longest, LineWidth(font, text, start, i, fontSize));
+            longest = MathF.Max(longest, LineWidth(font, text.AsSpan(start, i - start), fontSize));
             if (i < text.Length) lines++;
             start = i + 1;
         }
@@ -99,71 +101,92 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     public float MeasureWidth(string text, int start, int end, float fontSize, bool bold) =>
-        LineWidth(bold ? _bold[^1] : _regular[^1], text, start, end, fontSize);
+        LineWidth(bold ? _bold[^1] : _regular[^1], text.AsSpan(start, end - start), fontSize);
 
-    /// <summary>Width of text[start..end) at <paramref name="pixels"/> with <paramref name="font"/>.</summary>
-    public unsafe float LineWidth(Font font, string text, int start, int end, float pixels)
+    /// <summary>Width of a line of text at <paramref name="pixels"/> with <paramref name="font"/>.</summary>
+    public float LineWidth(FontFace font, ReadOnlySpan<char> text, float pixels)
     {
         var scale = pixels / font.BaseSize;
         var spacing = GlyphSpacing(pixels);
         var width = 0f;
-        var i = start;
-        while (i < end)
+        var i = 0;
+        while (i < text.Length)
         {
-            if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
-            if (!IsControl(rune)) width += Advance(font, Visible(rune)) * scale + spacing;
-            i += used;
+            var codepoint = Next(text, ref i);
+            if (codepoint >= 0) width += font.Advance(font.GlyphIndex(codepoint)) * scale + spacing;
         }
         return width;
     }
 
-    /// <summary>Draws text[start..end) with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(Font font, string text, int start, int end, Vector2 position, float pixels, Raylib_cs.Color color) =>
-        DrawLine(font, text.AsSpan(start, end - start), position, pixels, color);
+    /// <summary>
+    /// The next character's codepoint at <paramref name="i"/> (moved past it), or -1 for one that takes no room.
+    /// Control characters (such as the "\r" of Windows line ends) take no room and draw nothing, and a tab
+    /// reads as a space, rather than either showing the font's stand-in glyph.
+    /// </summary>
+    public static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
+        i += used;
+        if (rune.Value == '\t') return ' ';
+        return Rune.IsControl(rune) ? -1 : rune.Value;
+    }
 
-    /// <summary>Draws a line of text with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawLine(Font font, ReadOnlySpan<char> text, Vector2 position, float pixels, Raylib_cs.Color color)
+    /// <summary>Draws a line of text with its top-left corner at <paramref name="position"/>, straight into the current batch.</summary>
+    public void DrawLine(FontFace font, ReadOnlySpan<char> text, Vector2 position, float pixels, Raylib_cs.Color color)
     {
         var scale = pixels / font.BaseSize;
         var spacing = GlyphSpacing(pixels);
         var x = position.X;
         var i = 0;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         while (i < text.Length)
         {
-            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) used = 1;
-            i += used;
-            if (IsControl(rune)) continue;
-            var codepoint = Visible(rune);
-            if (codepoint != ' ') RaylibApi.DrawTextCodepoint(font, codepoint, new Vector2(x, position.Y), pixels, color);
-            x += Advance(font, codepoint) * scale + spacing;
+            var codepoint = Next(text, ref i);
+            if (codepoint < 0) continue;
+            var index = font.GlyphIndex(codepoint);
+            if (codepoint != ' ') Glyph(font, font.Texture, index, new Vector2(x, position.Y), scale, color);
+            x += font.Advance(index) * scale + spacing;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    /// <summary>
-    /// Control characters (such as the "\r" of Windows line ends) take no room and draw nothing, and a tab
-    /// reads as a space, rather than either showing the font's stand-in glyph.
-    /// </summary>
-    private static bool IsControl(Rune rune) => rune.Value != '\t' && Rune.IsControl(rune);
-
-    private static int Visible(Rune rune) => rune.Value == '\t' ? ' ' : rune.Value;
+    /// <summary>Emits one glyph's quad (inside Begin(Quads) with <paramref name="texture"/> set): the padded cell, scaled, at the pen.</summary>
+    public static void Glyph(FontFace font, Texture2D texture, int index, Vector2 pen, float scale, Raylib_cs.Color color)
+    {
+        var source = font.Source(index);
+        var offset = font.Offset(index);
+        var x0 = pen.X + offset.X * scale;
+        var y0 = pen.Y + offset.Y * scale;
+        var x1 = x0 + source.Width * scale;
+        var y1 = y0 + source.Height * scale;
+        var u0 = source.X / texture.Width;
+        var v0 = source.Y / texture.Height;
+        var u1 = (source.X + source.Width) / texture.Width;
+        var v1 = (source.Y + source.Height) / texture.Height;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+    }
 
     /// <summary>The built-in font's glyphs carry no spacing of their own; raylib adds a tenth of the size.</summary>
-    private float GlyphSpacing(float pixels) => _fallback ? pixels * 0.1f : 0f;
-
-    private static unsafe float Advance(Font font, int codepoint)
-    {
-        var index = RaylibApi.GetGlyphIndex(font, codepoint);
-        var advance = font.Glyphs[index].AdvanceX;
-        return advance != 0 ? advance : font.Recs[index].Width;
-    }
+    public float GlyphSpacing(float pixels) => _fallback ? pixels * 0.1f : 0f;
 
     public void Dispose()
     {
-        if (_fallback) return;
-        foreach (var f in _regular) RaylibApi.UnloadFont(f);
+        foreach (var f in _regular) f.Dispose();
         if (!ReferenceEquals(_bold, _regular))
         {
-            foreach (var f in _bold) RaylibApi.UnloadFont(f);
+            foreach (var f in _bold) f.Dispose();
+        }
+        if (_fallback) return;
+        foreach (var f in _regular) RaylibApi.UnloadFont(f.Font);
+        if (!ReferenceEquals(_bold, _regular))
+        {
+            foreach (var f in _bold) RaylibApi.UnloadFont(f.Font);
         }
     }
 }

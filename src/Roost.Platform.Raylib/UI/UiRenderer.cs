@@ -9,14 +9,29 @@ using Rect = Roost.Platform.UI.Rect;
 
 namespace Roost.Platform.Raylib.UI;
 
-/// <summary>Draws the user interface's draw list in screen space, in order, after the scene.</summary>
+/// <summary>
+/// Draws the user interface's draw list after the scene, in as few driver draws as its order allows. Shapes
+/// go straight into the batch; text is queued and drawn in one go per atlas, before the first later shape
+/// that would cover it (or text that overlaps it), so a screen of counters and tags costs a handful of draws
+/// instead of one per alternation. Canvases lying in the world's plane share one camera pass. Each label's
+/// glyphs and line widths are kept until its text, size, width or atlas change; outlines come from a grown
+/// atlas drawn once behind the text.
+/// </summary>
 internal sealed class UiRenderer(FontSet fonts)
 {
+    private const int SweepInterval = 600;
     private readonly FontSet _fonts = fonts;
+    private readonly Dictionary<Label, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> _stale = [];
+    private readonly List<QueuedGlyph> _glyphs = [];
+    private readonly List<Rect> _textAreas = [];
+    private readonly List<uint> _textures = [];
+    private int _frame;
+    private bool _shapesSinceFlush;
 
     public int DrawnGraphics { get; private set; }
 
-    /// <summary>Draw calls and vertices the interface cost the driver in the last frame (estimated from texture switches).</summary>
+    /// <summary>Draw calls the interface cost the driver in the last frame (shape runs and text atlases), and its text's vertices.</summary>
     public int DrawCalls { get; private set; }
     public int DrawnVertices { get; private set; }
 
@@ -29,48 +44,132 @@ internal sealed class UiRenderer(FontSet fonts)
     {
         var list = ui.DrawList;
         DrawnGraphics = 0;
-        Canvas? inWorld = null;
+        DrawCalls = 0;
+        DrawnVertices = 0;
+        _frame++;
+        Canvas? plane = null;
+        var inCamera = false;
         for (var i = 0; i < list.Count; i++)
         {
             var g = list[i];
             if (g.DrawAlpha <= 0.001f) continue;
             var canvas = g.RectTransform.Canvas;
-            if (canvas != inWorld && inWorld is not null)
+            var inPlane = canvas is { IsInWorldPlane: true };
+            if (canvas != plane && plane is not null)
             {
+                // Another canvas's units: what is queued cannot be compared with what comes.
+                FlushText();
                 Rlgl.PopMatrix();
-                SceneRenderer.EndCamera();
-                inWorld = null;
+                plane = null;
             }
-            if (canvas is { IsInWorldPlane: true } && inWorld is null)
+            if (!inPlane && inCamera)
+            {
+                FlushText();
+                SceneRenderer.EndCamera();
+                inCamera = false;
+            }
+            if (inPlane && plane is null)
             {
                 if (camera is null) continue;
-                var (view, projection) = SceneRenderer.Matrices(camera, shake);
-                SceneRenderer.BeginCamera(view, projection);
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
+                FlushText();
+                if (!inCamera)
+                {
+                    var (view, projection) = SceneRenderer.Matrices(camera, shake);
+                    SceneRenderer.BeginCamera(view, projection);
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.DisableDepthMask();
+                    inCamera = true;
+                }
                 Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(canvas.CanvasToWorldMatrix.ToRaylib());
-                inWorld = canvas;
+                Rlgl.MultMatrixf(canvas!.CanvasToWorldMatrix.ToRaylib());
+                plane = canvas;
             }
             DrawnGraphics++;
-            var atlasScale = inWorld is not null ? inWorld.PixelsPerUnit : 1f;
+            var atlasScale = plane is not null ? plane.PixelsPerUnit : 1f;
             switch (g)
             {
-                case Image image: DrawImage(image, clipAllowed: inWorld is null); break;
-                case Label label: DrawLabel(label, atlasScale); break;
+                case Image image: DrawImage(image, clipAllowed: plane is null); break;
+                case Label label: QueueLabel(label, atlasScale); break;
             }
         }
-        if (inWorld is not null)
-        {
-            Rlgl.PopMatrix();
-            SceneRenderer.EndCamera();
-        }
+        FlushText();
+        if (plane is not null) Rlgl.PopMatrix();
+        if (inCamera) SceneRenderer.EndCamera();
+        if (_frame % SweepInterval == 0) Sweep();
     }
 
-    private static void DrawImage(Image image, bool clipAllowed)
+    /// <summary>Before a shape: draws the queued text first when the shape would cover any of it.</summary>
+    private void BeforeShape(Rect area)
+    {
+        if (Overlaps(area)) FlushText();
+        if (!_shapesSinceFlush) DrawCalls++;
+        _shapesSinceFlush = true;
+    }
+
+    private bool Overlaps(Rect area)
+    {
+        for (var i = 0; i < _textAreas.Count; i++)
+        {
+            var t = _textAreas[i];
+            if (area.X < t.X + t.Width && t.X < area.X + area.Width && area.Y < t.Y + t.Height && t.Y < area.Y + area.Height) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Draws the queued glyphs, one atlas at a time: every outline atlas before every text atlas, which keeps
+    /// each outline behind its own text (queued labels never overlap one another).
+    /// </summary>
+    private void FlushText()
+    {
+        _shapesSinceFlush = false;
+        if (_glyphs.Count == 0) return;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            _textures.Clear();
+            for (var i = 0; i < _glyphs.Count; i++)
+            {
+                var g = _glyphs[i];
+                if (g.Outline == (pass == 0) && !_textures.Contains(g.Texture.Id)) _textures.Add(g.Texture.Id);
+            }
+            for (var t = 0; t < _textures.Count; t++)
+            {
+                var id = _textures[t];
+                Rlgl.SetTexture(id);
+                Rlgl.Begin(DrawMode.Quads);
+                for (var i = 0; i < _glyphs.Count; i++)
+                {
+                    var g = _glyphs[i];
+                    if (g.Texture.Id != id || g.Outline != (pass == 0)) continue;
+                    FontSet.Glyph(g.Face, g.Texture, g.Index, g.Pen, g.Scale, g.Color);
+                }
+                Rlgl.End();
+                DrawCalls++;
+            }
+        }
+        Rlgl.SetTexture(0);
+        DrawnVertices += _glyphs.Count * 4;
+        _glyphs.Clear();
+        _textAreas.Clear();
+    }
+
+    /// <summary>Forgets the layouts of labels not drawn for a while (gone, hidden).</summary>
+    private void Sweep()
+    {
+        _stale.Clear();
+        foreach (var (label, layout) in _layouts)
+        {
+            if (_frame - layout.LastUsed >= SweepInterval) _stale.Add(label);
+        }
+        for (var i = 0; i < _stale.Count; i++) _layouts.Remove(_stale[i]);
+    }
+
+    private void DrawImage(Image image, bool clipAllowed)
     {
         var rect = image.RectTransform.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var reach = image.OutlineWidth * image.RectTransform.PixelScale + 1f;
+        BeforeShape(new Rect(rect.X - reach, rect.Y - reach, rect.Width + 2f * reach, rect.Height + 2f * reach));
         var color = image.DrawColor.ToRaylib();
         var scale = image.RectTransform.PixelScale;
         var linear = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
@@ -85,6 +184,8 @@ internal sealed class UiRenderer(FontSet fonts)
         var clip = linear && clipAllowed;
         if (clip)
         {
+            // The clip flushes the batch: queued text must be drawn before it, in order.
+            FlushText();
             var (x0, y0, x1, y1) = image.LinearFillBounds();
             BeginScissor(new Rect(rect.X + rect.Width * x0, rect.Y + rect.Height * y0, rect.Width * (x1 - x0), rect.Height * (y1 - y0)));
         }
@@ -196,51 +297,193 @@ internal sealed class UiRenderer(FontSet fonts)
         else RaylibApi.DrawTriangle(a, c, b, color);
     }
 
-    private void DrawLabel(Label label, float atlasScale)
+    private void QueueLabel(Label label, float atlasScale)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text)) return;
-        var rect = label.RectTransform.ScreenRect;
-        var size = label.FittedFontSize();
-        var pixels = size * label.RectTransform.PixelScale;
+        var rt = label.RectTransform;
+        var layout = Layout(label, rt.PixelScale * atlasScale);
+        var pixels = layout.FontSize * rt.PixelScale;
         if (pixels < 1f) return;
-        var font = _fonts.Pick(pixels * atlasScale, label.Bold);
-        var maxWidth = label.RectTransform.Rect.Width;
-        var lines = TextWrap.CountLines(text, maxWidth, size, label.Bold, _fonts, label.WordWrap);
-        var height = pixels * (1f + (lines - 1) * FontSet.LineSpacing);
-        var y = label.VerticalAlignment switch
+        var face = layout.Face;
+        var scale = pixels / face.BaseSize;
+        var spacing = _fonts.GlyphSpacing(pixels);
+        var rect = rt.ScreenRect;
+        var height = pixels * (1f + (layout.HeightLines - 1) * FontSet.LineSpacing);
+        var top = label.VerticalAlignment switch
         {
             VerticalAlignment.Top => rect.Y,
             VerticalAlignment.Bottom => rect.Y + rect.Height - height,
             _ => rect.Y + (rect.Height - height) * 0.5f,
         };
-        var color = label.DrawColor.ToRaylib();
-        var outline = label.OutlineWidth * label.RectTransform.PixelScale;
-        var outlineColor = label.OutlineColor.ToRaylib(label.DrawAlpha);
-        var start = 0;
-        while (true)
+        var outline = label.OutlineWidth * rt.PixelScale;
+        var hasOutline = outline > 0.25f;
+
+        // Where the ink will be, to keep overlapping text in order.
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var line = 0; line < layout.Lines; line++)
         {
-            var (end, next) = TextWrap.NextLine(text, start, maxWidth, size, label.Bold, _fonts, label.WordWrap);
-            var width = _fonts.LineWidth(font, text, start, end, pixels);
-            var x = label.HorizontalAlignment switch
-            {
-                HorizontalAlignment.Left => rect.X,
-                HorizontalAlignment.Right => rect.X + rect.Width - width,
-                _ => rect.X + (rect.Width - width) * 0.5f,
-            };
-            var position = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline > 0.25f)
-            {
-                for (var k = 0; k < 8; k++)
-                {
-                    var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                    _fonts.DrawLine(font, text, start, end, position + new Vector2(c, s) * outline, pixels, outlineColor);
-                }
-            }
-            _fonts.DrawLine(font, text, start, end, position, pixels, color);
-            if (next >= text.Length) break;
+            var x = LineX(label, rect, layout.LineWidth(line, scale, spacing));
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + layout.LineWidth(line, scale, spacing));
+        }
+        var reach = (hasOutline ? outline : 0f) + 1f;
+        var area = new Rect(left - reach, top - reach, right - left + 2f * reach, height + 2f * reach);
+        if (Overlaps(area)) FlushText();
+        _textAreas.Add(area);
+
+        var color = label.DrawColor.ToRaylib();
+        var outlineColor = label.OutlineColor.ToRaylib(label.DrawAlpha);
+        var y = top;
+        for (var line = 0; line < layout.Lines; line++)
+        {
+            var x = LineX(label, rect, layout.LineWidth(line, scale, spacing));
+            var origin = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (hasOutline) QueueOutline(layout, line, origin, scale, spacing, outline, outlineColor);
+            QueueLine(layout, line, face.Texture, outline: false, origin, scale, spacing, color);
             y += pixels * FontSet.LineSpacing;
-            start = next;
+        }
+    }
+
+    /// <summary>
+    /// The outline behind a line: the grown atlas nearest the asked width, once; wider outlines than the
+    /// atlases grow add the widest at eight offsets, as does the bitmap font, which has no room to grow.
+    /// </summary>
+    private void QueueOutline(LabelLayout layout, int line, Vector2 origin, float scale, float spacing, float outline, Raylib_cs.Color color)
+    {
+        var face = layout.Face;
+        if (!face.CanOutline)
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+                QueueLine(layout, line, face.Texture, outline: true, origin + new Vector2(c, s) * outline, scale, spacing, color);
+            }
+            return;
+        }
+        var grown = outline / scale;
+        var radius = Math.Clamp((int)MathF.Round(grown), 1, FontFace.MaxOutlineRadius);
+        var texture = face.Outline(radius);
+        var rest = outline - radius * scale;
+        if (grown <= FontFace.MaxOutlineRadius + 0.5f)
+        {
+            QueueLine(layout, line, texture, outline: true, origin, scale, spacing, color);
+            return;
+        }
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+            QueueLine(layout, line, texture, outline: true, origin + new Vector2(c, s) * rest, scale, spacing, color);
+        }
+    }
+
+    private void QueueLine(LabelLayout layout, int line, Texture2D texture, bool outline, Vector2 origin, float scale, float spacing, Raylib_cs.Color color)
+    {
+        var end = layout.LineEnd(line);
+        for (var i = layout.LineStart(line); i < end; i++)
+        {
+            var glyph = layout.Glyphs[i];
+            if (glyph.Blank) continue;
+            var pen = new Vector2(origin.X + glyph.X * scale + glyph.Order * spacing, origin.Y);
+            _glyphs.Add(new QueuedGlyph(layout.Face, texture, outline, glyph.Index, pen, scale, color));
+        }
+    }
+
+    private static float LineX(Label label, Rect rect, float width) => label.HorizontalAlignment switch
+    {
+        HorizontalAlignment.Left => rect.X,
+        HorizontalAlignment.Right => rect.X + rect.Width - width,
+        _ => rect.X + (rect.Width - width) * 0.5f,
+    };
+
+    /// <summary>The label's lines and glyphs, worked out again only when what they depend on changed.</summary>
+    private LabelLayout Layout(Label label, float pixelsPerUnit)
+    {
+        if (!_layouts.TryGetValue(label, out var layout))
+        {
+            layout = new LabelLayout();
+            _layouts[label] = layout;
+        }
+        layout.LastUsed = _frame;
+        var width = label.RectTransform.Rect.Width;
+        var fitted = layout.Matches(label, width) ? layout.FontSize : label.FittedFontSize();
+        var face = _fonts.Pick(fitted * pixelsPerUnit, label.Bold);
+        if (!layout.Matches(label, width) || !ReferenceEquals(face, layout.Face)) layout.Build(label, width, fitted, face, _fonts);
+        return layout;
+    }
+
+    private readonly record struct QueuedGlyph(FontFace Face, Texture2D Texture, bool Outline, int Index, Vector2 Pen, float Scale, Raylib_cs.Color Color);
+
+    /// <summary>A glyph of a laid-out label: its atlas index, pen offset in atlas pixels and place in its line.</summary>
+    private readonly record struct LaidGlyph(int Index, float X, int Order, bool Blank);
+
+    private sealed class LabelLayout
+    {
+        private readonly List<int> _lineStarts = [];
+        private readonly List<float> _lineAdvances = [];
+        private readonly List<int> _lineCounts = [];
+        private string? _text;
+        private float _fontSize, _width;
+        private bool _bold, _wrap, _shrink;
+
+        public readonly List<LaidGlyph> Glyphs = [];
+        public FontFace Face = null!;
+        public float FontSize;
+        public int LastUsed;
+        public int Lines => _lineStarts.Count;
+
+        /// <summary>Lines the text's height counts: a text ending in "\n" has an empty last line.</summary>
+        public int HeightLines;
+
+        public bool Matches(Label label, float width) =>
+            ReferenceEquals(label.Text, _text) && label.FontSize == _fontSize && label.Bold == _bold && label.WordWrap == _wrap
+            && label.ShrinkToFit == _shrink && width == _width;
+
+        public int LineStart(int line) => _lineStarts[line];
+        public int LineEnd(int line) => line + 1 < _lineStarts.Count ? _lineStarts[line + 1] : Glyphs.Count;
+
+        public float LineWidth(int line, float scale, float spacing) => _lineAdvances[line] * scale + _lineCounts[line] * spacing;
+
+        public void Build(Label label, float width, float fitted, FontFace face, FontSet fonts)
+        {
+            var text = label.Text;
+            _text = text;
+            _fontSize = label.FontSize;
+            _bold = label.Bold;
+            _wrap = label.WordWrap;
+            _shrink = label.ShrinkToFit;
+            _width = width;
+            FontSize = fitted;
+            Face = face;
+            Glyphs.Clear();
+            _lineStarts.Clear();
+            _lineAdvances.Clear();
+            _lineCounts.Clear();
+            HeightLines = TextWrap.CountLines(text, width, fitted, label.Bold, fonts, label.WordWrap);
+            var start = 0;
+            while (true)
+            {
+                var (end, next) = TextWrap.NextLine(text, start, width, fitted, label.Bold, fonts, label.WordWrap);
+                _lineStarts.Add(Glyphs.Count);
+                var advance = 0f;
+                var count = 0;
+                var i = start;
+                var line = text.AsSpan(0, end);
+                while (i < end)
+                {
+                    var codepoint = FontSet.Next(line, ref i);
+                    if (codepoint < 0) continue;
+                    var index = face.GlyphIndex(codepoint);
+                    Glyphs.Add(new LaidGlyph(index, advance, count, codepoint == ' '));
+                    advance += face.Advance(index);
+                    count++;
+                }
+                _lineAdvances.Add(advance);
+                _lineCounts.Add(count);
+                if (next >= text.Length) break;
+                start = next;
+            }
         }
     }
 

@@ -43,6 +43,14 @@ public sealed class MeshBuilder
         _indices.Add(c);
     }
 
+    /// <summary>Adds a triangle in the order given (for copying triangles whose winding is already right).</summary>
+    public void AddRawTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
     public void AddQuad(int a, int b, int c, int d)
     {
         AddTriangle(a, b, c);

@@ -8,7 +8,8 @@ namespace Roost.Platform.Rendering;
 /// Draws a mesh at its object's node, lit by the scene's <see cref="SceneLighting"/>. The mesh is placed by
 /// <see cref="Offset"/>, <see cref="Rotation"/> and <see cref="Scale"/> relative to the node, so a model can
 /// be built from several renderers on child objects. Drawn while enabled on an active object and
-/// <see cref="Visible"/>; the window batches renderers of the same mesh and colour into one draw.
+/// <see cref="Visible"/>. The window draws every renderer of the same mesh (and level of detail) in one
+/// batch whatever their colours and emissions, so tinting or flashing a part costs nothing extra.
 /// </summary>
 public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
 {
@@ -28,6 +29,9 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
             else if (Mesh == MeshKind.Custom) Mesh = MeshKind.Box;
         }
     }
+
+    /// <summary>How finely a round primitive is divided; <see cref="MeshDetail.Auto"/> picks by size on screen.</summary>
+    public MeshDetail Detail { get; set; } = MeshDetail.Auto;
 
     public Color Color { get; set; } = Color.White;
 

@@ -18,6 +18,9 @@ public sealed class EngineServices
     public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
 
+    /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
+    public HostNotices Notices { get; } = new();
+
     /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
     public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
     {

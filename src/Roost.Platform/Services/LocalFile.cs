@@ -40,6 +40,22 @@ internal static partial class LocalFile
         return Wrap(fd, path, FileAccess.Write);
     }
 
+    /// <summary>
+    /// Opens (making it when missing) the regular file at <paramref name="path"/> for reading and writing and
+    /// takes an exclusive lock on it that lasts until the stream is closed or the process ends, however it
+    /// ends; null when another open file holds the lock. Links are refused as by <see cref="OpenAppend"/>.
+    /// </summary>
+    public static FileStream? TryOpenLocked(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return TryOpenLockedPortable(path);
+        var stream = Wrap(Open(path, OpenFlags.Lock), path, FileAccess.ReadWrite);
+        if (Flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0) return stream;
+        var errno = Marshal.GetLastPInvokeError();
+        stream.Dispose();
+        if (errno == EWOULDBLOCK) return null;
+        throw new IOException($"'{Path.GetFileName(path)}' could not be locked: {Marshal.GetPInvokeErrorMessage(errno)}");
+    }
+
     public static byte[] ReadAllBytes(string path)
     {
         using var stream = OpenRead(path);
@@ -78,7 +94,9 @@ internal static partial class LocalFile
         var x86 = RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.X86;
         // O_NONBLOCK keeps a named pipe from blocking the open; it changes nothing for a regular file.
         var flags = NonBlock | CloseOnExec;
-        if (how == OpenFlags.Append) flags |= WriteOnly | Create | AppendMode | (x86 ? NoFollowX86 : NoFollowArm);
+        var noFollow = x86 ? NoFollowX86 : NoFollowArm;
+        if (how == OpenFlags.Append) flags |= WriteOnly | Create | AppendMode | noFollow;
+        else if (how == OpenFlags.Lock) flags |= ReadWrite | Create | noFollow;
         var fd = OpenNative(path, flags, 0b110_100_100);
         if (fd >= 0) return fd;
         var errno = Marshal.GetLastPInvokeError();
@@ -134,9 +152,23 @@ internal static partial class LocalFile
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 4096);
     }
 
-    private enum OpenFlags { Read, Append }
+    private static FileStream? TryOpenLockedPortable(string path)
+    {
+        if (KindOf(path) is { } kind && kind != "a file") throw new NotARegularFileException(path, kind);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 4096);
+        }
+        catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33)
+        {
+            return null; // held by another process (a sharing or lock violation)
+        }
+    }
+
+    private enum OpenFlags { Read, Append, Lock }
 
     private const int WriteOnly = 0x1;
+    private const int ReadWrite = 0x2;
     private const int Create = 0x40;
     private const int AppendMode = 0x400;
     private const int NonBlock = 0x800;
@@ -146,9 +178,13 @@ internal static partial class LocalFile
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
 
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+
     private const int EPERM = 1;
     private const int ENOENT = 2;
     private const int ENXIO = 6;
+    private const int EWOULDBLOCK = 11;
     private const int EACCES = 13;
     private const int ENOTDIR = 20;
     private const int EISDIR = 21;
@@ -159,4 +195,7 @@ internal static partial class LocalFile
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 }

@@ -152,3 +152,70 @@ public class CurrencyTests
         Assert.Same(money, data.Currency);
     }
 }
+
+/// <summary>
+/// The start of a run as the game manager does it: on a first run the starting balance is granted and
+/// "first-run" is cleared (the key stays in the record), then the stage load refreshes every listener.
+/// </summary>
+public class FirstRunTests
+{
+    private static readonly CurrencyData MoneyData = new() { id = "money", title = "Money" };
+
+    [Fact]
+    public void The_starting_balance_is_granted_on_the_first_run_only_and_a_saved_balance_survives_every_restart()
+    {
+        using var folder = new TemporaryDataFolder();
+        using (var run1 = new SceneFixture(folder.Path))
+        {
+            var (money, start) = Build(run1);
+            run1.Frames();
+            Assert.Equal(100f, money.Amount);
+            Assert.False(start.firstRun);
+            money.AddAmount(4900f);
+            run1.Step(2.1f);
+            run1.FinishSave(run1.Scene.FindObjectOfType<SaveManager>()!);
+            Assert.Contains("\"first-run\":false", run1.SaveFileText(run1.Scene.FindObjectOfType<SaveManager>()!), StringComparison.Ordinal);
+        }
+        for (var restart = 0; restart < 2; restart++)
+        {
+            using var next = new SceneFixture(folder.Path);
+            var (money, start) = Build(next);
+            next.Frames();
+            Assert.False(start.firstRun);
+            Assert.Equal(5000f, money.Amount);
+        }
+    }
+
+    private static (CurrencyController Money, FirstRunGrant Start) Build(SceneFixture f)
+    {
+        f.AddSaveManager();
+        var money = f.AddCurrency(f.AddEntity("currencies"), MoneyData, "money");
+        f.AddIdleManager(money);
+        var start = f.AddTo(f.AddEntity("game"), new FirstRunGrant { money = money });
+        return (money, start);
+    }
+
+    private sealed class FirstRunGrant : Roost.Platform.Scene.Component, ISavedEntityListener
+    {
+        public CurrencyController? money;
+        public bool firstRun = true;
+
+        protected override void Awake() => SaveManager.AddListener(this);
+
+        protected override void Start()
+        {
+            if (firstRun)
+            {
+                money!.SetAmount(100f);
+                firstRun = false;
+                SaveManager.SetDirty(this);
+            }
+            // The stage load: every listener is handed its record again, unsaved changes kept.
+            SaveManager.Refresh(this);
+        }
+
+        public void SaveState(SavedEntityData saveData) => saveData.SetValue("first-run", firstRun);
+
+        public void LoadSavedState(SavedEntityData saveData) => firstRun = saveData.GetValue("first-run", firstRun);
+    }
+}

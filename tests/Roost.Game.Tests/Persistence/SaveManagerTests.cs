@@ -357,8 +357,30 @@ public class SaveManagerTests
         Assert.Equal(2, list!.Count);
         SaveManager.FixLength(ref list, 1);
         Assert.Single(list!);
-        Assert.Equal("{}", SaveManager.Serialize(null));
-        Assert.Null(SaveManager.Deserialize<CountingListener>(""));
+    }
+
+    [Fact]
+    public void Serialize_and_deserialize_of_a_record_go_through_the_save_text()
+    {
+        using var f = new SceneFixture();
+        var manager = f.AddSaveManager();
+        var record = new SaveData();
+        var data = new SavedEntityData();
+        data.SetValue("money_amount", 15f);
+        data.SetValue("first-run", false);
+        record.entities["game"] = data;
+
+        var text = manager.Serialize(record);
+        Assert.Equal("""{"entities":{"game":{"data":{"money_amount":15.0,"first-run":false}}}}""", text);
+        var back = manager.Deserialize<SaveData>(text)!;
+        Assert.Equal(15f, back.entities["game"].GetValue("money_amount", 0f));
+        Assert.False(back.entities["game"].GetValue("first-run", true));
+        Assert.Equal(text, manager.Serialize(back));
+
+        Assert.Throws<SaveFormatException>(() => manager.Deserialize<SaveData>("""{"entities":{"game":{"money":1}}}"""));
+        Assert.Equal("{}", manager.Serialize(null));
+        Assert.Null(manager.Deserialize<SaveData>(""));
+        Assert.Null(manager.Deserialize<CountingListener>(""));
     }
 
     private sealed class EagerSaver : Platform.Scene.Component, ISavedEntityListener

@@ -29,6 +29,31 @@ public class BaseStackTests
         Assert.True(stack.IsEmpty());
     }
 
+    [Theory]
+    [InlineData(typeof(ResourceStackController), -2)]
+    [InlineData(typeof(ResourceStackController), int.MinValue)]
+    [InlineData(typeof(MoneyStackController), -7)]
+    public void A_negative_size_other_than_minus_one_is_refused_and_the_previous_size_kept(Type kind, int bad)
+    {
+        var stack = _fixture.Object(kind.Name).AddComponent((ItemStackController)Activator.CreateInstance(kind)!);
+        stack.SetSize(2);
+        stack.SetSize(bad);
+        Assert.Equal(2, stack.Size);
+        Assert.True(_fixture.Log.Contains($"size {bad}"));
+        stack.SetSize(-1);
+        Assert.Equal(-1, stack.Size);
+        Assert.True(stack.CanFit(1000));
+    }
+
+    [Fact]
+    public void Only_minus_one_means_unlimited_when_a_bad_size_was_written_straight_into_the_field()
+    {
+        var stack = _fixture.Stack<ResourceStackController>(s => s.size = -3);
+        Assert.False(stack.CanFit(1));
+        Assert.True(stack.HasMaxItems());
+        Assert.False(stack.Push(_fixture.Item()));
+    }
+
     [Fact]
     public void A_full_stack_refuses_a_push_and_leaves_the_item_alone()
     {
@@ -112,7 +137,7 @@ public class BaseStackTests
     }
 
     [Theory]
-    [InlineData(ResourceType.Money, ResourceType.None, true)]
+    [InlineData(ResourceType.Money, (ResourceType)0, true)]
     [InlineData(ResourceType.Money, ResourceType.Money, true)]
     [InlineData(ResourceType.Money, ResourceType.Egg, false)]
     [InlineData(ResourceType.Money, ResourceType.Money | ResourceType.Egg, false)]

@@ -5,17 +5,6 @@ namespace Roost.Game.Tests.Services;
 
 public class SmallUtilityTests
 {
-    private sealed class CountingRandom(int seed) : Random(seed)
-    {
-        public int Draws { get; private set; }
-
-        public override int Next(int maxValue)
-        {
-            Draws++;
-            return base.Next(maxValue);
-        }
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
@@ -24,15 +13,19 @@ public class SmallUtilityTests
     public void Shuffling_draws_one_number_per_item_after_the_first_and_keeps_the_items(int count, int draws)
     {
         var list = Enumerable.Range(0, count).ToList();
-        var random = new CountingRandom(3);
+        var random = new Roost.Platform.Services.GameRandom(3);
         list.Shuffle(random);
-        Assert.Equal(draws, random.Draws);
         Assert.Equal(Enumerable.Range(0, count), list.Order());
+        // A generator of the same seed that drew as often is at the same place in its sequence.
+        var reference = new Roost.Platform.Services.GameRandom(3);
+        for (var i = 0; i < draws; i++) reference.Range(0, 2);
+        Assert.Equal(reference.Value, random.Value);
     }
 
     [Fact]
     public void The_shared_generator_shuffles_too()
     {
+        using var f = new EngineFixture();
         var list = Enumerable.Range(0, 50).ToList();
         list.Shuffle();
         Assert.Equal(Enumerable.Range(0, 50), list.Order());
@@ -70,15 +63,16 @@ public class SmallUtilityTests
 
     public static TheoryData<Kind, Kind[]> Flags => new()
     {
-        { Kind.None, [Kind.None] },
-        { Kind.Money, [Kind.None, Kind.Money] },
-        { Kind.Egg | Kind.Meat, [Kind.None, Kind.Egg, Kind.Meat, Kind.Carried] },
-        { Kind.Default | Kind.Meat, [Kind.None, Kind.Default, Kind.Meat] },
+        { Kind.None, [] },
+        { Kind.Money, [Kind.Money] },
+        { Kind.Egg | Kind.Meat, [Kind.Egg, Kind.Meat, Kind.Carried] },
+        { Kind.Default | Kind.Meat, [Kind.Default, Kind.Meat] },
+        { (Kind)1, [] },
     };
 
     [Theory]
     [MemberData(nameof(Flags))]
-    public void The_flags_of_a_value_come_in_value_order(Kind value, Kind[] expected)
+    public void The_flags_of_a_value_are_the_members_whose_bits_are_set_in_value_order_never_a_zero_one(Kind value, Kind[] expected)
     {
         Assert.Equal(expected, value.GetFlags());
         Assert.Equal(expected.Cast<Enum>(), ((Enum)value).GetFlags());

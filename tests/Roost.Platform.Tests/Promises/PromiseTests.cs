@@ -1,3 +1,4 @@
+using Roost.Platform;
 using Roost.Platform.Promises;
 
 namespace Roost.Platform.Tests.Promises;
@@ -75,16 +76,21 @@ public class PromiseTests
     }
 
     [Fact]
-    public void A_throwing_continuation_does_not_stop_the_others_and_its_error_still_surfaces()
+    public void A_throwing_continuation_does_not_stop_the_others_and_its_error_is_logged_on_this_threads_engine()
     {
+        // An engine of this test's own, so the fault cannot land in another test's engine.
+        var engine = new Engine();
+        engine.MakeCurrent();
         var promise = new Promise();
         var log = new List<string>();
         promise.Then(() => log.Add("a"));
         promise.Then(() => throw new InvalidOperationException("broken"));
         promise.Then(() => log.Add("c"));
-        var error = Assert.Throws<InvalidOperationException>(promise.Resolve);
-        Assert.Equal("broken", error.Message);
+        promise.Resolve();
         Assert.Equal(["a", "c"], log);
         Assert.True(promise.IsResolved);
+        var fault = Assert.Single(engine.Faults.Faults);
+        Assert.Equal("promise continuation", fault.Place);
+        engine.Faults.Clear();
     }
 }

@@ -4,7 +4,7 @@ namespace Roost.Game.Resources;
 
 /// <summary>
 /// An ordered stack with a capacity: index 0 is the bottom, the last item the top. <see cref="Size"/> -1 means
-/// unlimited and 0 takes nothing. The stack owns the order of its items, not their lifetime: removing an
+/// unlimited and 0 takes nothing; any other negative size (a bad authored value) takes nothing either. The stack owns the order of its items, not their lifetime: removing an
 /// item detaches it and the caller decides what happens to it next.
 /// </summary>
 public abstract class BaseStackController<T> : Component where T : class
@@ -14,7 +14,9 @@ public abstract class BaseStackController<T> : Component where T : class
     /// <summary>Raised once per successful push and per removal; views subscribe, the game's rules do not.</summary>
     public event EventHandler<StackChangedEventArgs<T>>? OnStackChanged;
 
-    public virtual int Size => -1;
+    public const int Unlimited = -1;
+
+    public virtual int Size => Unlimited;
 
     public int Count => items.Count;
 
@@ -22,13 +24,13 @@ public abstract class BaseStackController<T> : Component where T : class
 
     public bool IsEmpty() => items.Count == 0;
 
-    public bool HasMaxItems() => Size >= 0 && items.Count == Size;
+    public bool HasMaxItems() => Size != Unlimited && items.Count >= Math.Max(0, Size);
 
     public bool CanFit(int numItems)
     {
         var size = Size;
-        if (size == 0) return false;
-        if (size < 0) return true;
+        if (size == Unlimited) return true;
+        if (size <= 0) return false;
         return items.Count + numItems <= size;
     }
 

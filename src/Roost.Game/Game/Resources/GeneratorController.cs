@@ -34,8 +34,6 @@ public abstract class GeneratorController<T> : Component where T : class
     private Node? _to;
     private SequenceRunner.Handle? _running;
 
-    public int PendingCount => _instances.Count;
-
     public bool IsReleasing => _running is { IsDone: false };
 
     public Template? GetPrefab() => _instance ??= prefab;

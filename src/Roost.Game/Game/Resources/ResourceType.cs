@@ -4,7 +4,6 @@ namespace Roost.Game.Resources;
 [Flags]
 public enum ResourceType
 {
-    None = 0,
     Default = 2,
     Money = 4,
     Egg = 8,

@@ -24,6 +24,12 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 {
     public const float SaveCheckInterval = 2f;
 
+    /// <summary>The key of the window's notice while saves fail.</summary>
+    public const string NotSavingNotice = "progress-not-saved";
+
+    /// <summary>A save that keeps failing for the same reason is logged again after this long.</summary>
+    public static readonly TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
+
     /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
     public const string DefaultSaveKey = "save_data";
 
@@ -48,6 +54,11 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private FileStore _files = null!;
     private Log _log = null!;
     private Preferences _preferences = null!;
+    private HostNotices _notices = null!;
+    private IWallClock _clock = null!;
+    private string? _failureKind;
+    private DateTime _failureLoggedAt;
+    private int _failuresNotLogged;
     private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
     private Roost.Platform.Engine? _quitEngine;
     private Action? _onQuit;
@@ -97,6 +108,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _files = Engine.Files;
         _log = Engine.Log;
         _preferences = Engine.Preferences;
+        _notices = Engine.Notices;
+        _clock = Engine.Clock;
         _quitEngine = Engine;
         _onQuit = OnApplicationQuitting;
         _quitEngine.ApplicationQuitting += _onQuit;
@@ -108,6 +121,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     {
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
+        // The next scene's manager shows the notice again if its saves fail too.
+        if (_failureKind is not null) _notices.Clear(NotSavingNotice);
         Scene.Clearing -= _onSceneClearing;
         _saveCheck?.Stop();
         _saveCheck = null;
@@ -310,13 +325,43 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         {
             // The collected state is still in the record; the next check writes it again.
             isDirty = true;
-            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message}");
+            ReportFailedWrite(failure);
             SaveCompleted?.Invoke(false);
             return;
+        }
+        if (_failureKind is not null)
+        {
+            _failureKind = null;
+            _notices.Clear(NotSavingNotice);
+            _log.Info($"[SaveManager::SaveData] {saveKey} is saved again.");
         }
         CompletedSaves++;
         if (logging) _log.Info("[SaveManager::SaveData] " + saveKey);
         SaveCompleted?.Invoke(true);
+    }
+
+    /// <summary>
+    /// A write that keeps failing is retried at every check, but logged only when it starts failing, when the
+    /// reason changes, and otherwise at most once a minute; the window shows that progress is not being saved.
+    /// </summary>
+    private void ReportFailedWrite(Exception failure)
+    {
+        // The kind of error, not its message: the message names the temporary file, which differs every time.
+        var kind = failure.GetType().FullName + "/" + failure.HResult.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var now = _clock.UtcNow;
+        if (kind != _failureKind || now - _failureLoggedAt >= FailureLogInterval)
+        {
+            var since = _failuresNotLogged > 0 ? $" ({_failuresNotLogged} more failed since the last message)" : "";
+            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message.TrimEnd('.')}{since}; it is tried again every {SaveCheckInterval:0} s.");
+            _failureKind = kind;
+            _failureLoggedAt = now;
+            _failuresNotLogged = 0;
+        }
+        else
+        {
+            _failuresNotLogged++;
+        }
+        _notices.Show(NotSavingNotice, "Progress is not being saved");
     }
 
     private TSavedData? ReadStoredRecord()
@@ -353,11 +398,27 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         return true;
     }
 
-    /// <summary>JSON text of any object with the JSON writer's default settings plus public fields; "{}" for null.</summary>
-    public static string Serialize(object? value) => value is null ? "{}" : JsonSerializer.Serialize(value, value.GetType(), GeneralOptions);
+    /// <summary>
+    /// JSON text of a value: a save record as the stored save text (the same text a save writes), anything
+    /// else with the JSON writer's default settings plus public fields; "{}" for none.
+    /// </summary>
+    public string Serialize(object? value) => value switch
+    {
+        null => "{}",
+        TSavedData record => WriteRecord(record),
+        _ => JsonSerializer.Serialize(value, value.GetType(), GeneralOptions),
+    };
 
-    /// <summary>The parsed object, or none for empty text.</summary>
-    public static T? Deserialize<T>(string? text) => string.IsNullOrEmpty(text) ? default : JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    /// <summary>
+    /// The parsed object, or none for empty text. A save record is read as a stored save is, so text that
+    /// is not one is refused with a <see cref="SaveFormatException"/> rather than read as an empty record.
+    /// </summary>
+    public T? Deserialize<T>(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return default;
+        if (typeof(T) == typeof(TSavedData)) return (T?)(object?)ParseRecord(Encoding.UTF8.GetBytes(text));
+        return JsonSerializer.Deserialize<T>(text, GeneralOptions);
+    }
 
     /// <summary>Trims the list to <paramref name="length"/> entries or pads it with new default entries.</summary>
     public static void FixLength<TList>(ref List<TList>? list, int length) where TList : new()
@@ -378,6 +439,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
 
     /// <summary>Writes the copy taken by <see cref="CaptureForSave"/> as UTF-8 text (background thread).</summary>
     protected abstract void WriteCaptured(IBufferWriter<byte> output);
+
+    /// <summary>The stored save text of <paramref name="record"/> (main thread).</summary>
+    protected abstract string WriteRecord(TSavedData record);
 
     /// <summary>Parses stored UTF-8 text; throws <see cref="SaveFormatException"/> when it is not a record.</summary>
     protected abstract TSavedData? ParseRecord(ReadOnlySpan<byte> utf8);

@@ -16,6 +16,16 @@ public sealed class SceneInstances : SceneSystem
 
     public void Set<T>(T instance) where T : Component => _instances[typeof(T)] = instance;
 
+    /// <summary>The held instance of <typeparamref name="T"/>, else the first one in the scene (then held); none is made.</summary>
+    public T? Find<T>(bool includeInactive = false) where T : Component
+    {
+        var held = Get<T>();
+        if (held is not null) return held;
+        var found = Scene.FindObjectOfType<T>(includeInactive);
+        if (found is not null) Set(found);
+        return found;
+    }
+
     /// <summary>Forgets the held instance of <typeparamref name="T"/>; only it when <paramref name="only"/> is given.</summary>
     public void Clear<T>(T? only = null) where T : Component
     {
