@@ -80,6 +80,30 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
+    public void An_import_while_a_game_holds_the_data_folder_is_refused_and_the_save_is_left_alone()
+    {
+        var source = Outside("friend.json", Encoding.UTF8.GetBytes(ImportedSave));
+        using (DataFolderLock.Take(_folder))
+        {
+            Assert.Equal(1, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
+        }
+        Assert.Contains("already running", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+    }
+
+    [Fact]
+    public void A_named_pipe_is_refused_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = Path.Combine(_outside, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+
+        Assert.Equal(2, SaveTransfer.Import(_data, pipe, _output, _error));
+        Assert.Contains("not a plain file", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+    }
+
+    [Fact]
     public void Export_writes_the_current_save_text_and_says_when_there_is_none()
     {
         var target = Path.Combine(_outside, "backup.json");
