@@ -38,6 +38,8 @@ public static class Popups
         panel.OutlineWidth = 5f;
         panel.OutlineColor = PanelEdge;
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        // A wide, low window leaves a portrait panel too little height: it shrinks to stay whole.
+        panel.Object.AddComponent<FitInsideCanvas>();
         var heading = UiFactory.CreateLabel(panel, "Title", title, 44f, Title);
         heading.Bold = true;
         heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X - 120f, 70f), new Vector2(0f, 24f));
