@@ -20,8 +20,9 @@ internal static class SaveTransfer
     public static int Run(CommandLine options) => Run(options, Console.Out, Console.Error);
 
     /// <summary>
-    /// As <see cref="Run(CommandLine)"/>, writing to the given streams. The data folder is held while the
-    /// save is read or replaced, so a running game cannot write over an import, nor an export catch it mid-write.
+    /// As <see cref="Run(CommandLine)"/>, writing to the given streams. An import holds the data folder while
+    /// it replaces the save, since a game running on it would store its own save over the imported one; an
+    /// export may run beside a game, whose saves replace the file whole.
     /// </summary>
     public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
@@ -35,6 +36,8 @@ internal static class SaveTransfer
             error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
             return 1;
         }
+        var data = new FileStore(folder);
+        if (options.ImportSave is not { } source) return Export(data, options.ExportSave!, output, error);
         if (StartChecks.PrepareDataFolder(folder) is { } problem)
         {
             error.WriteLine($"roost: {problem}");
@@ -46,10 +49,7 @@ internal static class SaveTransfer
             error.WriteLine($"roost: {lockProblem}");
             return 1;
         }
-        var data = new FileStore(folder);
-        return options.ImportSave is { } source
-            ? Import(data, source, output, error)
-            : Export(data, options.ExportSave!, output, error);
+        return Import(data, source, output, error);
     }
 
     /// <summary>Writes the current save text to <paramref name="target"/>; 0 on success, 1 when there is nothing to write or it failed.</summary>

@@ -34,6 +34,19 @@ public sealed class SaveTransferTests : IDisposable
         return path;
     }
 
+    [Fact]
+    public void An_import_into_the_folder_of_a_running_game_is_refused_and_nothing_changes()
+    {
+        var source = Outside("good.json", Encoding.UTF8.GetBytes(ImportedSave));
+        using (DataFolderLock.Take(_folder))
+            Assert.Equal(1, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
+        Assert.Contains("already running", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+
+        Assert.Equal(0, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
+        Assert.Equal(ImportedSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+    }
+
     public static TheoryData<string, byte[], string> BadFiles() => new()
     {
         { "truncated", Encoding.UTF8.GetBytes(ImportedSave[..30]), "not valid JSON" },
@@ -77,18 +90,6 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(0, GameRunner.Run(new CommandLine { DataDir = _folder, Headless = true, Frames = 3 }));
         Assert.Contains("\"money_amount\":4321.0", _data.ReadAllText(SaveTransfer.SaveFileName), StringComparison.Ordinal);
         Assert.DoesNotContain(_data.List(), n => n.Contains("corrupt", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void An_import_while_a_game_holds_the_data_folder_is_refused_and_the_save_is_left_alone()
-    {
-        var source = Outside("friend.json", Encoding.UTF8.GetBytes(ImportedSave));
-        using (DataFolderLock.Take(_folder))
-        {
-            Assert.Equal(1, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
-        }
-        Assert.Contains("already running", _error.ToString(), StringComparison.Ordinal);
-        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
     }
 
     [Fact]

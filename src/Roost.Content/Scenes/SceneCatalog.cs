@@ -12,6 +12,8 @@ public static class SceneCatalog
     public const string Stress = "Stress";
     public const string Settings = "Settings";
     public const string StartOver = "StartOver";
+    public const string Playground = "Playground";
+    public const string PlaygroundRide = "PlaygroundRide";
 
     public static void Register(Engine engine)
     {
@@ -22,5 +24,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Stress, StressScene.Build);
         engine.Scenes.Register(Settings, SettingsDemoScene.Build);
         engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
+        engine.Scenes.Register(Playground, PlaygroundScene.Build);
+        engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Services;
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
@@ -91,6 +93,8 @@ public class CollectibleController : Component
 
     protected override void Awake()
     {
+        // Only collecting volumes notice a pick-up.
+        if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Pickup);
         _startInteractable = interactable;
         _startScale = Node.LocalScale;
         if (resource is not null) _resourceScale = resource.Node.LocalScale;
