@@ -67,6 +67,7 @@ public sealed class GameWindow : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        DriverMemory.KeepDriverBuffers();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;

@@ -77,7 +77,11 @@ internal sealed class LitShader : InstancedShader
             }
             float sky = 0.8 + 0.2 * n.y;
             vec3 viewDir = normalize(viewPos - fragWorld);
-            float highlight = pow(max(dot(n, normalize(toLight + viewDir)), 0.0), 24.0) * 0.12;
+            // The 24th power by squaring: the software driver spends far longer on pow().
+            float h = max(dot(n, normalize(toLight + viewDir)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            float highlight = h8 * h8 * h8 * 0.12;
             vec3 base = fragColor.rgb;
             vec3 lit = base * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight;
             lit = mix(lit, base, fragEmission);

@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int SweepInterval = 600;
 
     /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
+    /// <summary>Bounding radius in world units from which a mesh counts as large and is drawn after the rest.</summary>
+    private const float LargeRadius = 8f;
+
     private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
 
     private readonly LitShader _shader = new();
@@ -86,10 +89,14 @@ internal sealed class SceneRenderer : IDisposable
         else _shader.SetShadows(false, default, default, 0);
         DrawCalls = 0;
         DrawnVertices = 0;
-        for (var i = 0; i < _activeBatches.Count; i++)
+        // Ground and other large meshes go last, so the depth test skips the pixels the rest hides on them.
+        for (var pass = 0; pass < 2; pass++)
         {
-            var batch = _activeBatches[i];
-            DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
+            for (var i = 0; i < _activeBatches.Count; i++)
+            {
+                var batch = _activeBatches[i];
+                if (batch.Large == (pass == 1)) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
+            }
         }
         InstancedShader.End();
 
@@ -244,7 +251,12 @@ internal sealed class SceneRenderer : IDisposable
                 batch.Key = key;
                 _batches[key] = batch;
             }
-            if (batch.Count == 0) _activeBatches.Add(batch);
+            if (batch.Count == 0)
+            {
+                _activeBatches.Add(batch);
+                batch.Large = false;
+            }
+            batch.Large |= radius >= LargeRadius;
             batch.LastUsed = _frame;
             batch.Add(instance);
         }
@@ -352,6 +364,9 @@ internal sealed class SceneRenderer : IDisposable
         public int Count;
         public int First;
         public int LastUsed;
+
+        /// <summary>Whether a copy this frame is large (ground, big scenery).</summary>
+        public bool Large;
 
         public void Add(in MeshInstance instance)
         {

@@ -50,16 +50,16 @@ public class PhysicsLayerTests
         var trigger = pad.AddComponent(new InteractionTrigger { controller = interaction, actorType = InteractionActorType.Player | InteractionActorType.Dragon });
 
         // 10 units away the detection sphere reaches the pad; at 1.8 the 2-unit collector does too.
-        fixture.Step(10);
+        fixture.Frames(10);
         Assert.Empty(trigger.actors);
         Assert.Equal(InteractionState.None, interaction.interactionState);
 
         hero.MovePosition(new Vector3(0f, 0f, -1.8f));
-        fixture.Step(5);
+        fixture.Frames(5);
         Assert.Empty(trigger.actors);
 
         hero.MovePosition(new Vector3(0f, 0f, 0.2f));
-        fixture.Step(5);
+        fixture.Frames(5);
         Assert.Contains(trigger.actors, a => a.Object == hero.Object);
     }
 }

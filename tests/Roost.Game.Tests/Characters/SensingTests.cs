@@ -11,7 +11,7 @@ public class SensingTests
 {
     private static (Engine Engine, CharacterTriggerController Sense, List<(TriggerEventType Type, string Name)> Reports) Volume()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Log.WriteToConsole = false;
         var tower = engine.Scene.CreateObject("Tower");
         tower.AddComponent(new SphereCollider { Radius = 5f });
