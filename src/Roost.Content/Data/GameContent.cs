@@ -48,7 +48,7 @@ public sealed class GameContent
         for (var i = 0; i < game.stageIds.Count; i++)
         {
             var file = $"data/stages/{game.stageIds[i]}.json";
-            if (!File.Exists(Path.Combine(registry.Files.Root, file)))
+            if (!registry.Files.Exists(file))
                 throw new DataAssetException($"{GameFile}: field 'stages[{i}]': there is no stage file '{file}'");
             var layout = registry.Load<StageLayout>(file);
             content.Layouts[layout.id] = layout;
