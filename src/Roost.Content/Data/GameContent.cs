@@ -36,6 +36,9 @@ public sealed class GameContent
     public CurrencyData Money { get; }
     public CurrencyData Egg { get; }
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>What the stages are built with; the main scene completes it with its upgrades and dragon kinds.</summary>
+    public StageAssets Assets { get; set; } = null!;
     public Dictionary<string, StageLayout> Layouts { get; } = [];
 
     public static GameContent Load(ContentRegistry registry)
@@ -43,7 +46,7 @@ public sealed class GameContent
         ArgumentNullException.ThrowIfNull(registry);
         var content = new GameContent(registry, registry.Load<GameData>(GameFile));
         var game = content.Game;
-        var assets = new StageAssets { Money = content.Money };
+        content.Assets = new StageAssets { Money = content.Money, Egg = content.Egg, Enemies = registry.Load<EnemyKinds>(EnemyKinds.File) };
         game.Stages.Clear();
         for (var i = 0; i < game.stageIds.Count; i++)
         {
@@ -52,7 +55,7 @@ public sealed class GameContent
                 throw new DataAssetException($"{GameFile}: field 'stages[{i}]': there is no stage file '{file}'");
             var layout = registry.Load<StageLayout>(file);
             content.Layouts[layout.id] = layout;
-            var template = content.Templates.Register(layout.stagePrefab, (scene, parent) => StageBuilder.Build(scene, parent, layout, assets).Root);
+            var template = content.Templates.Register(layout.stagePrefab, (scene, parent) => StageBuilder.Build(scene, parent, layout, content.Assets).Root);
             game.Stages.Add(new StageData { id = layout.id, stagePrefab = layout.stagePrefab, StagePrefab = template });
         }
         for (var i = 0; i < game.startingCurrencies.Count; i++)

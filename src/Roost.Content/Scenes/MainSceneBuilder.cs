@@ -72,6 +72,13 @@ public static class MainSceneBuilder
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 
         var (idle, money, eggs, grant, upgrades) = BuildIdle(scene, content);
+        var kinds = new List<DragonData>();
+        foreach (var kind in content.Game.dragonTypes) kinds.Add(registry.Dragon(kind));
+        content.Assets = new Stages.StageAssets
+        {
+            Money = content.Money, Egg = content.Egg, Enemies = content.Assets.Enemies, DragonKinds = kinds,
+            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"],
+        };
 
         var effects = new AnimationManager();
         effects.moneyGenerator = scene.CreateObject("Money generator").AddComponent(new ResourceGenerator { prefab = ItemTemplates.Money, interval = 0.04f });
