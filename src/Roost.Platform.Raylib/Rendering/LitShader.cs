@@ -12,7 +12,7 @@ namespace Roost.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed class LitShader : InstancedShader
 {
-    private const string VertexSource = "#version 330\n" + VertexInputs + """
+    internal const string VertexSource = "#version 330\n" + VertexInputs + """
         uniform mat4 mvp;
         uniform mat4 lightVP;
         out vec3 fragNormal;
@@ -37,7 +37,7 @@ internal sealed class LitShader : InstancedShader
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;

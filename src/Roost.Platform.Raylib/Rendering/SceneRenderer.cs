@@ -54,6 +54,8 @@ internal sealed class SceneRenderer : IDisposable
         RaylibApi.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
         _particles = new ParticleRenderer(_softDisc);
         _drawCasters = DrawCasters;
+        // Room for a scene's meshes up front, so the first sweep allocates nothing either.
+        _usedMeshes.EnsureCapacity(256);
     }
 
     public bool ShaderValid => _shader.IsValid;
