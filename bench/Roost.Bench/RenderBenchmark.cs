@@ -54,10 +54,24 @@ internal static class RenderBenchmark
             using var window = new GameWindow(engine, Options(Frames + 30));
             if (!window.Open()) throw new InvalidOperationException("The window could not be opened; run under a display (xvfb-run -a).");
             engine.Scenes.LoadNow(SceneCatalog.Stress);
+            var faults = MinorFaults();
             window.Run();
-            Console.WriteLine($"  {(round == 0 ? "first window" : "warmed window")}: {window.Stats.Summary()}");
+            // Page faults show whether the driver's per-frame memory is being mapped afresh each frame.
+            var perFrame = (MinorFaults() - faults) / (double)Math.Max(1, window.FrameCount);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(round == 0 ? "first window" : "warmed window")} ({perFrame:F0} page faults per frame): {window.Stats.Summary()}"));
         }
         return 0;
+    }
+
+    /// <summary>The process's minor page faults so far (Linux; 0 elsewhere).</summary>
+    private static long MinorFaults()
+    {
+        const string stat = "/proc/self/stat";
+        if (!File.Exists(stat)) return 0;
+        // The command name in brackets may hold spaces; the fields after it are plain numbers.
+        var text = File.ReadAllText(stat);
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[7], CultureInfo.InvariantCulture);
     }
 
     private static int RunBoxes()

@@ -88,7 +88,6 @@ public static class BareRenderLoop
         RaylibApi.SetShaderValue(shader, RaylibApi.GetShaderLocation(shader, "ambientColor"), new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(shader, RaylibApi.GetShaderLocation(shader, "viewPos"), viewPosition, ShaderUniformDataType.Vec3);
         RaylibApi.SetShaderValue(shader, RaylibApi.GetShaderLocation(shader, "fogRange"), Vector2.Zero, ShaderUniformDataType.Vec2);
-        RaylibApi.SetShaderValue(shader, RaylibApi.GetShaderLocation(shader, "shadowOn"), 0f, ShaderUniformDataType.Float);
         return shader;
     }
 
