@@ -16,6 +16,15 @@ public static class EggLooks
         new("stone", Color.FromHex("#8D8D8D"), Color.FromHex("#4E342E"), EggPattern.Spotted),
     ];
 
+    public static bool Has(string kind)
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            if (string.Equals(All[i].Kind, kind, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The look of a kind; an unknown kind gets the first look.</summary>
     public static Look For(string kind)
     {

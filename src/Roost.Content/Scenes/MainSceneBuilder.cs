@@ -36,7 +36,11 @@ public static class MainSceneBuilder
         ArgumentNullException.ThrowIfNull(files);
         var content = GameContent.Load(files);
 
-        Outdoors.AddLight(scene);
+        var light = Outdoors.AddLight(scene);
+        light.ShadowMapping = true;
+        light.ShadowDistance = 24f;
+        light.LightIntensity = 0.72f;
+        light.AmbientColor = new Roost.Platform.Rendering.Color(0.46f, 0.5f, 0.58f);
         var camera = Outdoors.AddCamera(scene, CameraOffset, Vector3.Zero);
         camera.Object.AddComponent(new HorizontalCamera { m_fieldOfView = CameraFieldOfView });
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });

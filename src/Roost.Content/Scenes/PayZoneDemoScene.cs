@@ -6,6 +6,7 @@ using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Game.Services;
 using Roost.Game.Unlocking;
 using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
@@ -96,7 +97,7 @@ public static class PayZoneDemoScene
         hero.AddComponent(new RigidBody { IsKinematic = true });
         var bodyObject = scene.CreateObject("Body", hero.Node);
         bodyObject.Node.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        bodyObject.AddComponent(new SphereCollider { Radius = 0.4f });
+        PhysicsLayers.Place(bodyObject.AddComponent(new SphereCollider { Radius = 0.4f }), PhysicsLayer.Actor);
         var body = ModelParts.Part(hero.Node, "Torso", MeshKind.Capsule, Color.FromHex("#1E88E5"), new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 0.8f, 0.7f));
         body.Shadow = ShadowMode.Blob;
         ModelParts.Part(hero.Node, "Head", MeshKind.Sphere, Color.FromHex("#FFCC80"), new Vector3(0f, 1.75f, 0f), new Vector3(0.5f));

@@ -8,19 +8,25 @@ public static class SceneCatalog
     public const string Main = "Main";
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
+    public const string Combat = "Combat";
     public const string Base = "Base";
     public const string Stress = "Stress";
     public const string Settings = "Settings";
     public const string StartOver = "StartOver";
+    public const string Playground = "Playground";
+    public const string PlaygroundRide = "PlaygroundRide";
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Main, MainSceneBuilder.Build);
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
+        engine.Scenes.Register(Combat, CombatScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
         engine.Scenes.Register(Settings, SettingsDemoScene.Build);
         engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
+        engine.Scenes.Register(Playground, PlaygroundScene.Build);
+        engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Content.Templates;
+using Roost.Game.Buildings;
+using Roost.Game.Services;
+using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
@@ -27,6 +31,7 @@ public static class StageBuilder
         public required Node PlayerSpawn { get; init; }
         public required Node Door { get; init; }
         public required NavSurface Navigation { get; init; }
+        public MarinaController Marina => Stage.marina!;
         public List<StageLayerController> Layers { get; } = [];
     }
 
@@ -45,6 +50,8 @@ public static class StageBuilder
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
+        stage.marina = BuildMarina(root.Node, layout.marina);
+        stage.spawnPoint = spawn;
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
         navigation.Areas.Add(new NavArea(layout.ground.min, new Vector2(layout.ground.max.X, layout.ground.sandTo - 0.5f), NavAreas.Outside));
@@ -103,6 +110,34 @@ public static class StageBuilder
         });
     }
 
+    private static MarinaController BuildMarina(Node parent, MarinaLayout layout)
+    {
+        var scene = parent.Object.Scene;
+        var marina = BuildingTemplates.Marina(scene, parent, layout.position, layout.entity);
+        if (marina.camera is { } view)
+        {
+            view.Position = layout.camera;
+            view.LookAt(layout.cameraLookAt);
+            var camera = view.Object.AddComponent(new Camera { FieldOfView = 50f });
+            view.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+            view.Object.SetActive(false);
+        }
+        // Railings along the pier and across its end keep the hero on the planks.
+        var rails = scene.CreateObject("Pier rails", parent);
+        var start = (Vector3)layout.position;
+        var middle = start + new Vector3(0f, 0f, layout.pierLength * 0.5f);
+        void Rail(string name, Vector3 centre, Vector3 size)
+        {
+            var obj = scene.CreateObject(name, rails.Node);
+            obj.Node.LocalPosition = centre;
+            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+        }
+        Rail("West rail", middle - new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
+        Rail("East rail", middle + new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
+        Rail("Pier end", start + new Vector3(0f, 0f, layout.pierLength + 0.25f), new Vector3(layout.pierHalfWidth * 2f + 1f, 2f, 0.5f));
+        return marina;
+    }
+
     // Invisible walls along the edges of the land keep the hero on it; the trees there show where it ends.
     private static void BuildEdges(Node parent, StageLayout layout)
     {
@@ -120,6 +155,12 @@ public static class StageBuilder
         Edge("West edge", new Vector3(g.min.X - 0.5f, 0f, midZ), new Vector3(1f, 3f, depth));
         Edge("East edge", new Vector3(g.max.X + 0.5f, 0f, midZ), new Vector3(1f, 3f, depth));
         Edge("South edge", new Vector3(0f, 0f, g.min.Z - 0.5f), new Vector3(g.max.X - g.min.X + 2f, 3f, 1f));
-        Edge("Water's edge", new Vector3(0f, 0f, layout.ground.sandTo + 0.5f), new Vector3(g.max.X - g.min.X + 2f, 3f, 1f));
+        // The water's edge leaves a gap where the pier starts.
+        var pierX = layout.marina.position.X;
+        var gap = layout.marina.pierHalfWidth;
+        var westLength = pierX - gap - (g.min.X - 1f);
+        var eastLength = g.max.X + 1f - (pierX + gap);
+        Edge("Water's edge west", new Vector3(g.min.X - 1f + westLength * 0.5f, 0f, layout.ground.sandTo + 0.5f), new Vector3(westLength, 3f, 1f));
+        Edge("Water's edge east", new Vector3(pierX + gap + eastLength * 0.5f, 0f, layout.ground.sandTo + 0.5f), new Vector3(eastLength, 3f, 1f));
     }
 }

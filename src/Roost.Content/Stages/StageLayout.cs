@@ -16,6 +16,7 @@ public sealed class StageLayout : IValidatedAsset
     public BaseLayout playerBase = new();
     public List<LayerLayout> layers = [];
     public ShoreLayout shore = new();
+    public MarinaLayout marina = new();
 
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
@@ -29,6 +30,7 @@ public sealed class StageLayout : IValidatedAsset
         if (string.IsNullOrWhiteSpace(stagePrefab)) return "field 'stagePrefab': must name a stage template";
         if (ground.max.X <= ground.min.X || ground.max.Z <= ground.min.Z) return "field 'ground.max': must lie beyond 'ground.min'";
         if (layers.Count == 0) return "field 'layers': a stage needs at least one layer";
+        if (string.IsNullOrWhiteSpace(marina.entity)) return "field 'marina.entity': must not be empty";
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < layers.Count; i++)
         {
@@ -116,6 +118,22 @@ public sealed class ShoreLayout
 {
     /// <summary>Trees along the stage's east and west edges, this far apart.</summary>
     public float edgeTreeSpacing = 2.6f;
+}
+
+public sealed class MarinaLayout
+{
+    [JsonRequired] public string entity = "";
+
+    /// <summary>Where the pier starts, at the water's edge; it runs north over the water.</summary>
+    public P3 position = new(0f, 0f, 70.8f);
+
+    /// <summary>Half the pier's walkable width, where its railings stand.</summary>
+    public float pierHalfWidth = 0.9f;
+    public float pierLength = 5.2f;
+
+    /// <summary>The view the stage cuts to while the marina opens.</summary>
+    public P3 camera = new(9f, 11f, 62f);
+    public P3 cameraLookAt = new(0f, 1f, 75f);
 }
 
 public sealed class RectLayout

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Content.Data;
 using Roost.Content.Models;
 using Roost.Game.Resources;
 using Roost.Platform.Physics;
@@ -20,17 +21,36 @@ public static class ItemTemplates
     public static readonly Template Meat = new("Meat item", (scene, parent) =>
         Item(scene, parent, "Meat item", ResourceType.Meat, MeatModel.Height, MeatModel.Build));
 
-    /// <summary>The egg of a dragon kind in that kind's look.</summary>
+    private static readonly Dictionary<string, Template> s_eggs = new(StringComparer.Ordinal);
+
+    /// <summary>The egg of a dragon kind in that kind's look (one template per kind).</summary>
     public static Template Egg(string kind)
     {
-        var look = EggLooks.For(kind);
-        return Egg(look.Kind, look.Shell, look.Marks, look.Pattern);
+        lock (s_eggs)
+        {
+            if (s_eggs.TryGetValue(kind, out var held)) return held;
+            var look = EggLooks.For(kind);
+            return s_eggs[kind] = Egg(kind, look.Shell, look.Marks, look.Pattern);
+        }
     }
 
-    /// <summary>An egg of one dragon kind, told apart by its shell colour and its spots or stripes.</summary>
+    /// <summary>
+    /// An egg of one dragon kind, told apart by its shell colour and its spots or stripes. It carries the
+    /// scene's own instance of its kind's data, when the content has that kind.
+    /// </summary>
     public static Template Egg(string kind, Color shell, Color marks, EggPattern pattern) =>
-        new("Egg item " + kind, (scene, parent) =>
-            Item(scene, parent, "Egg " + kind, ResourceType.Egg, EggModel.Height, content => EggModel.Build(content, shell, marks, pattern)));
+        new(ContentTemplates.EggPrefix + kind, (scene, parent) =>
+        {
+            var obj = scene.CreateObject("Egg " + kind, parent);
+            var content = scene.CreateObject("Content", obj.Node);
+            EggModel.Build(content.Node, shell, marks, pattern);
+            ContentRegistry.Of(scene).TryDragon(kind, out var data);
+            obj.AddComponent(new EggController
+            {
+                content = content.Node, resourceType = ResourceType.Egg, size = new Vector3(1f, EggModel.Height, 1f), dragonData = data,
+            });
+            return obj;
+        });
 
     /// <summary>A coin lying in the world that bobs and turns until a collector takes the money bundle inside it.</summary>
     public static readonly Template MoneyPickup = new("Money pick-up", (scene, parent) =>

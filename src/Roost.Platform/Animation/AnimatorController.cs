@@ -42,8 +42,17 @@ public sealed class AnimatorController
     public int StateIndex(string name) => _stateIndex.TryGetValue(name, out var index) ? index : -1;
     public int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var index) ? index : -1;
 
-    /// <summary>Resolves names to indices; throws on a transition or condition naming nothing.</summary>
+    /// <summary>
+    /// Resolves names to indices; throws on a transition or condition naming nothing. A graph may be shared by
+    /// engines running side by side on their own threads, so the first compile is done under a lock.
+    /// </summary>
     internal void Compile()
+    {
+        if (Volatile.Read(ref _compiled)) return;
+        lock (_parameterIndex) CompileLocked();
+    }
+
+    private void CompileLocked()
     {
         if (_compiled) return;
         _stateIndex.Clear();
@@ -68,7 +77,7 @@ public sealed class AnimatorController
             for (var i = 0; i < indices.Length; i++) indices[i] = Require(_parameterIndex, t.Conditions[i].Parameter, "parameter");
             t.ParameterIndices = indices;
         }
-        _compiled = true;
+        Volatile.Write(ref _compiled, true);
     }
 
     private static int Require(Dictionary<string, int> map, string name, string what) =>

@@ -266,9 +266,10 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
     {
         var push = Vector3.Zero;
         var agents = world.Agents;
-        for (var i = 0; i < agents.Count; i++)
+        var near = world.AgentsNear(position, Radius);
+        for (var k = 0; k < near.Count; k++)
         {
-            var other = agents[i];
+            var other = agents[near[k]];
             if (other == this) continue;
             var offset = Flat(position - other.Node.Position);
             var reach = Radius + other.Radius;

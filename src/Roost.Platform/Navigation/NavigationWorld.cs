@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
 namespace Roost.Platform.Navigation;
@@ -6,13 +7,17 @@ namespace Roost.Platform.Navigation;
 /// <summary>
 /// The scene's navigation surfaces and agents. Agents move once per frame, after the components' frame
 /// hooks (so a destination set in a frame hook is followed the same frame), in the order they were enabled,
-/// on the main thread.
+/// on the main thread. Neighbours for avoidance come from a grid of where the agents stand, so crowds cost
+/// in proportion to their size.
 /// </summary>
 public sealed class NavigationWorld : SceneSystem
 {
     private readonly List<NavSurface> _surfaces = [];
     private readonly ComponentRegistry<NavAgent> _agents = new(keepOrder: true);
     private readonly List<NavObstacle> _obstacles = [];
+    private readonly SpatialGrid _grid = new(2f);
+    private readonly List<int> _near = [];
+    private float _maxRadius;
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
     public IReadOnlyList<NavAgent> Agents => _agents.Items;
@@ -78,10 +83,42 @@ public sealed class NavigationWorld : SceneSystem
         var dt = Engine.Time.FrameDeltaTime;
         if (dt <= 0f) return;
         Engine.Profile.Begin(Diagnostics.FramePhase.Navigation);
+        BuildGrid();
         for (var i = 0; i < _agents.Count; i++) _agents[i].Steer(this, dt);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Advance(dt);
+        BuildGrid();
         Separate();
         Engine.Profile.End(Diagnostics.FramePhase.Navigation);
+    }
+
+    /// <summary>Files every agent by where it stands, so neighbours are found without looking at all of them.</summary>
+    private void BuildGrid()
+    {
+        _grid.Clear();
+        _maxRadius = 0f;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            var p = agent.Node.Position;
+            var r = new Vector3(agent.Radius, 0f, agent.Radius);
+            _grid.Add(i, p - r, p + r);
+            _maxRadius = MathF.Max(_maxRadius, agent.Radius);
+        }
+        _grid.Build();
+    }
+
+    /// <summary>
+    /// Indices of the agents (in their order) that may lie within <paramref name="radius"/> plus any agent's
+    /// radius of <paramref name="position"/>, as filed at the start of this step. The list is reused by the
+    /// next call.
+    /// </summary>
+    internal List<int> AgentsNear(Vector3 position, float radius)
+    {
+        _near.Clear();
+        var reach = new Vector3(radius + _maxRadius, 0f, radius + _maxRadius);
+        _grid.Query(position - reach, position + reach, _near);
+        _near.Sort();
+        return _near;
     }
 
     /// <summary>Pushes overlapping agents apart, half each (all of it when the other does not avoid).</summary>
@@ -91,8 +128,11 @@ public sealed class NavigationWorld : SceneSystem
         {
             var a = _agents[i];
             if (!a.Avoidance) continue;
-            for (var j = i + 1; j < _agents.Count; j++)
+            var near = AgentsNear(a.Node.Position, a.Radius);
+            for (var k = 0; k < near.Count; k++)
             {
+                var j = near[k];
+                if (j <= i) continue;
                 var b = _agents[j];
                 var pa = a.Node.Position;
                 var pb = b.Node.Position;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Interactions;
+using Roost.Game.Services;
 using Roost.Platform;
 using Roost.Platform.Physics;
 
@@ -18,7 +19,7 @@ public class PhysicsZoneTests
         var hero = engine.Scene.CreateObject("Hero", new Vector3(-5, 0, 0));
         hero.AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
         hero.AddComponent(new RigidBody { IsKinematic = true });
-        engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f });
+        PhysicsLayers.Place(engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f }), PhysicsLayer.Actor);
 
         for (var i = 0; i < 200; i++)
         {
@@ -110,7 +111,7 @@ public class PhysicsZoneTests
         var hero = engine.Scene.CreateObject("Hero", new Vector3(-5, 0, 0));
         hero.AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
         hero.AddComponent(new RigidBody { IsKinematic = true });
-        engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f });
+        PhysicsLayers.Place(engine.Scene.CreateObject("Body", hero.Node).AddComponent(new SphereCollider { Radius = 0.3f }), PhysicsLayer.Actor);
         engine.Run(3, 1f / 60);
 
         hero.Node.Position = Vector3.Zero;
@@ -129,7 +130,7 @@ public class PhysicsZoneTests
         var body = engine.Scene.CreateObject(name, at);
         var actor = body.AddComponent(new InteractionActor { actorType = InteractionActorType.Worker });
         body.AddComponent(new RigidBody { IsKinematic = true });
-        engine.Scene.CreateObject("Body", body.Node).AddComponent(new SphereCollider { Radius = 0.3f });
+        PhysicsLayers.Place(engine.Scene.CreateObject("Body", body.Node).AddComponent(new SphereCollider { Radius = 0.3f }), PhysicsLayer.Actor);
         return actor;
     }
 }

@@ -1,3 +1,4 @@
+using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
@@ -21,6 +22,12 @@ public class InteractionTrigger : Component, ITriggerReceiver
     public event EventHandler? OnExit;
 
     public InteractionActorType ActorType => actorType;
+
+    // A zone is woken by actors only, never by a sensing, collecting or body volume carried past it.
+    protected override void Awake()
+    {
+        if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Zone);
+    }
 
     public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.ActorType) != 0;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Services;
+using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
@@ -47,6 +49,7 @@ public class CollectibleController : Component
     public bool Collected => collected;
 
     /// <summary>Every enabled pick-up of the running scene.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public static IReadOnlyList<CollectibleController> collectibles => Pools(null).Registry;
 
     public static List<CollectibleController> GetAllCollectibles() => [.. Pools(null).Registry];
@@ -91,6 +94,8 @@ public class CollectibleController : Component
 
     protected override void Awake()
     {
+        // Only collecting volumes notice a pick-up.
+        if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Pickup);
         _startInteractable = interactable;
         _startScale = Node.LocalScale;
         if (resource is not null) _resourceScale = resource.Node.LocalScale;

@@ -1,3 +1,4 @@
+using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
@@ -15,6 +16,12 @@ public class CollectibleTriggerController : Component, ITriggerReceiver
     private readonly EventHandler<CollectEventArgs> _onArrived;
 
     public CollectibleTriggerController() => _onArrived = OnCollectibleArrived;
+
+    // A collecting volume sees pick-ups only: carried under a character it must not wake pads or bodies.
+    protected override void Awake()
+    {
+        if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Collector);
+    }
 
     public event EventHandler<CollectEventArgs>? OnCollectIntent;
     public event EventHandler<CollectEventArgs>? OnCollect;

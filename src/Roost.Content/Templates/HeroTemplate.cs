@@ -1,0 +1,121 @@
+using System.Numerics;
+using Roost.Content.Characters;
+using Roost.Content.Models;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
+using Roost.Game.Interactions;
+using Roost.Game.Persistence;
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Game.Services;
+using Roost.Platform.Animation;
+using Roost.Platform.Navigation;
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+
+namespace Roost.Content.Templates;
+
+/// <summary>
+/// The hero: root (saved entity "hero", navigation agent, mover on the actor layer, walker, health pool,
+/// actor, state machine, controller, his three stacks), a body trigger and a money-collecting sphere on
+/// children of their own, and the turned "Visual" node holding the body named "Character" (animator, poses,
+/// ragdoll). Beside him, at the top of the hierarchy, his two follow anchors and their formations, whose
+/// members live under the "Dragons" container.
+/// </summary>
+public static class HeroTemplate
+{
+    public const string EntityId = "hero";
+    public const float MoverRadius = 0.4f;
+    public const float MoverHeight = 1.8f;
+    public const float CollectRadius = 2f;
+    public const float FormationSpacing = 1.5f;
+    /// <summary>Behind him and a little to his left, so his dragon stays in sight of the camera over his right shoulder.</summary>
+    public static readonly Vector3 OutsideOffset = new(-1.3f, 0f, -1.6f);
+
+    public static readonly Template Hero = new("Hero", (scene, parent) => Build(scene, parent).Object);
+
+    public static PlayerController Build(Scene scene, Node? parent)
+    {
+        var root = scene.CreateObject("Hero", parent);
+        root.AddComponent(new SavedEntity { id = EntityId });
+        root.AddComponent(new NavAgent { Radius = MoverRadius, Speed = 8f, Acceleration = 40f });
+        var mover = root.AddComponent(new CharacterMover { Radius = MoverRadius, Height = MoverHeight, Center = new Vector3(0f, MoverHeight * 0.5f, 0f) });
+        PhysicsLayers.Place(mover, PhysicsLayer.Actor);
+        root.AddComponent(new CharacterMovement { m_LimitDiagonalSpeed = false });
+        root.AddComponent(new InteractionActor { actorType = InteractionActorType.Player });
+
+        var bodyObject = scene.CreateObject("Body", root.Node);
+        var bodyShape = bodyObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
+        var body = bodyObject.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
+        root.AddComponent(new DamageableController { friendly = true, priority = 10, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+
+        var visual = scene.CreateObject("Visual", root.Node);
+        var character = scene.CreateObject(Game.Flow.GameManager.BodyName, visual.Node);
+        var parts = HeroModel.Build(character.Node);
+        var money = root.AddComponent(new ResourceLayeredStackController
+        {
+            stackContainer = parts.BackStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.3f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
+        });
+        var meat = root.AddComponent(new ResourceLayeredStackController
+        {
+            stackContainer = parts.MeatStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.3f, MeatModel.Height, 0.3f), size = 6,
+        });
+        var eggs = root.AddComponent(new ResourceLayeredStackController
+        {
+            stackContainer = parts.EggStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.4f, EggModel.Height, 0.4f), size = 4,
+        });
+        root.AddComponent(new EggCollectorController { stack = eggs });
+        root.AddComponent(new MeatCollectorController { stack = meat });
+
+        var collectorObject = scene.CreateObject("Collector", root.Node);
+        collectorObject.AddComponent(new SphereCollider { Radius = CollectRadius, IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
+        var trigger = collectorObject.AddComponent<CollectibleTriggerController>();
+        root.AddComponent(new MoneyCollectorController { trigger = trigger, stack = money });
+
+        // The whole figure is one body: limp, it tips over about its feet instead of falling apart.
+        character.AddComponent(new RigidBody { IsKinematic = true, AngularDrag = 3f, Friction = 1f });
+        PhysicsLayers.Place(character.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }), PhysicsLayer.Debris);
+        var animator = character.AddComponent(new Animator { Controller = CharacterGraphs.Hero });
+        var animation = character.AddComponent(new CharacterAnimationController { animator = animator });
+        character.AddComponent<Ragdoll>();
+        character.AddComponent(new RagdollController { tipSpeed = 4.5f });
+        var pose = character.AddComponent<ProceduralPose>();
+        foreach (var part in parts.Poses) pose.Add(part);
+
+        var dragons = Container(scene);
+        var (outsideAnchor, outsideFormation) = Anchor(scene, parent, "Hero outside anchor", root.Node, visual.Node, dragons);
+        var (insideAnchor, insideFormation) = Anchor(scene, parent, "Hero inside anchor", root.Node, visual.Node, dragons);
+        insideAnchor.Wait = true;
+
+        root.AddComponent<StateMachine>();
+        return root.AddComponent(new PlayerController
+        {
+            character = visual.Node,
+            animation = animation,
+            speed = 8f,
+            outsideFollower = outsideAnchor,
+            insideFollower = insideAnchor,
+            outsideFormation = outsideFormation,
+            insideFormation = insideFormation,
+            eggCapacity = eggs.size,
+            meatCapacity = meat.size,
+            moneyCapacity = money.size,
+        });
+    }
+
+    private static Node Container(Scene scene) =>
+        AnimationManager.InstanceIn(scene)?.GetContainer(Game.Flow.GameManager.DragonsContainer)
+        ?? scene.CreateObject(Game.Flow.GameManager.DragonsContainer).Node;
+
+    private static (CharacterFollowerController, FollowerFormationController) Anchor(Scene scene, Node? parent, string name, Node hero, Node facing, Node members)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var anchor = obj.AddComponent(new CharacterFollowerController
+        {
+            positionTransform = hero, rotationTransform = facing, followOffset = OutsideOffset, smoothing = 0.6f, minMove = 1f,
+        });
+        var formation = obj.AddComponent(new FollowerFormationController { distance = FormationSpacing, alwaysUpdate = true, content = members });
+        return (anchor, formation);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Characters;
+
+/// <summary>
+/// An invisible anchor that trails a character at <see cref="followOffset"/> (in the character's facing)
+/// and turns with it, smoothly. It takes a new target only after the followed node has moved
+/// <see cref="minMove"/>, so a formation behind it stands still while the character shuffles in place.
+/// While <see cref="Wait"/> it parks at <see cref="waitPosition"/> instead.
+/// </summary>
+public class CharacterFollowerController : Component
+{
+    public Node? positionTransform;
+    public Node? rotationTransform;
+    public float minMove = 1f;
+    public Vector3 followOffset = new(0f, 0f, -1f);
+    public float smoothing = 0.6f;
+    public Node? waitPosition;
+
+    public Vector3 targetPosition;
+    public float targetAngle;
+    public Vector3 targetRotation;
+
+    private Vector3 lastPosition;
+    private Vector3 positionVelocity;
+    private float rotationVelocity;
+
+    public bool Wait { get; set; }
+
+    protected override void Awake()
+    {
+        targetRotation = Node.EulerAngles;
+        UpdatePositionAndRotation(instant: true);
+    }
+
+    protected override void Start() => UpdatePositionAndRotation(instant: true);
+
+    protected override void Update() => UpdatePositionAndRotation(instant: false);
+
+    public void SetTransforms(Node? position, Node? rotation, bool instant)
+    {
+        positionTransform = position;
+        rotationTransform = rotation;
+        UpdatePositionAndRotation(instant);
+    }
+
+    public void UpdatePositionAndRotation(bool instant)
+    {
+        var source = Wait ? waitPosition : positionTransform;
+        var turn = Wait ? waitPosition : rotationTransform ?? positionTransform;
+        if (source is null || turn is null) return;
+        var sourcePosition = source.Position;
+        if (instant || Vector3.Distance(lastPosition, sourcePosition) >= minMove)
+        {
+            var rotation = turn.Rotation;
+            targetPosition = sourcePosition + Vector3.Transform(followOffset, rotation);
+            targetAngle = MathUtil.ToEulerDegrees(rotation).Y;
+            // Taken from the followed node also while parked, so following resumes from where it stands.
+            if (positionTransform is not null) lastPosition = positionTransform.Position;
+        }
+        if (instant)
+        {
+            targetRotation.Y = targetAngle;
+            positionVelocity = Vector3.Zero;
+            rotationVelocity = 0f;
+            Node.Position = targetPosition;
+        }
+        else
+        {
+            var dt = Engine.Time.DeltaTime;
+            targetRotation.Y = AngleMath.SmoothDampAngle(targetRotation.Y, targetAngle, ref rotationVelocity, smoothing, dt);
+            Node.Position = MathUtil.SmoothDamp(Node.Position, targetPosition, ref positionVelocity, smoothing, float.PositiveInfinity, dt);
+        }
+        Node.Rotation = MathUtil.FromEulerDegrees(targetRotation);
+    }
+}

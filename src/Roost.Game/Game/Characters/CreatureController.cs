@@ -1,0 +1,289 @@
+using System.Numerics;
+using Roost.Game.Flow;
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Game.Services;
+using Roost.Platform.Animation;
+using Roost.Platform.Particles;
+using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Characters;
+
+/// <summary>
+/// A creature: a friendly dragon (the hero's own, which follows him, carries him and may man a tower, or a
+/// hatched one) or an enemy. What it does is chosen every frame by <see cref="CreatureBaseState.SelectState"/>.
+/// Its look is a visual level: one model per level in <see cref="levels"/>, each with its own seat in
+/// <see cref="mountPositions"/>; a change of level waits in <see cref="levelUp"/>/<see cref="evolve"/> until
+/// <see cref="LevelUp"/> plays it.
+/// The fighting side (targets, attacks, towers, spawners, upgrades of strength, the money it drops) lives in
+/// other files of this partial class and joins through the partial hooks at the end.
+/// </summary>
+public partial class CreatureController : AICharacterController<CreatureBaseState, CreatureAnimationController>
+{
+    /// <summary>How fast a friendly creature runs to catch up once the hero is too far away.</summary>
+    public const float CatchUpSpeed = 20f;
+
+    public const string DieTrigger = "Die";
+
+    /// <summary>How long a dead enemy lies before it is removed (seconds).</summary>
+    public const float EnemyDespawnDelay = 3f;
+
+    public LevelController? level;
+    public readonly List<Node> levels = [];
+    public readonly List<Node> mountPositions = [];
+    public ParticleEffect? evolveFx;
+    public ParticleEffect? upgradeFx;
+    public UpgradeController? upgrade;
+    public ModifierController? visualLevelModifier;
+
+    public bool outside;
+    public bool mount;
+    public FollowerController? follower;
+
+    public int currentLevel;
+    public int nextLevel;
+    public int currentVisualLevel;
+    public int nextVisualLevel;
+    public bool levelUp;
+    public bool evolve;
+
+    private int _shownVisualLevel = -1;
+    private int _evolvingTo = -1;
+    private bool _settling;
+    private GameManager? _game;
+    private readonly EventHandler _onVisualLevel;
+
+    // The notifications that come while the creature is starting (the level read from a save, the modifiers
+    // validating in the same first-frame pass) say where it already stands: shown at once, not an evolution
+    // to play.
+    public CreatureController() => _onVisualLevel = (_, _) => UpdateLevel(instant: _settling);
+
+    public bool IsFriendly
+    {
+        get => damageable?.IsFriendly ?? false;
+        set
+        {
+            if (damageable is not null) damageable.IsFriendly = value;
+        }
+    }
+
+    /// <summary>
+    /// The seat of the model on show; none without seats. It follows the model shown, so a rider is never
+    /// left on a model that was switched off.
+    /// </summary>
+    public Node? MountPosition
+    {
+        get
+        {
+            if (mountPositions.Count == 0) return null;
+            var index = _shownVisualLevel >= 0 ? _shownVisualLevel : currentVisualLevel;
+            return mountPositions[Math.Clamp(index, 0, mountPositions.Count - 1)];
+        }
+    }
+
+    /// <summary>The hero, through the scene's game manager; none in a scene without one.</summary>
+    public PlayerController? Player
+    {
+        get
+        {
+            if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
+            return _game?.player;
+        }
+    }
+
+    public float PlayerCreatureMaxDistance
+    {
+        get
+        {
+            if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
+            return _game?.playerCreatureMaxDistance ?? GameManager.DefaultPlayerCreatureMaxDistance;
+        }
+    }
+
+    /// <summary>A ridden creature moves with its rider.</summary>
+    public override Vector3 Velocity => mount && Player is { } rider ? rider.Velocity : base.Velocity;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        follower = Object.GetComponent<FollowerController>();
+        AnimationManager.InitFx(upgradeFx);
+        AnimationManager.InitFx(evolveFx);
+        for (var i = 0; i < levels.Count; i++) levels[i].Object.ToggleActive(false);
+        OnCreatureAwake();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        _settling = true;
+        ChangeState<CreatureIdleState>();
+        if (visualLevelModifier is not null) visualLevelModifier.OnInvalidate += _onVisualLevel;
+        OnCreatureStart();
+        UpdateLevel(instant: true);
+    }
+
+    protected override void Update()
+    {
+        _settling = false;
+        base.Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (visualLevelModifier is not null) visualLevelModifier.OnInvalidate -= _onVisualLevel;
+        OnCreatureDestroy();
+    }
+
+    /// <summary>A friendly creature keeps the hero's pace and sprints when left behind; an enemy walks at its own speed.</summary>
+    protected override void UpdateMovement()
+    {
+        if (agent is null) return;
+        var pace = speed;
+        if (IsFriendly)
+        {
+            if (Player is { } hero)
+            {
+                pace = hero.Speed;
+                if (Vector3.Distance(hero.Node.Position, Character.Position) > PlayerCreatureMaxDistance) pace = CatchUpSpeed;
+            }
+        }
+        else
+        {
+            ChooseEnemySpeed(ref pace);
+        }
+        agent.Speed = pace;
+    }
+
+    protected override void UpdateAnimator()
+    {
+        base.UpdateAnimator();
+        if (animation?.Animator is { } animator) OnUpdateAnimator(animator);
+    }
+
+    /// <summary>Reads the level to reach from the level and the visual level modifier; shows it at once when <paramref name="instant"/>.</summary>
+    public void UpdateLevel(bool instant)
+    {
+        nextLevel = Math.Max(0, level?.CurrentLevel ?? 0);
+        nextVisualLevel = Math.Clamp((int)MathF.Floor(visualLevelModifier?.CurrentModifier ?? 0f), 0, MaxVisualLevel);
+        if (instant)
+        {
+            currentLevel = nextLevel;
+            currentVisualLevel = nextVisualLevel;
+            levelUp = false;
+            evolve = false;
+            _evolvingTo = -1;
+            ToggleNextVisualLevel();
+            return;
+        }
+        levelUp = currentLevel != nextLevel;
+        evolve = nextVisualLevel != currentVisualLevel;
+    }
+
+    /// <summary>The highest visual level every per-level list can show (models, attacks, seats).</summary>
+    public int MaxVisualLevel
+    {
+        get
+        {
+            var count = levels.Count;
+            if (attacks.Count > 0) count = Math.Min(count, attacks.Count);
+            if (mountPositions.Count > 0) count = Math.Min(count, mountPositions.Count);
+            return Math.Max(0, count - 1);
+        }
+    }
+
+    public const float EvolveSwapTime = 3.4f;
+    public const float EvolveDuration = 4f;
+    public const float LevelUpDuration = 1f;
+
+    /// <summary>
+    /// Plays a waiting level change: an evolution shows its effect and swaps the model at 3.4 s (ends at 4 s); a
+    /// plain level-up takes 1 s. Each sequence settles only what it showed: the level it was started for and,
+    /// for an evolution, the model on show, so a change asked for while it ran stays waiting. An evolution to
+    /// the level already being evolved to is not started twice.
+    /// </summary>
+    public TweenSequence LevelUp()
+    {
+        var sequence = Tweens.Sequence();
+        sequence.SetTarget(this);
+        var toLevel = nextLevel;
+        var evolving = evolve && _evolvingTo != nextVisualLevel;
+        if (evolving)
+        {
+            _evolvingTo = nextVisualLevel;
+            sequence.InsertCallback(0f, () => AnimationManager.PlayFx(evolveFx));
+            sequence.InsertCallback(EvolveSwapTime, ToggleNextVisualLevel);
+            sequence.AppendInterval(EvolveDuration - EvolveSwapTime);
+        }
+        else
+        {
+            sequence.InsertCallback(0f, () => AnimationManager.PlayFx(upgradeFx));
+            sequence.AppendInterval(LevelUpDuration);
+        }
+        sequence.OnComplete(() =>
+        {
+            currentLevel = toLevel;
+            levelUp = currentLevel != nextLevel;
+            if (!evolving) return;
+            currentVisualLevel = _shownVisualLevel >= 0 ? _shownVisualLevel : nextVisualLevel;
+            if (_evolvingTo == currentVisualLevel) _evolvingTo = -1;
+            evolve = currentVisualLevel != nextVisualLevel;
+        });
+        return sequence;
+    }
+
+    /// <summary>Shows the model of <see cref="nextVisualLevel"/> (the last one when the level is beyond the models) and hides the others.</summary>
+    public void ToggleNextVisualLevel()
+    {
+        if (levels.Count == 0) return;
+        var index = Math.Clamp(nextVisualLevel, 0, levels.Count - 1);
+        var oldSeat = MountPosition;
+        for (var i = 0; i < levels.Count; i++) levels[i].Object.ToggleActive(i == index);
+        _shownVisualLevel = index;
+        animation = levels[index].Object.GetComponentInChildren<CreatureAnimationController>(includeInactive: true) ?? animation;
+        MoveRider(oldSeat, MountPosition);
+        OnVisualLevelShown(index);
+    }
+
+    /// <summary>Whoever sits on the old seat moves to the new one, so he rides on the model that is shown.</summary>
+    private static void MoveRider(Node? from, Node? to)
+    {
+        if (from is null || to is null || from == to) return;
+        for (var i = from.ChildCount - 1; i >= 0; i--)
+        {
+            var rider = from.GetChild(i);
+            rider.SetParent(to, worldPositionStays: false);
+        }
+    }
+
+    /// <summary>Removes a dead enemy after <paramref name="delay"/> seconds.</summary>
+    public virtual void Despawn(float delay) => Scene.Destroy(Object, delay);
+
+    /// <summary>Lets the fighting side choose a state after the death and mount rules; true when it did.</summary>
+    internal bool TrySelectCombatState()
+    {
+        var chosen = false;
+        SelectCombatState(ref chosen);
+        return chosen;
+    }
+
+    internal void MountAttack(ref bool attacking) => UpdateMountAttack(ref attacking);
+
+    partial void OnCreatureAwake();
+    partial void OnCreatureStart();
+    partial void OnCreatureDestroy();
+
+    /// <summary>Rules that pick a fighting state (tower, attack, march, wander); set chosen when one was changed to.</summary>
+    partial void SelectCombatState(ref bool chosen);
+
+    /// <summary>An enemy's pace this frame (it starts at its own speed).</summary>
+    partial void ChooseEnemySpeed(ref float pace);
+
+    /// <summary>Attacks from the saddle; set attacking while one runs.</summary>
+    partial void UpdateMountAttack(ref bool attacking);
+
+    partial void OnUpdateAnimator(Animator animator);
+
+    partial void OnVisualLevelShown(int index);
+}

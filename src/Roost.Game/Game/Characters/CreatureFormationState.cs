@@ -1,0 +1,21 @@
+namespace Roost.Game.Characters;
+
+/// <summary>Walks to its slot in the formation and, once there, faces the way the formation faces.</summary>
+public class CreatureFormationState : CreatureBaseState
+{
+    public const float SlotReach = 1f;
+
+    public override void UpdateState()
+    {
+        base.UpdateState();
+        if (character.follower is not { } slot) return;
+        if (!character.HasReached(slot.targetPosition, SlotReach))
+        {
+            character.SetDestination(slot.targetPosition);
+            character.LookAt(System.Numerics.Vector3.Zero);
+            return;
+        }
+        character.Stop();
+        character.LookAt(slot.targetDirection);
+    }
+}

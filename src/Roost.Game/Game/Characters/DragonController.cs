@@ -1,0 +1,10 @@
+using Roost.Game.Flow;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Characters;
+
+/// <summary>Marks a creature as a dragon of a kind. Kinds are compared by identity: each is loaded once per scene.</summary>
+public class DragonController : Component
+{
+    public DragonData? dragonData;
+}

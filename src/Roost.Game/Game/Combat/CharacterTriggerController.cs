@@ -1,0 +1,148 @@
+using Roost.Game.Services;
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Combat;
+
+/// <summary>
+/// A trigger volume in the character sensing game: a <see cref="CharacterTriggerType.Body"/> is a character's
+/// body; a detection or range volume reports the bodies that overlap it. At creation it makes its collider a
+/// trigger and puts it on the body or sensing layer, so volumes see bodies and never each other, pads or
+/// pick-ups. <see cref="OnTrigger"/> says <c>Enter</c> on every physics step a body is inside and <c>Exit</c>
+/// once when it leaves or is switched off; a body that is destroyed is dropped without a report.
+/// </summary>
+public class CharacterTriggerController : Component, ITriggerReceiver
+{
+    public CharacterTriggerType triggerType = CharacterTriggerType.Body;
+
+    /// <summary>Bodies known to be inside, in the order they came.</summary>
+    public readonly List<Collider> others = [];
+
+    /// <summary>This volume's own shape.</summary>
+    public Collider? collider;
+
+    /// <summary>The body trigger of the collider examined last.</summary>
+    public CharacterTriggerController? trigger;
+
+    private readonly CharacterTriggerEventArgs _args = new();
+
+    public event EventHandler<CharacterTriggerEventArgs>? OnTrigger;
+
+    public CharacterTriggerType TriggerType => triggerType;
+
+    public float Radius
+    {
+        get => GetRadius();
+        set => SetRadius(value);
+    }
+
+    protected override void Awake()
+    {
+        collider ??= Object.GetComponent<Collider>();
+        if (collider is null) return;
+        collider.IsTrigger = true;
+        PhysicsLayers.Place(collider, triggerType == CharacterTriggerType.Body ? PhysicsLayer.Body : PhysicsLayer.Sense);
+    }
+
+    /// <summary>The radius of a sphere or capsule volume; 0 (and a logged error) for any other shape.</summary>
+    public float GetRadius()
+    {
+        switch (collider)
+        {
+            case SphereCollider sphere: return sphere.Radius;
+            case CapsuleCollider capsule: return capsule.Radius;
+            default:
+                LogUnsupported();
+                return 0f;
+        }
+    }
+
+    public void SetRadius(float value)
+    {
+        switch (collider)
+        {
+            case SphereCollider sphere: sphere.Radius = value; break;
+            case CapsuleCollider capsule: capsule.Radius = value; break;
+            default: LogUnsupported(); break;
+        }
+    }
+
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => Examine(contact.Other);
+
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) => Examine(contact.Other);
+
+    void ITriggerReceiver.OnTriggerExit(TriggerContact contact)
+    {
+        var other = contact.Other;
+        // Only a body that was known and still exists leaves with a report: a destroyed one goes silently,
+        // and one already let go by the frame pass below must not leave twice.
+        if (other.Object is null || other.Object.IsGone || other.IsRemoved) return;
+        if (!IsBody(other)) return;
+        TriggerExit(other);
+    }
+
+    /// <summary>Adds <paramref name="other"/> when new and reports it inside.</summary>
+    public void TriggerEnter(Collider other)
+    {
+        if (!others.Contains(other)) others.Add(other);
+        Raise(TriggerEventType.Enter, other);
+    }
+
+    /// <summary>Removes <paramref name="other"/> and reports it gone; nothing when it was not known.</summary>
+    public void TriggerExit(Collider other)
+    {
+        if (!others.Remove(other)) return;
+        Raise(TriggerEventType.Exit, other);
+    }
+
+    protected override void Update()
+    {
+        // The physics world reports a switched-off body one step late; a body switched off at 0 health
+        // leaves here within the frame.
+        for (var i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            var gone = other.Object is null || other.Object.IsGone || other.IsRemoved || other.Object.IsDestroyed;
+            if (!gone && other.IsActiveAndEnabled) continue;
+            others.RemoveAt(i);
+            i--;
+            if (!gone) Raise(TriggerEventType.Exit, other);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Switched off, the volume hears no more exits; whoever is inside is heard afresh when it is back.
+        while (others.Count > 0)
+        {
+            var other = others[^1];
+            others.RemoveAt(others.Count - 1);
+            if (other.Object is { IsGone: false }) Raise(TriggerEventType.Exit, other);
+        }
+    }
+
+    private void Examine(Collider other)
+    {
+        if (!IsBody(other)) return;
+        TriggerEnter(other);
+    }
+
+    private bool IsBody(Collider other)
+    {
+        trigger = other.Object.GetComponent<CharacterTriggerController>();
+        return trigger is { triggerType: CharacterTriggerType.Body };
+    }
+
+    private void Raise(TriggerEventType type, Collider other)
+    {
+        var handler = OnTrigger;
+        if (handler is null) return;
+        _args.eventType = type;
+        _args.triggerType = triggerType;
+        _args.other = other;
+        handler(this, _args);
+    }
+
+    private void LogUnsupported() =>
+        Engine.Log.Error("Unsupported collider type: " + (collider?.GetType().Name ?? "none"));
+}

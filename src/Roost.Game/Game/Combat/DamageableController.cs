@@ -1,0 +1,169 @@
+using System.Numerics;
+using Roost.Game.Persistence;
+using Roost.Game.Services;
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Combat;
+
+/// <summary>
+/// An integer health pool: <see cref="health"/> is the maximum, the current value stays within 0..maximum.
+/// At 0 the owner counts as dead: its <see cref="bodyTrigger"/> is switched off (so it leaves every detection
+/// volume) and damage is ignored until health is given back. Saves "health" and "current-health" (behind
+/// <see cref="keyPrefix"/>, empty by default) in its saved entity; a value read from a save is brought back
+/// into range. Events run synchronously, in subscription order, on the main thread.
+/// </summary>
+public class DamageableController : Component, ISavedEntityListener
+{
+    public const string HealthKey = "health";
+    public const string CurrentHealthKey = "current-health";
+
+    public bool friendly;
+    public int health = 100;
+    public bool invulnerable;
+    public bool target = true;
+    public Collider? bodyCollider;
+    public CharacterTriggerController? bodyTrigger;
+    public int priority;
+
+    /// <summary>Put before both save keys; lets two pools share one saved entity without overwriting each other.</summary>
+    public string keyPrefix = "";
+
+    private int currentHealth;
+    private string _healthKey = HealthKey;
+    private string _currentKey = CurrentHealthKey;
+    private SavedEntity? _entity;
+
+    /// <summary>Current or maximum health changed.</summary>
+    public event EventHandler? OnChange;
+
+    /// <summary>A damage was applied (also one that changed nothing, such as 0).</summary>
+    public event EventHandler? OnDamage;
+
+    /// <summary>The component is being destroyed.</summary>
+    public event EventHandler? OnDestroyed;
+
+    public bool IsFriendly { get => friendly; set => friendly = value; }
+    public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
+    public bool IsTarget { get => target; set => target = value; }
+
+    /// <summary>The maximum; at least 1.</summary>
+    public int Health
+    {
+        get => health;
+        set => SetHealth(value, keepRelativeCurrentHealth: false);
+    }
+
+    public bool IsDead => currentHealth <= 0;
+
+    public int CurrentHealth
+    {
+        get => currentHealth;
+        set
+        {
+            var v = Math.Clamp(value, 0, health);
+            if (v == currentHealth) return;
+            currentHealth = v;
+            ApplyBodyTrigger();
+            MarkDirty();
+            OnChange?.Invoke(this, EventArgs.Empty);
+        }
+    }
+
+    /// <summary>Current over maximum; 0 when there is no maximum to speak of.</summary>
+    public float CurrentHealthPercent => health > 0 ? (float)currentHealth / health : 0f;
+
+    protected override void Awake()
+    {
+        health = Math.Max(1, health);
+        currentHealth = health;
+        _healthKey = keyPrefix + HealthKey;
+        _currentKey = keyPrefix + CurrentHealthKey;
+        if (SaveManager.TryGetSavedEntity(this, out var entity))
+        {
+            _entity = entity;
+            EnsureOwnKeys(entity);
+        }
+        SaveManager.AddListener(this);
+        ApplyBodyTrigger();
+    }
+
+    protected override void OnDestroy() => OnDestroyed?.Invoke(this, EventArgs.Empty);
+
+    /// <summary>Takes <paramref name="damage"/> off the current health; ignored while invulnerable or dead.</summary>
+    public void Damage(int damage)
+    {
+        if (invulnerable || currentHealth <= 0) return;
+        CurrentHealth = Math.Max(0, currentHealth - Math.Max(0, damage));
+        OnDamage?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void Kill() => Damage(currentHealth);
+
+    public void ResetHealth() => CurrentHealth = health;
+
+    /// <summary>
+    /// Sets the maximum (at least 1). With <paramref name="keepRelativeCurrentHealth"/> the current health keeps
+    /// its share of the maximum, rounded to the nearest integer (halves to even); a pool that had no maximum
+    /// before starts full. Without it the current health is only lowered to fit a smaller maximum.
+    /// </summary>
+    public void SetHealth(int newHealth, bool keepRelativeCurrentHealth)
+    {
+        newHealth = Math.Max(1, newHealth);
+        var old = health;
+        var current = currentHealth;
+        if (keepRelativeCurrentHealth)
+        {
+            current = old <= 0 ? newHealth : (int)MathF.Round((float)currentHealth / old * newHealth, MidpointRounding.ToEven);
+        }
+        health = newHealth;
+        currentHealth = Math.Clamp(current, 0, newHealth);
+        ApplyBodyTrigger();
+        MarkDirty();
+        OnChange?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>The point of the body closest to <paramref name="position"/>; the owner's position without a body collider.</summary>
+    public Vector3 GetNextAttackPosition(Vector3 position) =>
+        bodyCollider is { IsActiveAndEnabled: true } body ? body.ClosestPoint(position) : Node.Position;
+
+    public void SaveState(SavedEntityData saveData)
+    {
+        saveData.SetValue(_healthKey, health);
+        saveData.SetValue(_currentKey, currentHealth);
+    }
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        health = Math.Max(1, saveData.GetValue(_healthKey, health));
+        currentHealth = Math.Clamp(saveData.GetValue(_currentKey, currentHealth), 0, health);
+        ApplyBodyTrigger();
+        OnChange?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void ApplyBodyTrigger()
+    {
+        if (bodyTrigger is not null && !bodyTrigger.IsRemoved) bodyTrigger.ToggleActive(currentHealth > 0);
+    }
+
+    private void MarkDirty()
+    {
+        // A run-time character's entity is ignored by saves; marking it would only schedule a save for nothing.
+        if (_entity is { Ignore: false }) SaveManager.SetDirty(this);
+    }
+
+    // Two pools under one entity with the same keys would overwrite each other on every save and load: a
+    // template fault, reported where it is made.
+    private void EnsureOwnKeys(SavedEntity entity)
+    {
+        var pools = entity.Object.GetComponentsInChildren<DamageableController>(includeInactive: true);
+        for (var i = 0; i < pools.Count; i++)
+        {
+            var other = pools[i];
+            if (other == this || other.keyPrefix != keyPrefix) continue;
+            if (other.Object.GetComponentInParent<SavedEntity>() != entity) continue;
+            Engine.Log.Error($"'{Object.Name}' and '{other.Object.Name}' keep their health under the same saved entity '{entity.Id}'; give one its own entity or a key prefix.");
+            return;
+        }
+    }
+}

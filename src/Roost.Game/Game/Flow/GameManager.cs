@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Roost.Game.Characters;
+using Roost.Game.Idle;
+using Roost.Game.Persistence;
+using Roost.Game.Presentation;
+using Roost.Game.Services;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Flow;
+
+/// <summary>
+/// The scene's game manager: the hero, the dragon kinds and the one dragon per kind placed in the scene,
+/// the player's choice among them, and the hero's respawn and mounting. Saves "first-run" and
+/// "player-dragon-index". Everything here is safe before a dragon is chosen: mounting reports false and
+/// a reset places the hero alone. The start of a run and the restart after a stage live in the other files
+/// of this partial class.
+/// </summary>
+public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityListener
+{
+    public const float DefaultPlayerCreatureMaxDistance = 5f;
+    public const string FirstRunKey = "first-run";
+    public const string PlayerDragonIndexKey = "player-dragon-index";
+    public const string DragonsContainer = "Dragons";
+
+    /// <summary>The name of the hero's visible body under his character node; it moves onto the seat when he rides.</summary>
+    public const string BodyName = "Character";
+
+    public const float MountJumpPower = 1f;
+    public const float MountDuration = 0.3f;
+    public const float RespawnWait = 2f;
+    public const float RespawnPause = 0.2f;
+
+    public int playerDragonIndex = -1;
+    public PlayerController? player;
+    public CreatureController? playerCreature;
+    public readonly List<DragonData> dragonTypes = [];
+    public readonly List<CreatureController> dragons = [];
+    public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
+    public bool firstRun = true;
+    public readonly List<DragonData> currentDragonTypes = [];
+
+    /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
+    public Node? playerSpawnPosition;
+
+    private UpgradeController? _dragonUpgrade;
+    private readonly EventHandler _onDragonUpgrade;
+
+    public GameManager() => _onDragonUpgrade = (_, _) => SyncDragonLevel();
+
+    /// <summary>Raised when a dragon choice has been applied.</summary>
+    public event EventHandler? OnUpdateDragonTypes;
+
+    /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
+    public bool IsReady { get; set; }
+
+    public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
+
+    protected override void Awake() => SaveManager.AddListener(this);
+
+    protected override void OnDestroy()
+    {
+        if (_dragonUpgrade is not null) _dragonUpgrade.OnInvalidate -= _onDragonUpgrade;
+        base.OnDestroy();
+    }
+
+    /// <summary>Records the choice by index (marks the save dirty) and applies it; an index out of range is ignored.</summary>
+    public void SetPlayerDragonType(int index)
+    {
+        if (index < 0 || index >= dragonTypes.Count) return;
+        playerDragonIndex = index;
+        SaveManager.SetDirty(this);
+        SetPlayerDragonType(dragonTypes[index]);
+    }
+
+    /// <summary>
+    /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
+    /// outside formation and his <see cref="playerCreature"/>; the other dragons hidden under the "Dragons" container.
+    /// </summary>
+    public void SetPlayerDragonType(DragonData dragonData)
+    {
+        ArgumentNullException.ThrowIfNull(dragonData);
+        currentDragonTypes.Clear();
+        currentDragonTypes.Add(dragonData);
+        for (var i = 0; i < dragonTypes.Count; i++)
+        {
+            if (!ReferenceEquals(dragonTypes[i], dragonData)) currentDragonTypes.Add(dragonTypes[i]);
+        }
+        var formation = player?.outsideFormation;
+        for (var i = 0; i < dragons.Count; i++)
+        {
+            var creature = dragons[i];
+            var kind = creature.Object.GetComponent<DragonController>()?.dragonData;
+            if (ReferenceEquals(kind, dragonData))
+            {
+                creature.Object.ToggleActive(true);
+                if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
+                playerCreature = creature;
+                continue;
+            }
+            if (player?.riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
+            creature.Object.ToggleActive(false);
+            if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
+            if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
+        }
+        WatchDragonUpgrade(playerCreature?.upgrade);
+        OnUpdateDragonTypes?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>
+    public void Respawn()
+    {
+        if (player is not null) player.Controllable = false;
+        StartSequence(RespawnSequence());
+    }
+
+    private IEnumerator RespawnSequence()
+    {
+        yield return Wait.Seconds(RespawnWait);
+        yield return FadeOut();
+        ResetPlayer(instant: false);
+        yield return Wait.Seconds(RespawnPause);
+        yield return FadeIn();
+        if (player is not null) player.Controllable = true;
+    }
+
+    /// <summary>Covers the screen before the hero is moved; nothing until the game has a screen fade.</summary>
+    protected virtual IEnumerator FadeOut()
+    {
+        yield break;
+    }
+
+    /// <summary>Uncovers the screen after the hero was moved; nothing until the game has a screen fade.</summary>
+    protected virtual IEnumerator FadeIn()
+    {
+        yield break;
+    }
+
+    /// <summary>
+    /// Puts the hero (alive, full health, collectors on) and his dragon back at the spawn point, the dragon at
+    /// its place in the formation; with <paramref name="instant"/> and a dragon chosen, the hero gets control.
+    /// </summary>
+    public void ResetPlayer(bool instant)
+    {
+        var hero = player;
+        if (hero is null) return;
+        if (hero.riding) TryUnmountDragon(instant: true);
+        hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
+        hero.Object.ToggleActive(true);
+        hero.Character.Rotation = Quaternion.Identity;
+        hero.Damageable?.ResetHealth();
+        hero.Animation?.DisableRagdoll();
+        if (hero.outsideFollower is { } anchor)
+        {
+            anchor.Wait = true;
+            anchor.UpdatePositionAndRotation(instant: true);
+        }
+        hero.outsideFormation?.UpdateFormation(instant: true);
+        if (hero.EggCollector is { } eggs) eggs.Enabled = true;
+        if (hero.MoneyCollector is { } money) money.Enabled = true;
+        if (playerCreature is { } dragon && dragon.follower is { } slot)
+        {
+            // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
+            if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
+            dragon.LookAt(slot.targetDirection);
+            dragon.Object.ToggleActive(true);
+        }
+        if (instant && playerDragonIndex >= 0) hero.Controllable = true;
+    }
+
+    public void MountDragon() => TryMountDragon(instant: false);
+
+    public void UnmountDragon() => TryUnmountDragon(instant: false);
+
+    /// <summary>
+    /// Puts the hero on his dragon: the dragon goes under the hero's character node (out of the formation, its
+    /// agent off) and the hero's body onto the dragon's seat, with a little jump unless <paramref name="instant"/>.
+    /// False, with nothing changed, while riding already or without a dragon that has a seat.
+    /// </summary>
+    public bool TryMountDragon(bool instant)
+    {
+        var hero = player;
+        var dragon = playerCreature;
+        if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        var body = hero.Character.Find(BodyName);
+        dragon.mount = true;
+        if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
+        dragon.agentEnabled = false;
+        dragon.Node.SetParent(hero.Character, worldPositionStays: true);
+        dragon.Node.LocalPosition = Vector3.Zero;
+        dragon.Node.LocalRotation = Quaternion.Identity;
+        dragon.Character.LocalRotation = Quaternion.Identity;
+        if (body is not null)
+        {
+            body.SetParent(seat, worldPositionStays: true);
+            Settle(body, instant);
+        }
+        hero.riding = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the hero off his dragon: the dragon back to the scene root (agent on, in the formation again) and
+    /// the hero's body back under his character node. False while not riding or without a seat.
+    /// </summary>
+    public bool TryUnmountDragon(bool instant)
+    {
+        var hero = player;
+        var dragon = playerCreature;
+        if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
+        var body = seat.Find(BodyName);
+        dragon.mount = false;
+        dragon.Node.SetParent(null, worldPositionStays: true);
+        dragon.agentEnabled = true;
+        if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
+        if (body is not null)
+        {
+            body.SetParent(hero.Character, worldPositionStays: false);
+            Settle(body, instant);
+        }
+        hero.riding = false;
+        return true;
+    }
+
+    private static void Settle(Node body, bool instant)
+    {
+        body.DoKill();
+        if (instant)
+        {
+            body.LocalPosition = Vector3.Zero;
+            body.LocalRotation = Quaternion.Identity;
+            return;
+        }
+        body.DoLocalJump(Vector3.Zero, MountJumpPower, 1, MountDuration);
+        body.DoLocalRotate(Quaternion.Identity, MountDuration);
+    }
+
+    /// <summary>Keeps the chosen dragon's level in step with its upgrade (level 1 counts as 2, as level 0 does).</summary>
+    private void WatchDragonUpgrade(UpgradeController? upgrade)
+    {
+        if (_dragonUpgrade == upgrade) return;
+        if (_dragonUpgrade is not null) _dragonUpgrade.OnInvalidate -= _onDragonUpgrade;
+        _dragonUpgrade = upgrade;
+        if (upgrade is not null) upgrade.OnInvalidate += _onDragonUpgrade;
+    }
+
+    private void SyncDragonLevel()
+    {
+        if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
+        var l = upgrade.CurrentLevel;
+        level.SetLevel(l == 1 ? 2 : l + 2);
+        dragon.UpdateLevel(instant: false);
+        if (dragon.levelUp || dragon.evolve) dragon.LevelUp();
+    }
+
+    public void SaveState(SavedEntityData saveData)
+    {
+        saveData.SetValue(FirstRunKey, firstRun);
+        saveData.SetValue(PlayerDragonIndexKey, playerDragonIndex);
+    }
+
+    public void LoadSavedState(SavedEntityData saveData)
+    {
+        firstRun = saveData.GetValue(FirstRunKey, firstRun);
+        playerDragonIndex = saveData.GetValue(PlayerDragonIndexKey, playerDragonIndex);
+    }
+}
