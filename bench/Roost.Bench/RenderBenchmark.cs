@@ -66,10 +66,10 @@ internal static class RenderBenchmark
     /// <summary>The process's minor page faults so far (Linux; 0 elsewhere).</summary>
     private static long MinorFaults()
     {
-        const string stat = "/proc/self/stat";
-        if (!File.Exists(stat)) return 0;
+        const string StatFile = "/proc/self/stat";
+        if (!File.Exists(StatFile)) return 0;
         // The command name in brackets may hold spaces; the fields after it are plain numbers.
-        var text = File.ReadAllText(stat);
+        var text = File.ReadAllText(StatFile);
         var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[7], CultureInfo.InvariantCulture);
     }
