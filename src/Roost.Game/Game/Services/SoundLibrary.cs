@@ -15,6 +15,8 @@ public static class SoundLibrary
 
     public static SoundEffect For(SoundCue cue) => s_effects[(int)cue];
 
+    public static IReadOnlyList<SoundEffect> All => s_effects;
+
     private static SoundEffect[] Build()
     {
         var effects = new SoundEffect[Enum.GetValues<SoundCue>().Length];

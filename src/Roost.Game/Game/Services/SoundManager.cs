@@ -49,11 +49,12 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Awake() => Init();
 
-    /// <summary>Sets the switch and the volume as the preferences say.</summary>
+    /// <summary>Sets the switch and the volume as the preferences say, and readies every sound before play begins.</summary>
     public void Init()
     {
         Audio.Enabled = Engine.Preferences.GetInt(PreferenceKey, 1) == 1;
         Audio.Volume = Engine.Preferences.GetFloat(VolumePreferenceKey, DefaultVolume);
+        foreach (var effect in SoundLibrary.All) Audio.Preload(effect);
     }
 
     public void Toggle() => Toggle(!Active);
