@@ -28,9 +28,13 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
 
     protected PopupController() => _onClose = (_, _) => OnCloseButtonClicked();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onWillShow;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onDidShow;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onWillHide;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onDidHide;
 
     /// <summary>The live popup of this type in the current scene, if any.</summary>
