@@ -30,6 +30,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly EventHandler _onScreenOpened;
     private readonly EventHandler _onBankCoin;
     private readonly EventHandler _onShot;
+    private readonly EventHandler _onHatch;
     private readonly EventHandler _onDamage;
     private readonly HashSet<DamageableController> _dead = [];
     private readonly Action<IPopup> _onPopupOpened;
@@ -48,6 +49,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _onPopupOpened = _ => Raise(SoundCue.Popup);
         _onBankCoin = (_, _) => Raise(SoundCue.BankCoin);
         _onShot = (_, _) => Raise(SoundCue.DragonShot);
+        _onHatch = (_, _) => Raise(SoundCue.Hatch);
         _onDamage = OnDamage;
     }
 
@@ -129,6 +131,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case FighterAnimationController fighter when fighter.Object.GetComponentInParent<DragonController>() is not null:
                 fighter.OnLaunchProjectiles += _onShot;
                 break;
+            case HatcheryController hatchery: hatchery.OnHatch += _onHatch; break;
             case DamageableController damageable:
                 if (damageable.IsDead) _dead.Add(damageable);
                 damageable.OnDamage += _onDamage;
@@ -153,6 +156,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CollectibleTriggerController trigger: trigger.OnCollect -= _onPickup; break;
             case CurrencyFlightController flights: flights.OnPieceLanded -= _onBankCoin; break;
             case FighterAnimationController fighter: fighter.OnLaunchProjectiles -= _onShot; break;
+            case HatcheryController hatchery: hatchery.OnHatch -= _onHatch; break;
             case DamageableController damageable:
                 damageable.OnDamage -= _onDamage;
                 _dead.Remove(damageable);
