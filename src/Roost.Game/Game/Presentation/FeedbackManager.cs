@@ -60,17 +60,19 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         SoundCue.Unlock => HapticKind.Success,
         SoundCue.LevelUp => HapticKind.Success,
         SoundCue.Hatch => HapticKind.MediumImpact,
-        SoundCue.Death => HapticKind.HeavyImpact,
+        SoundCue.Death => HapticKind.LightImpact,
         _ => null,
     };
 
     /// <summary>Plays the cue's sound and its haptic feedback.</summary>
-    public void Raise(SoundCue cue)
+    public void Raise(SoundCue cue) => Raise(cue, HapticFor(cue));
+
+    private void Raise(SoundCue cue, HapticKind? haptic)
     {
         var sound = SoundManager.Instance;
         if (cue == SoundCue.Pickup) sound.PlayPickup();
         else sound.Play(cue);
-        if (HapticFor(cue) is { } kind) Engine.Services.Haptics.Play(kind);
+        if (haptic is { } kind) Engine.Services.Haptics.Play(kind);
     }
 
     protected override void Awake()
@@ -110,7 +112,9 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         }
         else if (_dead.Add(damageable))
         {
-            Raise(SoundCue.Death);
+            // The hero's own fall is felt as a failure; an enemy's only lightly, as there are many.
+            var hero = damageable.Object.GetComponentInParent<PlayerController>() is not null;
+            Raise(SoundCue.Death, hero ? HapticKind.Failure : HapticFor(SoundCue.Death));
         }
     }
 
