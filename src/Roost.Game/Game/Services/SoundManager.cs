@@ -66,7 +66,9 @@ public sealed class SoundManager : Singleton<SoundManager>
         OnToggle?.Invoke(this, EventArgs.Empty);
     }
 
-    public void Play(SoundCue cue, float pitch = 1f, float volume = 1f) => Audio.Play(SoundLibrary.For(cue), pitch, volume);
+    /// <summary>Plays the cue at its own loudness, times <paramref name="volume"/>.</summary>
+    public void Play(SoundCue cue, float pitch = 1f, float volume = 1f) =>
+        Audio.Play(SoundLibrary.For(cue), pitch, volume * SoundLibrary.LoudnessOf(cue));
 
     /// <summary>A pickup, one step higher than the last when it follows it closely.</summary>
     public void PlayPickup()
