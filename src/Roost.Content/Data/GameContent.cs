@@ -39,7 +39,7 @@ public sealed class GameContent
         for (var i = 0; i < game.stageIds.Count; i++)
         {
             var file = $"data/stages/{game.stageIds[i]}.json";
-            if (!File.Exists(Path.Combine(files.Root, file)))
+            if (!files.Exists(file))
                 throw new DataAssetException($"{GameFile}: field 'stages[{i}]': there is no stage file '{file}'");
             var layout = files.Load<StageLayout>(file);
             content.Layouts[layout.id] = layout;

@@ -8,6 +8,7 @@ public static class SceneCatalog
     public const string Main = "Main";
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
+    public const string Combat = "Combat";
     public const string Base = "Base";
     public const string Stress = "Stress";
     public const string Settings = "Settings";
@@ -21,6 +22,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Main, MainSceneBuilder.Build);
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
+        engine.Scenes.Register(Combat, CombatScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
         engine.Scenes.Register(Settings, SettingsDemoScene.Build);

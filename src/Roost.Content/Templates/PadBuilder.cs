@@ -34,7 +34,6 @@ public static class PadBuilder
         var scene = building.Object.Scene;
         var obj = scene.CreateObject(name, building);
         obj.Node.LocalPosition = localPosition;
-        obj.Layer = Layers.Define(PadLayer);
         var ring = PadModel.Build(obj.Node, radius, style.Color, style.Icon, style.IconColor);
         var bar = obj.AddComponent(new ProgressBar { content = null, fill = ring, active = true });
         pad.progress = bar;
@@ -43,7 +42,4 @@ public static class PadBuilder
         obj.AddComponent(new InteractionTrigger { controller = pad, actorType = style.Accepts, interactionType = pad.interactionType });
         return pad;
     }
-
-    /// <summary>The layer of the zones characters stand in.</summary>
-    public const string PadLayer = "Pads";
 }
