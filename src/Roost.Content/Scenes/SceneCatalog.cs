@@ -15,6 +15,7 @@ public static class SceneCatalog
     public const string StartOver = "StartOver";
     public const string Playground = "Playground";
     public const string PlaygroundRide = "PlaygroundRide";
+    public const string Guides = "Guides";
 
     public static void Register(Engine engine)
     {
@@ -28,5 +29,6 @@ public static class SceneCatalog
         engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
         engine.Scenes.Register(Playground, PlaygroundScene.Build);
         engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
+        engine.Scenes.Register(Guides, GuidesDemoScene.Build);
     }
 }
