@@ -24,24 +24,24 @@ public sealed class SpawnerTests : IDisposable
         _s.BuildNavigation();
         var spawner = Spawner(max: 3, interval: 5f, initial: 1);
         _s.Frames(1);
-        Assert.Equal(1, spawner.NumCreatures);
+        Assert.Equal(1, spawner.numCreatures);
         _s.Step(4.9f);
-        Assert.Equal(1, spawner.NumCreatures);
+        Assert.Equal(1, spawner.numCreatures);
         _s.Step(0.2f);
-        Assert.Equal(2, spawner.NumCreatures);
+        Assert.Equal(2, spawner.numCreatures);
         _s.Step(5f);
-        Assert.Equal(3, spawner.NumCreatures);
+        Assert.Equal(3, spawner.numCreatures);
         _s.Step(20f);
-        Assert.Equal(3, spawner.NumCreatures);
+        Assert.Equal(3, spawner.numCreatures);
 
         var victim = spawner.GetCreatureAt(0);
         victim.Damageable!.Kill();
-        Assert.Equal(2, spawner.NumCreatures);
+        Assert.Equal(2, spawner.numCreatures);
         Assert.DoesNotContain(victim, _s.Enemies.creatures);
         _s.Step(4.9f);
-        Assert.Equal(2, spawner.NumCreatures);
+        Assert.Equal(2, spawner.numCreatures);
         _s.Step(0.2f);
-        Assert.Equal(3, spawner.NumCreatures);
+        Assert.Equal(3, spawner.numCreatures);
         Assert.True(victim.IsRemoved, "the dead creature is gone 3 s after it fell");
     }
 
@@ -51,11 +51,11 @@ public sealed class SpawnerTests : IDisposable
         _s.BuildNavigation();
         var spawner = Spawner(max: 3, interval: 1f, initial: 4);
         _s.Step(10f);
-        Assert.Equal(4, spawner.NumCreatures);
+        Assert.Equal(4, spawner.numCreatures);
         spawner.GetCreatureAt(0).Damageable!.Kill();
         spawner.GetCreatureAt(0).Damageable!.Kill();
         _s.Step(1.1f);
-        Assert.Equal(3, spawner.NumCreatures);
+        Assert.Equal(3, spawner.numCreatures);
     }
 
     [Fact]
@@ -117,8 +117,8 @@ public sealed class SpawnerTests : IDisposable
         var empty = CombatTemplates.SphereSpawner(_s.Scene, null, "Empty", Vector3.Zero, 3f,
             new CombatTemplates.SpawnerSettings([], CreatureBehavior.Wander, 3, 1f, 3));
         _s.Step(3f);
-        Assert.Equal(0, bad.NumCreatures);
-        Assert.Equal(0, empty.NumCreatures);
+        Assert.Equal(0, bad.numCreatures);
+        Assert.Equal(0, empty.numCreatures);
         Assert.True(bad.FailedSpawns >= 3);
         Assert.Empty(_s.Scene.FindObjectsOfType<CreatureController>());
         Assert.Single(_s.Log.Recent, line => line.Contains("Unsupported collider type: CapsuleCollider"));

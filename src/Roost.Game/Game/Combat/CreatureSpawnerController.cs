@@ -41,7 +41,8 @@ public class CreatureSpawnerController : Component
 
     public CreatureSpawnerController() => _onCreatureDamage = OnCreatureDamage;
 
-    public int NumCreatures => creatures.Count;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public int numCreatures => creatures.Count;
 
     /// <summary>Spawns that could not be made (no template, a bad area, a creature that refused to be placed).</summary>
     public int FailedSpawns { get; private set; }
@@ -100,7 +101,7 @@ public class CreatureSpawnerController : Component
         {
             if (creatures[i].IsRemoved || creatures[i].Object.IsDestroyed) Forget(creatures[i]);
         }
-        if (NumCreatures >= maxCreatures) return;
+        if (numCreatures >= maxCreatures) return;
         time += Engine.Time.DeltaTime;
         if (time <= interval) return;
         time = 0f;
@@ -111,7 +112,7 @@ public class CreatureSpawnerController : Component
     public void InitialFill()
     {
         _filled = true;
-        var attempts = initialCreatures - NumCreatures;
+        var attempts = initialCreatures - numCreatures;
         for (var i = 0; i < attempts; i++) Spawn();
     }
 
