@@ -20,32 +20,10 @@ public class RoadOfAnEggTests
         run.Choose(0);
         run.Step(1f);
         var stage = run.Stages.CurrentStage!;
+        var tower = ManTower(run);
         var playerBase = stage.playerBase!;
         var hero = run.Hero;
-
-        // A nest of the first kind other than the hero's own, in the open meadow.
-        var nest = NestController.All(f.Scene).First(n => n.dragonTypeIndex == 1 && n.Node.Position.Z < 30f);
-        f.StepUntil(nest.HasEgg, Long, "the nest lays an egg");
-        hero.MovePosition(nest.Node.Position);
-        f.StepUntil(() => hero.EggStack!.Count == 1, 60 * 5, "the egg is picked up");
-        Assert.True(playerBase.Outside);
-        Assert.True(hero.riding);
-
-        // Into the base: off the dragon, and the egg into the hatchery.
-        hero.MovePosition(playerBase.playerSpawnPosition!.Position);
-        f.StepUntil(() => !playerBase.Outside && !hero.riding, 60 * 3, "the hero is inside on foot");
-        var hatchery = playerBase.hatchery!;
-        hero.MovePosition(hatchery.storeTrigger!.Node.Position);
-        f.StepUntil(() => hero.EggStack!.Count == 0, 60 * 5, "the egg goes into a slot");
-        var eggs = Roost.Game.Idle.IdleManager.InstanceIn(f.Scene)!.GetCurrency("egg")!;
-        f.StepUntil(() => eggs.Amount >= 1f, 60 * 3, "the egg counter counts it");
-
-        // Hatched, it follows the hero to the tower of its kind, which it mans.
-        hero.MovePosition(hatchery.collectTrigger!.Node.Position);
-        f.StepUntil(() => hero.insideFormation!.Characters.Count > 0, Long, "a hatched dragon follows the hero");
-        var tower = stage.Object.GetComponentsInChildren<TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
-        hero.MovePosition(tower.assignTrigger!.Node.Position);
-        f.StepUntil(() => tower.Level >= 1, 60 * 5, "the tower is manned");
+        Assert.True(tower.Level >= 1);
 
         // Meat from the oven into the tower's rack.
         hero.MovePosition(playerBase.oven!.collectTrigger!.Node.Position);
@@ -79,5 +57,40 @@ public class RoadOfAnEggTests
         var save = run.SaveText();
         Assert.Contains("\"tower-level\":1", save, StringComparison.Ordinal);
         Assert.Contains("\"unlocked\":true", save, StringComparison.Ordinal);
+    }
+
+    /// <summary>Takes an egg of the first kind other than the hero's from a meadow nest, hatches it and hands the dragon to its tower.</summary>
+    internal static TowerController ManTower(MainRun run)
+    {
+        var f = run.Fixture;
+        var stage = run.Stages.CurrentStage!;
+        var playerBase = stage.playerBase!;
+        var hero = run.Hero;
+        // A nest of the first kind other than the hero's own, in the open meadow.
+        var nest = NestController.All(f.Scene).First(n => n.dragonTypeIndex == 1 && n.Node.Position.Z < 30f);
+        f.StepUntil(nest.HasEgg, Long, "the nest lays an egg");
+        hero.MovePosition(nest.Node.Position);
+        f.StepUntil(() => hero.EggStack!.Count == 1, 60 * 5, "the egg is picked up");
+        Assert.True(playerBase.Outside);
+        Assert.True(hero.riding);
+
+        // Into the base: off the dragon, and the egg into the hatchery.
+        hero.MovePosition(playerBase.playerSpawnPosition!.Position);
+        f.StepUntil(() => !playerBase.Outside && !hero.riding, 60 * 3, "the hero is inside on foot");
+        var hatchery = playerBase.hatchery!;
+        hero.MovePosition(hatchery.storeTrigger!.Node.Position);
+        f.StepUntil(() => hero.EggStack!.Count == 0, 60 * 5, "the egg goes into a slot");
+        var eggs = Roost.Game.Idle.IdleManager.InstanceIn(f.Scene)!.GetCurrency("egg")!;
+        f.StepUntil(() => eggs.Amount >= 1f, 60 * 3, "the egg counter counts it");
+
+        // Hatched, it follows the hero to the tower of its kind, which it mans.
+        hero.MovePosition(hatchery.collectTrigger!.Node.Position);
+        f.StepUntil(() => hero.insideFormation!.Characters.Count > 0, Long, "a hatched dragon follows the hero");
+        var tower = stage.Object.GetComponentsInChildren<TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
+        hero.MovePosition(tower.assignTrigger!.Node.Position);
+        var level = tower.Level;
+        f.StepUntil(() => tower.Level > level, 60 * 5, "the tower is manned");
+        return tower;
+
     }
 }
