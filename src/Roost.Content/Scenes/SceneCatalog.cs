@@ -8,23 +8,29 @@ public static class SceneCatalog
     public const string Main = "Main";
     public const string Showcase = "Showcase";
     public const string PayZoneDemo = "PayZoneDemo";
+    public const string Combat = "Combat";
     public const string Base = "Base";
     public const string Stress = "Stress";
     public const string Settings = "Settings";
     public const string StartOver = "StartOver";
     public const string Playground = "Playground";
     public const string PlaygroundRide = "PlaygroundRide";
+    public const string Guides = "Guides";
 
-    public static void Register(Engine engine)
+    /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
+    public static void Register(Engine engine, bool autoplay = false)
     {
-        engine.Scenes.Register(Main, MainSceneBuilder.Build);
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(Main, autoplay ? MainSceneBuilder.BuildAutoplayed : MainSceneBuilder.Build);
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
+        engine.Scenes.Register(Combat, CombatScene.Build);
         engine.Scenes.Register(Base, BaseScene.Build);
         engine.Scenes.Register(Stress, StressScene.Build);
         engine.Scenes.Register(Settings, SettingsDemoScene.Build);
         engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
         engine.Scenes.Register(Playground, PlaygroundScene.Build);
         engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
+        engine.Scenes.Register(Guides, GuidesDemoScene.Build);
     }
 }

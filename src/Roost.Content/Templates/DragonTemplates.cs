@@ -42,17 +42,22 @@ public static class DragonTemplates
         }
     }
 
-    public static CreatureController Build(Scene scene, Node? parent, string kind)
+    /// <summary>
+    /// A dragon of <paramref name="kind"/>. A lasting one (the hero's, a tower's resident) gets a saved entity
+    /// of its own with <paramref name="savedEntityId"/>; without one its entity is ignored. Its level and upgrade
+    /// keep their keys behind <paramref name="prefix"/> ("dragon_" and the kind by default).
+    /// </summary>
+    public static CreatureController Build(Scene scene, Node? parent, string kind, string? savedEntityId = null, string? prefix = null)
     {
         var data = ContentRegistry.Of(scene).Dragon(kind);
         var root = scene.CreateObject(ContentTemplates.DragonPrefix + kind, parent);
-        root.AddComponent(new SavedEntity { id = "dragon_" + kind, ignore = true });
+        root.AddComponent(new SavedEntity { id = savedEntityId ?? "dragon_" + kind, ignore = savedEntityId is null });
         root.AddComponent(new NavAgent { Radius = AgentRadius, Speed = 8f, Acceleration = 40f, StoppingDistance = 0.2f });
 
         var bodyObject = scene.CreateObject("Body", root.Node);
         var bodyShape = bodyObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         var body = bodyObject.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        root.AddComponent(new DamageableController { friendly = true, priority = 5, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+        var health = root.AddComponent(new DamageableController { friendly = true, priority = 5, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
         root.AddComponent(new DragonController { dragonData = data });
         root.AddComponent(new InteractionActor { actorType = InteractionActorType.Dragon });
         var actor = scene.CreateObject("Actor", root.Node);
@@ -74,6 +79,9 @@ public static class DragonTemplates
             creature.levels.Add(levelObject.Node);
             creature.mountPositions.Add(parts.Seat);
         }
+        DragonCombat.Arm(scene, root, creature, kind, prefix ?? "dragon_" + kind);
+        EnemyTemplates.HealthBar(root.Node, health, 2.2f, 1f);
+        root.AddComponent(new HitFlashController { damageable = health, models = visual.Node, hitFx = CombatEffects.HitFlash(root.Node, new Vector3(0f, 1f, 0f)) });
         root.AddComponent<StateMachine>();
         return root.AddComponent(creature);
     }

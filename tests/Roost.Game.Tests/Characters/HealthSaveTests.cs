@@ -30,8 +30,11 @@ public class HealthSaveTests
         run1.Frames();
         hero.Damageable!.Damage(10);
         fire.Damageable!.Damage(25);
-        ice.Damageable!.SetHealth(140, keepRelativeCurrentHealth: false);
-        ice.Damageable.Damage(40);
+        ice.Damageable!.Damage(40);
+        // A dragon's maximum comes from its strength upgrade; each keeps its own share of it.
+        var fireHealth = (fire.Damageable.CurrentHealth, fire.Damageable.Health);
+        var iceHealth = (ice.Damageable.CurrentHealth, ice.Damageable.Health);
+        Assert.NotEqual(fireHealth, iceHealth);
         manager.SaveData();
         run1.FinishSave(manager);
 
@@ -40,8 +43,8 @@ public class HealthSaveTests
         var (hero2, fire2, ice2) = Build(run2);
         run2.Frames();
         Assert.Equal((90, 100), (hero2.Damageable!.CurrentHealth, hero2.Damageable.Health));
-        Assert.Equal((75, 100), (fire2.Damageable!.CurrentHealth, fire2.Damageable.Health));
-        Assert.Equal((60, 140), (ice2.Damageable!.CurrentHealth, ice2.Damageable.Health));
+        Assert.Equal(fireHealth, (fire2.Damageable!.CurrentHealth, fire2.Damageable.Health));
+        Assert.Equal(iceHealth, (ice2.Damageable!.CurrentHealth, ice2.Damageable.Health));
     }
 
     [Theory]

@@ -49,10 +49,15 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     public bool evolve;
 
     private int _shownVisualLevel = -1;
+    private int _evolvingTo = -1;
+    private bool _settling;
     private GameManager? _game;
     private readonly EventHandler _onVisualLevel;
 
-    public CreatureController() => _onVisualLevel = (_, _) => UpdateLevel(false);
+    // The notifications that come while the creature is starting (the level read from a save, the modifiers
+    // validating in the same first-frame pass) say where it already stands: shown at once, not an evolution
+    // to play.
+    public CreatureController() => _onVisualLevel = (_, _) => UpdateLevel(instant: _settling);
 
     public bool IsFriendly
     {
@@ -112,10 +117,17 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     protected override void Start()
     {
         base.Start();
+        _settling = true;
         ChangeState<CreatureIdleState>();
         if (visualLevelModifier is not null) visualLevelModifier.OnInvalidate += _onVisualLevel;
         OnCreatureStart();
         UpdateLevel(instant: true);
+    }
+
+    protected override void Update()
+    {
+        _settling = false;
+        base.Update();
     }
 
     protected override void OnDestroy()
@@ -154,13 +166,14 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     public void UpdateLevel(bool instant)
     {
         nextLevel = Math.Max(0, level?.CurrentLevel ?? 0);
-        nextVisualLevel = Math.Max(0, (int)MathF.Floor(visualLevelModifier?.CurrentModifier ?? 0f));
+        nextVisualLevel = Math.Clamp((int)MathF.Floor(visualLevelModifier?.CurrentModifier ?? 0f), 0, MaxVisualLevel);
         if (instant)
         {
             currentLevel = nextLevel;
             currentVisualLevel = nextVisualLevel;
             levelUp = false;
             evolve = false;
+            _evolvingTo = -1;
             ToggleNextVisualLevel();
             return;
         }
@@ -168,28 +181,54 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         evolve = nextVisualLevel != currentVisualLevel;
     }
 
-    /// <summary>Plays a waiting level change: an evolution shows its effect and swaps the model at 3.4 s (ends at 4 s); a plain level-up takes 1 s.</summary>
+    /// <summary>The highest visual level every per-level list can show (models, attacks, seats).</summary>
+    public int MaxVisualLevel
+    {
+        get
+        {
+            var count = levels.Count;
+            if (attacks.Count > 0) count = Math.Min(count, attacks.Count);
+            if (mountPositions.Count > 0) count = Math.Min(count, mountPositions.Count);
+            return Math.Max(0, count - 1);
+        }
+    }
+
+    public const float EvolveSwapTime = 3.4f;
+    public const float EvolveDuration = 4f;
+    public const float LevelUpDuration = 1f;
+
+    /// <summary>
+    /// Plays a waiting level change: an evolution shows its effect and swaps the model at 3.4 s (ends at 4 s); a
+    /// plain level-up takes 1 s. Each sequence settles only what it showed: the level it was started for and,
+    /// for an evolution, the model on show, so a change asked for while it ran stays waiting. An evolution to
+    /// the level already being evolved to is not started twice.
+    /// </summary>
     public TweenSequence LevelUp()
     {
         var sequence = Tweens.Sequence();
         sequence.SetTarget(this);
-        if (evolve)
+        var toLevel = nextLevel;
+        var evolving = evolve && _evolvingTo != nextVisualLevel;
+        if (evolving)
         {
+            _evolvingTo = nextVisualLevel;
             sequence.InsertCallback(0f, () => AnimationManager.PlayFx(evolveFx));
-            sequence.InsertCallback(3.4f, ToggleNextVisualLevel);
-            sequence.AppendInterval(0.6f);
+            sequence.InsertCallback(EvolveSwapTime, ToggleNextVisualLevel);
+            sequence.AppendInterval(EvolveDuration - EvolveSwapTime);
         }
         else
         {
             sequence.InsertCallback(0f, () => AnimationManager.PlayFx(upgradeFx));
-            sequence.AppendInterval(1f);
+            sequence.AppendInterval(LevelUpDuration);
         }
         sequence.OnComplete(() =>
         {
-            levelUp = false;
-            evolve = false;
-            currentLevel = nextLevel;
-            currentVisualLevel = nextVisualLevel;
+            currentLevel = toLevel;
+            levelUp = currentLevel != nextLevel;
+            if (!evolving) return;
+            currentVisualLevel = _shownVisualLevel >= 0 ? _shownVisualLevel : nextVisualLevel;
+            if (_evolvingTo == currentVisualLevel) _evolvingTo = -1;
+            evolve = currentVisualLevel != nextVisualLevel;
         });
         return sequence;
     }

@@ -1,13 +1,21 @@
 using System.Numerics;
 using Roost.Platform.Physics;
+using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
-/// <summary>Throws loose pick-ups out of the generator with a force spread at random, as from a defeated enemy.</summary>
+/// <summary>
+/// Throws loose pick-ups out of the generator, as from a defeated enemy: with a force spread at random when
+/// the pick-up has a body, or else in a jump to a random spot within <see cref="scatterRadius"/> on the ground
+/// around it, so a handful of coins lands as a heap rather than on one point.
+/// </summary>
 public class CollectibleGenerator : GeneratorController<CollectibleController>
 {
     public Vector3 force;
     public Vector3 randomizeForce;
+    public float scatterRadius = 1.6f;
+    public float jumpPower = 1.6f;
+    public float jumpDuration = 0.5f;
 
     /// <summary>Pick-ups never report arrival: they lie in the world until collected.</summary>
     protected override void GenerateInstance(GeneratorData<CollectibleController> data)
@@ -15,13 +23,24 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
         if (data.prefab is null) return;
         var pickup = CollectibleController.Spawn(data.prefab, data.parent);
         if (pickup.resource is not null) pickup.resource.Amount = data.amount;
-        pickup.Node.Position = Node.Position;
+        var origin = Node.Position;
+        pickup.Node.Position = origin;
         // Drawn from the shared generator (not reseeded from the clock) so a seeded run throws the same way.
         var random = Engine.Random;
-        var spread = new Vector3(
-            random.Range(-randomizeForce.X, randomizeForce.X),
-            random.Range(-randomizeForce.Y, randomizeForce.Y),
-            random.Range(-randomizeForce.Z, randomizeForce.Z));
-        pickup.Object.GetComponent<RigidBody>()?.AddForce(Vector3.Transform(force + spread, Node.Rotation), ForceMode.Force);
+        if (pickup.Object.GetComponent<RigidBody>() is { } body)
+        {
+            var spread = new Vector3(
+                random.Range(-randomizeForce.X, randomizeForce.X),
+                random.Range(-randomizeForce.Y, randomizeForce.Y),
+                random.Range(-randomizeForce.Z, randomizeForce.Z));
+            body.AddForce(Vector3.Transform(force + spread, Node.Rotation), ForceMode.Force);
+            return;
+        }
+        if (scatterRadius <= 0f) return;
+        var angle = random.Range(0f, MathF.PI * 2f);
+        var distance = scatterRadius * MathF.Sqrt(random.Value);
+        var landing = new Vector3(origin.X + MathF.Cos(angle) * distance, origin.Y, origin.Z + MathF.Sin(angle) * distance);
+        pickup.Node.DoKill();
+        pickup.Node.DoJump(landing, jumpPower, 1, jumpDuration);
     }
 }

@@ -1,0 +1,84 @@
+using Roost.Game.Characters;
+using Roost.Game.Idle;
+
+namespace Roost.Game.Combat;
+
+/// <summary>
+/// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and
+/// points every tower attacker at the tower nearest to it in a straight line (the one registered first wins
+/// a tie; built or not does not matter). The scene must hold one: it is found, never made.
+/// </summary>
+public class EnemyManager : SceneSingleton<EnemyManager>
+{
+    public readonly List<TowerController> towers = [];
+    public readonly List<CreatureController> creatures = [];
+
+    private readonly EventHandler _onCreatureHealth;
+
+    public EnemyManager() => _onCreatureHealth = OnCreatureHealth;
+
+    public void AddTower(TowerController tower)
+    {
+        if (!towers.Contains(tower)) towers.Add(tower);
+    }
+
+    public void RemoveTower(TowerController tower) => towers.Remove(tower);
+
+    public void AddCreature(CreatureController creature)
+    {
+        if (creatures.Contains(creature)) return;
+        if (creature.Damageable is { } health)
+        {
+            health.OnDamage += _onCreatureHealth;
+            health.OnChange += _onCreatureHealth;
+        }
+        creatures.Add(creature);
+    }
+
+    public void RemoveCreature(CreatureController creature)
+    {
+        if (!creatures.Remove(creature)) return;
+        if (creature.Damageable is { } health)
+        {
+            health.OnDamage -= _onCreatureHealth;
+            health.OnChange -= _onCreatureHealth;
+        }
+    }
+
+    /// <summary>The registered tower nearest to the creature; null when there is none.</summary>
+    public TowerController? GetClosestTower(CreatureController creature)
+    {
+        TowerController? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var position = creature.Node.Position;
+        for (var i = 0; i < towers.Count; i++)
+        {
+            var distance = System.Numerics.Vector3.DistanceSquared(position, towers[i].Node.Position);
+            if (distance >= bestDistance) continue;
+            best = towers[i];
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    protected override void Update()
+    {
+        for (var i = creatures.Count - 1; i >= 0; i--)
+        {
+            var creature = creatures[i];
+            if (creature.IsRemoved || creature.Object.IsDestroyed || creature.Damageable is { IsDead: true }) RemoveCreature(creature);
+        }
+        for (var i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.behavior == CreatureBehavior.AttackTower) creature.targetTower = GetClosestTower(creature);
+        }
+    }
+
+    private void OnCreatureHealth(object? sender, EventArgs args)
+    {
+        if (sender is not DamageableController { IsRemoved: false, IsDead: true } health) return;
+        var creature = health.Object.GetComponent<CreatureController>();
+        if (creature is not null) RemoveCreature(creature);
+    }
+}

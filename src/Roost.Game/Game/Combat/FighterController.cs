@@ -1,0 +1,136 @@
+using Roost.Game.Characters;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Combat;
+
+/// <summary>
+/// Watches a detection volume, keeps the enemies it can see and chooses, every frame afresh, the one to chase:
+/// highest priority, then nearest. A target that leaves the volume is forgotten even when it is not valid at
+/// that moment (the hero inside his base, a hidden spawner's creature), so it can never come back valid from
+/// far away and be chased across the map. The attack itself is the current model's <see cref="AttackController"/>.
+/// </summary>
+[ExecutionOrder(-10)]
+public class FighterController : Component
+{
+    public FighterAnimationController? animation;
+    public CharacterTriggerController? detectTrigger;
+    public CharacterTriggerController? rangeTrigger;
+    public AttackController? attack;
+    public float detectRadius = 12f;
+    public float rangeRadius = 6f;
+    public DamageableController? damageable;
+    public ICharacter? character;
+
+    public readonly List<DamageableController> visibleTargets = [];
+
+    private DamageableController? currentVisibleTarget;
+    private readonly EventHandler<CharacterTriggerEventArgs> _onDetect;
+    private readonly EventHandler _onTargetDamage;
+    private CharacterTriggerController? _listening;
+
+    public FighterController()
+    {
+        _onDetect = OnDetect;
+        _onTargetDamage = OnTargetDamage;
+    }
+
+    public bool IsFriendly => damageable?.IsFriendly ?? false;
+
+    public DamageableController? CurrentVisibleTarget => currentVisibleTarget;
+
+    protected override void Awake()
+    {
+        damageable ??= Object.GetComponent<DamageableController>();
+        character ??= Object.GetComponent<ICharacter>();
+    }
+
+    // Before the creature's first frame, so that its range modifier is applied after the fighter's own radii.
+    protected override void Start() => SetDetectionAndRange(detectRadius, rangeRadius);
+
+    protected override void OnEnable()
+    {
+        _listening = detectTrigger;
+        if (_listening is not null) _listening.OnTrigger += _onDetect;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listening is not null) _listening.OnTrigger -= _onDetect;
+        _listening = null;
+        // Switched off, the volume's exits go unheard; whoever is still inside is reported afresh later.
+        ClearTargets();
+    }
+
+    public bool IsValidTarget(DamageableController? target) => CombatTargets.IsValid(target, IsFriendly);
+
+    public bool HasVisibleTarget() => IsValidTarget(currentVisibleTarget);
+
+    public bool CanAttack() => attack is not null && attack.CanAttack();
+
+    public DamageableController? NextTarget() => attack?.NextTarget();
+
+    public bool Attack() => attack is not null && attack.Attack();
+
+    /// <summary>The detection radius becomes the larger of the two, so it never shrinks below the range.</summary>
+    public void SetDetectionAndRange(float detect, float range)
+    {
+        detectTrigger?.SetRadius(MathF.Max(detect, range));
+        rangeTrigger?.SetRadius(range);
+    }
+
+    public void RestoreDetectionAndRange() => SetDetectionAndRange(detectRadius, rangeRadius);
+
+    /// <summary>Makes a valid target the one chased (and seen); false, with nothing changed, for an invalid one.</summary>
+    public bool SetTarget(DamageableController? target)
+    {
+        if (!IsValidTarget(target)) return false;
+        AddTarget(target!);
+        currentVisibleTarget = target;
+        return true;
+    }
+
+    public void AddTarget(DamageableController target)
+    {
+        if (visibleTargets.Contains(target)) return;
+        visibleTargets.Add(target);
+        target.OnDamage += _onTargetDamage;
+    }
+
+    public void RemoveTarget(DamageableController target)
+    {
+        if (!visibleTargets.Remove(target)) return;
+        target.OnDamage -= _onTargetDamage;
+        if (currentVisibleTarget == target) ClearTarget();
+    }
+
+    public void ClearTarget() => currentVisibleTarget = null;
+
+    public void ClearTargets()
+    {
+        while (visibleTargets.Count > 0) RemoveTarget(visibleTargets[^1]);
+        ClearTarget();
+    }
+
+    protected override void Update()
+    {
+        for (var i = visibleTargets.Count - 1; i >= 0; i--)
+        {
+            if (visibleTargets[i].IsRemoved) RemoveTarget(visibleTargets[i]);
+        }
+        currentVisibleTarget = visibleTargets.Count == 0 ? null : CombatTargets.Best(visibleTargets, Node.Position, IsFriendly);
+    }
+
+    private void OnDetect(object? sender, CharacterTriggerEventArgs args)
+    {
+        if (args.triggerType != CharacterTriggerType.Detect) return;
+        var target = TargetLookup.Of(Scene).Find(args.other);
+        if (target is null || target == damageable) return;
+        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        else if (IsValidTarget(target)) AddTarget(target);
+    }
+
+    private void OnTargetDamage(object? sender, EventArgs args)
+    {
+        if (sender is DamageableController { IsDead: true } target) RemoveTarget(target);
+    }
+}

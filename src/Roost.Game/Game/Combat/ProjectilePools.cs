@@ -1,0 +1,33 @@
+using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+
+namespace Roost.Game.Combat;
+
+/// <summary>One pool per projectile template, per scene: volleys are the most frequent creations in a fight.</summary>
+public sealed class ProjectilePools : SceneSystem
+{
+    private readonly Dictionary<Template, ObjectPool> _pools = [];
+
+    public ObjectPool For(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new ObjectPool(Scene, template);
+            _pools[template] = pool;
+        }
+        return pool;
+    }
+
+    /// <summary>A copy of the template from its pool, under <paramref name="parent"/> at its origin.</summary>
+    public ProjectileController Spawn(Template template, Node parent)
+    {
+        var pool = For(template);
+        var obj = pool.Spawn(parent);
+        var projectile = obj.GetComponent<ProjectileController>()
+            ?? throw new InvalidOperationException($"Template '{template.Name}' has no {nameof(ProjectileController)}.");
+        projectile.pool = pool;
+        return projectile;
+    }
+
+    protected override void OnSceneCleared() => _pools.Clear();
+}
