@@ -12,7 +12,11 @@ public class PhysicsLayerTests
 {
     [Theory]
     [InlineData(PhysicsLayer.Actor, PhysicsLayer.Zone, true)]
-    [InlineData(PhysicsLayer.Body, PhysicsLayer.Sense, true)]
+    [InlineData(PhysicsLayer.Body, PhysicsLayer.EnemySense, true)]
+    [InlineData(PhysicsLayer.EnemyBody, PhysicsLayer.Sense, true)]
+    [InlineData(PhysicsLayer.Body, PhysicsLayer.Sense, false)]
+    [InlineData(PhysicsLayer.EnemyBody, PhysicsLayer.EnemySense, false)]
+    [InlineData(PhysicsLayer.EnemySense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Pickup, true)]
     [InlineData(PhysicsLayer.Sense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Zone, false)]

@@ -41,7 +41,25 @@ public class CharacterTriggerController : Component, ITriggerReceiver
         collider ??= Object.GetComponent<Collider>();
         if (collider is null) return;
         collider.IsTrigger = true;
-        PhysicsLayers.Place(collider, triggerType == CharacterTriggerType.Body ? PhysicsLayer.Body : PhysicsLayer.Sense);
+        SetSide(Object.GetComponentInParent<DamageableController>()?.IsFriendly ?? true);
+    }
+
+    /// <summary>
+    /// Puts the volume on its side's layer: a friendly body is seen only by enemies' volumes and a friendly
+    /// volume sees only enemies' bodies, and the other way round. The health pool and the fighter call it with
+    /// their side, as they may be added after this volume.
+    /// </summary>
+    public void SetSide(bool friendly)
+    {
+        if (collider is null) return;
+        var body = triggerType == CharacterTriggerType.Body;
+        PhysicsLayers.Place(collider, (body, friendly) switch
+        {
+            (true, true) => PhysicsLayer.Body,
+            (true, false) => PhysicsLayer.EnemyBody,
+            (false, true) => PhysicsLayer.Sense,
+            _ => PhysicsLayer.EnemySense,
+        });
     }
 
     /// <summary>The radius of a sphere or capsule volume; 0 (and a logged error) for any other shape.</summary>

@@ -43,7 +43,15 @@ public class DamageableController : Component, ISavedEntityListener
     /// <summary>The component is being destroyed.</summary>
     public event EventHandler? OnDestroyed;
 
-    public bool IsFriendly { get => friendly; set => friendly = value; }
+    public bool IsFriendly
+    {
+        get => friendly;
+        set
+        {
+            friendly = value;
+            bodyTrigger?.SetSide(value);
+        }
+    }
     public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
     public bool IsTarget { get => target; set => target = value; }
 
@@ -75,6 +83,7 @@ public class DamageableController : Component, ISavedEntityListener
 
     protected override void Awake()
     {
+        bodyTrigger?.SetSide(friendly);
         health = Math.Max(1, health);
         currentHealth = health;
         _healthKey = keyPrefix + HealthKey;

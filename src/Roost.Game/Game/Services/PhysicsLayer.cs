@@ -6,10 +6,10 @@ public enum PhysicsLayer
     /// <summary>The part of a character that pads, doors and pay zones notice (the hero's mover, workers, dragons).</summary>
     Actor,
 
-    /// <summary>A character's body trigger, seen by detection and range volumes.</summary>
+    /// <summary>A friendly character's body trigger (the hero, dragons), seen by enemies' detection and range volumes.</summary>
     Body,
 
-    /// <summary>Detection and range volumes of fighters and attacks.</summary>
+    /// <summary>Detection and range volumes of friendly fighters and attacks; they see enemies' bodies.</summary>
     Sense,
 
     /// <summary>Interaction triggers: pads, doors, pay zones.</summary>
@@ -35,4 +35,10 @@ public enum PhysicsLayer
 
     /// <summary>The interface (hit tests of the pointer).</summary>
     UI,
+
+    /// <summary>An enemy's body trigger, seen by friendly detection and range volumes.</summary>
+    EnemyBody,
+
+    /// <summary>Detection and range volumes of enemies; they see friendly bodies.</summary>
+    EnemySense,
 }

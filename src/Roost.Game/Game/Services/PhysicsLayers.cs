@@ -26,8 +26,11 @@ public static class PhysicsLayers
         }
         s_masks = new LayerMask[count];
         s_masks[(int)PhysicsLayer.Actor] = Bits(Layers.Default, Of(PhysicsLayer.Zone));
-        s_masks[(int)PhysicsLayer.Body] = Bits(Of(PhysicsLayer.Sense));
-        s_masks[(int)PhysicsLayer.Sense] = Bits(Of(PhysicsLayer.Body));
+        // Sensing pairs only across sides: a crowd of enemies never makes pairs among itself.
+        s_masks[(int)PhysicsLayer.Body] = Bits(Of(PhysicsLayer.EnemySense));
+        s_masks[(int)PhysicsLayer.Sense] = Bits(Of(PhysicsLayer.EnemyBody));
+        s_masks[(int)PhysicsLayer.EnemyBody] = Bits(Of(PhysicsLayer.Sense));
+        s_masks[(int)PhysicsLayer.EnemySense] = Bits(Of(PhysicsLayer.Body));
         s_masks[(int)PhysicsLayer.Zone] = Bits(Of(PhysicsLayer.Actor));
         s_masks[(int)PhysicsLayer.Collector] = Bits(Of(PhysicsLayer.Pickup));
         s_masks[(int)PhysicsLayer.Pickup] = Bits(Of(PhysicsLayer.Collector));
