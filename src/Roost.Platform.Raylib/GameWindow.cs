@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private readonly WindowHaptics _haptics;
     private readonly DesktopDevice _device;
     private readonly WindowDisplay _display = new();
+    private bool? _rememberedFullScreen;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private FontSet? _fonts;
@@ -66,6 +67,7 @@ public sealed class GameWindow : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        DriverMemory.KeepDriverBuffers();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         var remembered = _options.RememberPlacement ? WindowPlacement.Read(_engine.Preferences) : null;
@@ -116,6 +118,7 @@ public sealed class GameWindow : IDisposable
             _input.Feed(_engine.Input);
             if (_engine.Input.IsKeyPressed(Input.Key.F11)) _display.FullScreen = !_display.FullScreen;
             _display.Track();
+            RememberFullScreen();
             _engine.Step(_options.FixedStep ?? real);
             _haptics.Advance(real);
             _device.Advance(real);
@@ -147,6 +150,16 @@ public sealed class GameWindow : IDisposable
             exitCode = 1;
         }
         return exitCode;
+    }
+
+    // The switch (F11 or the settings) is kept at once, so a run that ends badly still remembers it.
+    private void RememberFullScreen()
+    {
+        if (!_options.RememberPlacement) return;
+        var now = _display.FullScreen;
+        if (now == _rememberedFullScreen) return;
+        _rememberedFullScreen = now;
+        _display.Placement.Write(_engine.Preferences);
     }
 
     private void DrawFrame()

@@ -14,6 +14,7 @@ namespace Roost.Platform;
 public sealed class Engine
 {
     [ThreadStatic] private static Engine? t_current;
+    [ThreadStatic] private static Engine? t_stepping;
     private static Engine? s_main;
 
     public Engine(EngineServices? services = null)
@@ -30,6 +31,9 @@ public sealed class Engine
     public static Engine Current => t_current ?? s_main ?? throw new InvalidOperationException("No engine is running.");
 
     public static bool HasCurrent => (t_current ?? s_main) is not null;
+
+    /// <summary>The engine whose <see cref="Step"/> is running on this thread, if any.</summary>
+    public static Engine? Stepping => t_stepping;
 
     public FrameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -90,6 +94,14 @@ public sealed class Engine
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        var outer = t_stepping;
+        t_stepping = this;
+        try { StepFrame(realDeltaTime); }
+        finally { t_stepping = outer; }
+    }
+
+    private void StepFrame(float realDeltaTime)
+    {
         Profile.Begin(FramePhase.Step);
         Time.BeginFrame(realDeltaTime);
         Scene.BeginFrame();

@@ -17,21 +17,39 @@ internal static class SaveTransfer
     public const long MaxSaveBytes = 16 * 1024 * 1024;
 
     /// <summary>Runs the export or import the command line asks for, in its data folder; the exit code.</summary>
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options) => Run(options, Console.Out, Console.Error);
+
+    /// <summary>
+    /// As <see cref="Run(CommandLine)"/>, writing to the given streams. An import holds the data folder while
+    /// it replaces the save, since a game running on it would store its own save over the imported one; an
+    /// export may run beside a game, whose saves replace the file whole.
+    /// </summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter error)
     {
-        FileStore data;
+        string folder;
         try
         {
-            data = new FileStore(DataFolder.Resolve(options.DataDir));
+            folder = DataFolder.Resolve(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
+            error.WriteLine($"roost: the data folder cannot be used: {e.Message}");
             return 1;
         }
-        return options.ImportSave is { } source
-            ? Import(data, source, Console.Out, Console.Error)
-            : Export(data, options.ExportSave!, Console.Out, Console.Error);
+        var data = new FileStore(folder);
+        if (options.ImportSave is not { } source) return Export(data, options.ExportSave!, output, error);
+        if (StartChecks.PrepareDataFolder(folder) is { } problem)
+        {
+            error.WriteLine($"roost: {problem}");
+            return 1;
+        }
+        using var held = StartChecks.TakeDataFolder(folder, out var lockProblem);
+        if (held is null)
+        {
+            error.WriteLine($"roost: {lockProblem}");
+            return 1;
+        }
+        return Import(data, source, output, error);
     }
 
     /// <summary>Writes the current save text to <paramref name="target"/>; 0 on success, 1 when there is nothing to write or it failed.</summary>
@@ -68,10 +86,18 @@ internal static class SaveTransfer
         byte[] bytes;
         try
         {
-            var info = new FileInfo(source);
-            if (!info.Exists) return Refuse(error, source, "there is no such file");
-            if (info.Length > MaxSaveBytes) return Refuse(error, source, $"it is {info.Length:N0} bytes, far more than any saved game");
-            bytes = File.ReadAllBytes(source);
+            // Read as the game reads its own files: a pipe or a device could block for ever or never end.
+            var full = Path.GetFullPath(source);
+            var folder = new FileStore(Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{source}' names no file."));
+            var name = Path.GetFileName(full);
+            if (!folder.Exists(name)) return Refuse(error, source, "there is no such file");
+            var length = new FileInfo(full).Length;
+            if (length > MaxSaveBytes) return Refuse(error, source, $"it is {length:N0} bytes, far more than any saved game");
+            bytes = folder.ReadAllBytes(name);
+        }
+        catch (NotARegularFileException e)
+        {
+            return Refuse(error, source, $"it is {e.Kind}, not a plain file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -34,6 +34,19 @@ public sealed class SaveTransferTests : IDisposable
         return path;
     }
 
+    [Fact]
+    public void An_import_into_the_folder_of_a_running_game_is_refused_and_nothing_changes()
+    {
+        var source = Outside("good.json", Encoding.UTF8.GetBytes(ImportedSave));
+        using (DataFolderLock.Take(_folder))
+            Assert.Equal(1, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
+        Assert.Contains("already running", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+
+        Assert.Equal(0, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source }, _output, _error));
+        Assert.Equal(ImportedSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+    }
+
     public static TheoryData<string, byte[], string> BadFiles() => new()
     {
         { "truncated", Encoding.UTF8.GetBytes(ImportedSave[..30]), "not valid JSON" },
@@ -77,6 +90,18 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(0, GameRunner.Run(new CommandLine { DataDir = _folder, Headless = true, Frames = 3 }));
         Assert.Contains("\"money_amount\":4321.0", _data.ReadAllText(SaveTransfer.SaveFileName), StringComparison.Ordinal);
         Assert.DoesNotContain(_data.List(), n => n.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_named_pipe_is_refused_without_waiting_on_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = Path.Combine(_outside, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+
+        Assert.Equal(2, SaveTransfer.Import(_data, pipe, _output, _error));
+        Assert.Contains("not a plain file", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
     }
 
     [Fact]

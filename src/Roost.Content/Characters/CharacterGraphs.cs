@@ -33,11 +33,11 @@ public static class CharacterGraphs
         graph.AddState(Idle, 1.6f);
         graph.AddState(Run, 0.55f);
         graph.AddState(Ride, 0.9f);
-        const string speed = "Speed", riding = PlayerController.RidingParameter;
-        graph.AddTransition(null, Ride).When(riding, ConditionMode.If);
-        graph.AddTransition(Ride, Idle).When(riding, ConditionMode.IfNot);
-        graph.AddTransition(Idle, Run).When(speed, ConditionMode.Greater, MovingSpeed);
-        graph.AddTransition(Run, Idle).When(speed, ConditionMode.Less, MovingSpeed);
+        const string SpeedName = "Speed", RidingName = PlayerController.RidingParameter;
+        graph.AddTransition(null, Ride).When(RidingName, ConditionMode.If);
+        graph.AddTransition(Ride, Idle).When(RidingName, ConditionMode.IfNot);
+        graph.AddTransition(Idle, Run).When(SpeedName, ConditionMode.Greater, MovingSpeed);
+        graph.AddTransition(Run, Idle).When(SpeedName, ConditionMode.Less, MovingSpeed);
         return graph;
     }
 

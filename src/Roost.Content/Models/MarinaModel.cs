@@ -17,7 +17,7 @@ public static class MarinaModel
         var scene = parent.Object.Scene;
         var root = scene.CreateObject("Marina model", parent).Node;
         var pier = new LowPolyMesh()
-            .Box(new Vector3(0f, -0.05f, 4.5f), new Vector3(7f, 0.1f, 6f), BuildingPalette.Water);
+            .Box(new Vector3(0f, -0.03f, 4.5f), new Vector3(7f, 0.1f, 6f), BuildingPalette.Water);
         for (var i = 0; i < 9; i++)
             pier.Box(new Vector3(0f, 0.12f, 0.4f + i * 0.55f), new Vector3(1.8f, 0.1f, 0.5f), BuildingPalette.Plank.Shade(i % 2 == 0 ? 1f : 0.9f));
         for (var i = 0; i < 3; i++)
@@ -62,7 +62,7 @@ public static class MarinaModel
         unlocked.Object.SetActive(false);
 
         var pad = scene.CreateObject("Pad point", root).Node;
-        pad.LocalPosition = new Vector3(0f, 0f, 3.6f);
+        pad.LocalPosition = new Vector3(0f, 0.18f, 3.2f);
         return new Parts(root, locked, unlocked, boat, pad);
     }
 }

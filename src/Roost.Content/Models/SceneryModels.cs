@@ -70,9 +70,9 @@ public static class SceneryModels
         var root = parent.Object.Scene.CreateObject("Flowers", parent).Node;
         root.LocalPosition = position;
         var petals = Petals[Math.Abs(colour) % Petals.Length];
-        Vector3[] spots = [new(0f, 0.12f, 0f), new(0.28f, 0.1f, 0.12f), new(-0.2f, 0.11f, 0.22f), new(0.05f, 0.09f, -0.27f)];
+        Vector3[] spots = [new(0f, 0.16f, 0f), new(0.4f, 0.14f, 0.16f), new(-0.3f, 0.15f, 0.3f), new(0.08f, 0.13f, -0.38f)];
         for (var i = 0; i < spots.Length; i++)
-            Part(root, "Flower", SceneryMeshes.Blob, petals, spots[i], new Vector3(0.16f));
+            Part(root, "Flower", SceneryMeshes.Blob, petals, spots[i], new Vector3(0.26f));
         return root;
     }
 }

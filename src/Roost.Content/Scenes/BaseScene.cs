@@ -1,45 +1,169 @@
 using System.Numerics;
+using Roost.Content.Data;
 using Roost.Content.Models;
 using Roost.Content.Templates;
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Characters.Joystick;
+using Roost.Game.Flow;
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Platform.Navigation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
 /// <summary>
-/// The player base with every building at work: the hatchery, the oven, the bank, the nests outside the
-/// door, the marina, the rooms, the workers' house and its workers.
+/// The player base at work: the hatchery, the oven, the bank, the rooms (one bought, one not), the workers'
+/// house at its top level with its three workers busy, nests outside the door and the marina, and the hero
+/// running his own errands with a stack on his back. Nothing is saved: every run starts the same.
 /// </summary>
 public static class BaseScene
 {
-    public static readonly Vector2 WallMin = new(-10f, -6f);
-    public static readonly Vector2 WallMax = new(10f, 13f);
+    public static readonly Vector2 WallMin = new(-9f, -9f);
+    public static readonly Vector2 WallMax = new(9f, 9f);
+    public const float HatchTime = 6f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ContentFiles.Default);
+
+    public static void Build(Scene scene, ContentFiles files)
     {
         Outdoors.AddLight(scene).ShadowMapping = true;
-        Outdoors.AddCamera(scene, new Vector3(0f, 30f, -25f), new Vector3(0f, 0f, 2f));
-        Outdoors.AddLawn(scene, 80f);
+        Outdoors.AddCamera(scene, new Vector3(0f, 31f, -18f), new Vector3(0f, 0f, 6f));
+        Outdoors.AddLawn(scene, 90f);
+        var money = files.Load<CurrencyData>("data/currencies/money.json");
+        var eggData = files.Load<CurrencyData>("data/currencies/egg.json");
 
-        BaseTemplates.BaseWalls(scene, null, WallMin, WallMax, 0f, 3f);
-        BuildingTemplates.Oven(scene, null, new Vector3(5f, 0f, 5f));
-        BuildingTemplates.Bank(scene, null, new Vector3(5.5f, 0f, -1.5f));
-        BuildingTemplates.Marina(scene, null, new Vector3(9f, 0f, -13f), "marina", yawDegrees: 90f);
-        var hatchery = scene.CreateObject("Hatchery", new Vector3(-4.5f, 0f, 4.5f));
-        HatcheryModel.Build(hatchery.Node, 3, 3, [Color.FromHex("#E53935"), Color.FromHex("#81D4FA"), Color.FromHex("#43A047"), Color.FromHex("#7E57C2")]);
-        foreach (var at in (ReadOnlySpan<Vector3>)[new(-5f, 0f, -10f), new(0f, 0f, -13f), new(5f, 0f, -10f)])
-            NestModel.Build(scene.CreateObject("Nest", at).Node);
-        var roomA = scene.CreateObject("Room A", new Vector3(-5f, 0f, 10.5f));
-        RoomModel.Build(roomA.Node, new Vector2(7f, 4f));
-        var roomB = scene.CreateObject("Room B", new Vector3(5f, 0f, 10.5f));
-        var b = RoomModel.Build(roomB.Node, new Vector2(7f, 4f));
-        b.Locked.Object.SetActive(false);
-        b.Unlocked.Object.SetActive(true);
-        var house = scene.CreateObject("Worker house", new Vector3(-6f, 0f, -2f));
-        var looks = WorkerHouseModel.Build(house.Node);
-        looks[0].Object.SetActive(false);
-        looks[3].Object.SetActive(true);
-        var caps = new[] { JobColors.Eggs, JobColors.Meat, JobColors.Money };
-        for (var i = 0; i < 3; i++) WorkerModel.Build(scene.CreateObject("Worker", new Vector3(-2f + i * 1.5f, 0f, 0f)).Node, caps[i]);
+        var idleObject = scene.CreateObject("IdleManager");
+        var cash = idleObject.AddComponent(new CurrencyController { id = money.Id, prefix = money.Id, currencyData = money, amount = 250f });
+        var eggs = idleObject.AddComponent(new CurrencyController { id = eggData.Id, prefix = eggData.Id, currencyData = eggData, amount = 0f });
+        var idle = new IdleManager();
+        idle.currencies.Add(cash);
+        idle.currencies.Add(eggs);
+        var hatchTime = Upgrade(idle, idleObject, "hatch_time", ("default", HatchTime));
+        var workers = Upgrade(idle, idleObject, "workers");
+        workers.maxLevel = 3;
+        workers.level = 3;
+        Upgrade(idle, idleObject, "worker_speed", ("default", 5f));
+        Upgrade(idle, idleObject, "worker_capacity", ("eggs", 2f), ("meat", 3f), ("money", 3f));
+        idleObject.AddComponent(idle);
+
+        var effects = new AnimationManager();
+        effects.moneyGenerator = scene.CreateObject("Money generator").AddComponent(new ResourceGenerator { prefab = ItemTemplates.Money, interval = 0.04f });
+        scene.CreateObject("AnimationManager").AddComponent(effects);
+        var hud = Hud.Build(scene, money, eggData);
+        effects.generators.Add(Icons(scene, hud.Canvas, money, hud.Coins.icon!, UiShape.Coin, Color.FromHex("#FFC107")));
+        effects.generators.Add(Icons(scene, hud.Canvas, eggData, hud.Eggs.icon!, UiShape.Egg, Color.FromHex("#FFF3E0")));
+
+        var ground = scene.CreateObject("Ground");
+        var surface = new NavSurface { BuildOnAwake = false };
+        surface.Areas.Add(NavArea.FromCenter(new Vector3(0f, 0f, 8f), new Vector2(60f, 60f)));
+        ground.AddComponent(surface);
+        ground.AddComponent<NavMeshController>();
+
+        var kinds = ContentRegistry.Of(scene).Dragons();
+        var game = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        game.dragonTypes.AddRange(kinds);
+
+        var playerBase = BaseTemplates.PlayerBase(scene, null, WallMin, WallMax);
+        var walls = BaseTemplates.BaseWalls(scene, null, WallMin, WallMax, 0f, 3f);
+        walls.Root.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        BaseTemplates.Door(walls.Doorway, 3f);
+        playerBase.oven = BuildingTemplates.Oven(scene, null, new Vector3(4.5f, 0f, 5.5f));
+        playerBase.bank = BuildingTemplates.Bank(scene, null, new Vector3(5.5f, 0f, -0.5f));
+        var hatchery = BuildingTemplates.Hatchery(scene, null, new Vector3(-4.5f, 0f, 5f), kinds, hatchTime.MainModifier, eggData, hatchTime);
+        playerBase.hatchery = hatchery;
+        playerBase.storeEggPosition = hatchery.storeTrigger!.Node;
+        playerBase.storeMoneyPosition = playerBase.bank.Object.GetComponentInChildren<BankStoreController>()!.Node;
+        var marina = BuildingTemplates.Marina(scene, null, new Vector3(7f, 0f, 21f), "marina");
+        marina.unlockable!.unlocked = true;
+        BuildingTemplates.Nest(scene, null, new Vector3(-5f, 0f, 13f), 1);
+        BuildingTemplates.Nest(scene, null, new Vector3(0f, 0f, 17f), 2);
+        BuildingTemplates.Nest(scene, null, new Vector3(4f, 0f, 12.5f), 3);
+        var price = new CurrencyAmount(money, 150f);
+        playerBase.rooms.Add(BaseTemplates.Room(scene, null, new Vector3(-3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-west", [price], effects.moneyGenerator));
+        var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
+        open.unlockable!.unlocked = true;
+        playerBase.rooms.Add(open);
+        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
+        house.unlockable!.unlocked = true;
+        playerBase.workers = house;
+        for (var i = 0; i < 4; i++)
+        {
+            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            coin.Node.Position = new Vector3(-6f + i * 1.6f, 0f, 11f + (i % 2) * 1.5f);
+            if (coin.resource is { } item) item.Amount = new CurrencyAmount(money, 10f);
+        }
+
+        var hero = HeroTemplate.Build(scene, null);
+        hero.Node.Position = new Vector3(2.5f, 0f, 2.5f);
+        game.player = hero;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var dragon = DragonTemplates.Build(scene, null, kinds[i].id);
+            dragon.Node.Position = hero.Node.Position + new Vector3(0f, 0f, -2f);
+            game.dragons.Add(dragon);
+        }
+        game.SetPlayerDragonType(0);
+        game.IsReady = true;
+        var errands = hero.Object.AddComponent(new HeroErrands { oven = playerBase.oven });
+        _ = errands;
+    }
+
+    private static UpgradeController Upgrade(IdleManager idle, SceneObject owner, string id, params (string Id, float Value)[] modifiers)
+    {
+        var upgrade = owner.Scene.CreateObject(id, owner.Node).AddComponent(new UpgradeController { id = id, prefix = id });
+        foreach (var (modifierId, value) in modifiers)
+            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
+        idle.upgrades.Add(upgrade);
+        return upgrade;
+    }
+
+    private static CurrencyGenerator Icons(Scene scene, Canvas canvas, CurrencyData currency, Image counter, UiShape shape, Color color)
+    {
+        var icon = new Template(currency.Id + " icon", (s, parent) =>
+        {
+            var obj = s.CreateObject(currency.Id + " icon", parent);
+            var image = obj.AddComponent<RectTransform>().Object.AddComponent<Image>();
+            image.Shape = shape;
+            image.Color = color;
+            obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(56f, 56f);
+            obj.AddComponent(new ResourceController());
+            return obj;
+        });
+        return scene.CreateObject(currency.Id + " icons").AddComponent(new CurrencyGenerator { currencyData = currency, prefab = icon, parent = canvas.Node, to = counter.Node });
+    }
+
+    /// <summary>
+    /// Stands in for the player, through the same input relay the joystick feeds: the hero fetches meat at
+    /// the oven and carries the pile across the base, then goes back for more once the towers' workers are busy.
+    /// </summary>
+    // After the relay has read the keys, before the hero reads the relay.
+    [ExecutionOrder(-180)]
+    private sealed class HeroErrands : Component
+    {
+        public OvenController? oven;
+        public static readonly Vector3 Rest = new(-0.5f, 0f, -2.5f);
+        private PlayerController? _hero;
+        private InputManager? _input;
+
+        protected override void Start()
+        {
+            _hero = Object.GetComponent<PlayerController>();
+            _input = InputManager.InstanceIn(Scene) ?? Scene.CreateObject("InputManager").AddComponent<InputManager>();
+        }
+
+        protected override void Update()
+        {
+            if (_hero is null || _input is null || oven is null || _hero.MeatStack is not { } meat) return;
+            var goal = meat.HasMaxItems() ? Rest : oven.GetCollectPosition();
+            var to = goal - _hero.Node.Position;
+            to.Y = 0f;
+            _input.input = to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z));
+        }
     }
 }

@@ -38,6 +38,8 @@ public static class Popups
         panel.OutlineWidth = 5f;
         panel.OutlineColor = PanelEdge;
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        // A wide, low window leaves a portrait panel too little height: it shrinks to stay whole.
+        panel.Object.AddComponent<FitInsideCanvas>();
         var heading = UiFactory.CreateLabel(panel, "Title", title, 44f, Title);
         heading.Bold = true;
         heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X - 120f, 70f), new Vector2(0f, 24f));
@@ -85,14 +87,24 @@ public static class Popups
             egg.AccentColor = look.Marks;
             egg.RaycastTarget = false;
             egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(84f, 104f), new Vector2(0f, 80f));
-            var name = UiFactory.CreateLabel(card, "Name", title, 32f, Title);
+            var name = UiFactory.CreateLabel(card, "Name", title, 26f, Title);
             name.Bold = true;
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 44f), new Vector2(0f, 146f));
+            name.ShrinkToFit = true;
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 142f));
             var choose = UiFactory.CreateButton(card, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
-            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 56f), new Vector2(0f, -14f));
+            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 54f), new Vector2(0f, -16f));
             chooseButtons.Add(choose);
         }
+        popup.focus = Focus(popup, chooseButtons);
         return popup;
+    }
+
+    /// <summary>The popup's buttons in the order keys and a gamepad walk them.</summary>
+    private static ButtonFocus Focus(Component popup, IEnumerable<Button> buttons)
+    {
+        var focus = popup.Object.AddComponent<ButtonFocus>();
+        focus.buttons.AddRange(buttons);
+        return focus;
     }
 
     /// <summary>
@@ -130,6 +142,10 @@ public static class Popups
             price.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
             buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price }));
         }
+        var walk = new List<Button>();
+        foreach (var row in buttons) walk.Add(row.button!);
+        walk.Add(popup.closeButton);
+        popup.focus = Focus(popup, walk);
         return popup;
     }
 }

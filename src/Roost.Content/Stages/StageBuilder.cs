@@ -1,5 +1,13 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Content.Templates;
+using Roost.Content.Characters;
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
+using Roost.Platform.Templates;
+using Roost.Game.Services;
+using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
@@ -23,10 +31,11 @@ public static class StageBuilder
     {
         public required SceneObject Root { get; init; }
         public required StageController Stage { get; init; }
-        public required Node BaseRoot { get; init; }
+        public required PlayerBaseController Base { get; init; }
         public required Node PlayerSpawn { get; init; }
-        public required Node Door { get; init; }
+        public List<TowerController> Towers { get; } = [];
         public required NavSurface Navigation { get; init; }
+        public MarinaController Marina => Stage.marina!;
         public List<StageLayerController> Layers { get; } = [];
     }
 
@@ -39,12 +48,17 @@ public static class StageBuilder
         var stage = root.AddComponent(new StageController());
 
         GroundBuilder.Build(root.Node, layout);
-        var baseRoot = BaseBuilder.Build(root.Node, layout.playerBase, out var spawn, out var door);
+        CombatTemplates.EnemyManager(scene, root.Node);
+        var playerBase = BaseBuilder.Build(root.Node, layout.playerBase, assets);
+        var spawn = playerBase.Spawn;
         var layers = new List<StageLayerController>();
         for (var i = 0; i < layout.layers.Count; i++) layers.Add(BuildLayer(root.Node, layout, layout.layers[i], assets));
+        if (layout.boss is { } boss) stage.boss = BuildBoss(layers[^1].Object.Node.Find("Content") ?? root.Node, boss, assets);
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
+        stage.marina = BuildMarina(root.Node, layout.marina);
+        stage.spawnPoint = spawn;
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
         navigation.Areas.Add(new NavArea(layout.ground.min, new Vector2(layout.ground.max.X, layout.ground.sandTo - 0.5f), NavAreas.Outside));
@@ -53,8 +67,10 @@ public static class StageBuilder
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
         navigation.Build();
 
-        var built = new Built { Root = root, Stage = stage, BaseRoot = baseRoot, PlayerSpawn = spawn, Door = door, Navigation = navigation };
+        stage.playerBase = playerBase.Base;
+        var built = new Built { Root = root, Stage = stage, Base = playerBase.Base, PlayerSpawn = spawn, Navigation = navigation };
         built.Layers.AddRange(layers);
+        built.Towers.AddRange(playerBase.Towers);
         return built;
     }
 
@@ -64,11 +80,14 @@ public static class StageBuilder
         var obj = scene.CreateObject("Layer " + layout.name, parent);
         obj.AddComponent(new SavedEntity { id = layout.entity });
         var content = scene.CreateObject("Content", obj.Node);
+        BuildContent(content.Node, layout, assets);
         if (layout.wall is not { } wallLayout)
         {
             return obj.AddComponent(new StageLayerController());
         }
 
+        // Closed until the unlockable says otherwise at its first frame: nothing behind the wall lays or spawns before.
+        content.SetActive(false);
         var unlockable = new UnlockableController { prefix = "layer", unlockedState = content.Node };
         unlockable.costs.Add(new CurrencyAmount(assets.Money, wallLayout.cost));
         obj.AddComponent(unlockable);
@@ -103,6 +122,65 @@ public static class StageBuilder
         });
     }
 
+    // What lives in a layer: its nests and its enemies' spawners (behind a wall they start once it opens).
+    private static void BuildContent(Node content, LayerLayout layout, StageAssets assets)
+    {
+        var scene = content.Object.Scene;
+        foreach (var nest in layout.nests) BuildingTemplates.Nest(scene, content, nest.position, nest.kind, nest.interval);
+        if (assets.Enemies is not { } enemies) return;
+        foreach (var s in layout.spawners)
+        {
+            var templates = new List<Template>();
+            foreach (var id in s.enemies) templates.Add(EnemyTemplates.For(enemies.Get(id), assets.Money));
+            var behaviour = Enum.TryParse<CreatureBehavior>(s.behavior, ignoreCase: true, out var b) ? b : CreatureBehavior.Wander;
+            var settings = new CombatTemplates.SpawnerSettings(templates, behaviour, s.max, s.interval, s.initial, s.wanderMin, s.wanderMax);
+            if (s.shape == "box") CombatTemplates.BoxSpawner(scene, content, s.name, s.position, s.size, settings);
+            else CombatTemplates.SphereSpawner(scene, content, s.name, s.position, s.radius, settings);
+        }
+    }
+
+    /// <summary>The boss in its lair; its health is saved under the layout's id, so a beaten boss stays beaten.</summary>
+    private static DamageableController? BuildBoss(Node parent, BossLayout layout, StageAssets assets)
+    {
+        if (assets.Enemies is not { } enemies) return null;
+        var scene = parent.Object.Scene;
+        var lair = scene.CreateObject("Boss lair", parent);
+        lair.Node.LocalPosition = layout.position;
+        var boss = EnemyTemplates.Build(scene, lair.Node, enemies.Get(layout.kind), assets.Money);
+        var entity = boss.GetComponent<SavedEntity>()!;
+        entity.id = layout.entity;
+        entity.ignore = false;
+        return boss.GetComponent<DamageableController>();
+    }
+
+    private static MarinaController BuildMarina(Node parent, MarinaLayout layout)
+    {
+        var scene = parent.Object.Scene;
+        var marina = BuildingTemplates.Marina(scene, parent, layout.position, layout.entity);
+        if (marina.camera is { } view)
+        {
+            view.Position = layout.camera;
+            view.LookAt(layout.cameraLookAt);
+            var camera = view.Object.AddComponent(new Camera { FieldOfView = 50f });
+            view.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+            view.Object.SetActive(false);
+        }
+        // Railings along the pier and across its end keep the hero on the planks.
+        var rails = scene.CreateObject("Pier rails", parent);
+        var start = (Vector3)layout.position;
+        var middle = start + new Vector3(0f, 0f, layout.pierLength * 0.5f);
+        void Rail(string name, Vector3 centre, Vector3 size)
+        {
+            var obj = scene.CreateObject(name, rails.Node);
+            obj.Node.LocalPosition = centre;
+            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+        }
+        Rail("West rail", middle - new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
+        Rail("East rail", middle + new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
+        Rail("Pier end", start + new Vector3(0f, 0f, layout.pierLength + 0.25f), new Vector3(layout.pierHalfWidth * 2f + 1f, 2f, 0.5f));
+        return marina;
+    }
+
     // Invisible walls along the edges of the land keep the hero on it; the trees there show where it ends.
     private static void BuildEdges(Node parent, StageLayout layout)
     {
@@ -120,6 +198,12 @@ public static class StageBuilder
         Edge("West edge", new Vector3(g.min.X - 0.5f, 0f, midZ), new Vector3(1f, 3f, depth));
         Edge("East edge", new Vector3(g.max.X + 0.5f, 0f, midZ), new Vector3(1f, 3f, depth));
         Edge("South edge", new Vector3(0f, 0f, g.min.Z - 0.5f), new Vector3(g.max.X - g.min.X + 2f, 3f, 1f));
-        Edge("Water's edge", new Vector3(0f, 0f, layout.ground.sandTo + 0.5f), new Vector3(g.max.X - g.min.X + 2f, 3f, 1f));
+        // The water's edge leaves a gap where the pier starts.
+        var pierX = layout.marina.position.X;
+        var gap = layout.marina.pierHalfWidth;
+        var westLength = pierX - gap - (g.min.X - 1f);
+        var eastLength = g.max.X + 1f - (pierX + gap);
+        Edge("Water's edge west", new Vector3(g.min.X - 1f + westLength * 0.5f, 0f, layout.ground.sandTo + 0.5f), new Vector3(westLength, 3f, 1f));
+        Edge("Water's edge east", new Vector3(pierX + gap + eastLength * 0.5f, 0f, layout.ground.sandTo + 0.5f), new Vector3(eastLength, 3f, 1f));
     }
 }

@@ -1,5 +1,14 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Idle;
+using Roost.Game.Interactions;
+using Roost.Game.Persistence;
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Game.Services;
+using Roost.Game.Unlocking;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
@@ -8,7 +17,7 @@ namespace Roost.Content.Templates;
 /// <summary>The base's walls, door and rooms.</summary>
 public static class BaseTemplates
 {
-    public sealed record Walls(SceneObject Root, BaseDoorModel.Parts Door);
+    public sealed record Walls(SceneObject Root, Node Doorway);
 
     /// <summary>
     /// A rectangle of wall from <paramref name="min"/> to <paramref name="max"/> (x and z on the ground) with a
@@ -43,7 +52,91 @@ public static class BaseTemplates
         mesh.Attach(root.Node, "Wall stones");
         var doorway = scene.CreateObject("Doorway", root.Node);
         doorway.Node.LocalPosition = new Vector3(doorX, 0f, min.Y);
-        var door = BaseDoorModel.Build(doorway.Node, doorWidth);
-        return new Walls(root, door);
+        return new Walls(root, doorway.Node);
+    }
+
+    /// <summary>
+    /// The base's two-leaf door at <paramref name="doorway"/> (the node where the wall leaves its gap), with the
+    /// zone in the doorway that opens it for the hero, his dragon and the workers.
+    /// </summary>
+    public static PlayerBaseDoorController Door(Node doorway, float width)
+    {
+        var scene = doorway.Object.Scene;
+        var parts = BaseDoorModel.Build(doorway, width);
+        var zone = scene.CreateObject("Door zone", doorway);
+        PhysicsLayers.Place(zone.AddComponent(new BoxCollider { Size = new Vector3(width, 2f, 4f), Center = new Vector3(0f, 1f, 0f), IsTrigger = true }), PhysicsLayer.Zone);
+        return zone.AddComponent(new PlayerBaseDoorController { leftLeaf = parts.LeftLeaf, rightLeaf = parts.RightLeaf });
+    }
+
+    /// <summary>
+    /// A room of <paramref name="size"/> (x by z) bought for <paramref name="costs"/> through a pay zone in front
+    /// of it (on its north side for a <paramref name="payZoneSide"/> of 1, south for -1), saved under
+    /// <paramref name="savedEntityId"/>. Once open its floor counts as inside the base.
+    /// </summary>
+    public static PlayerBaseRoomController Room(Scene scene, Node? parent, Vector3 position, Vector2 size, string savedEntityId, IEnumerable<CurrencyAmount> costs,
+        ResourceGenerator? moneyJumps = null, float payZoneSide = 1f)
+    {
+        var obj = BuildingTemplates.Place(scene, "Room " + savedEntityId, parent, position, 0f);
+        obj.AddComponent(new SavedEntity { id = savedEntityId });
+        var parts = RoomModel.Build(obj.Node, size);
+        var blocker = scene.CreateObject("Rubble", parts.Locked);
+        blocker.AddComponent(new BoxCollider { Size = new Vector3(size.X, 1f, size.Y), Center = new Vector3(0f, 0.5f, 0f), IsObstacle = true });
+        var floor = scene.CreateObject("Inside", parts.Unlocked);
+        PhysicsLayers.Place(floor.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2f, size.Y), Center = new Vector3(0f, 1f, 0f), IsTrigger = true }), PhysicsLayer.PlayerBase);
+        var unlockable = new UnlockableController { prefix = "room", lockedState = parts.Locked, unlockedState = parts.Unlocked };
+        unlockable.costs.AddRange(costs);
+        obj.AddComponent(unlockable);
+        var triggers = scene.CreateObject("Pay zones", parts.Locked);
+        var pay = obj.AddComponent(new UnlockableUnlockController { unlockable = unlockable });
+        var zone = scene.CreateObject("Room pay zone", triggers.Node);
+        zone.Node.LocalPosition = new Vector3(0f, 0f, payZoneSide * (size.Y * 0.5f + 1.3f));
+        var ring = ZoneRingModel.Build(zone.Node, 1.2f, JobColors.Money);
+        zone.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
+        zone.AddComponent(new InteractionTrigger { controller = pay });
+        var bar = zone.AddComponent(new ProgressBar { fill = ring, active = true });
+        zone.AddComponent(new UnlockableProgressView { unlockable = unlockable, bar = bar });
+        return obj.AddComponent(new PlayerBaseRoomController { unlockable = unlockable, triggers = triggers.Node, generator = moneyJumps });
+    }
+
+    /// <summary>
+    /// The workers' house, bought for <paramref name="costs"/> and saved under <paramref name="savedEntityId"/>:
+    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels once the house is open, and
+    /// its upgrade pad opens the worker upgrade popup.
+    /// </summary>
+    public static WorkersController WorkerHouse(Scene scene, Node? parent, Vector3 position, string savedEntityId, IEnumerable<CurrencyAmount> costs,
+        UpgradeController workersUpgrade, UpgradeModifierController? workersModifier = null)
+    {
+        var obj = BuildingTemplates.Place(scene, "Worker house", parent, position, 0f);
+        obj.AddComponent(new SavedEntity { id = savedEntityId });
+        var looks = WorkerHouseModel.Build(obj.Node);
+        BuildingTemplates.Solid(obj, new Vector3(2.8f, 2f, 2.2f));
+        var unlockable = new UnlockableController { prefix = "house" };
+        unlockable.costs.AddRange(costs);
+        obj.AddComponent(unlockable);
+        var spawn = scene.CreateObject("Worker spawn", obj.Node);
+        spawn.Node.LocalPosition = new Vector3(0f, 0f, -2f);
+        var workers = new WorkersController
+        {
+            meatWorkerPrefab = WorkerTemplates.MeatWorker, eggWorkerPrefab = WorkerTemplates.EggWorker, moneyWorkerPrefab = WorkerTemplates.MoneyWorker,
+            spawnPosition = spawn.Node, workersUpgrade = workersUpgrade, workersModifier = workersModifier, unlockable = unlockable,
+        };
+        workers.levels.AddRange(looks);
+        obj.AddComponent(workers);
+        PadBuilder.Add(obj.Node, "Hire pad", new Vector3(2.6f, 0f, 0.4f), PadStyle.Hire, new WorkersHireController());
+        PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
+        return workers;
+    }
+
+    /// <summary>
+    /// The base's controller and its "inside" floor from <paramref name="min"/> to <paramref name="max"/>: the
+    /// hero counts as inside exactly while he stands over it (or over an open room's floor).
+    /// </summary>
+    public static PlayerBaseController PlayerBase(Scene scene, Node? parent, Vector2 min, Vector2 max)
+    {
+        var obj = scene.CreateObject("Player base", parent);
+        var inside = scene.CreateObject("Inside", obj.Node);
+        inside.Node.LocalPosition = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
+        PhysicsLayers.Place(inside.AddComponent(new BoxCollider { Size = new Vector3(max.X - min.X, 2f, max.Y - min.Y), Center = new Vector3(0f, 1f, 0f), IsTrigger = true }), PhysicsLayer.PlayerBase);
+        return obj.AddComponent(new PlayerBaseController());
     }
 }

@@ -8,6 +8,9 @@ public sealed class UpgradeData : BaseData<UpgradeController>
     /// <summary>The authored price curve, applied by whoever builds the upgrade; optional.</summary>
     public PriceCurveData? priceCurve;
 
+    /// <summary>The values the upgrade's level drives (a speed, a capacity), in order; the first is its main one.</summary>
+    public List<ModifierData> modifiers = [];
+
     private int currentLevel;
     private int currentRelativeLevel;
     private float currentBasePrice;
@@ -18,7 +21,17 @@ public sealed class UpgradeData : BaseData<UpgradeController>
     [JsonIgnore] public float CurrentBasePrice => currentBasePrice;
     [JsonIgnore] public float CurrentPrice => currentPrice;
 
-    public override string? Problem() => base.Problem() ?? priceCurve?.Problem()?.Replace("field '", "field 'priceCurve.", StringComparison.Ordinal);
+    public override string? Problem()
+    {
+        var problem = base.Problem() ?? priceCurve?.Problem()?.Replace("field '", "field 'priceCurve.", StringComparison.Ordinal);
+        if (problem is not null) return problem;
+        for (var i = 0; i < modifiers.Count; i++)
+        {
+            if (modifiers[i] is null) return $"field 'modifiers[{i}]': must be an object";
+            if (modifiers[i].Problem() is { } bad) return bad.Replace("field '", $"field 'modifiers[{i}].", StringComparison.Ordinal);
+        }
+        return null;
+    }
 
     public override void Validate(UpgradeController controller)
     {

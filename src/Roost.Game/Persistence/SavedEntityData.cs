@@ -21,6 +21,7 @@ public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
     private string _owner = "";
 
     /// <summary>The record's keys and values, in the order they were first set.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public IReadOnlyDictionary<string, SavedValue> data => this;
 
     public int Count => _count;

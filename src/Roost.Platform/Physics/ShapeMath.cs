@@ -100,9 +100,9 @@ public static class ShapeMath
         float lo = 0f, hi = 1f;
         if (Vector3.DistanceSquared(la, lb) > Epsilon)
         {
-            const float golden = 0.618034f;
-            var x1 = hi - golden * (hi - lo);
-            var x2 = lo + golden * (hi - lo);
+            const float Golden = 0.618034f;
+            var x1 = hi - Golden * (hi - lo);
+            var x2 = lo + Golden * (hi - lo);
             var f1 = DistanceSquaredToBoxLocal(Vector3.Lerp(la, lb, x1), he);
             var f2 = DistanceSquaredToBoxLocal(Vector3.Lerp(la, lb, x2), he);
             for (var i = 0; i < 24; i++)
@@ -112,7 +112,7 @@ public static class ShapeMath
                     hi = x2;
                     x2 = x1;
                     f2 = f1;
-                    x1 = hi - golden * (hi - lo);
+                    x1 = hi - Golden * (hi - lo);
                     f1 = DistanceSquaredToBoxLocal(Vector3.Lerp(la, lb, x1), he);
                 }
                 else
@@ -120,7 +120,7 @@ public static class ShapeMath
                     lo = x1;
                     x1 = x2;
                     f1 = f2;
-                    x2 = lo + golden * (hi - lo);
+                    x2 = lo + Golden * (hi - lo);
                     f2 = DistanceSquaredToBoxLocal(Vector3.Lerp(la, lb, x2), he);
                 }
             }

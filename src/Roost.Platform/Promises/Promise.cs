@@ -32,15 +32,15 @@ public class Promise
         var list = _continuations;
         _continuations = null;
         if (list is null) return;
-        // One broken continuation must not leave the others waiting for ever. In a running engine its fault
-        // is logged and absorbed; without one (or when the engine passes faults on) it surfaces afterwards.
+        // One broken continuation must not leave the others waiting for ever. Inside an engine's frame its
+        // fault is logged and absorbed; outside one (or when the engine passes faults on) it surfaces afterwards.
         ExceptionDispatchInfo? first = null;
         for (var i = 0; i < list.Count; i++)
         {
             try { list[i](); }
             catch (Exception e)
             {
-                if (!HookFaults.AbsorbOnCurrent(e, list[i].Target, "promise continuation")) first ??= ExceptionDispatchInfo.Capture(e);
+                if (!HookFaults.AbsorbInFrame(e, list[i].Target, "promise continuation")) first ??= ExceptionDispatchInfo.Capture(e);
             }
         }
         first?.Throw();

@@ -66,9 +66,12 @@ public sealed class HookFaults
         return false;
     }
 
-    /// <summary><see cref="Absorb"/> on the calling thread's engine; false (let it propagate) without one.</summary>
-    public static bool AbsorbOnCurrent(Exception exception, object? source, string place) =>
-        Engine.HasCurrent && Engine.Current.Faults.Absorb(exception, source, place);
+    /// <summary>
+    /// <see cref="Absorb"/> on the engine whose frame is running on this thread; false (let it propagate)
+    /// outside a frame, where the caller that made the call hears of its fault.
+    /// </summary>
+    public static bool AbsorbInFrame(Exception exception, object? source, string place) =>
+        Engine.Stepping is { } engine && engine.Faults.Absorb(exception, source, place);
 
     /// <summary>Forgets the faults seen so far (a test that provoked some on purpose).</summary>
     public void Clear()

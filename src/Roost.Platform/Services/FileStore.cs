@@ -73,7 +73,10 @@ public sealed class FileStore(string root)
         var temp = Path.Combine(Root, $".{stem}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            // The name is predictable, so whatever has it already (a leftover, or a link planted to be written
+            // through) is removed, and the file is made only if nothing has taken the name since.
+            TryDeletePath(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

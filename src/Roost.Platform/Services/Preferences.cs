@@ -113,8 +113,9 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Said once per reason: a save kept in the preferences retries every few seconds.
+            if (e.Message != LastWriteError) _log.Error($"Preferences could not be written: {e.Message}");
             LastWriteError = e.Message;
-            _log.Error($"Preferences could not be written: {e.Message}");
             return false;
         }
     }

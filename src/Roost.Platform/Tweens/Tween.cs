@@ -261,7 +261,7 @@ public abstract class Tween
         var progress = duration > 0f ? local / duration : 1f;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) progress = 1f - progress;
         try { Render(progress, LoopType == LoopType.Incremental ? loop : 0, local); }
-        catch (Exception e) when (HookFaults.AbsorbOnCurrent(e, Target ?? this, "tween update")) { }
+        catch (Exception e) when (HookFaults.AbsorbInFrame(e, Target ?? this, "tween update")) { }
     }
 
     // A callback that throws is logged and the tween goes on, so one fault cannot freeze an animation
@@ -270,7 +270,7 @@ public abstract class Tween
     {
         if (callback is null) return;
         try { callback(); }
-        catch (Exception e) when (HookFaults.AbsorbOnCurrent(e, Target ?? this, place)) { }
+        catch (Exception e) when (HookFaults.AbsorbInFrame(e, Target ?? this, place)) { }
     }
 
     /// <summary>Called once, when the delay is over, before the first change: take start values here.</summary>

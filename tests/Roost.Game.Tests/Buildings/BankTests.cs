@@ -93,7 +93,7 @@ public class BankTests
             case Cut.Quit: f.Engine.NotifyQuit(); break;
             case Cut.GeneratorOff: f.MoneyIcons!.Enabled = false; break;
             case Cut.GeneratorGone: f.Scene.Destroy(f.MoneyIcons!.Object); break;
-            case Cut.BankGone: f.Scene.Destroy(pad.Object); break;
+            case Cut.BankGone: f.Scene.Destroy(pad.Node.Parent!.Object); break;
         }
         if (cut != Cut.Quit) f.Step(2);
 

@@ -73,11 +73,12 @@ internal sealed class BuildingFixture : IDisposable
 
     public ResourceController Item(ResourceType type) => ItemTemplate(type.ToString(), type).Instantiate(Scene).GetComponent<ResourceController>()!;
 
-    /// <summary>Adds a zone and <paramref name="pad"/> to <paramref name="building"/>'s object.</summary>
+    /// <summary>Adds a zone with <paramref name="pad"/> on a child of <paramref name="building"/>'s object, as the templates do.</summary>
     public T Pad<T>(Component building, T pad, InteractionActorType accepts = InteractionActorType.Player | InteractionActorType.Worker) where T : InteractionController
     {
-        building.Object.AddComponent(pad);
-        building.Object.AddComponent(new InteractionTrigger { controller = pad, actorType = accepts });
+        var obj = Scene.CreateObject(typeof(T).Name, building.Node);
+        obj.AddComponent(pad);
+        obj.AddComponent(new InteractionTrigger { controller = pad, actorType = accepts });
         return pad;
     }
 

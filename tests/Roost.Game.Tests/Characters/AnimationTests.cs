@@ -10,7 +10,7 @@ public class AnimationTests
 {
     private static (Engine Engine, Animator Animator, FighterAnimationController Fighter, List<string> Events) Fighter()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var model = engine.Scene.CreateObject("Model");
         var animator = model.AddComponent(new Animator { Controller = CharacterGraphs.Creature });
         model.AddComponent(new CreatureAnimationController { animator = animator });
@@ -62,7 +62,7 @@ public class AnimationTests
     [Fact]
     public void Ragdoll_on_and_off_leaves_bodies_kinematic_colliders_off_parts_at_rest_and_the_animator_running()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var model = engine.Scene.CreateObject("Model");
         var limb = engine.Scene.CreateObject("Limb", model.Node);
         limb.Node.LocalPosition = new System.Numerics.Vector3(0f, 1f, 0f);
@@ -93,7 +93,7 @@ public class AnimationTests
     [Fact]
     public void A_model_without_a_ragdoll_just_stops_and_starts_its_animator()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var model = engine.Scene.CreateObject("Model");
         var animator = model.AddComponent(new Animator { Controller = CharacterGraphs.Hero });
         var animation = model.AddComponent(new CharacterAnimationController { animator = animator });

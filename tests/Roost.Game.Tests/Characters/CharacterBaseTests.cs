@@ -25,7 +25,7 @@ public class CharacterBaseTests
         var animator = visual.AddComponent(new Animator { Controller = graph });
         var animation = visual.AddComponent(new CharacterAnimationController { animator = animator });
         var walker = obj.AddComponent(new Walker { character = visual.Node, animation = animation, speed = 8f });
-        fixture.Step();
+        fixture.Frames();
         return (fixture, walker, animator);
     }
 
@@ -40,7 +40,7 @@ public class CharacterBaseTests
         var sawFullSpeed = false;
         while (!walker.HasReached(destination, 0.5f) && seconds < 5f)
         {
-            fixture.Step();
+            fixture.Frames();
             seconds += 1f / 60f;
             if (seconds is > 1f and < 1.5f)
             {
@@ -54,7 +54,7 @@ public class CharacterBaseTests
         }
         Assert.True(sawFullSpeed);
         Assert.InRange(seconds, 0f, 3.5f);
-        fixture.StepSeconds(0.5f);
+        fixture.Step(0.5f);
         Assert.Equal(0f, animator.GetFloat("Speed"));
     }
 
@@ -63,18 +63,18 @@ public class CharacterBaseTests
     {
         var (fixture, walker, animator) = Build(Vector3.Zero);
         walker.SetDestination(new Vector3(10f, 0f, 0f));
-        fixture.Step(20);
+        fixture.Frames(20);
         Assert.True(walker.Agent!.Velocity.Length() > 1f);
         walker.Damageable!.Kill();
         Assert.Equal(0f, walker.CurrentSpeed);
-        fixture.Step();
+        fixture.Frames();
         Assert.False(walker.Agent.Enabled);
         Assert.Equal(0f, animator.GetFloat("Speed"));
         var at = walker.Node.Position;
         Assert.False(walker.SetDestination(new Vector3(-10f, 0f, 0f)));
         Assert.False(walker.Warp(new Vector3(5f, 0f, 5f)));
         walker.Stop();
-        fixture.Step(10);
+        fixture.Frames(10);
         Assert.Equal(at, walker.Node.Position);
         // Placed directly, it goes where it is put.
         walker.MovePosition(new Vector3(5f, 0f, 5f));
@@ -88,12 +88,12 @@ public class CharacterBaseTests
         var target = new Vector3(12f, 0f, 0f);
         walker.SetDestination(target);
         var planned = walker.Agent!.Destination;
-        fixture.Step();
+        fixture.Frames();
         walker.SetDestination(target + new Vector3(0f, 0f, 0.2f));
         Assert.Equal(planned, walker.Agent.Destination);
         walker.SetDestination(target + new Vector3(0f, 0f, 3f));
         Assert.Equal(planned, walker.Agent.Destination);
-        fixture.StepSeconds(0.25f);
+        fixture.Step(0.25f);
         Assert.Equal(3f, walker.Agent.Destination.Z, 0.6f);
     }
 
@@ -102,10 +102,10 @@ public class CharacterBaseTests
     {
         var (fixture, walker, _) = Build(Vector3.Zero);
         walker.LookAt(new Vector3(1f, 3f, 0f));
-        fixture.StepSeconds(1f);
+        fixture.Step(1f);
         Assert.Equal(1f, walker.Character.Forward.X, 0.01f);
         walker.LookAt(new Vector3(0f, -4f, 0f));
-        fixture.StepSeconds(0.5f);
+        fixture.Step(0.5f);
         Assert.Equal(1f, walker.Character.Forward.X, 0.01f);
     }
 }

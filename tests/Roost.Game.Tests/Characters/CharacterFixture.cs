@@ -3,18 +3,15 @@ using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
-using Roost.Platform;
 using Roost.Platform.Navigation;
-using Roost.Platform.Scene;
 
 namespace Roost.Game.Tests.Characters;
 
 /// <summary>A lawn with a navigation surface, a game manager, and on demand the hero and his dragon from their templates.</summary>
-internal sealed class CharacterFixture
+internal sealed class CharacterFixture : EngineFixture
 {
     public CharacterFixture(float size = 40f)
     {
-        Engine = new Engine();
         Scene.CreateObject("AnimationManager").AddComponent<AnimationManager>();
         var ground = Scene.CreateObject("Ground");
         var surface = new NavSurface { BuildOnAwake = false };
@@ -24,8 +21,6 @@ internal sealed class CharacterFixture
         Game = Scene.CreateObject("GameManager").AddComponent<GameManager>();
     }
 
-    public Engine Engine { get; }
-    public Scene Scene => Engine.Scene;
     public GameManager Game { get; }
     public PlayerController? Hero { get; private set; }
     public CreatureController? Dragon { get; private set; }
@@ -47,11 +42,7 @@ internal sealed class CharacterFixture
         Game.dragons.Add(Dragon);
         Game.dragonTypes.AddRange(Content.Data.ContentRegistry.Of(Scene).Dragons());
         Game.SetPlayerDragonType(Game.dragonTypes.FindIndex(d => d.id == kind));
-        Step();
+        Frames();
         return (hero, Dragon);
     }
-
-    public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Run(frames, dt);
-
-    public void StepSeconds(float seconds, float dt = 1f / 60f) => Engine.RunFor(seconds, dt);
 }

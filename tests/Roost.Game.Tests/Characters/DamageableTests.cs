@@ -9,7 +9,7 @@ public class DamageableTests
 {
     private static (DamageableController Pool, CharacterTriggerController Body, List<string> Events) Pool(int current, int max, bool invulnerable = false)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Creature");
         var bodyObject = engine.Scene.CreateObject("Body", obj.Node);
         bodyObject.AddComponent(new CapsuleCollider());
@@ -100,7 +100,7 @@ public class DamageableTests
     [Fact]
     public void Two_pools_under_one_saved_entity_must_keep_their_keys_apart()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Log.WriteToConsole = false;
         var tower = engine.Scene.CreateObject("Tower");
         tower.AddComponent(new SavedEntity { id = "tower" });

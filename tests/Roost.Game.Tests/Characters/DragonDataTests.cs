@@ -12,7 +12,7 @@ public class DragonDataTests
     [Fact]
     public void The_four_kinds_are_read_once_per_scene_and_handed_out_as_the_same_objects()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var registry = ContentRegistry.Of(engine.Scene);
         var kinds = registry.Dragons();
         Assert.Equal(["fire", "ice", "forest", "storm"], kinds.Select(k => k.id));
@@ -28,7 +28,7 @@ public class DragonDataTests
         Assert.True(egg.IsResourceType(ResourceType.Egg));
 
         // Another scene has its own objects.
-        var other = new Engine();
+        var other = TestEngine.Create();
         Assert.NotSame(fire, ContentRegistry.Of(other.Scene).Dragon("fire"));
     }
 
@@ -46,7 +46,7 @@ public class DragonDataTests
         {
             File.WriteAllText(Path.Combine(root, "data", "dragons.json"), """{ "kinds": ["fire"] }""");
             File.WriteAllText(Path.Combine(root, "data", "dragons", "fire.json"), json);
-            var registry = ContentRegistry.Of(new Engine().Scene);
+            var registry = ContentRegistry.Of(TestEngine.Create().Scene);
             registry.Files = new ContentFiles(root);
             var error = Assert.Throws<DataAssetException>(() => registry.Dragons());
             Assert.StartsWith("data/dragons/fire.json: ", error.Message, StringComparison.Ordinal);
@@ -60,5 +60,5 @@ public class DragonDataTests
 
     [Fact]
     public void The_default_transition_has_no_delay() =>
-        Assert.Equal(0f, ContentRegistry.Of(new Engine().Scene).DefaultTransition.enterDelay);
+        Assert.Equal(0f, ContentRegistry.Of(TestEngine.Create().Scene).DefaultTransition.enterDelay);
 }

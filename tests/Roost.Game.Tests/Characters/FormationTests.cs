@@ -9,7 +9,7 @@ public class FormationTests
 {
     private static (Engine Engine, FollowerFormationController Formation, Node Target, List<FollowerController> Members) Formation(int count, float yawDegrees = 0f)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var target = engine.Scene.CreateObject("Target", new Vector3(3f, 0f, -2f)).Node;
         target.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
         var content = engine.Scene.CreateObject("Dragons").Node;
@@ -68,7 +68,7 @@ public class FormationTests
 
     private static (Engine Engine, CharacterFollowerController Anchor, Node Hero, Node Park) Anchor()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var hero = engine.Scene.CreateObject("Hero").Node;
         var park = engine.Scene.CreateObject("Park", new Vector3(-8f, 0f, -8f)).Node;
         var anchor = engine.Scene.CreateObject("Anchor").AddComponent(new CharacterFollowerController
@@ -142,7 +142,7 @@ public class FormationTests
         hero.outsideFollower!.Wait = false;
         hero.Controllable = false;
         hero.SetDestination(new Vector3(6f, 0f, 6f));
-        fixture.StepSeconds(6f);
+        fixture.Step(6f);
         foreach (var dragon in others)
         {
             var slot = dragon.follower!;

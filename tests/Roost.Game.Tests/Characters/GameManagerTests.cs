@@ -21,7 +21,7 @@ public class GameManagerTests
         Assert.Equal(Vector3.Zero, body.LocalPosition);
         Assert.Null(dragon.follower!.formation);
         Assert.False(fixture.Game.TryMountDragon(instant: true));
-        fixture.Step(3);
+        fixture.Frames(3);
         Assert.False(dragon.Agent!.Enabled);
         Assert.IsType<CreatureMountState>(dragon.StateMachine!.CurrentState);
 
@@ -31,7 +31,7 @@ public class GameManagerTests
         Assert.Same(hero.Character, body.Parent);
         Assert.Same(hero.outsideFormation, dragon.follower.formation);
         Assert.False(fixture.Game.TryUnmountDragon(instant: true));
-        fixture.Step(3);
+        fixture.Frames(3);
         Assert.True(dragon.Agent.Enabled);
         Assert.IsType<CreatureFormationState>(dragon.StateMachine.CurrentState);
     }
@@ -43,7 +43,7 @@ public class GameManagerTests
         var hero = fixture.AddHero(new Vector3(1f, 0f, 1f));
         var spawn = fixture.Scene.CreateObject("Spawn", new Vector3(-4f, 0f, 2f));
         fixture.Game.playerSpawnPosition = spawn.Node;
-        fixture.Step(2);
+        fixture.Frames(2);
         Assert.False(fixture.Game.IsReady);
         Assert.False(fixture.Game.TryMountDragon(instant: false));
         Assert.False(fixture.Game.TryUnmountDragon(instant: false));

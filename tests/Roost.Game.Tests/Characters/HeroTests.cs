@@ -23,7 +23,7 @@ public class HeroTests
         var thumb = UiFactory.CreateElement(widget, "Thumb");
         var joystick = canvas.Object.AddComponent(new TouchJoystick { radius = radius, mode = mode, joystick = widget, ring = ring, thumbstick = thumb });
         fixture.Scene.CreateObject("Input").AddComponent<InputManager>();
-        fixture.Step(3);
+        fixture.Frames(3);
         return (fixture, hero, joystick);
     }
 
@@ -33,17 +33,17 @@ public class HeroTests
         var (fixture, hero, _) = Steerable();
         var input = fixture.Engine.Input;
         input.FeedPointer(new Vector2(270f, 700f), held: true);
-        fixture.Step();
+        fixture.Frames();
         input.FeedPointer(new Vector2(370f, 700f), held: true);
-        fixture.StepSeconds(1.5f);
+        fixture.Step(1.5f);
         Assert.True(hero.Character.Forward.X > 0.999f);
         Assert.Equal(hero.Speed, hero.Mover!.Velocity.X, 0.3f);
         Assert.Equal(0f, hero.Mover.Velocity.Z, 0.05f);
         input.FeedPointer(new Vector2(370f, 700f), held: false);
-        fixture.Step();
+        fixture.Frames();
         var at = hero.Node.Position;
         var facing = hero.Character.Forward;
-        fixture.Step(10);
+        fixture.Frames(10);
         Assert.True(Vector3.Distance(at, hero.Node.Position) < 0.02f);
         Assert.True(Vector3.Distance(facing, hero.Character.Forward) < 1e-4f);
     }
@@ -55,12 +55,12 @@ public class HeroTests
         var canvas = joystick.Object.GetComponent<Canvas>()!;
         var button = UiFactory.CreateButton(canvas, "Button", "Go", Color.White);
         button.Object.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200f, 120f), Vector2.Zero);
-        fixture.Step();
+        fixture.Frames();
         var input = fixture.Engine.Input;
         input.FeedPointer(new Vector2(270f, 480f), held: true);
-        fixture.Step();
+        fixture.Frames();
         input.FeedPointer(new Vector2(470f, 480f), held: true);
-        fixture.StepSeconds(1f);
+        fixture.Step(1f);
         Assert.False(joystick.IsDown);
         Assert.True(hero.Node.Position.Length() < 0.05f);
     }
@@ -73,17 +73,17 @@ public class HeroTests
         var (fixture, _, joystick) = Steerable(radius: 100f, mode: JoystickMode.Dynamic);
         var screen = new Vector2(540f, 960f) * scale;
         fixture.Engine.Input.FeedScreenSize(screen);
-        fixture.Step(2);
+        fixture.Frames(2);
         var input = fixture.Engine.Input;
         var start = screen * 0.5f;
         input.FeedPointer(start, held: true);
-        fixture.Step();
+        fixture.Frames();
         for (var i = 1; i <= 20; i++)
         {
             // Out to three radii (in canvas units) and on along a curve.
             var finger = start + new Vector2(300f * scale * MathF.Min(1f, i / 5f), 40f * scale * i / 20f);
             input.FeedPointer(finger, held: true);
-            fixture.Step();
+            fixture.Frames();
             var offset = (finger - joystick.DownPosition) / scale;
             Assert.True(offset.Length() <= 100.01f, $"frame {i}: the finger is {offset.Length()} from the base");
             Assert.True(joystick.Input.Length() <= 1.0001f);
@@ -96,9 +96,9 @@ public class HeroTests
     {
         var (fixture, hero, joystick) = Steerable(radius: 0f);
         fixture.Engine.Input.FeedPointer(new Vector2(270f, 700f), held: true);
-        fixture.Step();
+        fixture.Frames();
         fixture.Engine.Input.FeedPointer(new Vector2(400f, 600f), held: true);
-        fixture.Step(10);
+        fixture.Frames(10);
         Assert.Equal(Vector2.Zero, joystick.Input);
         Assert.True(float.IsFinite(hero.Node.Position.X));
         Assert.True(hero.Node.Position.Length() < 0.05f);
@@ -113,10 +113,10 @@ public class HeroTests
     {
         var (fixture, _, _) = Steerable();
         fixture.Engine.Input.FeedKey(key, held: true);
-        fixture.Step();
+        fixture.Frames();
         Assert.Equal(new Vector2(x, y), InputManager.InstanceIn(fixture.Scene)!.Input);
         fixture.Engine.Input.FeedKey(Key.D, held: key == Key.W);
-        fixture.Step();
+        fixture.Frames();
         if (key == Key.W) Assert.Equal(Vector2.Normalize(new Vector2(1f, 1f)), InputManager.InstanceIn(fixture.Scene)!.Input);
     }
 
@@ -128,7 +128,7 @@ public class HeroTests
     {
         var (fixture, _, _) = Steerable();
         fixture.Engine.Input.FeedLeftStick(new Vector2(sx, sy));
-        fixture.Step();
+        fixture.Frames();
         var input = InputManager.InstanceIn(fixture.Scene)!.Input;
         Assert.Equal(x, input.X, 0.01f);
         Assert.Equal(y, input.Y, 0.01f);
@@ -158,7 +158,7 @@ public class HeroTests
         Assert.True(fixture.Game.TryMountDragon(instant: true));
         hero.Damageable!.Damage(30);
         hero.Kill();
-        fixture.Step(2);
+        fixture.Frames(2);
 
         Assert.Equal(5, carried.Count(i => i.Object.IsGone));
         Assert.Equal(4, hero.MeatStack!.Count);
@@ -168,9 +168,11 @@ public class HeroTests
         Assert.True(hero.Animation!.Object.GetComponent<RagdollController>()!.IsActive);
         Assert.False(hero.MoneyCollector!.Enabled);
 
-        fixture.StepSeconds(2.1f);
+        // 2 s down, then the screen fades out (0.3 s) before he is put back, and in again before he may move.
+        fixture.Step(2.4f);
         Assert.True(Vector3.Distance(new Vector3(-3f, 0f, -3f), hero.Node.Position) < 0.01f);
-        fixture.StepSeconds(0.3f);
+        Assert.False(hero.Controllable);
+        fixture.Step(0.6f);
         Assert.True(hero.Controllable);
         Assert.Equal(hero.Damageable.Health, hero.Damageable.CurrentHealth);
         Assert.False(hero.Animation.Object.GetComponent<RagdollController>()!.IsActive);
@@ -193,7 +195,7 @@ public class HeroTests
         hero.eggCapacityModifier = eggs;
         hero.meatCapacityModifier = meat;
         hero.moneyCapacityModifier = money;
-        fixture.Step();
+        fixture.Frames();
         hero.Damageable!.CurrentHealth = 50;
 
         health.modifier = 150f;
@@ -219,13 +221,13 @@ public class HeroTests
         fixture.Scene.CreateObject("Input").AddComponent<InputManager>();
         fixture.Scene.CreateObject("Ledge", new Vector3(0f, 0.15f, 0f)).AddComponent(new BoxCollider { Size = new Vector3(6f, 0.3f, 4f) });
         fixture.Scene.CreateObject("Block", new Vector3(0f, 0.5f, 6f)).AddComponent(new BoxCollider { Size = new Vector3(6f, 1f, 4f) });
-        fixture.Step();
+        fixture.Frames();
         hero.Movement!.SetInput(Vector2.Zero);
         var sawLedge = false;
         for (var i = 0; i < 120; i++)
         {
             fixture.Engine.Input.FeedKey(Key.W, held: true);
-            fixture.Step();
+            fixture.Frames();
             var p = hero.Node.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
             if (p.Z is > -1.5f and < 1.5f) sawLedge |= p.Y > 0.25f;
@@ -235,9 +237,9 @@ public class HeroTests
         Assert.InRange(hero.Node.Position.Z, 2f, 4.5f);
         fixture.Engine.Input.FeedKey(Key.W, held: false);
         hero.MovePosition(new Vector3(0f, 1f, 7.5f));
-        fixture.Step();
+        fixture.Frames();
         fixture.Engine.Input.FeedKey(Key.W, held: true);
-        fixture.StepSeconds(1.5f);
+        fixture.Step(1.5f);
         Assert.Equal(0f, hero.Node.Position.Y, 0.02f);
         Assert.True(hero.Movement.Grounded);
     }

@@ -12,11 +12,11 @@ public class PhysicsLayerTests
 {
     [Theory]
     [InlineData(PhysicsLayer.Actor, PhysicsLayer.Zone, true)]
-    [InlineData(PhysicsLayer.Body, PhysicsLayer.EnemySense, true)]
-    [InlineData(PhysicsLayer.EnemyBody, PhysicsLayer.Sense, true)]
+    [InlineData(PhysicsLayer.Body, PhysicsLayer.HostileSense, true)]
+    [InlineData(PhysicsLayer.HostileBody, PhysicsLayer.Sense, true)]
     [InlineData(PhysicsLayer.Body, PhysicsLayer.Sense, false)]
-    [InlineData(PhysicsLayer.EnemyBody, PhysicsLayer.EnemySense, false)]
-    [InlineData(PhysicsLayer.EnemySense, PhysicsLayer.Zone, false)]
+    [InlineData(PhysicsLayer.HostileBody, PhysicsLayer.HostileSense, false)]
+    [InlineData(PhysicsLayer.HostileSense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Pickup, true)]
     [InlineData(PhysicsLayer.Sense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Zone, false)]
@@ -54,16 +54,16 @@ public class PhysicsLayerTests
         var trigger = pad.AddComponent(new InteractionTrigger { controller = interaction, actorType = InteractionActorType.Player | InteractionActorType.Dragon });
 
         // 10 units away the detection sphere reaches the pad; at 1.8 the 2-unit collector does too.
-        fixture.Step(10);
+        fixture.Frames(10);
         Assert.Empty(trigger.actors);
         Assert.Equal(InteractionState.None, interaction.interactionState);
 
         hero.MovePosition(new Vector3(0f, 0f, -1.8f));
-        fixture.Step(5);
+        fixture.Frames(5);
         Assert.Empty(trigger.actors);
 
         hero.MovePosition(new Vector3(0f, 0f, 0.2f));
-        fixture.Step(5);
+        fixture.Frames(5);
         Assert.Contains(trigger.actors, a => a.Object == hero.Object);
     }
 }

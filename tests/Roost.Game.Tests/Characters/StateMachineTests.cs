@@ -25,7 +25,7 @@ public class StateMachineTests
 
     private static (Engine Engine, StateMachine Machine, Log Log) Machine(float enterDelay = 0f)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Character");
         var machine = obj.AddComponent(new StateMachine { m_StateTransition = new StateTransition { enterDelay = enterDelay } });
         var log = new Log();

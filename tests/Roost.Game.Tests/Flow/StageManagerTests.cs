@@ -33,7 +33,7 @@ public class StageManagerTests
 
     private static (Engine Engine, StageManager Manager, List<string> Events) Build(int stages, bool loop = true, int? saved = null)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Services.Log.WriteToConsole = false;
         var container = engine.Scene.CreateObject("Stage");
         var manager = engine.Scene.CreateObject("StageManager").AddComponent(new StageManager

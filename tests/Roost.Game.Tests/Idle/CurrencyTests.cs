@@ -20,7 +20,7 @@ public class CurrencyTests
     public void Setting_the_same_amount_raises_nothing_but_still_marks_the_entity_dirty()
     {
         var (f, _, money, data, _) = Build();
-        using var _f = f;
+        using var fixture = f;
         var controllerEvents = 0;
         var dataEvents = 0;
         money.OnInvalidate += (_, _) => controllerEvents++;
@@ -47,7 +47,7 @@ public class CurrencyTests
     public void Removing_an_amount(float balance, float remove, bool expected, float after)
     {
         var (f, _, money, _, _) = Build(balance);
-        using var _f = f;
+        using var fixture = f;
         Assert.Equal(expected, money.TryRemoveAmount(remove));
         Assert.Equal(after, money.Amount);
     }
@@ -56,7 +56,7 @@ public class CurrencyTests
     public void A_balance_that_is_not_a_number_is_refused()
     {
         var (f, _, money, _, _) = Build();
-        using var _f = f;
+        using var fixture = f;
         money.AddAmount(float.PositiveInfinity);
         money.Amount = float.NaN;
         Assert.Equal(100f, money.Amount);
@@ -66,7 +66,7 @@ public class CurrencyTests
     public void The_balance_is_saved_as_a_float_and_restored()
     {
         var (f, save, money, _, _) = Build(15f);
-        using var _f = f;
+        using var fixture = f;
         money.AddAmount(0f);
         save.SaveData();
         f.FinishSave(save);
@@ -94,7 +94,7 @@ public class CurrencyTests
     public void An_unset_balance_becomes_zero()
     {
         var (f, _, money, _, _) = Build(-1f);
-        using var _f = f;
+        using var fixture = f;
         Assert.Equal(0f, money.Amount);
     }
 
@@ -102,7 +102,7 @@ public class CurrencyTests
     public void Amounts_find_their_currency_and_clones_look_it_up_again()
     {
         var (f, _, money, data, _) = Build(50f);
-        using var _f = f;
+        using var fixture = f;
         var price = new CurrencyAmount(data, 30f);
         Assert.Same(money, price.Currency);
         Assert.True(price.CanRemoveFromCurrency());
@@ -126,7 +126,7 @@ public class CurrencyTests
     public void An_amount_of_a_currency_the_manager_lacks_has_no_currency()
     {
         var (f, _, _, _, _) = Build();
-        using var _f = f;
+        using var fixture = f;
         var gems = new CurrencyAmount(new CurrencyData { id = "gems" }, 1f);
         Assert.Null(gems.Currency);
         Assert.False(gems.TryRemoveFromCurrency());
@@ -137,7 +137,7 @@ public class CurrencyTests
     public void The_idle_manager_answers_money_questions_through_the_main_currency()
     {
         var (f, _, money, data, idle) = Build(10f);
-        using var _f = f;
+        using var fixture = f;
         Assert.Same(idle, IdleManager.Instance);
         Assert.Same(money, idle.MainCurrency);
         Assert.Same(money, idle.GetCurrency("money"));

@@ -52,6 +52,10 @@ public class DataAssetJsonTests
         Assert.NotNull(speed.priceCurve);
         var e = Assert.Throws<DataAssetException>(() => content.Load<CurrencyData>("data/currencies/gold.json"));
         Assert.StartsWith("data/currencies/gold.json:", e.Message, StringComparison.Ordinal);
+        // A path that climbs out of the content folder is refused like a missing file.
+        var outside = Assert.Throws<DataAssetException>(() => content.Load<CurrencyData>("../README.md"));
+        Assert.Contains("not a path inside the content folder", outside.Message, StringComparison.Ordinal);
+        Assert.True(content.Exists("data/game.json"));
     }
 
     [Fact]

@@ -204,6 +204,20 @@ public class UpgradeCostZoneTests
         Assert.Equal(120f, againZone.CurrentCosts[0].Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_partial_payment_from_a_save_without_its_price_still_survives_a_restart(bool upgradeFirst)
+    {
+        using var pay = new PayFixture(money: 1000f);
+        File.WriteAllText(Path.Combine(pay.DataFolder, "save_data.json"),
+            """{"entities":{"upgrades":{"data":{"speed_level":1}},"speed zone":{"data":{"speed_zone_cost_money_value":120.0}}}}""");
+        var (upgrade, zone) = Build(pay, upgradeFirst);
+        pay.Frames(2);
+        Assert.Equal(1, upgrade.Level);
+        Assert.Equal(120f, zone.CurrentCosts[0].Value);
+    }
+
     /// <summary>Switches the target's object off in the first-frame pass, right after the save manager's load.</summary>
     private sealed class HideOnLoad : Roost.Platform.Scene.Component
     {

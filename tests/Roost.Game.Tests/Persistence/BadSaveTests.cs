@@ -108,8 +108,8 @@ public class BadSaveTests
     public void Many_unusable_values_keep_one_copy_and_log_each_key_once()
     {
         using var f = new SceneFixture();
-        const string text = """{"entities":{"game":{"data":{"count":"seven","money_amount":"lots"}}}}""";
-        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
+        const string Text = """{"entities":{"game":{"data":{"count":"seven","money_amount":"lots"}}}}""";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Text);
         var manager = f.AddSaveManager();
         var entity = f.AddEntity("game");
         f.AddCurrency(entity, new CurrencyData { id = "money" }, "money", amount: 10f);
@@ -118,7 +118,7 @@ public class BadSaveTests
         manager.Refresh();
 
         Assert.Equal(2, f.Log.Recent.Count(l => l.Contains("the default is used", StringComparison.Ordinal)));
-        Assert.Equal(text, File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
+        Assert.Equal(Text, File.ReadAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json")));
         Assert.False(File.Exists(Path.Combine(f.DataFolder, "save_data.corrupt0000.json")));
     }
 

@@ -400,20 +400,20 @@ public class SaveManagerTests
     public void A_save_asked_for_before_the_load_never_stores_empty_records_over_the_saved_game()
     {
         using var f = new SceneFixture();
-        const string saved = """{"entities":{"game":{"data":{"count":5}},"eager":{"data":{"value":40}}}}""";
-        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), saved);
+        const string Saved = """{"entities":{"game":{"data":{"count":5}},"eager":{"data":{"value":40}}}}""";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Saved);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         var eager = f.AddTo(f.AddEntity("eager"), new EagerSaver());
         Assert.False(manager.IsSaving);
-        Assert.Equal(saved, f.SaveFileText(manager));
+        Assert.Equal(Saved, f.SaveFileText(manager));
 
         f.Frames();
         Assert.Equal(5, listener.value);
         Assert.Equal(40, eager.value);
         f.FinishSave(manager);
         Assert.Equal(1, manager.CompletedSaves);
-        Assert.Equal(saved, f.SaveFileText(manager));
+        Assert.Equal(Saved, f.SaveFileText(manager));
     }
 
     [Fact]

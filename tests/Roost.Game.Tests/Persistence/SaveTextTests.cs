@@ -62,8 +62,8 @@ public class SaveTextTests
     [Fact]
     public void Values_read_from_text_and_not_touched_are_written_back_unchanged()
     {
-        const string text = """{"entities":{"e":{"data":{"i":12345678901,"d":0.30000000000000004,"s":null}}}}""";
-        Assert.Equal(text, SaveText.Write(SaveText.Parse(text)));
+        const string Text = """{"entities":{"e":{"data":{"i":12345678901,"d":0.30000000000000004,"s":null}}}}""";
+        Assert.Equal(Text, SaveText.Write(SaveText.Parse(Text)));
     }
 
     public static TheoryData<string, string> NotARecord => new()

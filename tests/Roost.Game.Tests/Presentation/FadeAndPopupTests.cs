@@ -14,7 +14,7 @@ public class CameraFadeTests
     [Fact]
     public void Fades_take_the_default_time_or_happen_at_once_and_a_fade_in_switches_the_overlay_off()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var fade = CameraFade.Instance;
         fade.FadeOut(0f);
         Assert.Equal(1f, fade.Coverage);
@@ -34,7 +34,7 @@ public class CameraFadeTests
     [Fact]
     public void A_replaced_or_rebuilt_fade_releases_whoever_waits_on_it_and_a_rebuild_happens_once()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var fade = CameraFade.Instance;
         var owner = engine.Scene.CreateObject("Waiter").AddComponent<Waiter>();
         var done = false;
@@ -55,7 +55,7 @@ public class CameraFadeTests
     [Fact]
     public void The_overlay_survives_a_scene_load_and_keeps_the_screen_covered()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Scenes.Register("Next", _ => { });
         var fade = CameraFade.Instance;
         fade.FadeOut(0f);
@@ -102,7 +102,7 @@ public class PopupTests
 
     private static (Engine Engine, TestPopup Popup, Button Button) Build()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Input.FeedScreenSize(new Vector2(540f, 960f));
         var canvas = UiFactory.CreateCanvas(engine.Scene, "Popups");
         var root = UiFactory.CreateElement(canvas, "Popup");

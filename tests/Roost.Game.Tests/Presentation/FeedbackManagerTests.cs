@@ -1,4 +1,8 @@
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Presentation;
+using Roost.Game.Tests.Buildings;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Tests.Unlocking;
@@ -85,18 +89,88 @@ public class FeedbackManagerTests
     }
 
     [Fact]
-    public void A_collector_trigger_sounds_a_pickup_when_something_reaches_it()
+    public void The_heros_pickups_are_heard_and_a_workers_are_not()
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
-        var trigger = f.Scene.CreateObject("Hero").AddComponent<CollectibleTriggerController>();
-        var item = f.Scene.CreateObject("Coin").AddComponent(new CollectibleController { collectDelay = 0f });
+        var hero = f.Scene.CreateObject("Hero");
+        // Only its kind matters here: the hero's behaviour stays off.
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        var heroTrigger = f.Scene.CreateObject("Collector", hero.Node).AddComponent<CollectibleTriggerController>();
+        var workerTrigger = f.Scene.CreateObject("Worker").AddComponent<CollectibleTriggerController>();
+        var coins = new[] { Coin(f), Coin(f) };
         f.Frames();
 
-        trigger.Collect(item);
+        heroTrigger.Collect(coins[0]);
+        workerTrigger.Collect(coins[1]);
         f.Step(CollectibleController.CollectDuration + 0.2f);
 
         Assert.Equal(["pickup"], Names(audio));
+    }
+
+    private static CollectibleController Coin(SceneFixture f) =>
+        f.Scene.CreateObject("Coin").AddComponent(new CollectibleController { collectDelay = 0f });
+
+    [Fact]
+    public void A_blow_is_a_hit_the_one_that_empties_the_pool_a_death_and_blows_to_the_dead_are_silent()
+    {
+        using var f = new SceneFixture();
+        var (audio, haptics) = Listen(f);
+        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { health = 30 });
+        f.Frames();
+
+        enemy.Damage(10);
+        enemy.Damage(20);
+        enemy.Damage(5);
+        enemy.ResetHealth();
+        enemy.Damage(1);
+
+        Assert.Equal(["hit", "death", "hit"], Names(audio));
+        Assert.Equal([HapticKind.LightImpact], haptics.Played);
+
+        var hero = f.Scene.CreateObject("Hero");
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { health = 10 });
+        f.Frames();
+        heroHealth.Kill();
+        Assert.Equal(HapticKind.Failure, haptics.Played[^1]);
+    }
+
+    [Fact]
+    public void A_dragon_launching_its_shot_is_heard_and_an_enemy_fighter_is_not()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var dragon = f.Scene.CreateObject("Dragon");
+        dragon.AddComponent(new DragonController()).Enabled = false;
+        var dragonModel = f.Scene.CreateObject("Model", dragon.Node).AddComponent<FighterAnimationController>();
+        var enemyModel = f.Scene.CreateObject("Enemy").AddComponent<FighterAnimationController>();
+        f.Frames();
+
+        dragonModel.LaunchProjectiles();
+        enemyModel.LaunchProjectiles();
+
+        Assert.Equal(["dragon-shot"], Names(audio));
+    }
+
+    [Fact]
+    public void Each_coin_landing_on_the_bank_counter_chimes()
+    {
+        using var f = new BuildingFixture();
+        var (audio, _) = Listen(f.Scenes);
+        var bank = f.Scene.CreateObject("Bank").AddComponent(new BankController());
+        var pad = f.Pad(bank, new BankStoreController());
+        f.Step();
+        var hero = f.Character("Hero");
+        hero.Money.Push(f.MoneyItem(10f));
+        hero.Money.Push(f.MoneyItem(20f));
+        f.Enter(pad, hero);
+
+        f.StepSeconds(3f);
+
+        Assert.Equal(30f, f.Money.Amount);
+        Assert.Contains("bank-coin", Names(audio));
+        Assert.All(Names(audio), name => Assert.Equal("bank-coin", name));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class HudViewTests
 
     private static (Engine Engine, CurrencyController Money, CurrencyView View) Counter(float start)
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Input.FeedScreenSize(new Vector2(540f, 960f));
         var data = new CurrencyData { id = "money", icon = "Coin" };
         var money = engine.Scene.CreateObject("Money").AddComponent(new CurrencyController { currencyData = data, id = "money", amount = start });
@@ -130,7 +130,7 @@ public class HudViewTests
     [Fact]
     public void A_label_over_an_object_behind_the_camera_is_hidden_not_mirrored()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Input.FeedScreenSize(new Vector2(540f, 960f));
         var cameraObject = engine.Scene.CreateObject("Camera", new Vector3(0f, 14f, -10f));
         cameraObject.AddComponent<Camera>();

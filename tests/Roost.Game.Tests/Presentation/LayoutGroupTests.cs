@@ -10,7 +10,7 @@ public class LayoutGroupTests
 {
     private static (Engine Engine, Canvas Canvas) Screen()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         engine.Input.FeedScreenSize(new Vector2(540f, 960f));
         return (engine, UiFactory.CreateCanvas(engine.Scene, "Canvas"));
     }

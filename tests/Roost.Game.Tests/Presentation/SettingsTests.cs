@@ -3,6 +3,7 @@ using Roost.Game.Idle;
 using Roost.Game.Presentation;
 using Roost.Game.Services;
 using Roost.Platform.Audio;
+using Roost.Platform;
 using Roost.Platform.Input;
 
 namespace Roost.Game.Tests.Presentation;
@@ -14,9 +15,12 @@ public class SettingsTests
     {
         SceneCatalog.Register(f.Engine);
         f.Engine.Scenes.LoadNow(SceneCatalog.Main);
-        f.Frames(60); // past the fade that covers the stage load
+        f.StepUntil(StageInView, 600, "the stage to come into view");
         return SettingsController.Instance!;
     }
+
+    private static bool StageInView() =>
+        Engine.Current.Scene.FindObjectOfType<CameraFade>() is not { } fade || (!fade.IsFading && fade.Coverage <= 0.01f);
 
     private static CurrencyController Money => IdleManager.Instance!.MainCurrency!;
 
@@ -108,7 +112,7 @@ public class SettingsTests
         settings.AskToStartOver();
         f.Frames(2);
         f.Input.PressKey(Key.Enter);
-        f.Frames(3);
+        f.StepUntil(StageInView, 600, "the new run's stage to come into view");
         SaveManager().SaveBeforeExit();
 
         Assert.Equal(100f, Money.Amount);

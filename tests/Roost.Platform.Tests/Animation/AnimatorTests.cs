@@ -83,14 +83,14 @@ public class AnimatorTests
         c.AddState("Halt", 1f, loop: false);
         c.AddTransition("Run", "Halt").When("Stop", ConditionMode.If).AfterExitTime(exitTime);
         var (engine, animator, log) = Make(c);
-        const float frame = 0.0625f; // exact in binary, so the cycle ends fall on frame ends
+        const float Frame = 0.0625f; // exact in binary, so the cycle ends fall on frame ends
         var frames = 0;
-        for (; frames * frame < askAt - 1e-4f; frames++) engine.Step(frame);
+        for (; frames * Frame < askAt - 1e-4f; frames++) engine.Step(Frame);
         animator.SetBool("Stop", true);
-        for (; frames * frame < leavesAt - 1e-4f; frames++)
+        for (; frames * Frame < leavesAt - 1e-4f; frames++)
         {
-            Assert.True(animator.IsInState("Run"), $"left early, at {frames * frame:0.00} s");
-            engine.Step(frame);
+            Assert.True(animator.IsInState("Run"), $"left early, at {frames * Frame:0.00} s");
+            engine.Step(Frame);
         }
         Assert.True(animator.IsInState("Halt"));
         Assert.Equal(steps, log.Names.Count);

@@ -75,22 +75,39 @@ public class PromiseTests
         Assert.Equal(3, Promise<int>.FromResult(3).Value);
     }
 
-    [Fact]
-    public void A_throwing_continuation_does_not_stop_the_others_and_its_error_is_logged_on_this_threads_engine()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throwing_continuation_does_not_stop_the_others_and_is_logged_in_a_frame_or_surfaces_outside_one(bool inFrame)
     {
-        // An engine of this test's own, so the fault cannot land in another test's engine.
-        var engine = new Engine();
-        engine.MakeCurrent();
+        using var f = new EngineFixture();
         var promise = new Promise();
         var log = new List<string>();
         promise.Then(() => log.Add("a"));
         promise.Then(() => throw new InvalidOperationException("broken"));
         promise.Then(() => log.Add("c"));
-        promise.Resolve();
+        if (inFrame)
+        {
+            var faults = f.ExpectFaults(() =>
+            {
+                f.Object("Resolver").AddComponent(new Resolver { Promise = promise });
+                f.Frames();
+            });
+            Assert.Equal("promise continuation", Assert.Single(faults).Place);
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(promise.Resolve);
+            Assert.Empty(f.Faults.Faults);
+        }
         Assert.Equal(["a", "c"], log);
         Assert.True(promise.IsResolved);
-        var fault = Assert.Single(engine.Faults.Faults);
-        Assert.Equal("promise continuation", fault.Place);
-        engine.Faults.Clear();
+    }
+
+    private sealed class Resolver : Roost.Platform.Scene.Component
+    {
+        public Promise? Promise { get; set; }
+
+        protected override void Update() => Promise?.Resolve();
     }
 }

@@ -15,7 +15,7 @@ public sealed class MeshMergerTests
     [Fact]
     public void Plain_parts_are_baked_in_place_with_their_colours_and_the_rest_stay_drawn()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var root = engine.Scene.CreateObject("Hut", new Vector3(10f, 0f, 0f)).Node;
         root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         var wall = Part(engine, root, MeshKind.Box, Color.Red, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
@@ -45,7 +45,7 @@ public sealed class MeshMergerTests
     [Fact]
     public void A_mirrored_part_keeps_its_faces_outwards()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var root = engine.Scene.CreateObject("Root").Node;
         Part(engine, root, MeshKind.Sphere, Color.White, Vector3.Zero, new Vector3(-1f, 1f, 1f));
 
@@ -64,7 +64,7 @@ public sealed class MeshMergerTests
     [Fact]
     public void Nothing_to_merge_adds_nothing()
     {
-        var engine = new Engine();
+        var engine = TestEngine.Create();
         var root = engine.Scene.CreateObject("Root").Node;
         Part(engine, root, MeshKind.Box, Color.White, Vector3.Zero, Vector3.One).Emission = 0.5f;
 

@@ -40,6 +40,27 @@ public sealed class HookFaultTests : IDisposable
     }
 
     [Fact]
+    public void Throwing_creation_enable_disable_and_destroy_hooks_leave_the_component_running_and_removable()
+    {
+        var log = new List<string>();
+        LifecycleFaulty broken = null!;
+        var faults = _f.ExpectFaults(() =>
+        {
+            broken = _f.Object("Pad").AddComponent(new LifecycleFaulty { Log = log, Label = "pad" });
+            _f.Frames(2);
+            broken.Object.SetActive(false);
+            broken.Object.SetActive(true);
+            _f.Frames();
+            _f.Scene.Destroy(broken.Object);
+            _f.Frames();
+        });
+
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], faults.Select(f => f.Place));
+        Assert.Equal(4, log.Count(l => l == "pad.Update"));
+        Assert.True(broken.IsRemoved);
+    }
+
+    [Fact]
     public void Callbacks_that_throw_do_not_stop_their_tween_promise_or_the_other_callbacks()
     {
         var obj = _f.Object("Coin");
@@ -97,6 +118,14 @@ public sealed class HookFaultTests : IDisposable
         {
             if (hook == Hook) throw new InvalidOperationException(hook + " failed");
         }
+    }
+
+    private sealed class LifecycleFaulty : HookRecorder
+    {
+        protected override void Awake() { base.Awake(); throw new InvalidOperationException("Awake failed"); }
+        protected override void OnEnable() { base.OnEnable(); throw new InvalidOperationException("OnEnable failed"); }
+        protected override void OnDisable() { base.OnDisable(); throw new InvalidOperationException("OnDisable failed"); }
+        protected override void OnDestroy() { base.OnDestroy(); throw new InvalidOperationException("OnDestroy failed"); }
     }
 
     private sealed class ThrowingReceiver : Component, ITriggerReceiver

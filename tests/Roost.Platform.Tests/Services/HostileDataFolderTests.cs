@@ -72,6 +72,18 @@ public sealed class HostileDataFolderTests : IDisposable
         Assert.Equal("outside", File.ReadAllText(_outside));
     }
 
+    [Fact]
+    public void A_link_planted_at_the_temporary_name_of_a_write_is_not_written_through()
+    {
+        File.WriteAllText(_outside, "outside");
+        var files = new FileStore(_folder);
+        File.CreateSymbolicLink(Path.Combine(_folder, $".save_data.json.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp"), _outside);
+        files.WriteAllTextAtomic("save_data.json", "{}");
+        Assert.Equal("outside", File.ReadAllText(_outside));
+        Assert.Equal("{}", files.ReadAllText("save_data.json"));
+        Assert.Single(Directory.EnumerateFileSystemEntries(_folder));
+    }
+
     [Theory]
     [InlineData("pipe", "a named pipe")]
     [InlineData("folder", "a folder")]
@@ -88,6 +100,17 @@ public sealed class HostileDataFolderTests : IDisposable
         // The store works from then on.
         prefs.SetInt("haptics", 1);
         Assert.Equal(1, new Preferences(files, _log).GetInt("haptics"));
+    }
+
+    [Fact]
+    public void Preferences_that_keep_failing_to_be_written_say_so_once()
+    {
+        var prefs = new Preferences(new FileStore(_folder), _log);
+        Place("folder", Preferences.FileName);
+        Assert.False(prefs.SetInt("a", 1));
+        Assert.False(prefs.SetInt("a", 2));
+        Assert.Equal(2, prefs.GetInt("a"));
+        Assert.Single(_log.Recent, l => l.Contains("Preferences could not be written", StringComparison.Ordinal));
     }
 
     [Theory]

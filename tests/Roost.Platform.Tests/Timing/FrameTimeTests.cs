@@ -9,9 +9,9 @@ public class FrameTimeTests
     {
         var time = new FrameTime();
         // About 28 hours at 60 frames a second: a float sum would be off by minutes by now.
-        const int frames = 6_000_000;
-        for (var i = 0; i < frames; i++) time.BeginFrame(1f / 60f);
-        var expected = frames * (double)(1f / 60f);
+        const int Frames = 6_000_000;
+        for (var i = 0; i < Frames; i++) time.BeginFrame(1f / 60f);
+        var expected = Frames * (double)(1f / 60f);
         Assert.Equal(expected, time.ElapsedSeconds, 3);
         Assert.Equal(expected, time.RealElapsedSeconds, 3);
     }

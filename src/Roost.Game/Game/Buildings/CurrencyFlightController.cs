@@ -26,6 +26,9 @@ public sealed class CurrencyFlightController : Component
 
     public CurrencyFlightController() => _onQuit = OnApplicationQuitting;
 
+    /// <summary>Raised on the main thread each time a flying piece lands on the counter and is credited.</summary>
+    public event EventHandler? OnPieceLanded;
+
     /// <summary>The amount sent and not yet credited to <paramref name="currency"/>.</summary>
     public float PendingFor(CurrencyController currency)
     {
@@ -110,13 +113,14 @@ public sealed class CurrencyFlightController : Component
         return flight;
     }
 
-    private static void Land(Flight flight, float value)
+    private void Land(Flight flight, float value)
     {
         var credit = MathF.Min(value, flight.pending);
         // The pieces add up to the total in the order they were cut, so the last one clears the flight; a
         // rounding crumb that might still be left rides along with it.
         if (flight.pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.pending;
         Credit(flight, credit);
+        OnPieceLanded?.Invoke(this, EventArgs.Empty);
     }
 
     private static void Credit(Flight flight, float value)

@@ -17,6 +17,7 @@ public abstract class CreatureBaseState : State
     public CreatureController Creature => character;
 
     /// <summary>The hero, through the scene's game manager.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     protected PlayerController? player => character.Player;
 
     protected override void Awake() => character = Object.GetComponent<CreatureController>()!;

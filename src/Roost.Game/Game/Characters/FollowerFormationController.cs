@@ -21,6 +21,7 @@ public class FollowerFormationController : Component
     private bool isDirty = true;
 
     public IReadOnlyList<FollowerController> Characters => characters;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public int numCharacters => characters.Count;
     public Node TargetTransform => targetTransform ?? Node;
 

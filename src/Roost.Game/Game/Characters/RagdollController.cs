@@ -15,6 +15,7 @@ public class RagdollController : Component
 
     private Ragdoll? _ragdoll;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public IReadOnlyList<RigidBody> rigidbodies => Host.Bodies;
 
     public bool IsActive => Host.IsActive;

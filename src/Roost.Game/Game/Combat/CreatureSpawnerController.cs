@@ -41,6 +41,7 @@ public class CreatureSpawnerController : Component
 
     public CreatureSpawnerController() => _onCreatureDamage = OnCreatureDamage;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public int numCreatures => creatures.Count;
 
     /// <summary>Spawns that could not be made (no template, a bad area, a creature that refused to be placed).</summary>

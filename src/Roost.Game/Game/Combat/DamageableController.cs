@@ -43,13 +43,17 @@ public class DamageableController : Component, ISavedEntityListener
     /// <summary>The component is being destroyed.</summary>
     public event EventHandler? OnDestroyed;
 
+    /// <summary>The side; a change moves the character's body and sensing volumes to that side's layers.</summary>
     public bool IsFriendly
     {
         get => friendly;
         set
         {
+            if (friendly == value) return;
             friendly = value;
-            bodyTrigger?.SetSide(value);
+            if (Object is null) return;
+            var volumes = Object.GetComponentsInChildren<CharacterTriggerController>(includeInactive: true);
+            for (var i = 0; i < volumes.Count; i++) volumes[i].UpdateSide();
         }
     }
     public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
@@ -83,7 +87,6 @@ public class DamageableController : Component, ISavedEntityListener
 
     protected override void Awake()
     {
-        bodyTrigger?.SetSide(friendly);
         health = Math.Max(1, health);
         currentHealth = health;
         _healthKey = keyPrefix + HealthKey;
@@ -94,6 +97,7 @@ public class DamageableController : Component, ISavedEntityListener
             EnsureOwnKeys(entity);
         }
         SaveManager.AddListener(this);
+        bodyTrigger?.UpdateSide();
         ApplyBodyTrigger();
     }
 

@@ -37,8 +37,9 @@ public class FighterController : Component
     {
         damageable ??= Object.GetComponent<DamageableController>();
         character ??= Object.GetComponent<ICharacter>();
-        detectTrigger?.SetSide(IsFriendly);
-        rangeTrigger?.SetSide(IsFriendly);
+        // The volumes may have been made before the health pool that gives the side.
+        detectTrigger?.UpdateSide();
+        rangeTrigger?.UpdateSide();
     }
 
     // Before the creature's first frame, so that its range modifier is applied after the fighter's own radii.

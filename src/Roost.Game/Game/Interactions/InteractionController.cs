@@ -21,6 +21,7 @@ public class InteractionController : Component
     /// <summary>On a per-actor interaction: the controller that created it.</summary>
     public InteractionController? main;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public virtual InteractionType defaultInteractionType => InteractionType.None;
 
     public InteractionType InteractionType => interactionType;

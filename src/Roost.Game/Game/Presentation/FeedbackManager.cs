@@ -1,3 +1,6 @@
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Resources;
@@ -24,6 +27,13 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly EventHandler<CurrencyAmountEventArgs> _onPayment;
     private readonly EventHandler _onUnlock;
     private readonly EventHandler _onLevelUp;
+    private readonly EventHandler _onScreenOpened;
+    private readonly EventHandler _onBankCoin;
+    private readonly EventHandler _onShot;
+    private readonly EventHandler _onHatch;
+    private readonly EventHandler _onDamage;
+    private readonly HashSet<DamageableController> _dead = [];
+    private readonly Action<IPopup> _onPopupOpened;
     private Scene? _scene;
 
     public FeedbackManager()
@@ -35,6 +45,12 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _onPayment = (_, _) => Raise(SoundCue.Payment);
         _onUnlock = (_, _) => Raise(SoundCue.Unlock);
         _onLevelUp = (_, _) => Raise(SoundCue.LevelUp);
+        _onScreenOpened = (_, _) => Raise(SoundCue.Popup);
+        _onPopupOpened = _ => Raise(SoundCue.Popup);
+        _onBankCoin = (_, _) => Raise(SoundCue.BankCoin);
+        _onShot = (_, _) => Raise(SoundCue.DragonShot);
+        _onHatch = (_, _) => Raise(SoundCue.Hatch);
+        _onDamage = OnDamage;
     }
 
     /// <summary>The haptic feedback that goes with a cue, if any; frequent cues have none, so it never drones.</summary>
@@ -44,17 +60,19 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         SoundCue.Unlock => HapticKind.Success,
         SoundCue.LevelUp => HapticKind.Success,
         SoundCue.Hatch => HapticKind.MediumImpact,
-        SoundCue.Death => HapticKind.HeavyImpact,
+        SoundCue.Death => HapticKind.LightImpact,
         _ => null,
     };
 
     /// <summary>Plays the cue's sound and its haptic feedback.</summary>
-    public void Raise(SoundCue cue)
+    public void Raise(SoundCue cue) => Raise(cue, HapticFor(cue));
+
+    private void Raise(SoundCue cue, HapticKind? haptic)
     {
         var sound = SoundManager.Instance;
         if (cue == SoundCue.Pickup) sound.PlayPickup();
         else sound.Play(cue);
-        if (HapticFor(cue) is { } kind) Engine.Services.Haptics.Play(kind);
+        if (haptic is { } kind) Engine.Services.Haptics.Play(kind);
     }
 
     protected override void Awake()
@@ -69,6 +87,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _scene = Scene;
         _scene.ComponentEnabled += _attach;
         _scene.ComponentDisabled += _detach;
+        _scene.GetSystem<OpenPopups>().Opened += _onPopupOpened;
         foreach (var component in _scene.FindObjectsOfType<Component>()) Attach(component);
     }
 
@@ -77,8 +96,26 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         if (_scene is null) return;
         _scene.ComponentEnabled -= _attach;
         _scene.ComponentDisabled -= _detach;
+        _scene.GetSystem<OpenPopups>().Opened -= _onPopupOpened;
         foreach (var component in _scene.FindObjectsOfType<Component>(includeInactive: true)) Detach(component);
         _scene = null;
+    }
+
+    // A blow that empties the pool is a death; further blows to the dead (ignored by the pool) are silent.
+    private void OnDamage(object? sender, EventArgs args)
+    {
+        if (sender is not DamageableController damageable) return;
+        if (!damageable.IsDead)
+        {
+            _dead.Remove(damageable);
+            Raise(SoundCue.Hit);
+        }
+        else if (_dead.Add(damageable))
+        {
+            // The hero's own fall is felt as a failure; an enemy's only lightly, as there are many.
+            var hero = damageable.Object.GetComponentInParent<PlayerController>() is not null;
+            Raise(SoundCue.Death, hero ? HapticKind.Failure : HapticFor(SoundCue.Death));
+        }
     }
 
     private void Attach(Component component)
@@ -88,7 +125,21 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         switch (component)
         {
             case Button button: button.OnClick += _onClick; break;
-            case CollectibleTriggerController trigger: trigger.OnCollect += _onPickup; break;
+            // The hero's pickups are heard; a worker's are not, or a busy base would never be quiet.
+            case CollectibleTriggerController trigger when trigger.Object.GetComponentInParent<PlayerController>() is not null:
+                trigger.OnCollect += _onPickup;
+                break;
+            case CurrencyFlightController flights when flights.Object.GetComponent<BankController>() is not null:
+                flights.OnPieceLanded += _onBankCoin;
+                break;
+            case FighterAnimationController fighter when fighter.Object.GetComponentInParent<DragonController>() is not null:
+                fighter.OnLaunchProjectiles += _onShot;
+                break;
+            case HatcheryController hatchery: hatchery.OnHatch += _onHatch; break;
+            case DamageableController damageable:
+                if (damageable.IsDead) _dead.Add(damageable);
+                damageable.OnDamage += _onDamage;
+                break;
             case UnlockableController unlockable:
                 unlockable.OnSpend += _onPayment;
                 unlockable.OnUnlock += _onUnlock;
@@ -96,6 +147,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CostProxyController cost: cost.OnSpend += _onPayment; break;
             case LevelController level: level.OnLevelUp += _onLevelUp; break;
             case UpgradeController upgrade: upgrade.OnUpgrade += _onLevelUp; break;
+            case SettingsController settings: settings.OnOpen += _onScreenOpened; break;
+            case ConfirmController confirm: confirm.OnOpen += _onScreenOpened; break;
         }
     }
 
@@ -105,6 +158,13 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         {
             case Button button: button.OnClick -= _onClick; break;
             case CollectibleTriggerController trigger: trigger.OnCollect -= _onPickup; break;
+            case CurrencyFlightController flights: flights.OnPieceLanded -= _onBankCoin; break;
+            case FighterAnimationController fighter: fighter.OnLaunchProjectiles -= _onShot; break;
+            case HatcheryController hatchery: hatchery.OnHatch -= _onHatch; break;
+            case DamageableController damageable:
+                damageable.OnDamage -= _onDamage;
+                _dead.Remove(damageable);
+                break;
             case UnlockableController unlockable:
                 unlockable.OnSpend -= _onPayment;
                 unlockable.OnUnlock -= _onUnlock;
@@ -112,6 +172,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CostProxyController cost: cost.OnSpend -= _onPayment; break;
             case LevelController level: level.OnLevelUp -= _onLevelUp; break;
             case UpgradeController upgrade: upgrade.OnUpgrade -= _onLevelUp; break;
+            case SettingsController settings: settings.OnOpen -= _onScreenOpened; break;
+            case ConfirmController confirm: confirm.OnOpen -= _onScreenOpened; break;
         }
     }
 }

@@ -11,12 +11,15 @@ namespace Roost.Game.Presentation;
 /// It starts hidden; showing and hiding fade its overlay over 0.6 s with will/did notifications, and a shown
 /// popup catches the pointer so presses never reach the joystick or the world behind it.
 /// </summary>
-public abstract class PopupController<T> : Component where T : PopupController<T>
+public abstract class PopupController<T> : Component, IPopup where T : PopupController<T>
 {
     public const float FadeDuration = 0.6f;
 
     public CanvasGroup? overlay;
     public Button? closeButton;
+
+    /// <summary>Its buttons for keys and a gamepad (see <see cref="OpenPopups"/>).</summary>
+    public ButtonFocus? focus;
 
     private bool visible;
     private bool _duplicate;
@@ -25,9 +28,13 @@ public abstract class PopupController<T> : Component where T : PopupController<T
 
     protected PopupController() => _onClose = (_, _) => OnCloseButtonClicked();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onWillShow;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onDidShow;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onWillHide;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onDidHide;
 
     /// <summary>The live popup of this type in the current scene, if any.</summary>
@@ -40,6 +47,10 @@ public abstract class PopupController<T> : Component where T : PopupController<T
     }
 
     public bool IsVisible => visible;
+
+    ButtonFocus? IPopup.Focus => focus;
+    bool IPopup.CanClose => closeButton is not null;
+    void IPopup.Close() => OnCloseButtonClicked();
 
     protected override void Awake()
     {
@@ -69,7 +80,9 @@ public abstract class PopupController<T> : Component where T : PopupController<T
     protected override void OnDestroy()
     {
         _fade?.Kill();
-        if (!_duplicate) Scene.GetSystem<SceneInstances>().Clear((T)this);
+        if (_duplicate) return;
+        Scene.GetSystem<SceneInstances>().Clear((T)this);
+        Scene.GetSystem<OpenPopups>().Mark(this, false);
     }
 
     public void Show() => Toggle(true, false);
@@ -81,6 +94,7 @@ public abstract class PopupController<T> : Component where T : PopupController<T
     public void Toggle(bool show, bool instant)
     {
         if (_duplicate) return;
+        if (show != visible) Scene.GetSystem<OpenPopups>().Mark(this, show);
         visible = show;
         // A fade still running from an earlier toggle must not finish later: its completion would stop the
         // pointer blocking of a visible popup or announce a hide that did not happen.

@@ -43,8 +43,12 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     private (Button? Button, EventHandler Handler)[] _wiring = [];
     private float _pausedTimeScale = 1f;
     private long _openedFrame = -1;
+    private long _closedFrame = -1;
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Whether this frame's keys are the screen's: it is open, or it was closed by them this frame.</summary>
+    public bool HasKeys => IsOpen || _closedFrame == Engine.Time.FrameCount;
 
     /// <summary>Raised when the screen opens and when it closes.</summary>
     public event EventHandler? OnOpen;
@@ -101,6 +105,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     {
         if (!IsOpen) return;
         confirm?.Answer(false);
+        _closedFrame = Engine.Time.FrameCount;
         Show(false);
         Engine.Time.TimeScale = _pausedTimeScale;
         OnClose?.Invoke(this, EventArgs.Empty);
@@ -120,7 +125,9 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         var input = Engine.Input;
         if (!IsOpen)
         {
-            if (input.GetButtonDown("Cancel") || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
+            // Esc or B closes a popup that can be closed before it opens the settings.
+            var popupFirst = input.GetButtonDown("Cancel") && Scene.GetSystem<OpenPopups>().Top is { CanClose: true };
+            if ((input.GetButtonDown("Cancel") && !popupFirst) || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
             return;
         }
         if (!ModalScreen.Settled(Engine, _openedFrame)) return;

@@ -49,6 +49,7 @@ public class CollectibleController : Component
     public bool Collected => collected;
 
     /// <summary>Every enabled pick-up of the running scene.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public static IReadOnlyList<CollectibleController> collectibles => Pools(null).Registry;
 
     public static List<CollectibleController> GetAllCollectibles() => [.. Pools(null).Registry];

@@ -6,10 +6,10 @@ public enum PhysicsLayer
     /// <summary>The part of a character that pads, doors and pay zones notice (the hero's mover, workers, dragons).</summary>
     Actor,
 
-    /// <summary>A friendly character's body trigger (the hero, dragons), seen by enemies' detection and range volumes.</summary>
+    /// <summary>The body trigger of a friendly character (the hero, his dragons), seen by hostile sensing volumes.</summary>
     Body,
 
-    /// <summary>Detection and range volumes of friendly fighters and attacks; they see enemies' bodies.</summary>
+    /// <summary>Detection and range volumes of the friendly side (dragons, towers); they see hostile bodies.</summary>
     Sense,
 
     /// <summary>Interaction triggers: pads, doors, pay zones.</summary>
@@ -36,9 +36,9 @@ public enum PhysicsLayer
     /// <summary>The interface (hit tests of the pointer).</summary>
     UI,
 
-    /// <summary>An enemy's body trigger, seen by friendly detection and range volumes.</summary>
-    EnemyBody,
+    /// <summary>The body trigger of an enemy, seen by friendly sensing volumes.</summary>
+    HostileBody,
 
     /// <summary>Detection and range volumes of enemies; they see friendly bodies.</summary>
-    EnemySense,
+    HostileSense,
 }

@@ -23,9 +23,11 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     private readonly List<ISavedEntityListener> _listeners = [];
 
     /// <summary>Raised when a save collects this entity, after the listeners wrote into <see cref="SavedData"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event Action<BaseSavedEntity<TManager>>? onSaveState;
 
     /// <summary>Raised when this entity receives its record, after the listeners read it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event Action<BaseSavedEntity<TManager>>? onLoadSaveState;
 
     public string Id => id;

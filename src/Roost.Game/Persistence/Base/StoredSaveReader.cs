@@ -45,7 +45,7 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAsideFile(saveKey, fileName, $"the file could not be read ({e.Message})");
+            SetAsideFile(saveKey, fileName, e is NotARegularFileException ? e.Message : $"the file could not be read ({e.Message})");
             return null;
         }
         LogLoad(saveKey);

@@ -1,4 +1,5 @@
 using Roost.Platform.Scene;
+using Roost.Platform.Services;
 
 namespace Roost.Game.Persistence.Util;
 
@@ -25,23 +26,8 @@ public sealed class TaskController : Component
         lock (_lockObject) _lstAct.Add(new TaskToRun(action, framesSkip));
     }
 
-    /// <summary>
-    /// Runs <paramref name="action"/> once on a background thread of the thread pool. A pooled thread rather
-    /// than a new one: starting a thread blocks the caller until the thread runs, which costs the frame far
-    /// more than the save itself. The returned event is set when the action has finished.
-    /// </summary>
-    public static ManualResetEventSlim RunOnBackground(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        var done = new ManualResetEventSlim(false);
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
-        {
-            var (work, finished) = state;
-            try { work(); }
-            finally { finished.Set(); }
-        }, (action, done), preferLocal: false);
-        return done;
-    }
+    /// <summary>Runs <paramref name="action"/> once in the background (see <see cref="BackgroundWork"/>); the event is set when it has finished.</summary>
+    public static ManualResetEventSlim RunOnBackground(Action action) => BackgroundWork.Run(action);
 
     protected override void Update() => RunActions();
 

@@ -43,6 +43,7 @@ public class TouchJoystick : SceneSingleton<TouchJoystick>
     private Canvas? canvas;
 
     /// <summary>Receives the output every frame.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event Action<Vector2>? onInput;
 
     public Vector2 RawInput => rawInput;

@@ -1,11 +1,11 @@
-namespace Roost.Game.Persistence.Util;
+namespace Roost.Platform.Services;
 
 /// <summary>
 /// Counts save files being written by background threads, so that a load of the same file (a scene reloaded
 /// right after a save was started) waits for the write and reads the newest text rather than the one
-/// before it. Thread-safe.
+/// before it. Thread-safe. Part of the host because it waits on a monotonic clock and on other threads.
 /// </summary>
-internal static class SaveFileGate
+public static class SaveFileGate
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, int> Writing = new(StringComparer.Ordinal);

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Roost.Game.Flow;
+using Roost.Game.Resources;
+using Roost.Platform.Scene;
+using Roost.Platform.Sequences;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Buildings;
+
+/// <summary>
+/// A nest in the open: it holds at most one egg of its dragon kind and lays the next one
+/// <see cref="spawnInterval"/> seconds after the last was taken. Time does not pile up while an egg waits.
+/// Eggs are laid only once the game knows the run's dragon kinds.
+/// </summary>
+public class NestController : Component
+{
+    public const float LayPunch = 0.25f;
+
+    /// <summary>Index into the game manager's current dragon kinds (0 is the hero's own kind).</summary>
+    public int dragonTypeIndex;
+    public float spawnInterval = 5f;
+    public Node? spawnPosition;
+    public DragonData? dragonData;
+    public float spawnTime;
+    public ResourceController? egg;
+
+    private readonly EventHandler _onKindsChanged;
+    private GameManager? _game;
+
+    public NestController() => _onKindsChanged = (_, _) => UpdateDragonType();
+
+    /// <summary>Raised when the egg is taken.</summary>
+    public event EventHandler? OnCollect;
+
+    public bool HasEgg() => egg is { IsRemoved: false } lying && !lying.Object.IsGone;
+
+    /// <summary>The enabled nests of the scene, for the workers' search.</summary>
+    public static IReadOnlyList<NestController> All(Scene scene) => scene.GetSystem<NestRegistry>().Nests;
+
+    protected override void OnEnable()
+    {
+        var registry = Scene.GetSystem<NestRegistry>().Nests;
+        if (!registry.Contains(this)) registry.Add(this);
+        _game = GameManager.InstanceIn(Scene);
+        if (_game is null) return;
+        _game.OnUpdateDragonTypes += _onKindsChanged;
+        if (_game.IsReady) UpdateDragonType();
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.GetSystem<NestRegistry>().Nests.Remove(this);
+        if (_game is not null) _game.OnUpdateDragonTypes -= _onKindsChanged;
+        _game = null;
+    }
+
+    protected override void Start() => StartSequence(WaitForGame());
+
+    private IEnumerator WaitForGame()
+    {
+        while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
+        if (dragonData is null) UpdateDragonType();
+    }
+
+    /// <summary>Takes the kind from the game manager and lays a fresh egg of it at once, replacing one already lying.</summary>
+    public void UpdateDragonType()
+    {
+        var kinds = GameManager.InstanceIn(Scene)?.currentDragonTypes;
+        if (kinds is null || kinds.Count == 0) return;
+        // A nest pointed past the run's kinds lays nothing rather than failing.
+        dragonData = dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex] : null;
+        if (HasEgg()) Scene.Destroy(egg!.Object);
+        egg = null;
+        spawnTime = 0f;
+        if (dragonData is not null) Lay();
+    }
+
+    protected override void Update()
+    {
+        if (dragonData is null || HasEgg()) return;
+        egg = null;
+        spawnTime += Engine.Time.DeltaTime;
+        if (spawnTime < spawnInterval) return;
+        spawnTime = 0f;
+        Lay();
+    }
+
+    /// <summary>Hands the egg over: it leaves the nest where it lies, and the wait for the next one starts.</summary>
+    public ResourceController? CollectEgg()
+    {
+        if (!HasEgg()) return null;
+        var taken = egg!;
+        taken.Node.SetParent(null, worldPositionStays: true);
+        egg = null;
+        spawnTime = 0f;
+        OnCollect?.Invoke(this, EventArgs.Empty);
+        return taken;
+    }
+
+    private void Lay()
+    {
+        if (dragonData?.eggTemplate is not { } template) return;
+        var laid = template.Instantiate(Scene, spawnPosition ?? Node).GetComponent<ResourceController>();
+        if (laid is null) return;
+        if (laid is EggController { dragonData: null } shell) shell.dragonData = dragonData;
+        egg = laid;
+        laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6);
+    }
+}
+
+/// <summary>The scene's enabled nests.</summary>
+public sealed class NestRegistry : SceneSystem
+{
+    public List<NestController> Nests { get; } = [];
+
+    protected override void OnSceneCleared() => Nests.Clear();
+}

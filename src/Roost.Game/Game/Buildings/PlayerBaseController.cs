@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Numerics;
+using Roost.Game.Characters;
+using Roost.Game.Flow;
+using Roost.Game.Resources;
+using Roost.Game.Services;
+using Roost.Platform.Physics;
+using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Buildings;
+
+/// <summary>
+/// The walled home of a stage. Every frame it asks whether the hero stands on the base's floor (the
+/// "PlayerBase" volumes) and, when that changes, switches him over: inside he walks, carries meat and is
+/// healed; outside he rides, carries money, picks up coins and can be attacked, and whatever meat he held
+/// flies back into the oven. Every stage starts with the hero inside.
+/// </summary>
+public class PlayerBaseController : Component
+{
+    public const float ProbeRadius = 0.5f;
+    public const float MeatDropInterval = 0.02f;
+
+    /// <summary>The base's towers (the tutorial points at the first); the meat worker serves them.</summary>
+    public readonly List<IMeatStore> towers = [];
+    public readonly List<PlayerBaseRoomController> rooms = [];
+    public OvenController? oven;
+    public HatcheryController? hatchery;
+    public Component? playerUpgrades;
+    public Component? workerUpgrades;
+    public WorkersController? workers;
+    public BankController? bank;
+    public Node? playerSpawnPosition;
+    public Node? storeMoneyPosition;
+    public Node? storeEggPosition;
+    public PlayerController? player;
+    public CreatureController? playerCreature;
+    public LayerMask layerMask;
+    public bool outside;
+
+    private readonly Collider[] _results = new Collider[1];
+    private bool _started;
+
+    /// <summary>How many times the hero was switched over (for tests and the tutorial).</summary>
+    public int Switches { get; private set; }
+
+    public bool Outside => outside;
+
+    protected override void Awake()
+    {
+        if (layerMask.IsEmpty) layerMask = PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase);
+        player ??= GameManager.InstanceIn(Scene)?.player;
+    }
+
+    protected override void Start() => StartSequence(StartInside());
+
+    private IEnumerator StartInside()
+    {
+        while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
+        var game = GameManager.InstanceIn(Scene)!;
+        player ??= game.player;
+        playerCreature = game.playerCreature;
+        TogglePlayerOutside(false, force: true);
+        _started = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_started || player is null || player.IsRemoved) return;
+        var found = Scene.GetSystem<PhysicsWorld>().OverlapSphere(player.Node.Position, ProbeRadius, _results, layerMask, QueryTriggers.Collide);
+        _results[0] = null!;
+        TogglePlayerOutside(found == 0, force: false);
+    }
+
+    /// <summary>Switches the hero over; nothing happens when he is already on that side, unless forced.</summary>
+    public void TogglePlayerOutside(bool value, bool force)
+    {
+        if (value == outside && !force) return;
+        outside = value;
+        Switches++;
+        var game = GameManager.InstanceIn(Scene);
+        if (game is not null && game.playerCreature is { } current) playerCreature = current;
+        if (player is not null)
+        {
+            if (player.outsideFollower is { } outFollower) outFollower.Wait = !outside;
+            if (player.insideFollower is { } inFollower) inFollower.Wait = outside;
+            player.outside = outside;
+            if (player.MoneyCollector?.trigger is { } pickups) SetSensing(pickups, player, outside);
+            if (player.Damageable is { } health) health.IsTarget = outside;
+            player.UpdateStackCapacity();
+        }
+        if (playerCreature is not null) playerCreature.outside = outside;
+        if (outside)
+        {
+            DropMeat();
+            game?.TryMountDragon(instant: false);
+        }
+        else
+        {
+            player?.Damageable?.ResetHealth();
+            playerCreature?.Damageable?.ResetHealth();
+            game?.TryUnmountDragon(instant: false);
+        }
+    }
+
+    // The collecting volume sits on a child of its own; only if it shares the hero's root is the trigger switched instead.
+    private static void SetSensing(CollectibleTriggerController pickups, PlayerController hero, bool on)
+    {
+        if (pickups.Object != hero.Object) pickups.Object.SetActive(on);
+        else pickups.Enabled = on;
+    }
+
+    /// <summary>Every piece of meat the hero carries jumps back into the oven, one every 0.02 s.</summary>
+    public void DropMeat() => StartSequence(DropMeatSequence());
+
+    // Paced by game time rather than by frames: at 60 frames a second a wait of 0.02 s lasts two frames, so
+    // the pieces that fell due during a frame all leave in it and twelve still take a quarter of a second.
+    private IEnumerator DropMeatSequence()
+    {
+        var stack = player?.MeatStack;
+        var target = (oven?.Node ?? Node).Position;
+        var due = MeatDropInterval;
+        while (stack is { Count: > 0 })
+        {
+            for (; due >= MeatDropInterval && stack.Count > 0; due -= MeatDropInterval) DropTop(stack, target);
+            yield return null;
+            due += Engine.Time.DeltaTime;
+        }
+    }
+
+    private void DropTop(ResourceStackController stack, Vector3 target)
+    {
+        var top = stack.GetItemAt(stack.Count - 1);
+        var from = (top.content ?? top.Node).Position;
+        stack.Pop();
+        top.Node.Position = target;
+        var gone = top.Object;
+        if (AnimateFromStack(from, top) is { } jump) jump.OnComplete(() => Scene.Destroy(gone));
+        else Scene.Destroy(gone);
+    }
+
+    /// <summary>Places the item's visual at <paramref name="from"/> and jumps it back onto the item (height 2, 0.3 s).</summary>
+    public static Tween? AnimateFromStack(Vector3 from, ResourceController resource) => ResourceArrival.JumpIn(resource, from);
+}

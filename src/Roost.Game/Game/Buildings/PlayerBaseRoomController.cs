@@ -1,0 +1,75 @@
+using Roost.Game.Characters;
+using Roost.Game.Flow;
+using Roost.Game.Idle;
+using Roost.Game.Resources;
+using Roost.Game.Unlocking;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Buildings;
+
+/// <summary>
+/// A room of the base bought with money: each payment jumps from the hero into the room as bundles that
+/// vanish on landing, and opening the room makes its floor walkable.
+/// </summary>
+public class PlayerBaseRoomController : Component
+{
+    public ResourceGenerator? generator;
+
+    /// <summary>The node holding the room's pay zones (the tutorial points at it).</summary>
+    public Node? triggers;
+    public UnlockableController? unlockable;
+
+    private readonly EventHandler<CurrencyAmountEventArgs> _onSpend;
+    private readonly EventHandler _onUnlock;
+    private readonly Action<ResourceController> _onLanded;
+    private bool _listening;
+
+    public PlayerBaseRoomController()
+    {
+        _onSpend = OnSpend;
+        _onUnlock = OnUnlock;
+        _onLanded = bundle => Scene.Destroy(bundle.Object);
+    }
+
+    protected override void Awake() => unlockable ??= Object.GetComponent<UnlockableController>();
+
+    protected override void Start()
+    {
+        if (unlockable is null) return;
+        if (unlockable.Unlocked)
+        {
+            UpdateNavMesh();
+            return;
+        }
+        unlockable.OnSpend += _onSpend;
+        unlockable.OnUnlock += _onUnlock;
+        _listening = true;
+    }
+
+    protected override void OnDestroy() => StopListening();
+
+    private void OnSpend(object? sender, CurrencyAmountEventArgs args)
+    {
+        if (generator is null) return;
+        var hero = GameManager.InstanceIn(Scene)?.player;
+        generator.From(hero?.Node).To(generator.to ?? Node);
+        generator.Generate(args.amount.Clone(), _onLanded);
+    }
+
+    private void OnUnlock(object? sender, EventArgs args)
+    {
+        StopListening();
+        UpdateNavMesh();
+    }
+
+    private void StopListening()
+    {
+        if (!_listening || unlockable is null) return;
+        unlockable.OnSpend -= _onSpend;
+        unlockable.OnUnlock -= _onUnlock;
+        _listening = false;
+    }
+
+    /// <summary>Rebuilds the walkable area through the navigation controller above the room, when there is one.</summary>
+    public void UpdateNavMesh() => Object.GetComponentInParent<NavMeshController>()?.UpdateNavMesh();
+}

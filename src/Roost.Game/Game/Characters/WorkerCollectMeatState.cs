@@ -1,0 +1,54 @@
+using Roost.Game.Buildings;
+
+namespace Roost.Game.Characters;
+
+/// <summary>
+/// The meat worker: fills up at the oven, then carries the load to the farthest open tower that has room,
+/// until it has none left. A tower that fills up meanwhile is dropped for the next one, or the oven.
+/// </summary>
+public class WorkerCollectMeatState : WorkerSearchState
+{
+    public IMeatStore? target;
+
+    /// <summary>At the oven until the meat stack is full; set again once it is empty.</summary>
+    public bool filling = true;
+
+    private static bool Needs(IMeatStore? tower) => tower is not null && (tower is not Platform.Scene.Component c || !c.IsRemoved) && tower.WantsMeat;
+
+    protected override void Search()
+    {
+        if (target is not null && Needs(target)) return;
+        target = null;
+        if (character.playerBase is not { } home) return;
+        var best = -1f;
+        for (var i = 0; i < home.towers.Count; i++)
+        {
+            var tower = home.towers[i];
+            if (!Needs(tower)) continue;
+            var at = tower.GetStorePosition();
+            var d = DistanceSquared(at);
+            if (d <= best || !character.CanReach(at)) continue;
+            best = d;
+            target = tower;
+        }
+    }
+
+    public override void UpdateState()
+    {
+        base.UpdateState();
+        var stack = character.MeatStack;
+        var oven = character.playerBase?.oven;
+        if (stack is null) return;
+        if (stack.IsEmpty()) filling = true;
+        else if (stack.HasMaxItems()) filling = false;
+        if (filling || target is null)
+        {
+            if (oven is not null) character.MoveTo(oven.GetCollectPosition());
+        }
+        else
+        {
+            character.MoveTo(target.GetStorePosition());
+        }
+        if (target is not null && !Needs(target)) target = null;
+    }
+}

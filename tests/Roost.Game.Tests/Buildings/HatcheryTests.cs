@@ -1,0 +1,186 @@
+using Roost.Game.Buildings;
+using Roost.Game.Idle;
+using Roost.Game.Interactions;
+using Roost.Game.Presentation;
+using Roost.Game.Resources;
+using Roost.Platform.Scene;
+
+namespace Roost.Game.Tests.Buildings;
+
+public class HatcheryTests
+{
+    private sealed class Setup : IDisposable
+    {
+        public Setup(int slots = 2, float timeout = 10f)
+        {
+            Kinds = new DragonKinds(F);
+            var building = F.Scene.CreateObject("Hatchery");
+            for (var row = 0; row < 3; row++)
+            {
+                var layer = F.Scene.CreateObject("Row " + row, building.Node);
+                for (var k = 0; k < Kinds.Game.dragonTypes.Count; k++) F.Scene.CreateObject("Look " + k, layer.Node);
+                Layers.Add(layer.Node);
+            }
+            var storage = F.Scene.CreateObject("Storage", building.Node).AddComponent(new ResourceStackController());
+            Hatchery = new HatcheryController { stack = storage, eggCurrency = F.EggData, timeout = timeout };
+            Hatchery.layers.AddRange(Layers);
+            for (var row = 0; row < 3; row++)
+            {
+                var layer = new HatcheryLayer();
+                for (var s = 0; s < slots; s++) layer.positions.Add(F.Scene.CreateObject("Slot " + row + "." + s, building.Node).Node);
+                Hatchery.positions.Add(layer);
+            }
+            building.AddComponent(Hatchery);
+            Store = F.Pad(Hatchery, new HatcheryStoreController());
+            F.Step(2);
+        }
+
+        public BuildingFixture F { get; } = new();
+        public DragonKinds Kinds { get; }
+        public HatcheryController Hatchery { get; }
+        public HatcheryStoreController Store { get; }
+        public List<Node> Layers { get; } = [];
+
+        public void Deliver(Carrier who, int eggs)
+        {
+            F.Enter(Store, who);
+            F.StepUntil(() => who.Eggs.Count == 0 || Hatchery.items.Count + Hatchery.stack!.Count >= eggs);
+            F.Exit(Store, who);
+        }
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Fact]
+    public void It_hatches_the_run_s_kinds_but_the_hero_s_own_each_row_in_its_kind_s_look()
+    {
+        using var s = new Setup();
+        Assert.Equal([s.Kinds[1], s.Kinds[2], s.Kinds[3]], s.Hatchery.dragonTypes);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var look = 0; look < 4; look++)
+                Assert.Equal(look == row + 1, s.Layers[row].GetChild(look).Object.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Eggs_beyond_the_free_slots_wait_in_storage_and_move_up_once_a_dragon_leaves()
+    {
+        using var s = new Setup(slots: 2, timeout: 2f);
+        var hero = s.F.Character("Hero");
+        for (var i = 0; i < 3; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
+        s.Deliver(hero, 3);
+        Assert.Equal(2, s.Hatchery.items.Count);
+        var stored = Assert.Single(s.Hatchery.stack!.items);
+        Assert.Equal(0.5f, stored.Node.LocalScale.X);
+
+        s.F.StepUntil(() => s.Hatchery.ItemReady());
+        Assert.True(s.Hatchery.TryCollectCreature(out _));
+        s.F.Step(2);
+
+        Assert.Empty(s.Hatchery.stack!.items);
+        var moved = s.Hatchery.items.Find(item => item.resource == stored)!;
+        Assert.False(moved.ready);
+        Assert.InRange(moved.time, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void An_egg_hatches_in_the_frame_its_time_reaches_the_timeout_and_its_bar_hides()
+    {
+        using var s = new Setup(timeout: 10f);
+        var egg = s.Kinds.Egg(s.F, 2);
+        var bar = egg.Object.AddComponent(new ProgressBar { active = false });
+        egg.progressBar = bar;
+        s.Hatchery.AddToHatchery(egg, 1, 0, generate: false);
+        var item = s.Hatchery.items[0];
+
+        s.F.StepUntil(() => item.time >= 9.99f);
+        while (item.time < 10f)
+        {
+            Assert.False(item.ready);
+            s.F.Step();
+        }
+        Assert.True(item.ready);
+        Assert.NotNull(item.dragon);
+        Assert.False(bar.active);
+    }
+
+    [Fact]
+    public void Each_placed_egg_counts_one_egg_when_its_icon_lands_from_the_hero_or_from_storage()
+    {
+        using var s = new Setup(slots: 1, timeout: 1f);
+        var hero = s.F.Character("Hero");
+        hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
+        hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
+        s.Deliver(hero, 2);
+        Assert.Single(s.Hatchery.items);
+        s.F.StepSeconds(1f);
+        Assert.Equal(1f, s.F.Eggs.Amount);
+
+        s.F.StepUntil(() => s.Hatchery.ItemReady());
+        s.Hatchery.TryCollectCreature(out _);
+        s.F.StepSeconds(1f);
+        Assert.Equal(2f, s.F.Eggs.Amount);
+    }
+
+    [Fact]
+    public void An_egg_of_a_kind_it_does_not_hatch_stays_on_its_carrier_and_the_bar_stays_hidden()
+    {
+        using var s = new Setup();
+        var hero = s.F.Character("Hero");
+        var own = s.Kinds.Egg(s.F, 0);
+        hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
+        hero.Eggs.Push(own);
+        s.F.Enter(s.Store, hero);
+
+        s.F.StepSeconds(3f);
+
+        Assert.Equal(2, hero.Eggs.Count);
+        Assert.Same(own, hero.Eggs.items[^1]);
+        Assert.Empty(s.Hatchery.items);
+        Assert.Equal(0f, s.F.Eggs.Amount);
+        Assert.False(s.Hatchery.TryAddEgg(own));
+    }
+
+    [Fact]
+    public void The_collect_pad_stops_once_three_dragons_follow_the_hero()
+    {
+        using var s = new Setup(slots: 2, timeout: 0.5f);
+        var collect = s.F.Pad(s.Hatchery, new HatcheryCollectController(), InteractionActorType.Player);
+        var hero = s.F.Character("Hero");
+        for (var i = 0; i < 4; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1 + i % 2));
+        s.Deliver(hero, 4);
+        s.F.StepUntil(() => s.Hatchery.items.TrueForAll(item => item.ready));
+        // Two dragons already follow.
+        for (var i = 0; i < 2; i++) s.Hatchery.TryCollectCreature(out _);
+        s.F.Enter(collect, hero);
+
+        s.F.StepSeconds(4f);
+
+        Assert.Equal(3, s.Kinds.Formation.numCharacters);
+        Assert.Single(s.Hatchery.items);
+        Assert.False(collect.TimerEnabled);
+    }
+
+    [Fact]
+    public void A_new_hatching_time_applies_at_once_to_eggs_already_hatching()
+    {
+        using var s = new Setup(timeout: 10f);
+        var upgrade = s.F.Scene.CreateObject("Hatch time").AddComponent(new UpgradeController { id = "hatch_time" });
+        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, baseModifier = 10f, modifierIncrease = -4f, minModifier = 1f });
+        upgrade.modifiers.Add(modifier);
+        s.Hatchery.timeoutModifier = modifier;
+        s.Hatchery.Enabled = false;
+        s.Hatchery.Enabled = true;
+        s.F.Step();
+        s.Hatchery.AddToHatchery(s.Kinds.Egg(s.F, 1), 0, 0, generate: false);
+        s.F.StepSeconds(7f);
+        Assert.False(s.Hatchery.items[0].ready);
+
+        upgrade.LevelUp();
+        s.F.Step(2);
+
+        Assert.Equal(6f, s.Hatchery.timeout);
+        Assert.True(s.Hatchery.items[0].ready);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Roost.Content.Templates;
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Idle;
+using Roost.Game.Resources;
+
+namespace Roost.Game.Tests.Buildings;
+
+public class WorkerTests
+{
+    private static WorkersController House(BaseFixture f, bool unlocked = true)
+    {
+        var house = BaseTemplates.WorkerHouse(f.Scene, null, new Vector3(-3f, 0f, -4f), "house", [new CurrencyAmount(f.Money.currencyData, 10f)], f.Workers);
+        if (unlocked) house.unlockable!.Unlock();
+        f.Step(2);
+        return house;
+    }
+
+    [Fact]
+    public void Each_hiring_level_brings_its_worker_and_the_house_shows_the_level()
+    {
+        var f = new BaseFixture();
+        var house = House(f);
+        Assert.Null(house.meatWorker);
+        Assert.True(house.levels[0].Object.ActiveSelf);
+
+        f.Workers.LevelUp();
+        Assert.Equal(WorkerType.Meat, house.meatWorker!.workerType);
+        Assert.Null(house.eggWorker);
+        f.Workers.LevelUp();
+        f.Workers.LevelUp();
+        Assert.Equal(WorkerType.Egg, house.eggWorker!.workerType);
+        Assert.Equal(WorkerType.Money, house.moneyWorker!.workerType);
+        Assert.True(house.levels[3].Object.ActiveSelf);
+        Assert.False(house.levels[0].Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_house_hires_nobody_and_its_pad_never_buys_until_it_is_opened()
+    {
+        var f = new BaseFixture();
+        f.Money.Amount = 1000f;
+        var house = House(f, unlocked: false);
+        var pad = house.Object.GetComponentInChildren<WorkersHireController>()!;
+
+        f.Workers.LevelUp();
+        Assert.False(pad.TimerEnabled);
+        Assert.Null(house.meatWorker);
+
+        house.unlockable!.Unlock();
+        Assert.NotNull(house.meatWorker);
+        Assert.True(pad.TimerEnabled);
+    }
+
+    [Fact]
+    public void A_restored_level_hires_all_three_once_the_game_is_ready()
+    {
+        var f = new BaseFixture(ready: false);
+        f.Workers.level = 3;
+        f.Workers.Validate();
+        var house = House(f);
+        Assert.Null(house.meatWorker);
+
+        f.Game.IsReady = true;
+        f.Step(2);
+
+        Assert.NotNull(house.meatWorker);
+        Assert.NotNull(house.eggWorker);
+        Assert.NotNull(house.moneyWorker);
+    }
+
+    [Fact]
+    public void Capacities_are_at_least_one_and_follow_the_upgrades()
+    {
+        var f = new BaseFixture();
+        var capacity = f.Idle.upgrades.Find(u => u.id == "worker_capacity")!;
+        capacity.GetModifier("meat")!.BaseModifier = 0f;
+        var house = House(f);
+        f.Workers.LevelUp();
+        f.Step();
+        Assert.Equal(1, house.meatWorker!.MeatStack!.Size);
+
+        capacity.GetModifier("meat")!.BaseModifier = 4.7f;
+        Assert.Equal(4, house.meatWorker.MeatStack.Size);
+        Assert.Equal(6f, house.meatWorker.speed);
+    }
+
+    [Fact]
+    public void Three_hired_workers_each_complete_a_delivery_round()
+    {
+        var f = new BaseFixture();
+        var hatchery = BuildingTemplates.Hatchery(f.Scene, null, new Vector3(-3f, 0f, 2f), f.Game.dragonTypes, null, null);
+        f.Base.hatchery = hatchery;
+        f.Base.storeEggPosition = hatchery.storeTrigger!.Node;
+        BuildingTemplates.Nest(f.Scene, null, new Vector3(-8f, 0f, 12f), 1);
+        var tower = f.Tower(new Vector3(-5f, 0f, -2f), room: 4);
+        for (var i = 0; i < 3; i++)
+        {
+            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            coin.Node.Position = new Vector3(8f + i, 0f, -10f);
+            coin.resource!.Amount = new CurrencyAmount(f.Money.currencyData, 5f);
+        }
+        var house = House(f);
+        for (var i = 0; i < 3; i++) f.Workers.LevelUp();
+
+        f.StepUntil(() => tower.stack!.Count >= 2 && hatchery.items.Count >= 2 && f.Money.Amount >= 10f);
+
+        Assert.Equal(0, house.eggWorker!.EggStack!.Count);
+    }
+
+    [Fact]
+    public void A_money_worker_heads_for_another_coin_within_a_second_when_its_coin_is_taken()
+    {
+        var f = new BaseFixture();
+        var near = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+        near.Node.Position = new Vector3(-4f, 0f, -22f);
+        var far = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+        far.Node.Position = new Vector3(14f, 0f, -26f);
+        var house = House(f);
+        for (var i = 0; i < 3; i++) f.Workers.LevelUp();
+        var worker = house.moneyWorker!;
+        f.StepSeconds(0.5f);
+        var state = worker.GetState<WorkerCollectMoneyState>()!;
+        Assert.Same(near, state.target);
+
+        // Someone else picks the coin up; the pick-up goes back to its pool to be reused.
+        near.Collect(f.Hero.Node);
+        f.StepSeconds(1f);
+
+        Assert.Same(far, state.target);
+        var before = Vector3.Distance(worker.Node.Position, far.Node.Position);
+        f.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(worker.Node.Position, far.Node.Position) < before);
+    }
+
+    [Fact]
+    public void The_egg_worker_goes_to_the_farthest_nest_and_keeps_a_part_load_while_none_has_an_egg()
+    {
+        var f = new BaseFixture();
+        var nests = new List<NestController>();
+        foreach (var z in (ReadOnlySpan<float>)[5f, 10f, 20f]) nests.Add(BuildingTemplates.Nest(f.Scene, null, new Vector3(-3f, 0f, -4f + z), 1, interval: 1000f));
+        var house = House(f);
+        for (var i = 0; i < 2; i++) f.Workers.LevelUp();
+        f.StepSeconds(1.5f);
+        var state = house.eggWorker!.GetState<WorkerCollectEggsState>()!;
+        Assert.Same(nests[2], state.target);
+
+        f.StepUntil(() => house.eggWorker.EggStack!.Count == 1);
+        // The two others are emptied by someone else: with half a load and no egg about it waits.
+        nests[0].CollectEgg();
+        nests[1].CollectEgg();
+        f.StepSeconds(3f);
+        var at = house.eggWorker.Node.Position;
+        f.StepSeconds(3f);
+
+        Assert.Equal(1, house.eggWorker.EggStack!.Count);
+        Assert.False(state.storing);
+        Assert.True(Vector3.Distance(at, house.eggWorker.Node.Position) < 0.5f);
+    }
+}
