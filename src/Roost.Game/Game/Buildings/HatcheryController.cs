@@ -285,6 +285,9 @@ public class HatcheryController : Component
     // Facing the camera, away from the back of the hatchery.
     private static readonly Quaternion HatchedFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    /// <summary>Raised on the main thread when an egg has hatched (its dragon, if any, already in the slot).</summary>
+    public event EventHandler? OnHatch;
+
     /// <summary>Replaces the egg by a dragon of its kind that waits in the slot.</summary>
     public void Hatch(HatcheryItem item)
     {
@@ -306,5 +309,6 @@ public class HatcheryController : Component
         // The egg leaves its slot now rather than at the end of the frame, so the slot holds only the dragon.
         item.resource.Node.SetParent(null, worldPositionStays: true);
         Scene.Destroy(item.resource.Object);
+        OnHatch?.Invoke(this, EventArgs.Empty);
     }
 }
