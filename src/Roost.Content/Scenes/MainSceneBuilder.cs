@@ -48,6 +48,9 @@ public static class MainSceneBuilder
         // Sounds and haptics follow the game's events from the first frame on.
         _ = FeedbackManager.Instance;
 
+        // The reporter outlives the scene: a restart builds the scene again but keeps the first one.
+        if (TalvoEventCall.Of(scene) is null) scene.CreateObject("Analytics").AddComponent(new TalvoEventCall { isArcadeIdle = true });
+
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 
         var idle = scene.CreateObject("IdleManager");
@@ -68,6 +71,7 @@ public static class MainSceneBuilder
         stages.AddComponent(new SavedEntity { id = StageManagerEntityId });
         var container = scene.CreateObject("Stage", stages.Node);
         var stageManager = stages.AddComponent(new StageManager { stageContainer = container.Node, gameData = content.Game });
+        stages.AddComponent(new StageAnalytics { stageManager = stageManager });
 
         // Until the hero walks the stage the camera looks at the base from the spawn point.
         var focus = scene.CreateObject("Camera focus", content.Layouts[content.Game.stageIds[0]].playerBase.spawn);
