@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Roost.Content.Scenes;
 using Roost.Platform;
 using Roost.Platform.Cameras;
 using Roost.Platform.Raylib;
@@ -11,9 +12,16 @@ using Roost.Platform.UI;
 namespace Roost.Bench;
 
 /// <summary>
-/// A measured window run rather than a BenchmarkDotNet job: 2,000 lit boxes and 200 interface elements at
-/// 540x960, drawn by the game's window and then by a bare raylib loop, three times each, printing mean and 95th
-/// percentile frame times. Run under a display: <c>xvfb-run -a dotnet run -c Release --project bench/Roost.Bench -- render</c>.
+/// Measured window runs rather than BenchmarkDotNet jobs (they need a display:
+/// <c>xvfb-run -a dotnet run -c Release --project bench/Roost.Bench -- render</c>):
+/// <list type="bullet">
+/// <item><c>render</c>: 2,000 lit boxes and 200 interface elements at 540x960, drawn by the game's window and
+/// by a bare raylib loop drawing the same boxes instanced with the same lit shader, three rounds each,
+/// printing frame-time mean and 95th percentile, the ratio of the best means and the window's allocations.
+/// The first round is the process's first window, as a player gets it.</item>
+/// <item><c>render stress</c>: the Stress scene (a busy stage) in the game's window, first as the process's first
+/// window, then again warmed, with the window's own frame figures.</item>
+/// </list>
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -24,35 +32,82 @@ internal static class RenderBenchmark
     private static readonly Vector3 Eye = new(0f, 40f, -26f);
     private static readonly Vector3 Target = new(0f, 0f, 3f);
     private const float FieldOfView = 50f;
+    private static readonly string FontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
-    /// <summary>Arguments after "render": optionally "--warmup N" frames before measuring.</summary>
+    /// <summary>Arguments after "render": optionally "stress", optionally "--warmup N" frames before measuring.</summary>
     public static int Run(string[] args)
     {
+        var stress = args.Length > 0 && args[0] == "stress";
+        if (stress) args = args[1..];
         if (args.Length >= 2 && args[0] == "--warmup" && int.TryParse(args[1], out var warmup) && warmup >= 0) Warmup = warmup;
+        return stress ? RunStress() : RunBoxes();
+    }
+
+    private static int RunStress()
+    {
+        Console.WriteLine($"Stress scene: {Width}x{Height}, {Frames} frames after the window's start-up frames.");
+        for (var round = 0; round < 2; round++)
+        {
+            var engine = new Engine();
+            engine.MakeMain();
+            SceneCatalog.Register(engine);
+            using var window = new GameWindow(engine, Options(Frames + 30));
+            if (!window.Open()) throw new InvalidOperationException("The window could not be opened; run under a display (xvfb-run -a).");
+            engine.Scenes.LoadNow(SceneCatalog.Stress);
+            var faults = MinorFaults();
+            window.Run();
+            // Page faults show whether the driver's per-frame memory is being mapped afresh each frame.
+            var perFrame = (MinorFaults() - faults) / (double)Math.Max(1, window.FrameCount);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(round == 0 ? "first window" : "warmed window")} ({perFrame:F0} page faults per frame): {window.Stats.Summary()}"));
+        }
+        return 0;
+    }
+
+    /// <summary>The process's minor page faults so far (Linux; 0 elsewhere).</summary>
+    private static long MinorFaults()
+    {
+        const string StatFile = "/proc/self/stat";
+        if (!File.Exists(StatFile)) return 0;
+        // The command name in brackets may hold spaces; the fields after it are plain numbers.
+        var text = File.ReadAllText(StatFile);
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[7], CultureInfo.InvariantCulture);
+    }
+
+    private static int RunBoxes()
+    {
         var boxes = MakeBoxes();
         var elements = MakeElements();
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+        var fontPath = Path.Combine(FontFolder, "DejaVuSans.ttf");
         Console.WriteLine($"Render benchmark: {boxes.Count} boxes, {elements.Count} interface elements, {Width}x{Height}, {Frames} frames after {Warmup} warm-up.");
         var results = new List<(string Name, double Mean, double P95)>();
-        // One unmeasured window first: the first window of a process runs slower for a while in the
-        // software GL driver, whichever loop draws it, and would penalise whichever side went first.
-        BareRenderLoop.Run(Width, Height, boxes, elements, Eye, Target, FieldOfView, Warmup, Frames / 2, fontPath);
         for (var round = 0; round < 3; round++)
         {
-            var ours = RunOurs(boxes, elements, fontPath, shadowMapping: false, out var stats, out var allocated);
+            var ours = RunOurs(boxes, elements, shadowMapping: false, out var stats, out var allocated);
             results.Add(("window", Mean(ours), Percentile(ours, 0.95)));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window: mean {Mean(ours):F2} ms, p95 {Percentile(ours, 0.95):F2} ms ({1000 / Mean(ours):F0} fps); drew {stats.Meshes} meshes in {stats.DrawCalls} draw calls, {stats.Graphics} graphics; {allocated / (double)Frames:F0} bytes allocated per frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window: mean {Mean(ours):F2} ms, p95 {Percentile(ours, 0.95):F2} ms ({1000 / Mean(ours):F0} fps); drew {stats.Meshes} meshes in {stats.DrawCalls} draw calls, {stats.Graphics} graphics; {allocated / (double)Frames:F1} bytes allocated per frame"));
             var bare = BareRenderLoop.Run(Width, Height, boxes, elements, Eye, Target, FieldOfView, Warmup, Frames, fontPath);
             results.Add(("bare", Mean(bare), Percentile(bare, 0.95)));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib: mean {Mean(bare):F2} ms, p95 {Percentile(bare, 0.95):F2} ms ({1000 / Mean(bare):F0} fps)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib, instanced, same lit shader: mean {Mean(bare):F2} ms, p95 {Percentile(bare, 0.95):F2} ms ({1000 / Mean(bare):F0} fps)"));
         }
-        var shadowed = RunOurs(boxes, elements, fontPath, shadowMapping: true, out _, out var shadowAllocated);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window with shadow mapping: mean {Mean(shadowed):F2} ms, p95 {Percentile(shadowed, 0.95):F2} ms ({1000 / Mean(shadowed):F0} fps); {shadowAllocated / (double)Frames:F0} bytes allocated per frame"));
+        var shadowed = RunOurs(boxes, elements, shadowMapping: true, out _, out var shadowAllocated);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window with shadow mapping: mean {Mean(shadowed):F2} ms, p95 {Percentile(shadowed, 0.95):F2} ms ({1000 / Mean(shadowed):F0} fps); {shadowAllocated / (double)Frames:F1} bytes allocated per frame"));
         var oursBest = results.Where(r => r.Name == "window").Min(r => r.Mean);
         var bareBest = results.Where(r => r.Name == "bare").Min(r => r.Mean);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Best means: window {oursBest:F2} ms, bare {bareBest:F2} ms; ratio {oursBest / bareBest:F2} (target at most 1.25; 60 fps is 16.67 ms)."));
         return 0;
     }
+
+    private static WindowOptions Options(int frames) => new()
+    {
+        Width = Width,
+        Height = Height,
+        Frames = frames,
+        TargetFps = 0,
+        VSync = false,
+        Audio = false,
+        FontFolder = FontFolder,
+    };
 
     private static List<BareBox> MakeBoxes()
     {
@@ -85,7 +140,7 @@ internal static class RenderBenchmark
         return elements;
     }
 
-    private static double[] RunOurs(List<BareBox> boxes, List<BareElement> elements, string fontPath, bool shadowMapping, out SceneStats stats, out long allocated)
+    private static double[] RunOurs(List<BareBox> boxes, List<BareElement> elements, bool shadowMapping, out SceneStats stats, out long allocated)
     {
         var engine = new Engine();
         engine.MakeMain();
@@ -129,16 +184,7 @@ internal static class RenderBenchmark
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         long allocatedAtStart = 0, allocatedAtEnd = 0;
-        using var window = new GameWindow(engine, new WindowOptions
-        {
-            Width = Width,
-            Height = Height,
-            Frames = Warmup + Frames,
-            TargetFps = 0,
-            VSync = false,
-            Audio = false,
-            FontFolder = Path.GetDirectoryName(fontPath)!,
-        });
+        using var window = new GameWindow(engine, Options(Warmup + Frames));
         window.AfterFrame = frame =>
         {
             var now = clock.Elapsed.TotalMilliseconds;

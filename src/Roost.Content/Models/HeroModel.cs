@@ -32,31 +32,31 @@ public static class HeroModel
     {
         var scene = body.Object.Scene;
         Node Pivot(string name, Node parent, Vector3 at) => scene.CreateObject(name, at, parent).Node;
-        void Box(Node parent, string name, Color color, Vector3 at, Vector3 size) =>
-            ModelParts.Part(parent, name, MeshKind.Box, color, at, size);
+        void Box(Node parent, Color color, Vector3 at, Vector3 size) =>
+            ModelParts.Attach(parent, MeshKind.Box, color, at, size);
 
         var poses = new List<PosePart>();
         var torso = Pivot("Torso", body, new Vector3(0f, 0.86f, 0f));
-        Box(torso, "Shirt", Shirt, new Vector3(0f, 0.28f, 0f), new Vector3(0.5f, 0.56f, 0.3f));
-        Box(torso, "Belt", Boots, new Vector3(0f, 0.02f, 0f), new Vector3(0.52f, 0.08f, 0.32f));
-        var shadow = ModelParts.Part(torso, "Shadow", MeshKind.Box, Shirt, new Vector3(0f, 0.28f, 0f), Vector3.Zero);
+        Box(torso, Shirt, new Vector3(0f, 0.28f, 0f), new Vector3(0.5f, 0.56f, 0.3f));
+        Box(torso, Boots, new Vector3(0f, 0.02f, 0f), new Vector3(0.52f, 0.08f, 0.32f));
+        var shadow = ModelParts.Attach(torso, MeshKind.Box, Shirt, new Vector3(0f, 0.28f, 0f), Vector3.Zero);
         shadow.Shadow = ShadowMode.Blob;
         shadow.ShadowSize = 0.8f;
 
         var head = Pivot("Head", torso, new Vector3(0f, 0.62f, 0f));
-        Box(head, "Face", Skin, new Vector3(0f, 0.18f, 0f), new Vector3(0.36f, 0.36f, 0.34f));
-        Box(head, "EyeL", Eye, new Vector3(-0.08f, 0.2f, 0.175f), new Vector3(0.06f, 0.07f, 0.02f));
-        Box(head, "EyeR", Eye, new Vector3(0.08f, 0.2f, 0.175f), new Vector3(0.06f, 0.07f, 0.02f));
-        Box(head, "Brim", Straw, new Vector3(0f, 0.37f, 0f), new Vector3(0.66f, 0.05f, 0.62f));
-        Box(head, "Crown", Straw, new Vector3(0f, 0.47f, 0f), new Vector3(0.36f, 0.16f, 0.34f));
-        Box(head, "HatBand", Band, new Vector3(0f, 0.41f, 0f), new Vector3(0.37f, 0.05f, 0.35f));
+        Box(head, Skin, new Vector3(0f, 0.18f, 0f), new Vector3(0.36f, 0.36f, 0.34f));
+        Box(head, Eye, new Vector3(-0.08f, 0.2f, 0.175f), new Vector3(0.06f, 0.07f, 0.02f));
+        Box(head, Eye, new Vector3(0.08f, 0.2f, 0.175f), new Vector3(0.06f, 0.07f, 0.02f));
+        Box(head, Straw, new Vector3(0f, 0.37f, 0f), new Vector3(0.66f, 0.05f, 0.62f));
+        Box(head, Straw, new Vector3(0f, 0.47f, 0f), new Vector3(0.36f, 0.16f, 0.34f));
+        Box(head, Band, new Vector3(0f, 0.41f, 0f), new Vector3(0.37f, 0.05f, 0.35f));
 
         // The carrying frame: two posts, a shelf and a top bar behind the shoulders.
         var frame = Pivot("Frame", torso, new Vector3(0f, 0f, -0.2f));
-        Box(frame, "PostL", Wood, new Vector3(-0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
-        Box(frame, "PostR", Wood, new Vector3(0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
-        Box(frame, "Shelf", Wood, new Vector3(0f, -0.06f, -0.22f), new Vector3(0.96f, 0.05f, 0.4f));
-        Box(frame, "Bar", Wood, new Vector3(0f, 0.6f, -0.04f), new Vector3(0.5f, 0.05f, 0.05f));
+        Box(frame, Wood, new Vector3(-0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
+        Box(frame, Wood, new Vector3(0.22f, 0.28f, -0.04f), new Vector3(0.06f, 0.74f, 0.06f));
+        Box(frame, Wood, new Vector3(0f, -0.06f, -0.22f), new Vector3(0.96f, 0.05f, 0.4f));
+        Box(frame, Wood, new Vector3(0f, 0.6f, -0.04f), new Vector3(0.5f, 0.05f, 0.05f));
         // Money (outside) or meat (inside) on the left half of the shelf, eggs on the right.
         var back = Pivot("Back stack", frame, new Vector3(-0.22f, -0.03f, -0.22f));
         var meat = Pivot("Meat stack", frame, new Vector3(-0.22f, -0.03f, -0.22f));
@@ -68,15 +68,15 @@ public static class HeroModel
             // Shoulder pivot lifts the arm to hold eggs; the swing pivot inside it swings while running.
             var shoulder = Pivot("Arm" + name, torso, new Vector3(side * 0.32f, 0.52f, 0f));
             var swing = Pivot("Arm" + name + "Swing", shoulder, Vector3.Zero);
-            Box(swing, "Sleeve", Shirt, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.4f, 0.16f));
-            Box(swing, "Hand", Skin, new Vector3(0f, -0.47f, 0f), new Vector3(0.12f, 0.14f, 0.13f));
+            Box(swing, Shirt, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.4f, 0.16f));
+            Box(swing, Skin, new Vector3(0f, -0.47f, 0f), new Vector3(0.12f, 0.14f, 0.13f));
             poses.Add(new PosePart { Node = shoulder, Motion = PoseMotion.Flap, Axis = Vector3.UnitX, Amplitude = -35f, CyclesPerLoop = 0f, Phase = 0.25f, WeightParameter = PlayerController.CarryingParameter });
             poses.Add(new PosePart { Node = swing, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 40f, Phase = side < 0 ? 0f : 0.5f, WeightParameter = "Speed" });
 
             var hip = Pivot("Leg" + name, body, new Vector3(side * 0.13f, 0.84f, 0f));
             var stride = Pivot("Leg" + name + "Swing", hip, Vector3.Zero);
-            Box(stride, "Trouser", Trousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.18f, 0.72f, 0.2f));
-            Box(stride, "Boot", Boots, new Vector3(0f, -0.78f, 0.04f), new Vector3(0.2f, 0.14f, 0.28f));
+            Box(stride, Trousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.18f, 0.72f, 0.2f));
+            Box(stride, Boots, new Vector3(0f, -0.78f, 0.04f), new Vector3(0.2f, 0.14f, 0.28f));
             poses.Add(new PosePart { Node = hip, Motion = PoseMotion.Flap, State = CharacterGraphs.Ride, Axis = Vector3.UnitX, Amplitude = -75f, CyclesPerLoop = 0f, Phase = 0.25f });
             poses.Add(new PosePart { Node = stride, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 35f, Phase = side < 0 ? 0.5f : 0f, WeightParameter = "Speed" });
         }

@@ -22,4 +22,18 @@ internal static class ModelParts
             Rotation = rotation ?? Quaternion.Identity,
         });
     }
+
+    /// <summary>
+    /// A primitive drawn at <paramref name="position"/> in <paramref name="node"/>'s space without an object of
+    /// its own: the parts that never move apart share their node, so a moving character dirties few nodes.
+    /// </summary>
+    public static MeshRenderer Attach(Node node, MeshKind mesh, Color color, Vector3 position, Vector3 scale, Quaternion? rotation = null) =>
+        node.Object.AddComponent(new MeshRenderer
+        {
+            Mesh = mesh,
+            Color = color,
+            Offset = position,
+            Scale = scale,
+            Rotation = rotation ?? Quaternion.Identity,
+        });
 }

@@ -73,9 +73,9 @@ public static class BaseScene
         var walls = BaseTemplates.BaseWalls(scene, null, WallMin, WallMax, 0f, 3f);
         walls.Root.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         BaseTemplates.Door(walls.Doorway, 3f);
-        playerBase.oven = BuildingTemplates.Oven(scene, null, new Vector3(4.5f, 0f, 4.5f));
-        playerBase.bank = BuildingTemplates.Bank(scene, null, new Vector3(5.5f, 0f, -1.5f));
-        var hatchery = BuildingTemplates.Hatchery(scene, null, new Vector3(-4.5f, 0f, 4.5f), kinds, hatchTime.MainModifier, eggData, hatchTime);
+        playerBase.oven = BuildingTemplates.Oven(scene, null, new Vector3(4.5f, 0f, 5.5f));
+        playerBase.bank = BuildingTemplates.Bank(scene, null, new Vector3(5.5f, 0f, -0.5f));
+        var hatchery = BuildingTemplates.Hatchery(scene, null, new Vector3(-4.5f, 0f, 5f), kinds, hatchTime.MainModifier, eggData, hatchTime);
         playerBase.hatchery = hatchery;
         playerBase.storeEggPosition = hatchery.storeTrigger!.Node;
         playerBase.storeMoneyPosition = playerBase.bank.Object.GetComponentInChildren<BankStoreController>()!.Node;
@@ -89,7 +89,7 @@ public static class BaseScene
         var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
         open.unlockable!.unlocked = true;
         playerBase.rooms.Add(open);
-        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6f, 0f, -1f), "workers", [new CurrencyAmount(money, 100f)], workers);
+        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
         house.unlockable!.unlocked = true;
         playerBase.workers = house;
         for (var i = 0; i < 4; i++)

@@ -14,6 +14,9 @@ public sealed class PlaygroundBase : Component
 {
     public const float ProbeRadius = 0.5f;
 
+    /// <summary>Puts the hero and his dragon at the spawn point on the first frame, as a new run does.</summary>
+    public bool resetAtStart = true;
+
     private readonly Collider[] _hit = new Collider[1];
     private bool _known;
     private bool _outside;
@@ -22,7 +25,7 @@ public sealed class PlaygroundBase : Component
 
     protected override void Start()
     {
-        GameManager.InstanceIn(Scene)?.ResetPlayer(instant: true);
+        if (resetAtStart) GameManager.InstanceIn(Scene)?.ResetPlayer(instant: true);
     }
 
     protected override void Update()

@@ -78,17 +78,20 @@ public static class PlaygroundScene
         game.IsReady = true;
         BuildDisplayDragons(scene, registry);
 
+        // In the saddle he carries money only, so the rider is seen whole.
         var eggs = registry.Dragon("fire").eggTemplate!;
-        for (var i = 0; i < 3; i++) hero.EggStack?.Push(eggs.Instantiate(scene).GetComponent<ResourceController>()!);
+        for (var i = 0; i < (riding ? 0 : 2); i++) hero.EggStack?.Push(eggs.Instantiate(scene).GetComponent<ResourceController>()!);
         for (var i = 0; i < 3; i++) hero.MoneyStack?.Push(ItemTemplates.Money.Instantiate(scene).GetComponent<ResourceController>()!);
+        // Riding, he starts turned east, so the camera over his shoulder sees dragon and rider from the side.
+        if (riding) hero.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         DropMoney(scene);
-        scene.CreateObject("Base switch").AddComponent<PlaygroundBase>();
+        scene.CreateObject("Base switch").AddComponent(new PlaygroundBase { resetAtStart = !riding });
 
         camera.Object.AddComponent(new FollowCameraRig
         {
             Follow = hero.Node,
             LookAtTarget = hero.Node,
-            Offset = new Vector3(3.2f, 7.8f, -6.6f),
+            Offset = new Vector3(2.6f, 7.4f, -6.4f),
             LookAtOffset = new Vector3(0f, 0.8f, 0.8f),
             PositionDamping = 0.25f,
         });

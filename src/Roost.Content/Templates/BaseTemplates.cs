@@ -100,7 +100,8 @@ public static class BaseTemplates
 
     /// <summary>
     /// The workers' house, bought for <paramref name="costs"/> and saved under <paramref name="savedEntityId"/>:
-    /// its look follows the hiring upgrade, and its hire pad buys that upgrade's levels once the house is open.
+    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels once the house is open, and
+    /// its upgrade pad opens the worker upgrade popup.
     /// </summary>
     public static WorkersController WorkerHouse(Scene scene, Node? parent, Vector3 position, string savedEntityId, IEnumerable<CurrencyAmount> costs,
         UpgradeController workersUpgrade, UpgradeModifierController? workersModifier = null)
@@ -122,6 +123,7 @@ public static class BaseTemplates
         workers.levels.AddRange(looks);
         obj.AddComponent(workers);
         PadBuilder.Add(obj.Node, "Hire pad", new Vector3(2.6f, 0f, 0.4f), PadStyle.Hire, new WorkersHireController());
+        PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
         return workers;
     }
 

@@ -3,6 +3,7 @@ using Roost.Content.Models;
 using Roost.Game.Buildings;
 using Roost.Game.Flow;
 using Roost.Game.Interactions;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
@@ -11,6 +12,7 @@ using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Templates;
 
@@ -106,7 +108,7 @@ public static class BuildingTemplates
         });
         var hatchery = new HatcheryController
         {
-            spawnPosition = parts.SpawnPoint, stack = storage, timeoutModifier = timeoutModifier, eggCurrency = eggCurrency, upgrade = upgrade,
+            spawnPosition = parts.SpawnPoint, stack = storage, slotScale = 1f, timeoutModifier = timeoutModifier, eggCurrency = eggCurrency, upgrade = upgrade,
         };
         hatchery.layers.AddRange(parts.Layers);
         for (var r = 0; r < rows; r++)
@@ -116,6 +118,8 @@ public static class BuildingTemplates
             {
                 slot.Object.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.PunchScale, EndValue = new Vector3(0.35f), Duration = 0.35f, AutoPlay = false });
                 layer.positions.Add(slot);
+                // Beside the slot, not in it: a slot with any child counts as taken.
+                layer.bars.Add(SlotBar(parts.Root, slot.LocalPosition + new Vector3(0f, 0.85f, 0f)));
             }
             hatchery.positions.Add(layer);
         }
@@ -126,6 +130,27 @@ public static class BuildingTemplates
         hatchery.storeTrigger = store.Object.GetComponent<InteractionTrigger>();
         hatchery.collectTrigger = collect.Object.GetComponent<InteractionTrigger>();
         return hatchery;
+    }
+
+    /// <summary>A small bar floating above a hatchery slot, turned to the camera, hidden until an egg hatches there.</summary>
+    private static ProgressBar SlotBar(Node parent, Vector3 localPosition)
+    {
+        var scene = parent.Object.Scene;
+        var holder = scene.CreateObject("Hatch bar", parent);
+        holder.Node.LocalPosition = localPosition;
+        var canvas = UiFactory.CreateWorldCanvas(scene, "Bar", Vector3.Zero, new Vector2(130f, 26f), holder.Node, worldUnitsPerUnit: 0.006f);
+        var back = UiFactory.CreateImage(canvas, "Back", new Color(0.1f, 0.12f, 0.16f, 0.8f));
+        back.CornerRadius = 13f;
+        back.RaycastTarget = false;
+        back.RectTransform.Stretch();
+        var fill = UiFactory.CreateImage(canvas, "Fill", JobColors.Eggs);
+        fill.CornerRadius = 10f;
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        var bar = holder.AddComponent(new ProgressBar { content = canvas.Node, fill = fill, active = false });
+        return bar;
     }
 
     /// <summary>A solid block the characters walk around, cut out of the walkable ground.</summary>

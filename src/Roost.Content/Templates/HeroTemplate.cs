@@ -30,8 +30,8 @@ public static class HeroTemplate
     public const float MoverHeight = 1.8f;
     public const float CollectRadius = 2f;
     public const float FormationSpacing = 1.5f;
-    /// <summary>Behind him and a little to his left, so his dragon stays in sight of the camera over his right shoulder.</summary>
-    public static readonly Vector3 OutsideOffset = new(-1.3f, 0f, -1.6f);
+    /// <summary>At his left side, a little behind, so his dragon stays in sight of the camera over his right shoulder.</summary>
+    public static readonly Vector3 OutsideOffset = new(-1.5f, 0f, -0.6f);
 
     public static readonly Template Hero = new("Hero", (scene, parent) => Build(scene, parent).Object);
 

@@ -29,14 +29,13 @@ public static class PadBuilder
     public const float Radius = 1.1f;
 
     /// <summary>Adds <paramref name="pad"/> on a new child of <paramref name="building"/> at <paramref name="localPosition"/>.</summary>
-    public static T Add<T>(Node building, string name, Vector3 localPosition, PadStyle style, T pad, float radius = Radius) where T : TimerInteractionController
+    public static T Add<T>(Node building, string name, Vector3 localPosition, PadStyle style, T pad, float radius = Radius) where T : InteractionController
     {
         var scene = building.Object.Scene;
         var obj = scene.CreateObject(name, building);
         obj.Node.LocalPosition = localPosition;
         var ring = PadModel.Build(obj.Node, radius, style.Color, style.Icon, style.IconColor);
-        var bar = obj.AddComponent(new ProgressBar { content = null, fill = ring, active = true });
-        pad.progress = bar;
+        if (pad is TimerInteractionController timed) timed.progress = obj.AddComponent(new ProgressBar { content = null, fill = ring, active = true });
         obj.AddComponent(new SphereCollider { Radius = radius * 0.8f, IsTrigger = true });
         obj.AddComponent(pad);
         obj.AddComponent(new InteractionTrigger { controller = pad, actorType = style.Accepts, interactionType = pad.interactionType });

@@ -5,8 +5,8 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Roost.Platform.Raylib.Device;
 
 /// <summary>
-/// Plays synthesised sounds through the window library's audio device. Each effect is rendered once, on
-/// its first play, into a sound and a few aliases of it, which take turns so that quick repeats (a streak
+/// Plays synthesised sounds through the window library's audio device. Each effect is rendered once, when
+/// preloaded or on its first play, into a sound and a few aliases of it, which take turns so that quick repeats (a streak
 /// of pickups) overlap instead of cutting each other off. The switch and the volume set the device's master
 /// volume, so they reach every sound the window plays. Without a device nothing is loaded and nothing plays.
 /// Main thread only.
@@ -40,15 +40,24 @@ internal sealed class RaylibAudio : AudioBase, IDisposable
     {
         ArgumentNullException.ThrowIfNull(effect);
         if (!_ready || !Enabled || Volume <= 0f) return;
-        if (!_voices.TryGetValue(effect, out var voice))
-        {
-            voice = Voice.Load(effect);
-            _voices.Add(effect, voice);
-        }
-        var sound = voice.Next();
+        var sound = VoiceOf(effect).Next();
         RaylibApi.SetSoundPitch(sound, Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, 0.25f, 4f));
         RaylibApi.SetSoundVolume(sound, Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f));
         RaylibApi.PlaySound(sound);
+    }
+
+    public override void Preload(SoundEffect effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        if (_ready) VoiceOf(effect);
+    }
+
+    private Voice VoiceOf(SoundEffect effect)
+    {
+        if (_voices.TryGetValue(effect, out var voice)) return voice;
+        voice = Voice.Load(effect);
+        _voices.Add(effect, voice);
+        return voice;
     }
 
     protected override void OnSettingsChanged()

@@ -8,18 +8,27 @@ namespace Roost.Platform.Raylib.Rendering;
 /// The one shader every mesh is drawn with: a directional light with a soft wrap, sky-tinted ambient, a
 /// faint highlight, per-copy colour and emission, optional shadow map and distance fog. The vertex stage
 /// is kept lean (the normal turns with the transform's cofactors, not a matrix inverse), as the software
-/// driver pays for every vertex on one thread.
+/// driver pays for every vertex on one thread; the shadow-map lookups are compiled in only for scenes that
+/// turn them on.
 /// </summary>
 internal sealed class LitShader : InstancedShader
 {
-    private const string VertexSource = "#version 330\n" + VertexInputs + """
+    /// <summary>The shaders without shadow mapping (what most scenes and the render benchmark draw with).</summary>
+    internal const string VertexSource = "#version 330\n" + VertexInputs + VertexBody;
+    internal const string FragmentSource = "#version 330\n" + FragmentBody;
+
+    private const string ShadowsOn = "#define SHADOWS\n";
+
+    private const string VertexBody = """
         uniform mat4 mvp;
-        uniform mat4 lightVP;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
-        out vec4 fragLight;
         flat out float fragEmission;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -30,23 +39,25 @@ internal sealed class LitShader : InstancedShader
             vec3 n = c0 * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
             fragNormal = dot(m[0], c0) < 0.0 ? -n : n;
             fragWorld = world.xyz;
+        #ifdef SHADOWS
             fragLight = lightVP * world;
+        #endif
             fragColor = vertexColor * instanceColor;
             fragEmission = instanceParams.x;
             gl_Position = mvp * world;
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
-        in vec4 fragLight;
         flat in float fragEmission;
+        #ifdef SHADOWS
+        in vec4 fragLight;
         uniform sampler2D shadowMap;
-        uniform float shadowOn;
         uniform float shadowTexel;
+        #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -60,7 +71,7 @@ internal sealed class LitShader : InstancedShader
             vec3 toLight = -lightDir;
             // Wrapped diffuse keeps the shaded side of low-poly shapes readable instead of flat black.
             float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
-            if (shadowOn > 0.5)
+        #ifdef SHADOWS
             {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
@@ -75,6 +86,7 @@ internal sealed class LitShader : InstancedShader
                     diffuse *= mix(0.25, 1.0, lit * 0.25);
                 }
             }
+        #endif
             float sky = 0.8 + 0.2 * n.y;
             vec3 viewDir = normalize(viewPos - fragWorld);
             // The 24th power by squaring: the software driver spends far longer on pow().
@@ -95,7 +107,6 @@ internal sealed class LitShader : InstancedShader
         """;
 
     private readonly int _lightVP;
-    private readonly int _shadowOn;
     private readonly int _shadowTexel;
     private readonly int _shadowMap;
     private readonly int _lightDir;
@@ -106,11 +117,13 @@ internal sealed class LitShader : InstancedShader
     private readonly int _fogRange;
     private uint _shadowTexture;
 
-    public LitShader() : base(VertexSource, FragmentSource)
+    public LitShader(bool shadows)
+        : base(shadows ? "#version 330\n" + ShadowsOn + VertexInputs + VertexBody : VertexSource,
+            shadows ? "#version 330\n" + ShadowsOn + FragmentBody : FragmentSource)
     {
+        HasShadows = shadows;
         _lightDir = Location("lightDir");
         _lightVP = Location("lightVP");
-        _shadowOn = Location("shadowOn");
         _shadowTexel = Location("shadowTexel");
         _shadowMap = Location("shadowMap");
         _lightColor = Location("lightColor");
@@ -119,6 +132,9 @@ internal sealed class LitShader : InstancedShader
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
     }
+
+    /// <summary>Whether this variant looks up the shadow map (see <see cref="SetShadows"/>).</summary>
+    public bool HasShadows { get; }
 
     /// <summary>Sets the frame's light, view position and fog; call after <see cref="InstancedShader.Begin"/>.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 viewPosition)
@@ -134,12 +150,10 @@ internal sealed class LitShader : InstancedShader
         SetVec2(_fogRange, lighting.FogEnabled ? new Vector2(lighting.FogStart, lighting.FogEnd) : Vector2.Zero);
     }
 
-    /// <summary>Turns shadow-map lookups on with the light's view-projection (row vectors) and depth texture, or off.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, Texture2D depth, int size)
+    /// <summary>Gives the shadowing variant the light's view-projection (row vectors) and depth texture.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, Texture2D depth, int size)
     {
-        SetFloat(_shadowOn, on ? 1f : 0f);
-        _shadowTexture = on ? depth.Id : 0;
-        if (!on) return;
+        _shadowTexture = depth.Id;
         Rlgl.SetUniformMatrix(_lightVP, lightViewProjection.ToRaylib());
         SetFloat(_shadowTexel, 1f / size);
         SetInt(_shadowMap, 1);

@@ -23,7 +23,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(shadows: false);
+    private LitShader? _shadowed;
+    private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
@@ -54,9 +56,12 @@ internal sealed class SceneRenderer : IDisposable
         RaylibApi.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
         _particles = new ParticleRenderer(_softDisc);
         _drawCasters = DrawCasters;
+        _shader = _plain;
+        // Room for a scene's meshes up front, so the first sweep allocates nothing either.
+        _usedMeshes.EnsureCapacity(256);
     }
 
-    public bool ShaderValid => _shader.IsValid;
+    public bool ShaderValid => _plain.IsValid;
 
     /// <summary>Meshes drawn in the last frame (after culling) and draw calls issued for them.</summary>
     public int DrawnMeshes { get; private set; }
@@ -83,10 +88,20 @@ internal sealed class SceneRenderer : IDisposable
         BeginCamera(view, projection);
 
         _viewProjection = view * projection;
+        if (shadows && _shadowed is null)
+        {
+            _shadowed = new LitShader(shadows: true);
+            if (!_shadowed.IsValid)
+            {
+                _log.Warning("The shadowing variant of the lit shader did not compile; only blob shadows are drawn.");
+                _shadowMapFailed = true;
+                shadows = false;
+            }
+        }
+        _shader = shadows && _shadowed!.IsValid ? _shadowed : _plain;
         _shader.Begin(_viewProjection);
         _shader.SetFrame(lighting, eye);
-        if (shadows) _shader.SetShadows(true, _shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
-        else _shader.SetShadows(false, default, default, 0);
+        if (shadows) _shader.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         DrawCalls = 0;
         DrawnVertices = 0;
         // Ground and other large meshes go last, so the depth test skips the pixels the rest hides on them.
@@ -326,7 +341,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _instances.Dispose();
-        _shader.Dispose();
+        _plain.Dispose();
+        _shadowed?.Dispose();
         _shadowMap?.Dispose();
         RaylibApi.UnloadTexture(_softDisc);
     }

@@ -10,10 +10,11 @@ using Rect = Roost.Platform.UI.Rect;
 namespace Roost.Platform.Raylib.UI;
 
 /// <summary>
-/// Draws the user interface's draw list after the scene, in as few driver draws as its order allows. Shapes
-/// go straight into the batch; text is queued and drawn in one go per atlas, before the first later shape
-/// that would cover it (or text that overlaps it), so a screen of counters and tags costs a handful of draws
-/// instead of one per alternation. Canvases lying in the world's plane share one camera pass. Each label's
+/// Draws the user interface's draw list after the scene, in as few driver draws as its order allows. Each
+/// graphic is put in the lowest layer that still keeps it above everything earlier that it overlaps; each
+/// layer draws its shapes in order, then its text one atlas at a time, so a screen of counters and tags costs
+/// a few draws per layer instead of one per change between shapes and text. Canvases lying in the world's
+/// plane share one camera pass. Each label's
 /// glyphs and line widths are kept until its text, size, width or atlas change; outlines come from a grown
 /// atlas drawn once behind the text.
 /// </summary>
@@ -24,10 +25,10 @@ internal sealed class UiRenderer(FontSet fonts)
     private readonly Dictionary<Label, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> _stale = [];
     private readonly List<QueuedGlyph> _glyphs = [];
-    private readonly List<Rect> _textAreas = [];
+    private readonly List<Pending> _pending = [];
     private readonly List<uint> _textures = [];
     private int _frame;
-    private bool _shapesSinceFlush;
+    private int _layers;
 
     public int DrawnGraphics { get; private set; }
 
@@ -58,20 +59,20 @@ internal sealed class UiRenderer(FontSet fonts)
             if (canvas != plane && plane is not null)
             {
                 // Another canvas's units: what is queued cannot be compared with what comes.
-                FlushText();
+                Flush();
                 Rlgl.PopMatrix();
                 plane = null;
             }
             if (!inPlane && inCamera)
             {
-                FlushText();
+                Flush();
                 SceneRenderer.EndCamera();
                 inCamera = false;
             }
             if (inPlane && plane is null)
             {
                 if (camera is null) continue;
-                FlushText();
+                Flush();
                 if (!inCamera)
                 {
                     var (view, projection) = SceneRenderer.Matrices(camera, shake);
@@ -88,69 +89,95 @@ internal sealed class UiRenderer(FontSet fonts)
             var atlasScale = plane is not null ? plane.PixelsPerUnit : 1f;
             switch (g)
             {
-                case Image image: DrawImage(image, clipAllowed: plane is null); break;
+                case Image image: QueueImage(image, clipAllowed: plane is null); break;
                 case Label label: QueueLabel(label, atlasScale); break;
             }
         }
-        FlushText();
+        Flush();
         if (plane is not null) Rlgl.PopMatrix();
         if (inCamera) SceneRenderer.EndCamera();
         if (_frame % SweepInterval == 0) Sweep();
     }
 
-    /// <summary>Before a shape: draws the queued text first when the shape would cover any of it.</summary>
-    private void BeforeShape(Rect area)
+    private int LayerFor(Rect area)
     {
-        if (Overlaps(area)) FlushText();
-        if (!_shapesSinceFlush) DrawCalls++;
-        _shapesSinceFlush = true;
+        var layer = DrawLayers.For(area, _pending, static p => (p.Area, p.IsText, p.Layer));
+        _layers = Math.Max(_layers, layer + 1);
+        return layer;
     }
 
-    private bool Overlaps(Rect area)
+    /// <summary>Draws everything queued, layer by layer: shapes in order, then text by atlas (outline atlases first).</summary>
+    private void Flush()
     {
-        for (var i = 0; i < _textAreas.Count; i++)
+        if (_pending.Count == 0) return;
+        for (var layer = 0; layer < _layers; layer++)
         {
-            var t = _textAreas[i];
-            if (area.X < t.X + t.Width && t.X < area.X + area.Width && area.Y < t.Y + t.Height && t.Y < area.Y + area.Height) return true;
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Draws the queued glyphs, one atlas at a time: every outline atlas before every text atlas, which keeps
-    /// each outline behind its own text (queued labels never overlap one another).
-    /// </summary>
-    private void FlushText()
-    {
-        _shapesSinceFlush = false;
-        if (_glyphs.Count == 0) return;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            _textures.Clear();
-            for (var i = 0; i < _glyphs.Count; i++)
+            var shapes = false;
+            for (var i = 0; i < _pending.Count; i++)
             {
-                var g = _glyphs[i];
-                if (g.Outline == (pass == 0) && !_textures.Contains(g.Texture.Id)) _textures.Add(g.Texture.Id);
+                var p = _pending[i];
+                if (p.Layer != layer || p.IsText) continue;
+                shapes = true;
+                DrawImage(p.Image!, p.ClipAllowed);
             }
-            for (var t = 0; t < _textures.Count; t++)
-            {
-                var id = _textures[t];
-                Rlgl.SetTexture(id);
-                Rlgl.Begin(DrawMode.Quads);
-                for (var i = 0; i < _glyphs.Count; i++)
-                {
-                    var g = _glyphs[i];
-                    if (g.Texture.Id != id || g.Outline != (pass == 0)) continue;
-                    FontSet.Glyph(g.Face, g.Texture, g.Index, g.Pen, g.Scale, g.Color);
-                }
-                Rlgl.End();
-                DrawCalls++;
-            }
+            if (shapes) DrawCalls++;
+            for (var pass = 0; pass < 2; pass++) DrawText(layer, outline: pass == 0);
         }
         Rlgl.SetTexture(0);
         DrawnVertices += _glyphs.Count * 4;
         _glyphs.Clear();
-        _textAreas.Clear();
+        _pending.Clear();
+        _layers = 0;
+    }
+
+    private void DrawText(int layer, bool outline)
+    {
+        _textures.Clear();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Layer != layer || !p.IsText) continue;
+            for (var k = p.FirstGlyph; k < p.FirstGlyph + p.GlyphCount; k++)
+            {
+                var g = _glyphs[k];
+                if (g.Outline == outline && !_textures.Contains(g.Texture.Id)) _textures.Add(g.Texture.Id);
+            }
+        }
+        for (var t = 0; t < _textures.Count; t++)
+        {
+            var id = _textures[t];
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                var p = _pending[i];
+                if (p.Layer != layer || !p.IsText) continue;
+                for (var k = p.FirstGlyph; k < p.FirstGlyph + p.GlyphCount; k++)
+                {
+                    var g = _glyphs[k];
+                    if (g.Texture.Id == id && g.Outline == outline) FontSet.Glyph(g.Face, g.Texture, g.Index, g.Pen, g.Scale, g.Color);
+                }
+            }
+            Rlgl.End();
+            DrawCalls++;
+        }
+    }
+
+    private void QueueImage(Image image, bool clipAllowed)
+    {
+        var rect = image.RectTransform.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        if (clipAllowed && image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && image.Shape != UiShape.Rectangle)
+        {
+            // A clipped fill flushes the batch with its clip: everything before it is drawn first, in order.
+            Flush();
+            DrawImage(image, clipAllowed);
+            DrawCalls++;
+            return;
+        }
+        var reach = image.OutlineWidth * image.RectTransform.PixelScale + 1f;
+        var area = new Rect(rect.X - reach, rect.Y - reach, rect.Width + 2f * reach, rect.Height + 2f * reach);
+        _pending.Add(new Pending(image, clipAllowed, false, LayerFor(area), area, 0, 0));
     }
 
     /// <summary>Forgets the layouts of labels not drawn for a while (gone, hidden).</summary>
@@ -168,8 +195,6 @@ internal sealed class UiRenderer(FontSet fonts)
     {
         var rect = image.RectTransform.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        var reach = image.OutlineWidth * image.RectTransform.PixelScale + 1f;
-        BeforeShape(new Rect(rect.X - reach, rect.Y - reach, rect.Width + 2f * reach, rect.Height + 2f * reach));
         var color = image.DrawColor.ToRaylib();
         var scale = image.RectTransform.PixelScale;
         var linear = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
@@ -184,8 +209,6 @@ internal sealed class UiRenderer(FontSet fonts)
         var clip = linear && clipAllowed;
         if (clip)
         {
-            // The clip flushes the batch: queued text must be drawn before it, in order.
-            FlushText();
             var (x0, y0, x1, y1) = image.LinearFillBounds();
             BeginScissor(new Rect(rect.X + rect.Width * x0, rect.Y + rect.Height * y0, rect.Width * (x1 - x0), rect.Height * (y1 - y0)));
         }
@@ -330,8 +353,8 @@ internal sealed class UiRenderer(FontSet fonts)
         }
         var reach = (hasOutline ? outline : 0f) + 1f;
         var area = new Rect(left - reach, top - reach, right - left + 2f * reach, height + 2f * reach);
-        if (Overlaps(area)) FlushText();
-        _textAreas.Add(area);
+        var layer = LayerFor(area);
+        var firstGlyph = _glyphs.Count;
 
         var color = label.DrawColor.ToRaylib();
         var outlineColor = label.OutlineColor.ToRaylib(label.DrawAlpha);
@@ -344,6 +367,7 @@ internal sealed class UiRenderer(FontSet fonts)
             QueueLine(layout, line, face.Texture, outline: false, origin, scale, spacing, color);
             y += pixels * FontSet.LineSpacing;
         }
+        _pending.Add(new Pending(null, false, true, layer, area, firstGlyph, _glyphs.Count - firstGlyph));
     }
 
     /// <summary>
@@ -412,6 +436,9 @@ internal sealed class UiRenderer(FontSet fonts)
         if (!layout.Matches(label, width) || !ReferenceEquals(face, layout.Face)) layout.Build(label, width, fitted, face, _fonts);
         return layout;
     }
+
+    /// <summary>A graphic waiting for its layer: an image to draw, or a label's run of queued glyphs.</summary>
+    private readonly record struct Pending(Image? Image, bool ClipAllowed, bool IsText, int Layer, Rect Area, int FirstGlyph, int GlyphCount);
 
     private readonly record struct QueuedGlyph(FontFace Face, Texture2D Texture, bool Outline, int Index, Vector2 Pen, float Scale, Raylib_cs.Color Color);
 

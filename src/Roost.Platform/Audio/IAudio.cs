@@ -21,6 +21,9 @@ public interface IAudio
     /// <paramref name="volume"/> (0 to 1) of the master volume; overlapping plays of one effect mix.
     /// </summary>
     void Play(SoundEffect effect, float pitch = 1f, float volume = 1f);
+
+    /// <summary>Makes <paramref name="effect"/> ready ahead of its first play, so that play costs nothing extra.</summary>
+    void Preload(SoundEffect effect);
 }
 
 /// <summary>
@@ -55,6 +58,8 @@ public abstract class AudioBase : IAudio
     }
 
     public abstract void Play(SoundEffect effect, float pitch = 1f, float volume = 1f);
+
+    public virtual void Preload(SoundEffect effect) { }
 
     protected virtual void OnSettingsChanged() { }
 }

@@ -8,7 +8,8 @@ namespace Roost.Platform.Physics;
 /// after the components' physics hooks: bodies integrate and collide with the ground plane and static
 /// solids, then trigger overlaps are found and reported (see <see cref="ITriggerReceiver"/>). Overlap
 /// queries and ray probes may run at any time on the main thread. Static colliders sit in a grid rebuilt
-/// each step (and when the set of colliders changed); dynamic ones in a second grid rebuilt after bodies move.
+/// each step (and when the set of colliders changed); dynamic ones in one grid per layer, rebuilt after bodies
+/// move, of which a collider searches only those its mask pairs with.
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
 {
@@ -19,7 +20,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<int> _candidates = [];
     private readonly List<int> _candidates2 = [];
     private readonly SpatialGrid _staticGrid = new(4f);
-    private readonly SpatialGrid _dynamicGrid = new(4f);
+    // One grid of moving colliders per layer: a collider looks only in the grids of the layers its mask
+    // pairs with, so a crowd's sensing volumes never walk past each other's bodies, actors and collectors.
+    private readonly SpatialGrid?[] _dynamicGrids = new SpatialGrid?[Layers.Count];
+    private int _dynamicLayers;
     private readonly TriggerPairs _pairs = new();
     private int _nextId;
     private bool _structureDirty = true;
@@ -133,16 +137,24 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void RebuildDynamics()
     {
         _dynamics.Clear();
-        _dynamicGrid.Clear();
+        for (var layer = 0; layer < Layers.Count; layer++) _dynamicGrids[layer]?.Clear();
+        _dynamicLayers = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.IsDynamic) continue;
             c.UpdateShape();
             _dynamics.Add(i);
-            _dynamicGrid.Add(i, c.Shape.Min, c.Shape.Max);
+            var layer = c.Layer;
+            // A layer outside the table pairs with nothing.
+            if (layer is < 0 or >= Layers.Count) continue;
+            (_dynamicGrids[layer] ??= new SpatialGrid(4f)).Add(i, c.Shape.Min, c.Shape.Max);
+            _dynamicLayers |= 1 << layer;
         }
-        _dynamicGrid.Build();
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            if ((_dynamicLayers & (1 << layer)) != 0) _dynamicGrids[layer]!.Build();
+        }
     }
 
     private void FindTriggerPairs()
@@ -154,7 +166,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             _staticGrid.Query(a.Shape.Min, a.Shape.Max, _candidates);
             for (var i = 0; i < _candidates.Count; i++) TestPair(a, _colliders[_candidates[i]]);
             _candidates.Clear();
-            _dynamicGrid.Query(a.Shape.Min, a.Shape.Max, _candidates);
+            var layers = _dynamicLayers & a.Mask.Value;
+            for (var layer = 0; layers != 0; layer++, layers >>>= 1)
+            {
+                if ((layers & 1) != 0) _dynamicGrids[layer]!.Query(a.Shape.Min, a.Shape.Max, _candidates);
+            }
             for (var i = 0; i < _candidates.Count; i++)
             {
                 var b = _colliders[_candidates[i]];

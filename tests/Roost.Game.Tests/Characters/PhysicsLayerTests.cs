@@ -12,7 +12,11 @@ public class PhysicsLayerTests
 {
     [Theory]
     [InlineData(PhysicsLayer.Actor, PhysicsLayer.Zone, true)]
-    [InlineData(PhysicsLayer.Body, PhysicsLayer.Sense, true)]
+    [InlineData(PhysicsLayer.Body, PhysicsLayer.HostileSense, true)]
+    [InlineData(PhysicsLayer.HostileBody, PhysicsLayer.Sense, true)]
+    [InlineData(PhysicsLayer.Body, PhysicsLayer.Sense, false)]
+    [InlineData(PhysicsLayer.HostileBody, PhysicsLayer.HostileSense, false)]
+    [InlineData(PhysicsLayer.HostileSense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Pickup, true)]
     [InlineData(PhysicsLayer.Sense, PhysicsLayer.Zone, false)]
     [InlineData(PhysicsLayer.Collector, PhysicsLayer.Zone, false)]

@@ -21,14 +21,30 @@ public class SensingTests
         return (engine, sense, reports);
     }
 
-    private static DamageableController Creature(Engine engine, string name, Vector3 at)
+    private static DamageableController Creature(Engine engine, string name, Vector3 at, bool friendly = false)
     {
         var root = engine.Scene.CreateObject(name, at);
         root.AddComponent<NavAgent>();
         var body = engine.Scene.CreateObject("Body", root.Node);
         var shape = body.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         var trigger = body.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        return root.AddComponent(new DamageableController { health = 10, bodyTrigger = trigger, bodyCollider = shape });
+        return root.AddComponent(new DamageableController { health = 10, bodyTrigger = trigger, bodyCollider = shape, friendly = friendly });
+    }
+
+    [Fact]
+    public void A_volume_senses_only_the_other_sides_bodies_also_after_a_change_of_side()
+    {
+        var (engine, sense, _) = Volume();
+        var dragon = Creature(engine, "Dragon", new Vector3(1f, 0f, 0f), friendly: true);
+        engine.Run(3);
+        Assert.True(sense.IsFriendly);
+        Assert.Empty(sense.others);
+        dragon.IsFriendly = false;
+        engine.Run(2);
+        Assert.Single(sense.others);
+        dragon.IsFriendly = true;
+        engine.Run(2);
+        Assert.Empty(sense.others);
     }
 
     [Fact]

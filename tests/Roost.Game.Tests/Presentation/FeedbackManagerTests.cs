@@ -126,7 +126,14 @@ public class FeedbackManagerTests
         enemy.Damage(1);
 
         Assert.Equal(["hit", "death", "hit"], Names(audio));
-        Assert.Equal([HapticKind.HeavyImpact], haptics.Played);
+        Assert.Equal([HapticKind.LightImpact], haptics.Played);
+
+        var hero = f.Scene.CreateObject("Hero");
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { health = 10 });
+        f.Frames();
+        heroHealth.Kill();
+        Assert.Equal(HapticKind.Failure, haptics.Played[^1]);
     }
 
     [Fact]

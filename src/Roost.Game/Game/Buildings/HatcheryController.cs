@@ -22,7 +22,6 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public class HatcheryController : Component
 {
-    public const float SlotScale = 0.5f;
     public const float StorageScale = 0.5f;
     public const int MaxFollowers = 3;
     public const float HatchFxLifetime = 2f;
@@ -41,6 +40,9 @@ public class HatcheryController : Component
     public ModifierController? timeoutModifier;
     public CurrencyData? eggCurrency;
     public float timeout = 1f;
+
+    /// <summary>The size of an egg in its slot, relative to its carried size.</summary>
+    public float slotScale = 0.5f;
     public readonly List<HatcheryItem> items = [];
 
     private readonly EventHandler _onTimeoutChanged;
@@ -148,10 +150,14 @@ public class HatcheryController : Component
         resource.Node.SetParent(slot, worldPositionStays: false);
         resource.Node.LocalPosition = Vector3.Zero;
         resource.Node.LocalRotation = Quaternion.Identity;
-        resource.Node.LocalScale = new Vector3(SlotScale);
+        resource.Node.LocalScale = new Vector3(slotScale);
         if (slot.Object.GetComponent<TweenAnimation>() is { } bounce) bounce.Restart();
         AnimationManager.PlayFx(egg?.placeFx);
-        egg?.progressBar?.SetValue(0f, instant: true);
+        if (BarOf(items[^1]) is { } bar)
+        {
+            bar.SetValue(0f, instant: true);
+            bar.SetActive(true, instant: true);
+        }
     }
 
     /// <summary>One unit of the egg currency, flying from the egg to its counter when a generator shows it.</summary>
@@ -252,7 +258,7 @@ public class HatcheryController : Component
             item.time += dt;
             // A hatching time of nothing (an upgrade driven to 0 or below) hatches at once.
             item.ready = timeout <= 0f || item.time >= timeout;
-            if (item.egg?.progressBar is { } bar)
+            if (BarOf(item) is { } bar)
             {
                 bar.SetActive(!item.ready, instant: false);
                 bar.SetValue(timeout <= 0f ? 1f : MathF.Min(item.time / timeout, 1f), instant: false);
@@ -260,6 +266,8 @@ public class HatcheryController : Component
             if (item.ready) Hatch(item);
         }
     }
+
+    private ProgressBar? BarOf(HatcheryItem item) => item.egg?.progressBar ?? positions[item.kind].BarAt(item.index);
 
     private void RefillFromStorage()
     {
@@ -276,6 +284,9 @@ public class HatcheryController : Component
 
     // Facing the camera, away from the back of the hatchery.
     private static readonly Quaternion HatchedFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    /// <summary>Raised on the main thread when an egg has hatched (its dragon, if any, already in the slot).</summary>
+    public event EventHandler? OnHatch;
 
     /// <summary>Replaces the egg by a dragon of its kind that waits in the slot.</summary>
     public void Hatch(HatcheryItem item)
@@ -298,5 +309,6 @@ public class HatcheryController : Component
         // The egg leaves its slot now rather than at the end of the frame, so the slot holds only the dragon.
         item.resource.Node.SetParent(null, worldPositionStays: true);
         Scene.Destroy(item.resource.Object);
+        OnHatch?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -1,4 +1,5 @@
 using Roost.Game.Characters;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
@@ -8,6 +9,11 @@ namespace Roost.Game.Buildings;
 public sealed class HatcheryLayer
 {
     public readonly List<Node> positions = [];
+
+    /// <summary>Optional, per slot: the bar that shows the hatching of an egg that brings no bar of its own.</summary>
+    public readonly List<ProgressBar> bars = [];
+
+    public ProgressBar? BarAt(int index) => index >= 0 && index < bars.Count ? bars[index] : null;
 }
 
 /// <summary>One occupied slot: the egg hatching in it and, once hatched, the dragon waiting there.</summary>

@@ -239,7 +239,12 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
 
     public T? GetState<T>() where T : State, new() => stateMachine?.GetState<T>();
 
-    public void ChangeState<T>() where T : State, new() => stateMachine?.ChangeState<T>();
+    /// <summary>Asks for the state of type <typeparamref name="T"/>; asking for the one running costs nothing.</summary>
+    public void ChangeState<T>() where T : State, new()
+    {
+        if (stateMachine is null || stateMachine.CurrentState?.GetType() == typeof(T)) return;
+        stateMachine.ChangeState<T>();
+    }
 
     /// <summary>The agent exists and runs.</summary>
     protected bool CanUseAgent => agent is not null && AgentEnabled && agent.IsActiveAndEnabled;

@@ -53,6 +53,8 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     protected MoneyCollectorController? moneyCollector;
 
     private Vector2 input;
+    private InputManager? _input;
+    private long _inputLookedUp = -1000;
     private Vector2 fpsLastPosition;
     private Vector3 fpsForward = Vector3.UnitZ;
     private Vector3 fpsMovement;
@@ -171,7 +173,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
         if (fpsCamera is not null && fpsCamera.Object.ActiveSelf != fps) fpsCamera.Object.SetActive(fps);
         if (!fps)
         {
-            input = InputManager.InstanceIn(Scene)?.Input ?? Vector2.Zero;
+            input = Relay()?.Input ?? Vector2.Zero;
         }
         else
         {
@@ -221,6 +223,17 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
         if (animation?.Animator is not { } animator) return;
         animator.SetBool(CarryingParameter, EggStack is { } eggs && !eggs.IsEmpty());
         animator.SetBool(RidingParameter, riding);
+    }
+
+    // Looked up again when it is gone, and in a scene without one only now and then: a search of the scene
+    // every frame would cost more than the hero's whole step.
+    private InputManager? Relay()
+    {
+        if (_input is { IsRemoved: false }) return _input;
+        var frame = Engine.Time.FrameCount;
+        if (frame - _inputLookedUp < 30) return null;
+        _inputLookedUp = frame;
+        return _input = InputManager.InstanceIn(Scene);
     }
 
     private void UpdateFirstPerson(InputState keys)

@@ -5,10 +5,12 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Combat;
 
 /// <summary>
-/// A trigger volume in the character sensing game: a <see cref="CharacterTriggerType.Body"/> is a character's
-/// body; a detection or range volume reports the bodies that overlap it. At creation it makes its collider a
-/// trigger and puts it on the body or sensing layer, so volumes see bodies and never each other, pads or
-/// pick-ups. <see cref="OnTrigger"/> says <c>Enter</c> on every physics step a body is inside and <c>Exit</c>
+/// A trigger volume of character sensing: a <see cref="CharacterTriggerType.Body"/> is a character's body; a
+/// detection or range volume reports the bodies that overlap it. It makes its collider a trigger and puts it
+/// on the body or sensing layer of its side (the side of the health pool above it, friendly for a structure
+/// without one, unless <see cref="friendly"/> says otherwise), so volumes see only the other side's bodies and
+/// never each other, pads or pick-ups. The side is read at creation and again on the first frame, when the
+/// whole character is built; <see cref="UpdateSide"/> reads it again after a change. <see cref="OnTrigger"/> says <c>Enter</c> on every physics step a body is inside and <c>Exit</c>
 /// once when it leaves or is switched off; a body that is destroyed is dropped without a report.
 /// </summary>
 public class CharacterTriggerController : Component, ITriggerReceiver
@@ -24,11 +26,18 @@ public class CharacterTriggerController : Component, ITriggerReceiver
     /// <summary>The body trigger of the collider examined last.</summary>
     public CharacterTriggerController? trigger;
 
+    /// <summary>The side, when it is not the one of the health pool above.</summary>
+    public bool? friendly;
+
+    private bool _friendly = true;
+
     private readonly CharacterTriggerEventArgs _args = new();
 
     public event EventHandler<CharacterTriggerEventArgs>? OnTrigger;
 
     public CharacterTriggerType TriggerType => triggerType;
+
+    public bool IsFriendly => _friendly;
 
     public float Radius
     {
@@ -39,9 +48,20 @@ public class CharacterTriggerController : Component, ITriggerReceiver
     protected override void Awake()
     {
         collider ??= Object.GetComponent<Collider>();
+        if (collider is not null) collider.IsTrigger = true;
+        UpdateSide();
+    }
+
+    protected override void Start() => UpdateSide();
+
+    /// <summary>Puts the volume on the layer of its side and kind.</summary>
+    public void UpdateSide()
+    {
+        _friendly = friendly ?? Object.GetComponentInParent<DamageableController>()?.IsFriendly ?? true;
         if (collider is null) return;
-        collider.IsTrigger = true;
-        PhysicsLayers.Place(collider, triggerType == CharacterTriggerType.Body ? PhysicsLayer.Body : PhysicsLayer.Sense);
+        var body = triggerType == CharacterTriggerType.Body;
+        var role = _friendly ? (body ? PhysicsLayer.Body : PhysicsLayer.Sense) : (body ? PhysicsLayer.HostileBody : PhysicsLayer.HostileSense);
+        PhysicsLayers.Place(collider, role);
     }
 
     /// <summary>The radius of a sphere or capsule volume; 0 (and a logged error) for any other shape.</summary>
@@ -67,12 +87,20 @@ public class CharacterTriggerController : Component, ITriggerReceiver
         }
     }
 
-    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => Examine(contact.Other);
+    // A body is what others sense; it keeps no list of its own.
+    void ITriggerReceiver.OnTriggerEnter(TriggerContact contact)
+    {
+        if (triggerType != CharacterTriggerType.Body) Examine(contact.Other);
+    }
 
-    void ITriggerReceiver.OnTriggerStay(TriggerContact contact) => Examine(contact.Other);
+    void ITriggerReceiver.OnTriggerStay(TriggerContact contact)
+    {
+        if (triggerType != CharacterTriggerType.Body) Examine(contact.Other);
+    }
 
     void ITriggerReceiver.OnTriggerExit(TriggerContact contact)
     {
+        if (triggerType == CharacterTriggerType.Body) return;
         var other = contact.Other;
         // Only a body that was known and still exists leaves with a report: a destroyed one goes silently,
         // and one already let go by the frame pass below must not leave twice.

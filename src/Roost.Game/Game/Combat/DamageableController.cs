@@ -43,7 +43,19 @@ public class DamageableController : Component, ISavedEntityListener
     /// <summary>The component is being destroyed.</summary>
     public event EventHandler? OnDestroyed;
 
-    public bool IsFriendly { get => friendly; set => friendly = value; }
+    /// <summary>The side; a change moves the character's body and sensing volumes to that side's layers.</summary>
+    public bool IsFriendly
+    {
+        get => friendly;
+        set
+        {
+            if (friendly == value) return;
+            friendly = value;
+            if (Object is null) return;
+            var volumes = Object.GetComponentsInChildren<CharacterTriggerController>(includeInactive: true);
+            for (var i = 0; i < volumes.Count; i++) volumes[i].UpdateSide();
+        }
+    }
     public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
     public bool IsTarget { get => target; set => target = value; }
 
@@ -85,6 +97,7 @@ public class DamageableController : Component, ISavedEntityListener
             EnsureOwnKeys(entity);
         }
         SaveManager.AddListener(this);
+        bodyTrigger?.UpdateSide();
         ApplyBodyTrigger();
     }
 

@@ -30,6 +30,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly EventHandler _onScreenOpened;
     private readonly EventHandler _onBankCoin;
     private readonly EventHandler _onShot;
+    private readonly EventHandler _onHatch;
     private readonly EventHandler _onDamage;
     private readonly HashSet<DamageableController> _dead = [];
     private readonly Action<IPopup> _onPopupOpened;
@@ -48,6 +49,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _onPopupOpened = _ => Raise(SoundCue.Popup);
         _onBankCoin = (_, _) => Raise(SoundCue.BankCoin);
         _onShot = (_, _) => Raise(SoundCue.DragonShot);
+        _onHatch = (_, _) => Raise(SoundCue.Hatch);
         _onDamage = OnDamage;
     }
 
@@ -58,17 +60,19 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         SoundCue.Unlock => HapticKind.Success,
         SoundCue.LevelUp => HapticKind.Success,
         SoundCue.Hatch => HapticKind.MediumImpact,
-        SoundCue.Death => HapticKind.HeavyImpact,
+        SoundCue.Death => HapticKind.LightImpact,
         _ => null,
     };
 
     /// <summary>Plays the cue's sound and its haptic feedback.</summary>
-    public void Raise(SoundCue cue)
+    public void Raise(SoundCue cue) => Raise(cue, HapticFor(cue));
+
+    private void Raise(SoundCue cue, HapticKind? haptic)
     {
         var sound = SoundManager.Instance;
         if (cue == SoundCue.Pickup) sound.PlayPickup();
         else sound.Play(cue);
-        if (HapticFor(cue) is { } kind) Engine.Services.Haptics.Play(kind);
+        if (haptic is { } kind) Engine.Services.Haptics.Play(kind);
     }
 
     protected override void Awake()
@@ -108,7 +112,9 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         }
         else if (_dead.Add(damageable))
         {
-            Raise(SoundCue.Death);
+            // The hero's own fall is felt as a failure; an enemy's only lightly, as there are many.
+            var hero = damageable.Object.GetComponentInParent<PlayerController>() is not null;
+            Raise(SoundCue.Death, hero ? HapticKind.Failure : HapticFor(SoundCue.Death));
         }
     }
 
@@ -129,6 +135,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case FighterAnimationController fighter when fighter.Object.GetComponentInParent<DragonController>() is not null:
                 fighter.OnLaunchProjectiles += _onShot;
                 break;
+            case HatcheryController hatchery: hatchery.OnHatch += _onHatch; break;
             case DamageableController damageable:
                 if (damageable.IsDead) _dead.Add(damageable);
                 damageable.OnDamage += _onDamage;
@@ -153,6 +160,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case CollectibleTriggerController trigger: trigger.OnCollect -= _onPickup; break;
             case CurrencyFlightController flights: flights.OnPieceLanded -= _onBankCoin; break;
             case FighterAnimationController fighter: fighter.OnLaunchProjectiles -= _onShot; break;
+            case HatcheryController hatchery: hatchery.OnHatch -= _onHatch; break;
             case DamageableController damageable:
                 damageable.OnDamage -= _onDamage;
                 _dead.Remove(damageable);

@@ -6,10 +6,10 @@ public enum PhysicsLayer
     /// <summary>The part of a character that pads, doors and pay zones notice (the hero's mover, workers, dragons).</summary>
     Actor,
 
-    /// <summary>A character's body trigger, seen by detection and range volumes.</summary>
+    /// <summary>The body trigger of a friendly character (the hero, his dragons), seen by hostile sensing volumes.</summary>
     Body,
 
-    /// <summary>Detection and range volumes of fighters and attacks.</summary>
+    /// <summary>Detection and range volumes of the friendly side (dragons, towers); they see hostile bodies.</summary>
     Sense,
 
     /// <summary>Interaction triggers: pads, doors, pay zones.</summary>
@@ -35,4 +35,10 @@ public enum PhysicsLayer
 
     /// <summary>The interface (hit tests of the pointer).</summary>
     UI,
+
+    /// <summary>The body trigger of an enemy, seen by friendly sensing volumes.</summary>
+    HostileBody,
+
+    /// <summary>Detection and range volumes of enemies; they see friendly bodies.</summary>
+    HostileSense,
 }

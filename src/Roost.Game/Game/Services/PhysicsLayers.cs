@@ -5,8 +5,9 @@ namespace Roost.Game.Services;
 /// <summary>
 /// The game's physics layers and which of them meet, in one table. A pair of colliders reports or blocks
 /// only when each one's layer is in the other's mask, so every trigger the game makes is placed through
-/// <see cref="Place{T}"/>: a dragon's detection sphere (Sense) can then never wake a pad (Zone), and a
-/// collecting sphere (Collector) sees pick-ups and nothing else. Walls and the ground stay on the default
+/// <see cref="Place{T}"/>: a dragon's detection sphere (Sense) can then never wake a pad (Zone), a
+/// collecting sphere (Collector) sees pick-ups and nothing else, and each side's sensing volumes see only the
+/// other side's bodies. Walls and the ground stay on the default
 /// layer, which actors and debris collide with.
 /// </summary>
 public static class PhysicsLayers
@@ -26,8 +27,12 @@ public static class PhysicsLayers
         }
         s_masks = new LayerMask[count];
         s_masks[(int)PhysicsLayer.Actor] = Bits(Layers.Default, Of(PhysicsLayer.Zone));
-        s_masks[(int)PhysicsLayer.Body] = Bits(Of(PhysicsLayer.Sense));
-        s_masks[(int)PhysicsLayer.Sense] = Bits(Of(PhysicsLayer.Body));
+        // Each side senses only the other's bodies: attackers never target their own side, and a formation of
+        // dragons with wide detection volumes does not keep reporting itself.
+        s_masks[(int)PhysicsLayer.Body] = Bits(Of(PhysicsLayer.HostileSense));
+        s_masks[(int)PhysicsLayer.HostileSense] = Bits(Of(PhysicsLayer.Body));
+        s_masks[(int)PhysicsLayer.HostileBody] = Bits(Of(PhysicsLayer.Sense));
+        s_masks[(int)PhysicsLayer.Sense] = Bits(Of(PhysicsLayer.HostileBody));
         s_masks[(int)PhysicsLayer.Zone] = Bits(Of(PhysicsLayer.Actor));
         s_masks[(int)PhysicsLayer.Collector] = Bits(Of(PhysicsLayer.Pickup));
         s_masks[(int)PhysicsLayer.Pickup] = Bits(Of(PhysicsLayer.Collector));

@@ -15,6 +15,22 @@ public static class SoundLibrary
 
     public static SoundEffect For(SoundCue cue) => s_effects[(int)cue];
 
+    public static IReadOnlyList<SoundEffect> All => s_effects;
+
+    /// <summary>
+    /// How loud a cue plays, 0 to 1: every sound is made to the same peak, so the ones heard many times a
+    /// second (pickups, payment steps, shots and hits) are played softer than the rare ones.
+    /// </summary>
+    public static float LoudnessOf(SoundCue cue) => cue switch
+    {
+        SoundCue.Pickup => 0.7f,
+        SoundCue.Payment => 0.6f,
+        SoundCue.DragonShot => 0.5f,
+        SoundCue.Hit => 0.55f,
+        SoundCue.Click => 0.6f,
+        _ => 1f,
+    };
+
     private static SoundEffect[] Build()
     {
         var effects = new SoundEffect[Enum.GetValues<SoundCue>().Length];

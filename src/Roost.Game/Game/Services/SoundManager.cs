@@ -49,11 +49,12 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     protected override void Awake() => Init();
 
-    /// <summary>Sets the switch and the volume as the preferences say.</summary>
+    /// <summary>Sets the switch and the volume as the preferences say, and readies every sound before play begins.</summary>
     public void Init()
     {
         Audio.Enabled = Engine.Preferences.GetInt(PreferenceKey, 1) == 1;
         Audio.Volume = Engine.Preferences.GetFloat(VolumePreferenceKey, DefaultVolume);
+        foreach (var effect in SoundLibrary.All) Audio.Preload(effect);
     }
 
     public void Toggle() => Toggle(!Active);
@@ -65,7 +66,9 @@ public sealed class SoundManager : Singleton<SoundManager>
         OnToggle?.Invoke(this, EventArgs.Empty);
     }
 
-    public void Play(SoundCue cue, float pitch = 1f, float volume = 1f) => Audio.Play(SoundLibrary.For(cue), pitch, volume);
+    /// <summary>Plays the cue at its own loudness, times <paramref name="volume"/>.</summary>
+    public void Play(SoundCue cue, float pitch = 1f, float volume = 1f) =>
+        Audio.Play(SoundLibrary.For(cue), pitch, volume * SoundLibrary.LoudnessOf(cue));
 
     /// <summary>A pickup, one step higher than the last when it follows it closely.</summary>
     public void PlayPickup()

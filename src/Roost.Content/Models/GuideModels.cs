@@ -1,0 +1,49 @@
+using System.Numerics;
+using Roost.Platform.Rendering;
+using Roost.Platform.Scene;
+
+namespace Roost.Content.Models;
+
+/// <summary>
+/// The tutorial's pointers, both in one bright yellow: the arrow that floats over the spot to stand on, tip
+/// down, and the flat chevron that circles the hero at his feet and points where to go.
+/// </summary>
+public static class GuideModels
+{
+    public static readonly Color Yellow = Color.FromHex("#FFD600");
+
+    public const float ArrowTipHeight = 0.8f;
+    public const float ChevronDistance = 1.5f;
+    public const float ChevronLength = 0.75f;
+
+    /// <summary>A downward cone with a stubby shaft and a thin ring round the tip; the tip is at the node's origin.</summary>
+    public static void Arrow(Node content)
+    {
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var cone = ModelParts.Part(content, "Head", MeshKind.Cone, Yellow, new Vector3(0f, ArrowTipHeight * 0.5f, 0f), new Vector3(0.7f, ArrowTipHeight, 0.7f), down);
+        cone.Emission = 0.6f;
+        cone.Shadow = ShadowMode.Blob;
+        var shaft = ModelParts.Part(content, "Shaft", MeshKind.Cylinder, Yellow, new Vector3(0f, ArrowTipHeight + 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
+        shaft.Emission = 0.6f;
+        var ring = ModelParts.Part(content, "Ring", MeshKind.Torus, Color.White, new Vector3(0f, 0.05f, 0f), new Vector3(0.86f, 0.5f, 0.86f));
+        ring.Emission = 0.5f;
+    }
+
+    /// <summary>A flat, notched chevron lying on the ground <see cref="ChevronDistance"/> ahead of the node, pointing along its +z.</summary>
+    public static MeshRenderer Chevron(Node parent)
+    {
+        var b = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var near = ChevronDistance - ChevronLength * 0.5f;
+        var tip = b.AddVertex(new Vector3(0f, 0f, near + ChevronLength), up, Yellow);
+        var left = b.AddVertex(new Vector3(-0.42f, 0f, near), up, Yellow);
+        var notch = b.AddVertex(new Vector3(0f, 0f, near + ChevronLength * 0.35f), up, Yellow);
+        var right = b.AddVertex(new Vector3(0.42f, 0f, near), up, Yellow);
+        b.AddTriangle(tip, left, notch);
+        b.AddTriangle(tip, notch, right);
+        var obj = parent.Object.Scene.CreateObject("Chevron", parent);
+        var renderer = obj.AddComponent(new MeshRenderer { Mesh = MeshKind.Custom, CustomMesh = b.Build("Compass chevron"), Color = Color.White });
+        renderer.Emission = 0.4f;
+        return renderer;
+    }
+}

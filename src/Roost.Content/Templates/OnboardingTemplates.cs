@@ -1,0 +1,18 @@
+using Roost.Content.Models;
+using Roost.Game.Onboarding;
+using Roost.Platform.Templates;
+
+namespace Roost.Content.Templates;
+
+/// <summary>The tutorial's arrow: a root that stays put over its target and a "Content" child that bobs.</summary>
+public static class OnboardingTemplates
+{
+    public static readonly Template Arrow = new("Onboarding arrow", (scene, parent) =>
+    {
+        var obj = scene.CreateObject("Onboarding arrow", parent);
+        var content = scene.CreateObject("Content", obj.Node);
+        GuideModels.Arrow(content.Node);
+        obj.AddComponent(new OnboardingArrowController { content = content.Node });
+        return obj;
+    });
+}

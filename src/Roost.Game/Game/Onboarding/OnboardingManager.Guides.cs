@@ -1,0 +1,163 @@
+using System.Numerics;
+using Roost.Game.Services;
+using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+
+namespace Roost.Game.Onboarding;
+
+/// <summary>The arrows, the compass and the scene references of the tutorial runner.</summary>
+public sealed partial class OnboardingManager
+{
+    public const float DefaultMinCompassDistance = 10f;
+
+    /// <summary>Template of the arrow put over a target; it carries an <see cref="OnboardingArrowController"/>.</summary>
+    public Template? arrowPrefab;
+
+    /// <summary>The pointer that turns towards the target while it is far; optional.</summary>
+    public Node? compass;
+
+    /// <summary>Horizontal distance to the target beyond which the compass shows.</summary>
+    public float minCompassDistance = DefaultMinCompassDistance;
+
+    private readonly Dictionary<Node, OnboardingArrowController> _arrows = [];
+    private readonly List<Node> _goneTargets = [];
+    private readonly Dictionary<string, List<Node>> _references = new(StringComparer.Ordinal);
+
+    /// <summary>What the compass points at; null for nothing. A target that is gone or hidden counts as none.</summary>
+    public Node? target;
+
+    public void SetTarget(Node? node) => target = node;
+
+    /// <summary>The target the compass points at while it is still in the world; null otherwise.</summary>
+    public Node? LiveTarget => Exists(target) ? target : null;
+
+    /// <summary>True for a node that is there: not null, not destroyed and active in the scene.</summary>
+    public static bool Exists(Node? node) => node is not null && Exists(node.Object);
+
+    public static bool Exists(SceneObject? obj) => obj is { IsGone: false, IsDestroyed: false, ActiveInHierarchy: true };
+
+    public static bool Exists(Component? component) => component is { IsRemoved: false } && Exists(component.Object);
+
+    // ---- compass ----
+
+    private void UpdateCompass()
+    {
+        if (compass is null || compass.Object.IsGone) return;
+        var goal = LiveTarget;
+        if (goal is null)
+        {
+            compass.Object.ToggleActive(false);
+            return;
+        }
+        var from = compass.Position;
+        var to = goal.Position;
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        var far = flat.Length() > minCompassDistance;
+        compass.Object.ToggleActive(far);
+        if (far) compass.Rotation = MathUtil.LookRotation(flat / flat.Length(), Vector3.UnitY);
+    }
+
+    /// <summary>True while the compass is shown.</summary>
+    public bool CompassShown => compass is not null && Exists(compass);
+
+    // ---- arrows ----
+
+    /// <summary>
+    /// The arrow over <paramref name="over"/>, made on the first request at the target's place plus
+    /// <paramref name="offset"/>, at world scale 1, and carried by the target from then on; a later request
+    /// returns it and ignores its offset. Null for a target that is not there or without an arrow template.
+    /// </summary>
+    public OnboardingArrowController? GetArrow(Node? over, Vector3 offset)
+    {
+        if (over is null || over.Object.IsGone || over.Object.IsDestroyed) return null;
+        if (_arrows.TryGetValue(over, out var held))
+        {
+            if (!held.IsRemoved && !held.Object.IsGone && !held.Object.IsDestroyed) return held;
+            _arrows.Remove(over);
+        }
+        if (arrowPrefab is null) return null;
+        ForgetGoneTargets();
+        var obj = arrowPrefab.Instantiate(Scene);
+        obj.Node.Position = over.Position + offset;
+        obj.Node.Rotation = Quaternion.Identity;
+        obj.Node.LocalScale = Vector3.One;
+        obj.Node.SetParent(over, worldPositionStays: true);
+        var arrow = obj.GetComponent<OnboardingArrowController>() ?? obj.AddComponent(new OnboardingArrowController());
+        _arrows[over] = arrow;
+        return arrow;
+    }
+
+    /// <summary>The arrow standing over <paramref name="over"/>, if one does; never makes one.</summary>
+    public bool TryGetArrow(Node? over, out OnboardingArrowController arrow)
+    {
+        arrow = null!;
+        if (over is null || !_arrows.TryGetValue(over, out var held) || held.IsRemoved || held.Object.IsGone) return false;
+        arrow = held;
+        return true;
+    }
+
+    /// <summary>Takes the arrow off <paramref name="over"/>; nothing for a target without one or one already gone.</summary>
+    public void RemoveArrow(Node? over)
+    {
+        if (over is null || !_arrows.Remove(over, out var arrow)) return;
+        if (arrow.IsRemoved || arrow.Object.IsGone || arrow.Object.IsDestroyed) return;
+        Scene.Destroy(arrow.Object);
+    }
+
+    /// <summary>The arrows standing now, keyed by their target.</summary>
+    public IReadOnlyDictionary<Node, OnboardingArrowController> Arrows => _arrows;
+
+    private void ForgetGoneTargets()
+    {
+        _goneTargets.Clear();
+        foreach (var (node, arrow) in _arrows)
+        {
+            if (node.Object.IsGone || arrow.IsRemoved || arrow.Object.IsGone) _goneTargets.Add(node);
+        }
+        for (var i = 0; i < _goneTargets.Count; i++) _arrows.Remove(_goneTargets[i]);
+        _goneTargets.Clear();
+    }
+
+    // ---- references ----
+
+    public void AddReference(string id, Node node)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(node);
+        if (!_references.TryGetValue(id, out var list)) _references[id] = list = [];
+        list.Add(node);
+    }
+
+    public void RemoveReference(string id)
+    {
+        if (id is not null) _references.Remove(id);
+    }
+
+    public void RemoveReference(string id, Node node)
+    {
+        if (id is null || !_references.TryGetValue(id, out var list)) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] == node) list.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The node registered under <paramref name="id"/> at <paramref name="index"/>; null for any index outside the list.</summary>
+    public Node? GetReference(string id, int index)
+    {
+        if (id is null || !_references.TryGetValue(id, out var list) || index < 0 || index >= list.Count) return null;
+        return list[index];
+    }
+
+    public T? GetReference<T>(string id, int index) where T : class => GetReference(id, index)?.Object.GetComponent<T>();
+
+    public bool TryGetReference<T>(string id, int index, out T? component) where T : class
+    {
+        component = GetReference<T>(id, index);
+        return component is not null;
+    }
+
+    /// <summary>The nodes registered under <paramref name="id"/>, in the order they were enabled; empty when none.</summary>
+    public IReadOnlyList<Node> GetReferences(string id) =>
+        id is not null && _references.TryGetValue(id, out var list) ? list : Array.Empty<Node>();
+}
