@@ -93,6 +93,7 @@ public static class BaseScene
         var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
         house.unlockable!.unlocked = true;
         playerBase.workers = house;
+        playerBase.workerUpgrades = house.Object.GetComponentInChildren<WorkerUpgradeTriggerController>();
         scene.CreateObject("Coin drops").AddComponent(new CoinDrops { money = money });
 
         var hero = HeroTemplate.Build(scene, null);
