@@ -88,6 +88,25 @@ public sealed class TowerTests : IDisposable
     }
 
     [Fact]
+    public void A_resident_killed_by_attackers_is_made_whole_when_the_hero_comes_back_into_his_base()
+    {
+        var tower = _s.MannedTower(kindIndex: 0);
+        var hero = _s.Hero(new Vector3(0f, 0f, -10f));
+        hero.outside = true;
+        _s.Frames(1);
+        var resident = tower.Dragon!;
+        resident.Damageable!.Kill();
+        _s.Step(1f);
+        Assert.False(resident.IsAlive);
+        hero.outside = false;
+        _s.Frames(2);
+        Assert.True(resident.IsAlive);
+        Assert.Equal(resident.Damageable.Health, resident.Damageable.CurrentHealth);
+        _s.Frames(3);
+        Assert.IsType<CreatureTowerState>(resident.StateMachine!.CurrentState);
+    }
+
+    [Fact]
     public void Deliveries_during_an_evolution_level_the_upgrade_only_for_the_levels_they_earned()
     {
         var tower = _s.MannedTower(kindIndex: 0);
