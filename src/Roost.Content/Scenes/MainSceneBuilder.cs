@@ -69,6 +69,9 @@ public static class MainSceneBuilder
         // Sounds and haptics follow the game's events from the first frame on.
         _ = FeedbackManager.Instance;
 
+        // The reporter outlives the scene: a restart builds the scene again but keeps the first one.
+        if (TalvoEventCall.Of(scene) is null) scene.CreateObject("Analytics").AddComponent(new TalvoEventCall { isArcadeIdle = true });
+
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 
         var (idle, money, eggs, grant, upgrades) = BuildIdle(scene, content);
@@ -77,7 +80,7 @@ public static class MainSceneBuilder
         content.Assets = new Stages.StageAssets
         {
             Money = content.Money, Egg = content.Egg, Enemies = content.Assets.Enemies, DragonKinds = kinds,
-            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"],
+            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"], Workers = upgrades["workers"],
         };
 
         var effects = new AnimationManager();
@@ -89,6 +92,7 @@ public static class MainSceneBuilder
         stageObject.AddComponent(new SavedEntity { id = StageManagerEntityId });
         var container = scene.CreateObject("Stage", stageObject.Node);
         var stages = stageObject.AddComponent(new StageManager { stageContainer = container.Node, gameData = content.Game, autoLoad = false });
+        stageObject.AddComponent(new StageAnalytics { stageManager = stages });
 
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = content.FirstLayout.playerBase.spawn;

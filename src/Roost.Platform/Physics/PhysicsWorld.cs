@@ -86,10 +86,26 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     protected internal override void OnPhysicsStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
-    // A collider carried under a body (or dropped from one) changes between moving and static.
+    // A collider carried under a body (or dropped from one) changes between moving and static. A subtree with
+    // no collider changes nothing: bullets and effects are moved between parents all the time, and re-reading
+    // every collider's attachment after each of them would cost a fight most of its physics step.
     protected internal override void OnObjectReparented(SceneObject obj)
     {
-        if (_colliders.Count > 0) _attachmentsDirty = true;
+        if (_colliders.Count > 0 && !_attachmentsDirty && HasCollider(obj)) _attachmentsDirty = true;
+    }
+
+    private static bool HasCollider(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider or RigidBody or CharacterMover or IColliderMover) return true;
+        }
+        for (var i = 0; i < obj.Node.ChildCount; i++)
+        {
+            if (HasCollider(obj.Node.GetChild(i).Object)) return true;
+        }
+        return false;
     }
 
     protected internal override void OnSceneCleared()

@@ -103,6 +103,10 @@ public class SettingsTests
     {
         using var f = new SceneFixture();
         var settings = StartGame(f);
+        // The first run's dragon, chosen with the keyboard.
+        Assert.True(DragonSelectionPopup.Instance!.IsVisible);
+        f.Input.PressKey(Key.Enter);
+        Assert.False(DragonSelectionPopup.Instance.IsVisible);
         Money.AddAmount(400f);
         f.Engine.Preferences.SetInt(HapticsManager.PreferenceKey, 0);
         SaveManager().SaveBeforeExit();
@@ -116,6 +120,7 @@ public class SettingsTests
         SaveManager().SaveBeforeExit();
 
         Assert.Equal(100f, Money.Amount);
+        Assert.True(DragonSelectionPopup.Instance!.IsVisible, "a fresh first run asks for the dragon again");
         Assert.NotSame(settings, SettingsController.Instance);
         Assert.False(SettingsController.Instance!.IsOpen);
         Assert.Equal(1f, f.Engine.Time.TimeScale);

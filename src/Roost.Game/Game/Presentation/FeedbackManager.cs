@@ -41,7 +41,11 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _attach = Attach;
         _detach = Detach;
         _onClick = (_, _) => Raise(SoundCue.Click);
-        _onPickup = (_, _) => Raise(SoundCue.Pickup);
+        // Asked when it happens: the hero's template adds its controller after the collector is enabled.
+        _onPickup = (sender, _) =>
+        {
+            if (sender is Component { Object: var picker } && picker.GetComponentInParent<PlayerController>() is not null) Raise(SoundCue.Pickup);
+        };
         _onPayment = (_, _) => Raise(SoundCue.Payment);
         _onUnlock = (_, _) => Raise(SoundCue.Unlock);
         _onLevelUp = (_, _) => Raise(SoundCue.LevelUp);
@@ -126,7 +130,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         {
             case Button button: button.OnClick += _onClick; break;
             // The hero's pickups are heard; a worker's are not, or a busy base would never be quiet.
-            case CollectibleTriggerController trigger when trigger.Object.GetComponentInParent<PlayerController>() is not null:
+            case CollectibleTriggerController trigger:
                 trigger.OnCollect += _onPickup;
                 break;
             case CurrencyFlightController flights when flights.Object.GetComponent<BankController>() is not null:
