@@ -177,10 +177,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         {
             if ((_dynamicLayers & (1 << layer)) == 0) continue;
             // Cells about as large as the layer's largest item: wide sensing volumes then sit in a few cells
-            // each instead of dozens. Sizes go in powers of two, so a grid is only remade when that changes.
-            var cell = 4f;
+            // each instead of dozens. Sizes go in powers of two and only ever grow, so a grid is remade rarely
+            // and never back and forth for an item whose size sits on a boundary.
+            var current = _dynamicGrids[layer];
+            var cell = current?.CellSize ?? 4f;
             while (cell < _largestExtent[layer] && cell < 64f) cell *= 2f;
-            if (_dynamicGrids[layer] is not { } grid || grid.CellSize != cell) _dynamicGrids[layer] = new SpatialGrid(cell);
+            if (current is null || current.CellSize != cell) _dynamicGrids[layer] = new SpatialGrid(cell);
         }
         for (var d = 0; d < _dynamics.Count; d++)
         {

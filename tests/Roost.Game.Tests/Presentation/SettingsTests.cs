@@ -72,6 +72,20 @@ public class SettingsTests
         Assert.False(settings.group.BlocksPointer);
     }
 
+    [Fact]
+    public void The_screen_stays_shut_while_the_fade_covers_the_view_so_time_is_never_stopped_half_way_through_it()
+    {
+        using var f = new SceneFixture();
+        SceneCatalog.Register(f.Engine);
+        f.Engine.Scenes.LoadNow(SceneCatalog.Main);
+        f.Frames(2);
+
+        f.Input.PressKey(Key.Escape);
+
+        Assert.False(SettingsController.Instance!.IsOpen);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.None)]
