@@ -54,6 +54,7 @@ public static class StageBuilder
         var layers = new List<StageLayerController>();
         for (var i = 0; i < layout.layers.Count; i++) layers.Add(BuildLayer(root.Node, layout, layout.layers[i], assets));
         if (layout.boss is { } boss) stage.boss = BuildBoss(layers[^1].Object.Node.Find("Content") ?? root.Node, boss, assets);
+        if (layout.quarry is { } quarry) QuarryBuilder.Build(root.Node, quarry, new QuarryBuilder.Assets(assets.Money, assets.Tiles));
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
