@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Content.Templates;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -88,6 +89,10 @@ public static class QuarryBuilder
         obj.AddComponent(collision);
 
         if (!spec.unlocked) BuildPayZone(obj.Node, layout, spec, tile, assets);
+
+        // Opening the tile uncovers its rock, which pays back what the tile cost.
+        var rock = GatherableTemplates.GoldRock(obj.Node, Vector3.Zero, assets.Money, layout.rock.amountPerHit, layout.rock.respawnTimeout);
+        obj.AddComponent(new TileFeatureController { tile = tile, content = rock.Node });
         return tile;
     }
 
@@ -123,21 +128,11 @@ public static class QuarryBuilder
         var ring = ZoneRingModel.Build(price.Node, 1.2f, PayZones.ZoneColour);
         ring.Root.LocalPosition = new Vector3(0f, 0.08f, 0f);
 
-        var sign = UiFactory.CreateWorldCanvas(scene, "Price sign", new Vector3(0f, 0.12f, 0f), new Vector2(230f, 96f), price.Node, worldUnitsPerUnit: 0.011f);
-        sign.FaceCamera = false;
-        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var pad = UiFactory.CreateImage(sign, "Pad", PayZones.SignPad);
-        pad.CornerRadius = 22f;
-        pad.RectTransform.Stretch();
-        var coin = UiFactory.CreateImage(sign, "Coin", PayZones.Coin, UiShape.Coin);
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
+        var sign = PayZones.SignFace(price.Node, new Vector3(0f, 0.12f, 0f), out var coin, out var label);
+        // The tiles still wanted show a tile where the coin goes.
         var tileIcon = UiFactory.CreateImage(sign, "Tile", TileIcon);
         tileIcon.CornerRadius = 8f;
         tileIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(22f, 0f));
-        var label = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
-        label.Bold = true;
-        label.HorizontalAlignment = HorizontalAlignment.Left;
-        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
 
         var zone = zoneObject.AddComponent(new TileUnlockInteractionTrigger
         {

@@ -16,8 +16,11 @@ public sealed class QuarryLayout
     public float wallHeight = 1.6f;
     public float wallThickness = 0.3f;
 
-    /// <summary>How far outside the tile's edge its walls stand (on the neighbour's floor).</summary>
-    public float wallOffset = 0.25f;
+    /// <summary>
+    /// How far outside the tile's edge its walls stand. At 0 the walls of two closed neighbours stand on the
+    /// same line and read as one fence.
+    /// </summary>
+    public float wallOffset;
     public float zoneRadius = 2.3f;
     public float minSpend = 1f;
     public float maxSpend = 100f;
