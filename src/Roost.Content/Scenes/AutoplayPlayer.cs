@@ -21,14 +21,27 @@ public sealed class AutoplayPlayer : Component
 {
     private const float Arrive = 0.35f;
     private const float Replan = 0.5f;
+    private const float LookTime = 1.5f;
 
     private readonly NavPath _path = new();
     private Vector3 _goal = new(float.NaN);
     private int _corner;
     private float _sinceReplan;
+    private float _looking;
 
     /// <summary>What the player is doing, for the log and the tests.</summary>
-    public string Doing { get; private set; } = "";
+    public string Doing
+    {
+        get => _doing;
+        private set
+        {
+            if (_doing == value) return;
+            _doing = value;
+            Engine.Log.Info($"[Autoplay] frame {Engine.Time.FrameCount}: {value}");
+        }
+    }
+
+    private string _doing = "";
 
     protected override void Update()
     {
@@ -56,12 +69,20 @@ public sealed class AutoplayPlayer : Component
             }
             return true;
         }
-        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades && upgrades.overlay is { Alpha: > 0.95f })
+        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades)
         {
-            Doing = "closing the upgrades";
-            upgrades.closeButton?.Click();
+            if (upgrades.overlay is not { Alpha: > 0.95f }) return true;
+            // A player looks the rows over before choosing.
+            _looking += Engine.Time.DeltaTime;
+            if (_looking < LookTime) return true;
+            _looking = 0f;
+            var buy = CheapestAffordable(upgrades.Object.GetComponentsInChildren<UpgradeButton>());
+            Doing = buy is null ? "closing the upgrades" : "buying " + buy.Upgrade!.Title;
+            if (buy is not null) buy.button?.Click();
+            else upgrades.closeButton?.Click();
             return true;
         }
+        _looking = 0f;
         return false;
     }
 
@@ -85,6 +106,11 @@ public sealed class AutoplayPlayer : Component
             Doing = "paying " + layer.Object.Name;
             return zone.Node.Position;
         }
+        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
+        {
+            Doing = "going to the upgrades";
+            return pad.Node.Position;
+        }
         var pickup = NearestPickup(at);
         if (pickup is { } coin)
         {
@@ -93,6 +119,31 @@ public sealed class AutoplayPlayer : Component
         }
         Doing = "waiting";
         return null;
+    }
+
+    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
+    {
+        UpgradeButton? best = null;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var upgrade = buttons[i].Upgrade;
+            if (upgrade is null || !upgrade.CanUpgrade()) continue;
+            if (best is null || upgrade.CurrentPrice < best.Upgrade!.CurrentPrice) best = buttons[i];
+        }
+        return best;
+    }
+
+    private float? CheapestHeroUpgrade()
+    {
+        if (IdleManager.InstanceIn(Scene) is not { } idle) return null;
+        float? best = null;
+        for (var i = 0; i < idle.upgrades.Count; i++)
+        {
+            var upgrade = idle.upgrades[i];
+            if (!upgrade.id.StartsWith("hero_", StringComparison.Ordinal) || !upgrade.CanLevelUp()) continue;
+            if (best is null || upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
+        }
+        return best;
     }
 
     private static bool IsPaying(Game.Unlocking.UnlockableController wall) =>

@@ -80,7 +80,7 @@ public static class MainSceneBuilder
         content.Assets = new Stages.StageAssets
         {
             Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = content.Assets.Enemies, DragonKinds = kinds,
-            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"],
+            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"], Workers = upgrades["workers"],
         };
 
         var effects = new AnimationManager();

@@ -14,4 +14,7 @@ public sealed class StageAssets
     public EnemyKinds? Enemies { get; init; }
     public ModifierController? HatchTime { get; init; }
     public UpgradeController? HatchUpgrade { get; init; }
+
+    /// <summary>The hiring upgrade: each level is one more worker.</summary>
+    public UpgradeController? Workers { get; init; }
 }

@@ -82,6 +82,18 @@ public sealed class BaseLayout
     public PlacedLayout bank = new() { position = new(-5.5f, 0f, -5f) };
     public PlacedLayout hatchery = new() { position = new(5f, 0f, 0.5f) };
     public List<TowerLayout> towers = [];
+
+    /// <summary>The workers' house, bought at its pay zone; its pad of worker upgrades stands beside it.</summary>
+    public HouseLayout? workersHouse;
+}
+
+public sealed class HouseLayout
+{
+    [JsonRequired] public string entity = "";
+    public P3 position;
+    public float cost = 400f;
+    public P2 payZone;
+    public PadLayout upgradePad = new();
 }
 
 /// <summary>Where a building stands and its turn about the vertical in degrees (its pads face -z before the turn).</summary>

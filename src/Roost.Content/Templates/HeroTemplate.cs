@@ -11,6 +11,7 @@ using Roost.Game.Services;
 using Roost.Platform.Animation;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
+using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 
@@ -104,6 +105,8 @@ public static class HeroTemplate
             insideFollower = insideAnchor,
             outsideFormation = outsideFormation,
             insideFormation = insideFormation,
+            // A burst of red sparks on every hit he takes.
+            hitFx = CombatEffects.Sparkle(root.Node, new Vector3(0f, 1.2f, 0f), Color.FromHex("#E53935")),
             eggCapacity = eggs.size,
             meatCapacity = meat.size,
             moneyCapacity = money.size,

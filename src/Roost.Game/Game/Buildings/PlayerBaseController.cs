@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Resources;
 using Roost.Game.Services;
@@ -22,7 +23,7 @@ public class PlayerBaseController : Component
     public const float MeatDropInterval = 0.02f;
 
     /// <summary>The base's towers (the tutorial points at the first); the meat worker serves them.</summary>
-    public readonly List<IMeatStore> towers = [];
+    public readonly List<TowerController> towers = [];
     public readonly List<PlayerBaseRoomController> rooms = [];
     public OvenController? oven;
     public HatcheryController? hatchery;

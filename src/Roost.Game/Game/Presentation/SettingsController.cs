@@ -1,3 +1,4 @@
+using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
@@ -161,12 +162,19 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     }
 
     /// <summary>
-    /// Wipes the saved progress at once and loads the game scene anew, so the run begins as a first one
-    /// (starting money, the dragon choice, stage 0). Preferences (these settings, the tutorial) stay.
+    /// Ends the run as the marina does: the game manager wipes the saved progress at once and builds the game
+    /// scene anew behind the fade, so the run begins as a first one (starting money, the dragon choice,
+    /// stage 0). Preferences (these settings, the tutorial) stay. A scene without a game manager (a demo)
+    /// wipes and reloads the same way without the fade.
     /// </summary>
     private void StartOver()
     {
         Close();
+        if (GameManager.InstanceIn(Scene) is { } game)
+        {
+            game.NextStage();
+            return;
+        }
         if (SaveManager.Instance is { } save)
         {
             save.ResetData();
