@@ -79,7 +79,7 @@ public static class MainSceneBuilder
         foreach (var kind in content.Game.dragonTypes) kinds.Add(registry.Dragon(kind));
         content.Assets = new Stages.StageAssets
         {
-            Money = content.Money, Egg = content.Egg, Enemies = content.Assets.Enemies, DragonKinds = kinds,
+            Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = content.Assets.Enemies, DragonKinds = kinds,
             HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"], Workers = upgrades["workers"],
         };
 
@@ -133,12 +133,14 @@ public static class MainSceneBuilder
         idle.AddComponent(new SavedEntity { id = CurrenciesEntityId });
         var money = idle.AddComponent(new CurrencyController { id = content.Money.Id, prefix = content.Money.Id, currencyData = content.Money });
         var eggs = idle.AddComponent(new CurrencyController { id = content.Egg.Id, prefix = content.Egg.Id, currencyData = content.Egg });
+        var tiles = idle.AddComponent(new CurrencyController { id = content.Tile.Id, prefix = content.Tile.Id, currencyData = content.Tile });
         var grant = idle.AddComponent(new StartingCurrenciesGrant());
         var upgradesObject = scene.CreateObject("Upgrades", idle.Node);
         upgradesObject.AddComponent(new SavedEntity { id = UpgradesEntityId });
         var manager = new IdleManager();
         manager.currencies.Add(money);
         manager.currencies.Add(eggs);
+        manager.currencies.Add(tiles);
         var upgrades = new Dictionary<string, UpgradeController>(StringComparer.Ordinal);
         foreach (var id in GameContent.UpgradeIds)
         {

@@ -18,6 +18,7 @@ public static class SceneCatalog
     public const string Characters = "Characters";
     public const string Guides = "Guides";
     public const string Sounds = "Sounds";
+    public const string Quarry = "Quarry";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false)
@@ -36,5 +37,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Characters, CharacterLineupScene.Build);
         engine.Scenes.Register(Guides, GuidesDemoScene.Build);
         engine.Scenes.Register(Sounds, SoundBoardScene.Build);
+        engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
     }
 }

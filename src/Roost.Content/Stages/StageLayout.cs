@@ -19,6 +19,9 @@ public sealed class StageLayout : IValidatedAsset
     public MarinaLayout marina = new();
     public BossLayout? boss;
 
+    /// <summary>A tiled field opened tile by tile; none when the stage has no quarry.</summary>
+    public QuarryLayout? quarry;
+
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
 
@@ -46,7 +49,7 @@ public sealed class StageLayout : IValidatedAsset
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
         }
-        return null;
+        return quarry?.Problem();
     }
 }
 

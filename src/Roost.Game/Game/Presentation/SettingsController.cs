@@ -45,6 +45,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     private float _pausedTimeScale = 1f;
     private long _openedFrame = -1;
     private long _closedFrame = -1;
+    private bool _shownFullScreen;
 
     public bool IsOpen { get; private set; }
 
@@ -117,7 +118,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     {
         ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
         ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
-        ShowSwitch(fullScreenButton, fullScreenValue, Engine.Services.Display.FullScreen);
+        _shownFullScreen = Engine.Services.Display.FullScreen;
+        ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
         if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
     }
 
@@ -131,6 +133,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             if ((input.GetButtonDown("Cancel") && !popupFirst) || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
             return;
         }
+        // F11 switches full screen while the screen is open too.
+        if (_shownFullScreen != Engine.Services.Display.FullScreen) Refresh();
         if (!ModalScreen.Settled(Engine, _openedFrame)) return;
         if (confirm is { IsOpen: true })
         {
