@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
@@ -54,7 +55,7 @@ public sealed class AutoplayPlayer : Component
             input.input = Vector2.Zero;
             return;
         }
-        var goal = ChooseGoal(hero.Node.Position);
+        var goal = ChooseGoal(hero);
         input.input = goal is { } target ? Steer(hero.Node.Position, target) : Vector2.Zero;
     }
 
@@ -86,8 +87,9 @@ public sealed class AutoplayPlayer : Component
         return false;
     }
 
-    private Vector3? ChooseGoal(Vector3 at)
+    private Vector3? ChooseGoal(PlayerController hero)
     {
+        var at = hero.Node.Position;
         var stage = StageManager.InstanceIn(Scene)?.CurrentStage;
         if (stage is null) return null;
         if (stage.marina is { IsOpen: true } marina)
@@ -96,6 +98,13 @@ public sealed class AutoplayPlayer : Component
             return marina.Node.Position;
         }
         var money = IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f;
+        // Carried money counts only once it is in the bank: with the balance spent or a full back, bank first.
+        var carried = hero.MoneyStack;
+        if (carried is { Count: > 0 } && (money <= 0f || carried.HasMaxItems()) && BankPad(stage) is { } bank)
+        {
+            Doing = "banking money";
+            return bank;
+        }
         for (var i = 0; i < stage.layers.Count; i++)
         {
             var layer = stage.layers[i];
@@ -112,6 +121,11 @@ public sealed class AutoplayPlayer : Component
             return pad.Node.Position;
         }
         var pickup = NearestPickup(at);
+        if (pickup is null && carried is { Count: > 0 } && BankPad(stage) is { } deposit)
+        {
+            Doing = "banking money";
+            return deposit;
+        }
         if (pickup is { } coin)
         {
             Doing = "picking up money";
@@ -145,6 +159,9 @@ public sealed class AutoplayPlayer : Component
         }
         return best;
     }
+
+    private static Vector3? BankPad(StageController stage) =>
+        stage.playerBase?.bank?.Object.GetComponentInChildren<BankStoreController>()?.Node.Position;
 
     private static bool IsPaying(Game.Unlocking.UnlockableController wall) =>
         wall.Object.GetComponent<Game.Unlocking.UnlockableUnlockController>() is { IsInteracting: true };

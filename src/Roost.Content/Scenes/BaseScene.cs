@@ -90,9 +90,10 @@ public static class BaseScene
         var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
         open.unlockable!.unlocked = true;
         playerBase.rooms.Add(open);
-        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
+        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers, upgradePad: true);
         house.unlockable!.unlocked = true;
         playerBase.workers = house;
+        playerBase.workerUpgrades = house.Object.GetComponentInChildren<WorkerUpgradeTriggerController>();
         scene.CreateObject("Coin drops").AddComponent(new CoinDrops { money = money });
 
         var hero = HeroTemplate.Build(scene, null);

@@ -53,6 +53,8 @@ internal static class BaseBuilder
 
         var towers = new List<TowerController>();
         foreach (var t in layout.towers) towers.Add(BuildTower(root.Node, t, assets));
+        // The meat worker serves the base's towers.
+        root.towers.AddRange(towers);
 
         root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad, new PlayerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
         if (layout.workersHouse is { } house) BuildHouse(root, house, assets);

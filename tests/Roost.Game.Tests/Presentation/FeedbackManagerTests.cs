@@ -201,4 +201,19 @@ public class FeedbackManagerTests
         Assert.False(audio.Enabled);
         Assert.Equal(0.35f, audio.Volume);
     }
+
+    [Fact]
+    public void Raising_cues_allocates_nothing()
+    {
+        using var f = new SceneFixture();
+        f.Engine.Services.Audio = new SilentAudio();
+        f.Engine.Services.Haptics = new RecordingHaptics { Enabled = false };
+        var manager = FeedbackManager.Instance;
+        var cues = Enum.GetValues<SoundCue>();
+        for (var i = 0; i < 1000; i++) manager.Raise(cues[i % cues.Length]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) manager.Raise(cues[i % cues.Length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

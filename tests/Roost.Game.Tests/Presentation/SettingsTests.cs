@@ -65,6 +65,12 @@ public class SettingsTests
         f.Input.PressKey(Key.Down);
         f.Input.PressKey(Key.Enter);
         Assert.False(SoundManager.Instance.Active);
+        Assert.Equal("Off", settings.soundValue!.Text);
+
+        // Full screen switched outside the screen (F11) shows at once.
+        f.Engine.Services.Display.FullScreen = true;
+        f.Frames();
+        Assert.Equal("On", settings.fullScreenValue!.Text);
 
         f.Input.PressKey(Key.PadEast);
         Assert.False(settings.IsOpen);

@@ -44,6 +44,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     private (Button? Button, EventHandler Handler)[] _wiring = [];
     private long _openedFrame = -1;
     private long _closedFrame = -1;
+    private bool _shownFullScreen;
 
     public bool IsOpen { get; private set; }
 
@@ -115,7 +116,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     {
         ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
         ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
-        ShowSwitch(fullScreenButton, fullScreenValue, Engine.Services.Display.FullScreen);
+        _shownFullScreen = Engine.Services.Display.FullScreen;
+        ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
         if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
     }
 
@@ -129,6 +131,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             if ((input.GetButtonDown("Cancel") && !popupFirst) || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
             return;
         }
+        // F11 switches full screen while the screen is open too.
+        if (_shownFullScreen != Engine.Services.Display.FullScreen) Refresh();
         if (!ModalScreen.Settled(Engine, _openedFrame)) return;
         if (confirm is { IsOpen: true })
         {
