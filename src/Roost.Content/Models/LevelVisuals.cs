@@ -71,19 +71,17 @@ public static class LevelVisuals
         LowPoly.Part(basket, "Basket", LowPoly.Cylinder, Wicker, new Vector3(0.36f, 0.9f, 0.05f), new Vector3(0.24f, 0.18f, 0.24f));
     }
 
-    private static Node Set(Node parent, string name, UpgradeController upgrade, int min, int max)
-    {
-        var (holder, set) = Holder(parent, name);
-        var visual = new VisualUpgradeController { upgrade = upgrade, minLevel = min, maxLevel = max };
-        visual.objects.Add(set.Object);
-        holder.Object.AddComponent(visual);
-        return set;
-    }
+    private static Node Set(Node parent, string name, UpgradeController upgrade, int min, int max) =>
+        Set(parent, name, new VisualUpgradeController { upgrade = upgrade }, min, max);
 
-    private static Node Set(Node parent, string name, LevelController level, int min, int max)
+    private static Node Set(Node parent, string name, LevelController level, int min, int max) =>
+        Set(parent, name, new VisualLevelController { level = level }, min, max);
+
+    private static Node Set(Node parent, string name, VisualController visual, int min, int max)
     {
         var (holder, set) = Holder(parent, name);
-        var visual = new VisualLevelController { level = level, minLevel = min, maxLevel = max };
+        visual.minLevel = min;
+        visual.maxLevel = max;
         visual.objects.Add(set.Object);
         holder.Object.AddComponent(visual);
         return set;
