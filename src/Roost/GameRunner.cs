@@ -76,9 +76,7 @@ internal static class GameRunner
         using var signals = new QuitSignals(engine);
         ApplySpeed(engine, options.Speed);
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
-        if (options.Autoplay)
-            services.Log.Warning("--autoplay: the scripted player steers the hero, and this build has no hero yet; the flag changes nothing.");
-        SceneCatalog.Register(engine);
+        SceneCatalog.Register(engine, autoplay: options.Autoplay);
         if (!engine.Scenes.Has(options.Scene))
         {
             errors.WriteLine($"roost: there is no scene named '{options.Scene}'.");

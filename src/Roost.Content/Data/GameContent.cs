@@ -6,50 +6,76 @@ using Roost.Platform.Templates;
 namespace Roost.Content.Data;
 
 /// <summary>
-/// The game's authored content for one build of the main scene: the game data, its currencies, the stage
-/// layouts and the templates they name. Every template name in a data file is resolved here; a name that
-/// no template has is an error naming the file and the field.
+/// The game's authored content for one build of the main scene, read through the scene's content registry
+/// (so every builder gets the same instances): the game data, its currencies, upgrades and dragon kinds,
+/// and the stage layouts with the templates they name. A file or a name that cannot be resolved is an
+/// error naming the file and the field.
 /// </summary>
 public sealed class GameContent
 {
     public const string GameFile = "data/game.json";
 
-    private GameContent(GameData game, CurrencyData money, CurrencyData egg)
+    /// <summary>Every upgrade the main scene holds, by the ids of their files.</summary>
+    public static readonly IReadOnlyList<string> UpgradeIds =
+    [
+        "hero_speed", "hero_health", "hero_eggs", "hero_meat", "hero_money",
+        "dragon_fire", "dragon_ice", "dragon_forest", "dragon_storm",
+        "hatch_time", "workers", "worker_speed", "worker_capacity",
+    ];
+
+    private GameContent(ContentRegistry registry, GameData game)
     {
+        Registry = registry;
         Game = game;
-        Money = money;
-        Egg = egg;
+        Money = registry.Load<CurrencyData>("data/currencies/money.json");
+        Egg = registry.Load<CurrencyData>("data/currencies/egg.json");
     }
 
+    public ContentRegistry Registry { get; }
     public GameData Game { get; }
     public CurrencyData Money { get; }
     public CurrencyData Egg { get; }
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>What the stages are built with; the main scene completes it with its upgrades and dragon kinds.</summary>
+    public StageAssets Assets { get; set; } = null!;
     public Dictionary<string, StageLayout> Layouts { get; } = [];
 
-    public static GameContent Load(ContentFiles files)
+    public static GameContent Load(ContentRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(files);
-        var game = files.Load<GameData>(GameFile);
-        var money = files.Load<CurrencyData>("data/currencies/money.json");
-        var egg = files.Load<CurrencyData>("data/currencies/egg.json");
-        var content = new GameContent(game, money, egg);
-        var assets = new StageAssets { Money = money };
+        ArgumentNullException.ThrowIfNull(registry);
+        var content = new GameContent(registry, registry.Load<GameData>(GameFile));
+        var game = content.Game;
+        content.Assets = new StageAssets { Money = content.Money, Egg = content.Egg, Enemies = registry.Load<EnemyKinds>(EnemyKinds.File) };
         game.Stages.Clear();
         for (var i = 0; i < game.stageIds.Count; i++)
         {
             var file = $"data/stages/{game.stageIds[i]}.json";
-            if (!files.Exists(file))
+            if (!registry.Files.Exists(file))
                 throw new DataAssetException($"{GameFile}: field 'stages[{i}]': there is no stage file '{file}'");
-            var layout = files.Load<StageLayout>(file);
+            var layout = registry.Load<StageLayout>(file);
             content.Layouts[layout.id] = layout;
-            content.Templates.Register(layout.stagePrefab, (scene, parent) => StageBuilder.Build(scene, parent, layout, assets).Root);
-            var data = new StageData { id = layout.id, stagePrefab = layout.stagePrefab };
-            if (!content.Templates.TryGet(data.stagePrefab, out var template))
-                throw new DataAssetException($"{file}: field 'stagePrefab': no template named '{data.stagePrefab}'");
-            data.StagePrefab = template;
-            game.Stages.Add(data);
+            var template = content.Templates.Register(layout.stagePrefab, (scene, parent) => StageBuilder.Build(scene, parent, layout, content.Assets).Root);
+            game.Stages.Add(new StageData { id = layout.id, stagePrefab = layout.stagePrefab, StagePrefab = template });
+        }
+        for (var i = 0; i < game.startingCurrencies.Count; i++)
+        {
+            var id = game.startingCurrencies[i].currency;
+            if (id != content.Money.Id && id != content.Egg.Id)
+                throw new DataAssetException($"{GameFile}: field 'startingCurrencies[{i}].currency': there is no currency '{id}'");
+        }
+        for (var i = 0; i < game.dragonTypes.Count; i++)
+        {
+            if (!registry.TryDragon(game.dragonTypes[i], out _))
+                throw new DataAssetException($"{GameFile}: field 'dragonTypes[{i}]': there is no dragon kind '{game.dragonTypes[i]}'");
         }
         return content;
     }
+
+    /// <summary>The currency a starting balance names (checked when the content was read).</summary>
+    public CurrencyData Currency(string id) => id == Egg.Id ? Egg : Money;
+
+    public UpgradeData Upgrade(string id) => Registry.Load<UpgradeData>(UpgradeFactory.PathOf(id));
+
+    public StageLayout FirstLayout => Layouts[Game.stageIds[0]];
 }

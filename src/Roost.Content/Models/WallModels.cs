@@ -39,7 +39,7 @@ public static class WallModels
             for (var s = 0; s < segments; s++)
             {
                 var x = fromX + length * (s + 0.5f);
-                SceneryModels.Part(wall, "Rail", LowPoly.Cylinder, LogDark, new Vector3(x, 0.6f + r * 0.9f, -0.42f), new Vector3(length, 0.22f, 0.22f))
+                SceneryModels.Part(wall, "Rail", LowPoly.Cylinder, LogDark, new Vector3(x, 0.6f + r * 0.9f, -0.42f), new Vector3(0.22f, length, 0.22f))
                     .Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             }
         }

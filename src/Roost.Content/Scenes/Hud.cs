@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Game.Characters.Joystick;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
 using Roost.Platform.Rendering;
@@ -50,6 +51,24 @@ public sealed class Hud
         // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
         corner.Object.AddComponent(new HorizontalBox());
         return new Hud(canvas, bar, coins, eggView, corner);
+    }
+
+    /// <summary>The joystick that steers the hero: it shows where a drag starts and follows the finger (C.6 sizes for this canvas).</summary>
+    public static TouchJoystick BuildJoystick(Scene scene)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "Joystick", sortOrder: 10);
+        var widget = UiFactory.CreateElement(canvas, "Joystick");
+        widget.SizeDelta = Vector2.Zero;
+        var ring = UiFactory.CreateImage(widget, "Ring", new Color(1f, 1f, 1f, 0.45f), UiShape.Ring);
+        ring.RaycastTarget = false;
+        ring.RectTransform.SizeDelta = new Vector2(220f, 220f);
+        var thumb = UiFactory.CreateImage(widget, "Thumb", new Color(1f, 1f, 1f, 0.85f), UiShape.Circle);
+        thumb.RaycastTarget = false;
+        thumb.RectTransform.SizeDelta = new Vector2(90f, 90f);
+        return canvas.Object.AddComponent(new TouchJoystick
+        {
+            radius = 110f, joystick = widget, ring = ring.RectTransform, thumbstick = thumb.RectTransform, joystickVisibility = JoystickVisibility.TouchOnly,
+        });
     }
 
     /// <summary>A round button with an icon in the corner row; the first added sits at the right end.</summary>

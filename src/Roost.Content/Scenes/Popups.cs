@@ -87,11 +87,12 @@ public static class Popups
             egg.AccentColor = look.Marks;
             egg.RaycastTarget = false;
             egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(84f, 104f), new Vector2(0f, 80f));
-            var name = UiFactory.CreateLabel(card, "Name", title, 32f, Title);
+            var name = UiFactory.CreateLabel(card, "Name", title, 26f, Title);
             name.Bold = true;
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 44f), new Vector2(0f, 146f));
+            name.ShrinkToFit = true;
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 142f));
             var choose = UiFactory.CreateButton(card, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
-            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 56f), new Vector2(0f, -14f));
+            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 54f), new Vector2(0f, -16f));
             chooseButtons.Add(choose);
         }
         popup.focus = Focus(popup, chooseButtons);

@@ -17,9 +17,11 @@ public static class SceneCatalog
     public const string PlaygroundRide = "PlaygroundRide";
     public const string Guides = "Guides";
 
-    public static void Register(Engine engine)
+    /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
+    public static void Register(Engine engine, bool autoplay = false)
     {
-        engine.Scenes.Register(Main, MainSceneBuilder.Build);
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(Main, autoplay ? MainSceneBuilder.BuildAutoplayed : MainSceneBuilder.Build);
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Combat, CombatScene.Build);

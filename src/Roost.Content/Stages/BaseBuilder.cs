@@ -1,62 +1,87 @@
 using System.Numerics;
 using Roost.Content.Models;
-using Roost.Platform.Physics;
+using Roost.Content.Templates;
+using Roost.Game.Buildings;
+using Roost.Game.Combat;
+using Roost.Game.Flow;
+using Roost.Game.Idle;
+using Roost.Game.Presentation;
+using Roost.Game.Services;
+using Roost.Game.Unlocking;
+using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Stages;
 
-/// <summary>The hero's base: a stone-walled square with its sand floor and a gap for the door in the north wall.</summary>
+/// <summary>
+/// The hero's base: its sand floor, the stone walls with the door in the north wall, the oven, the bank, the
+/// hatchery, the towers along the north wall with their pay zones, the upgrade pad and the spawn point, all
+/// tied together by the base's controller.
+/// </summary>
 internal static class BaseBuilder
 {
     public static readonly Color Floor = Color.FromHex("#CDBA9A");
     public static readonly Color FloorEdge = Color.FromHex("#A1887F");
 
-    public static Node Build(Node parent, BaseLayout layout, out Node spawn, out Node door)
+    public sealed record Parts(PlayerBaseController Base, Node Spawn, List<TowerController> Towers);
+
+    public static Parts Build(Node parent, BaseLayout layout, StageAssets assets)
     {
         var scene = parent.Object.Scene;
-        var root = scene.CreateObject("PlayerBase", parent).Node;
-        var min = layout.min;
-        var max = layout.max;
-        var centre = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Z + max.Z) * 0.5f);
-        var size = new Vector3(max.X - min.X, 1f, max.Z - min.Z);
-        ModelParts.Part(root, "Floor edge", MeshKind.Plane, FloorEdge, centre + new Vector3(0f, 0.004f, 0f), size).CastShadows = false;
-        ModelParts.Part(root, "Floor", MeshKind.Plane, Floor, centre + new Vector3(0f, 0.006f, 0f), size - new Vector3(1.4f, 0f, 1.4f)).CastShadows = false;
+        var min = (Vector2)layout.min;
+        var max = (Vector2)layout.max;
+        var root = BaseTemplates.PlayerBase(scene, parent, min, max);
+        var centre = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
+        var size = new Vector3(max.X - min.X, 1f, max.Y - min.Y);
+        ModelParts.Part(root.Node, "Floor edge", MeshKind.Plane, FloorEdge, centre + new Vector3(0f, 0.004f, 0f), size).CastShadows = false;
+        ModelParts.Part(root.Node, "Floor", MeshKind.Plane, Floor, centre + new Vector3(0f, 0.006f, 0f), size - new Vector3(1.4f, 0f, 1.4f)).CastShadows = false;
 
-        var walls = scene.CreateObject("Walls", root).Node;
-        var h = layout.wallHeight;
-        var t = layout.wallThickness;
-        var gap = layout.doorWidth * 0.5f;
-        var doorX = centre.X;
-        Wall(walls, "Wall south", new Vector3(min.X, 0f, min.Z), new Vector3(max.X, 0f, min.Z), h, t);
-        Wall(walls, "Wall west", new Vector3(min.X, 0f, min.Z), new Vector3(min.X, 0f, max.Z), h, t);
-        Wall(walls, "Wall east", new Vector3(max.X, 0f, min.Z), new Vector3(max.X, 0f, max.Z), h, t);
-        Wall(walls, "Wall north west", new Vector3(min.X, 0f, max.Z), new Vector3(doorX - gap, 0f, max.Z), h, t);
-        Wall(walls, "Wall north east", new Vector3(doorX + gap, 0f, max.Z), new Vector3(max.X, 0f, max.Z), h, t);
-        // Corner towers hide the seams and mark the base from afar.
-        Vector3[] corners = [new(min.X, 0f, min.Z), new(max.X, 0f, min.Z), new(min.X, 0f, max.Z), new(max.X, 0f, max.Z)];
-        foreach (var c in corners)
-        {
-            var post = ModelParts.Part(walls, "Corner", MeshKind.Box, WallModels.BaseStoneDark, c + new Vector3(0f, h * 0.6f, 0f), new Vector3(t * 2.2f, h * 1.2f, t * 2.2f));
-            post.Shadow = ShadowMode.Blob;
-        }
+        // The walls' template puts the door in the side at min z; turned half round about the base's centre, it faces north.
+        var walls = BaseTemplates.BaseWalls(scene, root.Node, min - new Vector2(centre.X, centre.Z), max - new Vector2(centre.X, centre.Z), 0f, layout.doorWidth);
+        walls.Root.Node.LocalPosition = centre;
+        walls.Root.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        BaseTemplates.Door(walls.Doorway, layout.doorWidth);
 
-        var doorObj = scene.CreateObject("Door", root);
-        doorObj.Node.LocalPosition = new Vector3(doorX, 0f, max.Z);
-        door = doorObj.Node;
-        var spawnObj = scene.CreateObject("Player spawn", root);
+        root.oven = BuildingTemplates.Oven(scene, root.Node, layout.oven.position, layout.oven.yaw);
+        root.bank = BuildingTemplates.Bank(scene, root.Node, layout.bank.position, layout.bank.yaw);
+        var kinds = assets.DragonKinds;
+        root.hatchery = BuildingTemplates.Hatchery(scene, root.Node, layout.hatchery.position, kinds, assets.HatchTime, assets.Egg, assets.HatchUpgrade, yawDegrees: layout.hatchery.yaw);
+        root.storeEggPosition = root.hatchery.storeTrigger?.Node;
+        root.storeMoneyPosition = root.bank.Object.GetComponentInChildren<BankStoreController>()?.Node;
+
+        var towers = new List<TowerController>();
+        foreach (var t in layout.towers) towers.Add(BuildTower(root.Node, t, assets));
+
+        root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad);
+        var spawnObj = scene.CreateObject("Player spawn", root.Node);
         spawnObj.Node.LocalPosition = layout.spawn;
-        spawn = spawnObj.Node;
-        return root;
+        root.playerSpawnPosition = spawnObj.Node;
+        return new Parts(root, spawnObj.Node, towers);
     }
 
-    private static void Wall(Node parent, string name, Vector3 a, Vector3 b, float height, float thickness)
+    private static TowerController BuildTower(Node parent, TowerLayout layout, StageAssets assets)
     {
-        WallModels.BaseWall(parent, name, a, b, height, thickness);
-        var stretch = parent.GetChild(parent.ChildCount - 1);
-        var along = b - a;
-        var alongX = MathF.Abs(along.X) >= MathF.Abs(along.Z);
-        var size = alongX ? new Vector3(along.Length() + thickness, height, thickness) : new Vector3(thickness, height, along.Length() + thickness);
-        stretch.Object.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, height * 0.5f, 0f), IsObstacle = true });
+        var costs = layout.cost > 0f ? new[] { new CurrencyAmount(assets.Money, layout.cost) } : null;
+        var tower = TowerTemplates.Build(parent.Object.Scene, parent, new TowerTemplates.TowerSettings(layout.position, layout.kind, layout.entity, costs, layout.yaw));
+        if (costs is null || tower.Object.GetComponent<UnlockableController>() is not { lockedState: { } locked } unlockable) return tower;
+        // The pay zone and its sign stand on the tower's locked side: they go once it is bought.
+        var offset = layout.payZone.OnGround() - (Vector3)layout.position;
+        PayZones.Build(locked, offset, 1.1f, unlockable, tower.Node, 1f, 50f);
+        PayZones.PriceSign(locked, offset + new Vector3(0f, 0.05f, -1.6f), unlockable);
+        return tower;
+    }
+
+    private static PlayerUpgradeTriggerController BuildUpgradePad(Node root, PadLayout layout)
+    {
+        var pad = PadBuilder.Add(root, "Hero upgrade pad", layout.position, PadStyle.Upgrade, new PlayerUpgradeTriggerController { timeout = layout.timeout }, layout.radius);
+        var view = root.Object.Scene.CreateObject("Upgrade close-up", root);
+        view.Node.Position = layout.camera;
+        view.Node.LookAt(layout.cameraLookAt);
+        var camera = view.AddComponent(new Camera { FieldOfView = 50f });
+        view.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+        view.SetActive(false);
+        pad.virtualCamera = view.Node;
+        return pad;
     }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
+using Roost.Content.Characters;
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
+using Roost.Platform.Templates;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
@@ -27,9 +31,9 @@ public static class StageBuilder
     {
         public required SceneObject Root { get; init; }
         public required StageController Stage { get; init; }
-        public required Node BaseRoot { get; init; }
+        public required PlayerBaseController Base { get; init; }
         public required Node PlayerSpawn { get; init; }
-        public required Node Door { get; init; }
+        public List<TowerController> Towers { get; } = [];
         public required NavSurface Navigation { get; init; }
         public MarinaController Marina => Stage.marina!;
         public List<StageLayerController> Layers { get; } = [];
@@ -44,9 +48,12 @@ public static class StageBuilder
         var stage = root.AddComponent(new StageController());
 
         GroundBuilder.Build(root.Node, layout);
-        var baseRoot = BaseBuilder.Build(root.Node, layout.playerBase, out var spawn, out var door);
+        CombatTemplates.EnemyManager(scene, root.Node);
+        var playerBase = BaseBuilder.Build(root.Node, layout.playerBase, assets);
+        var spawn = playerBase.Spawn;
         var layers = new List<StageLayerController>();
         for (var i = 0; i < layout.layers.Count; i++) layers.Add(BuildLayer(root.Node, layout, layout.layers[i], assets));
+        if (layout.boss is { } boss) stage.boss = BuildBoss(layers[^1].Object.Node.Find("Content") ?? root.Node, boss, assets);
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
@@ -60,8 +67,10 @@ public static class StageBuilder
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
         navigation.Build();
 
-        var built = new Built { Root = root, Stage = stage, BaseRoot = baseRoot, PlayerSpawn = spawn, Door = door, Navigation = navigation };
+        stage.playerBase = playerBase.Base;
+        var built = new Built { Root = root, Stage = stage, Base = playerBase.Base, PlayerSpawn = spawn, Navigation = navigation };
         built.Layers.AddRange(layers);
+        built.Towers.AddRange(playerBase.Towers);
         return built;
     }
 
@@ -71,11 +80,14 @@ public static class StageBuilder
         var obj = scene.CreateObject("Layer " + layout.name, parent);
         obj.AddComponent(new SavedEntity { id = layout.entity });
         var content = scene.CreateObject("Content", obj.Node);
+        BuildContent(content.Node, layout, assets);
         if (layout.wall is not { } wallLayout)
         {
             return obj.AddComponent(new StageLayerController());
         }
 
+        // Closed until the unlockable says otherwise at its first frame: nothing behind the wall lays or spawns before.
+        content.SetActive(false);
         var unlockable = new UnlockableController { prefix = "layer", unlockedState = content.Node };
         unlockable.costs.Add(new CurrencyAmount(assets.Money, wallLayout.cost));
         obj.AddComponent(unlockable);
@@ -108,6 +120,37 @@ public static class StageBuilder
             explosionOffset = wallLayout.explosionOffset,
             explosionRadius = wallLayout.explosionRadius,
         });
+    }
+
+    // What lives in a layer: its nests and its enemies' spawners (behind a wall they start once it opens).
+    private static void BuildContent(Node content, LayerLayout layout, StageAssets assets)
+    {
+        var scene = content.Object.Scene;
+        foreach (var nest in layout.nests) BuildingTemplates.Nest(scene, content, nest.position, nest.kind, nest.interval);
+        if (assets.Enemies is not { } enemies) return;
+        foreach (var s in layout.spawners)
+        {
+            var templates = new List<Template>();
+            foreach (var id in s.enemies) templates.Add(EnemyTemplates.For(enemies.Get(id), assets.Money));
+            var behaviour = Enum.TryParse<CreatureBehavior>(s.behavior, ignoreCase: true, out var b) ? b : CreatureBehavior.Wander;
+            var settings = new CombatTemplates.SpawnerSettings(templates, behaviour, s.max, s.interval, s.initial, s.wanderMin, s.wanderMax);
+            if (s.shape == "box") CombatTemplates.BoxSpawner(scene, content, s.name, s.position, s.size, settings);
+            else CombatTemplates.SphereSpawner(scene, content, s.name, s.position, s.radius, settings);
+        }
+    }
+
+    /// <summary>The boss in its lair; its health is saved under the layout's id, so a beaten boss stays beaten.</summary>
+    private static DamageableController? BuildBoss(Node parent, BossLayout layout, StageAssets assets)
+    {
+        if (assets.Enemies is not { } enemies) return null;
+        var scene = parent.Object.Scene;
+        var lair = scene.CreateObject("Boss lair", parent);
+        lair.Node.LocalPosition = layout.position;
+        var boss = EnemyTemplates.Build(scene, lair.Node, enemies.Get(layout.kind), assets.Money);
+        var entity = boss.GetComponent<SavedEntity>()!;
+        entity.id = layout.entity;
+        entity.ignore = false;
+        return boss.GetComponent<DamageableController>();
     }
 
     private static MarinaController BuildMarina(Node parent, MarinaLayout layout)

@@ -17,6 +17,7 @@ public sealed class StageLayout : IValidatedAsset
     public List<LayerLayout> layers = [];
     public ShoreLayout shore = new();
     public MarinaLayout marina = new();
+    public BossLayout? boss;
 
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
@@ -70,6 +71,76 @@ public sealed class BaseLayout
 
     /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
     public P3 spawn = new(0f, 0f, 4.5f);
+
+    /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
+    public PadLayout upgradePad = new();
+
+    public PlacedLayout oven = new() { position = new(-6f, 0f, 2f) };
+    public PlacedLayout bank = new() { position = new(-5.5f, 0f, -5f) };
+    public PlacedLayout hatchery = new() { position = new(5f, 0f, 0.5f) };
+    public List<TowerLayout> towers = [];
+}
+
+/// <summary>Where a building stands and its turn about the vertical in degrees (its pads face -z before the turn).</summary>
+public sealed class PlacedLayout
+{
+    public P3 position;
+    public float yaw;
+}
+
+public sealed class TowerLayout
+{
+    [JsonRequired] public string entity = "";
+    public P3 position;
+    public float yaw;
+
+    /// <summary>Which of the run's dragon kinds mans it: 1 to 3 (0 is the hero's own kind).</summary>
+    public int kind = 1;
+    public float cost;
+    public P2 payZone;
+}
+
+public sealed class NestLayout
+{
+    public P3 position;
+    public int kind = 1;
+    public float interval = 10f;
+}
+
+public sealed class SpawnerLayout
+{
+    public string name = "Spawner";
+
+    /// <summary>"sphere" (a circle of <see cref="radius"/>) or "box" (<see cref="size"/> x by z).</summary>
+    public string shape = "sphere";
+    public P3 position;
+    public float radius = 4f;
+    public P2 size = new(10f, 3f);
+    public List<string> enemies = [];
+
+    /// <summary>"Wander" or "AttackTower".</summary>
+    public string behavior = "Wander";
+    public int max = 3;
+    public int initial = 1;
+    public float interval = 6f;
+    public float wanderMin = 3f;
+    public float wanderMax = 5f;
+}
+
+public sealed class BossLayout
+{
+    [JsonRequired] public string entity = "";
+    public string kind = "boss";
+    public P3 position;
+}
+
+public sealed class PadLayout
+{
+    public P3 position = new(0f, 0f, -5.8f);
+    public float radius = 1.2f;
+    public float timeout = 1f;
+    public P3 camera = new(0f, 6f, -10f);
+    public P3 cameraLookAt = new(0f, 1f, -5f);
 }
 
 public sealed class LayerLayout
@@ -85,6 +156,10 @@ public sealed class LayerLayout
 
     /// <summary>The wall that closes the layer until it is paid; none for a layer open from the start.</summary>
     public WallLayout? wall;
+
+    /// <summary>Nests and spawners stand behind the wall: they lay and spawn only once it is open.</summary>
+    public List<NestLayout> nests = [];
+    public List<SpawnerLayout> spawners = [];
 }
 
 public sealed class WallLayout

@@ -168,9 +168,11 @@ public class HeroTests
         Assert.True(hero.Animation!.Object.GetComponent<RagdollController>()!.IsActive);
         Assert.False(hero.MoneyCollector!.Enabled);
 
-        fixture.Step(2.1f);
+        // 2 s down, then the screen fades out (0.3 s) before he is put back, and in again before he may move.
+        fixture.Step(2.4f);
         Assert.True(Vector3.Distance(new Vector3(-3f, 0f, -3f), hero.Node.Position) < 0.01f);
-        fixture.Step(0.3f);
+        Assert.False(hero.Controllable);
+        fixture.Step(0.6f);
         Assert.True(hero.Controllable);
         Assert.Equal(hero.Damageable.Health, hero.Damageable.CurrentHealth);
         Assert.False(hero.Animation.Object.GetComponent<RagdollController>()!.IsActive);

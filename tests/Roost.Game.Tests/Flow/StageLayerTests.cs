@@ -19,7 +19,7 @@ public class StageLayerTests
         public Run(string? folder = null)
         {
             Fixture = new SceneFixture(folder);
-            var content = GameContent.Load(ContentFiles.Default);
+            var content = GameContent.Load(ContentRegistry.Of(Fixture.Scene));
             Fixture.AddSaveManager();
             var idle = Fixture.AddEntity("currencies");
             Money = Fixture.AddCurrency(idle, content.Money, "money", 0f);

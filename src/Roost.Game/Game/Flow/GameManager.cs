@@ -48,7 +48,12 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
 
-    public GameManager() => _onDragonUpgrade = (_, _) => SyncDragonLevel();
+    public GameManager()
+    {
+        _onDragonUpgrade = (_, _) => SyncDragonLevel(instant: false);
+        _onStageLoaded = (_, _) => StageLoaded();
+        _onDragonPopupHidden = (_, _) => DragonPopupHidden();
+    }
 
     /// <summary>Raised when a dragon choice has been applied.</summary>
     public event EventHandler? OnUpdateDragonTypes;
@@ -58,7 +63,12 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
 
-    protected override void Awake() => SaveManager.AddListener(this);
+    protected override void Awake()
+    {
+        // The game runs only while it is on screen, so the screen stays on for as long as it runs.
+        Engine.Services.Device.KeepAwake = true;
+        SaveManager.AddListener(this);
+    }
 
     protected override void OnDestroy()
     {
@@ -106,13 +116,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
         WatchDragonUpgrade(playerCreature?.upgrade);
+        // The level the dragon's upgrade gives applies at once: a dragon chosen or restored starts at it.
+        SyncDragonLevel(instant: true);
+        // A choice made after the stage loaded shows the dragon at the hero's side, not where it was built.
+        formation?.UpdateFormation(instant: true);
+        PlaceChosenDragon();
         OnUpdateDragonTypes?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>
     public void Respawn()
     {
-        if (player is not null) player.Controllable = false;
+        BlockControl(RespawnBlocker);
         StartSequence(RespawnSequence());
     }
 
@@ -123,20 +138,14 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         ResetPlayer(instant: false);
         yield return Wait.Seconds(RespawnPause);
         yield return FadeIn();
-        if (player is not null) player.Controllable = true;
+        UnblockControl(RespawnBlocker);
     }
 
-    /// <summary>Covers the screen before the hero is moved; nothing until the game has a screen fade.</summary>
-    protected virtual IEnumerator FadeOut()
-    {
-        yield break;
-    }
+    /// <summary>Covers the screen before the hero is moved.</summary>
+    protected virtual IEnumerator FadeOut() => CameraFade.Instance.FadeOutCoroutine();
 
-    /// <summary>Uncovers the screen after the hero was moved; nothing until the game has a screen fade.</summary>
-    protected virtual IEnumerator FadeIn()
-    {
-        yield break;
-    }
+    /// <summary>Uncovers the screen after the hero was moved.</summary>
+    protected virtual IEnumerator FadeIn() => CameraFade.Instance.FadeInCoroutine();
 
     /// <summary>
     /// Puts the hero (alive, full health, collectors on) and his dragon back at the spawn point, the dragon at
@@ -160,14 +169,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         hero.outsideFormation?.UpdateFormation(instant: true);
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
         if (hero.MoneyCollector is { } money) money.Enabled = true;
-        if (playerCreature is { } dragon && dragon.follower is { } slot)
-        {
-            // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
-            if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
-            dragon.LookAt(slot.targetDirection);
-            dragon.Object.ToggleActive(true);
-        }
-        if (instant && playerDragonIndex >= 0) hero.Controllable = true;
+        PlaceChosenDragon();
+        if (instant && playerDragonIndex >= 0) ApplyControl();
+    }
+
+    /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
+    private void PlaceChosenDragon()
+    {
+        if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
+        if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
+        dragon.LookAt(slot.targetDirection);
+        dragon.Object.ToggleActive(true);
     }
 
     public void MountDragon() => TryMountDragon(instant: false);
@@ -246,14 +259,16 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (upgrade is not null) upgrade.OnInvalidate += _onDragonUpgrade;
     }
 
-    private void SyncDragonLevel()
+    private void SyncDragonLevel(bool instant)
     {
         if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
-        var l = upgrade.CurrentLevel;
-        level.SetLevel(l == 1 ? 2 : l + 2);
-        dragon.UpdateLevel(instant: false);
-        if (dragon.levelUp || dragon.evolve) dragon.LevelUp();
+        level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
+        dragon.UpdateLevel(instant);
+        if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
     }
+
+    /// <summary>The creature level of the chosen dragon at an upgrade level: 0 and 1 both give 2, then level + 2.</summary>
+    public static int DragonLevelFor(int upgradeLevel) => upgradeLevel == 1 ? 2 : upgradeLevel + 2;
 
     public void SaveState(SavedEntityData saveData)
     {
@@ -265,5 +280,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         firstRun = saveData.GetValue(FirstRunKey, firstRun);
         playerDragonIndex = saveData.GetValue(PlayerDragonIndexKey, playerDragonIndex);
+        // A saved choice this build has no kind for (an edited file, a build with more kinds) is no choice.
+        if (playerDragonIndex < -1 || playerDragonIndex >= dragonTypes.Count) playerDragonIndex = -1;
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Roost.Game.Buildings;
+using Roost.Game.Combat;
+using Roost.Game.Persistence;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 
@@ -16,7 +18,9 @@ public class StageController : Component
     public const float MarinaHold = 0.4f;
     public const float MarinaReturn = 0.8f;
 
+    public PlayerBaseController? playerBase;
     public readonly List<StageLayerController> layers = [];
+    public DamageableController? boss;
     public MarinaController? marina;
 
     /// <summary>Where the hero stands after every stage load and respawn: inside the base's door.</summary>
@@ -26,8 +30,14 @@ public class StageController : Component
     private bool started;
     private bool _marinaRunning;
     private readonly EventHandler _onSail;
+    private readonly EventHandler _onBossDamage;
+    private bool _watchingBoss;
 
-    public StageController() => _onSail = (_, _) => NextStage();
+    public StageController()
+    {
+        _onSail = (_, _) => NextStage();
+        _onBossDamage = (_, _) => BossDamaged();
+    }
 
     public StageData? StageData
     {
@@ -37,7 +47,7 @@ public class StageController : Component
 
     public bool Started => started;
 
-    public Node? PlayerSpawn => spawnPoint is { Object.IsGone: false } ? spawnPoint : null;
+    public Node? PlayerSpawn => playerBase?.playerSpawnPosition is { Object.IsGone: false } own ? own : spawnPoint is { Object.IsGone: false } ? spawnPoint : null;
 
     protected override void OnEnable()
     {
@@ -54,10 +64,39 @@ public class StageController : Component
     public virtual void OnStageStarted()
     {
         started = true;
+        if (boss is { IsRemoved: false } lair && lair.IsDead)
+        {
+            // Beaten in an earlier run. If the run ended before the marina opened (a quit right after the
+            // kill), it opens now: a stage can always be finished.
+            Scene.Destroy(lair.Object);
+            if (marina?.unlockable is { Unlocked: false } gate) gate.Unlock();
+        }
+        else if (boss is { IsRemoved: false } alive)
+        {
+            alive.OnDamage += _onBossDamage;
+            _watchingBoss = true;
+        }
+        var stageIndex = StageManager.InstanceIn(Scene)?.CurrentStageIndex ?? 0;
+        Engine.Analytics.DesignEvent($"Level {stageIndex}");
+    }
+
+    private void BossDamaged()
+    {
+        if (boss is not { IsDead: true } dead) return;
+        dead.OnDamage -= _onBossDamage;
+        _watchingBoss = false;
+        // The kill is stored at once: the body goes a few seconds later, and a quit in between must not bring it back.
+        SaveManager.SetDirty(dead, saveNow: true);
+        OpenMarina();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watchingBoss && boss is not null) boss.OnDamage -= _onBossDamage;
     }
 
     /// <summary>Ends the stage: the game wipes the run and starts over.</summary>
-    public void NextStage() => Engine.Log.Info("The stage is done.");
+    public void NextStage() => GameManager.InstanceIn(Scene)?.NextStage();
 
     /// <summary>The boss is down: the view cuts to the marina while it opens, then back to the hero.</summary>
     public void OpenMarina() => StartSequence(MarinaSequence());
@@ -68,6 +107,7 @@ public class StageController : Component
     private IEnumerator MarinaSequence()
     {
         _marinaRunning = true;
+        GameManager.InstanceIn(Scene)?.BlockControl(GameManager.MarinaBlocker);
         yield return Wait.Seconds(MarinaLead);
         marina?.camera?.Object.SetActive(true);
         yield return Wait.Seconds(MarinaShow);
@@ -82,5 +122,6 @@ public class StageController : Component
     {
         _marinaRunning = false;
         if (marina?.camera is { Object.IsGone: false } view) view.Object.SetActive(false);
+        GameManager.InstanceIn(Scene)?.UnblockControl(GameManager.MarinaBlocker);
     }
 }
