@@ -117,6 +117,7 @@ public static class MainSceneBuilder
         Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
+        OnboardingSetup.Build(scene, hud.Canvas, hero.Node, upgrades);
         _ = money;
         _ = eggs;
         return new Parts(game, hero, stages, idle, hud);

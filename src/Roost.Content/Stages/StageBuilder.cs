@@ -53,6 +53,7 @@ public static class StageBuilder
         var spawn = playerBase.Spawn;
         var layers = new List<StageLayerController>();
         for (var i = 0; i < layout.layers.Count; i++) layers.Add(BuildLayer(root.Node, layout, layout.layers[i], assets));
+        if (layout.tutorial is { } tutorial) TutorialBuilder.Build(root.Node, tutorial, assets);
         if (layout.boss is { } boss) stage.boss = BuildBoss(layers[^1].Object.Node.Find("Content") ?? root.Node, boss, assets);
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);

@@ -19,6 +19,9 @@ public sealed class StageLayout : IValidatedAsset
     public MarinaLayout marina = new();
     public BossLayout? boss;
 
+    /// <summary>The first-play tutorial's nest, imps and trail; none in a stage that has no tutorial.</summary>
+    public TutorialLayout? tutorial;
+
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
 
@@ -32,6 +35,7 @@ public sealed class StageLayout : IValidatedAsset
         if (ground.max.X <= ground.min.X || ground.max.Z <= ground.min.Z) return "field 'ground.max': must lie beyond 'ground.min'";
         if (layers.Count == 0) return "field 'layers': a stage needs at least one layer";
         if (string.IsNullOrWhiteSpace(marina.entity)) return "field 'marina.entity': must not be empty";
+        if (tutorial?.Problem() is { } tutorialProblem) return tutorialProblem;
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < layers.Count; i++)
         {
