@@ -49,6 +49,13 @@ public static class MainSceneBuilder
         scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
     }
 
+    /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>
+    public static void BuildGuided(Scene scene)
+    {
+        BuildParts(scene, ContentFiles.Default);
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
+    }
+
     public static Parts BuildParts(Scene scene, ContentFiles files)
     {
         ArgumentNullException.ThrowIfNull(scene);

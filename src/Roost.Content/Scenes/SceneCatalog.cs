@@ -16,6 +16,7 @@ public static class SceneCatalog
     public const string Playground = "Playground";
     public const string PlaygroundRide = "PlaygroundRide";
     public const string Guides = "Guides";
+    public const string Tutorial = "Tutorial";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false)
@@ -32,5 +33,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Playground, PlaygroundScene.Build);
         engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
         engine.Scenes.Register(Guides, GuidesDemoScene.Build);
+        engine.Scenes.Register(Tutorial, MainSceneBuilder.BuildGuided);
     }
 }

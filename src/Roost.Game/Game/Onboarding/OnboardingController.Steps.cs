@@ -26,7 +26,7 @@ public sealed partial class OnboardingController
     public const string KillHint = "Defeat the imp outside the gate";
     public const string PickUpHint = "Pick up the coins it dropped";
     public const string BankHint = "Bring the money to the bank";
-    public const string UpgradeHint = "Upgrade your dragon at the green pad";
+    public const string UpgradeHint = "Upgrade your dragon at the blue pad";
     public const string UpgradedHint = "Your dragon grew stronger!";
     public const string NestHint = "Stand at the nest to take its eggs";
     public const string HatcheryHint = "Put the eggs into the hatchery";
@@ -65,21 +65,13 @@ public sealed partial class OnboardingController
         {
             Name = "kill",
             // Also the way back from a purchase that can no longer be paid: the imps come out again.
-            Enter = () => { Show(spawner); Say(KillHint); },
-            Update = () =>
+            Enter = () =>
             {
-                if (DragonReady || CarriesMoney || FindMoney() is not null)
-                {
-                    m.NextStep();
-                    return;
-                }
-                if (Exists(enemy)) return;
-                ReleaseEnemy();
-                if (FindEnemy() is not { } next) return;
-                enemy = next;
-                if (next.Damageable is { } health) health.OnDamage += _onEnemyDamage;
-                PointAt(next.Node);
+                Show(spawner);
+                Say(KillHint);
+                TrackEnemy(m);
             },
+            Update = () => TrackEnemy(m),
             Exit = ReleaseEnemy,
         });
         m.AddStep(new OnboardingStep
@@ -89,23 +81,9 @@ public sealed partial class OnboardingController
             {
                 Say(PickUpHint);
                 if (player?.MoneyStack is { } stack && stack.HasMaxItems() || DragonReady) m.NextStep();
+                else TrackMoney(m);
             },
-            Update = () =>
-            {
-                if (!IsLive(money))
-                {
-                    ReleaseMoney();
-                    if (FindMoney() is { } found)
-                    {
-                        money = found;
-                        found.OnCollect += _onMoneyCollect;
-                        PointAt(found.Node);
-                    }
-                }
-                if (CarriesMoney || DragonReady) m.NextStep();
-                // Coins still flying to the hero are on their way: only with none lying or flying is a new imp needed.
-                else if (money is null && !MoneyOnItsWay()) m.PrevStep();
-            },
+            Update = () => TrackMoney(m),
             Exit = ReleaseMoney,
         });
         m.AddStep(new OnboardingStep
@@ -183,6 +161,43 @@ public sealed partial class OnboardingController
             Exit = () => Say(null),
         };
         m.AddStep(pause);
+    }
+
+    private void TrackEnemy(OnboardingManager m)
+    {
+        if (DragonReady || CarriesMoney || FindMoney() is not null)
+        {
+            m.NextStep();
+            return;
+        }
+        if (Exists(enemy)) return;
+        ReleaseEnemy();
+        if (FindEnemy() is not { } next)
+        {
+            // No imp out yet: the compass shows where they come from.
+            if (manager is not null && Exists(spawner)) manager.target = spawner!.Node;
+            return;
+        }
+        enemy = next;
+        if (next.Damageable is { } health) health.OnDamage += _onEnemyDamage;
+        PointAt(next.Node);
+    }
+
+    private void TrackMoney(OnboardingManager m)
+    {
+        if (!IsLive(money))
+        {
+            ReleaseMoney();
+            if (FindMoney() is { } found)
+            {
+                money = found;
+                found.OnCollect += _onMoneyCollect;
+                PointAt(found.Node);
+            }
+        }
+        if (CarriesMoney || DragonReady) m.NextStep();
+        // Coins still flying to the hero are on their way: only with none lying or flying is a new imp needed.
+        else if (money is null && !MoneyOnItsWay()) m.PrevStep();
     }
 
     private IEnumerator NextAfterRealSeconds(OnboardingManager m, OnboardingStep step, float seconds)
