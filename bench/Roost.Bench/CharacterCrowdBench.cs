@@ -14,8 +14,10 @@ namespace Roost.Bench;
 
 /// <summary>
 /// One frame of 150 characters stepping together: three heroes walking a loop on their agents, each with a
-/// formation of 49 dragons following on foot, the third formation hostile, the loops crossing. Every character
-/// has its agent, state machine and body trigger; every dragon its animator, poses and a detection volume.
+/// formation of 49 dragons following on foot, the third formation hostile, the loops crossing (nobody may be
+/// attacked, so the crowd stays whole: this measures the characters, not the fights). Every character
+/// has its agent, state machine and body trigger; every dragon its animator, poses, fighter with its detection
+/// and range volumes, and health bar.
 /// Goal: at most 1.5 ms and 0 B a frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -45,6 +47,7 @@ public class CharacterCrowdBench
             var hero = HeroTemplate.Build(scene, null);
             hero.Node.Position = centre;
             hero.Controllable = false;
+            hero.Damageable!.IsTarget = false;
             hero.outsideFollower!.Wait = false;
             hero.Object.AddComponent(new LoopWalker { centre = centre });
             if (h == 0) game.player = hero;
@@ -53,10 +56,9 @@ public class CharacterCrowdBench
                 var dragon = DragonTemplates.Build(scene, null, kinds[d % kinds.Length]);
                 dragon.Node.Position = centre + new Vector3(d % 7 * 1.5f - 4.5f, 0f, -3f - d / 7 * 1.5f);
                 // The last formation is the enemy's: where the loops cross, each side's volumes sense the other.
+                // Nobody is a target, so the sides only sense each other and the crowd stays as it is.
                 if (h == Heroes - 1) dragon.IsFriendly = false;
-                var sense = scene.CreateObject("Detect", dragon.Node);
-                sense.AddComponent(new SphereCollider { Radius = 4f });
-                sense.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Detect });
+                dragon.Damageable!.IsTarget = false;
                 hero.outsideFormation!.AddCharacter(dragon.follower!);
             }
         }

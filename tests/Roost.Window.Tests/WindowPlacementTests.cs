@@ -48,6 +48,8 @@ public sealed class WindowPlacementTests(ITestOutputHelper output)
             output.WriteLine(log);
             Assert.Equal(0, code);
             Assert.Contains("The window opens at 720x640 at (30, 40), full screen", log, StringComparison.Ordinal);
+            // Without a sound device (as under a virtual display) the game says so once and plays on.
+            Assert.True(log.Split("the game runs silent").Length <= 2, "the missing audio device is reported more than once");
             var after = WindowPlacement.Read(new Preferences(new FileStore(folder), new Log { WriteToConsole = false }));
             Assert.Equal(new WindowPlacement(30, 40, 720, 640, true), after);
 

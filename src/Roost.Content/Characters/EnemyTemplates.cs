@@ -91,7 +91,7 @@ public static class EnemyTemplates
         creature.attacks.Add(attack);
         obj.AddComponent(creature);
 
-        HealthBar(obj.Node, health, model.Height + 0.35f, kind.id == Boss ? 2.2f : 1f);
+        HealthBar(obj.Node, health, model.Height + 0.4f, kind.id == Boss ? 2.4f : 1.3f);
         obj.AddComponent(new HitFlashController
         {
             damageable = health,
@@ -106,9 +106,9 @@ public static class EnemyTemplates
     {
         var scene = owner.Object.Scene;
         var bar = scene.CreateObject("Health bar", new Vector3(0f, height, 0f), owner);
-        var back = ModelParts.Part(bar.Node, "Back", MeshKind.Box, BarBack, Vector3.Zero, new Vector3(width + 0.08f, 0.18f, 0.04f));
+        var back = ModelParts.Part(bar.Node, "Back", MeshKind.Box, BarBack, Vector3.Zero, new Vector3(width + 0.1f, 0.26f, 0.05f));
         back.Emission = 1f;
-        var fill = ModelParts.Part(bar.Node, "Fill", MeshKind.Box, HealthBarView.Healthy, new Vector3(0f, 0f, -0.03f), new Vector3(width, 0.12f, 0.04f));
+        var fill = ModelParts.Part(bar.Node, "Fill", MeshKind.Box, HealthBarView.Healthy, new Vector3(0f, 0f, -0.03f), new Vector3(width, 0.18f, 0.05f));
         fill.Emission = 1f;
         bar.SetActive(false);
         return owner.Object.AddComponent(new HealthBarView { damageable = health, bar = bar.Node, fill = fill, width = width });

@@ -14,6 +14,8 @@ public static class ProjectileModels
     public static Node Build(Node parent, string kind)
     {
         var root = parent.Object.Scene.CreateObject("Projectile model", parent).Node;
+        // Drawn a size up: a bullet is small and quick, and must still be seen in flight from the game camera.
+        root.LocalScale = new Vector3(1.5f);
         switch (kind)
         {
             case "ice":

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Roost.Content.Characters;
+using Roost.Platform.Animation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 
@@ -55,25 +57,36 @@ public static class WorkerHouseModel
 
 /// <summary>
 /// A worker: shorter and stockier than the hero, in brown overalls with a cap in the colour of his job,
-/// so the three can be told apart from each other and from the hero at a glance.
+/// so the three can be told apart from each other and from the hero at a glance. His legs swing from the
+/// hips and his body bobs while he walks.
 /// </summary>
 public static class WorkerModel
 {
     public static readonly Color Overalls = Color.FromHex("#8D6E63");
     public static readonly Color Skin = Color.FromHex("#F1C27D");
 
-    public static Node Build(Node parent, Color cap)
+    public sealed record Parts(Node Root, List<PosePart> Poses);
+
+    public static Parts Build(Node parent, Color cap)
     {
         var scene = parent.Object.Scene;
         var root = scene.CreateObject("Worker model", parent).Node;
-        var body = ModelParts.Part(root, "Body", MeshKind.Box, Overalls, new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.62f, 0.42f));
+        var poses = new List<PosePart>();
+        var torso = scene.CreateObject("Torso", root).Node;
+        var body = ModelParts.Part(torso, "Body", MeshKind.Box, Overalls, new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.62f, 0.42f));
         body.Shadow = ShadowMode.Blob;
-        ModelParts.Part(root, "Shirt", MeshKind.Box, cap.Shade(0.75f), new Vector3(0f, 0.98f, 0f), new Vector3(0.6f, 0.16f, 0.4f));
-        ModelParts.Part(root, "Leg", MeshKind.Box, Overalls.Shade(0.7f), new Vector3(-0.16f, 0.16f, 0f), new Vector3(0.2f, 0.32f, 0.24f));
-        ModelParts.Part(root, "Leg", MeshKind.Box, Overalls.Shade(0.7f), new Vector3(0.16f, 0.16f, 0f), new Vector3(0.2f, 0.32f, 0.24f));
-        ModelParts.Part(root, "Head", MeshKind.Box, Skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
-        ModelParts.Part(root, "Cap", MeshKind.Box, cap, new Vector3(0f, 1.55f, 0f), new Vector3(0.46f, 0.14f, 0.46f));
-        ModelParts.Part(root, "Peak", MeshKind.Box, cap.Shade(0.85f), new Vector3(0f, 1.5f, 0.3f), new Vector3(0.4f, 0.05f, 0.22f));
-        return root;
+        ModelParts.Part(torso, "Shirt", MeshKind.Box, cap.Shade(0.75f), new Vector3(0f, 0.98f, 0f), new Vector3(0.6f, 0.16f, 0.4f));
+        ModelParts.Part(torso, "Head", MeshKind.Box, Skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
+        ModelParts.Part(torso, "Cap", MeshKind.Box, cap, new Vector3(0f, 1.55f, 0f), new Vector3(0.46f, 0.14f, 0.46f));
+        ModelParts.Part(torso, "Peak", MeshKind.Box, cap.Shade(0.85f), new Vector3(0f, 1.5f, 0.3f), new Vector3(0.4f, 0.05f, 0.22f));
+        poses.Add(new PosePart { Node = torso, Motion = PoseMotion.Bob, State = CharacterGraphs.Run, Amplitude = 0.05f, WeightParameter = "Speed" });
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var hip = scene.CreateObject("Hip", root).Node;
+            hip.LocalPosition = new Vector3(side * 0.16f, 0.32f, 0f);
+            ModelParts.Part(hip, "Leg", MeshKind.Box, Overalls.Shade(0.7f), new Vector3(0f, -0.16f, 0f), new Vector3(0.2f, 0.32f, 0.24f));
+            poses.Add(new PosePart { Node = hip, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 35f, Phase = side < 0 ? 0.5f : 0f, WeightParameter = "Speed" });
+        }
+        return new Parts(root, poses);
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;
@@ -18,24 +20,45 @@ namespace Roost.Content.Scenes;
 [ExecutionOrder(-180)]
 public sealed class AutoplayPlayer : Component
 {
-    private readonly JoystickSteering _steering = new();
+    private const float Arrive = 0.35f;
+    private const float Replan = 0.5f;
+    private const float LookTime = 1.5f;
+
+    private readonly NavPath _path = new();
+    private Vector3 _goal = new(float.NaN);
+    private int _corner;
+    private float _sinceReplan;
+    private float _looking;
 
     /// <summary>What the player is doing, for the log and the tests.</summary>
-    public string Doing { get; private set; } = "";
+    public string Doing
+    {
+        get => _doing;
+        private set
+        {
+            if (_doing == value) return;
+            _doing = value;
+            Engine.Log.Info($"[Autoplay] frame {Engine.Time.FrameCount}: {value}");
+        }
+    }
+
+    private string _doing = "";
 
     protected override void Update()
     {
         var game = GameManager.InstanceIn(Scene);
         var input = InputManager.InstanceIn(Scene);
         if (game?.player is not { } hero || input is null) return;
+        // While the first-play tutorial runs, the player who follows its arrow plays instead.
+        if (OnboardingGuidePlayer.IsGuiding(Scene)) return;
         if (PressButtons()) return;
         if (!hero.Controllable)
         {
             input.input = Vector2.Zero;
             return;
         }
-        var goal = ChooseGoal(hero.Node.Position);
-        input.input = goal is { } target ? _steering.Towards(Scene, hero.Node.Position, target, Engine.Time.DeltaTime) : Vector2.Zero;
+        var goal = ChooseGoal(hero);
+        input.input = goal is { } target ? Steer(hero.Node.Position, target) : Vector2.Zero;
     }
 
     private bool PressButtons()
@@ -49,17 +72,26 @@ public sealed class AutoplayPlayer : Component
             }
             return true;
         }
-        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades && upgrades.overlay is { Alpha: > 0.95f })
+        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades)
         {
-            Doing = "closing the upgrades";
-            upgrades.closeButton?.Click();
+            if (upgrades.overlay is not { Alpha: > 0.95f }) return true;
+            // A player looks the rows over before choosing.
+            _looking += Engine.Time.DeltaTime;
+            if (_looking < LookTime) return true;
+            _looking = 0f;
+            var buy = CheapestAffordable(upgrades.Object.GetComponentsInChildren<UpgradeButton>());
+            Doing = buy is null ? "closing the upgrades" : "buying " + buy.Upgrade!.Title;
+            if (buy is not null) buy.button?.Click();
+            else upgrades.closeButton?.Click();
             return true;
         }
+        _looking = 0f;
         return false;
     }
 
-    private Vector3? ChooseGoal(Vector3 at)
+    private Vector3? ChooseGoal(PlayerController hero)
     {
+        var at = hero.Node.Position;
         var stage = StageManager.InstanceIn(Scene)?.CurrentStage;
         if (stage is null) return null;
         if (stage.marina is { IsOpen: true } marina)
@@ -68,6 +100,13 @@ public sealed class AutoplayPlayer : Component
             return marina.Node.Position;
         }
         var money = IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f;
+        // Carried money counts only once it is in the bank: with the balance spent or a full back, bank first.
+        var carried = hero.MoneyStack;
+        if (carried is { Count: > 0 } && (money <= 0f || carried.HasMaxItems()) && BankPad(stage) is { } bank)
+        {
+            Doing = "banking money";
+            return bank;
+        }
         for (var i = 0; i < stage.layers.Count; i++)
         {
             var layer = stage.layers[i];
@@ -78,7 +117,17 @@ public sealed class AutoplayPlayer : Component
             Doing = "paying " + layer.Object.Name;
             return zone.Node.Position;
         }
+        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
+        {
+            Doing = "going to the upgrades";
+            return pad.Node.Position;
+        }
         var pickup = NearestPickup(at);
+        if (pickup is null && carried is { Count: > 0 } && BankPad(stage) is { } deposit)
+        {
+            Doing = "banking money";
+            return deposit;
+        }
         if (pickup is { } coin)
         {
             Doing = "picking up money";
@@ -87,6 +136,34 @@ public sealed class AutoplayPlayer : Component
         Doing = "waiting";
         return null;
     }
+
+    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
+    {
+        UpgradeButton? best = null;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var upgrade = buttons[i].Upgrade;
+            if (upgrade is null || !upgrade.CanUpgrade()) continue;
+            if (best is null || upgrade.CurrentPrice < best.Upgrade!.CurrentPrice) best = buttons[i];
+        }
+        return best;
+    }
+
+    private float? CheapestHeroUpgrade()
+    {
+        if (IdleManager.InstanceIn(Scene) is not { } idle) return null;
+        float? best = null;
+        for (var i = 0; i < idle.upgrades.Count; i++)
+        {
+            var upgrade = idle.upgrades[i];
+            if (!upgrade.id.StartsWith("hero_", StringComparison.Ordinal) || !upgrade.CanLevelUp()) continue;
+            if (best is null || upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
+        }
+        return best;
+    }
+
+    private static Vector3? BankPad(StageController stage) =>
+        stage.playerBase?.bank?.Object.GetComponentInChildren<BankStoreController>()?.Node.Position;
 
     private static bool IsPaying(Game.Unlocking.UnlockableController wall) =>
         wall.Object.GetComponent<Game.Unlocking.UnlockableUnlockController>() is { IsInteracting: true };
@@ -106,5 +183,26 @@ public sealed class AutoplayPlayer : Component
             best = c.Node.Position;
         }
         return best;
+    }
+
+    private Vector2 Steer(Vector3 at, Vector3 goal)
+    {
+        _sinceReplan += Engine.Time.DeltaTime;
+        if (Vector3.DistanceSquared(goal, _goal) > 0.25f || _sinceReplan > Replan)
+        {
+            _goal = goal;
+            _sinceReplan = 0f;
+            _corner = 1;
+            var navigation = StageManager.InstanceIn(Scene)?.CurrentStage?.Object.GetComponent<NavSurface>();
+            if (navigation is null || !navigation.CalculatePath(at, goal, NavAreas.All, _path)) _corner = int.MaxValue;
+        }
+        var next = _corner < _path.Count ? _path[_corner] : goal;
+        var flat = new Vector2(next.X - at.X, next.Z - at.Z);
+        if (flat.Length() < Arrive)
+        {
+            if (_corner < _path.Count) _corner++;
+            else return Vector2.Zero;
+        }
+        return flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
     }
 }

@@ -5,6 +5,7 @@ using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
@@ -89,15 +90,11 @@ public static class BaseScene
         var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
         open.unlockable!.unlocked = true;
         playerBase.rooms.Add(open);
-        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
+        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers, upgradePad: true);
         house.unlockable!.unlocked = true;
         playerBase.workers = house;
-        for (var i = 0; i < 4; i++)
-        {
-            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
-            coin.Node.Position = new Vector3(-6f + i * 1.6f, 0f, 11f + (i % 2) * 1.5f);
-            if (coin.resource is { } item) item.Amount = new CurrencyAmount(money, 10f);
-        }
+        playerBase.workerUpgrades = house.Object.GetComponentInChildren<WorkerUpgradeTriggerController>();
+        scene.CreateObject("Coin drops").AddComponent(new CoinDrops { money = money });
 
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = new Vector3(2.5f, 0f, 2.5f);
@@ -110,8 +107,49 @@ public static class BaseScene
         }
         game.SetPlayerDragonType(0);
         game.IsReady = true;
-        var errands = hero.Object.AddComponent(new HeroErrands { oven = playerBase.oven });
-        _ = errands;
+
+        // One tower, manned from the start, so the meat has somewhere to go.
+        var tower = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(new Vector3(1.5f, 0f, 1.8f), 1, "tower-1"));
+        playerBase.towers.Add(tower);
+        tower.Object.AddComponent(new ManTower { tower = tower });
+        hero.Object.AddComponent(new HeroErrands { oven = playerBase.oven, tower = tower });
+    }
+
+    /// <summary>Stands in for the fights out in the open: a coin drops somewhere outside the door every few seconds, up to a handful lying about.</summary>
+    private sealed class CoinDrops : Component
+    {
+        public const float Interval = 3f;
+        public const int MaxLying = 5;
+        public CurrencyData? money;
+        private float _wait;
+        private int _next;
+
+        protected override void Update()
+        {
+            _wait -= Engine.Time.DeltaTime;
+            if (_wait > 0f || CollectibleController.collectibles.Count >= MaxLying) return;
+            _wait = Interval;
+            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            // Spread over a fixed ring of spots, so every run drops them the same way.
+            var angle = _next++ * 2.4f;
+            coin.Node.Position = new Vector3(MathF.Cos(angle) * 6f, 0f, 14f + MathF.Sin(angle) * 3f);
+            if (coin.resource is { } item) item.Amount = new CurrencyAmount(money, 10f);
+        }
+    }
+
+    /// <summary>Gives the tower its resident once the run's kinds are known, as a delivered dragon would.</summary>
+    private sealed class ManTower : Component
+    {
+        public TowerController? tower;
+
+        protected override void Update()
+        {
+            if (tower is null || tower.DragonData is not { } kind) return;
+            var resident = DragonTemplates.Build(Scene, null, kind.id);
+            tower.TryAssignDragon(resident);
+            Scene.Destroy(resident.Object);
+            Enabled = false;
+        }
     }
 
     private static UpgradeController Upgrade(IdleManager idle, SceneObject owner, string id, params (string Id, float Value)[] modifiers)
@@ -147,9 +185,10 @@ public static class BaseScene
     private sealed class HeroErrands : Component
     {
         public OvenController? oven;
-        public static readonly Vector3 Rest = new(-0.5f, 0f, -2.5f);
+        public TowerController? tower;
         private PlayerController? _hero;
         private InputManager? _input;
+        private bool _delivering;
 
         protected override void Start()
         {
@@ -160,7 +199,9 @@ public static class BaseScene
         protected override void Update()
         {
             if (_hero is null || _input is null || oven is null || _hero.MeatStack is not { } meat) return;
-            var goal = meat.HasMaxItems() ? Rest : oven.GetCollectPosition();
+            if (meat.HasMaxItems()) _delivering = true;
+            else if (meat.IsEmpty()) _delivering = false;
+            var goal = _delivering && tower is not null ? tower.GetStorePosition() : oven.GetCollectPosition();
             var to = goal - _hero.Node.Position;
             to.Y = 0f;
             _input.input = to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z));

@@ -22,13 +22,13 @@ namespace Roost.Content.Scenes;
 /// </summary>
 public static class CombatScene
 {
-    public static readonly Vector3 FireTower = new(-3.5f, 0f, 0f);
-    public static readonly Vector3 IceTower = new(3.5f, 0f, 0f);
+    public static readonly Vector3 FireTower = new(-3f, 0f, 0f);
+    public static readonly Vector3 IceTower = new(3f, 0f, 0f);
 
     public static void Build(Scene scene)
     {
         Outdoors.AddLight(scene).ShadowMapping = true;
-        Outdoors.AddCamera(scene, new Vector3(0f, 20f, -8f), new Vector3(0f, 0f, 5f));
+        Outdoors.AddCamera(scene, new Vector3(4f, 14f, -6.5f), new Vector3(4f, 0f, 4.5f));
         Outdoors.AddLawn(scene, 90f);
 
         var ground = scene.CreateObject("Ground navigation");
@@ -56,12 +56,12 @@ public static class CombatScene
 
         var enemies = registry.Load<EnemyKinds>(EnemyKinds.File);
         Template Enemy(string id) => EnemyTemplates.For(enemies.Get(id), money);
-        CombatTemplates.BoxSpawner(scene, null, "March spawner", new Vector3(0f, 0f, 17f), new Vector2(12f, 3f),
+        CombatTemplates.BoxSpawner(scene, null, "March spawner", new Vector3(14f, 0f, 5f), new Vector2(3f, 6f),
             new CombatTemplates.SpawnerSettings([Enemy(EnemyTemplates.Goblin), Enemy(EnemyTemplates.Imp), Enemy(EnemyTemplates.Goblin), Enemy(EnemyTemplates.Troll)],
                 CreatureBehavior.AttackTower, MaxCreatures: 7, Interval: 1.5f, InitialCreatures: 5));
-        CombatTemplates.SphereSpawner(scene, null, "Wander spawner", new Vector3(-12f, 0f, 9f), 4f,
+        CombatTemplates.SphereSpawner(scene, null, "Wander spawner", new Vector3(-8f, 0f, 11f), 3f,
             new CombatTemplates.SpawnerSettings([Enemy(EnemyTemplates.Imp)], CreatureBehavior.Wander, MaxCreatures: 3, InitialCreatures: 3));
-        CombatTemplates.SphereSpawner(scene, null, "Boss spawner", new Vector3(9f, 0f, 27f), 1f,
+        CombatTemplates.SphereSpawner(scene, null, "Boss spawner", new Vector3(6f, 0f, 13f), 1f,
             new CombatTemplates.SpawnerSettings([Enemy(EnemyTemplates.Boss)], CreatureBehavior.Unknown, MaxCreatures: 1, InitialCreatures: 1));
 
         var keeper = scene.CreateObject("Rack keeper").AddComponent(new RackKeeper());

@@ -47,6 +47,7 @@ public static class MainSceneBuilder
     {
         BuildParts(scene, ContentFiles.Default);
         scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
     }
 
     /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>
@@ -76,6 +77,9 @@ public static class MainSceneBuilder
         // Sounds and haptics follow the game's events from the first frame on.
         _ = FeedbackManager.Instance;
 
+        // The reporter outlives the scene: a restart builds the scene again but keeps the first one.
+        if (TalvoEventCall.Of(scene) is null) scene.CreateObject("Analytics").AddComponent(new TalvoEventCall { isArcadeIdle = true });
+
         scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
 
         var (idle, money, eggs, grant, upgrades) = BuildIdle(scene, content);
@@ -83,8 +87,8 @@ public static class MainSceneBuilder
         foreach (var kind in content.Game.dragonTypes) kinds.Add(registry.Dragon(kind));
         content.Assets = new Stages.StageAssets
         {
-            Money = content.Money, Egg = content.Egg, Enemies = content.Assets.Enemies, DragonKinds = kinds,
-            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"],
+            Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = content.Assets.Enemies, DragonKinds = kinds,
+            HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"], Workers = upgrades["workers"],
         };
 
         var effects = new AnimationManager();
@@ -96,6 +100,7 @@ public static class MainSceneBuilder
         stageObject.AddComponent(new SavedEntity { id = StageManagerEntityId });
         var container = scene.CreateObject("Stage", stageObject.Node);
         var stages = stageObject.AddComponent(new StageManager { stageContainer = container.Node, gameData = content.Game, autoLoad = false });
+        stageObject.AddComponent(new StageAnalytics { stageManager = stages });
 
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = content.FirstLayout.playerBase.spawn;
@@ -137,12 +142,14 @@ public static class MainSceneBuilder
         idle.AddComponent(new SavedEntity { id = CurrenciesEntityId });
         var money = idle.AddComponent(new CurrencyController { id = content.Money.Id, prefix = content.Money.Id, currencyData = content.Money });
         var eggs = idle.AddComponent(new CurrencyController { id = content.Egg.Id, prefix = content.Egg.Id, currencyData = content.Egg });
+        var tiles = idle.AddComponent(new CurrencyController { id = content.Tile.Id, prefix = content.Tile.Id, currencyData = content.Tile });
         var grant = idle.AddComponent(new StartingCurrenciesGrant());
         var upgradesObject = scene.CreateObject("Upgrades", idle.Node);
         upgradesObject.AddComponent(new SavedEntity { id = UpgradesEntityId });
         var manager = new IdleManager();
         manager.currencies.Add(money);
         manager.currencies.Add(eggs);
+        manager.currencies.Add(tiles);
         var upgrades = new Dictionary<string, UpgradeController>(StringComparer.Ordinal);
         foreach (var id in GameContent.UpgradeIds)
         {

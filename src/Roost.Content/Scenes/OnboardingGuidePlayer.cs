@@ -25,6 +25,7 @@ public sealed class OnboardingGuidePlayer : Component
     public const float EnemyReach = 3f;
 
     private readonly JoystickSteering _steering = new();
+    private bool _guiding;
 
     /// <summary>What the player is doing now, for logs and tests.</summary>
     public string Doing { get; private set; } = "";
@@ -32,8 +33,19 @@ public sealed class OnboardingGuidePlayer : Component
     /// <summary>Where the player is heading now; null while it holds still.</summary>
     public Node? Goal { get; private set; }
 
+    /// <summary>True while the scene's tutorial has a step running: then there is an arrow or a popup to follow.</summary>
+    public static bool IsGuiding(Scene scene) => OnboardingManager.InstanceIn(scene)?.CurrentStep is not null;
+
     protected override void Update()
     {
+        if (!IsGuiding(Scene))
+        {
+            // The tutorial is over: the stick is let go once, and whoever plays next has it.
+            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.input = Vector2.Zero;
+            _guiding = false;
+            return;
+        }
+        _guiding = true;
         var input = InputManager.InstanceIn(Scene);
         if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
         input.input = Vector2.Zero;

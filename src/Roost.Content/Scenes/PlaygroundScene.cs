@@ -91,8 +91,9 @@ public static class PlaygroundScene
         {
             Follow = hero.Node,
             LookAtTarget = hero.Node,
-            Offset = new Vector3(2.6f, 7.4f, -6.4f),
-            LookAtOffset = new Vector3(0f, 0.8f, 0.8f),
+            Offset = new Vector3(2.4f, 8f, -7f),
+            // A little to his left, where his dragon walks, so the two share the middle of the screen.
+            LookAtOffset = new Vector3(-0.7f, 0.8f, 0.6f),
             PositionDamping = 0.25f,
         });
         BuildJoystick(scene);

@@ -130,8 +130,8 @@ public static class Popups
             var buy = UiFactory.CreateButton(form, "Buy " + rows[i].Name, "", Buy);
             buy.Object.AddComponent(new LayoutElement { PreferredHeight = 70f });
             var pill = UiFactory.CreateElement(buy, "Price");
-            pill.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 50f), Vector2.Zero);
-            pill.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 8f, StretchAcross = false });
+            pill.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(100f, 42f), Vector2.Zero);
+            pill.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 8f, StretchAcross = true });
             pill.Object.AddComponent(new HorizontalBox());
             var coin = UiFactory.CreateImage(pill, "Coin", PayZones.Coin, UiShape.Coin);
             coin.RaycastTarget = false;

@@ -15,8 +15,11 @@ public static class SceneCatalog
     public const string StartOver = "StartOver";
     public const string Playground = "Playground";
     public const string PlaygroundRide = "PlaygroundRide";
+    public const string Characters = "Characters";
     public const string Guides = "Guides";
     public const string Tutorial = "Tutorial";
+    public const string Sounds = "Sounds";
+    public const string Quarry = "Quarry";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false)
@@ -32,7 +35,10 @@ public static class SceneCatalog
         engine.Scenes.Register(StartOver, SettingsDemoScene.BuildAsking);
         engine.Scenes.Register(Playground, PlaygroundScene.Build);
         engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
+        engine.Scenes.Register(Characters, CharacterLineupScene.Build);
         engine.Scenes.Register(Guides, GuidesDemoScene.Build);
         engine.Scenes.Register(Tutorial, MainSceneBuilder.BuildGuided);
+        engine.Scenes.Register(Sounds, SoundBoardScene.Build);
+        engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
     }
 }

@@ -52,8 +52,11 @@ internal static class BaseBuilder
 
         var towers = new List<TowerController>();
         foreach (var t in layout.towers) towers.Add(BuildTower(root.Node, t, assets));
+        // The meat worker serves the base's towers.
+        root.towers.AddRange(towers);
 
-        root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad);
+        root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad, new PlayerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
+        if (layout.workersHouse is { } house) BuildHouse(root, house, assets);
         var spawnObj = scene.CreateObject("Player spawn", root.Node);
         spawnObj.Node.LocalPosition = layout.spawn;
         root.playerSpawnPosition = spawnObj.Node;
@@ -72,16 +75,39 @@ internal static class BaseBuilder
         return tower;
     }
 
-    private static PlayerUpgradeTriggerController BuildUpgradePad(Node root, PadLayout layout)
+    private static void BuildHouse(PlayerBaseController root, HouseLayout layout, StageAssets assets)
     {
-        var pad = PadBuilder.Add(root, "Hero upgrade pad", layout.position, PadStyle.Upgrade, new PlayerUpgradeTriggerController { timeout = layout.timeout }, layout.radius);
+        if (assets.Workers is not { } hiring) return;
+        var scene = root.Scene;
+        var costs = new[] { new CurrencyAmount(assets.Money, layout.cost) };
+        var workers = BaseTemplates.WorkerHouse(scene, root.Node, layout.position, layout.entity, costs, hiring, hiring.MainModifier);
+        root.workers = workers;
+        if (workers.unlockable is not { } unlockable) return;
+        var zones = scene.CreateObject("House pay zone", root.Node);
+        var offset = layout.payZone.OnGround();
+        PayZones.Build(zones.Node, offset, 1.1f, unlockable, workers.Node, 1f, 50f);
+        PayZones.PriceSign(zones.Node, offset + new Vector3(0f, 0.05f, -1.6f), unlockable);
+        unlockable.OnUnlock += (_, _) => zones.SetActive(false);
+        // The zone shows only while the house is still to buy, also when it was bought in an earlier run.
+        zones.AddComponent(new ShownWhileLocked { unlockable = unlockable });
+        var pad = BuildUpgradePad(root.Node, layout.upgradePad, new WorkerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
+        root.workerUpgrades = pad;
+    }
+
+    private static T BuildUpgradePad<T>(Node root, PadLayout layout, T trigger) where T : Roost.Game.Interactions.TimerInteractionController
+    {
+        var pad = PadBuilder.Add(root, typeof(T).Name, layout.position, PadStyle.Upgrade, trigger, layout.radius);
         var view = root.Object.Scene.CreateObject("Upgrade close-up", root);
         view.Node.Position = layout.camera;
         view.Node.LookAt(layout.cameraLookAt);
         var camera = view.AddComponent(new Camera { FieldOfView = 50f });
         view.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
         view.SetActive(false);
-        pad.virtualCamera = view.Node;
+        switch (pad)
+        {
+            case PlayerUpgradeTriggerController hero: hero.virtualCamera = view.Node; break;
+            case WorkerUpgradeTriggerController worker: worker.virtualCamera = view.Node; break;
+        }
         return pad;
     }
 }

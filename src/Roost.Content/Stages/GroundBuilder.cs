@@ -29,7 +29,7 @@ internal static class GroundBuilder
         var width = g.max.X - g.min.X;
         var midX = (g.min.X + g.max.X) * 0.5f;
 
-        Plane(ground, "Outer lawn", Outer, new Vector3(midX, -0.02f, (g.min.Z + g.waterTo) * 0.5f - 10f), new Vector3(width + 90f, 1f, g.waterTo - g.min.Z + 40f));
+        Plane(ground, "Outer lawn", Outer, new Vector3(midX, -0.12f, (g.min.Z + g.waterTo) * 0.5f - 10f), new Vector3(width + 90f, 1f, g.waterTo - g.min.Z + 40f));
         // South of the first layer: the ground around the base, in the first layer's grass.
         var first = layout.layers[0];
         Plane(ground, "Base lawn", GrassFor(first.look), new Vector3(midX, 0f, (g.min.Z + first.zMin) * 0.5f), new Vector3(width, 1f, first.zMin - g.min.Z));

@@ -22,6 +22,9 @@ public sealed class StageLayout : IValidatedAsset
     /// <summary>The first-play tutorial's nest, imps and trail; none in a stage that has no tutorial.</summary>
     public TutorialLayout? tutorial;
 
+    /// <summary>A tiled field opened tile by tile; none when the stage has no quarry.</summary>
+    public QuarryLayout? quarry;
+
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
 
@@ -50,7 +53,7 @@ public sealed class StageLayout : IValidatedAsset
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
         }
-        return null;
+        return quarry?.Problem();
     }
 }
 
@@ -83,6 +86,18 @@ public sealed class BaseLayout
     public PlacedLayout bank = new() { position = new(-5.5f, 0f, -5f) };
     public PlacedLayout hatchery = new() { position = new(5f, 0f, 0.5f) };
     public List<TowerLayout> towers = [];
+
+    /// <summary>The workers' house, bought at its pay zone; its pad of worker upgrades stands beside it.</summary>
+    public HouseLayout? workersHouse;
+}
+
+public sealed class HouseLayout
+{
+    [JsonRequired] public string entity = "";
+    public P3 position;
+    public float cost = 400f;
+    public P2 payZone;
+    public PadLayout upgradePad = new();
 }
 
 /// <summary>Where a building stands and its turn about the vertical in degrees (its pads face -z before the turn).</summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Roost.Content.Characters;
 using Roost.Content.Models;
 using Roost.Game.Characters;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
 using Roost.Game.Resources;
 using Roost.Game.Services;
+using Roost.Platform.Animation;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
@@ -39,7 +41,11 @@ public static class WorkerTemplates
         PhysicsLayers.Place(actor.AddComponent(new CapsuleCollider { Radius = Radius, Height = 1.6f, Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true }), PhysicsLayer.Actor);
 
         var visual = scene.CreateObject("Visual", root.Node);
-        WorkerModel.Build(visual.Node, cap);
+        var model = WorkerModel.Build(visual.Node, cap);
+        var animator = model.Root.Object.AddComponent(new Animator { Controller = CharacterGraphs.Hero });
+        var animation = model.Root.Object.AddComponent(new CharacterAnimationController { animator = animator });
+        var pose = model.Root.Object.AddComponent<ProceduralPose>();
+        foreach (var part in model.Poses) pose.Add(part);
         var pile = scene.CreateObject("Pile", visual.Node);
         pile.Node.LocalPosition = new Vector3(0f, 0.75f, 0.42f);
         var stack = root.AddComponent(new ResourceLayeredStackController
@@ -59,6 +65,6 @@ public static class WorkerTemplates
                 break;
         }
         root.AddComponent<StateMachine>();
-        return root.AddComponent(new WorkerController { workerType = job, character = visual.Node, speed = 5f });
+        return root.AddComponent(new WorkerController { workerType = job, character = visual.Node, animation = animation, speed = 5f });
     }
 }

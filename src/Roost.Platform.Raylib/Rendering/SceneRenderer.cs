@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
 
+    private static readonly MeshData s_plane = PrimitiveMeshes.Get(MeshKind.Plane);
     private readonly LitShader _plain = new(shadows: false);
     private LitShader? _shadowed;
     private LitShader _shader;
@@ -191,7 +192,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
-            if (batch.Key.CastShadows) _instances.Draw(_meshes.Get(batch.Key.Mesh), batch.First, batch.Count);
+            // A plane is one-sided ground: nothing stands under it to be shadowed, and drawing it would fill
+            // the whole depth picture.
+            if (batch.Key.CastShadows && !ReferenceEquals(batch.Key.Mesh, s_plane)) _instances.Draw(_meshes.Get(batch.Key.Mesh), batch.First, batch.Count);
         }
     }
 

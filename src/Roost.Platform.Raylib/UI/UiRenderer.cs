@@ -447,14 +447,15 @@ internal sealed class UiRenderer(FontSet fonts)
 
     private sealed class LabelLayout
     {
-        private readonly List<int> _lineStarts = [];
-        private readonly List<float> _lineAdvances = [];
-        private readonly List<int> _lineCounts = [];
+        // Room for a few lines of a typical label up front, so a longer number arriving later allocates nothing.
+        private readonly List<int> _lineStarts = new(4);
+        private readonly List<float> _lineAdvances = new(4);
+        private readonly List<int> _lineCounts = new(4);
         private string? _text;
         private float _fontSize, _width;
         private bool _bold, _wrap, _shrink;
 
-        public readonly List<LaidGlyph> Glyphs = [];
+        public readonly List<LaidGlyph> Glyphs = new(32);
         public FontFace Face = null!;
         public float FontSize;
         public int LastUsed;

@@ -29,4 +29,7 @@ public sealed class PosePart
     internal Vector3 RestPosition;
     internal Quaternion RestRotation;
     internal float Weight;
+
+    /// <summary>Placed at rest with no weight; left alone until it weighs something again.</summary>
+    internal bool AtRest;
 }

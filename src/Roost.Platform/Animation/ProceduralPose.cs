@@ -21,6 +21,7 @@ public sealed class ProceduralPose : Component
     {
         part.RestPosition = part.Node.LocalPosition;
         part.RestRotation = part.Node.LocalRotation;
+        part.AtRest = false;
         Parts.Add(part);
     }
 
@@ -47,7 +48,11 @@ public sealed class ProceduralPose : Component
             if (target > 0f && part.WeightParameter is { } parameter) target *= Math.Clamp(_animator!.GetFloat(parameter), 0f, 1f);
             var step = BlendSpeed * dt;
             part.Weight = MathF.Abs(target - part.Weight) <= step ? target : part.Weight + MathF.Sign(target - part.Weight) * step;
+            // A part faded out has been put back at rest; moving it there again every frame would only mark
+            // its branch of the model for recomputing.
+            if (part.Weight == 0f && part.AtRest) continue;
             Apply(part, info);
+            part.AtRest = part.Weight == 0f;
         }
     }
 

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     // pairs with, so a crowd's sensing volumes never walk past each other's bodies, actors and collectors.
     private readonly SpatialGrid?[] _dynamicGrids = new SpatialGrid?[Layers.Count];
     private int _dynamicLayers;
+    private readonly float[] _largestExtent = new float[Layers.Count];
     private readonly TriggerPairs _pairs = new();
     private int _nextId;
     private bool _structureDirty = true;
@@ -85,10 +86,26 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     protected internal override void OnPhysicsStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
-    // A collider carried under a body (or dropped from one) changes between moving and static.
+    // A collider carried under a body (or dropped from one) changes between moving and static. A subtree with
+    // no collider changes nothing: bullets and effects are moved between parents all the time, and re-reading
+    // every collider's attachment after each of them would cost a fight most of its physics step.
     protected internal override void OnObjectReparented(SceneObject obj)
     {
-        if (_colliders.Count > 0) _attachmentsDirty = true;
+        if (_colliders.Count > 0 && !_attachmentsDirty && HasCollider(obj)) _attachmentsDirty = true;
+    }
+
+    private static bool HasCollider(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider or RigidBody or CharacterMover or IColliderMover) return true;
+        }
+        for (var i = 0; i < obj.Node.ChildCount; i++)
+        {
+            if (HasCollider(obj.Node.GetChild(i).Object)) return true;
+        }
+        return false;
     }
 
     protected internal override void OnSceneCleared()
@@ -137,7 +154,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void RebuildDynamics()
     {
         _dynamics.Clear();
-        for (var layer = 0; layer < Layers.Count; layer++) _dynamicGrids[layer]?.Clear();
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            _dynamicGrids[layer]?.Clear();
+            _largestExtent[layer] = 0f;
+        }
         _dynamicLayers = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -148,8 +169,27 @@ public sealed partial class PhysicsWorld : SceneSystem
             var layer = c.Layer;
             // A layer outside the table pairs with nothing.
             if (layer is < 0 or >= Layers.Count) continue;
-            (_dynamicGrids[layer] ??= new SpatialGrid(4f)).Add(i, c.Shape.Min, c.Shape.Max);
+            var size = c.Shape.Max - c.Shape.Min;
+            _largestExtent[layer] = MathF.Max(_largestExtent[layer], MathF.Max(size.X, size.Z));
             _dynamicLayers |= 1 << layer;
+        }
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            if ((_dynamicLayers & (1 << layer)) == 0) continue;
+            // Cells about as large as the layer's largest item: wide sensing volumes then sit in a few cells
+            // each instead of dozens. Sizes go in powers of two and only ever grow, so a grid is remade rarely
+            // and never back and forth for an item whose size sits on a boundary.
+            var current = _dynamicGrids[layer];
+            var cell = current?.CellSize ?? 4f;
+            while (cell < _largestExtent[layer] && cell < 64f) cell *= 2f;
+            if (current is null || current.CellSize != cell) _dynamicGrids[layer] = new SpatialGrid(cell);
+        }
+        for (var d = 0; d < _dynamics.Count; d++)
+        {
+            var c = _colliders[_dynamics[d]];
+            var layer = c.Layer;
+            if (layer is < 0 or >= Layers.Count) continue;
+            _dynamicGrids[layer]!.Add(_dynamics[d], c.Shape.Min, c.Shape.Max);
         }
         for (var layer = 0; layer < Layers.Count; layer++)
         {
@@ -166,7 +206,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             _staticGrid.Query(a.Shape.Min, a.Shape.Max, _candidates);
             for (var i = 0; i < _candidates.Count; i++) TestPair(a, _colliders[_candidates[i]]);
             _candidates.Clear();
-            var layers = _dynamicLayers & a.Mask.Value;
+            // A pair of moving colliders is searched for from one side only: the one on the lower layer (on
+            // the same layer, the one with the lower id).
+            var own = a.Layer;
+            if (own is < 0 or >= Layers.Count) continue;
+            var layers = _dynamicLayers & a.Mask.Value & ~((1 << own) - 1);
             for (var layer = 0; layers != 0; layer++, layers >>>= 1)
             {
                 if ((layers & 1) != 0) _dynamicGrids[layer]!.Query(a.Shape.Min, a.Shape.Max, _candidates);
@@ -174,7 +218,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             for (var i = 0; i < _candidates.Count; i++)
             {
                 var b = _colliders[_candidates[i]];
-                if (b.Id <= a.Id) continue;
+                if (b.Layer == own && b.Id <= a.Id) continue;
                 if (a.AttachedBody is not null && a.AttachedBody == b.AttachedBody) continue;
                 if (a.AttachedMover is not null && a.AttachedMover == b.AttachedMover) continue;
                 if (a.MovedBy is not null && a.MovedBy == b.MovedBy) continue;

@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
 
     public ShadowMode Shadow { get; set; } = ShadowMode.None;
 
-    /// <summary>Whether it casts a real shadow when the scene's lighting has shadow mapping on.</summary>
+    /// <summary>Whether it casts a real shadow when the scene's lighting has shadow mapping on (planes, being ground, never do).</summary>
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Diameter of a round blob shadow in world units; 0 takes an oval from the mesh's footprint.</summary>

@@ -7,10 +7,12 @@ namespace Roost.Platform.UI;
 /// <summary>
 /// Lays out, hit-tests and orders the scene's user interface. Each frame, on the main thread:
 /// <list type="number">
-/// <item>at frame start (before first-frame hooks): rectangles and the layout pass are brought up to date,
-/// the pointer is hit-tested (<see cref="IsPointerOverUi"/>) and buttons and sliders get their press, drag,
-/// release and click events, so every component's frame hook already knows whether the pointer is on the
-/// interface;</item>
+/// <item>at frame start (before first-frame hooks): the pointer is hit-tested (<see cref="IsPointerOverUi"/>)
+/// and buttons and sliders get their press, drag, release and click events, so every component's frame hook
+/// already knows whether the pointer is on the interface. The rectangles and layout of the last late phase
+/// serve for that; they are worked out again first only when they may be out of date: on the first frame,
+/// after canvases came or went or the scene was cleared, when the screen changed size, and on a press, so a
+/// press always lands on what is shown;</item>
 /// <item>in the late phase, after every other system: control visuals, the layout pass and rectangles again,
 /// and the <see cref="DrawList"/> the window draws.</item>
 /// </list>
@@ -24,6 +26,8 @@ public sealed class UiSystem : SceneSystem
     private readonly List<Graphic> _drawList = [];
     private Selectable? _pressed;
     private bool _layoutFound;
+    private bool _rectsCurrent;
+    private Vector2 _screenAtUpdate;
 
     public override int SystemOrder => 1000;
 
@@ -51,7 +55,8 @@ public sealed class UiSystem : SceneSystem
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var g = _drawList[i];
-            if (g.BlocksPointer && g.RectTransform.ScreenRect.Contains(screen)) return g;
+            // The list may be a frame old: a graphic since disabled or destroyed catches nothing.
+            if (g.BlocksPointer && g.IsActiveAndEnabled && g.RectTransform.ScreenRect.Contains(screen)) return g;
         }
         return null;
     }
@@ -64,7 +69,7 @@ public sealed class UiSystem : SceneSystem
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var g = _drawList[i];
-            if (g.BlocksPointer && g.RectTransform.ScreenRect.Contains(screen)) results.Add(g);
+            if (g.BlocksPointer && g.IsActiveAndEnabled && g.RectTransform.ScreenRect.Contains(screen)) results.Add(g);
         }
     }
 
@@ -87,11 +92,13 @@ public sealed class UiSystem : SceneSystem
     internal void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        _rectsCurrent = false;
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
+        _rectsCurrent = false;
         if (_pressed is not null && _pressed.RectTransform.Canvas == canvas)
         {
             // Its release will never come through, so it must not stay pressed (tinted and shrunk).
@@ -103,7 +110,8 @@ public sealed class UiSystem : SceneSystem
 
     protected internal override void OnFrameStart()
     {
-        UpdateRects();
+        var input = Engine.Input;
+        if (!_rectsCurrent || input.PointerDown || input.ScreenSize != _screenAtUpdate) UpdateRects();
         HandlePointer();
     }
 
@@ -111,6 +119,7 @@ public sealed class UiSystem : SceneSystem
     {
         UpdateVisuals();
         UpdateRects();
+        _rectsCurrent = true;
     }
 
     protected internal override void OnSceneCleared()
@@ -119,6 +128,7 @@ public sealed class UiSystem : SceneSystem
         _pressed = null;
         IsPressCapturedByUi = false;
         _drawList.Clear();
+        _rectsCurrent = false;
     }
 
     private void HandlePointer()
@@ -206,6 +216,7 @@ public sealed class UiSystem : SceneSystem
 
     private void UpdateRects()
     {
+        _screenAtUpdate = Engine.Input.ScreenSize;
         OrderCanvases();
         _drawList.Clear();
         for (var i = 0; i < _ordered.Count; i++)

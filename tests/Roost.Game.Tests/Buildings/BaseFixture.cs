@@ -2,6 +2,7 @@ using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Game.Tests.Characters;
@@ -59,16 +60,17 @@ internal sealed class BaseFixture
 
     public Node Point(string name, Vector3 at) => Scene.CreateObject(name, at).Node;
 
-    /// <summary>A tower with a meat stack of <paramref name="room"/> and its store point in front.</summary>
-    public MeatTower Tower(Vector3 at, int room)
+    /// <summary>A tower of the run's kind 1, manned by a dragon of that kind, its rack holding <paramref name="room"/> pieces.</summary>
+    public TowerController Tower(Vector3 at, int room)
     {
-        var obj = Scene.CreateObject("Tower", at);
-        var stack = obj.AddComponent(new ResourceStackController { size = room });
-        var store = Scene.CreateObject("Tower store", obj.Node).Node;
-        store.LocalPosition = new Vector3(0f, 0f, -1.5f);
-        var tower = obj.AddComponent(new MeatTower { stack = stack, storePoint = store });
-        PadBuilder.Add(store, "Tower pad", Vector3.Zero, PadStyle.Meat, new MeatDropPad());
+        var tower = TowerTemplates.Build(Scene, null, new TowerTemplates.TowerSettings(at, 1, "tower", RackCapacity: room));
         Base.towers.Add(tower);
+        Step(2);
+        var resident = DragonTemplates.Build(Scene, null, Game.currentDragonTypes[1].id);
+        Assert.True(tower.TryAssignDragon(resident));
+        Scene.Destroy(resident.Object);
+        Step(2);
+        Assert.True(tower.Unlocked);
         return tower;
     }
 
@@ -97,34 +99,5 @@ internal sealed class BaseFixture
     {
         Hero.MovePosition(to);
         Step(2);
-    }
-}
-
-/// <summary>A stand-in tower: a meat stack with a store point, wanting meat while it has room.</summary>
-internal sealed class MeatTower : Component, IMeatStore
-{
-    public ResourceStackController? stack;
-    public Node? storePoint;
-
-    public bool WantsMeat => Object.ActiveInHierarchy && stack is { } s && !s.HasMaxItems();
-
-    public Vector3 GetStorePosition() => storePoint?.Position ?? Node.Position;
-}
-
-/// <summary>A tower's meat pad: one piece per period from the carrier onto the tower's stack.</summary>
-internal sealed class MeatDropPad : CollectorPadController<MeatCollectorController>
-{
-
-    public MeatDropPad() => allowMultiple = true;
-
-    protected override ResourceStackController? Stack => collector?.stack;
-
-    public override bool TimerEnabled => Stack is { Count: > 0 } && Tower is { stack: { } stack } && stack.CanFit(1);
-
-    private MeatTower? Tower => Object.GetComponentInParent<MeatTower>();
-
-    protected override void OnTimeout()
-    {
-        if (TimerEnabled) Tower!.stack!.Push(Stack!.Pop()!);
     }
 }

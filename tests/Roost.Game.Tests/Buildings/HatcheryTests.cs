@@ -163,6 +163,20 @@ public class HatcheryTests
     }
 
     [Fact]
+    public void A_waiting_dragon_that_is_gone_frees_its_slot_for_the_next_egg()
+    {
+        using var s = new Setup(slots: 1, timeout: 0.2f);
+        s.Hatchery.AddToHatchery(s.Kinds.Egg(s.F, 1), 0, 0, generate: false);
+        s.F.StepUntil(() => s.Hatchery.ItemReady());
+        s.F.Scene.Destroy(s.Hatchery.items[0].dragon!.Object);
+        s.F.Step(2);
+
+        Assert.Empty(s.Hatchery.items);
+        Assert.False(s.Hatchery.CanCollect());
+        Assert.Equal(0, s.Hatchery.FindEmptyPositionIndex(0));
+    }
+
+    [Fact]
     public void A_new_hatching_time_applies_at_once_to_eggs_already_hatching()
     {
         using var s = new Setup(timeout: 10f);

@@ -54,6 +54,21 @@ public class NestTests
     }
 
     [Fact]
+    public void A_new_choice_of_dragon_re_lays_the_egg_in_the_new_kind_at_once()
+    {
+        var (f, kinds, nest, _) = Nest();
+        using var __ = f;
+        var before = nest.egg;
+
+        kinds.Game.SetPlayerDragonType(kinds[2]);
+        f.Step();
+
+        Assert.Same(kinds.Game.currentDragonTypes[1], nest.dragonData);
+        Assert.NotSame(before, nest.egg);
+        Assert.Same(nest.dragonData, ((Roost.Game.Resources.EggController)nest.egg!).dragonData);
+    }
+
+    [Fact]
     public void A_nest_pointed_past_the_run_s_kinds_lays_nothing()
     {
         var (f, _, nest, _) = Nest(kindIndex: 9);

@@ -88,6 +88,39 @@ public class PlayerBaseTests
     }
 
     [Fact]
+    public void A_payment_into_a_room_jumps_from_the_hero_as_ten_bundles_and_opening_it_rebuilds_the_walkable_area()
+    {
+        var f = new BaseFixture();
+        var made = 0;
+        var bundle = new Platform.Templates.Template("Bundle", (scene, parent) =>
+        {
+            made++;
+            return ItemTemplates.Money.Instantiate(scene, parent);
+        });
+        var generator = f.Scene.CreateObject("Room money").AddComponent(new ResourceGenerator { prefab = bundle });
+        var room = BaseTemplates.Room(f.Scene, null, new Vector3(0f, 0f, 8f), new Vector2(6f, 3f), "room-a", [new CurrencyAmount(f.Money.currencyData, 200f)], generator);
+        f.Money.Amount = 100f;
+        f.Step(2);
+        var surface = f.Scene.FindObjectOfType<Platform.Navigation.NavSurface>()!;
+        var built = surface.Version;
+
+        room.unlockable!.TryPayAmount(100f);
+        f.StepSeconds(0.5f);
+        var flying = f.Scene.FindObjectsOfType<ResourceController>().Count;
+        Assert.InRange(flying, 2, 8);
+        f.StepSeconds(2f);
+
+        Assert.Equal(10, made);
+        Assert.Empty(f.Scene.FindObjectsOfType<ResourceController>().FindAll(r => !r.Object.IsGone && r.IsResourceType(ResourceType.Money)));
+        Assert.Equal(built, surface.Version);
+
+        f.Money.Amount = 100f;
+        room.unlockable.TryPayAmount(100f);
+        Assert.True(room.unlockable.Unlocked);
+        Assert.True(surface.Version > built);
+    }
+
+    [Fact]
     public void The_door_opens_with_the_first_friend_in_the_doorway_and_closes_after_the_last_has_left()
     {
         var f = new BaseFixture();

@@ -135,6 +135,28 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_meat_worker_whose_tower_fills_up_meanwhile_turns_to_the_next_one()
+    {
+        var f = new BaseFixture();
+        var near = f.Tower(new Vector3(-8f, 0f, 0f), room: 4);
+        var far = f.Tower(new Vector3(-8f, 0f, -14f), room: 4);
+        var house = House(f);
+        f.Workers.LevelUp();
+        var worker = house.meatWorker!;
+        f.StepUntil(() => worker.MeatStack!.HasMaxItems());
+        f.StepSeconds(1.1f);
+        var state = worker.GetState<WorkerCollectMeatState>()!;
+        Assert.Same(far, state.target);
+
+        // Someone else fills the far tower's rack.
+        while (!far.stack!.HasMaxItems()) far.stack.Push(ItemTemplates.Meat.Instantiate(f.Scene).GetComponent<ResourceController>()!);
+        f.StepSeconds(1.1f);
+
+        Assert.Same(near, state.target);
+        f.StepUntil(() => near.stack!.Count > 0);
+    }
+
+    [Fact]
     public void The_egg_worker_goes_to_the_farthest_nest_and_keeps_a_part_load_while_none_has_an_egg()
     {
         var f = new BaseFixture();

@@ -87,6 +87,66 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(0, attacks);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(9)]
+    public void A_kind_index_outside_the_kinds_is_reported_once_and_leaves_the_tower_unmanned(int kindIndex)
+    {
+        var tower = _s.MannedTower(kindIndex, dragons: 0);
+        var dragon = _s.Hatchling(0, new Vector3(0f, 0f, -5f));
+        Assert.False(tower.TryAssignDragon(dragon));
+        tower.UpdateDragonType();
+        _s.Frames(2);
+        Assert.Equal(0, tower.Level);
+        Assert.Null(tower.Dragon);
+        Assert.Single(_s.Log.Recent, line => line.Contains("stays unmanned"));
+    }
+
+    [Fact]
+    public void The_meat_pad_moves_one_piece_a_second_and_waits_while_the_rack_is_full_or_the_carrier_empty()
+    {
+        var tower = _s.MannedTower(kindIndex: 0);
+        tower.stack!.SetSize(3);
+        var hero = _s.Hero(new Vector3(0f, 0f, -12f));
+        _s.Frames(1);
+        var carried = hero.MeatStack!;
+        carried.SetSize(10);
+        for (var i = 0; i < 5; i++) carried.Push(Roost.Content.Templates.ItemTemplates.Meat.Instantiate(_s.Scene).GetComponent<Roost.Game.Resources.ResourceController>()!);
+        tower.storeTrigger!.EnableInteraction(hero.Object.GetComponent<Game.Interactions.InteractionActor>()!);
+        _s.Step(1.1f);
+        Assert.Equal(1, tower.stack.Count);
+        _s.Step(1f);
+        Assert.Equal(2, tower.stack.Count);
+        _s.Step(3f);
+        Assert.Equal(3, tower.stack.Count);
+        Assert.Equal(2, carried.Count);
+        // A shot takes a piece away: the pad goes on without the hero stepping off.
+        tower.shotsToMeatRatio = 1;
+        Assert.True(tower.TrySpendAmmo());
+        _s.Step(1.1f);
+        Assert.Equal(3, tower.stack.Count);
+        Assert.Equal(1, carried.Count);
+    }
+
+    [Fact]
+    public void A_resident_killed_by_attackers_is_made_whole_when_the_hero_comes_back_into_his_base()
+    {
+        var tower = _s.MannedTower(kindIndex: 0);
+        var hero = _s.Hero(new Vector3(0f, 0f, -10f));
+        hero.outside = true;
+        _s.Frames(1);
+        var resident = tower.Dragon!;
+        resident.Damageable!.Kill();
+        _s.Step(1f);
+        Assert.False(resident.IsAlive);
+        hero.outside = false;
+        _s.Frames(2);
+        Assert.True(resident.IsAlive);
+        Assert.Equal(resident.Damageable.Health, resident.Damageable.CurrentHealth);
+        _s.Frames(3);
+        Assert.IsType<CreatureTowerState>(resident.StateMachine!.CurrentState);
+    }
+
     [Fact]
     public void Deliveries_during_an_evolution_level_the_upgrade_only_for_the_levels_they_earned()
     {

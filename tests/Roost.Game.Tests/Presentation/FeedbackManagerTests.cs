@@ -89,27 +89,26 @@ public class FeedbackManagerTests
     }
 
     [Fact]
-    public void The_heros_pickups_are_heard_and_a_workers_are_not()
+    public void What_lands_on_the_heros_stacks_is_heard_as_a_pickup_and_a_workers_is_not()
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
         var hero = f.Scene.CreateObject("Hero");
         // Only its kind matters here: the hero's behaviour stays off.
         hero.AddComponent(new PlayerController()).Enabled = false;
-        var heroTrigger = f.Scene.CreateObject("Collector", hero.Node).AddComponent<CollectibleTriggerController>();
-        var workerTrigger = f.Scene.CreateObject("Worker").AddComponent<CollectibleTriggerController>();
-        var coins = new[] { Coin(f), Coin(f) };
+        var heroStack = f.Scene.CreateObject("Money stack", hero.Node).AddComponent(new ResourceStackController());
+        var workerStack = f.Scene.CreateObject("Worker stack").AddComponent(new ResourceStackController());
         f.Frames();
 
-        heroTrigger.Collect(coins[0]);
-        workerTrigger.Collect(coins[1]);
-        f.Step(CollectibleController.CollectDuration + 0.2f);
+        heroStack.Push(Item(f));
+        workerStack.Push(Item(f));
+        heroStack.Pop();
 
         Assert.Equal(["pickup"], Names(audio));
     }
 
-    private static CollectibleController Coin(SceneFixture f) =>
-        f.Scene.CreateObject("Coin").AddComponent(new CollectibleController { collectDelay = 0f });
+    private static ResourceController Item(SceneFixture f) =>
+        f.Scene.CreateObject("Coin").AddComponent(new ResourceController { resourceType = ResourceType.Money });
 
     [Fact]
     public void A_blow_is_a_hit_the_one_that_empties_the_pool_a_death_and_blows_to_the_dead_are_silent()
@@ -201,5 +200,20 @@ public class FeedbackManagerTests
         var (audio, _) = Listen(next);
         Assert.False(audio.Enabled);
         Assert.Equal(0.35f, audio.Volume);
+    }
+
+    [Fact]
+    public void Raising_cues_allocates_nothing()
+    {
+        using var f = new SceneFixture();
+        f.Engine.Services.Audio = new SilentAudio();
+        f.Engine.Services.Haptics = new RecordingHaptics { Enabled = false };
+        var manager = FeedbackManager.Instance;
+        var cues = Enum.GetValues<SoundCue>();
+        for (var i = 0; i < 1000; i++) manager.Raise(cues[i % cues.Length]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) manager.Raise(cues[i % cues.Length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -65,11 +65,31 @@ public class SettingsTests
         f.Input.PressKey(Key.Down);
         f.Input.PressKey(Key.Enter);
         Assert.False(SoundManager.Instance.Active);
+        Assert.Equal("Off", settings.soundValue!.Text);
+
+        // Full screen switched outside the screen (F11) shows at once.
+        f.Engine.Services.Display.FullScreen = true;
+        f.Frames();
+        Assert.Equal("On", settings.fullScreenValue!.Text);
 
         f.Input.PressKey(Key.PadEast);
         Assert.False(settings.IsOpen);
         Assert.Equal(2f, f.Engine.Time.TimeScale);
         Assert.False(settings.group.BlocksPointer);
+    }
+
+    [Fact]
+    public void The_screen_stays_shut_while_the_fade_covers_the_view_so_time_is_never_stopped_half_way_through_it()
+    {
+        using var f = new SceneFixture();
+        SceneCatalog.Register(f.Engine);
+        f.Engine.Scenes.LoadNow(SceneCatalog.Main);
+        f.Frames(2);
+
+        f.Input.PressKey(Key.Escape);
+
+        Assert.False(SettingsController.Instance!.IsOpen);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
     }
 
     [Theory]
@@ -103,6 +123,10 @@ public class SettingsTests
     {
         using var f = new SceneFixture();
         var settings = StartGame(f);
+        // The first run's dragon, chosen with the keyboard.
+        Assert.True(DragonSelectionPopup.Instance!.IsVisible);
+        f.Input.PressKey(Key.Enter);
+        Assert.False(DragonSelectionPopup.Instance.IsVisible);
         Money.AddAmount(400f);
         f.Engine.Preferences.SetInt(HapticsManager.PreferenceKey, 0);
         SaveManager().SaveBeforeExit();
@@ -116,6 +140,7 @@ public class SettingsTests
         SaveManager().SaveBeforeExit();
 
         Assert.Equal(100f, Money.Amount);
+        Assert.True(DragonSelectionPopup.Instance!.IsVisible, "a fresh first run asks for the dragon again");
         Assert.NotSame(settings, SettingsController.Instance);
         Assert.False(SettingsController.Instance!.IsOpen);
         Assert.Equal(1f, f.Engine.Time.TimeScale);

@@ -7,12 +7,13 @@ namespace Roost.Game.Tests.Scenes;
 /// <summary>Whole scenes played headless through a recording audio sink: what a player would hear.</summary>
 public class SceneSoundTests
 {
-    private static RecordingAudio Play(string scene, float seconds)
+    private static RecordingAudio Play(string scene, float seconds, bool autoplay = false)
     {
         using var f = new SceneFixture();
         var audio = new RecordingAudio();
         f.Engine.Services.Audio = audio;
-        SceneCatalog.Register(f.Engine);
+        f.Input.ScreenSize(540f, 960f);
+        SceneCatalog.Register(f.Engine, autoplay);
         _ = FeedbackManager.Instance;
         f.Engine.Scenes.LoadNow(scene);
         f.Step(seconds);
@@ -33,5 +34,12 @@ public class SceneSoundTests
     {
         var names = Play(SceneCatalog.Base, 90f).Played.Select(p => p.Name).ToHashSet();
         Assert.Contains("hatch", names);
+    }
+
+    [Fact]
+    public void A_played_start_of_the_game_is_heard_the_dragon_chosen_coins_picked_up_paid_and_a_fight()
+    {
+        var names = Play(SceneCatalog.Main, 90f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "popup", "click", "pickup", "payment", "dragon-shot", "hit", "death" }, names);
     }
 }

@@ -79,6 +79,30 @@ public sealed class HitTestAndControlTests
     }
 
     [Fact]
+    public void Hit_tests_between_walks_follow_what_changed_since_the_last_frame()
+    {
+        var f = new UiFixture();
+        var image = f.AddImage(new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
+        f.Frames();
+        f.Input.Release(Centre + new Vector2(0, 300));
+        Assert.False(f.Ui.IsPointerOverUi);
+
+        // Moved from outside the frame: a press re-walks the tree first, so it lands on what is shown.
+        image.RectTransform.AnchoredPosition = new Vector2(0, 300);
+        f.Input.Press(Centre + new Vector2(0, 300));
+        Assert.True(f.Ui.IsPointerOverUi);
+        f.Input.Release(Centre + new Vector2(0, 300));
+        f.Frames();
+
+        // Switched off between frames: the hover test of the next frame no longer finds it.
+        f.Input.Release(Centre + new Vector2(0, 300));
+        Assert.True(f.Ui.IsPointerOverUi);
+        image.Enabled = false;
+        f.Input.Release(Centre + new Vector2(0, 300));
+        Assert.False(f.Ui.IsPointerOverUi);
+    }
+
+    [Fact]
     public void A_press_begun_on_the_interface_stays_captured_when_dragged_off_it_until_released()
     {
         var f = new UiFixture();

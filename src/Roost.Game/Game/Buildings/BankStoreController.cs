@@ -53,14 +53,15 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
             return;
         }
 
-        var money = IdleManager.Instance?.GetCurrency(MoneyId);
+        // Without a balance to credit the money stays where it is rather than vanishing.
+        if (IdleManager.InstanceIn(Scene)?.GetCurrency(MoneyId) is not { } money) return;
         var total = 0f;
         for (var i = GetNextResourceIndex(); i >= 0; i = GetNextResourceIndex())
         {
             // An item without a worth counts as nothing rather than stopping the deposit.
             total += TakeAt(stack, i).Amount?.Value ?? 0f;
         }
-        if (money is null || total <= 0f) return;
+        if (total <= 0f) return;
         if (bank is not null) bank.Flights.SendOrCredit(actor.Node, money, total);
         else money.AddAmount(total);
     }

@@ -243,16 +243,18 @@ public class HatcheryController : Component
     private void UpdateEggs()
     {
         var dt = Engine.Time.DeltaTime;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (item.ready)
             {
-                if (item.dragon is { IsRemoved: false } waiting)
+                if (item.dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
                 {
                     waiting.Node.LocalPosition = Vector3.Zero;
                     waiting.Character.LocalRotation = HatchedFacing;
                 }
+                // A dragon that never came (its kind has no template) or is gone no longer holds its slot.
+                else items.RemoveAt(i);
                 continue;
             }
             item.time += dt;

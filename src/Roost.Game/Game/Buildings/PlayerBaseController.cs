@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
@@ -22,12 +24,12 @@ public class PlayerBaseController : Component
     public const float MeatDropInterval = 0.02f;
 
     /// <summary>The base's towers (the tutorial points at the first); the meat worker serves them.</summary>
-    public readonly List<IMeatStore> towers = [];
+    public readonly List<TowerController> towers = [];
     public readonly List<PlayerBaseRoomController> rooms = [];
     public OvenController? oven;
     public HatcheryController? hatchery;
-    public Component? playerUpgrades;
-    public Component? workerUpgrades;
+    public PlayerUpgradeTriggerController? playerUpgrades;
+    public WorkerUpgradeTriggerController? workerUpgrades;
     public WorkersController? workers;
     public BankController? bank;
     public Node? playerSpawnPosition;

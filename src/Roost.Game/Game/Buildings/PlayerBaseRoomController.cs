@@ -70,6 +70,9 @@ public class PlayerBaseRoomController : Component
         _listening = false;
     }
 
-    /// <summary>Rebuilds the walkable area through the navigation controller above the room, when there is one.</summary>
-    public void UpdateNavMesh() => Object.GetComponentInParent<NavMeshController>()?.UpdateNavMesh();
+    /// <summary>
+    /// Rebuilds the walkable area through the navigation controller above the room, or else the scene's one:
+    /// a room opened without it would leave its floor closed to the workers.
+    /// </summary>
+    public void UpdateNavMesh() => (Object.GetComponentInParent<NavMeshController>() ?? Scene.FindObjectOfType<NavMeshController>())?.UpdateNavMesh();
 }

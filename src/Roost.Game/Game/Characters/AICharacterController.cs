@@ -73,7 +73,10 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     /// <summary>The base flag, and health above 0 when the character has a health pool.</summary>
     public virtual bool IsAlive => isAlive && (damageable is null || !damageable.IsDead);
 
-    public virtual Node? ActivePlatform => moveWithPlatform?.activePlatform;
+    public virtual Node? ActivePlatform => Platform?.activePlatform;
+
+    // Also one added after the character was made.
+    private CharacterMoveWithPlatform? Platform => moveWithPlatform is { IsRemoved: false } ? moveWithPlatform : moveWithPlatform = Object.GetComponent<CharacterMoveWithPlatform>();
 
     protected override void Awake()
     {
@@ -233,7 +236,7 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
         return Plan(position);
     }
 
-    public virtual void SetActivePlatform(Node? platform) => moveWithPlatform?.SetActivePlatform(platform);
+    public virtual void SetActivePlatform(Node? platform) => Platform?.SetActivePlatform(platform);
 
     public virtual void Kill() => damageable?.Kill();
 

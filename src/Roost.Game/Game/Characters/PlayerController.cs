@@ -2,6 +2,7 @@ using System.Numerics;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
+using Roost.Game.Persistence.Util;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Input;
@@ -54,7 +55,6 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
 
     private Vector2 input;
     private InputManager? _input;
-    private long _inputLookedUp = -1000;
     private Vector2 fpsLastPosition;
     private Vector3 fpsForward = Vector3.UnitZ;
     private Vector3 fpsMovement;
@@ -225,16 +225,10 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
         animator.SetBool(RidingParameter, riding);
     }
 
-    // Looked up again when it is gone, and in a scene without one only now and then: a search of the scene
-    // every frame would cost more than the hero's whole step.
-    private InputManager? Relay()
-    {
-        if (_input is { IsRemoved: false }) return _input;
-        var frame = Engine.Time.FrameCount;
-        if (frame - _inputLookedUp < 30) return null;
-        _inputLookedUp = frame;
-        return _input = InputManager.InstanceIn(Scene);
-    }
+    // The relay announces itself to the scene when it is made; asking the scene's register costs nothing,
+    // where a search of the scene every frame would cost more than the hero's whole step.
+    private InputManager? Relay() =>
+        _input is { IsRemoved: false } ? _input : _input = Scene.GetSystem<SceneInstances>().Get<InputManager>();
 
     private void UpdateFirstPerson(InputState keys)
     {

@@ -1,4 +1,4 @@
-using Roost.Game.Buildings;
+using Roost.Game.Combat;
 
 namespace Roost.Game.Characters;
 
@@ -8,12 +8,12 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class WorkerCollectMeatState : WorkerSearchState
 {
-    public IMeatStore? target;
+    public TowerController? target;
 
     /// <summary>At the oven until the meat stack is full; set again once it is empty.</summary>
     public bool filling = true;
 
-    private static bool Needs(IMeatStore? tower) => tower is not null && (tower is not Platform.Scene.Component c || !c.IsRemoved) && tower.WantsMeat;
+    private static bool Needs(TowerController? tower) => tower is { IsRemoved: false, Unlocked: true } && tower.stack is { } rack && !rack.HasMaxItems();
 
     protected override void Search()
     {

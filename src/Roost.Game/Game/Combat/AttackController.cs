@@ -33,8 +33,6 @@ public class AttackController : Component
 
     private readonly CombatTargets.Order _order = new();
     private readonly EventHandler<CharacterTriggerEventArgs> _onRange;
-    private readonly EventHandler _onTargetDamage;
-    private readonly EventHandler _onTargetDestroyed;
     private readonly EventHandler _onHit;
     private readonly EventHandler _onDone;
     private readonly EventHandler _onSpawn;
@@ -45,8 +43,6 @@ public class AttackController : Component
     public AttackController()
     {
         _onRange = OnRange;
-        _onTargetDamage = OnTargetDamage;
-        _onTargetDestroyed = OnTargetDestroyed;
         _onHit = (_, _) => OnAttackHit();
         _onDone = (_, _) => OnAttackDone();
         _onSpawn = (_, _) => OnSpawnProjectiles();
@@ -85,11 +81,22 @@ public class AttackController : Component
         while (availableTargets.Count > 0) RemoveTarget(availableTargets[^1]);
     }
 
+    // Targets that died or went are dropped here, not through subscriptions to each target's events (they
+    // would allocate as targets come and go); the choice of targets skips them until then.
     protected override void Update()
     {
         for (var i = availableTargets.Count - 1; i >= 0; i--)
         {
-            if (availableTargets[i].IsRemoved) RemoveTarget(availableTargets[i]);
+            var target = availableTargets[i];
+            if (target.IsRemoved)
+            {
+                RemoveTarget(target);
+            }
+            else if (target.IsDead)
+            {
+                OnTargetDead(target);
+                RemoveTarget(target);
+            }
         }
         for (var i = currentTargets.Count - 1; i >= 0; i--)
         {
@@ -165,7 +172,7 @@ public class AttackController : Component
         currentTargets.Clear();
         if (availableTargets.Count == 0 || maxTargets == 0) return false;
         _order.Origin = Node.Position;
-        availableTargets.Sort(_order);
+        _order.Sort(availableTargets);
         var count = maxTargets < 0 ? availableTargets.Count : Math.Min(maxTargets, availableTargets.Count);
         for (var i = 0; i < count; i++)
         {
@@ -212,19 +219,11 @@ public class AttackController : Component
 
     public void AddTarget(DamageableController target)
     {
-        if (availableTargets.Contains(target)) return;
-        target.OnDamage += _onTargetDamage;
-        target.OnDestroyed += _onTargetDestroyed;
-        availableTargets.Add(target);
+        if (!availableTargets.Contains(target)) availableTargets.Add(target);
     }
 
     /// <summary>Forgets a target in range; the attack in progress keeps its chosen targets.</summary>
-    public void RemoveTarget(DamageableController target)
-    {
-        if (!availableTargets.Remove(target)) return;
-        target.OnDamage -= _onTargetDamage;
-        target.OnDestroyed -= _onTargetDestroyed;
-    }
+    public void RemoveTarget(DamageableController target) => availableTargets.Remove(target);
 
     private void OnRange(object? sender, CharacterTriggerEventArgs args)
     {
@@ -232,17 +231,5 @@ public class AttackController : Component
         if (target is null || target == damageable) return;
         if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
-    }
-
-    private void OnTargetDamage(object? sender, EventArgs args)
-    {
-        if (sender is not DamageableController { IsDead: true } target) return;
-        OnTargetDead(target);
-        RemoveTarget(target);
-    }
-
-    private void OnTargetDestroyed(object? sender, EventArgs args)
-    {
-        if (sender is DamageableController target) RemoveTarget(target);
     }
 }

@@ -34,6 +34,25 @@ public static class CombatTargets
     {
         public Vector3 Origin;
 
+        /// <summary>
+        /// A stable insertion sort: the lists are short (who is in reach), and the library sort would wrap
+        /// this comparer in a new delegate on every call.
+        /// </summary>
+        public void Sort(List<DamageableController> targets)
+        {
+            for (var i = 1; i < targets.Count; i++)
+            {
+                var item = targets[i];
+                var j = i - 1;
+                while (j >= 0 && Compare(targets[j], item) > 0)
+                {
+                    targets[j + 1] = targets[j];
+                    j--;
+                }
+                targets[j + 1] = item;
+            }
+        }
+
         public int Compare(DamageableController? a, DamageableController? b)
         {
             if (ReferenceEquals(a, b)) return 0;

@@ -25,14 +25,9 @@ public class FighterController : Component
 
     private DamageableController? currentVisibleTarget;
     private readonly EventHandler<CharacterTriggerEventArgs> _onDetect;
-    private readonly EventHandler _onTargetDamage;
     private CharacterTriggerController? _listening;
 
-    public FighterController()
-    {
-        _onDetect = OnDetect;
-        _onTargetDamage = OnTargetDamage;
-    }
+    public FighterController() => _onDetect = OnDetect;
 
     public bool IsFriendly => damageable?.IsFriendly ?? false;
 
@@ -42,6 +37,9 @@ public class FighterController : Component
     {
         damageable ??= Object.GetComponent<DamageableController>();
         character ??= Object.GetComponent<ICharacter>();
+        // The volumes may have been made before the health pool that gives the side.
+        detectTrigger?.UpdateSide();
+        rangeTrigger?.UpdateSide();
     }
 
     // Before the creature's first frame, so that its range modifier is applied after the fighter's own radii.
@@ -91,15 +89,12 @@ public class FighterController : Component
 
     public void AddTarget(DamageableController target)
     {
-        if (visibleTargets.Contains(target)) return;
-        visibleTargets.Add(target);
-        target.OnDamage += _onTargetDamage;
+        if (!visibleTargets.Contains(target)) visibleTargets.Add(target);
     }
 
     public void RemoveTarget(DamageableController target)
     {
         if (!visibleTargets.Remove(target)) return;
-        target.OnDamage -= _onTargetDamage;
         if (currentVisibleTarget == target) ClearTarget();
     }
 
@@ -111,11 +106,15 @@ public class FighterController : Component
         ClearTarget();
     }
 
+    // The dead and the destroyed are dropped here rather than through a subscription to every target's
+    // events: targets come and go all the time, and each subscription would cost an allocation. Until then
+    // the choice skips them, as it skips every invalid target.
     protected override void Update()
     {
         for (var i = visibleTargets.Count - 1; i >= 0; i--)
         {
-            if (visibleTargets[i].IsRemoved) RemoveTarget(visibleTargets[i]);
+            if (visibleTargets[i] is { IsRemoved: false, IsDead: false }) continue;
+            RemoveTarget(visibleTargets[i]);
         }
         currentVisibleTarget = visibleTargets.Count == 0 ? null : CombatTargets.Best(visibleTargets, Node.Position, IsFriendly);
     }
@@ -127,10 +126,5 @@ public class FighterController : Component
         if (target is null || target == damageable) return;
         if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
-    }
-
-    private void OnTargetDamage(object? sender, EventArgs args)
-    {
-        if (sender is DamageableController { IsDead: true } target) RemoveTarget(target);
     }
 }

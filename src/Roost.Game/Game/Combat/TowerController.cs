@@ -69,6 +69,8 @@ public class TowerController : Component, ISavedEntityListener
     private bool _badIndex;
     private bool _loggedBadIndex;
     private Promise? _lastBarStep;
+    private GameManager? _game;
+    private bool _heroWasOutside;
 
     public TowerController()
     {
@@ -245,10 +247,21 @@ public class TowerController : Component, ISavedEntityListener
 
     protected override void Update()
     {
+        WatchHeroReturn();
         levelProgressBar?.SetActive(level > 0 && !_badIndex, instant: false);
         if (level < 1 || _badIndex || !GameReady.In(Scene)) return;
         ToggleDragon();
         outOfAmmoSign?.Object.ToggleActive(!HasAmmo());
+    }
+
+    // The resident, hurt or killed by attackers, is made whole whenever the hero comes back into his base, so
+    // a tower is never lost for good.
+    private void WatchHeroReturn()
+    {
+        if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
+        var outside = _game?.player is { outside: true };
+        if (_heroWasOutside && !outside && level > 0) dragon?.ResetState();
+        _heroWasOutside = outside;
     }
 
     /// <summary>Shows the resident at the spawn point and follows its level; at most one subscription however often it runs.</summary>

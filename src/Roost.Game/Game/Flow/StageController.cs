@@ -49,14 +49,14 @@ public class StageController : Component
 
     public Node? PlayerSpawn => playerBase?.playerSpawnPosition is { Object.IsGone: false } own ? own : spawnPoint is { Object.IsGone: false } ? spawnPoint : null;
 
-    protected override void OnEnable()
+    // The builder wires the marina after the stage's root was made: listen from the first frame on.
+    protected override void Start()
     {
         if (marina is not null) marina.OnSail += _onSail;
     }
 
     protected override void OnDisable()
     {
-        if (marina is not null) marina.OnSail -= _onSail;
         // A sequence cut short (the stage goes) never leaves the hero without control or the view away.
         if (_marinaRunning) EndMarinaSequence();
     }
@@ -93,6 +93,7 @@ public class StageController : Component
     protected override void OnDestroy()
     {
         if (_watchingBoss && boss is not null) boss.OnDamage -= _onBossDamage;
+        if (marina is not null) marina.OnSail -= _onSail;
     }
 
     /// <summary>Ends the stage: the game wipes the run and starts over.</summary>

@@ -382,12 +382,7 @@ public sealed partial class OnboardingController
 
     private Node? BankPad => playerBase?.bank is { } bank ? (bank.Object.GetComponentInChildren<BankStoreController>()?.Node ?? bank.Node) : null;
 
-    private Node? UpgradePad => playerBase?.playerUpgrades switch
-    {
-        PlayerUpgradeTriggerController pad => pad.trigger?.Node ?? pad.Node,
-        { } other => other.Object.GetComponentInChildren<Interactions.InteractionTrigger>()?.Node ?? other.Node,
-        null => null,
-    };
+    private Node? UpgradePad => playerBase?.playerUpgrades is { } pad ? pad.trigger?.Node ?? pad.Node : null;
 
     private CreatureController? FindEnemy()
     {

@@ -23,7 +23,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly Action<Component> _attach;
     private readonly Action<Component> _detach;
     private readonly EventHandler _onClick;
-    private readonly EventHandler<CollectEventArgs> _onPickup;
+    private readonly EventHandler<StackChangedEventArgs<ResourceController>> _onHeroStack;
     private readonly EventHandler<CurrencyAmountEventArgs> _onPayment;
     private readonly EventHandler _onUnlock;
     private readonly EventHandler _onLevelUp;
@@ -41,14 +41,25 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _attach = Attach;
         _detach = Detach;
         _onClick = (_, _) => Raise(SoundCue.Click);
-        _onPickup = (_, _) => Raise(SoundCue.Pickup);
+        // Whose stack, bank or fighter it is, is asked when the event comes, not when the component is
+        // enabled: a template adds its parts one by one, and the part may come before its owner.
+        _onHeroStack = (sender, change) =>
+        {
+            if (change.added.Count > 0 && OwnedBy<PlayerController>(sender)) Raise(SoundCue.Pickup);
+        };
         _onPayment = (_, _) => Raise(SoundCue.Payment);
         _onUnlock = (_, _) => Raise(SoundCue.Unlock);
         _onLevelUp = (_, _) => Raise(SoundCue.LevelUp);
         _onScreenOpened = (_, _) => Raise(SoundCue.Popup);
         _onPopupOpened = _ => Raise(SoundCue.Popup);
-        _onBankCoin = (_, _) => Raise(SoundCue.BankCoin);
-        _onShot = (_, _) => Raise(SoundCue.DragonShot);
+        _onBankCoin = (sender, _) =>
+        {
+            if (OwnedBy<BankController>(sender)) Raise(SoundCue.BankCoin);
+        };
+        _onShot = (sender, _) =>
+        {
+            if (OwnedBy<DragonController>(sender)) Raise(SoundCue.DragonShot);
+        };
         _onHatch = (_, _) => Raise(SoundCue.Hatch);
         _onDamage = OnDamage;
     }
@@ -101,6 +112,9 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         _scene = null;
     }
 
+    private static bool OwnedBy<TOwner>(object? sender) where TOwner : class =>
+        sender is Component { Object: { } owner } && owner.GetComponentInParent<TOwner>() is not null;
+
     // A blow that empties the pool is a death; further blows to the dead (ignored by the pool) are silent.
     private void OnDamage(object? sender, EventArgs args)
     {
@@ -113,7 +127,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         else if (_dead.Add(damageable))
         {
             // The hero's own fall is felt as a failure; an enemy's only lightly, as there are many.
-            var hero = damageable.Object.GetComponentInParent<PlayerController>() is not null;
+            var hero = OwnedBy<PlayerController>(damageable);
             Raise(SoundCue.Death, hero ? HapticKind.Failure : HapticFor(SoundCue.Death));
         }
     }
@@ -125,16 +139,11 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         switch (component)
         {
             case Button button: button.OnClick += _onClick; break;
-            // The hero's pickups are heard; a worker's are not, or a busy base would never be quiet.
-            case CollectibleTriggerController trigger when trigger.Object.GetComponentInParent<PlayerController>() is not null:
-                trigger.OnCollect += _onPickup;
-                break;
-            case CurrencyFlightController flights when flights.Object.GetComponent<BankController>() is not null:
-                flights.OnPieceLanded += _onBankCoin;
-                break;
-            case FighterAnimationController fighter when fighter.Object.GetComponentInParent<DragonController>() is not null:
-                fighter.OnLaunchProjectiles += _onShot;
-                break;
+            // Whatever lands on the hero's stacks is a pickup (coins, eggs from a nest, meat from the oven); a
+            // worker's is not heard, or a busy base would never be quiet.
+            case ItemStackController stack: stack.OnStackChanged += _onHeroStack; break;
+            case CurrencyFlightController flights: flights.OnPieceLanded += _onBankCoin; break;
+            case FighterAnimationController fighter: fighter.OnLaunchProjectiles += _onShot; break;
             case HatcheryController hatchery: hatchery.OnHatch += _onHatch; break;
             case DamageableController damageable:
                 if (damageable.IsDead) _dead.Add(damageable);
@@ -157,7 +166,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
         switch (component)
         {
             case Button button: button.OnClick -= _onClick; break;
-            case CollectibleTriggerController trigger: trigger.OnCollect -= _onPickup; break;
+            case ItemStackController stack: stack.OnStackChanged -= _onHeroStack; break;
             case CurrencyFlightController flights: flights.OnPieceLanded -= _onBankCoin; break;
             case FighterAnimationController fighter: fighter.OnLaunchProjectiles -= _onShot; break;
             case HatcheryController hatchery: hatchery.OnHatch -= _onHatch; break;

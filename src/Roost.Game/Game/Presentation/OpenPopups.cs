@@ -54,14 +54,19 @@ public sealed class OpenPopups : SceneSystem
     {
         if (_open.Count == 0) return;
         var (top, shown) = _open[^1];
-        if (!ModalScreen.Settled(Engine, shown) || SettingsController.InstanceIn(Scene) is { HasKeys: true }) return;
+        if (!ModalScreen.Settled(Engine, shown)) return;
         var input = Engine.Input;
-        if (input.GetButtonDown("Cancel"))
+        var cancel = input.GetButtonDown("Cancel");
+        var submit = !cancel && input.GetButtonDown("Submit");
+        var step = cancel || submit ? 0 : MenuKeys.Step(input);
+        // Asked only when a key came: finding the settings screen walks the scene when it has none.
+        if ((!cancel && !submit && step == 0) || SettingsController.InstanceIn(Scene) is { HasKeys: true }) return;
+        if (cancel)
         {
             if (top.CanClose) top.Close();
         }
-        else if (input.GetButtonDown("Submit")) top.Focus?.Submit();
-        else if (MenuKeys.Step(input) is var step && step != 0) top.Focus?.Move(step);
+        else if (submit) top.Focus?.Submit();
+        else top.Focus?.Move(step);
     }
 
     protected override void OnSceneCleared() => _open.Clear();

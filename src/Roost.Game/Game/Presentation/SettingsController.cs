@@ -1,3 +1,4 @@
+using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
@@ -44,6 +45,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     private float _pausedTimeScale = 1f;
     private long _openedFrame = -1;
     private long _closedFrame = -1;
+    private bool _shownFullScreen;
 
     public bool IsOpen { get; private set; }
 
@@ -116,7 +118,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     {
         ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
         ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
-        ShowSwitch(fullScreenButton, fullScreenValue, Engine.Services.Display.FullScreen);
+        _shownFullScreen = Engine.Services.Display.FullScreen;
+        ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
         if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
     }
 
@@ -130,6 +133,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             if ((input.GetButtonDown("Cancel") && !popupFirst) || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
             return;
         }
+        // F11 switches full screen while the screen is open too.
+        if (_shownFullScreen != Engine.Services.Display.FullScreen) Refresh();
         if (!ModalScreen.Settled(Engine, _openedFrame)) return;
         if (confirm is { IsOpen: true })
         {
@@ -161,12 +166,19 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     }
 
     /// <summary>
-    /// Wipes the saved progress at once and loads the game scene anew, so the run begins as a first one
-    /// (starting money, the dragon choice, stage 0). Preferences (these settings, the tutorial) stay.
+    /// Ends the run as the marina does: the game manager wipes the saved progress at once and builds the game
+    /// scene anew behind the fade, so the run begins as a first one (starting money, the dragon choice,
+    /// stage 0). Preferences (these settings, the tutorial) stay. A scene without a game manager (a demo)
+    /// wipes and reloads the same way without the fade.
     /// </summary>
     private void StartOver()
     {
         Close();
+        if (GameManager.InstanceIn(Scene) is { } game)
+        {
+            game.NextStage();
+            return;
+        }
         if (SaveManager.Instance is { } save)
         {
             save.ResetData();

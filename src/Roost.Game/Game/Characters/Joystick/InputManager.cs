@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Idle;
+using Roost.Game.Persistence.Util;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Characters.Joystick;
@@ -24,6 +25,9 @@ public class InputManager : SceneSingleton<InputManager>
     public InputManager() => _onInput = value => _joystickInput = value;
 
     public Vector2 Input => input;
+
+    // Announced at once, so the hero asks the scene's register instead of searching the scene for it.
+    protected override void Awake() => Scene.GetSystem<SceneInstances>().Set(this);
 
     protected override void OnEnable() => Listen();
 
