@@ -83,6 +83,7 @@ public class TutorialPlayTests
         // The save check runs every 2 s and collects the record then.
         foreach (var (tag, delay) in run.TagSaveDelay) Assert.True(delay <= 2.05f, $"'{tag}' was saved {delay:0.0} s after it was set");
         AssertBaseRevealed(run);
+        AssertArrowsOverPads(run);
 
         switch (start)
         {
@@ -138,6 +139,19 @@ public class TutorialPlayTests
             last = index;
         }
         Assert.Equal("complete", names[^1]);
+    }
+
+    // Pads are where the player must stand: the arrow is over the pad itself, never over its building.
+    private static void AssertArrowsOverPads(TutorialRun run)
+    {
+        foreach (var (step, target) in run.ArrowTargets)
+        {
+            if (step is "kill" or "pick up") continue;
+            var pad = target.Object.GetComponent<Roost.Game.Interactions.InteractionTrigger>() ?? target.Object.GetComponentInChildren<Roost.Game.Interactions.InteractionTrigger>(includeInactive: true);
+            Assert.True(pad is not null, $"the arrow of '{step}' stands over '{target.Object.Name}', which is no pad");
+            var flat = new System.Numerics.Vector2(pad!.Node.Position.X - target.Position.X, pad.Node.Position.Z - target.Position.Z);
+            Assert.True(flat.Length() < 0.1f, $"the arrow of '{step}' stands {flat.Length():0.0} from the pad of '{target.Object.Name}'");
+        }
     }
 
     private static void AssertBaseRevealed(TutorialRun run)

@@ -53,6 +53,9 @@ internal sealed class TutorialRun : IDisposable
     public float Time => Fixture.Engine.Time.Elapsed;
     public List<(float Time, string Step)> Entered { get; } = [];
     public List<string> Unshown { get; } = [];
+
+    /// <summary>What the arrow stood over in each step that showed one.</summary>
+    public List<(string Step, Platform.Scene.Node Target)> ArrowTargets { get; } = [];
     public (float Seconds, string Step) LongestHold { get; private set; }
 
     /// <summary>Seconds from each tag's setting to its arrival in the save file.</summary>
@@ -81,6 +84,7 @@ internal sealed class TutorialRun : IDisposable
         {
             _checkedGuide = true;
             if (!Unguided.Contains(step.Name) && Manager.ArrowTarget() is null && Manager.LiveTarget is null) Unshown.Add(step.Name);
+            if (Manager.ArrowTarget() is { } target) ArrowTargets.Add((step.Name, target));
         }
         WatchTags();
     }
