@@ -54,4 +54,18 @@ public class TutorialStartTests
         Assert.NotEmpty(run.Controller.upgrades);
         Assert.All(run.Controller.upgrades, u => Assert.False(u.CanUpgrade(), u.id));
     }
+
+    [Fact]
+    public void The_dragon_step_waits_for_the_purchase_itself_though_the_dragon_already_reads_level_two()
+    {
+        using var folder = new TemporaryDataFolder();
+        using var run = new TutorialRun(folder.Path);
+        Assert.True(run.RunUntil(() => run.Current == "upgrade", 300f), run.Describe());
+        // A player who walks off instead of buying.
+        run.Player.Enabled = false;
+        Assert.False(run.RunUntil(() => run.Current != "upgrade", 10f), run.Describe());
+        Assert.Equal(2, run.Game.playerCreature!.level!.CurrentLevel);
+        Assert.Equal(0, run.Game.playerCreature.upgrade!.CurrentLevel);
+        Assert.False(run.Manager.GetTag(OnboardingController.EvolveDragonTag));
+    }
 }
