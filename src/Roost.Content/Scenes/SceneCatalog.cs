@@ -20,6 +20,7 @@ public static class SceneCatalog
     public const string Tutorial = "Tutorial";
     public const string Sounds = "Sounds";
     public const string Quarry = "Quarry";
+    public const string HatcheryLevels = "HatcheryLevels";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false)
@@ -40,5 +41,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Tutorial, MainSceneBuilder.BuildGuided);
         engine.Scenes.Register(Sounds, SoundBoardScene.Build);
         engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
+        engine.Scenes.Register(HatcheryLevels, HatcheryLevelsScene.Build);
     }
 }
