@@ -222,7 +222,8 @@ public sealed partial class OnboardingController
                 Say(NestHint);
                 PointAt(nest?.Node);
             },
-            Update = () => { if (nest is null || player?.EggStack is { } eggs && eggs.HasMaxItems()) m.NextStep(); },
+            // Not while the hero lies dead with his eggs: the next step would send him straight back here.
+            Update = () => { if (nest is null || player?.EggStack is { } eggs && eggs.HasMaxItems() && player.Damageable is not { IsDead: true }) m.NextStep(); },
             Exit = () =>
             {
                 StopPointing(nest?.Node);
