@@ -49,6 +49,8 @@ public sealed class AutoplayPlayer : Component
         var game = GameManager.InstanceIn(Scene);
         var input = InputManager.InstanceIn(Scene);
         if (game?.player is not { } hero || input is null) return;
+        // While the first-play tutorial runs, the player who follows its arrow plays instead.
+        if (OnboardingGuidePlayer.IsGuiding(Scene)) return;
         if (PressButtons()) return;
         if (!hero.Controllable)
         {

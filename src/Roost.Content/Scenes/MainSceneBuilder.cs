@@ -48,6 +48,14 @@ public static class MainSceneBuilder
     {
         BuildParts(scene, ContentFiles.Default);
         scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
+    }
+
+    /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>
+    public static void BuildGuided(Scene scene)
+    {
+        BuildParts(scene, ContentFiles.Default);
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
     }
 
     public static Parts BuildParts(Scene scene, ContentFiles files)
@@ -129,6 +137,7 @@ public static class MainSceneBuilder
         Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
+        OnboardingSetup.Build(scene, hud.Canvas, hero.Node, upgrades);
         _ = money;
         _ = eggs;
         return new Parts(game, hero, stages, idle, hud);
