@@ -13,10 +13,7 @@ public class QuarryStageTests
     {
         using var run = new MainRun();
         var f = run.Fixture;
-        run.Frames(2);
-        run.Step(0.7f);
-        run.Choose(0);
-        run.Step(1f);
+        run.StartWithFirstDragon();
         var stage = run.Stages.CurrentStage!;
         var tiles = stage.Object.GetComponentsInChildren<TileController>();
         Assert.Equal(9, tiles.Count);
