@@ -57,6 +57,8 @@ public class AnalyticsReporterTests
             "publisher/progression:Start Level 1 score 0",
             "publisher/design Session:1:Played 30",
         ], Lines(folder.Path));
+        using (var first = JsonDocument.Parse(File.ReadLines(Path.Combine(folder.Path, AnalyticsSinks.FileName)).First()))
+            Assert.Equal(FirstStart, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
 
         // The clocks of much of Europe go forward that night; 90 minutes later is still 90 minutes.
         clock.Advance(TimeSpan.FromMinutes(90));
