@@ -165,4 +165,19 @@ public class AnalyticsReporterTests
         Assert.Single(f.Engine.Analytics.Events, e => e.Name.StartsWith("PlaytimeReached:", StringComparison.Ordinal));
         Assert.Single(f.Engine.Analytics.Events, e => e.Name == "Session:1:Played");
     }
+
+    [Fact]
+    public void The_main_scene_built_again_keeps_its_one_reporter()
+    {
+        using var f = new SceneFixture();
+        Roost.Content.Scenes.SceneCatalog.Register(f.Engine);
+        f.Engine.Scenes.LoadNow(Roost.Content.Scenes.SceneCatalog.Main);
+        f.Frames(3);
+        var reporter = TalvoEventCall.Of(f.Scene);
+        Assert.NotNull(reporter);
+        f.Engine.Scenes.LoadNow(Roost.Content.Scenes.SceneCatalog.Main);
+        f.Frames(3);
+        Assert.Same(reporter, Assert.Single(f.Scene.FindObjectsOfType<TalvoEventCall>(includeInactive: true)));
+        Assert.Single(f.Engine.Analytics.Events, e => e.Name.StartsWith("Session:", StringComparison.Ordinal));
+    }
 }
