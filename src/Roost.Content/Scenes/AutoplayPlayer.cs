@@ -108,12 +108,18 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < stage.layers.Count; i++)
         {
             var layer = stage.layers[i];
-            if (layer.Unlocked || layer.unlockable is not { } wall) continue;
-            if (money <= 0f && !IsPaying(wall)) break;
+            if (layer.Unlocked || layer.unlockable is null) continue;
+            if (money < 1f) break;
             var zone = layer.wallUI?.Object.GetComponentInChildren<Game.Interactions.InteractionTrigger>();
             if (zone is null) break;
             Doing = "paying " + layer.Object.Name;
             return zone.Node.Position;
+        }
+        if (stage.boss is { IsRemoved: false, IsDead: false } boss && stage.layers.TrueForAll(l => l.Unlocked))
+        {
+            // Near enough for the dragon to fight, not so near that the boss's blows reach the hero.
+            Doing = "fighting the boss";
+            return boss.Node.Position + new Vector3(0f, 0f, -4f);
         }
         if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
         {
@@ -130,6 +136,11 @@ public sealed class AutoplayPlayer : Component
         {
             Doing = "picking up money";
             return coin;
+        }
+        if (hero.EggStack is { Count: > 0 } && stage.playerBase?.storeEggPosition is { } hatchery)
+        {
+            Doing = "hatching";
+            return hatchery.Position;
         }
         Doing = "waiting";
         return null;
@@ -162,9 +173,6 @@ public sealed class AutoplayPlayer : Component
 
     private static Vector3? BankPad(StageController stage) =>
         stage.playerBase?.bank?.Object.GetComponentInChildren<BankStoreController>()?.Node.Position;
-
-    private static bool IsPaying(Game.Unlocking.UnlockableController wall) =>
-        wall.Object.GetComponent<Game.Unlocking.UnlockableUnlockController>() is { IsInteracting: true };
 
     private static Vector3? NearestPickup(Vector3 at)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Data;
+using Roost.Content.Models;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
@@ -87,6 +88,10 @@ public static class MainSceneBuilder
         effects.moneyGenerator = scene.CreateObject("Money generator").AddComponent(new ResourceGenerator { prefab = ItemTemplates.Money, interval = 0.04f });
         scene.CreateObject("AnimationManager").AddComponent(effects);
         scene.CreateObject("Input").AddComponent<InputManager>();
+        // Taps on the world run the game fast; the binder is the one place the game's speed reaches the clock.
+        var speed = scene.CreateObject("Game speed");
+        speed.AddComponent<TapToFastForward>();
+        speed.AddComponent<GameSpeedBinder>();
 
         var stageObject = scene.CreateObject("StageManager");
         stageObject.AddComponent(new SavedEntity { id = StageManagerEntityId });
@@ -101,6 +106,7 @@ public static class MainSceneBuilder
         hero.eggCapacityModifier = upgrades["hero_eggs"].MainModifier;
         hero.meatCapacityModifier = upgrades["hero_meat"].MainModifier;
         hero.moneyCapacityModifier = upgrades["hero_money"].MainModifier;
+        if (hero.character is { } figure) LevelVisuals.Hero(figure, upgrades["hero_money"], upgrades["hero_eggs"]);
 
         var game = new GameManager { player = hero, startingGrant = grant, playerCreatureMaxDistance = content.Game.playerCreatureMaxDistance };
         for (var i = 0; i < content.Game.dragonTypes.Count; i++)

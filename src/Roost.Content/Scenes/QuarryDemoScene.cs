@@ -14,11 +14,13 @@ namespace Roost.Content.Scenes;
 /// <summary>
 /// The stage's quarry on a lawn: the entry tile open with its gold rock, its two neighbours priced, the rest
 /// still closed. The hero stands at the rock looking back at the meadow, turns to it after a second and
-/// starts breaking it: layers fly off and coins land around it.
+/// starts breaking it: layers fly off and coins land around it. From <see cref="FastFrom"/> the game runs
+/// fast, as while the player holds S, and the interface shows it.
 /// </summary>
 public static class QuarryDemoScene
 {
     public const float TurnAfter = 1f;
+    public const float FastFrom = 1.7f;
 
     public static void Build(Scene scene)
     {
@@ -50,9 +52,24 @@ public static class QuarryDemoScene
         QuarryBuilder.Build(scene.CreateObject("Stage").Node, layout, new QuarryBuilder.Assets(content.Money, content.Tile));
         surface.Build();
 
+        Hud.Build(scene, content.Money, content.Egg);
+        scene.CreateObject("Game speed").AddComponent<GameSpeedBinder>();
+        scene.CreateObject("Fast from").AddComponent(new FastAfter { after = FastFrom });
+
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = entry + new Vector3(-1.1f, 0f, 1.1f);
         hero.Object.AddComponent(new TurnTo { target = entry, after = TurnAfter });
+    }
+
+    /// <summary>Holds fast-forward on from a moment of real time on, as a player holding S does.</summary>
+    private sealed class FastAfter : Component
+    {
+        public float after;
+
+        protected override void Update()
+        {
+            if (Engine.Time.RealElapsed >= after && IdleManager.InstanceIn(Scene) is { } idle) idle.FastForward = true;
+        }
     }
 
     /// <summary>Turns the hero to face a point once, a while after the start.</summary>

@@ -19,6 +19,7 @@ public static class SceneCatalog
     public const string Guides = "Guides";
     public const string Sounds = "Sounds";
     public const string Quarry = "Quarry";
+    public const string HatcheryLevels = "HatcheryLevels";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false)
@@ -38,5 +39,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Guides, GuidesDemoScene.Build);
         engine.Scenes.Register(Sounds, SoundBoardScene.Build);
         engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
+        engine.Scenes.Register(HatcheryLevels, HatcheryLevelsScene.Build);
     }
 }

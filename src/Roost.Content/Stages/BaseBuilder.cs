@@ -47,6 +47,7 @@ internal static class BaseBuilder
         root.bank = BuildingTemplates.Bank(scene, root.Node, layout.bank.position, layout.bank.yaw);
         var kinds = assets.DragonKinds;
         root.hatchery = BuildingTemplates.Hatchery(scene, root.Node, layout.hatchery.position, kinds, assets.HatchTime, assets.Egg, assets.HatchUpgrade, yawDegrees: layout.hatchery.yaw);
+        if (assets.HatchUpgrade is { } hatchUpgrade) LevelVisuals.Hatchery(root.hatchery.Node, hatchUpgrade);
         root.storeEggPosition = root.hatchery.storeTrigger?.Node;
         root.storeMoneyPosition = root.bank.Object.GetComponentInChildren<BankStoreController>()?.Node;
 

@@ -136,7 +136,7 @@ public class FeedbackManagerTests
     }
 
     [Fact]
-    public void A_dragon_launching_its_shot_is_heard_and_an_enemy_fighter_is_not()
+    public void A_dragons_shot_and_the_heros_swing_are_heard_and_an_enemys_or_a_workers_are_not()
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
@@ -148,8 +148,17 @@ public class FeedbackManagerTests
 
         dragonModel.LaunchProjectiles();
         enemyModel.LaunchProjectiles();
-
         Assert.Equal(["dragon-shot"], Names(audio));
+
+        // The hero's own swing at a rock or a tree is a hit; a worker's is not heard.
+        var hero = f.Scene.CreateObject("Hero");
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        var heroModel = f.Scene.CreateObject("Model", hero.Node).AddComponent<CharacterAnimationController>();
+        var workerModel = f.Scene.CreateObject("Worker").AddComponent<CharacterAnimationController>();
+        f.Frames();
+        heroModel.ResourceHit();
+        workerModel.ResourceHit();
+        Assert.Equal(["dragon-shot", "hit"], Names(audio));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class SettingsTests
     {
         using var f = new SceneFixture();
         var settings = StartGame(f);
-        f.Engine.Time.TimeScale = 2f;
+        f.Engine.Time.RunSpeed = 2f;
 
         f.Input.PressKey(Key.Escape);
         Assert.True(settings.IsOpen);

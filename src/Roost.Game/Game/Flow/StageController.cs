@@ -108,6 +108,7 @@ public class StageController : Component
     private IEnumerator MarinaSequence()
     {
         _marinaRunning = true;
+        Engine.Log.Info($"The boss is down at frame {Engine.Time.FrameCount}: the marina opens.");
         GameManager.InstanceIn(Scene)?.BlockControl(GameManager.MarinaBlocker);
         yield return Wait.Seconds(MarinaLead);
         marina?.camera?.Object.SetActive(true);

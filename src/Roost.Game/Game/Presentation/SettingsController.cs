@@ -42,7 +42,6 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public Color offColor = Color.FromHex("#90A4AE");
 
     private (Button? Button, EventHandler Handler)[] _wiring = [];
-    private float _pausedTimeScale = 1f;
     private long _openedFrame = -1;
     private long _closedFrame = -1;
     private bool _shownFullScreen;
@@ -94,8 +93,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public void Open()
     {
         if (IsOpen || IsScreenCovered()) return;
-        _pausedTimeScale = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Paused = true;
         _openedFrame = Engine.Time.FrameCount;
         Show(true);
         Refresh();
@@ -109,7 +107,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         confirm?.Answer(false);
         _closedFrame = Engine.Time.FrameCount;
         Show(false);
-        Engine.Time.TimeScale = _pausedTimeScale;
+        Engine.Time.Paused = false;
         OnClose?.Invoke(this, EventArgs.Empty);
     }
 
