@@ -111,16 +111,16 @@ public sealed class AutoplayPlayer : Component
             Doing = "paying " + layer.Object.Name;
             return zone.Node.Position;
         }
+        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
+        {
+            Doing = "going to the upgrades";
+            return pad.Node.Position;
+        }
         if (stage.boss is { IsRemoved: false, IsDead: false } boss && stage.layers.TrueForAll(l => l.Unlocked))
         {
             // Near enough for the dragon to fight, not so near that the boss's blows reach the hero.
             Doing = "fighting the boss";
             return boss.Node.Position + new Vector3(0f, 0f, -4f);
-        }
-        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
-        {
-            Doing = "going to the upgrades";
-            return pad.Node.Position;
         }
         var pickup = NearestPickup(at);
         if (pickup is null && carried is { Count: > 0 } && BankPad(stage) is { } deposit)

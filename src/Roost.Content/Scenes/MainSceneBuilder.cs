@@ -132,6 +132,8 @@ public static class MainSceneBuilder
         rig.LookAtTarget = hero.Node;
 
         var hud = Hud.Build(scene, content.Money, content.Egg);
+        effects.generators.Add(hud.FlyToIcons(content.Money, hud.Coins.icon!));
+        effects.generators.Add(hud.FlyToIcons(content.Egg, hud.Eggs.icon!));
         Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));

@@ -37,7 +37,8 @@ public class UnlockableUIController : Component
         for (var i = 0; i < remaining.Count && i < costs.Count; i++)
         {
             CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
-            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(remaining[i].Value);
+            // Payments from a fractional balance can leave a fraction owed; the sign never shows one, and never shows 0 while something is owed.
+            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(MathF.Ceiling(remaining[i].Value));
         }
     }
 }
