@@ -199,8 +199,9 @@ public static class MainSceneBuilder
         [
             ("Dragon", null), ("Speed", upgrades["hero_speed"]), ("Health", upgrades["hero_health"]),
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
-        ], out var buttons, out _);
+        ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
+        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);
