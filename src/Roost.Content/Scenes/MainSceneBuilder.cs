@@ -11,6 +11,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
+using Roost.Platform.Input;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -98,7 +99,7 @@ public static class MainSceneBuilder
         scene.CreateObject("Input").AddComponent<InputManager>();
         // Taps on the world run the game fast; the binder is the one place the game's speed reaches the clock.
         var speed = scene.CreateObject("Game speed");
-        speed.AddComponent<TapToFastForward>();
+        speed.AddComponent(new TapToFastForward { key = Key.F });
         speed.AddComponent<GameSpeedBinder>();
 
         var stageObject = scene.CreateObject("StageManager");

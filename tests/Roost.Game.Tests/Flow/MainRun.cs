@@ -52,6 +52,15 @@ internal sealed class MainRun : IDisposable
         Fixture.Input.Tap(button.RectTransform.ScreenRect.Center);
     }
 
+    /// <summary>Lets the start settle, picks the first dragon and waits for the stage to be played.</summary>
+    public void StartWithFirstDragon()
+    {
+        Frames(2);
+        Step(0.7f);
+        Choose(0);
+        Step(1f);
+    }
+
     /// <summary>Stores what is unsaved, as a clean quit does.</summary>
     public void Quit() => Fixture.Engine.NotifyQuit();
 

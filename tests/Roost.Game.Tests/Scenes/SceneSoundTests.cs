@@ -1,4 +1,5 @@
 using Roost.Content.Scenes;
+using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
 using Roost.Platform.Audio;
 
@@ -13,6 +14,8 @@ public class SceneSoundTests
         var audio = new RecordingAudio();
         f.Engine.Services.Audio = audio;
         f.Input.ScreenSize(540f, 960f);
+        // A returning player: the first play's tutorial would hold the scripted player at its arrow.
+        f.Engine.Preferences.SetInt(OnboardingController.CompletePreference, 1);
         SceneCatalog.Register(f.Engine, autoplay);
         _ = FeedbackManager.Instance;
         f.Engine.Scenes.LoadNow(scene);
