@@ -189,9 +189,9 @@ public class BadSaveTests
     }
 
     [Theory]
-    [InlineData("-5")]
-    [InlineData("900")]
-    public void A_stored_remaining_price_outside_zero_to_the_price_is_refused_and_the_zone_still_opens(string stored)
+    [InlineData("-5", true)]
+    [InlineData("900", false)]
+    public void A_stored_remaining_price_below_zero_is_refused_and_one_above_the_price_cut_so_the_zone_still_opens(string stored, bool refused)
     {
         using var f = new SceneFixture();
         var text = "{\"entities\":{\"wall\":{\"data\":{\"unlocked\":false,\"layer_cost_money_value\":" + stored + "}}}}";
@@ -205,8 +205,8 @@ public class BadSaveTests
         f.Frames(2);
 
         Assert.Equal(500f, wall.CurrentCosts[0].Value);
-        Assert.Contains(f.Log.Recent, l => l.Contains("key 'layer_cost_money_value'", StringComparison.Ordinal));
-        Assert.Equal("save_data.corrupt.json", manager.SetAsideName);
+        Assert.Equal(refused, f.Log.Recent.Any(l => l.Contains("key 'layer_cost_money_value'", StringComparison.Ordinal)));
+        Assert.Equal(refused ? "save_data.corrupt.json" : null, manager.SetAsideName);
         wall.TryPayAmount(500f);
         Assert.True(wall.Unlocked);
     }

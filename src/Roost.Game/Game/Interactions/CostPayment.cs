@@ -36,9 +36,9 @@ public static class CostPayment
     }
 
     /// <summary>
-    /// Restores the remaining costs saved under <paramref name="prefix"/>. A remainder below zero, or above
-    /// the full price when <paramref name="full"/> is given, could never be paid off: it is reported and the
-    /// current remainder kept.
+    /// Restores the remaining costs saved under <paramref name="prefix"/>. A remainder below zero could never
+    /// be paid off: it is reported and the current remainder kept. One above the full price, when
+    /// <paramref name="full"/> is given, was saved against a higher price than this build asks: it is cut to the price.
     /// </summary>
     public static void LoadRemaining(SavedEntityData saveData, string prefix, List<CurrencyAmount> current, List<CurrencyAmount>? full)
     {
@@ -48,8 +48,8 @@ public static class CostPayment
             var key = SaveKey(prefix, cost);
             var stored = saveData.GetValue(key, cost.Value);
             var price = full is not null && i < full.Count ? full[i].Value : float.PositiveInfinity;
-            if (stored < 0f || stored > price) saveData.RejectValue(key, "is outside 0 to the price");
-            else cost.Value = stored;
+            if (stored < 0f) saveData.RejectValue(key, "is a negative price");
+            else cost.Value = MathF.Min(stored, price);
         }
     }
 
