@@ -180,6 +180,11 @@ public static class MainSceneBuilder
         dragon.Node.Position = hero.Node.Position + HeroTemplate.OutsideOffset;
         dragon.upgrade = upgrade;
         dragon.visualLevelModifier = upgrade.GetModifier("dragon_" + kind + "_visual");
+        // Its fighting strength grows with the levels the player buys; one missing from the file keeps the common curve.
+        dragon.healthModifier = upgrade.GetModifier("dragon_" + kind + "_health") ?? dragon.healthModifier;
+        dragon.attackModifier = upgrade.GetModifier("dragon_" + kind + "_attack") ?? dragon.attackModifier;
+        dragon.attackSpeedModifier = upgrade.GetModifier("dragon_" + kind + "_attack_speed") ?? dragon.attackSpeedModifier;
+        dragon.rangeModifier = upgrade.GetModifier("dragon_" + kind + "_range") ?? dragon.rangeModifier;
         dragon.level = dragon.Object.AddComponent(new LevelController { id = "dragon_" + kind + "_level", prefix = "dragon_level" });
         // Parked until the choice: the game manager shows the chosen one at the hero's side.
         dragon.Object.SetActive(false);

@@ -87,8 +87,9 @@ public partial class CreatureController
         if (moneyModifier is not null && amount is not null) amount.Value = moneyModifier.CurrentModifier;
         if (rangeModifier is not null && fighter is not null)
         {
-            var range = rangeModifier.CurrentModifier;
-            fighter.SetDetectionAndRange(MathF.Max(fighter.detectRadius, range), range);
+            // Kept on the fighter too, so its own start (which may come after this) sets the upgraded range, not its first one.
+            fighter.rangeRadius = rangeModifier.CurrentModifier;
+            fighter.RestoreDetectionAndRange();
         }
     }
 
