@@ -6,7 +6,6 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
-using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;
@@ -20,14 +19,9 @@ namespace Roost.Content.Scenes;
 [ExecutionOrder(-180)]
 public sealed class AutoplayPlayer : Component
 {
-    private const float Arrive = 0.35f;
-    private const float Replan = 0.5f;
     private const float LookTime = 1.5f;
 
-    private readonly NavPath _path = new();
-    private Vector3 _goal = new(float.NaN);
-    private int _corner;
-    private float _sinceReplan;
+    private readonly JoystickSteering _steering = new();
     private float _looking;
 
     /// <summary>What the player is doing, for the log and the tests.</summary>
@@ -49,6 +43,8 @@ public sealed class AutoplayPlayer : Component
         var game = GameManager.InstanceIn(Scene);
         var input = InputManager.InstanceIn(Scene);
         if (game?.player is not { } hero || input is null) return;
+        // While the first-play tutorial runs, the player who follows its arrow plays instead.
+        if (OnboardingGuidePlayer.IsGuiding(Scene)) return;
         if (PressButtons()) return;
         if (!hero.Controllable)
         {
@@ -56,7 +52,7 @@ public sealed class AutoplayPlayer : Component
             return;
         }
         var goal = ChooseGoal(hero);
-        input.input = goal is { } target ? Steer(hero.Node.Position, target) : Vector2.Zero;
+        input.input = goal is { } target ? _steering.Towards(Scene, hero.Node.Position, target, Engine.Time.DeltaTime) : Vector2.Zero;
     }
 
     private bool PressButtons()
@@ -115,16 +111,16 @@ public sealed class AutoplayPlayer : Component
             Doing = "paying " + layer.Object.Name;
             return zone.Node.Position;
         }
+        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
+        {
+            Doing = "going to the upgrades";
+            return pad.Node.Position;
+        }
         if (stage.boss is { IsRemoved: false, IsDead: false } boss && stage.layers.TrueForAll(l => l.Unlocked))
         {
             // Near enough for the dragon to fight, not so near that the boss's blows reach the hero.
             Doing = "fighting the boss";
             return boss.Node.Position + new Vector3(0f, 0f, -4f);
-        }
-        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
-        {
-            Doing = "going to the upgrades";
-            return pad.Node.Position;
         }
         var pickup = NearestPickup(at);
         if (pickup is null && carried is { Count: > 0 } && BankPad(stage) is { } deposit)
@@ -189,26 +185,5 @@ public sealed class AutoplayPlayer : Component
             best = c.Node.Position;
         }
         return best;
-    }
-
-    private Vector2 Steer(Vector3 at, Vector3 goal)
-    {
-        _sinceReplan += Engine.Time.DeltaTime;
-        if (Vector3.DistanceSquared(goal, _goal) > 0.25f || _sinceReplan > Replan)
-        {
-            _goal = goal;
-            _sinceReplan = 0f;
-            _corner = 1;
-            var navigation = StageManager.InstanceIn(Scene)?.CurrentStage?.Object.GetComponent<NavSurface>();
-            if (navigation is null || !navigation.CalculatePath(at, goal, NavAreas.All, _path)) _corner = int.MaxValue;
-        }
-        var next = _corner < _path.Count ? _path[_corner] : goal;
-        var flat = new Vector2(next.X - at.X, next.Z - at.Z);
-        if (flat.Length() < Arrive)
-        {
-            if (_corner < _path.Count) _corner++;
-            else return Vector2.Zero;
-        }
-        return flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
+using Roost.Platform.Templates;
 using Roost.Game.Presentation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -53,6 +55,30 @@ public sealed class Hud
         corner.Object.AddComponent(new HorizontalBox());
         BuildFastForwardBadge(canvas);
         return new Hud(canvas, bar, coins, eggView, corner);
+    }
+
+    /// <summary>
+    /// Icons of <paramref name="currency"/> that fly across the screen onto <paramref name="counter"/> (a
+    /// building crediting eggs or coins); add it to the animation manager's generators.
+    /// </summary>
+    public CurrencyGenerator FlyToIcons(CurrencyData currency, Image counter)
+    {
+        ArgumentNullException.ThrowIfNull(currency);
+        ArgumentNullException.ThrowIfNull(counter);
+        var shape = counter.Shape;
+        var colour = counter.Color;
+        var icon = new Template(currency.Id + " icon", (s, parent) =>
+        {
+            var obj = s.CreateObject(currency.Id + " icon", parent);
+            var image = obj.AddComponent<RectTransform>().Object.AddComponent<Image>();
+            image.Shape = shape;
+            image.Color = colour;
+            image.RaycastTarget = false;
+            obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(56f, 56f);
+            obj.AddComponent(new ResourceController());
+            return obj;
+        });
+        return Canvas.Scene.CreateObject(currency.Id + " icons").AddComponent(new CurrencyGenerator { currencyData = currency, prefab = icon, parent = Canvas.Node, to = counter.Node });
     }
 
     /// <summary>The badge under the bar that shows while the game runs fast: two arrows and the speed.</summary>

@@ -11,6 +11,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
+using Roost.Platform.Input;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -48,6 +49,14 @@ public static class MainSceneBuilder
     {
         BuildParts(scene, ContentFiles.Default);
         scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
+    }
+
+    /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>
+    public static void BuildGuided(Scene scene)
+    {
+        BuildParts(scene, ContentFiles.Default);
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
     }
 
     public static Parts BuildParts(Scene scene, ContentFiles files)
@@ -90,7 +99,7 @@ public static class MainSceneBuilder
         scene.CreateObject("Input").AddComponent<InputManager>();
         // Taps on the world run the game fast; the binder is the one place the game's speed reaches the clock.
         var speed = scene.CreateObject("Game speed");
-        speed.AddComponent<TapToFastForward>();
+        speed.AddComponent(new TapToFastForward { key = Key.F });
         speed.AddComponent<GameSpeedBinder>();
 
         var stageObject = scene.CreateObject("StageManager");
@@ -124,9 +133,12 @@ public static class MainSceneBuilder
         rig.LookAtTarget = hero.Node;
 
         var hud = Hud.Build(scene, content.Money, content.Egg);
+        effects.generators.Add(hud.FlyToIcons(content.Money, hud.Coins.icon!));
+        effects.generators.Add(hud.FlyToIcons(content.Egg, hud.Eggs.icon!));
         Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
+        OnboardingSetup.Build(scene, hud.Canvas, hero.Node, upgrades);
         _ = money;
         _ = eggs;
         return new Parts(game, hero, stages, idle, hud);
@@ -187,8 +199,9 @@ public static class MainSceneBuilder
         [
             ("Dragon", null), ("Speed", upgrades["hero_speed"]), ("Health", upgrades["hero_health"]),
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
-        ], out var buttons, out _);
+        ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
+        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);

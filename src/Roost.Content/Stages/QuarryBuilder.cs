@@ -51,12 +51,12 @@ public static class QuarryBuilder
     public static Vector3 TileCentre(QuarryLayout layout, int column, int row) =>
         new(layout.origin.X + column * layout.tileSize, 0f, layout.origin.Z + row * layout.tileSize);
 
-    public static TileController BuildTile(Node parent, QuarryLayout layout, QuarryTileLayout spec, Assets assets)
+    public static TileController BuildTile(Node parent, QuarryLayout layout, QuarryTileLayout tileLayout, Assets assets)
     {
         var scene = parent.Object.Scene;
-        var name = $"c{spec.column}r{spec.row}";
+        var name = $"c{tileLayout.column}r{tileLayout.row}";
         var obj = scene.CreateObject("Tile " + name, parent);
-        obj.Node.LocalPosition = TileCentre(layout, spec.column, spec.row);
+        obj.Node.LocalPosition = TileCentre(layout, tileLayout.column, tileLayout.row);
         obj.AddComponent(new SavedEntity { id = layout.entityPrefix + "." + name });
 
         var size = layout.tileSize;
@@ -72,8 +72,8 @@ public static class QuarryBuilder
         ModelParts.Part(open.Node, "Gravel", MeshKind.Box, Gravel, new Vector3(0f, 0.03f, 0f), new Vector3(size * 0.99f, 0.06f, size * 0.99f));
         open.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.PunchScale, EndValue = new Vector3(0.08f, 0.6f, 0.08f), Duration = 0.45f, AutoPlay = false });
 
-        var tile = new TileController { prefix = layout.savePrefix + "." + name, unlocked = spec.unlocked, lockedState = locked.Node, unlockedState = open.Node };
-        if (!spec.unlocked) tile.costs.Add(new CurrencyAmount(assets.Money, spec.cost));
+        var tile = new TileController { prefix = layout.savePrefix + "." + name, unlocked = tileLayout.unlocked, lockedState = locked.Node, unlockedState = open.Node };
+        if (!tileLayout.unlocked) tile.costs.Add(new CurrencyAmount(assets.Money, tileLayout.cost));
         obj.AddComponent(tile);
 
         // The floor is a trigger on the tile layer: walls find their neighbour by it and nothing walks on it.
@@ -83,12 +83,12 @@ public static class QuarryBuilder
         var collision = new TileCollisionController { tile = tile };
         for (var d = 0; d < TileController.Directions; d++)
         {
-            if (spec.open.Contains(((TileDirection)d).ToString())) continue;
+            if (tileLayout.open.Contains(((TileDirection)d).ToString())) continue;
             collision.colliders[d] = BuildWall(obj.Node, layout, (TileDirection)d);
         }
         obj.AddComponent(collision);
 
-        if (!spec.unlocked) BuildPayZone(obj.Node, layout, spec, tile, assets);
+        if (!tileLayout.unlocked) BuildPayZone(obj.Node, layout, tileLayout, tile, assets);
 
         // Opening the tile uncovers its rock, which pays back what the tile cost.
         var rock = GatherableTemplates.GoldRock(obj.Node, Vector3.Zero, assets.Money, layout.rock.amountPerHit, layout.rock.respawnTimeout);
@@ -120,7 +120,7 @@ public static class QuarryBuilder
         return box;
     }
 
-    private static void BuildPayZone(Node tile, QuarryLayout layout, QuarryTileLayout spec, TileController tileController, Assets assets)
+    private static void BuildPayZone(Node tile, QuarryLayout layout, QuarryTileLayout tileLayout, TileController tileController, Assets assets)
     {
         var scene = tile.Object.Scene;
         var zoneObject = scene.CreateObject("Pay zone", tile);
@@ -138,7 +138,7 @@ public static class QuarryBuilder
         {
             unlockable = tileController,
             tileCurrency = assets.Tiles,
-            tilesRequiredToUnlock = spec.tilesRequired,
+            tilesRequiredToUnlock = tileLayout.tilesRequired,
             minSpend = layout.minSpend,
             maxSpend = layout.maxSpend,
             costContainer = price.Node,

@@ -65,8 +65,9 @@ public static class GatherableTemplates
         obj.Node.LocalPosition = position;
         PhysicsLayers.Place(obj.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) }), PhysicsLayer.Gatherable);
         var obstacle = obj.AddComponent(new NavObstacle { Size = new Vector3(1.6f, 1.4f, 1.6f), Center = new Vector3(0f, 0.7f, 0f) });
-        var thrower = scene.CreateObject("Coins", new Vector3(0f, 0.9f, 0f), obj.Node);
-        var generator = thrower.AddComponent(new CollectibleGenerator { prefab = ItemTemplates.MoneyPickup, interval = 0.04f, scatterRadius = 1.9f, jumpPower = 1.4f, jumpDuration = 0.45f });
+        // On the ground: thrown coins land at the thrower's height.
+        var thrower = scene.CreateObject("Coins", obj.Node);
+        var generator = thrower.AddComponent(new CollectibleGenerator { prefab = ItemTemplates.MoneyPickup, interval = 0.04f, scatterRadius = 1.6f, jumpPower = 1.8f, jumpDuration = 0.45f });
         var content = scene.CreateObject("Content", obj.Node);
         var sparks = scene.CreateObject("Sparks", new Vector3(0f, 0.8f, 0f), obj.Node).AddComponent(new ParticleEffect
         {

@@ -8,7 +8,8 @@ namespace Roost.Game.Idle;
 /// <summary>
 /// Speeds the game up while the player taps the world: each press and release at the very same point,
 /// outside the interface, keeps the idle manager's fast-forward on for <see cref="tapTimeout"/> real
-/// seconds from the next frame; holding S keeps it on too. A drag (the joystick steering) never counts, nor
+/// seconds from the next frame; holding <see cref="key"/> keeps it on too. Where the keyboard also steers
+/// (S walks south), the scene gives it another key, or walking south would run the game fast. A drag (the joystick steering) never counts, nor
 /// does a press or release over the interface. The countdown runs in real time, so a tap lasts as long at
 /// any game speed.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class TapToFastForward : Component
     public LayerMask guiLayers = LayerMask.FromLayer(Layers.UI);
     public float tapTimeout = 0.3f;
     public float tapTime;
+    public Key key = Key.S;
 
     // Where the pointer went down, or none: a release with no press of its own (the press was over the
     // interface, say) is no tap.
@@ -30,7 +32,7 @@ public sealed class TapToFastForward : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        var held = input.IsKeyHeld(Key.S);
+        var held = key != Key.None && input.IsKeyHeld(key);
         bool flag;
         if (tapTimeout <= 0f || GuiRaycast.PointOverGui(input.PointerPosition, guiLayers))
         {

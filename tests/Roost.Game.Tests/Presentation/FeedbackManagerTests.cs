@@ -25,6 +25,14 @@ public class FeedbackManagerTests
         return (audio, haptics);
     }
 
+    /// <summary>An object that is the hero by its kind only: his behaviour stays off.</summary>
+    private static Platform.Scene.SceneObject Hero(SceneFixture f)
+    {
+        var hero = f.Scene.CreateObject("Hero");
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        return hero;
+    }
+
     private static string[] Names(RecordingAudio audio) => [.. audio.Played.Select(p => p.Name)];
 
     [Fact]
@@ -93,9 +101,7 @@ public class FeedbackManagerTests
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
-        var hero = f.Scene.CreateObject("Hero");
-        // Only its kind matters here: the hero's behaviour stays off.
-        hero.AddComponent(new PlayerController()).Enabled = false;
+        var hero = Hero(f);
         var heroStack = f.Scene.CreateObject("Money stack", hero.Node).AddComponent(new ResourceStackController());
         var workerStack = f.Scene.CreateObject("Worker stack").AddComponent(new ResourceStackController());
         f.Frames();
@@ -127,8 +133,7 @@ public class FeedbackManagerTests
         Assert.Equal(["hit", "death", "hit"], Names(audio));
         Assert.Equal([HapticKind.LightImpact], haptics.Played);
 
-        var hero = f.Scene.CreateObject("Hero");
-        hero.AddComponent(new PlayerController()).Enabled = false;
+        var hero = Hero(f);
         var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { health = 10 });
         f.Frames();
         heroHealth.Kill();
@@ -151,8 +156,7 @@ public class FeedbackManagerTests
         Assert.Equal(["dragon-shot"], Names(audio));
 
         // The hero's own swing at a rock or a tree is a hit; a worker's is not heard.
-        var hero = f.Scene.CreateObject("Hero");
-        hero.AddComponent(new PlayerController()).Enabled = false;
+        var hero = Hero(f);
         var heroModel = f.Scene.CreateObject("Model", hero.Node).AddComponent<CharacterAnimationController>();
         var workerModel = f.Scene.CreateObject("Worker").AddComponent<CharacterAnimationController>();
         f.Frames();

@@ -41,6 +41,10 @@ public class PriceViewTests
 
         wall.TryPayAmount(12000f);
         Assert.Equal("345", slot.label.Text);
+
+        // A fraction paid from a fractional balance leaves a fraction owed: the sign counts it as a whole coin.
+        wall.TryPayAmount(44.8f);
+        Assert.Equal("301", slot.label.Text);
     }
 
     [Fact]

@@ -68,13 +68,17 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
         if (tile is not null) tile.OnUnlock -= _onTileUnlock;
     }
 
-    public bool HasEnoughTiles() => tilesRequiredToUnlock <= (tileCurrency?.Amount ?? 0f);
+    public bool HasEnoughTiles() => tilesRequiredToUnlock <= TileBalance;
+
+    // The scene's own balance rather than the asset's mirror of it: an asset can be shared by scenes (and by
+    // engines side by side), and the mirror follows the balance only once the currency has validated.
+    private float TileBalance => tileCurrency?.Currency?.Amount ?? 0f;
 
     /// <summary>True while the price sign shows: the tile is locked, payable and lies next to an open tile.</summary>
     public bool PriceShown => tile is { Unlocked: false } t && IsInteractable && t.HasUnlockedNeighbor();
 
     protected override bool CanStepInteraction() =>
-        PriceShown && HasEnoughTiles() && UnlockCost is { CurrencyData: { } money } && money.Amount >= 1f && base.CanStepInteraction();
+        PriceShown && HasEnoughTiles() && UnlockCost is { CurrencyData.Currency: { } money } && money.Amount >= 1f && base.CanStepInteraction();
 
     protected override void OnStepInteraction()
     {
@@ -103,7 +107,7 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
     {
         var enough = HasEnoughTiles();
         var money = UnlockCost?.Value ?? 0f;
-        var tiles = tileCurrency?.Amount ?? 0f;
+        var tiles = TileBalance;
         if (enough == _shownEnough && money == _shownMoney && tiles == _shownTiles) return;
         _shownEnough = enough;
         _shownMoney = money;
