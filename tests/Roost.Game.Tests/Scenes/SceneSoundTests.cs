@@ -42,7 +42,7 @@ public class SceneSoundTests
     [Fact]
     public void A_played_start_of_the_game_is_heard_the_dragon_chosen_coins_picked_up_paid_and_a_fight()
     {
-        var names = Play(SceneCatalog.Main, 180f, autoplay: true) // the first play runs the tutorial, whose first pay comes in its second minute.Played.Select(p => p.Name).ToHashSet();
+        var names = Play(SceneCatalog.Main, 90f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
         Assert.Superset(new HashSet<string> { "popup", "click", "pickup", "payment", "dragon-shot", "hit", "death" }, names);
     }
 }
