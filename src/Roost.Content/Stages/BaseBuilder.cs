@@ -5,6 +5,7 @@ using Roost.Game.Buildings;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
 using Roost.Game.Presentation;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
@@ -38,7 +39,10 @@ internal static class BaseBuilder
         ModelParts.Part(root.Node, "Floor", MeshKind.Plane, Floor, centre + new Vector3(0f, 0.006f, 0f), size - new Vector3(1.4f, 0f, 1.4f)).CastShadows = false;
 
         // The walls' template puts the door in the side at min z; turned half round about the base's centre, it faces north.
-        var walls = BaseTemplates.BaseWalls(scene, root.Node, min - new Vector2(centre.X, centre.Z), max - new Vector2(centre.X, centre.Z), 0f, layout.doorWidth);
+        // Turned round, the walls' west side is the template's side at max.x and their z runs the other way.
+        var gaps = new List<BaseTemplates.WallGap>();
+        foreach (var room in layout.rooms) gaps.Add(new BaseTemplates.WallGap(room.max.X == min.X, centre.Z - room.max.Z, centre.Z - room.min.Z));
+        var walls = BaseTemplates.BaseWalls(scene, root.Node, min - new Vector2(centre.X, centre.Z), max - new Vector2(centre.X, centre.Z), 0f, layout.doorWidth, gaps);
         walls.Root.Node.LocalPosition = centre;
         walls.Root.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         BaseTemplates.Door(walls.Doorway, layout.doorWidth);
@@ -58,6 +62,7 @@ internal static class BaseBuilder
 
         root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad, new PlayerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
         if (layout.workersHouse is { } house) BuildHouse(root, house, assets);
+        foreach (var room in layout.rooms) root.rooms.Add(BuildRoom(root, layout, room, assets));
         var spawnObj = scene.CreateObject("Player spawn", root.Node);
         spawnObj.Node.LocalPosition = layout.spawn;
         root.playerSpawnPosition = spawnObj.Node;
@@ -93,6 +98,65 @@ internal static class BaseBuilder
         zones.AddComponent(new ShownWhileLocked { unlockable = unlockable });
         var pad = BuildUpgradePad(root.Node, layout.upgradePad, new WorkerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
         root.workerUpgrades = pad;
+    }
+
+    /// <summary>
+    /// An annex against the base's east or west wall: its own three walls stand for good, the stretch of base
+    /// wall across its mouth belongs to its locked state with the rubble, and paying opens both.
+    /// </summary>
+    private static PlayerBaseRoomController BuildRoom(PlayerBaseController root, BaseLayout b, RoomLayout layout, StageAssets assets)
+    {
+        var scene = root.Scene;
+        var min = (Vector2)layout.min;
+        var max = (Vector2)layout.max;
+        var centre = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
+        var costs = new[] { new CurrencyAmount(assets.Money, layout.cost) };
+        var room = BaseTemplates.Room(scene, root.Node, centre, max - min, layout.entity, costs, payZoneAt: layout.payZone.OnGround() - centre);
+        var west = max.X == b.min.X;
+        // The sign lies south of the zone, drawn in off the wall so it stays clear of it.
+        var sign = layout.payZone.OnGround(0.05f) + new Vector3(west ? 0.45f : -0.45f, 0f, -1.6f) - centre;
+        PayZones.PriceSign(room.triggers!, sign, room.unlockable!);
+        var mouthX = west ? max.X : min.X;
+        var backX = west ? min.X : max.X;
+        var south = new Vector3(backX, 0f, min.Y);
+        var north = new Vector3(backX, 0f, max.Y);
+        var walls = scene.CreateObject("Room walls", root.Node);
+        var stones = new LowPolyMesh();
+        BaseTemplates.WallRun(walls.Node, stones, new Vector3(mouthX, 0f, min.Y), south);
+        BaseTemplates.WallRun(walls.Node, stones, south, north);
+        BaseTemplates.WallRun(walls.Node, stones, north, new Vector3(mouthX, 0f, max.Y));
+        BaseWallModel.Tower(stones, south);
+        BaseWallModel.Tower(stones, north);
+        stones.Attach(walls.Node, "Wall stones");
+
+        var unlockable = room.unlockable!;
+        // The locked state sits at the room's centre; the closing wall is laid out in the base's own frame.
+        var closing = scene.CreateObject("Closing wall", unlockable.lockedState);
+        closing.Node.LocalPosition = -centre;
+        var closingStones = new LowPolyMesh();
+        BaseTemplates.WallRun(closing.Node, closingStones, new Vector3(mouthX, 0f, min.Y), new Vector3(mouthX, 0f, max.Y));
+        closingStones.Attach(closing.Node, "Wall stones");
+
+        if (layout.hatchUpgradePad is { } pad && assets.HatchUpgrade is { } hatch) BuildHatchPad(unlockable.unlockedState!, (Vector3)pad - centre, hatch);
+        return room;
+    }
+
+    /// <summary>The pad inside a room that sells the hatching-speed upgrade level by level, with its price on the ground in front.</summary>
+    private static void BuildHatchPad(Node inside, Vector3 position, UpgradeController upgrade)
+    {
+        var scene = inside.Object.Scene;
+        // The room's open state is switched off until it is bought; the sign's parts lay themselves out only awake.
+        var wasActive = inside.Object.ActiveSelf;
+        inside.Object.SetActive(true);
+        var obj = scene.CreateObject("Hatching upgrade", inside);
+        // Raised onto the room's floor tiles.
+        obj.Node.LocalPosition = position + new Vector3(0f, 0.07f, 0f);
+        var price = obj.AddComponent(new UpgradeCostProxyController { prefix = "hatch", upgrade = upgrade });
+        PadBuilder.Add(obj.Node, "Hatching upgrade pad", Vector3.Zero, PadStyle.Upgrade, new CostProxyPayController { accumulator = price });
+        var sign = PayZones.SignFace(obj.Node, new Vector3(0f, 0.05f, -1.6f), out var coin, out var label);
+        var view = sign.Object.AddComponent(new CostProxyUIController { controller = price });
+        view.costs.Add(new CostSlot { icon = coin, label = label });
+        inside.Object.SetActive(wasActive);
     }
 
     private static T BuildUpgradePad<T>(Node root, PadLayout layout, T trigger) where T : Roost.Game.Interactions.TimerInteractionController

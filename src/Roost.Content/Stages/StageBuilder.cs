@@ -69,7 +69,14 @@ public static class StageBuilder
         // The base's floor is inside only: raiders stop at its walls, the hero and his helpers walk in.
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.None));
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
+        foreach (var room in layout.playerBase.rooms)
+        {
+            navigation.Areas.Add(new NavArea(room.min, room.max, NavAreas.None));
+            navigation.Areas.Add(new NavArea(room.min, room.max, NavAreas.Inside));
+        }
         navigation.Build();
+        // A room opened later rebuilds the walkable area through this.
+        root.AddComponent(new NavMeshController { buildOnWake = false });
 
         stage.playerBase = playerBase.Base;
         var built = new Built { Root = root, Stage = stage, Base = playerBase.Base, PlayerSpawn = spawn, Navigation = navigation };

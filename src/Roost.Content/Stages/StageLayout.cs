@@ -60,6 +60,15 @@ public sealed class StageLayout : IValidatedAsset
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
         }
+        for (var i = 0; i < playerBase.rooms.Count; i++)
+        {
+            var room = playerBase.rooms[i];
+            if (string.IsNullOrWhiteSpace(room.entity)) return $"field 'playerBase.rooms[{i}].entity': must not be empty";
+            if (room.max.X <= room.min.X || room.max.Z <= room.min.Z) return $"field 'playerBase.rooms[{i}].max': must lie beyond 'min'";
+            if (room.max.X != playerBase.min.X && room.min.X != playerBase.max.X)
+                return $"field 'playerBase.rooms[{i}]': must stand against the base's east or west wall";
+            if (!float.IsFinite(room.cost) || room.cost < 0f) return $"field 'playerBase.rooms[{i}].cost': must be a number of 0 or more";
+        }
         return quarry?.Problem();
     }
 }
@@ -96,6 +105,25 @@ public sealed class BaseLayout
 
     /// <summary>The workers' house, bought at its pay zone; its pad of worker upgrades stands beside it.</summary>
     public HouseLayout? workersHouse;
+
+    /// <summary>Annexes built onto the base's east or west side, each opened by paying at its zone inside the wall.</summary>
+    public List<RoomLayout> rooms = [];
+}
+
+/// <summary>
+/// An annex from <see cref="min"/> to <see cref="max"/> against the base's east or west wall: while locked the
+/// wall stands across it and its floor is rubble; paying <see cref="cost"/> at <see cref="payZone"/> opens both.
+/// </summary>
+public sealed class RoomLayout
+{
+    [JsonRequired] public string entity = "";
+    public P2 min;
+    public P2 max;
+    public float cost = 300f;
+    public P2 payZone;
+
+    /// <summary>Where the pad that buys the hatching-speed upgrade stands inside the room, when it has one.</summary>
+    public P3? hatchUpgradePad;
 }
 
 public sealed class HouseLayout

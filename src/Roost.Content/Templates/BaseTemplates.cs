@@ -19,12 +19,16 @@ public static class BaseTemplates
 {
     public sealed record Walls(SceneObject Root, Node Doorway);
 
+    /// <summary>A stretch from <see cref="FromZ"/> to <see cref="ToZ"/> left out of the side at max.x (<see cref="MaxSide"/>) or at min.x.</summary>
+    public readonly record struct WallGap(bool MaxSide, float FromZ, float ToZ);
+
     /// <summary>
     /// A rectangle of wall from <paramref name="min"/> to <paramref name="max"/> (x and z on the ground) with a
-    /// doorway of <paramref name="doorWidth"/> centred at <paramref name="doorX"/> in the south side (the side at min.z).
-    /// Each run of wall is a solid the characters walk around.
+    /// doorway of <paramref name="doorWidth"/> centred at <paramref name="doorX"/> in the south side (the side at min.z),
+    /// and the <paramref name="sideGaps"/> left open in its east and west sides. Each run of wall is a solid the
+    /// characters walk around.
     /// </summary>
-    public static Walls BaseWalls(Scene scene, Node? parent, Vector2 min, Vector2 max, float doorX, float doorWidth)
+    public static Walls BaseWalls(Scene scene, Node? parent, Vector2 min, Vector2 max, float doorX, float doorWidth, IReadOnlyList<WallGap>? sideGaps = null)
     {
         var root = scene.CreateObject("Base walls", parent);
         var mesh = new LowPolyMesh();
@@ -34,25 +38,48 @@ public static class BaseTemplates
         var nw = new Vector3(min.X, 0f, max.Y);
         var doorLeft = new Vector3(doorX - doorWidth * 0.5f - 0.6f, 0f, min.Y);
         var doorRight = new Vector3(doorX + doorWidth * 0.5f + 0.6f, 0f, min.Y);
-        (Vector3 From, Vector3 To)[] runs = [(sw, doorLeft), (doorRight, se), (se, ne), (ne, nw), (nw, sw)];
-        foreach (var (from, to) in runs)
-        {
-            BaseWallModel.Run(mesh, from, to);
-            var wall = scene.CreateObject("Wall", root.Node);
-            wall.Node.LocalPosition = (from + to) * 0.5f;
-            var extent = to - from;
-            wall.AddComponent(new BoxCollider
-            {
-                Size = new Vector3(MathF.Max(MathF.Abs(extent.X), BaseWallModel.Thickness), BaseWallModel.Height, MathF.Max(MathF.Abs(extent.Z), BaseWallModel.Thickness)),
-                Center = new Vector3(0f, BaseWallModel.Height * 0.5f, 0f),
-                IsObstacle = true,
-            });
-        }
+        WallRun(root.Node, mesh, sw, doorLeft);
+        WallRun(root.Node, mesh, doorRight, se);
+        WallRun(root.Node, mesh, ne, nw);
+        SideRuns(root.Node, mesh, max.X, min.Y, max.Y, true, sideGaps);
+        SideRuns(root.Node, mesh, min.X, min.Y, max.Y, false, sideGaps);
         foreach (var corner in (ReadOnlySpan<Vector3>)[sw, se, ne, nw]) BaseWallModel.Tower(mesh, corner);
         mesh.Attach(root.Node, "Wall stones");
         var doorway = scene.CreateObject("Doorway", root.Node);
         doorway.Node.LocalPosition = new Vector3(doorX, 0f, min.Y);
         return new Walls(root, doorway.Node);
+    }
+
+    /// <summary>
+    /// One straight run of base wall from <paramref name="from"/> to <paramref name="to"/> (local to
+    /// <paramref name="parent"/>): its stones go into <paramref name="mesh"/>, its solid onto a new child.
+    /// </summary>
+    public static void WallRun(Node parent, LowPolyMesh mesh, Vector3 from, Vector3 to)
+    {
+        BaseWallModel.Run(mesh, from, to);
+        var wall = parent.Object.Scene.CreateObject("Wall", parent);
+        wall.Node.LocalPosition = (from + to) * 0.5f;
+        var extent = to - from;
+        wall.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(MathF.Max(MathF.Abs(extent.X), BaseWallModel.Thickness), BaseWallModel.Height, MathF.Max(MathF.Abs(extent.Z), BaseWallModel.Thickness)),
+            Center = new Vector3(0f, BaseWallModel.Height * 0.5f, 0f),
+            IsObstacle = true,
+        });
+    }
+
+    // The side at x from z0 to z1, broken where its gaps are (gaps are taken in the order given, south to north).
+    private static void SideRuns(Node parent, LowPolyMesh mesh, float x, float z0, float z1, bool maxSide, IReadOnlyList<WallGap>? gaps)
+    {
+        var z = z0;
+        for (var i = 0; gaps is not null && i < gaps.Count; i++)
+        {
+            var gap = gaps[i];
+            if (gap.MaxSide != maxSide || gap.ToZ <= z || gap.FromZ >= z1) continue;
+            if (gap.FromZ > z) WallRun(parent, mesh, new Vector3(x, 0f, z), new Vector3(x, 0f, gap.FromZ));
+            z = MathF.Max(z, gap.ToZ);
+        }
+        if (z < z1) WallRun(parent, mesh, new Vector3(x, 0f, z), new Vector3(x, 0f, z1));
     }
 
     /// <summary>
@@ -70,11 +97,12 @@ public static class BaseTemplates
 
     /// <summary>
     /// A room of <paramref name="size"/> (x by z) bought for <paramref name="costs"/> through a pay zone in front
-    /// of it (on its north side for a <paramref name="payZoneSide"/> of 1, south for -1), saved under
+    /// of it (on its north side for a <paramref name="payZoneSide"/> of 1, south for -1, or at <paramref name="payZoneAt"/>
+    /// from its centre when given), saved under
     /// <paramref name="savedEntityId"/>. Once open its floor counts as inside the base.
     /// </summary>
     public static PlayerBaseRoomController Room(Scene scene, Node? parent, Vector3 position, Vector2 size, string savedEntityId, IEnumerable<CurrencyAmount> costs,
-        ResourceGenerator? moneyJumps = null, float payZoneSide = 1f)
+        ResourceGenerator? moneyJumps = null, float payZoneSide = 1f, Vector3? payZoneAt = null)
     {
         var obj = BuildingTemplates.Place(scene, "Room " + savedEntityId, parent, position, 0f);
         obj.AddComponent(new SavedEntity { id = savedEntityId });
@@ -89,7 +117,7 @@ public static class BaseTemplates
         var triggers = scene.CreateObject("Pay zones", parts.Locked);
         var pay = obj.AddComponent(new UnlockableUnlockController { unlockable = unlockable });
         var zone = scene.CreateObject("Room pay zone", triggers.Node);
-        zone.Node.LocalPosition = new Vector3(0f, 0f, payZoneSide * (size.Y * 0.5f + 1.3f));
+        zone.Node.LocalPosition = payZoneAt ?? new Vector3(0f, 0f, payZoneSide * (size.Y * 0.5f + 1.3f));
         var ring = ZoneRingModel.Build(zone.Node, 1.2f, JobColors.Money);
         zone.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
         zone.AddComponent(new InteractionTrigger { controller = pay });

@@ -1,6 +1,7 @@
 using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
@@ -50,10 +51,17 @@ public class PlayerBaseRoomController : Component
 
     private void OnSpend(object? sender, CurrencyAmountEventArgs args)
     {
-        if (generator is null) return;
+        var jumps = generator;
+        if (jumps is null)
+        {
+            // Without a generator of its own the room borrows the scene's money generator.
+            jumps = AnimationManager.Instance?.moneyGenerator;
+            jumps?.Clear();
+        }
+        if (jumps is null) return;
         var hero = GameManager.InstanceIn(Scene)?.player;
-        generator.From(hero?.Node).To(generator.to ?? Node);
-        generator.Generate(args.amount.Clone(), _onLanded);
+        jumps.From(hero?.Node).To(jumps.to ?? Node);
+        jumps.Generate(args.amount.Clone(), _onLanded);
     }
 
     private void OnUnlock(object? sender, EventArgs args)
