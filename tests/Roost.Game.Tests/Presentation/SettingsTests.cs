@@ -94,6 +94,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
     [InlineData(Key.None)]
     public void Start_over_without_saying_yes_changes_nothing(Key how)
     {
@@ -135,6 +136,7 @@ public class SettingsTests
         f.Frames(2);
         settings.AskToStartOver();
         f.Frames(2);
+        f.Input.PressKey(Key.Left);
         f.Input.PressKey(Key.Enter);
         f.StepUntil(StageInView, 600, "the new run's stage to come into view");
         SaveManager().SaveBeforeExit();

@@ -161,7 +161,7 @@ public class TileTests
         var left = again.CurrentCosts[0].Value;
         Assert.InRange(left, 1f, 119f);
         Assert.Equal(1000f - (120f - left), run2.Pay.Money.Amount);
-        Assert.Equal(Extensions.FormatCoins(left), TileField.Zone(again).costLabel!.Text);
+        Assert.Equal(CostPayment.FormatRemaining(left), TileField.Zone(again).costLabel!.Text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
@@ -116,7 +117,7 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
         Toggle(tileIcon, !enough);
         if (costLabel is null) return;
         costLabel.Text = enough
-            ? Extensions.FormatCoins(money)
+            ? CostPayment.FormatRemaining(money)
             : Extensions.FormatCoins(tiles) + "/" + Extensions.FormatCoins(tilesRequiredToUnlock);
     }
 
