@@ -154,10 +154,27 @@ internal static class GameRunner
     /// </summary>
     private static int Crashed(Engine engine, Exception fault)
     {
-        engine.Log.Error($"The game stopped on an unexpected error: {fault}");
+        // A damaged or missing game file is the install's fault, not the game's: said in words, without the trace.
+        var damaged = FindDamagedFile(fault);
+        if (damaged is null) engine.Log.Error($"The game stopped on an unexpected error: {fault}");
+        else engine.Log.Error($"A game file is damaged or missing: {damaged.Message}");
         try { engine.NotifyQuit(); }
         catch (Exception e) { engine.Log.Error($"Storing the game before the exit failed too: {e.Message}"); }
+        if (damaged is not null)
+        {
+            Console.Error.WriteLine($"roost: a game file is damaged or missing ({damaged.Message}); your progress is untouched. Reinstall the game to repair it.");
+            return 1;
+        }
         Console.Error.WriteLine($"roost: the game stopped on an unexpected error ({fault.GetType().Name}: {fault.Message}); see the log in the data folder.");
         return 70;
+    }
+
+    private static Roost.Game.Idle.DataAssetException? FindDamagedFile(Exception? fault)
+    {
+        for (; fault is not null; fault = fault.InnerException)
+        {
+            if (fault is Roost.Game.Idle.DataAssetException damaged) return damaged;
+        }
+        return null;
     }
 }

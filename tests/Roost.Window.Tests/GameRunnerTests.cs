@@ -61,6 +61,23 @@ public sealed class GameRunnerTests : IDisposable
         Assert.True(services.Log.Contains("frame 5 broke"));
     }
 
+    [Fact]
+    public void A_damaged_game_file_ends_the_run_with_code_1_and_leaves_the_save_alone()
+    {
+        using var folder = new TemporaryDataFolder();
+        File.WriteAllText(folder.File("save_data.json"), "{\"entities\":{}}");
+        var services = EngineServices.Create(folder.Path, seed: 1, logToFile: false);
+        services.Log.WriteToConsole = false;
+        var engine = TestEngine.Create(services);
+        engine.Scenes.Register("Damaged", _ => throw new Roost.Game.Idle.DataAssetException("data/game.json: field 'stages' is missing"));
+
+        var code = GameRunner.RunHeadless(engine, "Damaged", frames: 10);
+
+        Assert.Equal(1, code);
+        Assert.True(services.Log.Contains("A game file is damaged or missing: data/game.json"));
+        Assert.Equal("{\"entities\":{}}", File.ReadAllText(folder.File("save_data.json")));
+    }
+
     /// <summary>Earns a coin every frame after the first and marks it for saving.</summary>
     private sealed class Earner : Component, ISavedEntityListener
     {
