@@ -298,8 +298,9 @@ public sealed class AutoplayPlayer : Component
             _reach = FightReach;
             return Go("fighting the boss", boss.Node.Position);
         }
-        // Money in the bank works best paid towards the next wall, a step at a time.
-        if (money >= 1f && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall.Node.Position);
+        // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
+        // it keeps the money for what the tutorial asks for.
+        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall.Node.Position);
         if (NearestEnemy(at) is { } enemy)
         {
             _reach = FightReach;
@@ -385,7 +386,7 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < _pads.Count; i++)
         {
             var pad = _pads[i];
-            if (!Shown(pad)) continue;
+            if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
             var cost = pad.controller switch
             {
                 UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
@@ -424,6 +425,8 @@ public sealed class AutoplayPlayer : Component
 
     private bool IsChosenDragon(UpgradeController upgrade) =>
         GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
+
+    private bool TutorialRunning() => OnboardingManager.InstanceIn(Scene) is { Complete: false, CurrentStep: not null };
 
     private static InteractionTrigger? NextWall(StageController stage)
     {
