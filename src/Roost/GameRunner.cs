@@ -14,17 +14,8 @@ internal static class GameRunner
 {
     public const float HeadlessStep = 1f / 60f;
 
-    /// <summary>
-    /// Runs the game <paramref name="speed"/> times faster. Physics catch-up is allowed to grow with it, or a
-    /// fast run would drop physics steps every frame and bodies would fall behind every timer.
-    /// </summary>
-    internal static void ApplySpeed(Engine engine, float speed)
-    {
-        var time = engine.Time;
-        time.TimeScale = speed;
-        var stepsForLongestFrame = (int)MathF.Ceiling(time.MaxFrameTime * speed / time.FixedDeltaTime) + 1;
-        time.MaxPhysicsStepsPerFrame = Math.Max(time.MaxPhysicsStepsPerFrame, stepsForLongestFrame);
-    }
+    /// <summary>Runs the game <paramref name="speed"/> times faster; the game's fast-forward multiplies with it.</summary>
+    internal static void ApplySpeed(Engine engine, float speed) => engine.Time.RunSpeed = speed;
 
     /// <summary>Frames a headless run without --frames runs: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;

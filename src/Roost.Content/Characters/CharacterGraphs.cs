@@ -1,4 +1,5 @@
 using Roost.Game.Characters;
+using Roost.Game.Resources;
 using Roost.Platform.Animation;
 
 namespace Roost.Content.Characters;
@@ -17,6 +18,10 @@ public static class CharacterGraphs
     public const string Move = "Move";
     public const string Attack = "Attack";
     public const string Die = "Die";
+    public const string Gather = "Gather";
+
+    /// <summary>One swing of the hero's tool; it strikes half-way through.</summary>
+    public const float GatherLength = 0.7f;
 
     public const float AttackLength = 0.8f;
     public const float MovingSpeed = 0.05f;
@@ -33,8 +38,13 @@ public static class CharacterGraphs
         graph.AddState(Idle, 1.6f);
         graph.AddState(Run, 0.55f);
         graph.AddState(Ride, 0.9f);
-        const string SpeedName = "Speed", RidingName = PlayerController.RidingParameter;
-        graph.AddTransition(null, Ride).When(RidingName, ConditionMode.If);
+        graph.AddParameter(GathererController.GatheringParameter, AnimatorParameterKind.Bool);
+        graph.AddState(Gather, GatherLength).WithEvent(GatherLength * 0.5f, CharacterAnimationController.ResourceHitEvent);
+        const string SpeedName = "Speed", RidingName = PlayerController.RidingParameter, GatheringName = GathererController.GatheringParameter;
+        // Swinging wins over riding: the hero works a rock from his dragon's back.
+        graph.AddTransition(null, Gather).When(GatheringName, ConditionMode.If);
+        graph.AddTransition(Gather, Idle).When(GatheringName, ConditionMode.IfNot);
+        graph.AddTransition(null, Ride).When(RidingName, ConditionMode.If).When(GatheringName, ConditionMode.IfNot);
         graph.AddTransition(Ride, Idle).When(RidingName, ConditionMode.IfNot);
         graph.AddTransition(Idle, Run).When(SpeedName, ConditionMode.Greater, MovingSpeed);
         graph.AddTransition(Run, Idle).When(SpeedName, ConditionMode.Less, MovingSpeed);

@@ -29,12 +29,16 @@ public sealed class GameContent
         Game = game;
         Money = registry.Load<CurrencyData>("data/currencies/money.json");
         Egg = registry.Load<CurrencyData>("data/currencies/egg.json");
+        Tile = registry.Load<CurrencyData>("data/currencies/tile.json");
     }
 
     public ContentRegistry Registry { get; }
     public GameData Game { get; }
     public CurrencyData Money { get; }
     public CurrencyData Egg { get; }
+
+    /// <summary>The count of opened quarry tiles, which later tiles ask for; not shown in the bar.</summary>
+    public CurrencyData Tile { get; }
     public TemplateRegistry Templates { get; } = new();
 
     /// <summary>What the stages are built with; the main scene completes it with its upgrades and dragon kinds.</summary>
@@ -46,7 +50,7 @@ public sealed class GameContent
         ArgumentNullException.ThrowIfNull(registry);
         var content = new GameContent(registry, registry.Load<GameData>(GameFile));
         var game = content.Game;
-        content.Assets = new StageAssets { Money = content.Money, Egg = content.Egg, Enemies = registry.Load<EnemyKinds>(EnemyKinds.File) };
+        content.Assets = new StageAssets { Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = registry.Load<EnemyKinds>(EnemyKinds.File) };
         game.Stages.Clear();
         for (var i = 0; i < game.stageIds.Count; i++)
         {
@@ -73,7 +77,7 @@ public sealed class GameContent
     }
 
     /// <summary>The currency a starting balance names (checked when the content was read).</summary>
-    public CurrencyData Currency(string id) => id == Egg.Id ? Egg : Money;
+    public CurrencyData Currency(string id) => id == Egg.Id ? Egg : id == Tile.Id ? Tile : Money;
 
     public UpgradeData Upgrade(string id) => Registry.Load<UpgradeData>(UpgradeFactory.PathOf(id));
 

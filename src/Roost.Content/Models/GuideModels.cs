@@ -13,8 +13,8 @@ public static class GuideModels
     public static readonly Color Yellow = Color.FromHex("#FFD600");
 
     public const float ArrowTipHeight = 0.8f;
-    public const float ChevronDistance = 1.5f;
-    public const float ChevronLength = 0.75f;
+    public const float ChevronDistance = 1.8f;
+    public const float ChevronLength = 1f;
 
     /// <summary>A downward cone with a stubby shaft and a thin ring round the tip; the tip is at the node's origin.</summary>
     public static void Arrow(Node content)
@@ -36,9 +36,9 @@ public static class GuideModels
         var up = Vector3.UnitY;
         var near = ChevronDistance - ChevronLength * 0.5f;
         var tip = b.AddVertex(new Vector3(0f, 0f, near + ChevronLength), up, Yellow);
-        var left = b.AddVertex(new Vector3(-0.42f, 0f, near), up, Yellow);
+        var left = b.AddVertex(new Vector3(-0.55f, 0f, near), up, Yellow);
         var notch = b.AddVertex(new Vector3(0f, 0f, near + ChevronLength * 0.35f), up, Yellow);
-        var right = b.AddVertex(new Vector3(0.42f, 0f, near), up, Yellow);
+        var right = b.AddVertex(new Vector3(0.55f, 0f, near), up, Yellow);
         b.AddTriangle(tip, left, notch);
         b.AddTriangle(tip, notch, right);
         var obj = parent.Object.Scene.CreateObject("Chevron", parent);

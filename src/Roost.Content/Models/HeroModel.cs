@@ -72,12 +72,16 @@ public static class HeroModel
             Box(swing, Skin, new Vector3(0f, -0.47f, 0f), new Vector3(0.12f, 0.14f, 0.13f));
             poses.Add(new PosePart { Node = shoulder, Motion = PoseMotion.Flap, Axis = Vector3.UnitX, Amplitude = -35f, CyclesPerLoop = 0f, Phase = 0.25f, WeightParameter = PlayerController.CarryingParameter });
             poses.Add(new PosePart { Node = swing, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 40f, Phase = side < 0 ? 0f : 0.5f, WeightParameter = "Speed" });
+            // The gathering swing: both arms high and down onto the rock, striking half-way through.
+            poses.Add(new PosePart { Node = swing, Motion = PoseMotion.Flap, State = CharacterGraphs.Gather, Axis = Vector3.UnitX, Amplitude = -70f, Phase = 0.75f });
 
             var hip = Pivot("Leg" + name, body, new Vector3(side * 0.13f, 0.84f, 0f));
             var stride = Pivot("Leg" + name + "Swing", hip, Vector3.Zero);
             Box(stride, Trousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.18f, 0.72f, 0.2f));
             Box(stride, Boots, new Vector3(0f, -0.78f, 0.04f), new Vector3(0.2f, 0.14f, 0.28f));
             poses.Add(new PosePart { Node = hip, Motion = PoseMotion.Flap, State = CharacterGraphs.Ride, Axis = Vector3.UnitX, Amplitude = -75f, CyclesPerLoop = 0f, Phase = 0.25f });
+            // Still seated while he swings from the saddle.
+            poses.Add(new PosePart { Node = hip, Motion = PoseMotion.Flap, State = CharacterGraphs.Gather, Axis = Vector3.UnitX, Amplitude = -75f, CyclesPerLoop = 0f, Phase = 0.25f, WeightParameter = PlayerController.RidingParameter });
             poses.Add(new PosePart { Node = stride, Motion = PoseMotion.Flap, State = CharacterGraphs.Run, Axis = Vector3.UnitX, Amplitude = 35f, Phase = side < 0 ? 0.5f : 0f, WeightParameter = "Speed" });
         }
         poses.Add(new PosePart { Node = torso, Motion = PoseMotion.Bob, State = CharacterGraphs.Run, Axis = Vector3.UnitY, Amplitude = 0.06f, WeightParameter = "Speed" });

@@ -18,32 +18,31 @@ public static class TowerModel
     public static readonly Color DarkStone = Color.FromHex("#6F757B");
     public static readonly Color Roof = Color.FromHex("#5D4037");
 
+    /// <summary>The tower in one vertex-coloured mesh: it never moves on its own, so one renderer draws it all.</summary>
     public static Node Build(Node parent, Color kind)
     {
         var root = parent.Object.Scene.CreateObject("Tower model", parent).Node;
-        var drum = LowPoly.Part(root, "Drum", LowPoly.Cylinder, Stone, new Vector3(0f, 1.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f));
-        drum.Shadow = ShadowMode.Blob;
-        LowPoly.Part(root, "Footing", LowPoly.Cylinder, DarkStone, new Vector3(0f, 0.2f, 0f), new Vector3(2.9f, 0.4f, 2.9f));
-        LowPoly.Part(root, "Platform", ModelParts.BoxMesh, DarkStone, new Vector3(0f, 2.5f, 0f), new Vector3(3f, 0.3f, 3f));
+        var mesh = new LowPolyMesh()
+            .Cylinder(Vector3.Zero, 1.45f, 0.4f, DarkStone)
+            .Cylinder(new Vector3(0f, 0.4f, 0f), 1.3f, 2f, Stone)
+            .Box(new Vector3(0f, 2.5f, 0f), new Vector3(3f, 0.3f, 3f), DarkStone);
         for (var i = 0; i < 8; i++)
         {
-            var x = i % 4 - 1.5f;
-            var corner = i < 4;
-            // Merlons along the two side edges and the back, leaving the front open towards the enemies.
-            var position = corner ? new Vector3(-1.35f, 2.85f, x * 0.9f) : new Vector3(1.35f, 2.85f, x * 0.9f);
-            LowPoly.Part(root, "Merlon", ModelParts.BoxMesh, Stone, position, new Vector3(0.3f, 0.4f, 0.4f));
+            var z = (i % 4 - 1.5f) * 0.9f;
+            // Merlons along the two side edges, leaving the front and back open.
+            mesh.Box(new Vector3(i < 4 ? -1.35f : 1.35f, 2.85f, z), new Vector3(0.3f, 0.4f, 0.4f), Stone);
         }
-        var turret = LowPoly.Part(root, "Turret", LowPoly.Cylinder, Stone, new Vector3(1.1f, 3.3f, -1.1f), new Vector3(0.7f, 1.3f, 0.7f));
-        turret.Shadow = ShadowMode.None;
-        LowPoly.Part(root, "Roof", LowPoly.Cone, kind.Shade(0.8f), new Vector3(1.1f, 4.3f, -1.1f), new Vector3(0.95f, 0.8f, 0.95f));
-        LowPoly.Part(root, "Banner L", ModelParts.BoxMesh, kind, new Vector3(-0.55f, 1.6f, 1.28f), new Vector3(0.45f, 1.1f, 0.05f));
-        LowPoly.Part(root, "Banner R", ModelParts.BoxMesh, kind, new Vector3(0.55f, 1.6f, 1.28f), new Vector3(0.45f, 1.1f, 0.05f));
-        LowPoly.Part(root, "Banner stripe", ModelParts.BoxMesh, Color.White, new Vector3(0f, 2.05f, 1.3f), new Vector3(1.6f, 0.12f, 0.05f));
+        mesh.Cylinder(new Vector3(1.1f, 2.65f, -1.1f), 0.35f, 1.3f, Stone)
+            .Cylinder(new Vector3(1.1f, 3.95f, -1.1f), 0.48f, 0.8f, kind.Shade(0.8f), topRadius: 0f)
+            .Box(new Vector3(-0.55f, 1.6f, 1.3f), new Vector3(0.45f, 1.1f, 0.05f), kind)
+            .Box(new Vector3(0.55f, 1.6f, 1.3f), new Vector3(0.45f, 1.1f, 0.05f), kind)
+            .Box(new Vector3(0f, 2.05f, 1.32f), new Vector3(1.6f, 0.12f, 0.05f), Color.White);
         for (var i = 0; i < 5; i++)
         {
             var step = 0.45f * (i + 1);
-            LowPoly.Part(root, "Step", ModelParts.BoxMesh, DarkStone, new Vector3(-1.75f, step * 0.5f, 0.9f - i * 0.45f), new Vector3(0.7f, step, 0.45f));
+            mesh.Box(new Vector3(-1.75f, step * 0.5f, 0.9f - i * 0.45f), new Vector3(0.7f, step, 0.45f), DarkStone);
         }
+        mesh.Attach(root, "Tower");
         return root;
     }
 

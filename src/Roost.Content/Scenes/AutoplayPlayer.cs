@@ -111,6 +111,12 @@ public sealed class AutoplayPlayer : Component
             Engine.Log.Info("[Autoplay] a person took the controls back");
             return;
         }
+        // While the first-play tutorial runs, the player who follows its arrow plays instead.
+        if (OnboardingGuidePlayer.IsGuiding(Scene))
+        {
+            Doing = "following the tutorial";
+            return;
+        }
         input.input = Vector2.Zero;
         var delta = Engine.Time.DeltaTime;
         if (_leaving > 0f && hero.Controllable && StageManager.InstanceIn(Scene)?.CurrentStage?.PlayerSpawn is { } spawn)

@@ -57,8 +57,8 @@ public static class BaseScene
         effects.moneyGenerator = scene.CreateObject("Money generator").AddComponent(new ResourceGenerator { prefab = ItemTemplates.Money, interval = 0.04f });
         scene.CreateObject("AnimationManager").AddComponent(effects);
         var hud = Hud.Build(scene, money, eggData);
-        effects.generators.Add(Icons(scene, hud.Canvas, money, hud.Coins.icon!, UiShape.Coin, Color.FromHex("#FFC107")));
-        effects.generators.Add(Icons(scene, hud.Canvas, eggData, hud.Eggs.icon!, UiShape.Egg, Color.FromHex("#FFF3E0")));
+        effects.generators.Add(hud.FlyToIcons(money, hud.Coins.icon!));
+        effects.generators.Add(hud.FlyToIcons(eggData, hud.Eggs.icon!));
 
         var ground = scene.CreateObject("Ground");
         var surface = new NavSurface { BuildOnAwake = false };
@@ -90,9 +90,10 @@ public static class BaseScene
         var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
         open.unlockable!.unlocked = true;
         playerBase.rooms.Add(open);
-        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers);
+        var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers, upgradePad: true);
         house.unlockable!.unlocked = true;
         playerBase.workers = house;
+        playerBase.workerUpgrades = house.Object.GetComponentInChildren<WorkerUpgradeTriggerController>();
         scene.CreateObject("Coin drops").AddComponent(new CoinDrops { money = money });
 
         var hero = HeroTemplate.Build(scene, null);
@@ -158,21 +159,6 @@ public static class BaseScene
             upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
         idle.upgrades.Add(upgrade);
         return upgrade;
-    }
-
-    private static CurrencyGenerator Icons(Scene scene, Canvas canvas, CurrencyData currency, Image counter, UiShape shape, Color color)
-    {
-        var icon = new Template(currency.Id + " icon", (s, parent) =>
-        {
-            var obj = s.CreateObject(currency.Id + " icon", parent);
-            var image = obj.AddComponent<RectTransform>().Object.AddComponent<Image>();
-            image.Shape = shape;
-            image.Color = color;
-            obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(56f, 56f);
-            obj.AddComponent(new ResourceController());
-            return obj;
-        });
-        return scene.CreateObject(currency.Id + " icons").AddComponent(new CurrencyGenerator { currencyData = currency, prefab = icon, parent = canvas.Node, to = counter.Node });
     }
 
     /// <summary>

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
+using Roost.Platform.Templates;
 using Roost.Game.Presentation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
 using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
@@ -50,7 +53,54 @@ public sealed class Hud
         corner.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 12f, StretchAcross = true });
         // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
         corner.Object.AddComponent(new HorizontalBox());
+        BuildFastForwardBadge(canvas);
         return new Hud(canvas, bar, coins, eggView, corner);
+    }
+
+    /// <summary>
+    /// Icons of <paramref name="currency"/> that fly across the screen onto <paramref name="counter"/> (a
+    /// building crediting eggs or coins); add it to the animation manager's generators.
+    /// </summary>
+    public CurrencyGenerator FlyToIcons(CurrencyData currency, Image counter)
+    {
+        ArgumentNullException.ThrowIfNull(currency);
+        ArgumentNullException.ThrowIfNull(counter);
+        var shape = counter.Shape;
+        var colour = counter.Color;
+        var icon = new Template(currency.Id + " icon", (s, parent) =>
+        {
+            var obj = s.CreateObject(currency.Id + " icon", parent);
+            var image = obj.AddComponent<RectTransform>().Object.AddComponent<Image>();
+            image.Shape = shape;
+            image.Color = colour;
+            image.RaycastTarget = false;
+            obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(56f, 56f);
+            obj.AddComponent(new ResourceController());
+            return obj;
+        });
+        return Canvas.Scene.CreateObject(currency.Id + " icons").AddComponent(new CurrencyGenerator { currencyData = currency, prefab = icon, parent = Canvas.Node, to = counter.Node });
+    }
+
+    /// <summary>The badge under the bar that shows while the game runs fast: two arrows and the speed.</summary>
+    private static void BuildFastForwardBadge(Canvas canvas)
+    {
+        var badge = UiFactory.CreateImage(canvas, "Fast-forward", new Color(0.1f, 0.14f, 0.2f, 0.72f));
+        badge.CornerRadius = 30f;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 64f), new Vector2(0f, 112f));
+        for (var i = 0; i < 2; i++)
+        {
+            var arrow = UiFactory.CreateImage(badge, "Arrow", Color.FromHex("#FFD54F"), UiShape.Triangle);
+            arrow.Rotation = 90f;
+            arrow.RaycastTarget = false;
+            arrow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(22f + i * 26f, 0f));
+        }
+        var speed = UiFactory.CreateLabel(badge, "Speed", "x10", 40f, Color.White);
+        speed.Bold = true;
+        speed.RaycastTarget = false;
+        speed.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(110f, 56f), new Vector2(-16f, 0f));
+        badge.Object.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.PunchScale, EndValue = new Vector3(0.12f, 0.12f, 0f), Duration = 0.3f, AutoPlay = false });
+        canvas.Object.AddComponent(new FastForwardView { badge = badge.Node, speedLabel = speed });
     }
 
     /// <summary>The joystick that steers the hero: it shows where a drag starts and follows the finger (C.6 sizes for this canvas).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Data;
+using Roost.Content.Models;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
@@ -10,6 +11,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Cameras;
+using Roost.Platform.Input;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -50,6 +52,14 @@ public static class MainSceneBuilder
     {
         BuildParts(scene, ContentFiles.Default);
         scene.CreateObject("Autoplay").AddComponent(new AutoplayPlayer { Session = session, AllowTakeOver = takeOver });
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
+    }
+
+    /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>
+    public static void BuildGuided(Scene scene)
+    {
+        BuildParts(scene, ContentFiles.Default);
+        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
     }
 
     public static Parts BuildParts(Scene scene, ContentFiles files)
@@ -82,7 +92,7 @@ public static class MainSceneBuilder
         foreach (var kind in content.Game.dragonTypes) kinds.Add(registry.Dragon(kind));
         content.Assets = new Stages.StageAssets
         {
-            Money = content.Money, Egg = content.Egg, Enemies = content.Assets.Enemies, DragonKinds = kinds,
+            Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = content.Assets.Enemies, DragonKinds = kinds,
             HatchTime = upgrades["hatch_time"].MainModifier, HatchUpgrade = upgrades["hatch_time"], Workers = upgrades["workers"],
         };
 
@@ -90,6 +100,10 @@ public static class MainSceneBuilder
         effects.moneyGenerator = scene.CreateObject("Money generator").AddComponent(new ResourceGenerator { prefab = ItemTemplates.Money, interval = 0.04f });
         scene.CreateObject("AnimationManager").AddComponent(effects);
         scene.CreateObject("Input").AddComponent<InputManager>();
+        // Taps on the world run the game fast; the binder is the one place the game's speed reaches the clock.
+        var speed = scene.CreateObject("Game speed");
+        speed.AddComponent(new TapToFastForward { key = Key.F });
+        speed.AddComponent<GameSpeedBinder>();
 
         var stageObject = scene.CreateObject("StageManager");
         stageObject.AddComponent(new SavedEntity { id = StageManagerEntityId });
@@ -104,6 +118,7 @@ public static class MainSceneBuilder
         hero.eggCapacityModifier = upgrades["hero_eggs"].MainModifier;
         hero.meatCapacityModifier = upgrades["hero_meat"].MainModifier;
         hero.moneyCapacityModifier = upgrades["hero_money"].MainModifier;
+        if (hero.character is { } figure) LevelVisuals.Hero(figure, upgrades["hero_money"], upgrades["hero_eggs"]);
 
         var game = new GameManager { player = hero, startingGrant = grant, playerCreatureMaxDistance = content.Game.playerCreatureMaxDistance };
         for (var i = 0; i < content.Game.dragonTypes.Count; i++)
@@ -121,9 +136,12 @@ public static class MainSceneBuilder
         rig.LookAtTarget = hero.Node;
 
         var hud = Hud.Build(scene, content.Money, content.Egg);
+        effects.generators.Add(hud.FlyToIcons(content.Money, hud.Coins.icon!));
+        effects.generators.Add(hud.FlyToIcons(content.Egg, hud.Eggs.icon!));
         Hud.BuildJoystick(scene);
         BuildPopups(scene, content, upgrades);
         SettingsScreen.Build(scene, hud.AddCornerButton("Settings", UiShape.Gear, SettingsScreen.GearColor));
+        OnboardingSetup.Build(scene, hud.Canvas, hero.Node, upgrades);
         _ = money;
         _ = eggs;
         return new Parts(game, hero, stages, idle, hud);
@@ -136,12 +154,14 @@ public static class MainSceneBuilder
         idle.AddComponent(new SavedEntity { id = CurrenciesEntityId });
         var money = idle.AddComponent(new CurrencyController { id = content.Money.Id, prefix = content.Money.Id, currencyData = content.Money });
         var eggs = idle.AddComponent(new CurrencyController { id = content.Egg.Id, prefix = content.Egg.Id, currencyData = content.Egg });
+        var tiles = idle.AddComponent(new CurrencyController { id = content.Tile.Id, prefix = content.Tile.Id, currencyData = content.Tile });
         var grant = idle.AddComponent(new StartingCurrenciesGrant());
         var upgradesObject = scene.CreateObject("Upgrades", idle.Node);
         upgradesObject.AddComponent(new SavedEntity { id = UpgradesEntityId });
         var manager = new IdleManager();
         manager.currencies.Add(money);
         manager.currencies.Add(eggs);
+        manager.currencies.Add(tiles);
         var upgrades = new Dictionary<string, UpgradeController>(StringComparer.Ordinal);
         foreach (var id in GameContent.UpgradeIds)
         {
@@ -182,8 +202,9 @@ public static class MainSceneBuilder
         [
             ("Dragon", null), ("Speed", upgrades["hero_speed"]), ("Health", upgrades["hero_health"]),
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
-        ], out var buttons, out _);
+        ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
+        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
 using Roost.Game.Onboarding;
+using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -22,8 +23,27 @@ public static class OnboardingSetup
     public static readonly Vector2 HintPosition = new(-20f, 116f);
     public static readonly Vector2 HintSize = new(360f, 58f);
 
-    public sealed record Parts(OnboardingManager Manager, OnboardingHint Hint, Node? Compass);
+    /// <summary>The upgrades kept locked while the tutorial runs: the hero's, the hatchery's and the workers'; never a dragon's.</summary>
+    public static readonly string[] LockedUpgrades =
+        ["hero_speed", "hero_health", "hero_eggs", "hero_meat", "hero_money", "hatch_time", "workers", "worker_speed", "worker_capacity"];
 
+    public sealed record Parts(OnboardingManager Manager, OnboardingHint Hint, Node? Compass, OnboardingController? Controller);
+
+    /// <summary>The runner, its guides and the tutorial script over the game's upgrades.</summary>
+    public static Parts Build(Scene scene, Canvas hudCanvas, Node? heroRoot, IReadOnlyDictionary<string, UpgradeController> upgrades)
+    {
+        ArgumentNullException.ThrowIfNull(upgrades);
+        var parts = Build(scene, hudCanvas, heroRoot);
+        var controller = new OnboardingController { hint = parts.Hint };
+        foreach (var id in LockedUpgrades)
+        {
+            if (upgrades.TryGetValue(id, out var upgrade)) controller.upgrades.Add(upgrade);
+        }
+        parts.Manager.Object.AddComponent(controller);
+        return parts with { Controller = controller };
+    }
+
+    /// <summary>The runner and its guides alone, without a script.</summary>
     public static Parts Build(Scene scene, Canvas hudCanvas, Node? heroRoot)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -33,7 +53,7 @@ public static class OnboardingSetup
         var obj = scene.CreateObject("Onboarding");
         obj.AddComponent(new SavedEntity { id = EntityId });
         var manager = obj.AddComponent(new OnboardingManager { arrowPrefab = OnboardingTemplates.Arrow, compass = compass });
-        return new Parts(manager, hint, compass);
+        return new Parts(manager, hint, compass, null);
     }
 
     /// <summary>

@@ -17,7 +17,10 @@ public static class SceneCatalog
     public const string PlaygroundRide = "PlaygroundRide";
     public const string Characters = "Characters";
     public const string Guides = "Guides";
+    public const string Tutorial = "Tutorial";
     public const string Sounds = "Sounds";
+    public const string Quarry = "Quarry";
+    public const string HatcheryLevels = "HatcheryLevels";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false) => Register(engine, autoplay ? new AutoplaySession() : null);
@@ -39,6 +42,9 @@ public static class SceneCatalog
         engine.Scenes.Register(PlaygroundRide, PlaygroundScene.BuildRiding);
         engine.Scenes.Register(Characters, CharacterLineupScene.Build);
         engine.Scenes.Register(Guides, GuidesDemoScene.Build);
+        engine.Scenes.Register(Tutorial, MainSceneBuilder.BuildGuided);
         engine.Scenes.Register(Sounds, SoundBoardScene.Build);
+        engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
+        engine.Scenes.Register(HatcheryLevels, HatcheryLevelsScene.Build);
     }
 }

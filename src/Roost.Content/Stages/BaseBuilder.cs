@@ -47,11 +47,14 @@ internal static class BaseBuilder
         root.bank = BuildingTemplates.Bank(scene, root.Node, layout.bank.position, layout.bank.yaw);
         var kinds = assets.DragonKinds;
         root.hatchery = BuildingTemplates.Hatchery(scene, root.Node, layout.hatchery.position, kinds, assets.HatchTime, assets.Egg, assets.HatchUpgrade, yawDegrees: layout.hatchery.yaw);
+        if (assets.HatchUpgrade is { } hatchUpgrade) LevelVisuals.Hatchery(root.hatchery.Node, hatchUpgrade);
         root.storeEggPosition = root.hatchery.storeTrigger?.Node;
         root.storeMoneyPosition = root.bank.Object.GetComponentInChildren<BankStoreController>()?.Node;
 
         var towers = new List<TowerController>();
         foreach (var t in layout.towers) towers.Add(BuildTower(root.Node, t, assets));
+        // The meat worker serves the base's towers.
+        root.towers.AddRange(towers);
 
         root.playerUpgrades = BuildUpgradePad(root.Node, layout.upgradePad, new PlayerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
         if (layout.workersHouse is { } house) BuildHouse(root, house, assets);

@@ -29,7 +29,7 @@ internal static class GroundBuilder
         var width = g.max.X - g.min.X;
         var midX = (g.min.X + g.max.X) * 0.5f;
 
-        Plane(ground, "Outer lawn", Outer, new Vector3(midX, -0.12f, (g.min.Z + g.waterTo) * 0.5f - 10f), new Vector3(width + 90f, 1f, g.waterTo - g.min.Z + 40f));
+        Plane(ground, "Outer lawn", Outer, new Vector3(midX, -0.12f, (g.min.Z + g.waterTo) * 0.5f - 10f), new Vector3(width + 400f, 1f, g.waterTo - g.min.Z + 40f));
         // South of the first layer: the ground around the base, in the first layer's grass.
         var first = layout.layers[0];
         Plane(ground, "Base lawn", GrassFor(first.look), new Vector3(midX, 0f, (g.min.Z + first.zMin) * 0.5f), new Vector3(width, 1f, first.zMin - g.min.Z));
@@ -39,11 +39,12 @@ internal static class GroundBuilder
             var zMax = MathF.Min(layer.zMax, g.max.Z);
             Plane(ground, "Grass " + layer.name, GrassFor(layer.look), new Vector3(midX, 0f, (layer.zMin + zMax) * 0.5f), new Vector3(width, 1f, zMax - layer.zMin));
         }
-        Plane(ground, "Beach", Sand, new Vector3(midX, 0.002f, (g.max.Z + g.sandTo) * 0.5f), new Vector3(width + 90f, 1f, g.sandTo - g.max.Z));
-        Plane(ground, "Wet sand", WetSand, new Vector3(midX, 0.001f, g.sandTo + 0.4f), new Vector3(width + 90f, 1f, 0.8f));
-        var shallow = Plane(ground, "Shallows", Water, new Vector3(midX, -0.05f, g.sandTo + 4.5f), new Vector3(width + 90f, 1f, 8f));
+        Plane(ground, "Beach", Sand, new Vector3(midX, 0.002f, (g.max.Z + g.sandTo) * 0.5f), new Vector3(width + 400f, 1f, g.sandTo - g.max.Z));
+        Plane(ground, "Wet sand", WetSand, new Vector3(midX, 0.001f, g.sandTo + 0.4f), new Vector3(width + 400f, 1f, 0.8f));
+        var shallow = Plane(ground, "Shallows", Water, new Vector3(midX, -0.05f, g.sandTo + 4.5f), new Vector3(width + 400f, 1f, 8f));
         shallow.Emission = 0.1f;
-        Plane(ground, "Sea", DeepWater, new Vector3(midX, -0.06f, (g.sandTo + 8f + g.waterTo + 40f) * 0.5f), new Vector3(width + 90f, 1f, g.waterTo + 40f - g.sandTo - 8f));
+        // Far wider and deeper than the stage, so a view turned towards the sea never shows its edge.
+        Plane(ground, "Sea", DeepWater, new Vector3(midX, -0.06f, (g.sandTo + 8f + g.waterTo + 200f) * 0.5f), new Vector3(width + 400f, 1f, g.waterTo + 200f - g.sandTo - 8f));
     }
 
     private static MeshRenderer Plane(Node parent, string name, Color colour, Vector3 centre, Vector3 size)

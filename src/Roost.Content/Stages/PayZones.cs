@@ -43,6 +43,15 @@ public static class PayZones
     /// <summary>What is left to pay, painted on the ground at <paramref name="position"/>, its top pointing north.</summary>
     public static Canvas PriceSign(Node parent, Vector3 position, UnlockableController unlockable)
     {
+        var sign = SignFace(parent, position, out var coin, out var price);
+        var view = sign.Object.AddComponent(new UnlockableUIController { unlockable = unlockable });
+        view.costs.Add(new CostSlot { icon = coin, label = price });
+        return sign;
+    }
+
+    /// <summary>A price sign lying on the ground: its dark pad, the coin and the label for the number.</summary>
+    public static Canvas SignFace(Node parent, Vector3 position, out Image coin, out Label price)
+    {
         var sign = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Price sign", position, new Vector2(230f, 96f), parent, worldUnitsPerUnit: 0.011f);
         sign.FaceCamera = false;
         // A quarter turn about X lays the canvas on the ground.
@@ -50,14 +59,12 @@ public static class PayZones
         var pad = UiFactory.CreateImage(sign, "Pad", SignPad);
         pad.CornerRadius = 22f;
         pad.RectTransform.Stretch();
-        var coin = UiFactory.CreateImage(sign, "Coin", Coin, UiShape.Coin);
+        coin = UiFactory.CreateImage(sign, "Coin", Coin, UiShape.Coin);
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
-        var price = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
+        price = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
         price.Bold = true;
         price.HorizontalAlignment = HorizontalAlignment.Left;
         price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
-        var view = sign.Object.AddComponent(new UnlockableUIController { unlockable = unlockable });
-        view.costs.Add(new CostSlot { icon = coin, label = price });
         return sign;
     }
 }

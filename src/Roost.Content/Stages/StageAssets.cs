@@ -9,6 +9,7 @@ public sealed class StageAssets
 {
     public required CurrencyData Money { get; init; }
     public CurrencyData? Egg { get; init; }
+    public CurrencyData? Tiles { get; init; }
     public IReadOnlyList<DragonData> DragonKinds { get; init; } = [];
     public EnemyKinds? Enemies { get; init; }
     public ModifierController? HatchTime { get; init; }

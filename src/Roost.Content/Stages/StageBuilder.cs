@@ -53,9 +53,11 @@ public static class StageBuilder
         var spawn = playerBase.Spawn;
         var layers = new List<StageLayerController>();
         for (var i = 0; i < layout.layers.Count; i++) layers.Add(BuildLayer(root.Node, layout, layout.layers[i], assets));
+        if (layout.tutorial is { } tutorial) TutorialBuilder.Build(root.Node, tutorial, assets);
         // The boss stands in its lair from the start (behind the last wall), so its saved health is read at
         // once: a boss beaten in an earlier run is known to be beaten before anyone reaches it.
         if (layout.boss is { } boss) stage.boss = BuildBoss(root.Node, boss, assets);
+        if (layout.quarry is { } quarry) QuarryBuilder.Build(root.Node, quarry, new QuarryBuilder.Assets(assets.Money, assets.Tiles));
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);

@@ -19,6 +19,12 @@ public sealed class StageLayout : IValidatedAsset
     public MarinaLayout marina = new();
     public BossLayout? boss;
 
+    /// <summary>The first-play tutorial's nest, imps and trail; none in a stage that has no tutorial.</summary>
+    public TutorialLayout? tutorial;
+
+    /// <summary>A tiled field opened tile by tile; none when the stage has no quarry.</summary>
+    public QuarryLayout? quarry;
+
     /// <summary>Seed of the scenery's scatter, so the same file always grows the same trees.</summary>
     public int scenerySeed = 1;
 
@@ -32,6 +38,14 @@ public sealed class StageLayout : IValidatedAsset
         if (ground.max.X <= ground.min.X || ground.max.Z <= ground.min.Z) return "field 'ground.max': must lie beyond 'ground.min'";
         if (layers.Count == 0) return "field 'layers': a stage needs at least one layer";
         if (string.IsNullOrWhiteSpace(marina.entity)) return "field 'marina.entity': must not be empty";
+        if (tutorial?.Problem() is { } tutorialProblem) return tutorialProblem;
+        // The tutorial hatches one egg of its nest and hands the dragon to the first tower, which it has built already.
+        if (tutorial is { } t && playerBase.towers.Count > 0)
+        {
+            var first = playerBase.towers[0];
+            if (t.nest.kind != first.kind) return $"field 'tutorial.nest.kind': {t.nest.kind} must be the first tower's kind {first.kind}";
+            if (first.cost > 0f) return "field 'playerBase.towers[0].cost': the tutorial's tower must stand built from the start (cost 0)";
+        }
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < layers.Count; i++)
         {
@@ -46,7 +60,7 @@ public sealed class StageLayout : IValidatedAsset
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
         }
-        return null;
+        return quarry?.Problem();
     }
 }
 

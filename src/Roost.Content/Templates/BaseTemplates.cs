@@ -100,11 +100,11 @@ public static class BaseTemplates
 
     /// <summary>
     /// The workers' house, bought for <paramref name="costs"/> and saved under <paramref name="savedEntityId"/>:
-    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels once the house is open, and
-    /// its upgrade pad opens the worker upgrade popup.
+    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels once the house is open and,
+    /// with <paramref name="upgradePad"/>, a pad in front opens the worker upgrade popup (a stage may place its own).
     /// </summary>
     public static WorkersController WorkerHouse(Scene scene, Node? parent, Vector3 position, string savedEntityId, IEnumerable<CurrencyAmount> costs,
-        UpgradeController workersUpgrade, UpgradeModifierController? workersModifier = null)
+        UpgradeController workersUpgrade, UpgradeModifierController? workersModifier = null, bool upgradePad = false)
     {
         var obj = BuildingTemplates.Place(scene, "Worker house", parent, position, 0f);
         obj.AddComponent(new SavedEntity { id = savedEntityId });
@@ -123,7 +123,7 @@ public static class BaseTemplates
         workers.levels.AddRange(looks);
         obj.AddComponent(workers);
         PadBuilder.Add(obj.Node, "Hire pad", new Vector3(2.6f, 0f, 0.4f), PadStyle.Hire, new WorkersHireController());
-        PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
+        if (upgradePad) PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
         return workers;
     }
 

@@ -30,6 +30,7 @@ public static class HeroTemplate
     public const float MoverRadius = 0.4f;
     public const float MoverHeight = 1.8f;
     public const float CollectRadius = 2f;
+    public const float GatherReach = 2.2f;
     public const float FormationSpacing = 1.5f;
     /// <summary>At his left side, a little behind, so his dragon stays in sight of the camera over his right shoulder.</summary>
     public static readonly Vector3 OutsideOffset = new(-1.5f, 0f, -0.6f);
@@ -74,6 +75,11 @@ public static class HeroTemplate
         var trigger = collectorObject.AddComponent<CollectibleTriggerController>();
         root.AddComponent(new MoneyCollectorController { trigger = trigger, stack = money });
 
+        // He breaks the gold rocks he stands facing; their coins go through his money collector like any others.
+        var reach = scene.CreateObject("Reach", root.Node);
+        reach.AddComponent(new SphereCollider { Radius = GatherReach, IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) });
+        reach.AddComponent<GathererReachController>();
+
         // The whole figure is one body: limp, it tips over about its feet instead of falling apart.
         character.AddComponent(new RigidBody { IsKinematic = true, AngularDrag = 3f, Friction = 1f });
         PhysicsLayers.Place(character.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }), PhysicsLayer.Debris);
@@ -90,7 +96,7 @@ public static class HeroTemplate
         insideAnchor.Wait = true;
 
         root.AddComponent<StateMachine>();
-        return root.AddComponent(new PlayerController
+        var player = root.AddComponent(new PlayerController
         {
             character = visual.Node,
             animation = animation,
@@ -105,6 +111,8 @@ public static class HeroTemplate
             meatCapacity = meat.size,
             moneyCapacity = money.size,
         });
+        root.AddComponent(new GathererController { resourceType = ResourceType.Money });
+        return player;
     }
 
     private static Node Container(Scene scene) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Models;
+using Roost.Game.Onboarding;
 using Roost.Game.Resources;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
@@ -64,6 +65,8 @@ public static class ItemTemplates
         obj.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true });
         obj.AddComponent(new CollectibleController { resource = item, resourceTemplate = Money });
         obj.AddComponent(new CoinCollectibleController { content = content.Node });
+        // The tutorial points at dropped coins while they lie in the world.
+        obj.AddComponent(new OnboardingReference { id = OnboardingController.MoneyReference });
         return obj;
     });
 

@@ -70,6 +70,7 @@ public static class TowerTemplates
             tower.icons.Add(TowerModel.BuildIcon(unlocked.Node, kind.AccentColor));
             var resident = DragonTemplates.Build(scene, unlocked.Node, kind.id, $"{settings.SavedEntityId}-dragon-{kind.id}", $"{settings.SavedEntityId}_{kind.id}");
             resident.Node.LocalPosition = spawn.Node.LocalPosition;
+            if (resident.level is { } residentLevel) LevelVisuals.Tower(model, residentLevel, kind.Color);
             tower.dragons.Add(resident);
         }
 

@@ -206,7 +206,11 @@ public sealed partial class PhysicsWorld : SceneSystem
             _staticGrid.Query(a.Shape.Min, a.Shape.Max, _candidates);
             for (var i = 0; i < _candidates.Count; i++) TestPair(a, _colliders[_candidates[i]]);
             _candidates.Clear();
-            var layers = _dynamicLayers & a.Mask.Value;
+            // A pair of moving colliders is searched for from one side only: the one on the lower layer (on
+            // the same layer, the one with the lower id).
+            var own = a.Layer;
+            if (own is < 0 or >= Layers.Count) continue;
+            var layers = _dynamicLayers & a.Mask.Value & ~((1 << own) - 1);
             for (var layer = 0; layers != 0; layer++, layers >>>= 1)
             {
                 if ((layers & 1) != 0) _dynamicGrids[layer]!.Query(a.Shape.Min, a.Shape.Max, _candidates);
@@ -214,7 +218,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             for (var i = 0; i < _candidates.Count; i++)
             {
                 var b = _colliders[_candidates[i]];
-                if (b.Id <= a.Id) continue;
+                if (b.Layer == own && b.Id <= a.Id) continue;
                 if (a.AttachedBody is not null && a.AttachedBody == b.AttachedBody) continue;
                 if (a.AttachedMover is not null && a.AttachedMover == b.AttachedMover) continue;
                 if (a.MovedBy is not null && a.MovedBy == b.MovedBy) continue;

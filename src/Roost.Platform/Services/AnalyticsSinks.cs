@@ -19,9 +19,10 @@ public readonly record struct AnalyticsEvent(string Service, string Kind, string
 /// <summary>
 /// The two outside analytics services as local sinks: every event is kept in memory (the last 1,000) and
 /// appended as one JSON line to "analytics.jsonl" in the data folder. Nothing leaves the machine. A write
-/// failure is logged once and the events stay in memory. Main thread only.
+/// failure is logged once and the events stay in memory. Each line is stamped by the host's wall clock, so
+/// a test that sets the clock sees its own times. Main thread only.
 /// </summary>
-public sealed class AnalyticsSinks(FileStore? files, Log log)
+public sealed class AnalyticsSinks(FileStore? files, Log log, IWallClock? clock = null)
 {
     public const string FileName = "analytics.jsonl";
     public const string Publisher = "publisher";
@@ -54,7 +55,7 @@ public sealed class AnalyticsSinks(FileStore? files, Log log)
         if (files is null || _writeFailed) return;
         var line = JsonSerializer.Serialize(new
         {
-            time = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            time = (clock?.UtcNow ?? DateTime.UtcNow).ToString("O", CultureInfo.InvariantCulture),
             service = e.Service,
             kind = e.Kind,
             name = e.Name,

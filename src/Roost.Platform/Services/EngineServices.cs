@@ -27,14 +27,15 @@ public sealed class EngineServices
         var log = new Log();
         var files = new FileStore(dataFolder);
         if (logToFile) OpenLogFile(log, files);
+        var wallClock = clock ?? new SystemClock();
         return new EngineServices
         {
             Log = log,
             Random = new GameRandom(seed),
-            Clock = clock ?? new SystemClock(),
+            Clock = wallClock,
             Files = files,
             Preferences = new Preferences(files, log),
-            Analytics = new AnalyticsSinks(files, log),
+            Analytics = new AnalyticsSinks(files, log, wallClock),
         };
     }
 

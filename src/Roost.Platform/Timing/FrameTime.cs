@@ -11,6 +11,9 @@ public sealed class FrameTime
 
     private float _timeScale = 1f;
     private float _accumulator;
+    private float _runSpeed = 1f;
+    private float _gameSpeed = 1f;
+    private bool _paused;
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float MaxFrameTime { get; set; } = 0.1f;
@@ -43,7 +46,11 @@ public sealed class FrameTime
     public long FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
 
-    /// <summary>Multiplier of scaled time; 0 freezes scaled time, physics and scaled waits.</summary>
+    /// <summary>
+    /// Multiplier of scaled time; 0 freezes scaled time, physics and scaled waits. The game does not write it:
+    /// it is <see cref="RunSpeed"/> times <see cref="GameSpeed"/>, or 0 while <see cref="Paused"/>, made again
+    /// whenever one of them changes. Writing it directly (tests, tools) holds until then.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -52,6 +59,56 @@ public sealed class FrameTime
             if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.");
             _timeScale = value;
         }
+    }
+
+    /// <summary>How much faster than real time the whole run goes (the command line's --speed).</summary>
+    public float RunSpeed
+    {
+        get => _runSpeed;
+        set
+        {
+            _runSpeed = CheckSpeed(value);
+            ComposeTimeScale();
+        }
+    }
+
+    /// <summary>The game's own speed on top of the run's: its fast-forward.</summary>
+    public float GameSpeed
+    {
+        get => _gameSpeed;
+        set
+        {
+            var speed = CheckSpeed(value);
+            if (speed == _gameSpeed) return;
+            _gameSpeed = speed;
+            ComposeTimeScale();
+        }
+    }
+
+    /// <summary>Scaled time stands still while set (a screen over the game); the speeds are kept for after.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            ComposeTimeScale();
+        }
+    }
+
+    private static float CheckSpeed(float value) =>
+        float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A speed must be a number above 0.");
+
+    // Physics catch-up grows with the speed, or a fast run would drop physics steps every frame and bodies
+    // would fall behind every timer. The cap only ever grows: a burst of fast-forward leaves it raised.
+    private void ComposeTimeScale()
+    {
+        var scale = _runSpeed * _gameSpeed;
+        _timeScale = _paused ? 0f : scale;
+        if (FixedDeltaTime <= 0f) return;
+        var stepsForLongestFrame = (int)MathF.Ceiling(MaxFrameTime * scale / FixedDeltaTime) + 1;
+        MaxPhysicsStepsPerFrame = Math.Max(MaxPhysicsStepsPerFrame, stepsForLongestFrame);
     }
 
     internal void BeginFrame(float realDeltaTime)

@@ -18,9 +18,9 @@ public class StorageTests
         var building = f.Scene.CreateObject("Storages");
         var pad = new StorageStoreController();
         var made = new List<StorageController>();
-        foreach (var spec in storages)
+        foreach (var entry in storages)
         {
-            var parts = spec.Split(':');
+            var parts = entry.Split(':');
             var stack = f.Scene.CreateObject("Stack", building.Node).AddComponent(new ResourceStackController { size = parts.Length > 1 ? int.Parse(parts[1]) : -1 });
             var storage = f.Scene.CreateObject("Storage", building.Node).AddComponent(new StorageController { dragonData = kinds[int.Parse(parts[0])], stack = stack });
             made.Add(storage);

@@ -80,6 +80,48 @@ public sealed class CreatureTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_that_lost_the_hero_into_his_base_does_not_chase_or_hit_him_when_he_leaves_far_away()
+    {
+        var hero = _s.Hero(Vector3.Zero);
+        _s.BuildNavigation();
+        var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 1.5f));
+        _s.Step(0.5f);
+        Assert.Same(hero.Damageable, goblin.fighter!.CurrentVisibleTarget);
+
+        // Inside his base he is no target; he crosses it and comes out by the far gate.
+        hero.Damageable!.IsTarget = false;
+        hero.MovePosition(new Vector3(0f, 0f, -40f));
+        _s.Step(0.5f);
+        hero.Damageable.IsTarget = true;
+        var health = hero.Damageable.CurrentHealth;
+        _s.Step(3f);
+        Assert.Null(goblin.fighter.CurrentVisibleTarget);
+        Assert.IsNotType<CreatureAttackState>(goblin.StateMachine!.CurrentState);
+        Assert.True(Vector3.Distance(goblin.Node.Position, new Vector3(0f, 0f, 1.5f)) < 2f, "the goblin stays where it was");
+        Assert.Equal(health, hero.Damageable.CurrentHealth);
+    }
+
+    [Fact]
+    public void A_dragon_that_dies_between_spawning_and_launching_leaves_no_projectile_behind()
+    {
+        var (_, dragon) = HeroAndDragon(Vector3.Zero);
+        var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(3f, 0f, 0f));
+        goblin.agentEnabled = false;
+        goblin.Damageable!.Invulnerable = true;
+        _s.Step(0.3f);
+        var attack = (AttackRangedController)dragon.CurrentAttack!;
+        attack.CancelAttack();
+        Assert.True(attack.Attack());
+        dragon.fighter!.animation!.SpawnProjectiles();
+        var spawner = (ProjectileBulletSpawner)attack.projectileSpawner!;
+        Assert.Equal(1, spawner.HeldCount);
+        dragon.Damageable!.Kill();
+        _s.Step(0.5f);
+        Assert.Equal(0, spawner.HeldCount);
+        Assert.Empty(_s.Scene.FindObjectsOfType<BulletController>());
+    }
+
+    [Fact]
     public void The_heros_dragon_left_behind_runs_to_catch_up_and_starts_no_fight_until_it_is_close()
     {
         var (hero, dragon) = HeroAndDragon(Vector3.Zero);

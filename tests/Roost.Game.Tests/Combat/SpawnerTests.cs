@@ -146,3 +146,28 @@ public sealed class SpawnerTests : IDisposable
         Assert.Equal(expected < 0 ? typeof(CreatureIdleState) : typeof(CreatureAttackTowerState), goblin.StateMachine!.CurrentState!.GetType());
     }
 }
+
+public sealed class SpawnerSaveTests
+{
+    [Fact]
+    public void Spawned_enemies_leave_nothing_in_the_save_and_the_layer_they_live_in_still_keeps_its_state()
+    {
+        using var run = new CombatStage(saved: true);
+        var layer = run.AddEntity("layer-1");
+        var wall = run.AddTo(layer, new Roost.Game.Unlocking.UnlockableController { prefix = "wall" });
+        var spawner = CombatTemplates.SphereSpawner(run.Scene, layer.Node, "Spawner", new Vector3(0f, 0f, 10f), 6f,
+            new CombatTemplates.SpawnerSettings([run.Enemy(EnemyTemplates.Goblin)], CreatureBehavior.Wander, 10, 5f, 10));
+        run.BuildNavigation();
+        run.Frames(2);
+        Assert.Equal(10, spawner.numCreatures);
+        spawner.GetCreatureAt(0).Damageable!.Damage(5);
+        wall.Unlock();
+        run.SaveNow();
+        var text = run.SaveFileText(run.Save!);
+        Assert.Contains("layer-1", text);
+        Assert.Contains("\"unlocked\"", text);
+        Assert.DoesNotContain("enemy-", text);
+        Assert.DoesNotContain("current-health", text);
+        Assert.False(layer.ignore);
+    }
+}

@@ -156,4 +156,22 @@ public class GameStartTests
         run.Game.UnblockControl(GameManager.RespawnBlocker);
         Assert.True(run.Hero.Controllable);
     }
+
+    [Fact]
+    public void The_upgrade_popup_offers_the_chosen_dragon_and_shows_its_level_as_it_rises()
+    {
+        using var run = new MainRun();
+        run.Frames(2);
+        run.Step(0.7f);
+        run.Choose(3);
+        run.Step(1f);
+        var popup = PlayerUpgradePopup.InstanceIn(run.Fixture.Scene)!;
+        popup.Show();
+        var upgrade = run.Game.playerCreature!.upgrade!;
+        Assert.Same(upgrade, popup.dragonUpgradeButton!.Upgrade);
+        Assert.Equal("Dragon Lv 1", popup.dragonLevelLabel!.Text);
+        run.Money.SetAmount(1000f);
+        popup.dragonUpgradeButton.Execute();
+        Assert.Equal("Dragon Lv 2", popup.dragonLevelLabel.Text);
+    }
 }

@@ -2,6 +2,7 @@ using Roost.Content.Scenes;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Platform.UI;
@@ -11,7 +12,11 @@ namespace Roost.Game.Tests.Flow;
 /// <summary>One run of the game: the main scene built over a data folder (a second run over the same folder is the next start).</summary>
 internal sealed class MainRun : IDisposable
 {
-    public MainRun(string? folder = null, string? saveText = null)
+    /// <summary>
+    /// With <paramref name="tutorialDone"/> (the default) the player has played the tutorial before, so the
+    /// base starts whole; without it a fresh install's tutorial strips it down first.
+    /// </summary>
+    public MainRun(string? folder = null, string? saveText = null, bool tutorialDone = true)
     {
         if (folder is not null && saveText is not null)
         {
@@ -20,6 +25,7 @@ internal sealed class MainRun : IDisposable
         }
         Fixture = new SceneFixture(folder);
         Fixture.Input.ScreenSize(540f, 960f);
+        if (tutorialDone) Fixture.Engine.Preferences.SetInt(OnboardingController.CompletePreference, 1);
         SceneCatalog.Register(Fixture.Engine);
         Fixture.Engine.Scenes.LoadNow(SceneCatalog.Main);
     }
@@ -44,6 +50,15 @@ internal sealed class MainRun : IDisposable
         var buttons = DragonPopup.Object.GetComponentsInChildren<DragonSelectionButton>();
         var button = buttons.Find(b => b.index == index)!.button!;
         Fixture.Input.Tap(button.RectTransform.ScreenRect.Center);
+    }
+
+    /// <summary>Lets the start settle, picks the first dragon and waits for the stage to be played.</summary>
+    public void StartWithFirstDragon()
+    {
+        Frames(2);
+        Step(0.7f);
+        Choose(0);
+        Step(1f);
     }
 
     /// <summary>Stores what is unsaved, as a clean quit does.</summary>

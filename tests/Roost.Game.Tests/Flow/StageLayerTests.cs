@@ -57,8 +57,9 @@ public class StageLayerTests
         var unlocks = 0;
         woods.unlockable!.OnUnlock += (_, _) => unlocks++;
 
-        run.Money.AddAmount(600f);
-        woods.unlockable.TryPayAmount(500f);
+        var price = woods.unlockable.CurrentTotalCost();
+        run.Money.AddAmount(price + 100f);
+        woods.unlockable.TryPayAmount(price);
         Assert.Equal(1, unlocks);
         Assert.Equal(100f, run.Money.Amount);
         Assert.False(woods.wall.Object.ActiveSelf);
@@ -85,8 +86,8 @@ public class StageLayerTests
     public void A_layer_opened_in_an_earlier_run_starts_open_without_its_sign_zone_or_any_burst()
     {
         using var first = new Run();
-        first.Money.AddAmount(500f);
-        first.Woods.unlockable!.TryPayAmount(500f);
+        first.Money.AddAmount(1000f);
+        first.Woods.unlockable!.TryPayAmount(1000f);
         first.Fixture.Engine.NotifyQuit();
 
         using var second = new Run(first.Fixture.DataFolder);

@@ -1,6 +1,7 @@
 using System.Text;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
+using Roost.Game.Unlocking;
 
 namespace Roost.Game.Tests.Persistence;
 
@@ -185,5 +186,28 @@ public class BadSaveTests
         var bytes = new byte[count];
         new Random(7).NextBytes(bytes);
         return bytes;
+    }
+
+    [Theory]
+    [InlineData("-5", true)]
+    [InlineData("900", false)]
+    public void A_stored_remaining_price_below_zero_is_refused_and_one_above_the_price_cut_so_the_zone_still_opens(string stored, bool refused)
+    {
+        using var f = new SceneFixture();
+        var text = "{\"entities\":{\"wall\":{\"data\":{\"unlocked\":false,\"layer_cost_money_value\":" + stored + "}}}}";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
+        var manager = f.AddSaveManager();
+        var money = new CurrencyData { id = "money" };
+        f.AddIdleManager(f.AddCurrency(f.AddEntity("currencies"), money, "money", amount: 1000f));
+        var wall = new UnlockableController { prefix = "layer" };
+        wall.costs.Add(new CurrencyAmount(money, 500f));
+        f.AddTo(f.AddEntity("wall"), wall);
+        f.Frames(2);
+
+        Assert.Equal(500f, wall.CurrentCosts[0].Value);
+        Assert.Equal(refused, f.Log.Recent.Any(l => l.Contains("key 'layer_cost_money_value'", StringComparison.Ordinal)));
+        Assert.Equal(refused ? "save_data.corrupt.json" : null, manager.SetAsideName);
+        wall.TryPayAmount(500f);
+        Assert.True(wall.Unlocked);
     }
 }

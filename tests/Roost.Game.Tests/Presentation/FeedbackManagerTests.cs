@@ -25,6 +25,14 @@ public class FeedbackManagerTests
         return (audio, haptics);
     }
 
+    /// <summary>An object that is the hero by its kind only: his behaviour stays off.</summary>
+    private static Platform.Scene.SceneObject Hero(SceneFixture f)
+    {
+        var hero = f.Scene.CreateObject("Hero");
+        hero.AddComponent(new PlayerController()).Enabled = false;
+        return hero;
+    }
+
     private static string[] Names(RecordingAudio audio) => [.. audio.Played.Select(p => p.Name)];
 
     [Fact]
@@ -93,9 +101,7 @@ public class FeedbackManagerTests
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
-        var hero = f.Scene.CreateObject("Hero");
-        // Only its kind matters here: the hero's behaviour stays off.
-        hero.AddComponent(new PlayerController()).Enabled = false;
+        var hero = Hero(f);
         var heroStack = f.Scene.CreateObject("Money stack", hero.Node).AddComponent(new ResourceStackController());
         var workerStack = f.Scene.CreateObject("Worker stack").AddComponent(new ResourceStackController());
         f.Frames();
@@ -127,8 +133,7 @@ public class FeedbackManagerTests
         Assert.Equal(["hit", "death", "hit"], Names(audio));
         Assert.Equal([HapticKind.LightImpact], haptics.Played);
 
-        var hero = f.Scene.CreateObject("Hero");
-        hero.AddComponent(new PlayerController()).Enabled = false;
+        var hero = Hero(f);
         var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { health = 10 });
         f.Frames();
         heroHealth.Kill();
@@ -136,7 +141,7 @@ public class FeedbackManagerTests
     }
 
     [Fact]
-    public void A_dragon_launching_its_shot_is_heard_and_an_enemy_fighter_is_not()
+    public void A_dragons_shot_and_the_heros_swing_are_heard_and_an_enemys_or_a_workers_are_not()
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
@@ -148,8 +153,16 @@ public class FeedbackManagerTests
 
         dragonModel.LaunchProjectiles();
         enemyModel.LaunchProjectiles();
-
         Assert.Equal(["dragon-shot"], Names(audio));
+
+        // The hero's own swing at a rock or a tree is a hit; a worker's is not heard.
+        var hero = Hero(f);
+        var heroModel = f.Scene.CreateObject("Model", hero.Node).AddComponent<CharacterAnimationController>();
+        var workerModel = f.Scene.CreateObject("Worker").AddComponent<CharacterAnimationController>();
+        f.Frames();
+        heroModel.ResourceHit();
+        workerModel.ResourceHit();
+        Assert.Equal(["dragon-shot", "hit"], Names(audio));
     }
 
     [Fact]
@@ -200,5 +213,20 @@ public class FeedbackManagerTests
         var (audio, _) = Listen(next);
         Assert.False(audio.Enabled);
         Assert.Equal(0.35f, audio.Volume);
+    }
+
+    [Fact]
+    public void Raising_cues_allocates_nothing()
+    {
+        using var f = new SceneFixture();
+        f.Engine.Services.Audio = new SilentAudio();
+        f.Engine.Services.Haptics = new RecordingHaptics { Enabled = false };
+        var manager = FeedbackManager.Instance;
+        var cues = Enum.GetValues<SoundCue>();
+        for (var i = 0; i < 1000; i++) manager.Raise(cues[i % cues.Length]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) manager.Raise(cues[i % cues.Length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -86,4 +86,18 @@ public class PopupKeysTests
         Assert.False(settings.IsOpen);
         Assert.True(popup.IsVisible);
     }
+
+    [Fact]
+    public void Frames_with_the_settings_open_over_a_popup_allocate_nothing()
+    {
+        using var f = new SceneFixture();
+        var (settings, _) = Screens(f);
+        ShownUpgrades(f);
+        settings.Open();
+        f.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

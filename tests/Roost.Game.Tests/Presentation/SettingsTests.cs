@@ -55,7 +55,7 @@ public class SettingsTests
     {
         using var f = new SceneFixture();
         var settings = StartGame(f);
-        f.Engine.Time.TimeScale = 2f;
+        f.Engine.Time.RunSpeed = 2f;
 
         f.Input.PressKey(Key.Escape);
         Assert.True(settings.IsOpen);
@@ -65,6 +65,12 @@ public class SettingsTests
         f.Input.PressKey(Key.Down);
         f.Input.PressKey(Key.Enter);
         Assert.False(SoundManager.Instance.Active);
+        Assert.Equal("Off", settings.soundValue!.Text);
+
+        // Full screen switched outside the screen (F11) shows at once.
+        f.Engine.Services.Display.FullScreen = true;
+        f.Frames();
+        Assert.Equal("On", settings.fullScreenValue!.Text);
 
         f.Input.PressKey(Key.PadEast);
         Assert.False(settings.IsOpen);
@@ -88,6 +94,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
     [InlineData(Key.None)]
     public void Start_over_without_saying_yes_changes_nothing(Key how)
     {
@@ -129,6 +136,7 @@ public class SettingsTests
         f.Frames(2);
         settings.AskToStartOver();
         f.Frames(2);
+        f.Input.PressKey(Key.Left);
         f.Input.PressKey(Key.Enter);
         f.StepUntil(StageInView, 600, "the new run's stage to come into view");
         SaveManager().SaveBeforeExit();

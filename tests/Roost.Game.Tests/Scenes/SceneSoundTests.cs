@@ -1,4 +1,5 @@
 using Roost.Content.Scenes;
+using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
 using Roost.Platform.Audio;
 
@@ -13,6 +14,8 @@ public class SceneSoundTests
         var audio = new RecordingAudio();
         f.Engine.Services.Audio = audio;
         f.Input.ScreenSize(540f, 960f);
+        // A returning player: the first play's tutorial would hold the scripted player at its arrow.
+        f.Engine.Preferences.SetInt(OnboardingController.CompletePreference, 1);
         SceneCatalog.Register(f.Engine, autoplay);
         _ = FeedbackManager.Instance;
         f.Engine.Scenes.LoadNow(scene);
@@ -39,7 +42,8 @@ public class SceneSoundTests
     [Fact]
     public void A_played_start_of_the_game_is_heard_the_dragon_chosen_coins_picked_up_paid_and_a_fight()
     {
-        var names = Play(SceneCatalog.Main, 90f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
+        // The first play runs the tutorial, whose first payment comes in its second minute.
+        var names = Play(SceneCatalog.Main, 180f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
         Assert.Superset(new HashSet<string> { "popup", "click", "pickup", "payment", "dragon-shot", "hit", "death" }, names);
     }
 }

@@ -57,6 +57,8 @@ public class AnalyticsReporterTests
             "publisher/progression:Start Level 1 score 0",
             "publisher/design Session:1:Played 30",
         ], Lines(folder.Path));
+        using (var first = JsonDocument.Parse(File.ReadLines(Path.Combine(folder.Path, AnalyticsSinks.FileName)).First()))
+            Assert.Equal(FirstStart, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
 
         // The clocks of much of Europe go forward that night; 90 minutes later is still 90 minutes.
         clock.Advance(TimeSpan.FromMinutes(90));
@@ -162,5 +164,20 @@ public class AnalyticsReporterTests
         f.Engine.NotifyQuit();
         Assert.Single(f.Engine.Analytics.Events, e => e.Name.StartsWith("PlaytimeReached:", StringComparison.Ordinal));
         Assert.Single(f.Engine.Analytics.Events, e => e.Name == "Session:1:Played");
+    }
+
+    [Fact]
+    public void The_main_scene_built_again_keeps_its_one_reporter()
+    {
+        using var f = new SceneFixture();
+        Roost.Content.Scenes.SceneCatalog.Register(f.Engine);
+        f.Engine.Scenes.LoadNow(Roost.Content.Scenes.SceneCatalog.Main);
+        f.Frames(3);
+        var reporter = TalvoEventCall.Of(f.Scene);
+        Assert.NotNull(reporter);
+        f.Engine.Scenes.LoadNow(Roost.Content.Scenes.SceneCatalog.Main);
+        f.Frames(3);
+        Assert.Same(reporter, Assert.Single(f.Scene.FindObjectsOfType<TalvoEventCall>(includeInactive: true)));
+        Assert.Single(f.Engine.Analytics.Events, e => e.Name.StartsWith("Session:", StringComparison.Ordinal));
     }
 }

@@ -17,24 +17,34 @@ public class PriceViewTests
         };
     }
 
-    [Fact]
-    public void The_unlockable_view_shows_the_icon_and_what_is_left_after_each_payment()
+    private static (UnlockableController Wall, CostSlot Slot) WallWithView(PayFixture pay, float price)
     {
-        using var pay = new PayFixture(money: 20000f);
         var entity = pay.Entity("wall");
         var wall = new UnlockableController();
-        wall.costs.Add(PayFixture.MoneyCost(12345f));
+        wall.costs.Add(PayFixture.MoneyCost(price));
         entity.AddComponent(wall);
         var slot = Slot(pay);
         var view = new UnlockableUIController();
         view.costs.Add(slot);
         entity.AddComponent(view);
         pay.Frames();
+        return (wall, slot);
+    }
+
+    [Fact]
+    public void The_unlockable_view_shows_the_icon_and_what_is_left_after_each_payment()
+    {
+        using var pay = new PayFixture(money: 20000f);
+        var (wall, slot) = WallWithView(pay, 12345f);
         Assert.Equal("12.35K", slot.label!.Text);
         Assert.Equal(UiShape.Coin, slot.icon!.Shape);
 
         wall.TryPayAmount(12000f);
         Assert.Equal("345", slot.label.Text);
+
+        // A fraction paid from a fractional balance leaves a fraction owed: the sign counts it as a whole coin.
+        wall.TryPayAmount(44.8f);
+        Assert.Equal("301", slot.label.Text);
     }
 
     [Fact]
@@ -56,5 +66,18 @@ public class PriceViewTests
         Assert.Equal("120", slot.label.Text);
         cost.TryPayAmount(200);
         Assert.Equal("250", slot.label.Text);
+    }
+
+    [Theory]
+    [InlineData(480.4f, "20")]
+    [InlineData(499.99f, "1")]
+    [InlineData(480f, "20")]
+    public void A_price_left_fractional_by_the_steps_shows_the_whole_coins_it_takes_to_finish(float paid, string shown)
+    {
+        using var pay = new PayFixture(money: 1000f);
+        var (wall, slot) = WallWithView(pay, 500f);
+
+        wall.TryPayAmount(paid);
+        Assert.Equal(shown, slot.label!.Text);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
@@ -27,8 +28,8 @@ public class PlayerBaseController : Component
     public readonly List<PlayerBaseRoomController> rooms = [];
     public OvenController? oven;
     public HatcheryController? hatchery;
-    public Component? playerUpgrades;
-    public Component? workerUpgrades;
+    public PlayerUpgradeTriggerController? playerUpgrades;
+    public WorkerUpgradeTriggerController? workerUpgrades;
     public WorkersController? workers;
     public BankController? bank;
     public Node? playerSpawnPosition;

@@ -17,8 +17,12 @@ public sealed class ProjectileFlights : SceneSystem
 
     public int Count => _flights.Count;
 
+    /// <summary>Bullets launched since the scene began (those that hit at once included).</summary>
+    public long Launched { get; private set; }
+
     internal void Start(BulletController bullet, ProjectileSpawner? spawner, DamageableController target, int damage)
     {
+        Launched++;
         var start = bullet.Node.Position;
         var end = target.Node.Position + bullet.aimOffset;
         if (bullet.speed <= 0f)

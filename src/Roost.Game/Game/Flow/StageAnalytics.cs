@@ -5,9 +5,9 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Flow;
 
 /// <summary>
-/// Reports the stage's progress to the analytics reporter: the level reached and started when a stage
-/// starts, completed when the hero sails from its marina. Without a reporter nothing is sent. Sits beside
-/// the stage manager it listens to.
+/// Reports the stage's progress to the analytics reporter: started when a stage starts, completed when the
+/// hero sails from its marina (the stage itself reports the level reached). Without a reporter nothing is
+/// sent. Sits beside the stage manager it listens to.
 /// </summary>
 public sealed class StageAnalytics : Component
 {
@@ -51,9 +51,7 @@ public sealed class StageAnalytics : Component
         ReleaseMarina();
         _marina = stageManager.CurrentStage?.marina;
         if (_marina is not null) _marina.OnSail += _onSail;
-        if (TalvoEventCall.Of(Scene) is not { } reporter) return;
-        reporter.LevelReached("Level " + _playedIndex);
-        reporter.LevelStarted(_playedIndex);
+        TalvoEventCall.Of(Scene)?.LevelStarted(_playedIndex);
     }
 
     private void ReleaseMarina()

@@ -2,6 +2,7 @@ using System.Collections;
 using Roost.Game.Buildings;
 using Roost.Game.Combat;
 using Roost.Game.Persistence;
+using Roost.Game.Services;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 
@@ -77,7 +78,7 @@ public class StageController : Component
             _watchingBoss = true;
         }
         var stageIndex = StageManager.InstanceIn(Scene)?.CurrentStageIndex ?? 0;
-        Engine.Analytics.DesignEvent($"Level {stageIndex}");
+        TalvoEventCall.Of(Scene)?.LevelReached($"Level {stageIndex}");
     }
 
     private void BossDamaged()
@@ -108,6 +109,7 @@ public class StageController : Component
     private IEnumerator MarinaSequence()
     {
         _marinaRunning = true;
+        Engine.Log.Info($"The boss is down at frame {Engine.Time.FrameCount}: the marina opens.");
         GameManager.InstanceIn(Scene)?.BlockControl(GameManager.MarinaBlocker);
         yield return Wait.Seconds(MarinaLead);
         marina?.camera?.Object.SetActive(true);

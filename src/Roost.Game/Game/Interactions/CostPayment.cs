@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Persistence;
 
 namespace Roost.Game.Interactions;
 
@@ -33,6 +34,34 @@ public static class CostPayment
         into.Clear();
         for (var i = 0; i < from.Count; i++) into.Add(from[i].Clone());
     }
+
+    /// <summary>
+    /// Restores the remaining costs saved under <paramref name="prefix"/>. A remainder below zero could never
+    /// be paid off: it is reported and the current remainder kept. One above the full price, when
+    /// <paramref name="full"/> is given, was saved against a higher price than this build asks: it is cut to the price.
+    /// </summary>
+    public static void LoadRemaining(SavedEntityData saveData, string prefix, List<CurrencyAmount> current, List<CurrencyAmount>? full)
+    {
+        for (var i = 0; i < current.Count; i++)
+        {
+            var cost = current[i];
+            var key = SaveKey(prefix, cost);
+            var stored = saveData.GetValue(key, cost.Value);
+            var price = full is not null && i < full.Count ? full[i].Value : float.PositiveInfinity;
+            if (stored < 0f) saveData.RejectValue(key, "is a negative price");
+            else cost.Value = MathF.Min(stored, price);
+        }
+    }
+
+    /// <summary>
+    /// The text of a price still to pay: whole coins, rounded up, so a remainder that payment steps left
+    /// fractional reads as what it takes to finish and never as 0 while something is owed.
+    /// </summary>
+    public static string FormatRemaining(float value) =>
+        value <= 0f ? "0" : Extensions.FormatCoins(MathF.Max(1f, MathF.Ceiling(value - WholeCoinSlack)));
+
+    // Float noise of repeated steps (20.000002 after paying 480 of 500) is not another coin to pay.
+    private const float WholeCoinSlack = 0.001f;
 
     public static string SaveKey(string prefix, CurrencyAmount cost) => prefix + "_cost_" + (cost.CurrencyData?.Id ?? "") + "_value";
 }

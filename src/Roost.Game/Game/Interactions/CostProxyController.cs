@@ -86,11 +86,8 @@ public class CostProxyController : Component, ISavedEntityListener
 
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
-        for (var i = 0; i < currentCosts.Count; i++)
-        {
-            var cost = currentCosts[i];
-            cost.Value = saveData.GetValue(CostPayment.SaveKey(Prefix, cost), cost.Value);
-        }
+        // The price of a zone may change between runs (an upgrade's next level), so only a negative remainder is refused here.
+        CostPayment.LoadRemaining(saveData, Prefix, currentCosts, null);
         OnUpdate?.Invoke(this, EventArgs.Empty);
     }
 }

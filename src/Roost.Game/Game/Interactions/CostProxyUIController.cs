@@ -37,7 +37,7 @@ public class CostProxyUIController : Component
         for (var i = 0; i < remaining.Count && i < costs.Count; i++)
         {
             CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
-            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(remaining[i].Value);
+            if (costs[i].label is { } label) label.Text = CostPayment.FormatRemaining(remaining[i].Value);
         }
     }
 }

@@ -104,6 +104,16 @@ public sealed partial class OnboardingManager
         Scene.Destroy(arrow.Object);
     }
 
+    /// <summary>The target of a standing arrow (the first made that is still there), or null.</summary>
+    public Node? ArrowTarget()
+    {
+        foreach (var (node, arrow) in _arrows)
+        {
+            if (Exists(node) && Exists(arrow)) return node;
+        }
+        return null;
+    }
+
     /// <summary>The arrows standing now, keyed by their target.</summary>
     public IReadOnlyDictionary<Node, OnboardingArrowController> Arrows => _arrows;
 

@@ -53,7 +53,8 @@ public sealed class ConfirmController : Component
         if (message is not null) message.Text = question;
         Show(true);
         _openedFrame = Engine.Time.FrameCount;
-        if (yesButton is not null) focus?.Focus(yesButton);
+        // The question guards something that cannot be undone: a stray Enter keeps things as they are.
+        if ((noButton ?? yesButton) is { } first) focus?.Focus(first);
         OnOpen?.Invoke(this, EventArgs.Empty);
     }
 

@@ -31,6 +31,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     private readonly EventHandler _onBankCoin;
     private readonly EventHandler _onShot;
     private readonly EventHandler _onHatch;
+    private readonly EventHandler _onChop;
     private readonly EventHandler _onDamage;
     private readonly HashSet<DamageableController> _dead = [];
     private readonly Action<IPopup> _onPopupOpened;
@@ -61,6 +62,11 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             if (OwnedBy<DragonController>(sender)) Raise(SoundCue.DragonShot);
         };
         _onHatch = (_, _) => Raise(SoundCue.Hatch);
+        // The hero's blow landing on a rock or a tree.
+        _onChop = (sender, _) =>
+        {
+            if (OwnedBy<PlayerController>(sender)) Raise(SoundCue.Hit);
+        };
         _onDamage = OnDamage;
     }
 
@@ -143,7 +149,10 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             // worker's is not heard, or a busy base would never be quiet.
             case ItemStackController stack: stack.OnStackChanged += _onHeroStack; break;
             case CurrencyFlightController flights: flights.OnPieceLanded += _onBankCoin; break;
-            case FighterAnimationController fighter: fighter.OnLaunchProjectiles += _onShot; break;
+            case CharacterAnimationController animation:
+                animation.OnResourceHit += _onChop;
+                if (animation is FighterAnimationController fighter) fighter.OnLaunchProjectiles += _onShot;
+                break;
             case HatcheryController hatchery: hatchery.OnHatch += _onHatch; break;
             case DamageableController damageable:
                 if (damageable.IsDead) _dead.Add(damageable);
@@ -168,7 +177,10 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
             case Button button: button.OnClick -= _onClick; break;
             case ItemStackController stack: stack.OnStackChanged -= _onHeroStack; break;
             case CurrencyFlightController flights: flights.OnPieceLanded -= _onBankCoin; break;
-            case FighterAnimationController fighter: fighter.OnLaunchProjectiles -= _onShot; break;
+            case CharacterAnimationController animation:
+                animation.OnResourceHit -= _onChop;
+                if (animation is FighterAnimationController fighter) fighter.OnLaunchProjectiles -= _onShot;
+                break;
             case HatcheryController hatchery: hatchery.OnHatch -= _onHatch; break;
             case DamageableController damageable:
                 damageable.OnDamage -= _onDamage;

@@ -42,9 +42,9 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public Color offColor = Color.FromHex("#90A4AE");
 
     private (Button? Button, EventHandler Handler)[] _wiring = [];
-    private float _pausedTimeScale = 1f;
     private long _openedFrame = -1;
     private long _closedFrame = -1;
+    private bool _shownFullScreen;
 
     public bool IsOpen { get; private set; }
 
@@ -93,8 +93,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public void Open()
     {
         if (IsOpen || IsScreenCovered()) return;
-        _pausedTimeScale = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Paused = true;
         _openedFrame = Engine.Time.FrameCount;
         Show(true);
         Refresh();
@@ -108,7 +107,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         confirm?.Answer(false);
         _closedFrame = Engine.Time.FrameCount;
         Show(false);
-        Engine.Time.TimeScale = _pausedTimeScale;
+        Engine.Time.Paused = false;
         OnClose?.Invoke(this, EventArgs.Empty);
     }
 
@@ -117,7 +116,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     {
         ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
         ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
-        ShowSwitch(fullScreenButton, fullScreenValue, Engine.Services.Display.FullScreen);
+        _shownFullScreen = Engine.Services.Display.FullScreen;
+        ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
         if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
     }
 
@@ -131,6 +131,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             if ((input.GetButtonDown("Cancel") && !popupFirst) || input.IsKeyPressed(Platform.Input.Key.PadStart)) Open();
             return;
         }
+        // F11 switches full screen while the screen is open too.
+        if (_shownFullScreen != Engine.Services.Display.FullScreen) Refresh();
         if (!ModalScreen.Settled(Engine, _openedFrame)) return;
         if (confirm is { IsOpen: true })
         {

@@ -36,6 +36,12 @@ public enum PhysicsLayer
     /// <summary>The interface (hit tests of the pointer).</summary>
     UI,
 
+    /// <summary>Breakable rocks and the like, seen by a gatherer's reach.</summary>
+    Gatherable,
+
+    /// <summary>A gatherer's reach volume: it sees gatherables and nothing else.</summary>
+    Reach,
+
     /// <summary>The body trigger of an enemy, seen by friendly sensing volumes.</summary>
     HostileBody,
 

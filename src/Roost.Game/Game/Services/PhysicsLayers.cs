@@ -41,6 +41,8 @@ public static class PhysicsLayers
         s_masks[(int)PhysicsLayer.Debris] = Bits(Layers.Default, Of(PhysicsLayer.Debris));
         s_masks[(int)PhysicsLayer.SpawnArea] = LayerMask.Nothing;
         s_masks[(int)PhysicsLayer.UI] = LayerMask.Nothing;
+        s_masks[(int)PhysicsLayer.Gatherable] = Bits(Of(PhysicsLayer.Reach));
+        s_masks[(int)PhysicsLayer.Reach] = Bits(Of(PhysicsLayer.Gatherable));
     }
 
     /// <summary>The layer index of a role.</summary>

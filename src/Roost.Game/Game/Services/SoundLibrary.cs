@@ -51,8 +51,8 @@ public static class SoundLibrary
             new Tone(Waveform.Triangle, G5, G5, 0.22f, 0.7f, Delay: 0.12f),
             new Tone(Waveform.Sine, C6, C6, 0.4f, 0.9f, Delay: 0.18f));
         effects[(int)SoundCue.Hatch] = new SoundEffect("hatch",
-            new Tone(Waveform.Noise, 5000f, 3000f, 0.05f, 0.7f, Attack: 0.001f),
-            new Tone(Waveform.Noise, 4000f, 2500f, 0.04f, 0.6f, Delay: 0.07f, Attack: 0.001f),
+            new Tone(Waveform.Noise, 5000f, 3000f, 0.05f, 1f, Attack: 0.001f),
+            new Tone(Waveform.Noise, 4000f, 2500f, 0.04f, 1f, Delay: 0.07f, Attack: 0.001f),
             new Tone(Waveform.Sine, 900f, 1700f, 0.12f, 0.8f, Delay: 0.12f),
             new Tone(Waveform.Sine, 1100f, 1900f, 0.1f, 0.6f, Delay: 0.24f));
         effects[(int)SoundCue.DragonShot] = new SoundEffect("dragon-shot",
@@ -66,11 +66,11 @@ public static class SoundLibrary
             new Tone(Waveform.Square, 220f, 60f, 0.35f, 0.3f, Delay: 0.05f),
             new Tone(Waveform.Noise, 900f, 200f, 0.3f, 0.4f));
         effects[(int)SoundCue.LevelUp] = new SoundEffect("level-up",
-            new Tone(Waveform.Square, G4, G4, 0.1f, 0.35f),
-            new Tone(Waveform.Square, C5, C5, 0.1f, 0.35f, Delay: 0.08f),
-            new Tone(Waveform.Square, E5, E5, 0.1f, 0.35f, Delay: 0.16f),
-            new Tone(Waveform.Triangle, G5, G5, 0.35f, 0.8f, Delay: 0.24f),
-            new Tone(Waveform.Sine, E6, E6, 0.3f, 0.3f, Delay: 0.26f));
+            new Tone(Waveform.Square, G4, G4, 0.1f, 0.7f),
+            new Tone(Waveform.Square, C5, C5, 0.1f, 0.7f, Delay: 0.08f),
+            new Tone(Waveform.Square, E5, E5, 0.1f, 0.7f, Delay: 0.16f),
+            new Tone(Waveform.Triangle, G5, G5, 0.35f, 0.7f, Delay: 0.24f),
+            new Tone(Waveform.Sine, E6, E6, 0.3f, 0.25f, Delay: 0.26f));
         effects[(int)SoundCue.Popup] = new SoundEffect("popup",
             new Tone(Waveform.Sine, 480f, 820f, 0.12f, 0.8f, Attack: 0.01f),
             new Tone(Waveform.Triangle, 960f, 1640f, 0.08f, 0.2f));

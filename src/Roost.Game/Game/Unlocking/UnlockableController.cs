@@ -114,10 +114,6 @@ public class UnlockableController : Component, ISavedEntityListener
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
         unlocked = saveData.GetValue(UnlockedKey, unlocked);
-        for (var i = 0; i < currentCosts.Count; i++)
-        {
-            var cost = currentCosts[i];
-            cost.Value = saveData.GetValue(CostPayment.SaveKey(Prefix, cost), cost.Value);
-        }
+        CostPayment.LoadRemaining(saveData, Prefix, currentCosts, costs);
     }
 }

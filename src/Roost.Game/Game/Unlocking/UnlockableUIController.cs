@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
 using Roost.Game.Presentation;
 using Roost.Platform.Scene;
 
@@ -37,7 +38,7 @@ public class UnlockableUIController : Component
         for (var i = 0; i < remaining.Count && i < costs.Count; i++)
         {
             CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
-            if (costs[i].label is { } label) label.Text = Extensions.FormatCoins(remaining[i].Value);
+            if (costs[i].label is { } label) label.Text = CostPayment.FormatRemaining(remaining[i].Value);
         }
     }
 }

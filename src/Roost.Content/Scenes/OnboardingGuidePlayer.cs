@@ -1,0 +1,97 @@
+using System.Numerics;
+using Roost.Game.Characters;
+using Roost.Game.Characters.Joystick;
+using Roost.Game.Flow;
+using Roost.Game.Onboarding;
+using Roost.Game.Presentation;
+using Roost.Platform.Scene;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>
+/// A player who follows the tutorial and nothing else: it picks the first dragon when asked, buys the
+/// dragon's upgrade as soon as the popup offers it, and otherwise walks to what the tutorial points at (the
+/// spot under the arrow, else the compass's target) along the walkable ground, stopping on a pad or within
+/// reach of an enemy. It acts only through the interface's buttons and the joystick's push, as a player does.
+/// Runs after the input relay and before the hero reads his input.
+/// </summary>
+[ExecutionOrder(-180)]
+public sealed class OnboardingGuidePlayer : Component
+{
+    /// <summary>How close to a pad's centre the stick is let go (pads are at least 0.8 across).</summary>
+    public const float PadReach = 0.6f;
+
+    /// <summary>How close to an enemy the stick is let go: inside the dragon's range, outside the imp's bite.</summary>
+    public const float EnemyReach = 3f;
+
+    private readonly JoystickSteering _steering = new();
+    private bool _guiding;
+
+    /// <summary>What the player is doing now, for logs and tests.</summary>
+    public string Doing { get; private set; } = "";
+
+    /// <summary>Where the player is heading now; null while it holds still.</summary>
+    public Node? Goal { get; private set; }
+
+    /// <summary>True while the scene's tutorial has a step running: then there is an arrow or a popup to follow.</summary>
+    public static bool IsGuiding(Scene scene) => OnboardingManager.InstanceIn(scene)?.CurrentStep is not null;
+
+    protected override void Update()
+    {
+        if (!IsGuiding(Scene))
+        {
+            // The tutorial is over: the stick is let go once, and whoever plays next has it.
+            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.input = Vector2.Zero;
+            _guiding = false;
+            return;
+        }
+        _guiding = true;
+        var input = InputManager.InstanceIn(Scene);
+        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        input.input = Vector2.Zero;
+        if (PressButtons() || !hero.Controllable) return;
+        Goal = ChooseGoal();
+        if (Goal is not { } goal)
+        {
+            Doing = "waiting";
+            return;
+        }
+        // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
+        var enemy = goal.Object.GetComponent<CreatureController>() is not null;
+        var reach = !enemy ? PadReach : hero.outside ? EnemyReach : 0f;
+        var at = hero.Node.Position;
+        var flat = new Vector2(goal.Position.X - at.X, goal.Position.Z - at.Z);
+        if (flat.Length() <= reach)
+        {
+            Doing = "standing at " + goal.Object.Name;
+            return;
+        }
+        Doing = "walking to " + goal.Object.Name;
+        input.input = _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime);
+    }
+
+    private bool PressButtons()
+    {
+        if (DragonSelectionPopup.InstanceIn(Scene) is { IsVisible: true } dragons)
+        {
+            Doing = "choosing a dragon";
+            if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
+                dragons.Object.GetComponentInChildren<DragonSelectionButton>()?.button?.Click();
+            return true;
+        }
+        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades && upgrades.overlay is { Alpha: > 0.95f })
+        {
+            Doing = "buying the dragon's upgrade";
+            upgrades.dragonUpgradeButton?.button?.Click();
+            return true;
+        }
+        return false;
+    }
+
+    // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
+    private Node? ChooseGoal()
+    {
+        if (OnboardingManager.InstanceIn(Scene) is not { } manager) return null;
+        return manager.ArrowTarget() ?? manager.LiveTarget;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Roost.Game.Resources;
+using Roost.Game.Unlocking;
+using Roost.Platform.Services;
+
+namespace Roost.Game.Tests.Flow;
+
+/// <summary>The quarry as it is played in stage 1.</summary>
+public class QuarryStageTests
+{
+    [Fact]
+    public void The_entry_rock_pays_the_hero_and_the_first_tiles_ask_for_money_next_to_it()
+    {
+        using var run = new MainRun();
+        var f = run.Fixture;
+        run.StartWithFirstDragon();
+        var stage = run.Stages.CurrentStage!;
+        var tiles = stage.Object.GetComponentsInChildren<TileController>();
+        Assert.Equal(9, tiles.Count);
+        var entry = tiles.Find(t => t.Object.Name == "Tile c2r0")!;
+        Assert.True(entry.Unlocked);
+        var priced = tiles.FindAll(t => t.Object.GetComponentInChildren<TileUnlockInteractionTrigger>() is { PriceShown: true });
+        Assert.Equal(["Tile c1r0", "Tile c2r1"], priced.Select(t => t.Object.Name).Order());
+        Assert.Equal("120", priced[0].Object.GetComponentInChildren<TileUnlockInteractionTrigger>()!.costLabel!.Text);
+
+        // The hero stands south of the entry rock, facing it, and works it until it is spent.
+        var rock = entry.Object.GetComponentInChildren<GatherableController>()!;
+        Assert.True(rock.Object.ActiveInHierarchy);
+        run.Hero.MovePosition(rock.Node.Position + new Vector3(0f, 0f, -1.6f));
+        run.Hero.LookAt(Vector3.UnitZ);
+        f.StepUntil(() => rock.IsDepleted, 60 * 6, "the rock is broken");
+        f.Step(1.5f);
+        // Coins that landed beyond his reach are walked to, as a player would.
+        foreach (var coin in CollectibleController.GetAllCollectibles().Where(c => c.IsActiveAndEnabled && !c.Collected).ToList())
+        {
+            run.Hero.MovePosition(coin.Node.Position with { Y = 0f });
+            f.Step(1f);
+        }
+        f.StepUntil(() => run.Hero.MoneyStack!.Count >= 3, 60 * 4, "the coins are on the hero's money stack");
+        var carried = run.Hero.MoneyStack!.items.Sum(i => i.Amount!.Value);
+        Assert.Equal(12f, carried);
+
+        // The stage's start was reported.
+        Assert.Contains(f.Engine.Analytics.Events, e => e.Service == AnalyticsSinks.AnalyticsService && e.Name == "LevelReached:Level 0");
+        Assert.Contains(f.Engine.Analytics.Events, e => e.Kind == "progression:Start" && e.Name == "Level 1");
+    }
+}
