@@ -16,6 +16,8 @@ internal sealed class AutoplayWatch
     private readonly List<int> _towers = [];
     private readonly List<Roost.Game.Combat.TowerController> _towerList = [];
     private readonly Dictionary<UpgradeController, int> _levels = [];
+    private readonly List<Roost.Game.Unlocking.UnlockableController> _unlockables = [];
+    private readonly List<bool> _opened = [];
     private StageController? _stage;
     private HatcheryController? _hatchery;
     private bool _hatched;
@@ -68,6 +70,12 @@ internal sealed class AutoplayWatch
             }
             _towers[i] = level;
         }
+        for (var i = 0; i < _unlockables.Count; i++)
+        {
+            var open = _unlockables[i].Unlocked;
+            if (open && !_opened[i] && !IsWall(stage, _unlockables[i])) session.Reach($"{Name(_unlockables[i])} bought" + run, seconds, frame);
+            _opened[i] = open;
+        }
         for (var i = 0; i < stage.layers.Count && i < _layers.Count; i++)
         {
             var open = stage.layers[i].Unlocked;
@@ -117,6 +125,10 @@ internal sealed class AutoplayWatch
         _layers.Clear();
         foreach (var layer in stage.layers) _layers.Add(layer.Unlocked);
         _towers.Clear();
+        _unlockables.Clear();
+        stage.Object.GetComponentsInChildren(_unlockables, true);
+        _opened.Clear();
+        foreach (var u in _unlockables) _opened.Add(u.Unlocked);
         _towerList.Clear();
         stage.Object.GetComponentsInChildren(_towerList, true);
         foreach (var tower in _towerList) _towers.Add(tower.Level);
@@ -126,4 +138,14 @@ internal sealed class AutoplayWatch
         _sailed = stage.marina is { HasSailed: true };
         _money = IdleManager.InstanceIn(scene)?.CurrentMoney ?? float.NaN;
     }
+
+    private static bool IsWall(StageController stage, Roost.Game.Unlocking.UnlockableController unlockable)
+    {
+        foreach (var layer in stage.layers) if (ReferenceEquals(layer.unlockable, unlockable)) return true;
+        return false;
+    }
+
+    // The thing bought is named by the saved entity it keeps its state under (a room, a tower, the house).
+    private static string Name(Roost.Game.Unlocking.UnlockableController unlockable) =>
+        unlockable.Object.GetComponent<Roost.Game.Persistence.SavedEntity>()?.id ?? unlockable.Object.Name;
 }
