@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roost.Content.Scenes;
 
 namespace Roost;
 
@@ -12,7 +13,11 @@ internal sealed record CommandLine
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: write a PNG of the last frame to FILE
           --seed N           seed the shared random generator
-          --autoplay         let the scripted player play
+          --autoplay [MODE]  let the scripted player play: best (the default) works down a priority
+                             list, guide follows only the tutorial's pointers; a key or a touch in
+                             the window takes the hero back; headless it plays one run to the
+                             marina and the restart (all of --frames when given) and prints a summary
+          --report FILE      with --autoplay: write the run's milestones to FILE as JSON
           --speed X          run the game X times faster (0.1 to 100)
           --scene NAME       start in another scene (default Main; a wrong name lists them)
           --window WxH       open the window at W by H pixels (default 540x960)
@@ -29,6 +34,8 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayMode AutoplayMode { get; init; } = AutoplayMode.Best;
+    public string? Report { get; init; }
     public float Speed { get; init; } = 1f;
     public string Scene { get; init; } = "Main";
     public int WindowWidth { get; init; } = 540;
@@ -67,7 +74,8 @@ internal sealed record CommandLine
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                     "--screenshot" => options with { Screenshot = Value() },
                     "--seed" => options with { Seed = AnyInt(arg, Value()) },
-                    "--autoplay" => options with { Autoplay = true },
+                    "--autoplay" => ParseAutoplay(options, args, ref i),
+                    "--report" => options with { Report = Value() },
                     "--speed" => options with { Speed = ParseSpeed(arg, Value()) },
                     "--scene" => options with { Scene = Value() },
                     "--window" => ParseWindow(options, arg, Value()),
@@ -91,6 +99,11 @@ internal sealed record CommandLine
             error = "--export-save and --import-save cannot be given together.";
             return false;
         }
+        if (options.Report is not null && !options.Autoplay)
+        {
+            error = "--report needs --autoplay.";
+            return false;
+        }
         if (options.Screenshot is not null && options.Frames is null)
         {
             error = "--screenshot needs --frames.";
@@ -108,6 +121,19 @@ internal sealed record CommandLine
             return false;
         }
         return true;
+    }
+
+    // The mode is optional: a following word that is not a flag names it.
+    private static CommandLine ParseAutoplay(CommandLine options, IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return options with { Autoplay = true };
+        var mode = args[++i];
+        return mode switch
+        {
+            "best" => options with { Autoplay = true, AutoplayMode = AutoplayMode.Best },
+            "guide" => options with { Autoplay = true, AutoplayMode = AutoplayMode.Guide },
+            _ => throw new FormatException($"--autoplay takes best or guide, not '{mode}'."),
+        };
     }
 
     private static CommandLine ParseWindow(CommandLine options, string flag, string text)

@@ -67,7 +67,8 @@ internal static class GameRunner
         using var signals = new QuitSignals(engine);
         ApplySpeed(engine, options.Speed);
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
-        SceneCatalog.Register(engine, autoplay: options.Autoplay);
+        var autoplay = options.Autoplay ? new AutoplaySession(options.AutoplayMode) : null;
+        SceneCatalog.Register(engine, autoplay, takeOver: !options.Headless);
         if (!engine.Scenes.Has(options.Scene))
         {
             errors.WriteLine($"roost: there is no scene named '{options.Scene}'.");
@@ -78,6 +79,8 @@ internal static class GameRunner
         if (options.Headless)
         {
             if (options.Frames is null) services.Log.Info($"--headless without --frames runs {DefaultHeadlessFrames} frames ({DefaultHeadlessFrames * HeadlessStep:0} seconds of game time).");
+            if (autoplay is not null && options.Scene == SceneCatalog.Main)
+                return signals.ExitCode(RunAutoplayed(engine, autoplay, options.Frames, options.Stats, options.Report, errors));
             return signals.ExitCode(RunHeadless(engine, options.Scene, options.Frames ?? DefaultHeadlessFrames, options.Stats));
         }
 
@@ -111,6 +114,7 @@ internal static class GameRunner
                 engine.NotifyQuit();
                 services.Log.Info($"Window closed after {window.FrameCount} frames.");
                 if (options.Stats) Console.WriteLine(window.Stats.Summary());
+                if (autoplay is not null) FinishAutoplay(engine, autoplay, stuck: false, options.Report, errors);
                 return signals.ExitCode(code);
             }
             catch (Exception e)
@@ -146,6 +150,73 @@ internal static class GameRunner
         {
             return Crashed(engine, e);
         }
+    }
+
+    /// <summary>Simulated seconds without a milestone after which an autoplayed run counts as stuck.</summary>
+    public const double StuckAfter = 300;
+
+    /// <summary>
+    /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
+    /// <paramref name="frames"/> when given (run after run). A player that reaches no milestone for
+    /// <see cref="StuckAfter"/> simulated seconds ends it with exit 1.
+    /// </summary>
+    internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)
+    {
+        try
+        {
+            engine.Services.Audio = new SilentAudio();
+            // A headless run is not held to the clock, so it is fast at any speed; its frames stay 1/60 s of
+            // game time, because at --speed 20 a frame would move the hero two units at a time past the pads.
+            if (engine.Time.TimeScale != 1f)
+            {
+                engine.Log.Info($"Headless autoplay runs every frame as {HeadlessStep:0.0000} s of game time; --speed {engine.Time.TimeScale} changes only how fast the run goes, which headless is as fast as it can.");
+                engine.Time.TimeScale = 1f;
+            }
+            engine.Scenes.LoadNow(SceneCatalog.Main);
+            var stats = new FrameStats();
+            engine.Profile.Enabled = measured;
+            var stuck = false;
+            for (long ran = 0; frames is null || ran < frames; ran++)
+            {
+                if (engine.QuitRequested) break;
+                var start = Stopwatch.GetTimestamp();
+                engine.Step(HeadlessStep);
+                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+                if (frames is null && session.RunsFinished > 0) break;
+                if (engine.Time.ElapsedSeconds - session.LastMilestoneSeconds > StuckAfter)
+                {
+                    stuck = true;
+                    break;
+                }
+            }
+            engine.NotifyQuit();
+            if (measured) Console.WriteLine(stats.Summary());
+            return FinishAutoplay(engine, session, stuck, report, errors);
+        }
+        catch (Exception e)
+        {
+            return Crashed(engine, e);
+        }
+    }
+
+    private static int FinishAutoplay(Engine engine, AutoplaySession session, bool stuck, string? report, TextWriter errors)
+    {
+        var seconds = engine.Time.ElapsedSeconds;
+        var frames = engine.Time.FrameCount;
+        var line = session.Summary(stuck, seconds, frames);
+        Console.WriteLine(line);
+        engine.Log.Info(line);
+        if (report is null) return stuck ? 1 : 0;
+        try
+        {
+            File.WriteAllText(report, session.ReportJson(stuck, seconds, frames));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"roost: the report could not be written to '{report}': {e.Message}");
+            return 1;
+        }
+        return stuck ? 1 : 0;
     }
 
     /// <summary>

@@ -43,11 +43,15 @@ public class CommandLineTests
     [InlineData("--window", "64X8192")]
     [InlineData("--seed", "-1", "--headless")]
     [InlineData("--frames", "2", "--screenshot", "out/Shot.PNG")]
+    [InlineData("--autoplay", "guide", "--headless", "--report", "r.json")]
+    [InlineData("--headless", "--autoplay")]
     public void Good_combinations_parse(params string[] args) =>
         Assert.True(CommandLine.TryParse(args, out _, out var error), error);
 
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--autoplay takes best or guide", "--autoplay", "fast")]
+    [InlineData("--report needs --autoplay", "--report", "r.json")]
     [InlineData("Unknown option 'frames'", "frames", "3")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]

@@ -2,59 +2,174 @@ using System.Numerics;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
+using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Game.Unlocking;
+using Roost.Platform.Input;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Scenes;
 
 /// <summary>
-/// The scripted player of demos, soak runs and screenshots. It acts only as a player does, through the
-/// interface's buttons and the joystick's push, and reads only what the screen shows: it picks the first
-/// dragon, closes what opens, pays the next wall it can pay, walks to the marina once it is open, and
-/// otherwise gathers the money lying about. Runs after the input relay and before the hero reads it.
+/// The scripted player of demos, soak runs and measured runs. It acts only as a player does, through the
+/// interface's buttons and the joystick's push, and reads only what the screen shows: pads, the stacks on
+/// the hero and on the towers, the prices on walls and pads, enemies, coins and the tutorial's arrow. In the
+/// best mode it works down a priority list; in the guide mode it goes where the tutorial points. A key or a
+/// touch from a person hands the hero back to them. Runs after the input relay and before the hero reads it.
 /// </summary>
 [ExecutionOrder(-180)]
 public sealed class AutoplayPlayer : Component
 {
-    private const float LookTime = 1.5f;
+    /// <summary>How often the goal is chosen again (simulated seconds); steering runs every frame.</summary>
+    public const float ChooseInterval = 0.25f;
+
+    /// <summary>How long a popup is looked over before a button is pressed.</summary>
+    public const float LookTime = 1f;
+
+    /// <summary>Meat a manned tower may run down to before the player brings more.</summary>
+    public const int LowAmmo = 2;
+
+    /// <summary>How close to an enemy or the boss the hero rides: inside his dragon's range.</summary>
+    public const float FightReach = 3f;
+
+    private static readonly Key[] TakeOverKeys =
+    [
+        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Escape,
+        Key.PadSouth, Key.PadEast, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight,
+    ];
 
     private readonly JoystickSteering _steering = new();
+    private readonly List<InteractionTrigger> _pads = [];
+    private readonly List<UpgradeButton> _buttons = [];
+    private readonly AutoplayWatch _watch = new();
+    private float _sinceChoice = float.MaxValue;
+    private float _sinceRefresh = float.MaxValue;
     private float _looking;
+    private Vector3? _goal;
+    private float _shopPause;
+    private float _leaving;
+    private float _standing;
+    private float _chasing;
+    private readonly List<(Vector3 At, float Until)> _ignored = [];
 
-    /// <summary>What the player is doing, for the log and the tests.</summary>
+    /// <summary>Seconds the player heads for one thing without reaching it before giving it up for a while.</summary>
+    public const float ChaseLimit = 25f;
+
+    /// <summary>Seconds a spot given up is left alone.</summary>
+    public const float IgnoreTime = 60f;
+
+    /// <summary>Seconds the player waits on a spot where nothing changes before stepping off it.</summary>
+    public const float StandLimit = 6f;
+
+    /// <summary>At most this share of the next wall's price goes on one upgrade.</summary>
+    public const float UpgradeShare = 0.1f;
+
+    /// <summary>Seconds the player walks away from a shop's pad after closing it.</summary>
+    public const float LeaveTime = 1.5f;
+
+    /// <summary>Seconds a shop left without buying is not visited again.</summary>
+    public const float ShopPause = 20f;
+    private float _reach;
+
+    public AutoplaySession Session { get; set; } = new();
+
+    /// <summary>True in the window: a person may take over.</summary>
+    public bool AllowTakeOver { get; set; }
+
+    /// <summary>What the player is doing, for the log, the summary and the tests.</summary>
     public string Doing
     {
-        get => _doing;
+        get => Session.Doing;
         private set
         {
-            if (_doing == value) return;
-            _doing = value;
-            Engine.Log.Info($"[Autoplay] frame {Engine.Time.FrameCount}: {value}");
+            if (Session.Doing == value) return;
+            Session.Doing = value;
+            _standing = 0f;
+            _chasing = 0f;
+            Engine.Log.Info($"[Autoplay] {Engine.Time.Elapsed:0.0}s: {value}");
         }
     }
 
-    private string _doing = "";
+    protected override void Start() => _watch.Begin(Scene, Session);
 
     protected override void Update()
     {
-        var game = GameManager.InstanceIn(Scene);
+        _watch.Observe(Scene, Session, Engine.Time.Elapsed, Engine.Time.FrameCount);
+        if (!Session.InControl) return;
         var input = InputManager.InstanceIn(Scene);
-        if (game?.player is not { } hero || input is null) return;
-        // While the first-play tutorial runs, the player who follows its arrow plays instead.
-        if (OnboardingGuidePlayer.IsGuiding(Scene)) return;
-        if (PressButtons()) return;
-        if (!hero.Controllable)
+        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        if (AllowTakeOver && PersonTookOver())
         {
+            Session.InControl = false;
             input.input = Vector2.Zero;
+            Engine.Log.Info("[Autoplay] a person took the controls back");
             return;
         }
-        var goal = ChooseGoal(hero);
-        input.input = goal is { } target ? _steering.Towards(Scene, hero.Node.Position, target, Engine.Time.DeltaTime) : Vector2.Zero;
+        // While the first-play tutorial runs, the player who follows its arrow plays instead.
+        if (OnboardingGuidePlayer.IsGuiding(Scene))
+        {
+            Doing = "following the tutorial";
+            return;
+        }
+        input.input = Vector2.Zero;
+        var delta = Engine.Time.DeltaTime;
+        if (_leaving > 0f && hero.Controllable && StageManager.InstanceIn(Scene)?.CurrentStage?.PlayerSpawn is { } spawn)
+        {
+            _leaving -= delta;
+            input.input = _steering.Towards(Scene, hero.Node.Position, spawn.Position, delta);
+            return;
+        }
+        if (PressButtons() || !hero.Controllable) return;
+        _sinceChoice += delta;
+        _shopPause -= delta;
+        if (_sinceChoice >= ChooseInterval)
+        {
+            _sinceChoice = 0f;
+            _goal = Session.Mode == AutoplayMode.Guide ? ChooseGuided(hero) : ChooseBest(hero);
+        }
+        if (_goal is not { } goal) return;
+        var at = hero.Node.Position;
+        if (new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach)
+        {
+            // A pad that does nothing for a while is stepped off and on again, as a player would.
+            _standing += delta;
+            if (_standing > StandLimit)
+            {
+                _standing = 0f;
+                _leaving = LeaveTime;
+                _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
+            }
+            return;
+        }
+        _standing = 0f;
+        _chasing += delta;
+        if (_chasing > ChaseLimit)
+        {
+            // What cannot be reached is left alone for a while.
+            _chasing = 0f;
+            _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
+            _sinceChoice = ChooseInterval;
+            return;
+        }
+        input.input = _steering.Towards(Scene, at, goal, delta);
     }
 
+    private bool PersonTookOver()
+    {
+        var keys = Engine.Input;
+        if (keys.PointerDown || keys.LeftStick != Vector2.Zero) return true;
+        for (var i = 0; i < TakeOverKeys.Length; i++)
+            if (keys.IsKeyPressed(TakeOverKeys[i])) return true;
+        return false;
+    }
+
+    // Popups first: a player answers what covers the screen before walking on.
     private bool PressButtons()
     {
         if (DragonSelectionPopup.InstanceIn(Scene) is { IsVisible: true } dragons)
@@ -66,80 +181,35 @@ public sealed class AutoplayPlayer : Component
             }
             return true;
         }
-        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades)
-        {
-            if (upgrades.overlay is not { Alpha: > 0.95f }) return true;
-            // A player looks the rows over before choosing.
-            _looking += Engine.Time.DeltaTime;
-            if (_looking < LookTime) return true;
-            _looking = 0f;
-            var buy = CheapestAffordable(upgrades.Object.GetComponentsInChildren<UpgradeButton>());
-            Doing = buy is null ? "closing the upgrades" : "buying " + buy.Upgrade!.Title;
-            if (buy is not null) buy.button?.Click();
-            else upgrades.closeButton?.Click();
-            return true;
-        }
+        if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades) return Shop(upgrades.overlay, upgrades.closeButton, upgrades.Object);
+        if (WorkerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } workers) return Shop(workers.overlay, workers.closeButton, workers.Object);
         _looking = 0f;
         return false;
     }
 
-    private Vector3? ChooseGoal(PlayerController hero)
+    private bool Shop(CanvasGroup? overlay, Button? close, SceneObject popup)
     {
-        var at = hero.Node.Position;
-        var stage = StageManager.InstanceIn(Scene)?.CurrentStage;
-        if (stage is null) return null;
-        if (stage.marina is { IsOpen: true } marina)
+        if (overlay is not { Alpha: > 0.95f }) return true;
+        _looking += Engine.Time.DeltaTime;
+        if (_looking < LookTime) return true;
+        _looking = 0f;
+        _buttons.Clear();
+        popup.GetComponentsInChildren(_buttons);
+        var buy = CheapestAffordable(_buttons);
+        if (buy is not null)
         {
-            Doing = "sailing";
-            return marina.Node.Position;
+            Doing = "buying " + buy.Upgrade!.Title;
+            buy.button?.Click();
         }
-        var money = IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f;
-        // Carried money counts only once it is in the bank: with the balance spent or a full back, bank first.
-        var carried = hero.MoneyStack;
-        if (carried is { Count: > 0 } && (money <= 0f || carried.HasMaxItems()) && BankPad(stage) is { } bank)
+        else
         {
-            Doing = "banking money";
-            return bank;
+            Doing = "closing the shop";
+            close?.Click();
+            // Walk off the pad, or it opens the shop again at once, and leave the shops alone for a while.
+            _shopPause = ShopPause;
+            _leaving = LeaveTime;
         }
-        for (var i = 0; i < stage.layers.Count; i++)
-        {
-            var layer = stage.layers[i];
-            if (layer.Unlocked || layer.unlockable is null) continue;
-            if (money < 1f) break;
-            var zone = layer.wallUI?.Object.GetComponentInChildren<Game.Interactions.InteractionTrigger>();
-            if (zone is null) break;
-            Doing = "paying " + layer.Object.Name;
-            return zone.Node.Position;
-        }
-        if (stage.playerBase?.playerUpgrades is { } pad && CheapestHeroUpgrade() is { } price && money >= price)
-        {
-            Doing = "going to the upgrades";
-            return pad.Node.Position;
-        }
-        if (stage.boss is { IsRemoved: false, IsDead: false } boss && stage.layers.TrueForAll(l => l.Unlocked))
-        {
-            // Near enough for the dragon to fight, not so near that the boss's blows reach the hero.
-            Doing = "fighting the boss";
-            return boss.Node.Position + new Vector3(0f, 0f, -4f);
-        }
-        var pickup = NearestPickup(at);
-        if (pickup is null && carried is { Count: > 0 } && BankPad(stage) is { } deposit)
-        {
-            Doing = "banking money";
-            return deposit;
-        }
-        if (pickup is { } coin)
-        {
-            Doing = "picking up money";
-            return coin;
-        }
-        if (hero.EggStack is { Count: > 0 } && stage.playerBase?.storeEggPosition is { } hatchery)
-        {
-            Doing = "hatching";
-            return hatchery.Position;
-        }
-        Doing = "waiting";
-        return null;
+        return true;
     }
 
     private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
@@ -148,29 +218,269 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < buttons.Count; i++)
         {
             var upgrade = buttons[i].Upgrade;
-            if (upgrade is null || !upgrade.CanUpgrade()) continue;
+            if (upgrade is null || !buttons[i].Object.ActiveInHierarchy || !upgrade.CanUpgrade()) continue;
             if (best is null || upgrade.CurrentPrice < best.Upgrade!.CurrentPrice) best = buttons[i];
         }
         return best;
     }
 
-    private float? CheapestHeroUpgrade()
+    // ---- the guide mode -------------------------------------------------------------------------------------
+
+    private Vector3? ChooseGuided(PlayerController hero)
     {
-        if (IdleManager.InstanceIn(Scene) is not { } idle) return null;
-        float? best = null;
-        for (var i = 0; i < idle.upgrades.Count; i++)
+        if (OnboardingManager.InstanceIn(Scene) is not { } manager)
         {
-            var upgrade = idle.upgrades[i];
-            if (!upgrade.id.StartsWith("hero_", StringComparison.Ordinal) || !upgrade.CanLevelUp()) continue;
-            if (best is null || upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
+            Doing = "waiting: this scene has no tutorial to follow";
+            return null;
+        }
+        var target = ArrowTarget(manager) ?? manager.LiveTarget;
+        if (target is null)
+        {
+            // After the tutorial nothing on the screen names a next goal, so a guided player has nothing to follow.
+            Doing = manager.Complete ? "waiting: the tutorial is over and no next goal is shown" : "waiting for the tutorial's next pointer";
+            return null;
+        }
+        var enemy = target.Object.GetComponent<CreatureController>() is not null;
+        _reach = !enemy ? PadReach : hero.outside ? FightReach : 0f;
+        Doing = "following the guide to " + target.Object.Name;
+        return target.Position;
+    }
+
+    // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
+    private static Node? ArrowTarget(OnboardingManager manager)
+    {
+        foreach (var (node, arrow) in manager.Arrows)
+            if (OnboardingManager.Exists(node) && OnboardingManager.Exists(arrow)) return node;
+        return null;
+    }
+
+    // ---- the best mode --------------------------------------------------------------------------------------
+
+    /// <summary>How close to a pad's centre the stick is let go (pads are at least 0.8 across).</summary>
+    public const float PadReach = 0.6f;
+
+    /// <summary>How close to a coin the player walks: onto it.</summary>
+    public const float CoinReach = 0.15f;
+
+    private Vector3? ChooseBest(PlayerController hero)
+    {
+        var stage = StageManager.InstanceIn(Scene)?.CurrentStage;
+        if (stage is null) return Idle("waiting for the stage");
+        _sinceRefresh += ChooseInterval;
+        if (_sinceRefresh > 2f)
+        {
+            _sinceRefresh = 0f;
+            _pads.Clear();
+            stage.Object.GetComponentsInChildren(_pads);
+        }
+        _reach = PadReach;
+        var at = hero.Node.Position;
+        var money = IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f;
+        var eggs = hero.EggStack;
+        var meat = hero.MeatStack;
+        var coins = hero.MoneyStack;
+        var followers = hero.insideFormation?.numCharacters ?? 0;
+
+        if (stage.marina is { IsOpen: true, HasSailed: false } marina) return Go("sailing from the marina", marina.Node.Position);
+        if (followers > 0 && Pad<TowerAssignController>(at, AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
+        if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || NearestNestWithEgg(at) is null) && Pad<HatcheryStoreController>(at, null) is { } store)
+            return Go("bringing eggs to the hatchery", store);
+        if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
+            && Pad<HatcheryCollectController>(at, null) is { } collect)
+            return Go("collecting a dragon", collect);
+        if (meat is { Count: > 0 } && Pad<TowerStoreController>(at, NeedsMeat) is { } feed) return Go("bringing meat to a tower", feed);
+        if (coins is { Count: > 0 } && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
+        var buy = CheapestPurchase(out var price);
+        if (buy is not null && money >= price) return Go("paying " + Describe(buy), buy.Node.Position);
+        if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
+        if (NearestCoin(at) is { } coin)
+        {
+            _reach = CoinReach;
+            return Go("picking up money", coin);
+        }
+        if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
+        if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage))
+        {
+            _reach = FightReach;
+            return Go("fighting the boss", boss.Node.Position);
+        }
+        // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
+        // it keeps the money for what the tutorial asks for.
+        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall.Node.Position);
+        if (NearestEnemy(at) is { } enemy)
+        {
+            _reach = FightReach;
+            return Go("hunting an enemy", enemy);
+        }
+        return Idle("waiting for something to do");
+    }
+
+    private Vector3? Go(string doing, Vector3 where)
+    {
+        Doing = doing;
+        return where;
+    }
+
+    private Vector3? Go(string doing, InteractionTrigger pad) => Go(doing, pad.Node.Position);
+
+    private Vector3? Idle(string doing)
+    {
+        Doing = doing;
+        return null;
+    }
+
+    private static bool Shown(Component c) => c is { IsRemoved: false } && c.Object.ActiveInHierarchy;
+
+    private static string Describe(InteractionTrigger pad)
+    {
+        var node = pad.Node.Parent ?? pad.Node;
+        return node.Object.Name;
+    }
+
+    /// <summary>The nearest shown pad whose interaction is a <typeparamref name="T"/> and passes <paramref name="accept"/>.</summary>
+    private InteractionTrigger? Pad<T>(Vector3 at, Func<T, bool>? accept) where T : InteractionController
+    {
+        InteractionTrigger? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _pads.Count; i++)
+        {
+            var pad = _pads[i];
+            if (!Shown(pad) || pad.controller is not T controller) continue;
+            if (accept is not null && !accept(controller)) continue;
+            var d = Vector3.DistanceSquared(at, pad.Node.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = pad;
         }
         return best;
     }
 
-    private static Vector3? BankPad(StageController stage) =>
-        stage.playerBase?.bank?.Object.GetComponentInChildren<BankStoreController>()?.Node.Position;
+    // A tower shows its kind; a dragon goes to a built tower of its own kind.
+    private bool AssignsFollower(TowerAssignController pad)
+    {
+        if (pad.controller is not { Built: true } tower) return false;
+        var members = GameManager.InstanceIn(Scene)?.player?.insideFormation?.Characters;
+        if (members is null) return false;
+        for (var i = 0; i < members.Count; i++)
+            if (tower.CanAssignDragon(members[i].Object.GetComponent<CreatureController>())) return true;
+        return false;
+    }
 
-    private static Vector3? NearestPickup(Vector3 at)
+    private static bool NeedsMeat(TowerStoreController pad) =>
+        pad.controller is { Built: true, Level: > 0, stack: { } rack } && !rack.HasMaxItems();
+
+    private TowerController? HungriestTower()
+    {
+        TowerController? best = null;
+        for (var i = 0; i < _pads.Count; i++)
+        {
+            if (!Shown(_pads[i]) || _pads[i].controller is not TowerStoreController { controller: { } tower }) continue;
+            if (tower.Level <= 0 || !tower.Built || tower.stack is not { } rack || rack.Count > LowAmmo) continue;
+            if (best is null || rack.Count < best.stack!.Count) best = tower;
+        }
+        return best;
+    }
+
+    /// <summary>The shown pay zone with the smallest price left (walls, towers, rooms, hiring, the upgrade pads' cheapest row).</summary>
+    private InteractionTrigger? CheapestPurchase(out float price)
+    {
+        InteractionTrigger? best = null;
+        price = float.MaxValue;
+        var wallCost = StageManager.InstanceIn(Scene)?.CurrentStage is { } stage && NextWall(stage)?.controller is UnlockableUnlockController { unlockable: { } next }
+            ? next.CurrentTotalCost()
+            : float.MaxValue;
+        for (var i = 0; i < _pads.Count; i++)
+        {
+            var pad = _pads[i];
+            if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
+            var cost = pad.controller switch
+            {
+                UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
+                CostProxyPayController { accumulator: { } proxy } => CostPayment.TotalOf(proxy.CurrentCosts),
+                WorkersHireController { controller: { IsUnlocked: true, workersUpgrade: { } hire } } when hire.CanLevelUp() => hire.CurrentPrice,
+                PlayerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("hero_", "dragon_"),
+                WorkerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("worker_", null),
+                _ => float.MaxValue,
+            };
+            if (cost <= 0f || cost >= price) continue;
+            // Upgrades are bought while they are cheap next to the next wall; then the money goes to the wall.
+            if (pad.controller is PlayerUpgradeTriggerController or WorkerUpgradeTriggerController && cost > wallCost * UpgradeShare) continue;
+            // The marina's zone opens only once the boss is beaten; a player sees it greyed out until then.
+            if (pad.controller is UnlockableUnlockController { unlockable: { } u } && !u.unlockable) continue;
+            price = cost;
+            best = pad;
+        }
+        return best;
+    }
+
+    private float CheapestUpgrade(string prefix, string? orPrefix)
+    {
+        if (IdleManager.InstanceIn(Scene) is not { } idle) return float.MaxValue;
+        var best = float.MaxValue;
+        for (var i = 0; i < idle.upgrades.Count; i++)
+        {
+            var upgrade = idle.upgrades[i];
+            var id = upgrade.id;
+            if (!id.StartsWith(prefix, StringComparison.Ordinal) && (orPrefix is null || !id.StartsWith(orPrefix, StringComparison.Ordinal))) continue;
+            if (!upgrade.CanLevelUp() || id == "workers") continue;
+            if (orPrefix is not null && id.StartsWith(orPrefix, StringComparison.Ordinal) && !IsChosenDragon(upgrade)) continue;
+            if (upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
+        }
+        return best;
+    }
+
+    private bool IsChosenDragon(UpgradeController upgrade) =>
+        GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
+
+    private bool TutorialRunning() => OnboardingManager.InstanceIn(Scene) is { Complete: false, CurrentStep: not null };
+
+    private static InteractionTrigger? NextWall(StageController stage)
+    {
+        for (var i = 0; i < stage.layers.Count; i++)
+        {
+            var layer = stage.layers[i];
+            if (layer.Unlocked) continue;
+            return layer.wallUI?.Object.GetComponentInChildren<InteractionTrigger>() is { } zone && Shown(zone) ? zone : null;
+        }
+        return null;
+    }
+
+    private static bool AllLayersOpen(StageController stage)
+    {
+        for (var i = 0; i < stage.layers.Count; i++)
+            if (!stage.layers[i].Unlocked) return false;
+        return true;
+    }
+
+    private Vector3? NearestNestWithEgg(Vector3 at)
+    {
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        var nests = NestController.All(Scene);
+        for (var i = 0; i < nests.Count; i++)
+        {
+            var nest = nests[i];
+            if (!Shown(nest) || !nest.HasEgg() || Ignored(nest.Node.Position)) continue;
+            var d = Vector3.DistanceSquared(at, nest.Node.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = nest.Node.Position;
+        }
+        return best;
+    }
+
+    private bool Ignored(Vector3 spot)
+    {
+        var now = Engine.Time.Elapsed;
+        for (var i = _ignored.Count - 1; i >= 0; i--)
+        {
+            if (_ignored[i].Until < now) _ignored.RemoveAt(i);
+            else if (Vector3.DistanceSquared(_ignored[i].At, spot) < 1f) return true;
+        }
+        return false;
+    }
+
+    private Vector3? NearestCoin(Vector3 at)
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
@@ -178,11 +488,29 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || c.Collected) continue;
+            if (!c.IsActiveAndEnabled || c.Collected || Ignored(c.Node.Position)) continue;
             var d = Vector3.DistanceSquared(at, c.Node.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = c.Node.Position;
+        }
+        return best;
+    }
+
+    private Vector3? NearestEnemy(Vector3 at)
+    {
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        var all = EnemyManager.InstanceIn(Scene)?.creatures;
+        if (all is null) return null;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var enemy = all[i];
+            if (!enemy.IsAlive || !Shown(enemy)) continue;
+            var d = Vector3.DistanceSquared(at, enemy.Node.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = enemy.Node.Position;
         }
         return best;
     }

@@ -45,10 +45,13 @@ public static class MainSceneBuilder
     public static void Build(Scene scene, ContentFiles files) => BuildParts(scene, files);
 
     /// <summary>The main scene with the scripted player at the controls.</summary>
-    public static void BuildAutoplayed(Scene scene)
+    public static void BuildAutoplayed(Scene scene) => BuildAutoplayed(scene, new AutoplaySession(), takeOver: false);
+
+    /// <summary>The main scene played by the scripted player of <paramref name="session"/>; with <paramref name="takeOver"/> a person may take over.</summary>
+    public static void BuildAutoplayed(Scene scene, AutoplaySession session, bool takeOver)
     {
         BuildParts(scene, ContentFiles.Default);
-        scene.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+        scene.CreateObject("Autoplay").AddComponent(new AutoplayPlayer { Session = session, AllowTakeOver = takeOver });
         scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
     }
 

@@ -23,10 +23,14 @@ public static class SceneCatalog
     public const string HatcheryLevels = "HatcheryLevels";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
-    public static void Register(Engine engine, bool autoplay = false)
+    public static void Register(Engine engine, bool autoplay = false) => Register(engine, autoplay ? new AutoplaySession() : null);
+
+    /// <summary>Registers every scene; with a <paramref name="autoplay"/> session its player plays the main scene, after every reload too.</summary>
+    public static void Register(Engine engine, AutoplaySession? autoplay, bool takeOver = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Main, autoplay ? MainSceneBuilder.BuildAutoplayed : MainSceneBuilder.Build);
+        if (autoplay is null) engine.Scenes.Register(Main, MainSceneBuilder.Build);
+        else engine.Scenes.Register(Main, scene => MainSceneBuilder.BuildAutoplayed(scene, autoplay, takeOver));
         engine.Scenes.Register(Showcase, ShowcaseScene.Build);
         engine.Scenes.Register(PayZoneDemo, PayZoneDemoScene.Build);
         engine.Scenes.Register(Combat, CombatScene.Build);

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>How the scripted player chooses what to do.</summary>
+public enum AutoplayMode
+{
+    /// <summary>A sensible priority list: deliveries first, then the cheapest useful purchase, then the boss and the marina.</summary>
+    Best,
+
+    /// <summary>Only what the tutorial's arrow and compass point at.</summary>
+    Guide,
+}
+
+/// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
+public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
+
+/// <summary>
+/// What one autoplayed session (all runs of it, across restarts) has reached: the milestones in order, the
+/// money earned and spent, and where the player stands now. It outlives the scene, which a restart rebuilds.
+/// </summary>
+public sealed class AutoplaySession
+{
+    private readonly HashSet<string> _once = new(StringComparer.Ordinal);
+
+    public AutoplaySession(AutoplayMode mode = AutoplayMode.Best) => Mode = mode;
+
+    public AutoplayMode Mode { get; }
+
+    public List<AutoplayMilestone> Milestones { get; } = [];
+
+    public float MoneyEarned { get; set; }
+
+    public float MoneySpent { get; set; }
+
+    public int HeroDeaths { get; set; }
+
+    /// <summary>Runs that reached the marina and started over.</summary>
+    public int RunsFinished { get; set; }
+
+    /// <summary>Simulated seconds at the last milestone; a player that reaches none for long is stuck.</summary>
+    public double LastMilestoneSeconds { get; private set; }
+
+    /// <summary>What the player was doing last, for the summary of a stuck run.</summary>
+    public string Doing { get; set; } = "";
+
+    /// <summary>False once a person took the controls back; the player then does nothing more.</summary>
+    public bool InControl { get; set; } = true;
+
+    /// <summary>Records <paramref name="name"/>; with <paramref name="once"/> only its first time in this run.</summary>
+    public void Reach(string name, double seconds, long frame, bool once = false)
+    {
+        if (once && !_once.Add(RunsFinished + ":" + name)) return;
+        Milestones.Add(new AutoplayMilestone(name, seconds, frame));
+        LastMilestoneSeconds = seconds;
+    }
+
+    public bool Reached(string name)
+    {
+        for (var i = 0; i < Milestones.Count; i++)
+            if (Milestones[i].Name == name) return true;
+        return false;
+    }
+
+    /// <summary>One line: how far the session came.</summary>
+    public string Summary(bool stuck, double seconds, long frames)
+    {
+        var last = Milestones.Count > 0 ? Milestones[^1].Name : "none";
+        var state = stuck ? $"stuck for {seconds - LastMilestoneSeconds:0}s while {Doing}" : RunsFinished > 0 ? "reached the marina and started over" : "stopped";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"autoplay {Mode.ToString().ToLowerInvariant()}: {state}; {Milestones.Count} milestones (last '{last}') in {seconds / 60:0.0} simulated minutes, {frames} frames; earned {MoneyEarned:0}, spent {MoneySpent:0}, {HeroDeaths} hero deaths");
+    }
+
+    /// <summary>The milestones as JSON, for --report.</summary>
+    public string ReportJson(bool stuck, double seconds, long frames)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("mode", Mode.ToString().ToLowerInvariant());
+            json.WriteBoolean("stuck", stuck);
+            if (stuck) json.WriteString("stuckWhile", Doing);
+            json.WriteNumber("seconds", Math.Round(seconds, 2));
+            json.WriteNumber("frames", frames);
+            json.WriteNumber("runsFinished", RunsFinished);
+            json.WriteNumber("moneyEarned", Math.Round(MoneyEarned, 2));
+            json.WriteNumber("moneySpent", Math.Round(MoneySpent, 2));
+            json.WriteNumber("heroDeaths", HeroDeaths);
+            json.WriteStartArray("milestones");
+            foreach (var m in Milestones)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", m.Name);
+                json.WriteNumber("seconds", Math.Round(m.Seconds, 2));
+                json.WriteNumber("frame", m.Frame);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,151 @@
+using Roost.Game.Buildings;
+using Roost.Game.Flow;
+using Roost.Game.Idle;
+using Roost.Platform.Scene;
+
+namespace Roost.Content.Scenes;
+
+/// <summary>
+/// Notes the milestones of an autoplayed run as they show on the screen: the first egg on the hero's back, the
+/// first hatched dragon, each tower manned, each wall gone, each upgrade level and worker, the hero's deaths,
+/// the boss down, the marina; and the money balance going up (earned) and down (spent).
+/// </summary>
+internal sealed class AutoplayWatch
+{
+    private readonly List<bool> _layers = [];
+    private readonly List<int> _towers = [];
+    private readonly List<Roost.Game.Combat.TowerController> _towerList = [];
+    private readonly Dictionary<UpgradeController, int> _levels = [];
+    private readonly List<Roost.Game.Unlocking.UnlockableController> _unlockables = [];
+    private readonly List<bool> _opened = [];
+    private StageController? _stage;
+    private HatcheryController? _hatchery;
+    private bool _hatched;
+    private bool _heroDead;
+    private bool _bossDead;
+    private bool _sailed;
+    private float _money = float.NaN;
+    private readonly EventHandler _onHatch;
+
+    public AutoplayWatch() => _onHatch = (_, _) => _hatched = true;
+
+    /// <summary>A new scene: after a sail it is the restart, which ends a run.</summary>
+    public void Begin(Scene scene, AutoplaySession session)
+    {
+        if (session.Reached("marina reached") && session.RunsFinished < CountOf(session, "marina reached"))
+        {
+            session.RunsFinished++;
+            session.Reach("restarted", scene.Engine.Time.Elapsed, scene.Engine.Time.FrameCount);
+        }
+    }
+
+    private static int CountOf(AutoplaySession session, string name)
+    {
+        var n = 0;
+        foreach (var m in session.Milestones) if (m.Name == name) n++;
+        return n;
+    }
+
+    public void Observe(Scene scene, AutoplaySession session, double seconds, long frame)
+    {
+        var stage = StageManager.InstanceIn(scene)?.CurrentStage;
+        var hero = GameManager.InstanceIn(scene)?.player;
+        if (stage is null || hero is null || !stage.Started) return;
+        if (!ReferenceEquals(stage, _stage)) Track(stage, scene);
+        var run = session.RunsFinished > 0 ? $" (run {session.RunsFinished + 1})" : "";
+
+        if (hero.EggStack is { Count: > 0 }) session.Reach("first egg picked" + run, seconds, frame, once: true);
+        if (_hatched)
+        {
+            _hatched = false;
+            session.Reach("first dragon hatched" + run, seconds, frame, once: true);
+        }
+        for (var i = 0; i < _towerList.Count; i++)
+        {
+            var level = _towerList[i].Level;
+            if (level > _towers[i])
+            {
+                session.Reach("first tower manned" + run, seconds, frame, once: true);
+                session.Reach($"tower {i + 1} to level {level}" + run, seconds, frame);
+            }
+            _towers[i] = level;
+        }
+        for (var i = 0; i < _unlockables.Count; i++)
+        {
+            var open = _unlockables[i].Unlocked;
+            if (open && !_opened[i] && !IsWall(stage, _unlockables[i])) session.Reach($"{Name(_unlockables[i])} bought" + run, seconds, frame);
+            _opened[i] = open;
+        }
+        for (var i = 0; i < stage.layers.Count && i < _layers.Count; i++)
+        {
+            var open = stage.layers[i].Unlocked;
+            if (open && !_layers[i]) session.Reach($"layer {stage.layers[i].Object.Name} unlocked" + run, seconds, frame);
+            _layers[i] = open;
+        }
+        if (IdleManager.InstanceIn(scene) is { } idle)
+        {
+            for (var i = 0; i < idle.upgrades.Count; i++)
+            {
+                var upgrade = idle.upgrades[i];
+                var level = upgrade.CurrentLevel;
+                if (_levels.TryGetValue(upgrade, out var was) && level > was)
+                    session.Reach(upgrade.id == "workers" ? $"worker {level} hired{run}" : $"upgrade {upgrade.id} to {level}{run}", seconds, frame);
+                _levels[upgrade] = level;
+            }
+            var money = idle.CurrentMoney;
+            if (!float.IsNaN(_money))
+            {
+                if (money > _money) session.MoneyEarned += money - _money;
+                else session.MoneySpent += _money - money;
+            }
+            _money = money;
+        }
+        var dead = hero.Damageable is { IsDead: true };
+        if (dead && !_heroDead)
+        {
+            session.HeroDeaths++;
+            session.Reach("hero died" + run, seconds, frame);
+        }
+        _heroDead = dead;
+        var bossDead = stage.boss is { IsDead: true };
+        if (bossDead && !_bossDead) session.Reach("boss killed" + run, seconds, frame);
+        _bossDead = bossDead;
+        var sailed = stage.marina is { HasSailed: true };
+        if (sailed && !_sailed) session.Reach("marina reached", seconds, frame);
+        _sailed = sailed;
+    }
+
+    // What the stage shows when it starts is where the run stands, not something reached now.
+    private void Track(StageController stage, Scene scene)
+    {
+        if (_hatchery is not null) _hatchery.OnHatch -= _onHatch;
+        _stage = stage;
+        _hatchery = stage.playerBase?.hatchery;
+        if (_hatchery is not null) _hatchery.OnHatch += _onHatch;
+        _layers.Clear();
+        foreach (var layer in stage.layers) _layers.Add(layer.Unlocked);
+        _towers.Clear();
+        _unlockables.Clear();
+        stage.Object.GetComponentsInChildren(_unlockables, true);
+        _opened.Clear();
+        foreach (var u in _unlockables) _opened.Add(u.Unlocked);
+        _towerList.Clear();
+        stage.Object.GetComponentsInChildren(_towerList, true);
+        foreach (var tower in _towerList) _towers.Add(tower.Level);
+        _levels.Clear();
+        if (IdleManager.InstanceIn(scene) is { } idle) foreach (var u in idle.upgrades) _levels[u] = u.CurrentLevel;
+        _bossDead = stage.boss is { IsDead: true };
+        _sailed = stage.marina is { HasSailed: true };
+        _money = IdleManager.InstanceIn(scene)?.CurrentMoney ?? float.NaN;
+    }
+
+    private static bool IsWall(StageController stage, Roost.Game.Unlocking.UnlockableController unlockable)
+    {
+        foreach (var layer in stage.layers) if (ReferenceEquals(layer.unlockable, unlockable)) return true;
+        return false;
+    }
+
+    // The thing bought is named by the saved entity it keeps its state under (a room, a tower, the house).
+    private static string Name(Roost.Game.Unlocking.UnlockableController unlockable) =>
+        unlockable.Object.GetComponent<Roost.Game.Persistence.SavedEntity>()?.id ?? unlockable.Object.Name;
+}

@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Soak: the scripted player plays run after run (marina, restart, play again) headless for a set wall time,
+# while the resident memory of the game is sampled every 10 s. Not part of CI.
+#   tools/soak.sh [MINUTES=60] [OUT=/tmp/roost-soak]
+# Writes OUT/memory.csv (seconds,rss_kb), OUT/data (the data folder with the game's log) and prints a summary:
+# the first and last samples, the peak, and how many errors the log holds.
+set -euo pipefail
+minutes=${1:-60}
+out=${2:-/tmp/roost-soak}
+root=$(cd "$(dirname "$0")/.." && pwd)
+rm -rf "$out" && mkdir -p "$out/data"
+dotnet build "$root/src/Roost" -c Release -v q -nologo >/dev/null
+exe="$root/src/Roost/bin/Release/net10.0/Roost"
+# --frames keeps the player going across restarts; a run that ends (a stuck player exits 1) is started again on
+# the same data folder, and the soak ends the last one with SIGTERM, which stores and quits.
+echo "seconds,rss_kb,run" >"$out/memory.csv"
+start=$(date +%s)
+end=$((start + minutes * 60))
+run=0
+while [ "$(date +%s)" -lt "$end" ]; do
+  run=$((run + 1))
+  "$exe" --data-dir "$out/data" --headless --autoplay --seed "$run" --frames 2000000000 >>"$out/stdout.txt" 2>>"$out/stderr.txt" &
+  pid=$!
+  while kill -0 "$pid" 2>/dev/null && [ "$(date +%s)" -lt "$end" ]; do
+    rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null || echo 0)
+    echo "$(( $(date +%s) - start )),$rss,$run" >>"$out/memory.csv"
+    sleep 10
+  done
+  if kill -0 "$pid" 2>/dev/null; then kill -TERM "$pid"; fi
+  wait "$pid" || true
+done
+errors=$(grep -c "\[error\]" "$out/data/roost.log" || true)
+runs=$(grep -c "marina reached" "$out/data/roost.log" || true)
+first=$(sed -n 2p "$out/memory.csv"); last=$(tail -1 "$out/memory.csv")
+peak=$(tail -n +2 "$out/memory.csv" | cut -d, -f2 | sort -n | tail -1)
+echo "soak ${minutes} min: memory first ${first#*,} kB, last ${last#*,} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
