@@ -31,6 +31,6 @@ while [ "$(date +%s)" -lt "$end" ]; do
 done
 errors=$(grep -c "\[error\]" "$out/data/roost.log" || true)
 runs=$(grep -c "marina reached" "$out/data/roost.log" || true)
-first=$(sed -n 2p "$out/memory.csv"); last=$(tail -1 "$out/memory.csv")
+first=$(sed -n 2p "$out/memory.csv" | cut -d, -f2); last=$(tail -1 "$out/memory.csv" | cut -d, -f2)
 peak=$(tail -n +2 "$out/memory.csv" | cut -d, -f2 | sort -n | tail -1)
-echo "soak ${minutes} min: memory first ${first#*,} kB, last ${last#*,} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
+echo "soak ${minutes} min: memory first ${first} kB, last ${last} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
