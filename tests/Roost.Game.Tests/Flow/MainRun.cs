@@ -64,7 +64,12 @@ internal sealed class MainRun : IDisposable
     /// <summary>Stores what is unsaved, as a clean quit does.</summary>
     public void Quit() => Fixture.Engine.NotifyQuit();
 
-    public string SaveText() => File.ReadAllText(Path.Combine(Folder, "save_data.json"));
+    /// <summary>The stored save, once a write the timed check started in the background has finished.</summary>
+    public string SaveText()
+    {
+        Fixture.FinishSave(Saves);
+        return File.ReadAllText(Path.Combine(Folder, "save_data.json"));
+    }
 
     public void Dispose() => Fixture.Dispose();
 }
