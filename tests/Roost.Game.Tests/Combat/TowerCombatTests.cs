@@ -25,6 +25,9 @@ public sealed class TowerCombatTests : IDisposable
         _s.FillRack(tower, 3);
         _s.Frames(1);
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 16f), CreatureBehavior.AttackTower);
+        // Its worth as the enemy data sets it; dropping the coins must not use it up.
+        var worth = goblin.amount!.Value;
+        Assert.True(worth > 0f);
         var shots = 0;
         var firstMeatShot = -1;
         var meat = tower.stack!.Count;
@@ -37,16 +40,16 @@ public sealed class TowerCombatTests : IDisposable
         Assert.True(shots > 0);
         Assert.Equal(shots % 10, tower.Shots);
         Assert.Equal(3 - shots / 10, tower.stack.Count);
-        Assert.Equal(10f, goblin.amount!.Value);
+        Assert.Equal(worth, goblin.amount!.Value);
 
         // The coins lie around where it fell, then the hero walks over and takes them all.
         _s.Step(1.2f);
         var pickups = _s.Scene.FindObjectsOfType<CollectibleController>();
         Assert.NotEmpty(pickups);
-        Assert.Equal(10f, pickups.Sum(p => p.resource!.Amount!.Value), 3);
+        Assert.Equal(worth, pickups.Sum(p => p.resource!.Amount!.Value), 3);
         hero.MovePosition(goblin.Node.Position);
         _s.Step(2f);
         Assert.Empty(_s.Scene.FindObjectsOfType<CollectibleController>());
-        Assert.Equal(10f, hero.MoneyStack!.items.Sum(i => i.Amount!.Value), 3);
+        Assert.Equal(worth, hero.MoneyStack!.items.Sum(i => i.Amount!.Value), 3);
     }
 }
