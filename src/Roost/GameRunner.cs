@@ -40,15 +40,10 @@ internal static class GameRunner
             errors.WriteLine($"roost: '{options.DataDir}' cannot be used as the data folder ({e.Message}).");
             return 1;
         }
-        if (StartChecks.PrepareDataFolder(dataDir) is { } folderProblem)
-        {
-            errors.WriteLine($"roost: {folderProblem}");
-            return 1;
-        }
-        using var held = StartChecks.TakeDataFolder(dataDir, out var lockProblem);
+        using var held = StartChecks.ClaimDataFolder(dataDir, out var folderProblem);
         if (held is null)
         {
-            errors.WriteLine($"roost: {lockProblem}");
+            errors.WriteLine($"roost: {folderProblem}");
             return 1;
         }
         EngineServices services;

@@ -38,15 +38,10 @@ internal static class SaveTransfer
         }
         var data = new FileStore(folder);
         if (options.ImportSave is not { } source) return Export(data, options.ExportSave!, output, error);
-        if (StartChecks.PrepareDataFolder(folder) is { } problem)
-        {
-            error.WriteLine($"roost: {problem}");
-            return 1;
-        }
-        using var held = StartChecks.TakeDataFolder(folder, out var lockProblem);
+        using var held = StartChecks.ClaimDataFolder(folder, out var problem);
         if (held is null)
         {
-            error.WriteLine($"roost: {lockProblem}");
+            error.WriteLine($"roost: {problem}");
             return 1;
         }
         return Import(data, source, output, error);

@@ -5,8 +5,19 @@ namespace Roost;
 /// <summary>What is checked about the data folder before the game starts, with messages in plain words.</summary>
 internal static class StartChecks
 {
-    /// <summary>Makes the data folder when missing; null when it is there, else why it cannot be.</summary>
-    public static string? PrepareDataFolder(string folder)
+    /// <summary>Makes the data folder when missing and holds it for this game; null with <paramref name="problem"/> set when either cannot be done.</summary>
+    public static DataFolderLock? ClaimDataFolder(string folder, out string problem)
+    {
+        if (PrepareDataFolder(folder) is { } folderProblem)
+        {
+            problem = folderProblem;
+            return null;
+        }
+        return TakeDataFolder(folder, out problem);
+    }
+
+    // Makes the data folder when missing; null when it is there, else why it cannot be.
+    private static string? PrepareDataFolder(string folder)
     {
         try
         {
@@ -23,8 +34,8 @@ internal static class StartChecks
         }
     }
 
-    /// <summary>Holds the data folder for this game; null with <paramref name="problem"/> set when that cannot be done.</summary>
-    public static DataFolderLock? TakeDataFolder(string folder, out string problem)
+    // Holds the data folder for this game; null with problem set when that cannot be done.
+    private static DataFolderLock? TakeDataFolder(string folder, out string problem)
     {
         problem = "";
         try

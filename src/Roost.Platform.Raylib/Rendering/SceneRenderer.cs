@@ -17,10 +17,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int SweepInterval = 600;
 
-    /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
     /// <summary>Bounding radius in world units from which a mesh counts as large and is drawn after the rest.</summary>
     private const float LargeRadius = 8f;
 
+    /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
     private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
 
     private static readonly MeshData s_plane = PrimitiveMeshes.Get(MeshKind.Plane);

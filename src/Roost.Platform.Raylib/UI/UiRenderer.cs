@@ -347,9 +347,10 @@ internal sealed class UiRenderer(FontSet fonts)
         var right = float.MinValue;
         for (var line = 0; line < layout.Lines; line++)
         {
-            var x = LineX(label, rect, layout.LineWidth(line, scale, spacing));
+            var width = layout.LineWidth(line, scale, spacing);
+            var x = LineX(label, rect, width);
             left = MathF.Min(left, x);
-            right = MathF.Max(right, x + layout.LineWidth(line, scale, spacing));
+            right = MathF.Max(right, x + width);
         }
         var reach = (hasOutline ? outline : 0f) + 1f;
         var area = new Rect(left - reach, top - reach, right - left + 2f * reach, height + 2f * reach);
