@@ -96,7 +96,7 @@ public sealed class FileStore(string root)
         var path = PathOf(name);
         var kind = LocalFile.KindOf(path);
         if (kind is null) return;
-        if (kind == "a folder") throw new NotARegularFileException(path, kind);
+        if (kind == LocalFile.Folder) throw new NotARegularFileException(path, kind);
         File.Delete(path);
     }
 
@@ -109,7 +109,7 @@ public sealed class FileStore(string root)
         var source = PathOf(from);
         var kind = LocalFile.KindOf(source);
         if (kind is null) return false;
-        if (kind == "a folder") Directory.Move(source, PathOf(to));
+        if (kind == LocalFile.Folder) Directory.Move(source, PathOf(to));
         else File.Move(source, PathOf(to), overwrite: false);
         return true;
     }

@@ -21,6 +21,9 @@ public sealed class NotARegularFileException(string path, string kind)
 /// </summary>
 internal static partial class LocalFile
 {
+    /// <summary>The kind <see cref="KindOf"/> gives a folder.</summary>
+    public const string Folder = "a folder";
+
     /// <summary>A stream over the whole regular file at <paramref name="path"/>, opened for reading.</summary>
     public static FileStream OpenRead(string path)
     {
@@ -69,7 +72,7 @@ internal static partial class LocalFile
     {
         var info = new FileInfo(path);
         if (info.LinkTarget is { } target) return $"a symbolic link to '{target}'";
-        if (Directory.Exists(path)) return "a folder";
+        if (Directory.Exists(path)) return Folder;
         return info.Exists ? "a file" : null;
     }
 
@@ -106,7 +109,7 @@ internal static partial class LocalFile
             ENOTDIR => new DirectoryNotFoundException($"the folder of '{Path.GetFileName(path)}' does not exist"),
             EACCES or EPERM => new UnauthorizedAccessException($"'{Path.GetFileName(path)}': permission denied"),
             ELOOP => new NotARegularFileException(path, KindOf(path) ?? "a symbolic link"),
-            EISDIR => new NotARegularFileException(path, "a folder"),
+            EISDIR => new NotARegularFileException(path, Folder),
             ENXIO => new NotARegularFileException(path, "a named pipe"),
             _ => new IOException($"'{Path.GetFileName(path)}' could not be opened: {Marshal.GetPInvokeErrorMessage(errno)}"),
         };
@@ -131,7 +134,7 @@ internal static partial class LocalFile
         return mode switch
         {
             0x8000 => null,
-            0x4000 => "a folder",
+            0x4000 => Folder,
             0x1000 => "a named pipe",
             0xC000 => "a socket",
             0x2000 or 0x6000 => "a device",
@@ -142,7 +145,7 @@ internal static partial class LocalFile
 
     private static FileStream OpenReadPortable(string path)
     {
-        if (Directory.Exists(path)) throw new NotARegularFileException(path, "a folder");
+        if (Directory.Exists(path)) throw new NotARegularFileException(path, Folder);
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
     }
 
