@@ -40,14 +40,14 @@ public class CreatureAttackState : CreatureBaseState
                 creature.LookAt((Node?)null);
             }
         }
-        creature.Animation?.Animator?.SetBool(AttackParameter, attacking);
+        SetAttacking(attacking);
     }
 
     public override void ExitState()
     {
         base.ExitState();
         _sampled = false;
-        character.Animation?.Animator?.SetBool(AttackParameter, false);
+        SetAttacking(false);
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public abstract class CreatureBaseState : State
 
     public override void UpdateState() => SelectState();
 
+    /// <summary>Tells the creature's animator whether it is attacking.</summary>
+    protected void SetAttacking(bool attacking) => character.Animation?.Animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
+
     /// <summary>
     /// Dead: the die state. A ridden creature: the mount state. Then the fighting rules (towers, attacks,
     /// marches, wandering) when they pick one. Otherwise the formation state while it belongs to a formation,

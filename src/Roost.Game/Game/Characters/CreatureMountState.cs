@@ -9,7 +9,7 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class CreatureMountState : CreatureBaseState
 {
-    public const string AttackParameter = "Attack";
+    public const string AttackParameter = CreatureAttackState.AttackParameter;
 
     public override void UpdateState()
     {
@@ -21,7 +21,7 @@ public class CreatureMountState : CreatureBaseState
             // The hero's root is never turned, so his facing in his root's space is his world facing.
             character.LookAt(hero.Node.InverseTransformDirection(hero.Character.Forward));
         }
-        character.Animation?.Animator?.SetBool(AttackParameter, attacking);
+        SetAttacking(attacking);
         if (character.mount) character.Node.LocalPosition = Vector3.Zero;
     }
 
@@ -29,6 +29,6 @@ public class CreatureMountState : CreatureBaseState
     {
         base.ExitState();
         player?.LookAt((Node?)null);
-        character.Animation?.Animator?.SetBool(AttackParameter, false);
+        SetAttacking(false);
     }
 }

@@ -28,12 +28,12 @@ public class CreatureTowerState : CreatureBaseState
                 creature.LookAt(tower.Node.Forward);
             }
         }
-        creature.Animation?.Animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
+        SetAttacking(attacking);
     }
 
     public override void ExitState()
     {
         base.ExitState();
-        character.Animation?.Animator?.SetBool(CreatureAttackState.AttackParameter, false);
+        SetAttacking(false);
     }
 }
