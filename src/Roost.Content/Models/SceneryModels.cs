@@ -26,10 +26,7 @@ public static class SceneryModels
 
     public static Node PineTree(Node parent, Vector3 position, float size, float yaw)
     {
-        var root = parent.Object.Scene.CreateObject("Pine", parent).Node;
-        root.LocalPosition = position;
-        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        root.LocalScale = new Vector3(size);
+        var root = Root(parent, "Pine", position, size, yaw);
         var trunk = Part(root, "Trunk", LowPoly.Cylinder, Trunk, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.35f));
         trunk.Shadow = ShadowMode.Blob;
         trunk.ShadowSize = 1.6f;
@@ -40,10 +37,7 @@ public static class SceneryModels
 
     public static Node LeafyTree(Node parent, Vector3 position, float size, float yaw)
     {
-        var root = parent.Object.Scene.CreateObject("Tree", parent).Node;
-        root.LocalPosition = position;
-        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        root.LocalScale = new Vector3(size);
+        var root = Root(parent, "Tree", position, size, yaw);
         var trunk = Part(root, "Trunk", LowPoly.Cylinder, Trunk, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f));
         trunk.Shadow = ShadowMode.Blob;
         trunk.ShadowSize = 1.8f;
@@ -58,6 +52,15 @@ public static class SceneryModels
         return root.Node;
     }
 
+    private static Node Root(Node parent, string name, Vector3 position, float size, float yaw)
+    {
+        var root = parent.Object.Scene.CreateObject(name, parent).Node;
+        root.LocalPosition = position;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        root.LocalScale = new Vector3(size);
+        return root;
+    }
+
     public static Node Boulder(Node parent, Vector3 position, float size, float yaw, bool dark = false)
     {
         var rock = Part(parent, "Boulder", SceneryMeshes.Rock, dark ? StoneDark : Stone, position + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.3f, 1f, 1.1f) * size, yaw);
@@ -65,14 +68,15 @@ public static class SceneryModels
         return rock.Node;
     }
 
+    private static readonly Vector3[] FlowerSpots = [new(0f, 0.16f, 0f), new(0.4f, 0.14f, 0.16f), new(-0.3f, 0.15f, 0.3f), new(0.08f, 0.13f, -0.38f)];
+
     public static Node Flowers(Node parent, Vector3 position, int colour)
     {
         var root = parent.Object.Scene.CreateObject("Flowers", parent).Node;
         root.LocalPosition = position;
         var petals = Petals[Math.Abs(colour) % Petals.Length];
-        Vector3[] spots = [new(0f, 0.16f, 0f), new(0.4f, 0.14f, 0.16f), new(-0.3f, 0.15f, 0.3f), new(0.08f, 0.13f, -0.38f)];
-        for (var i = 0; i < spots.Length; i++)
-            Part(root, "Flower", SceneryMeshes.Blob, petals, spots[i], new Vector3(0.26f));
+        for (var i = 0; i < FlowerSpots.Length; i++)
+            Part(root, "Flower", SceneryMeshes.Blob, petals, FlowerSpots[i], new Vector3(0.26f));
         return root;
     }
 }

@@ -28,23 +28,37 @@ public static class Popups
     public static Image Frame<T>(Canvas canvas, T popup, string title, Vector2 size) where T : PopupController<T>
     {
         ArgumentNullException.ThrowIfNull(popup);
-        var root = UiFactory.CreateElement(canvas, typeof(T).Name);
+        var root = Backdrop(canvas, typeof(T).Name, 0.55f);
+        var panel = PanelOf(root, "Panel", size);
+        var heading = UiFactory.CreateLabel(panel, "Title", title, 44f, Title);
+        heading.Bold = true;
+        heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X - 120f, 70f), new Vector2(0f, 24f));
+        popup.overlay = root.Object.GetComponent<CanvasGroup>();
+        root.Object.AddComponent(popup);
+        return panel;
+    }
+
+    /// <summary>A full-screen root that starts hidden, with a dimmer of <paramref name="dim"/> that catches every press.</summary>
+    internal static RectTransform Backdrop(Canvas canvas, string name, float dim)
+    {
+        var root = UiFactory.CreateElement(canvas, name);
         root.Stretch();
-        var group = root.Object.AddComponent(new CanvasGroup { Alpha = 0f, BlocksPointer = false, Interactable = false });
-        var dimmer = UiFactory.CreateImage(root, "Dimmer", new Color(0f, 0f, 0f, 0.55f));
+        root.Object.AddComponent(new CanvasGroup { Alpha = 0f, BlocksPointer = false, Interactable = false });
+        var dimmer = UiFactory.CreateImage(root, "Dimmer", new Color(0f, 0f, 0f, dim));
         dimmer.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        var panel = UiFactory.CreateImage(root, "Panel", Panel);
+        return root;
+    }
+
+    /// <summary>The rounded, outlined panel of <paramref name="size"/> at the centre of <paramref name="root"/>.</summary>
+    internal static Image PanelOf(RectTransform root, string name, Vector2 size)
+    {
+        var panel = UiFactory.CreateImage(root, name, Panel);
         panel.CornerRadius = 34f;
         panel.OutlineWidth = 5f;
         panel.OutlineColor = PanelEdge;
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         // A wide, low window leaves a portrait panel too little height: it shrinks to stay whole.
         panel.Object.AddComponent<FitInsideCanvas>();
-        var heading = UiFactory.CreateLabel(panel, "Title", title, 44f, Title);
-        heading.Bold = true;
-        heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(size.X - 120f, 70f), new Vector2(0f, 24f));
-        popup.overlay = group;
-        root.Object.AddComponent(popup);
         return panel;
     }
 

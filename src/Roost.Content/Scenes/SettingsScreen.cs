@@ -15,9 +15,8 @@ public static class SettingsScreen
     public const int SortOrder = 200;
     public static readonly Vector2 PanelSize = new(480f, 780f);
 
-    private static readonly Color Panel = Color.FromHex("#FFF8E1");
-    private static readonly Color Edge = Color.FromHex("#8D6E63");
-    private static readonly Color Ink = Color.FromHex("#4E342E");
+    private static readonly Color Edge = Popups.PanelEdge;
+    private static readonly Color Ink = Popups.Title;
     private static readonly Color Toggle = Color.FromHex("#43A047");
     private static readonly Color Step = Color.FromHex("#5C6BC0");
     private static readonly Color Danger = Color.FromHex("#E53935");
@@ -37,8 +36,8 @@ public static class SettingsScreen
         var canvas = UiFactory.CreateCanvas(scene, "Settings", SortOrder);
         openButton ??= GearButton(canvas);
 
-        var root = Backdrop(canvas, "Settings screen");
-        var panel = PanelOf(root, "Panel", PanelSize);
+        var root = Popups.Backdrop(canvas, "Settings screen", 0.6f);
+        var panel = Popups.PanelOf(root, "Panel", PanelSize);
         Heading(panel, "Settings", 44f, 24f);
 
         var settings = new SettingsController { group = root.Object.GetComponent<CanvasGroup>(), openButton = openButton };
@@ -77,8 +76,8 @@ public static class SettingsScreen
     /// <summary>The question over the settings: its text, a red "Start over" and a green "Keep playing".</summary>
     private static ConfirmController Confirm(Canvas canvas)
     {
-        var root = Backdrop(canvas, "Start over question");
-        var panel = PanelOf(root, "Panel", new Vector2(440f, 330f));
+        var root = Popups.Backdrop(canvas, "Start over question", 0.6f);
+        var panel = Popups.PanelOf(root, "Panel", new Vector2(440f, 330f));
         var confirm = new ConfirmController { group = root.Object.GetComponent<CanvasGroup>() };
         confirm.message = UiFactory.CreateLabel(panel, "Question", "", 28f, Ink);
         confirm.message.WordWrap = true;
@@ -104,28 +103,6 @@ public static class SettingsScreen
         glyph.RaycastTarget = false;
         glyph.RectTransform.Stretch(12f, 12f, 12f, 12f);
         return gear;
-    }
-
-    /// <summary>A full-screen root that starts hidden, with a dimmer that catches every press.</summary>
-    private static RectTransform Backdrop(Canvas canvas, string name)
-    {
-        var root = UiFactory.CreateElement(canvas, name);
-        root.Stretch();
-        root.Object.AddComponent(new CanvasGroup { Alpha = 0f, BlocksPointer = false, Interactable = false });
-        var dimmer = UiFactory.CreateImage(root, "Dimmer", new Color(0f, 0f, 0f, 0.6f));
-        dimmer.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        return root;
-    }
-
-    private static Image PanelOf(RectTransform root, string name, Vector2 size)
-    {
-        var panel = UiFactory.CreateImage(root, name, Panel);
-        panel.CornerRadius = 34f;
-        panel.OutlineWidth = 5f;
-        panel.OutlineColor = Edge;
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        panel.Object.AddComponent<FitInsideCanvas>();
-        return panel;
     }
 
     private static void Heading(Component parent, string text, float size, float top)
