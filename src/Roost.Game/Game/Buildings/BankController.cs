@@ -10,7 +10,7 @@ public class BankController : Component
 {
     public CurrencyFlightController? flights;
 
-    public CurrencyFlightController Flights => flights ??= Object.GetComponent<CurrencyFlightController>() ?? Object.AddComponent(new CurrencyFlightController());
+    public CurrencyFlightController Flights => flights ??= CurrencyFlightController.On(Object);
 
     protected override void Awake() => _ = Flights;
 }

@@ -31,8 +31,4 @@ public abstract class CollectorPadController<TCollector> : TimerInteractionContr
     /// <summary>The collector a character carries, on its root or on a child.</summary>
     public static TCollector? FindCollector(SceneObject character) =>
         character.GetComponent<TCollector>() ?? character.GetComponentInChildren<TCollector>();
-
-    /// <summary>Per-actor copies serve the same building: it is found again on the copy's object.</summary>
-    protected static T? FindOwner<T>(Component pad) where T : class =>
-        pad.Object.GetComponent<T>() ?? pad.Object.GetComponentInParent<T>();
 }

@@ -26,6 +26,10 @@ public sealed class CurrencyFlightController : Component
 
     public CurrencyFlightController() => _onQuit = OnApplicationQuitting;
 
+    /// <summary>The object's flight controller, added on first use.</summary>
+    public static CurrencyFlightController On(SceneObject obj) =>
+        obj.GetComponent<CurrencyFlightController>() ?? obj.AddComponent(new CurrencyFlightController());
+
     /// <summary>Raised on the main thread each time a flying piece lands on the counter and is credited.</summary>
     public event EventHandler? OnPieceLanded;
 

@@ -11,7 +11,7 @@ public class HatcheryCollectController : TimerInteractionController
 
     public override bool TimerEnabled => controller is not null && controller.CanCollect();
 
-    protected override void Awake() => controller ??= Object.GetComponent<HatcheryController>() ?? Object.GetComponentInParent<HatcheryController>();
+    protected override void Awake() => controller ??= FindOwner<HatcheryController>(this);
 
     protected override void OnTimeout()
     {

@@ -50,7 +50,7 @@ public class HatcheryController : Component
 
     public HatcheryController() => _onTimeoutChanged = (_, _) => ReadTimeout();
 
-    public CurrencyFlightController Flights => _flights ??= Object.GetComponent<CurrencyFlightController>() ?? Object.AddComponent(new CurrencyFlightController());
+    public CurrencyFlightController Flights => _flights ??= CurrencyFlightController.On(Object);
 
     protected override void Awake()
     {

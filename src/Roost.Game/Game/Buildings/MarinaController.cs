@@ -28,7 +28,7 @@ public class MarinaController : TimerInteractionController
 
     public override bool TimerEnabled => IsOpen && !_sailed;
 
-    protected override void Awake() => unlockable ??= Object.GetComponent<UnlockableController>() ?? Object.GetComponentInParent<UnlockableController>();
+    protected override void Awake() => unlockable ??= FindOwner<UnlockableController>(this);
 
     protected override void OnTimeout()
     {

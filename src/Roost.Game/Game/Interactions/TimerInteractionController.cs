@@ -1,4 +1,5 @@
 using Roost.Game.Presentation;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;
 
@@ -71,4 +72,8 @@ public class TimerInteractionController : InteractionController
         base.OnInteractionEnd();
         ResetTimer();
     }
+
+    /// <summary>Per-actor copies serve the same building: it is found again on the copy's object.</summary>
+    protected static T? FindOwner<T>(Component pad) where T : class =>
+        pad.Object.GetComponent<T>() ?? pad.Object.GetComponentInParent<T>();
 }

@@ -141,18 +141,7 @@ public sealed partial class OnboardingController : Component
             creatureSpawners.RemoveAt(0);
         }
 
-        for (var i = 0; i < nests.Count; i++) Hide(nests[i]);
-        for (var i = 0; i < creatureSpawners.Count; i++) Hide(creatureSpawners[i]);
-        if (playerBase is { } b)
-        {
-            Hide(b.oven);
-            Hide(b.hatchery);
-            Hide(b.playerUpgrades);
-            Hide(b.workerUpgrades);
-            Hide(b.workers);
-            for (var i = 0; i < b.rooms.Count; i++) Hide(b.rooms[i].triggers);
-        }
-        for (var i = 0; i < towers.Count; i++) Hide(towers[i]);
+        SetBaseShown(false);
         Hide(content);
         Hide(nest);
         Hide(spawner);
@@ -167,18 +156,7 @@ public sealed partial class OnboardingController : Component
 
     private void RevealBase()
     {
-        for (var i = 0; i < nests.Count; i++) Show(nests[i]);
-        for (var i = 0; i < creatureSpawners.Count; i++) Show(creatureSpawners[i]);
-        if (playerBase is { } b)
-        {
-            Show(b.oven);
-            Show(b.hatchery);
-            Show(b.playerUpgrades);
-            Show(b.workerUpgrades);
-            Show(b.workers);
-            for (var i = 0; i < b.rooms.Count; i++) Show(b.rooms[i].triggers);
-        }
-        for (var i = 0; i < towers.Count; i++) Show(towers[i]);
+        SetBaseShown(true);
         for (var i = 0; i < upgrades.Count; i++) upgrades[i].UnlockedSelf = i < _authoredUnlocked.Count ? _authoredUnlocked[i] : true;
         // The tutorial's own imps and nest have done their job: the finished game never keeps a farm by the base.
         Hide(content);
@@ -221,23 +199,38 @@ public sealed partial class OnboardingController : Component
         upgrades.RemoveAt(index);
     }
 
-    private static void Show(Component? component)
+    // The base's buildings, nests and spawners, switched as one.
+    private void SetBaseShown(bool shown)
     {
-        if (component is { IsRemoved: false } c && !c.Object.IsGone) c.Object.ToggleActive(true);
+        for (var i = 0; i < nests.Count; i++) SetShown(nests[i], shown);
+        for (var i = 0; i < creatureSpawners.Count; i++) SetShown(creatureSpawners[i], shown);
+        if (playerBase is { } b)
+        {
+            SetShown(b.oven, shown);
+            SetShown(b.hatchery, shown);
+            SetShown(b.playerUpgrades, shown);
+            SetShown(b.workerUpgrades, shown);
+            SetShown(b.workers, shown);
+            for (var i = 0; i < b.rooms.Count; i++) SetShown(b.rooms[i].triggers, shown);
+        }
+        for (var i = 0; i < towers.Count; i++) SetShown(towers[i], shown);
     }
 
-    private static void Hide(Component? component)
+    private static void Show(Component? component) => SetShown(component, true);
+
+    private static void Hide(Component? component) => SetShown(component, false);
+
+    private static void Show(Node? node) => SetShown(node, true);
+
+    private static void Hide(Node? node) => SetShown(node, false);
+
+    private static void SetShown(Component? component, bool shown)
     {
-        if (component is { IsRemoved: false } c && !c.Object.IsGone) c.Object.ToggleActive(false);
+        if (component is { IsRemoved: false } c && !c.Object.IsGone) c.Object.ToggleActive(shown);
     }
 
-    private static void Show(Node? node)
+    private static void SetShown(Node? node, bool shown)
     {
-        if (node is not null && !node.Object.IsGone) node.Object.ToggleActive(true);
-    }
-
-    private static void Hide(Node? node)
-    {
-        if (node is not null && !node.Object.IsGone) node.Object.ToggleActive(false);
+        if (node is not null && !node.Object.IsGone) node.Object.ToggleActive(shown);
     }
 }
