@@ -55,7 +55,7 @@ public sealed class StageLayout : IValidatedAsset
             if (layer.zMax <= layer.zMin) return $"field 'layers[{i}].zMax': must lie beyond 'zMin'";
             if (layer.wall is { } wall)
             {
-                if (!float.IsFinite(wall.cost) || wall.cost < 0f) return $"field 'layers[{i}].wall.cost': must be a number of 0 or more";
+                if (!Extensions.IsWholeCoins(wall.cost)) return $"field 'layers[{i}].wall.cost': must be a whole number of coins, 0 or more";
                 if (wall.pieces < 1) return $"field 'layers[{i}].wall.pieces': must be at least 1";
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
@@ -67,7 +67,7 @@ public sealed class StageLayout : IValidatedAsset
             if (room.max.X <= room.min.X || room.max.Z <= room.min.Z) return $"field 'playerBase.rooms[{i}].max': must lie beyond 'min'";
             if (room.max.X != playerBase.min.X && room.min.X != playerBase.max.X)
                 return $"field 'playerBase.rooms[{i}]': must stand against the base's east or west wall";
-            if (!float.IsFinite(room.cost) || room.cost < 0f) return $"field 'playerBase.rooms[{i}].cost': must be a number of 0 or more";
+            if (!Extensions.IsWholeCoins(room.cost)) return $"field 'playerBase.rooms[{i}].cost': must be a whole number of coins, 0 or more";
         }
         return quarry?.Problem();
     }
