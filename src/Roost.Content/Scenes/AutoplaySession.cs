@@ -17,6 +17,9 @@ public enum AutoplayMode
 /// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
 public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
 
+/// <summary>One completed payment (a pay zone, an upgrade level, a hire): what, for how much, when.</summary>
+public sealed record AutoplayPurchase(string Name, float Price, double Seconds);
+
 /// <summary>
 /// What one autoplayed session (all runs of it, across restarts) has reached: the milestones in order, the
 /// money earned and spent, and where the player stands now. It outlives the scene, which a restart rebuilds.
@@ -30,6 +33,8 @@ public sealed class AutoplaySession
     public AutoplayMode Mode { get; }
 
     public List<AutoplayMilestone> Milestones { get; } = [];
+
+    public List<AutoplayPurchase> Purchases { get; } = [];
 
     public float MoneyEarned { get; set; }
 
@@ -56,6 +61,8 @@ public sealed class AutoplaySession
         Milestones.Add(new AutoplayMilestone(name, seconds, frame));
         LastMilestoneSeconds = seconds;
     }
+
+    public void Buy(string name, float price, double seconds) => Purchases.Add(new AutoplayPurchase(name, price, seconds));
 
     public bool Reached(string name)
     {
@@ -96,6 +103,16 @@ public sealed class AutoplaySession
                 json.WriteString("name", m.Name);
                 json.WriteNumber("seconds", Math.Round(m.Seconds, 2));
                 json.WriteNumber("frame", m.Frame);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("purchases");
+            foreach (var p in Purchases)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", p.Name);
+                json.WriteNumber("price", p.Price);
+                json.WriteNumber("seconds", Math.Round(p.Seconds, 2));
                 json.WriteEndObject();
             }
             json.WriteEndArray();
