@@ -17,6 +17,9 @@ public enum AutoplayMode
 /// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
 public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
 
+/// <summary>The money balance at a moment of simulated time.</summary>
+public readonly record struct AutoplayBalance(double Seconds, float Money);
+
 /// <summary>One completed payment (a pay zone, an upgrade level, a hire): what, for how much, when.</summary>
 public sealed record AutoplayPurchase(string Name, float Price, double Seconds);
 
@@ -35,6 +38,11 @@ public sealed class AutoplaySession
     public List<AutoplayMilestone> Milestones { get; } = [];
 
     public List<AutoplayPurchase> Purchases { get; } = [];
+
+    /// <summary>The balance over the session: a sample every <see cref="BalanceEvery"/> simulated seconds and at each change.</summary>
+    public List<AutoplayBalance> Balance { get; } = [];
+
+    public const double BalanceEvery = 2;
 
     public float MoneyEarned { get; set; }
 
@@ -60,6 +68,13 @@ public sealed class AutoplaySession
         if (once && !_once.Add(RunsFinished + ":" + name)) return;
         Milestones.Add(new AutoplayMilestone(name, seconds, frame));
         LastMilestoneSeconds = seconds;
+    }
+
+    /// <summary>Notes the balance when it changed or when the last sample is <see cref="BalanceEvery"/> seconds old.</summary>
+    public void SampleBalance(double seconds, float money)
+    {
+        if (Balance.Count > 0 && Balance[^1].Money == money && seconds - Balance[^1].Seconds < BalanceEvery) return;
+        Balance.Add(new AutoplayBalance(seconds, money));
     }
 
     public void Buy(string name, float price, double seconds) => Purchases.Add(new AutoplayPurchase(name, price, seconds));

@@ -116,6 +116,7 @@ internal sealed class AutoplayWatch
                 else session.MoneySpent += _money - money;
             }
             _money = money;
+            session.SampleBalance(seconds, money);
         }
         var tutorialDone = TutorialDone(scene);
         if (tutorialDone && !_tutorialDone) session.Reach("tutorial complete", seconds, frame, once: true);
