@@ -104,6 +104,32 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Contains("Ran 400 headless frames.", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Check_content_lists_every_problem_and_answers_1_and_0_for_content_in_order()
+    {
+        using var copy = new TemporaryDataFolder();
+        var root = Path.Combine(copy.Path, "content");
+        foreach (var file in Directory.GetFiles(ContentFolder.Default.Root, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(ContentFolder.Default.Root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var output = new StringWriter();
+        Assert.Equal(0, ContentCheckCommand.Run(new Roost.Content.Data.ContentFiles(root), output));
+        Assert.Contains("are in order", output.ToString(), StringComparison.Ordinal);
+
+        var stage = Path.Combine(root, "data", "stages", "stage1.json");
+        File.WriteAllText(stage, File.ReadAllText(stage).Replace("\"navCell\": 0.5", "\"navCell\": 0", StringComparison.Ordinal).Replace("\"waterTo\": 90", "\"waterTo\": 1", StringComparison.Ordinal));
+        output = new StringWriter();
+        Assert.Equal(1, ContentCheckCommand.Run(new Roost.Content.Data.ContentFiles(root), output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("error: data/stages/stage1.json: field 'ground.waterTo'", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("error: data/stages/stage1.json: field 'ground.navCell'", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("2 errors and 0 warnings", lines[2], StringComparison.Ordinal);
+    }
+
     /// <summary>A component whose hook always fails: each fault is logged once while the frame goes on.</summary>
     private sealed class FaultsEveryFrame : Component
     {
