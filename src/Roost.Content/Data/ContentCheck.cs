@@ -85,13 +85,30 @@ public static class ContentCheck
     {
         var file = UpgradeFactory.PathOf(id);
         if (registry.Check<UpgradeData>(file, report) is not { } data) return;
+        foreach (var problem in UpgradeProblems(id, data)) report.Error($"{file}: {problem}");
+    }
+
+    /// <summary>What the game needs of its upgrade <paramref name="id"/> beyond what any upgrade file must hold, each as "field 'x': why".</summary>
+    public static IEnumerable<string> UpgradeProblems(string id, UpgradeData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
         // The generic upgrade allows no cap; every upgrade of this game has one, or its price and what it
         // gives would grow without end (and a cap of 0 could never be bought).
-        if (data.priceCurve is not { } curve) report.Error($"{file}: field 'priceCurve': every upgrade of the game needs a price curve with a level cap");
+        if (data.priceCurve is not { } curve) yield return "field 'priceCurve': every upgrade of the game needs a price curve with a level cap";
         else if (curve.maxLevel < 1 || curve.maxLevel > MaxUpgradeLevel)
-            report.Error($"{file}: field 'priceCurve.maxLevel': {curve.maxLevel} is not a level cap from 1 to {MaxUpgradeLevel}");
+            yield return $"field 'priceCurve.maxLevel': {curve.maxLevel} is not a level cap from 1 to {MaxUpgradeLevel}";
         if (data.modifiers is null || data.modifiers.Count == 0)
-            report.Error($"{file}: field 'modifiers': must list at least one value (the first is what the upgrade raises)");
+        {
+            yield return "field 'modifiers': must list at least one value (the first is what the upgrade raises)";
+            yield break;
+        }
+        // Levels bought of an upgrade whose value the game looks for by another id would take money and change nothing.
+        if (!UpgradeFactory.ModifiersReadById.TryGetValue(id, out var wanted)) yield break;
+        foreach (var modifier in wanted)
+        {
+            if (!data.modifiers.Exists(m => m?.id == modifier))
+                yield return $"field 'modifiers': there is no modifier '{modifier}', which the game reads by that id";
+        }
     }
 
     private static void Game(GameData game, List<string> kinds, List<string> granted, ContentReport report)

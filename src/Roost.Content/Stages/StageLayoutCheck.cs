@@ -1,3 +1,5 @@
+using Roost.Game.Idle;
+
 namespace Roost.Content.Stages;
 
 /// <summary>
@@ -110,8 +112,11 @@ public sealed class StageLayoutCheck
         Range("playerBase.wallHeight", b.wallHeight, 0.1f, MaxHeight);
         Range("playerBase.wallThickness", b.wallThickness, 0.05f, 5f);
         Range("playerBase.doorWidth", b.doorWidth, 0.5f, Math.Max(0.5f, b.max.X - b.min.X - 1f));
-        Point("playerBase.spawn", b.spawn);
-        if (!Inside(b, b.spawn.X, b.spawn.Z)) Add("playerBase.spawn", "must stand inside the base");
+        foreach (var (name, point) in new[] { ("spawn", b.spawn), ("dragonWait", b.dragonWait), ("hatchlingWait", b.hatchlingWait) })
+        {
+            Point("playerBase." + name, point);
+            if (!Inside(b, point.X, point.Z)) Add("playerBase." + name, "must lie inside the base");
+        }
         Pad("playerBase.upgradePad", b.upgradePad);
         Point("playerBase.oven.position", b.oven.position);
         Point("playerBase.bank.position", b.bank.position);
@@ -274,11 +279,11 @@ public sealed class StageLayoutCheck
         if (Range(field + ".minSpend", min, 0.01f, MaxCost)) Range(field + ".maxSpend", max, min, MaxCost);
     }
 
-    private static bool Inside(BaseLayout b, float x, float z) => x >= b.min.X && x <= b.max.X && z >= b.min.Z && z <= b.max.Z;
+    private static bool Inside(BaseLayout b, float x, float z) => x > b.min.X && x < b.max.X && z > b.min.Z && z < b.max.Z;
 
     private void Cost(string field, float cost)
     {
-        if (!(cost >= 0f && cost <= MaxCost)) Add(field, $"{cost} is not a price from 0 to {MaxCost:0}");
+        if (!(Extensions.IsWholeCoins(cost) && cost <= MaxCost)) Add(field, $"{cost} is not a price in whole coins from 0 to {MaxCost:0}");
     }
 
     private bool Entity(string field, string? id)

@@ -38,9 +38,10 @@ public sealed class ContentCheckTests : IDisposable
         { Stage, "shore.edgeTreeSpacing", "1e-6", "field 'shore.edgeTreeSpacing'" },
         { Stage, "playerBase.towers[1].cost", "-500", "field 'playerBase.towers[1].cost'" },
         { Stage, "playerBase.towers[1].cost", "1e300", "field 'playerBase.towers[1].cost'" },
+        { Stage, "playerBase.towers[1].cost", "2.5", "field 'playerBase.towers[1].cost': 2.5 is not a price in whole coins" },
         { Stage, "playerBase.towers[1].kind", "4", "field 'playerBase.towers[1].kind'" },
         { Stage, "playerBase.spawn", null, "'spawn'" },
-        { Stage, "playerBase.spawn", "[30, 0, 30]", "field 'playerBase.spawn': must stand inside the base" },
+        { Stage, "playerBase.spawn", "[30, 0, 30]", "field 'playerBase.spawn': must lie inside the base" },
         { Stage, "boss", null, "field 'boss'" },
         { Stage, "boss.kind", "\"dragonfly\"", "field 'boss.kind'" },
         // The game's lists and its upgrades.
