@@ -21,11 +21,14 @@ public sealed class EngineServices
     /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
     public HostNotices Notices { get; } = new();
 
-    /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
-    public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
+    /// <summary>
+    /// Services over <paramref name="dataFolder"/> (through <paramref name="files"/> when given), logging to
+    /// "roost.log" there when asked.
+    /// </summary>
+    public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null, FileStore? files = null)
     {
         var log = new Log();
-        var files = new FileStore(dataFolder);
+        files ??= new FileStore(dataFolder);
         if (logToFile) OpenLogFile(log, files);
         var wallClock = clock ?? new SystemClock();
         return new EngineServices
@@ -49,13 +52,13 @@ public sealed class EngineServices
         {
             try
             {
-                log.OpenFile(files.PathOf(LogFileName));
+                log.OpenFile(files, LogFileName);
             }
             catch (NotARegularFileException e)
             {
                 var aside = files.FreeName("roost.aside.log");
                 files.Move(LogFileName, aside);
-                log.OpenFile(files.PathOf(LogFileName));
+                log.OpenFile(files, LogFileName);
                 log.Warning($"'{LogFileName}' was {e.Kind}; it was moved aside as '{aside}' and a new log was started.");
             }
         }

@@ -7,9 +7,10 @@ namespace Roost.Platform.Services;
 /// reach outside the folder (a rooted path, "..", a directory separator) is refused, so no outside input
 /// can steer a write elsewhere. Text is UTF-8 without a byte-order mark. Reads take regular files only (a
 /// named pipe or a folder in a file's place is refused with <see cref="NotARegularFileException"/> rather than
-/// waited on), and appends never follow a symbolic link. Safe from any thread.
+/// waited on), and appends never follow a symbolic link. Safe from any thread. The writes are virtual so a
+/// test can stand in a disk that fails them.
 /// </summary>
-public sealed class FileStore(string root)
+public class FileStore(string root)
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -46,10 +47,51 @@ public sealed class FileStore(string root)
     /// <summary>Appends the text, making the file when missing; never through a link in the file's place.</summary>
     public void AppendAllText(string name, string text)
     {
+        using var stream = OpenAppend(name);
+        stream.Write(Utf8.GetBytes(text));
+    }
+
+    /// <summary>
+    /// An unbuffered stream that appends to the file, made when missing; never through a link in the file's
+    /// place. Each write reaches the system at once, so a failed one leaves nothing behind to retry later.
+    /// </summary>
+    public virtual Stream OpenAppend(string name)
+    {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
-        using var stream = LocalFile.OpenAppend(path);
-        stream.Write(Utf8.GetBytes(text));
+        return LocalFile.OpenAppend(path);
+    }
+
+    /// <summary>
+    /// Appends <paramref name="bytes"/> to a file that is kept below about <paramref name="limit"/> bytes: when
+    /// the write would take it past the limit, the file becomes <see cref="OldNameOf"/> (replacing the one
+    /// before) and a new one is started. A file that grows for ever fills the disk in the end.
+    /// </summary>
+    public void AppendRotating(string name, ReadOnlySpan<byte> bytes, long limit)
+    {
+        using (var stream = OpenAppend(name))
+        {
+            var length = stream.Length;
+            if (length == 0 || length + bytes.Length <= limit)
+            {
+                stream.Write(bytes);
+                return;
+            }
+        }
+        MoveReplacing(name, OldNameOf(name));
+        using var fresh = OpenAppend(name);
+        fresh.Write(bytes);
+    }
+
+    /// <summary>The name the previous part of a rotated file is kept under: "roost.log" gives "roost.old.log".</summary>
+    public static string OldNameOf(string name) => Path.GetFileNameWithoutExtension(name) + ".old" + Path.GetExtension(name);
+
+    /// <summary>Renames a file over another in the folder (a file, or a link itself; never a folder).</summary>
+    public void MoveReplacing(string from, string to)
+    {
+        var target = PathOf(to);
+        if (LocalFile.KindOf(target) == LocalFile.Folder) throw new NotARegularFileException(target, LocalFile.Folder);
+        File.Move(PathOf(from), target, overwrite: true);
     }
 
     // As File.ReadAllText: a byte-order mark at the start is not part of the text.
@@ -63,7 +105,7 @@ public sealed class FileStore(string root)
     public void WriteAllTextAtomic(string name, string text) => WriteAllBytesAtomic(name, Utf8.GetBytes(text));
 
     /// <summary>Replaces the file with <paramref name="bytes"/> in one step, as <see cref="WriteAllTextAtomic"/>.</summary>
-    public void WriteAllBytesAtomic(string name, ReadOnlySpan<byte> bytes)
+    public virtual void WriteAllBytesAtomic(string name, ReadOnlySpan<byte> bytes)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);

@@ -33,14 +33,14 @@ internal static partial class LocalFile
     }
 
     /// <summary>
-    /// A stream that appends to the regular file at <paramref name="path"/>, made when missing; a symbolic link
-    /// or any other kind of entry in its place is refused with <see cref="NotARegularFileException"/>.
+    /// An unbuffered stream that appends to the regular file at <paramref name="path"/>, made when missing; a
+    /// symbolic link or any other kind of entry in its place is refused with <see cref="NotARegularFileException"/>.
     /// </summary>
     public static FileStream OpenAppend(string path)
     {
         if (!OperatingSystem.IsLinux()) return OpenAppendPortable(path);
         var fd = Open(path, OpenFlags.Append);
-        return Wrap(fd, path, FileAccess.Write);
+        return Wrap(fd, path, FileAccess.Write, bufferSize: 0);
     }
 
     /// <summary>
@@ -76,14 +76,14 @@ internal static partial class LocalFile
         return info.Exists ? "a file" : null;
     }
 
-    private static FileStream Wrap(int fd, string path, FileAccess access)
+    private static FileStream Wrap(int fd, string path, FileAccess access, int bufferSize = 4096)
     {
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
         try
         {
             var kind = TypeOf(fd);
             if (kind is not null) throw new NotARegularFileException(path, kind);
-            return new FileStream(handle, access, bufferSize: 4096);
+            return new FileStream(handle, access, bufferSize);
         }
         catch
         {
@@ -152,7 +152,7 @@ internal static partial class LocalFile
     private static FileStream OpenAppendPortable(string path)
     {
         if (KindOf(path) is { } kind && kind != "a file") throw new NotARegularFileException(path, kind);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 4096);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     private static FileStream? TryOpenLockedPortable(string path)

@@ -88,6 +88,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private string _path = "";
     private StoredSaveReader? _lastRead;
     private HashSet<string>? _reportedValues;
+    private readonly List<string> _unusableValues = [];
 
     private string SavePath
     {
@@ -373,10 +374,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         SetAsideName = reader.SetAsideName;
         _lastRead = reader;
         _reportedValues = null;
+        _unusableValues.Clear();
         // An unreadable save that could not be moved aside must not be written over either.
         if (reader.MustNotSave) savingEnabled = false;
         return record;
     }
+
+    /// <summary>The stored values that listeners could not use since the last read, each naming its entity and key.</summary>
+    public IReadOnlyList<string> UnusableValues => _unusableValues;
 
     /// <summary>
     /// A listener could not use a stored value and took its default: logs it once per entity and key, and
@@ -389,7 +394,9 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         if (!_reportedValues.Add(entityId + "\n" + key)) return false;
         var shown = value.ToString();
         if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
-        _log.Warning($"[SaveManager::LoadData] Entity '{entityId}', key '{key}': the stored value {shown} {reason}; the default is used.");
+        var problem = $"Entity '{entityId}', key '{key}': the stored value {shown} {reason}";
+        _unusableValues.Add(problem);
+        _log.Warning($"[SaveManager::LoadData] {problem}; the default is used.");
         if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
         {
             SetAsideName = kept;
