@@ -58,11 +58,11 @@ public sealed class BaseLayout
     /// <summary>Where the hero stands after every stage load and respawn, facing north; the layout must say.</summary>
     [JsonRequired] public P3 spawn;
 
-    /// <summary>Where the hero's dragon waits while he is inside (it stands at his left side, as when it follows him).</summary>
-    public P3 dragonWait = new(0f, 0f, 4.5f);
+    /// <summary>Where the hero's dragon waits while he is inside; it stands at its follow offset from here, as from him.</summary>
+    public P3 dragonWait = new(1.5f, 0f, 3.5f);
 
     /// <summary>Where the dragons he leads inside (to the towers) wait while he is out.</summary>
-    public P3 hatchlingWait = new(1.5f, 0f, 1f);
+    public P3 hatchlingWait = new(1.5f, 0f, 0.5f);
 
     /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
     public PadLayout upgradePad = new();

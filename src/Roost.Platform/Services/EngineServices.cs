@@ -18,6 +18,13 @@ public sealed class EngineServices
     public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
 
+    /// <summary>
+    /// When set, work that would go to a background thread (the save's serialisation and write) is done at
+    /// once on the asking thread, within the frame that asks. For hosts that step time themselves faster
+    /// than the clock (the tests), where a thread's progress would otherwise race the stepped time.
+    /// </summary>
+    public bool BackgroundWorkInStep { get; set; }
+
     /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
     public HostNotices Notices { get; } = new();
 

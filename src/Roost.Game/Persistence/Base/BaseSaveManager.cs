@@ -275,7 +275,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         var toFile = saveLocation == SaveLocation.PersistentDataPath;
         var path = toFile ? SavePath : "";
         if (toFile) SaveFileGate.Begin(path);
-        if (synchronous)
+        // A host that steps time itself has the save's work done in step, so the save is over before time moves on.
+        if (synchronous || Engine.Services.BackgroundWorkInStep)
         {
             WriteInBackground(toFile, path);
             taskController.RunActions();
