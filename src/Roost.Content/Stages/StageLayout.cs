@@ -60,6 +60,11 @@ public sealed class StageLayout : IValidatedAsset
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
         }
+        foreach (var (name, point) in new[] { ("spawn", playerBase.spawn), ("dragonWait", playerBase.dragonWait), ("hatchlingWait", playerBase.hatchlingWait) })
+        {
+            if (point.X <= playerBase.min.X || point.X >= playerBase.max.X || point.Z <= playerBase.min.Z || point.Z >= playerBase.max.Z)
+                return $"field 'playerBase.{name}': must lie inside the base";
+        }
         for (var i = 0; i < playerBase.rooms.Count; i++)
         {
             var room = playerBase.rooms[i];
@@ -94,6 +99,12 @@ public sealed class BaseLayout
 
     /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
     public P3 spawn = new(0f, 0f, 4.5f);
+
+    /// <summary>Where the hero's dragon waits while he is inside (it stands at his left side, as when it follows him).</summary>
+    public P3 dragonWait = new(0f, 0f, 4.5f);
+
+    /// <summary>Where the dragons he leads inside (to the towers) wait while he is out.</summary>
+    public P3 hatchlingWait = new(1.5f, 0f, 1f);
 
     /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
     public PadLayout upgradePad = new();
