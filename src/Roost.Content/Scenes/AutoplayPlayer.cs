@@ -206,6 +206,18 @@ public sealed class AutoplayPlayer : Component
             }
             return true;
         }
+        if (RunSummaryPopup.InstanceIn(Scene) is { IsVisible: true } summary)
+        {
+            if (summary.overlay is { Interactable: true, Alpha: > 0.95f })
+            {
+                _looking += Engine.Time.DeltaTime;
+                if (_looking < LookTime) return true;
+                _looking = 0f;
+                Doing = "playing again";
+                summary.playAgainButton?.Click();
+            }
+            return true;
+        }
         if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades) return Shop(upgrades.overlay, upgrades.closeButton, upgrades.Object);
         if (WorkerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } workers) return Shop(workers.overlay, workers.closeButton, workers.Object);
         _looking = 0f;
