@@ -132,6 +132,7 @@ public sealed class Preferences
     private void Load()
     {
         if (_files is null) return;
+        RemoveLeftoverTemporaries();
         string text;
         try
         {
@@ -174,6 +175,19 @@ public sealed class Preferences
             return;
         }
         if (bad.Count > 0) KeepAside(text, bad);
+    }
+
+    // A write killed between making its temporary file and the rename leaves the temporary file behind.
+    private void RemoveLeftoverTemporaries()
+    {
+        try
+        {
+            _files!.RemoveLeftoverTemporaries(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Leftover temporary files of '{FileName}' could not be removed: {e.Message}");
+        }
     }
 
     private delegate bool TryRead<T>(JsonElement value, out T result);

@@ -131,4 +131,18 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0.5f, prefs.GetFloat("volume"));
         Assert.Equal("10,20,540,960", prefs.GetString("window"));
     }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_write_are_removed_and_others_left()
+    {
+        var files = new FileStore(_folder);
+        files.WriteAllTextAtomic(Preferences.FileName, "{\"ints\": {\"haptics\": 1}}");
+        files.WriteAllTextAtomic(".preferences.json.4242.1.tmp", "{\"ints\": {\"hapt");
+        files.WriteAllTextAtomic(".preferences.json.77.9.tmp", "");
+        files.WriteAllTextAtomic(".save_data.json.4242.1.tmp", "{");
+
+        Assert.Equal(1, new Preferences(files, _log).GetInt("haptics"));
+
+        Assert.Equal([".save_data.json.4242.1.tmp", Preferences.FileName], files.List().Order(StringComparer.Ordinal));
+    }
 }
