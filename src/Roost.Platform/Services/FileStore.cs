@@ -100,7 +100,8 @@ public class FileStore(string root)
 
     /// <summary>
     /// Replaces the file in one step: the text goes to a temporary file in the same folder, is flushed to
-    /// disk, then renamed over the old file, so a crash at any moment leaves either the old or the new text.
+    /// disk, then renamed over the old file, and the folder is synced so the rename itself is on disk; a crash
+    /// or a power cut at any moment leaves either the old or the new text.
     /// </summary>
     public void WriteAllTextAtomic(string name, string text) => WriteAllBytesAtomic(name, Utf8.GetBytes(text));
 
@@ -109,10 +110,7 @@ public class FileStore(string root)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
-        // The name is shortened in the temporary file's own name so that a long but valid name still fits the
-        // file system's limit; the process and thread keep concurrent writers apart.
-        var stem = name.Length > 64 ? name[..(char.IsHighSurrogate(name[63]) ? 63 : 64)] : name;
-        var temp = Path.Combine(Root, $".{stem}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
+        var temp = Path.Combine(Root, $".{TemporaryStem(name)}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         try
         {
             // The name is predictable, so whatever has it already (a leftover, or a link planted to be written
@@ -130,6 +128,29 @@ public class FileStore(string root)
             TryDeletePath(temp);
             throw;
         }
+        // Without it a power cut soon after could bring back the file as it was before.
+        LocalFile.SyncFolder(Root);
+    }
+
+    // The name is shortened in the temporary file's own name so that a long but valid name still fits the
+    // file system's limit; the process and thread keep concurrent writers apart.
+    private static string TemporaryStem(string name) => name.Length > 64 ? name[..(char.IsHighSurrogate(name[63]) ? 63 : 64)] : name;
+
+    /// <summary>
+    /// Deletes the temporary files that atomic writes of <paramref name="name"/> left behind when they were
+    /// killed between making the file and the rename; for the one who holds the data folder, before it
+    /// writes. The number deleted.
+    /// </summary>
+    public int RemoveLeftoverTemporaries(string name)
+    {
+        PathOf(name);
+        var removed = 0;
+        foreach (var stale in List($".{TemporaryStem(name)}.*.tmp").ToList())
+        {
+            Delete(stale);
+            removed++;
+        }
+        return removed;
     }
 
     /// <summary>Deletes the file (a link itself, not what it points at); a folder of that name is refused.</summary>

@@ -145,14 +145,16 @@ public class BadSaveTests
     }
 
     [Fact]
-    public void A_count_stored_as_true_reads_as_one()
+    public void A_count_stored_as_true_is_no_count_and_is_reported_with_its_entity_and_key()
     {
         using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":true}}}}""");
-        f.AddSaveManager();
+        var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
-        Assert.Equal(1, listener.value);
+        Assert.Equal(0, listener.value);
+        Assert.Equal(["Entity 'game', key 'count': the stored value true cannot be read as a 32-bit whole number"], manager.UnusableValues);
+        Assert.NotNull(manager.SetAsideName);
     }
 
     [Fact]

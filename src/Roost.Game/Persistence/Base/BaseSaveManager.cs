@@ -389,7 +389,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     /// keeps the stored text as it was loaded aside (as an unreadable save is) before any save replaces it.
     /// False when this value was reported already.
     /// </summary>
-    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason)
+    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason, string used = "the default is used")
     {
         _reportedValues ??= new HashSet<string>(StringComparer.Ordinal);
         if (!_reportedValues.Add(entityId + "\n" + key)) return false;
@@ -397,7 +397,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
         var problem = $"Entity '{entityId}', key '{key}': the stored value {shown} {reason}";
         _unusableValues.Add(problem);
-        _log.Warning($"[SaveManager::LoadData] {problem}; the default is used.");
+        _log.Warning($"[SaveManager::LoadData] {problem}; {used}.");
         if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
         {
             SetAsideName = kept;
