@@ -78,13 +78,28 @@ public class FileStore(string root)
                 return;
             }
         }
-        MoveReplacing(name, OldNameOf(name));
-        using var fresh = OpenAppend(name);
-        fresh.Write(bytes);
+        // Something that cannot be replaced in the old file's place (a folder) keeps the file growing rather
+        // than losing what is written.
+        TryMoveReplacing(name, OldNameOf(name));
+        using var next = OpenAppend(name);
+        next.Write(bytes);
     }
 
     /// <summary>The name the previous part of a rotated file is kept under: "roost.log" gives "roost.old.log".</summary>
     public static string OldNameOf(string name) => Path.GetFileNameWithoutExtension(name) + ".old" + Path.GetExtension(name);
+
+    private bool TryMoveReplacing(string from, string to)
+    {
+        try
+        {
+            MoveReplacing(from, to);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Renames a file over another in the folder (a file, or a link itself; never a folder).</summary>
     public void MoveReplacing(string from, string to)

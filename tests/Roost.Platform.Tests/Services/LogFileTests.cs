@@ -64,6 +64,19 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["analytics.jsonl", "analytics.old.jsonl", "roost.log", "roost.old.log"], files.List().Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void A_folder_in_the_old_files_place_keeps_the_log_growing_and_loses_no_line()
+    {
+        var files = new FileStore(_folder.Path);
+        Directory.CreateDirectory(_folder.File("roost.old.log"));
+        using var log = new Log { WriteToConsole = false };
+        log.OpenFile(files, "roost.log");
+        var lines = (int)(2 * Log.RotateAt / 1000);
+        for (var i = 0; i < lines; i++) log.Info(new string('x', 1000));
+        Assert.Equal(lines, File.ReadAllLines(_folder.File("roost.log")).Length);
+        Assert.Equal(0, log.DroppedLines);
+    }
+
     private static int Number(string line)
     {
         var start = line.IndexOf("] ", StringComparison.Ordinal) is var b and >= 0 ? b + 2 : line.IndexOf("\"name\":\"", StringComparison.Ordinal) + 8;
