@@ -56,7 +56,11 @@ public static class StageBuilder
         if (layout.tutorial is { } tutorial) TutorialBuilder.Build(root.Node, tutorial, assets);
         // The boss stands in its lair from the start (behind the last wall), so its saved health is read at
         // once: a boss beaten in an earlier run is known to be beaten before anyone reaches it.
-        if (layout.boss is { } boss) stage.boss = BuildBoss(root.Node, boss, assets);
+        if (layout.boss is { } boss)
+        {
+            stage.boss = BuildBoss(root.Node, boss, assets);
+            stage.bossName = assets.Enemies?.Get(boss.kind).title;
+        }
         if (layout.quarry is { } quarry) QuarryBuilder.Build(root.Node, quarry, new QuarryBuilder.Assets(assets.Money, assets.Tiles));
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
