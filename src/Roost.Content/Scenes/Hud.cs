@@ -47,7 +47,7 @@ public sealed class Hud
 
     public static Hud Build(Scene scene, CurrencyData money, CurrencyData eggs)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "Interface");
+        var canvas = CreateCanvas(scene, "Interface");
         var bar = CurrencyBar.Create(canvas);
         var coinIcon = CurrencyBar.AddIcon(bar, "Coin", UiShape.Coin, Color.FromHex("#FFC107"), CurrencyBar.Left, new Vector2(16f, 0f));
         var coinCount = CurrencyBar.AddCount(bar, "Money", "0", CurrencyBar.Left, 220f, new Vector2(84f, 0f));
@@ -64,6 +64,17 @@ public sealed class Hud
         corner.Object.AddComponent(new HorizontalBox());
         BuildFastForwardBadge(canvas);
         return new Hud(canvas, bar, coins, eggView, corner, BuildBossBar(canvas));
+    }
+
+    /// <summary>
+    /// A canvas of the head-up display: the whole portrait layout fits inside any window, so in a landscape
+    /// one the bar and buttons keep their share of the height and leave the width to the play.
+    /// </summary>
+    public static Canvas CreateCanvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, name, sortOrder);
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
+        return canvas;
     }
 
     /// <summary>
@@ -141,7 +152,7 @@ public sealed class Hud
     /// <summary>The joystick that steers the hero: it shows where a drag starts and follows the finger (C.6 sizes for this canvas).</summary>
     public static TouchJoystick BuildJoystick(Scene scene)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "Joystick", sortOrder: 10);
+        var canvas = CreateCanvas(scene, "Joystick", sortOrder: 10);
         var widget = UiFactory.CreateElement(canvas, "Joystick");
         widget.SizeDelta = Vector2.Zero;
         var ring = UiFactory.CreateImage(widget, "Ring", new Color(1f, 1f, 1f, 0.45f), UiShape.Ring);

@@ -6,7 +6,6 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform.Templates;
-using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
@@ -176,8 +175,7 @@ public static class StageBuilder
         {
             view.Position = layout.camera;
             view.LookAt(layout.cameraLookAt);
-            var camera = view.Object.AddComponent(new Camera { FieldOfView = 50f });
-            view.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+            Scenes.Outdoors.KeepShortSide(view.Object.AddComponent(new Camera { FieldOfView = Scenes.Outdoors.GameFieldOfView }));
             view.Object.SetActive(false);
         }
         // Railings along the pier and across its end keep the hero on the planks.
