@@ -30,6 +30,9 @@ public static class TowerTemplates
     public const int RackSize = 10;
     public const float Footprint = 3.2f;
 
+    /// <summary>The tower's two pads: their radius and how far each stands off the tower's middle.</summary>
+    public const float PadRadius = 0.8f, PadSpread = 0.9f;
+
     public sealed record TowerSettings(Vector3 Position, int KindIndex, string SavedEntityId, IReadOnlyList<CurrencyAmount>? Costs = null, float YawDegrees = 0f, int RackCapacity = RackSize);
 
     public static TowerController Build(Scene scene, Node? parent, TowerSettings settings)
@@ -84,8 +87,9 @@ public static class TowerTemplates
         tower.deliverFx = CombatEffects.Sparkle(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight + 0.6f, 0f), Color.White);
         tower.levelUpFx = CombatEffects.LevelUpBurst(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight, 0f));
 
-        var assign = PadBuilder.Add(unlocked.Node, "Dragon pad", new Vector3(1.2f, 0f, -2.8f), PadStyle.Dragons, new TowerAssignController());
-        var store = PadBuilder.Add(unlocked.Node, "Meat pad", new Vector3(-1.4f, 0f, -2.8f), PadStyle.Meat, new TowerStoreController());
+        // Both pads within the tower's own width, so a row of towers side by side keeps every pad apart.
+        var assign = PadBuilder.Add(unlocked.Node, "Dragon pad", new Vector3(PadSpread, 0f, -2.8f), PadStyle.Dragons, new TowerAssignController(), PadRadius);
+        var store = PadBuilder.Add(unlocked.Node, "Meat pad", new Vector3(-PadSpread, 0f, -2.8f), PadStyle.Meat, new TowerStoreController(), PadRadius);
         tower.assignTrigger = assign.Object.GetComponent<InteractionTrigger>();
         tower.storeTrigger = store.Object.GetComponent<InteractionTrigger>();
         obj.AddComponent(tower);
