@@ -123,7 +123,7 @@ public static class StageBuilder
         // Zone and sign stand in world coordinates; under the wall they go with it.
         wallUI.Node.Position = Vector3.Zero;
         PayZones.Build(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable, landing.Node, wallLayout.minSpend, wallLayout.maxSpend);
-        PayZones.PriceSign(wallUI.Node, wallLayout.priceSign.OnGround(0.05f), unlockable);
+        PayZones.PriceSign(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable);
 
         return obj.AddComponent(new StageLayerController
         {
