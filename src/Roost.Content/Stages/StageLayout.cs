@@ -197,7 +197,6 @@ public sealed class WallLayout
     public float payRadius = 1.3f;
     public float minSpend = 1f;
     public float maxSpend = 100f;
-    public P2 priceSign;
     public float explosionForce = 500f;
     public P3 explosionOffset = new(0f, 1f, 0f);
     public float explosionRadius = 150f;
