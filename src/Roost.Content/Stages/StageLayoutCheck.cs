@@ -194,7 +194,6 @@ public sealed class StageLayoutCheck
         Point(field + ".payZone", wall.payZone);
         Range(field + ".payRadius", wall.payRadius, 0.1f, MaxRadius);
         Spend(field, wall.minSpend, wall.maxSpend);
-        Point(field + ".priceSign", wall.priceSign);
         Range(field + ".explosionForce", wall.explosionForce, 0f, 100_000f);
         Point(field + ".explosionOffset", wall.explosionOffset);
         Range(field + ".explosionRadius", wall.explosionRadius, 0.1f, 1000f);
