@@ -195,7 +195,7 @@ public sealed class AutoplayPlayer : Component
         _looking = 0f;
         _buttons.Clear();
         popup.GetComponentsInChildren(_buttons);
-        var buy = CheapestAffordable(_buttons);
+        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons);
         if (buy is not null)
         {
             Doing = "buying " + buy.Upgrade!.Title;
@@ -210,6 +210,16 @@ public sealed class AutoplayPlayer : Component
             _leaving = LeaveTime;
         }
         return true;
+    }
+
+    // The guided player buys only the row the guide's marker points at.
+    private static UpgradeButton? MarkedByGuide(List<UpgradeButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].goalMarker is { } marker && marker.Object.ActiveInHierarchy && buttons[i].Upgrade is { } upgrade && upgrade.CanUpgrade()) return buttons[i];
+        }
+        return null;
     }
 
     private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)

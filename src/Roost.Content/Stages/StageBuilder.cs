@@ -10,6 +10,7 @@ using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
@@ -62,6 +63,9 @@ public static class StageBuilder
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
         stage.marina = BuildMarina(root.Node, layout.marina);
+        var goals = root.AddComponent(new StageGoals());
+        goals.goals.AddRange(layout.goals);
+        goals.urgent.AddRange(layout.urgent);
         stage.spawnPoint = spawn;
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
