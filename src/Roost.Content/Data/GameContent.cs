@@ -79,7 +79,7 @@ public sealed class GameContent
     /// <summary>The currency a starting balance names (checked when the content was read).</summary>
     public CurrencyData Currency(string id) => id == Egg.Id ? Egg : id == Tile.Id ? Tile : Money;
 
-    public UpgradeData Upgrade(string id) => Registry.Load<UpgradeData>(UpgradeFactory.PathOf(id));
+    public UpgradeData Upgrade(string id) => UpgradeFactory.Load(Registry, id);
 
     public StageLayout FirstLayout => Layouts[Game.stageIds[0]];
 }

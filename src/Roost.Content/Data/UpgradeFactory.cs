@@ -1,3 +1,4 @@
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Platform.Scene;
 
@@ -7,6 +8,31 @@ namespace Roost.Content.Data;
 public static class UpgradeFactory
 {
     public static string PathOf(string id) => $"data/upgrades/{id}.json";
+
+    /// <summary>The modifiers the game reads by id, per upgrade (the others it reads in order, the first as the main one).</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> ModifiersReadById = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        [WorkerController.SpeedUpgradeId] = [WorkerController.SpeedModifierId],
+        [WorkerController.CapacityUpgradeId] = [WorkerController.EggCapacityModifierId, WorkerController.MeatCapacityModifierId, WorkerController.MoneyCapacityModifierId],
+    };
+
+    /// <summary>
+    /// The upgrade's data file. A file without a modifier the game reads by id is refused like a missing file,
+    /// naming the file and the field: levels bought of it would take money and change nothing.
+    /// </summary>
+    public static UpgradeData Load(ContentRegistry registry, string id)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var file = PathOf(id);
+        var data = registry.Load<UpgradeData>(file);
+        if (!ModifiersReadById.TryGetValue(id, out var wanted)) return data;
+        foreach (var modifier in wanted)
+        {
+            if (!data.modifiers.Exists(m => m.id == modifier))
+                throw new DataAssetException($"{file}: field 'modifiers': there is no modifier '{modifier}', which the game reads by that id");
+        }
+        return data;
+    }
 
     /// <summary>The upgrade on <paramref name="host"/>, saved under its id as prefix, with its modifiers beside it.</summary>
     public static UpgradeController Create(SceneObject host, UpgradeData data)

@@ -66,7 +66,16 @@ internal static class BaseBuilder
         var spawnObj = scene.CreateObject("Player spawn", root.Node);
         spawnObj.Node.LocalPosition = layout.spawn;
         root.playerSpawnPosition = spawnObj.Node;
+        root.dragonWaitPosition = Point(root.Node, "Dragon wait point", layout.dragonWait);
+        root.hatchlingWaitPosition = Point(root.Node, "Hatchling wait point", layout.hatchlingWait);
         return new Parts(root, spawnObj.Node, towers);
+    }
+
+    private static Node Point(Node parent, string name, Vector3 at)
+    {
+        var point = parent.Object.Scene.CreateObject(name, parent);
+        point.Node.LocalPosition = at;
+        return point.Node;
     }
 
     private static TowerController BuildTower(Node parent, TowerLayout layout, StageAssets assets)

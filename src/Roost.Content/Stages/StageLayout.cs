@@ -62,10 +62,15 @@ public sealed class StageLayout : IValidatedAsset
             if (layer.zMax <= layer.zMin) return $"field 'layers[{i}].zMax': must lie beyond 'zMin'";
             if (layer.wall is { } wall)
             {
-                if (!float.IsFinite(wall.cost) || wall.cost < 0f) return $"field 'layers[{i}].wall.cost': must be a number of 0 or more";
+                if (!Extensions.IsWholeCoins(wall.cost)) return $"field 'layers[{i}].wall.cost': must be a whole number of coins, 0 or more";
                 if (wall.pieces < 1) return $"field 'layers[{i}].wall.pieces': must be at least 1";
                 if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
             }
+        }
+        foreach (var (name, point) in new[] { ("spawn", playerBase.spawn), ("dragonWait", playerBase.dragonWait), ("hatchlingWait", playerBase.hatchlingWait) })
+        {
+            if (point.X <= playerBase.min.X || point.X >= playerBase.max.X || point.Z <= playerBase.min.Z || point.Z >= playerBase.max.Z)
+                return $"field 'playerBase.{name}': must lie inside the base";
         }
         for (var i = 0; i < playerBase.rooms.Count; i++)
         {
@@ -74,7 +79,7 @@ public sealed class StageLayout : IValidatedAsset
             if (room.max.X <= room.min.X || room.max.Z <= room.min.Z) return $"field 'playerBase.rooms[{i}].max': must lie beyond 'min'";
             if (room.max.X != playerBase.min.X && room.min.X != playerBase.max.X)
                 return $"field 'playerBase.rooms[{i}]': must stand against the base's east or west wall";
-            if (!float.IsFinite(room.cost) || room.cost < 0f) return $"field 'playerBase.rooms[{i}].cost': must be a number of 0 or more";
+            if (!Extensions.IsWholeCoins(room.cost)) return $"field 'playerBase.rooms[{i}].cost': must be a whole number of coins, 0 or more";
         }
         if (StageGoals.Problem(goals, urgent) is { } goalProblem) return goalProblem;
         return quarry?.Problem();
@@ -102,6 +107,12 @@ public sealed class BaseLayout
 
     /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
     public P3 spawn = new(0f, 0f, 4.5f);
+
+    /// <summary>Where the hero's dragon waits while he is inside (it stands at his left side, as when it follows him).</summary>
+    public P3 dragonWait = new(0f, 0f, 4.5f);
+
+    /// <summary>Where the dragons he leads inside (to the towers) wait while he is out.</summary>
+    public P3 hatchlingWait = new(1.5f, 0f, 1f);
 
     /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
     public PadLayout upgradePad = new();

@@ -33,6 +33,12 @@ public class PlayerBaseController : Component
     public WorkersController? workers;
     public BankController? bank;
     public Node? playerSpawnPosition;
+
+    /// <summary>Where the hero's own dragon waits while he is inside (the wait point of his outside anchor).</summary>
+    public Node? dragonWaitPosition;
+
+    /// <summary>Where the dragons he leads inside wait while he is out (the wait point of his inside anchor).</summary>
+    public Node? hatchlingWaitPosition;
     public Node? storeMoneyPosition;
     public Node? storeEggPosition;
     public PlayerController? player;
@@ -106,7 +112,9 @@ public class PlayerBaseController : Component
         else
         {
             player?.Damageable?.ResetHealth();
-            playerCreature?.Damageable?.ResetHealth();
+            // A dragon that died out there (under him, or left behind) is back with him in the base.
+            if (game is not null) game.ReviveDragon();
+            else playerCreature?.Damageable?.ResetHealth();
             game?.TryUnmountDragon(instant: false);
         }
     }

@@ -142,13 +142,26 @@ public partial class GameManager
 
     private void StageLoaded()
     {
-        playerSpawnPosition = _stages?.CurrentStage?.PlayerSpawn;
+        var stage = _stages?.CurrentStage;
+        playerSpawnPosition = stage?.PlayerSpawn;
+        ParkFollowersIn(stage?.playerBase);
         if (playerSpawnPosition is null)
         {
             Engine.Log.Warning("The stage has no spawn point; the hero stays where he is.");
             return;
         }
         ResetPlayer(instant: true);
+    }
+
+    /// <summary>
+    /// The hero's anchors wait at the base's wait points: his outside one (his own dragon) while he is in, his
+    /// inside one (the dragons he leads to the towers) while he is out. A base without them leaves none.
+    /// </summary>
+    private void ParkFollowersIn(Buildings.PlayerBaseController? home)
+    {
+        if (player is not { } hero) return;
+        if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
+        if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
     }
 
     /// <summary>
