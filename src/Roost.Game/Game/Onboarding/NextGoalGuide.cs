@@ -34,7 +34,6 @@ public sealed class NextGoalGuide : Component
 
     public const string FullBagHint = "Your bag is full: bank the coins";
     public const string HungryTowerHint = "A tower is out of meat: fetch some";
-    public const string EmptyTowerHint = "Fetch an egg for the empty tower";
 
     public OnboardingHint? hint;
 
@@ -51,6 +50,7 @@ public sealed class NextGoalGuide : Component
     private bool _showing;
     private Node? _pointed;
     private UpgradeButton? _marked;
+    private string? _lastShown;
 
     /// <summary>The goal shown now; null while a chore or nothing is shown.</summary>
     public StageGoal? Goal { get; private set; }
@@ -109,6 +109,9 @@ public sealed class NextGoalGuide : Component
         // The tutorial's last word stays until it goes by itself.
         var talking = hint is not null && hint.Text == OnboardingController.DoneHint;
         Choose(stage, game, hero, out var where, out var text);
+        var shown = Urgent is not null ? Urgent.kind.ToString() : Goal?.id;
+        if (shown != _lastShown) Engine.Log.Info($"[Guide] {Engine.Time.Elapsed:0.0}s: {shown ?? "nothing"} ({text})");
+        _lastShown = shown;
         Point(where);
         Say(talking ? null : text);
         Mark(Urgent is null && Goal is { kind: StageGoalKind.Upgrade } goal ? UpgradeOf(goal, game) : null);
@@ -126,8 +129,11 @@ public sealed class NextGoalGuide : Component
         Goal = null;
         Urgent = null;
         Affordable = false;
+        var offer = NextGoal(stage, game);
         for (var i = 0; i < _byPriority.Count; i++)
         {
+            // A full bag waits while the goal is not about money (an egg to fetch, the boss): coins banked then buy nothing sooner.
+            if (_byPriority[i].kind == UrgentKind.BagFull && offer is { Price: null }) continue;
             if (UrgentSpot(_byPriority[i], stage, hero, out var line) is not { } spot) continue;
             Urgent = _byPriority[i];
             where = spot;
@@ -136,7 +142,7 @@ public sealed class NextGoalGuide : Component
         }
         _fetchingMeat = false;
         var money = IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f;
-        if (NextGoal(stage, game) is not { } next)
+        if (offer is not { } next)
         {
             where = null;
             text = "";
@@ -193,6 +199,8 @@ public sealed class NextGoalGuide : Component
                 return Entity<UnlockableController>(goal) is { } u ? u.Unlocked : null;
             case StageGoalKind.Upgrade:
                 return UpgradeOf(goal, game) is { } upgrade ? upgrade.CurrentLevel >= goal.level || !upgrade.CanLevelUp() : null;
+            case StageGoalKind.Man:
+                return Entity<TowerController>(goal) is { } tower ? tower.Level > 0 : null;
             case StageGoalKind.Boss:
                 return Entity<DamageableController>(goal) is { } boss ? boss.IsDead : stage.boss is { } own ? own.IsDead : null;
             case StageGoalKind.Sail:
@@ -217,6 +225,11 @@ public sealed class NextGoalGuide : Component
                 var upgrade = UpgradeOf(goal, game)!;
                 if (!upgrade.Unlocked || UpgradeSpot(upgrade, game) is not { } spot) return null;
                 return new Offer(goal, spot, upgrade.CurrentPrice);
+            }
+            case StageGoalKind.Man:
+            {
+                var tower = Entity<TowerController>(goal)!;
+                return tower.Built && OnboardingManager.Exists(tower) && NestOfKind(tower.dragonTypeIndex, game.player!) is { } nest ? new Offer(goal, nest.Node, null) : null;
             }
             case StageGoalKind.Boss:
             {
@@ -302,7 +315,8 @@ public sealed class NextGoalGuide : Component
         {
             case UrgentKind.BagFull:
                 line = FullBagHint;
-                return hero.MoneyStack is { } bag && bag.HasMaxItems() ? BankPad(stage) : null;
+                // Inside the base the bag holds nothing and reads as full: only a bag with coins in it is.
+                return hero.MoneyStack is { Count: > 0 } bag && bag.HasMaxItems() ? BankPad(stage) : null;
             case UrgentKind.TowerOutOfMeat:
                 return MeatSpot(stage, hero, out line);
             case UrgentKind.EggsWaiting:
@@ -323,8 +337,8 @@ public sealed class NextGoalGuide : Component
             return null;
         }
         // Part of a load goes on being fetched, or on being delivered, whichever was asked for last.
-        if (meat.HasMaxItems()) _fetchingMeat = false;
-        else if (meat.IsEmpty()) _fetchingMeat = true;
+        if (meat.IsEmpty()) _fetchingMeat = true;
+        else if (meat.HasMaxItems()) _fetchingMeat = false;
         if (_fetchingMeat)
         {
             line = HungryTowerHint;
@@ -370,37 +384,29 @@ public sealed class NextGoalGuide : Component
             line = OnboardingController.CollectHint;
             return hatchery.collectTrigger!.Node;
         }
-        var wanted = NestForEmptyTower(b, hero);
-        var eggs = hero.EggStack;
-        if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || wanted is null) && b.hatchery is { } h && OnboardingManager.Exists(h.storeTrigger))
+        if (hero.EggStack is { Count: > 0 } && b.hatchery is { } h && OnboardingManager.Exists(h.storeTrigger))
         {
             line = OnboardingController.HatcheryHint;
             return h.storeTrigger!.Node;
         }
-        if (wanted is null) return null;
-        line = EmptyTowerHint;
-        return wanted.Node;
+        return null;
     }
 
-    private NestController? NestForEmptyTower(PlayerBaseController b, PlayerController hero)
+    /// <summary>The nearest shown nest of a kind with an egg lying in it, else the nearest of that kind.</summary>
+    private NestController? NestOfKind(int kind, PlayerController hero)
     {
-        if (hero.EggStack is not { } eggs || eggs.HasMaxItems()) return null;
         NestController? best = null;
         var bestDistance = float.MaxValue;
         var nests = NestController.All(Scene);
-        for (var t = 0; t < b.towers.Count; t++)
+        for (var i = 0; i < nests.Count; i++)
         {
-            var tower = b.towers[t];
-            if (!tower.Built || tower.Level > 0 || !OnboardingManager.Exists(tower)) continue;
-            for (var i = 0; i < nests.Count; i++)
-            {
-                var nest = nests[i];
-                if (nest.dragonTypeIndex != tower.dragonTypeIndex || !nest.HasEgg() || !OnboardingManager.Exists(nest)) continue;
-                var d = Vector3.DistanceSquared(hero.Node.Position, nest.Node.Position);
-                if (d >= bestDistance) continue;
-                bestDistance = d;
-                best = nest;
-            }
+            var nest = nests[i];
+            if (nest.dragonTypeIndex != kind || !OnboardingManager.Exists(nest)) continue;
+            // One with an egg waiting beats any without.
+            var d = Vector3.DistanceSquared(hero.Node.Position, nest.Node.Position) + (nest.HasEgg() ? 0f : 1e6f);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = nest;
         }
         return best;
     }
@@ -473,12 +479,15 @@ public sealed class NextGoalGuide : Component
         for (var i = 0; i < _buttons.Count && !dragon; i++)
         {
             if (!ReferenceEquals(_buttons[i].Upgrade, upgrade) || _buttons[i].IsRemoved) continue;
-            if (_buttons[i].Object.GetComponentInParent<WorkerUpgradePopup>() is not null)
-                return b?.workerUpgrades?.trigger is { } w && OnboardingManager.Exists(w) ? w.Node : null;
+            if (_buttons[i].Object.GetComponentInParent<WorkerUpgradePopup>() is not null) return PadOf(b?.workerUpgrades, b?.workerUpgrades?.trigger);
             break;
         }
-        return b?.playerUpgrades?.trigger is { } p && OnboardingManager.Exists(p) ? p.Node : null;
+        return PadOf(b?.playerUpgrades, b?.playerUpgrades?.trigger);
     }
+
+    // The pad's own volume when it names one, else the pad.
+    private static Node? PadOf(Component? pad, InteractionTrigger? volume) =>
+        !OnboardingManager.Exists(pad) ? null : OnboardingManager.Exists(volume) ? volume!.Node : pad!.Node;
 
     private Node? BankPad(StageController stage) =>
         stage.playerBase?.bank is { } bank && bank.Object.GetComponentInChildren<BankStoreController>() is { } pad && OnboardingManager.Exists(pad) ? pad.Node : null;

@@ -11,6 +11,9 @@ public enum StageGoalKind
     /// <summary>Buy an upgrade up to a level ("dragon" names the hero's own dragon's upgrade).</summary>
     Upgrade,
 
+    /// <summary>Give a bought tower its first dragon: an egg of its kind from a nest, hatched and led to it.</summary>
+    Man,
+
     /// <summary>Beat the stage's boss.</summary>
     Boss,
 
@@ -51,7 +54,7 @@ public enum UrgentKind
     /// <summary>A manned tower has no meat: fetch meat at the oven and bring it there.</summary>
     TowerOutOfMeat,
 
-    /// <summary>Eggs on the hero's back, a hatched dragon in the hatchery or one following him: take it on to its tower.</summary>
+    /// <summary>Eggs on the hero's back, a hatched dragon in the hatchery or one following him: take it on to a tower.</summary>
     EggsWaiting,
 }
 
