@@ -365,12 +365,13 @@ public sealed class NextGoalGuide : Component
         line = "";
         var b = stage.playerBase;
         if (b is null) return null;
-        if (hero.insideFormation?.Characters is { Count: > 0 } followers)
+        // A tower still without its dragon first, then one its dragon levels up.
+        for (var pass = 0; pass < 2 && hero.insideFormation?.Characters is { Count: > 0 } followers; pass++)
         {
             for (var t = 0; t < b.towers.Count; t++)
             {
                 var tower = b.towers[t];
-                if (!tower.Built || !OnboardingManager.Exists(tower.assignTrigger)) continue;
+                if (!tower.Built || (pass == 0) != (tower.Level == 0) || !OnboardingManager.Exists(tower.assignTrigger)) continue;
                 for (var i = 0; i < followers.Count; i++)
                 {
                     if (!tower.CanAssignDragon(followers[i].Object.GetComponent<CreatureController>())) continue;
