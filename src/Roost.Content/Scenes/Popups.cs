@@ -189,7 +189,13 @@ public static class Popups
             price.Bold = true;
             price.OutlineWidth = 2f;
             price.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
-            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price }));
+            // The guide's yellow arrow, pointing at the button from the row's name while the guide wants this one bought.
+            var marker = UiFactory.CreateImage(buy, "Goal marker", GuideModels.Yellow, UiShape.Arrow);
+            marker.RaycastTarget = false;
+            marker.Rotation = 90f;
+            marker.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-6f, 0f));
+            marker.Object.SetActive(false);
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, goalMarker = marker.Node }));
         }
         var walk = new List<Button>();
         foreach (var row in buttons) walk.Add(row.button!);

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 
 namespace Roost.Content.Stages;
 
@@ -30,6 +31,12 @@ public sealed class StageLayout : IValidatedAsset
 
     /// <summary>Rectangles [x0, z0] to [x1, z1] kept free of scenery (paths, clearings around things).</summary>
     public List<RectLayout> clearings = [];
+
+    /// <summary>What the stage wants next, in order, for the guide shown once the tutorial is over.</summary>
+    public List<StageGoal> goals = [];
+
+    /// <summary>Chores the guide shows before the next goal while they hold, lowest priority number first.</summary>
+    public List<UrgentStep> urgent = [];
 
     public string? Problem() => Problems().FirstOrDefault();
 

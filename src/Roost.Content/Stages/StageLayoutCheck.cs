@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 
 namespace Roost.Content.Stages;
 
@@ -86,6 +87,7 @@ public sealed class StageLayoutCheck
         }
         if (s.tutorial is { } t) Tutorial(t, s.playerBase.towers);
         if (s.quarry is { } q) Quarry(q);
+        if (StageGoals.Problem(s.goals, s.urgent) is { } goalProblem) _problems.Add(goalProblem);
     }
 
     private void Ground(GroundLayout g)
