@@ -56,8 +56,12 @@ public sealed class Hud
         var coinCount = CurrencyBar.AddCount(bar, "Money", "0", CurrencyBar.Left, 220f, new Vector2(84f, 0f));
         var coins = bar.Object.AddComponent(new CurrencyView { currency = money, icon = coinIcon, label = coinCount });
         var eggIcon = CurrencyBar.AddIcon(bar, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-16f, 0f));
-        var eggCount = CurrencyBar.AddCount(bar, "Eggs", "0", CurrencyBar.Right, 160f, new Vector2(-84f, 0f));
+        var eggCount = CurrencyBar.AddCount(bar, "Eggs", "0", CurrencyBar.Right, 160f, new Vector2(-84f, -9f));
         eggCount.HorizontalAlignment = HorizontalAlignment.Right;
+        // The counter only ever grows: it is the run's tally of eggs handed in at the hatchery, and says so.
+        var eggCaption = UiFactory.CreateLabel(bar, "Eggs caption", "delivered", 19f, Color.FromHex("#B0BEC5"));
+        eggCaption.HorizontalAlignment = HorizontalAlignment.Right;
+        eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 24f), new Vector2(-84f, 24f));
         var eggView = scene.CreateObject("Egg view", bar.Node).AddComponent(new CurrencyView { currency = eggs, icon = eggIcon, label = eggCount });
 
         var corner = UiFactory.CreateElement(canvas, "Corner buttons");

@@ -130,6 +130,7 @@ public static class MainSceneBuilder
         var gameObject = scene.CreateObject("GameManager");
         gameObject.AddComponent(new SavedEntity { id = GameEntityId });
         gameObject.AddComponent(game);
+        gameObject.AddComponent<RunStatsController>();
 
         rig.Follow = hero.Node;
         rig.LookAtTarget = hero.Node;
@@ -211,5 +212,6 @@ public static class MainSceneBuilder
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);
+        Popups.RunSummary(canvas);
     }
 }

@@ -113,6 +113,41 @@ public static class Popups
         return popup;
     }
 
+    /// <summary>The end of a run: a row per figure (name, value), this run's time against the best, and the play-again button.</summary>
+    public static RunSummaryPopup RunSummary(Canvas canvas)
+    {
+        var popup = new RunSummaryPopup();
+        var panel = Frame(canvas, popup, "You sailed away!", new Vector2(500f, 660f));
+        var form = UiFactory.CreateElement(panel, "Rows");
+        form.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 300f), new Vector2(0f, 116f));
+        form.Object.AddComponent(new FormLayoutGroup { labelWidth = 0.62f, horizontalGap = 0.04f, verticalGap = 18f, Padding = new Padding(10f, 10f, 0f, 0f) });
+        Label Row(string name)
+        {
+            var label = UiFactory.CreateLabel(form, "Name " + name, name, 30f, Title.WithAlpha(0.85f));
+            label.HorizontalAlignment = HorizontalAlignment.Left;
+            label.Object.AddComponent(new LayoutElement { PreferredHeight = 52f });
+            var value = UiFactory.CreateLabel(form, "Value " + name, "", 34f, Title);
+            value.Bold = true;
+            value.HorizontalAlignment = HorizontalAlignment.Right;
+            return value;
+        }
+        popup.timeLabel = Row("Time played");
+        popup.coinsLabel = Row("Coins earned");
+        popup.enemiesLabel = Row("Enemies defeated");
+        popup.hatchedLabel = Row("Dragons hatched");
+        var best = UiFactory.CreateLabel(panel, "Best", "", 26f, Buy.Shade(0.7f));
+        best.Bold = true;
+        best.WordWrap = true;
+        best.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 76f), new Vector2(0f, 430f));
+        popup.bestLabel = best;
+        var again = UiFactory.CreateButton(panel, "Play again", "Play again", Buy, 34f);
+        again.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -34f));
+        again.Object.AddComponent(new PlayAgainButton { button = again });
+        popup.playAgainButton = again;
+        popup.focus = Focus(popup, [again]);
+        return popup;
+    }
+
     /// <summary>The popup's buttons in the order keys and a gamepad walk them.</summary>
     private static ButtonFocus Focus(Component popup, IEnumerable<Button> buttons)
     {
@@ -159,7 +194,13 @@ public static class Popups
             price.Bold = true;
             price.OutlineWidth = 2f;
             price.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
-            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level }));
+            // The guide's yellow arrow, pointing at the button from the row's name while the guide wants this one bought.
+            var marker = UiFactory.CreateImage(buy, "Goal marker", GuideModels.Yellow, UiShape.Arrow);
+            marker.RaycastTarget = false;
+            marker.Rotation = 90f;
+            marker.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-6f, 0f));
+            marker.Object.SetActive(false);
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level, goalMarker = marker.Node }));
         }
         var walk = new List<Button>();
         foreach (var row in buttons) walk.Add(row.button!);

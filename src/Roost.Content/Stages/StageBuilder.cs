@@ -9,6 +9,7 @@ using Roost.Platform.Templates;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
@@ -65,10 +66,17 @@ public static class StageBuilder
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
         stage.marina = BuildMarina(root.Node, layout.marina);
+        var goals = root.AddComponent(new StageGoals());
+        goals.goals.AddRange(layout.goals);
+        goals.urgent.AddRange(layout.urgent);
         stage.spawnPoint = spawn;
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
         navigation.Areas.Add(new NavArea(layout.ground.min, new Vector2(layout.ground.max.X, layout.ground.sandTo - 0.5f), NavAreas.Outside));
+        // The pier is walked on to the marina's pad at its end.
+        var pier = layout.marina;
+        navigation.Areas.Add(new NavArea(new Vector2(pier.position.X - pier.pierHalfWidth, layout.ground.sandTo - 1f),
+            new Vector2(pier.position.X + pier.pierHalfWidth, pier.position.Z + pier.pierLength), NavAreas.Outside));
         // The base's floor is inside only: raiders stop at its walls, the hero and his helpers walk in.
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.None));
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
@@ -123,7 +131,7 @@ public static class StageBuilder
         // Zone and sign stand in world coordinates; under the wall they go with it.
         wallUI.Node.Position = Vector3.Zero;
         PayZones.Build(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable, landing.Node, wallLayout.minSpend, wallLayout.maxSpend);
-        PayZones.PriceSign(wallUI.Node, wallLayout.priceSign.OnGround(0.05f), unlockable);
+        PayZones.PriceSign(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable);
 
         return obj.AddComponent(new StageLayerController
         {

@@ -32,6 +32,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>
+    /// For a world-space canvas facing the camera: the fewest screen pixels per canvas unit it is drawn at,
+    /// so a label far off keeps a readable size instead of shrinking with distance (0 lets it shrink freely).
+    /// </summary>
+    public float MinPixelsPerUnit { get; set; }
+
     public bool IsInWorldPlane => RenderMode == CanvasRenderMode.WorldSpace && !FaceCamera;
 
     /// <summary>Screen pixels per canvas unit about the canvas's origin, as last worked out (text sharpness).</summary>

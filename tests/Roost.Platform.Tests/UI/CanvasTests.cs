@@ -118,6 +118,27 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void A_world_space_canvas_with_a_smallest_scale_shrinks_with_distance_only_down_to_it()
+    {
+        var f = new UiFixture();
+        var camera = f.Engine.Scene.CreateObject("Camera", new Vector3(0, 0, -10)).AddComponent<Camera>();
+        var tag = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Tag", Vector3.Zero, new Vector2(200, 50));
+        var back = UiFactory.CreateImage(tag, "Back", Roost.Platform.Rendering.Color.Black);
+        back.RectTransform.Stretch();
+        var near = 0.01f / camera.WorldUnitsPerPixel(10f);
+        tag.MinPixelsPerUnit = near / 2f;
+
+        tag.Node.Position = new Vector3(0, 0, 5);
+        f.Frames();
+        Assert.Equal(200f * near / 1.5f, back.RectTransform.ScreenRect.Width, 2);
+
+        tag.Node.Position = new Vector3(0, 0, 70);
+        f.Frames();
+        Assert.Equal(near / 2f, tag.PixelsPerUnit, 4);
+        Assert.Equal(100f * near, back.RectTransform.ScreenRect.Width, 2);
+    }
+
+    [Fact]
     public void A_world_point_converts_to_the_canvas_point_over_it()
     {
         var f = new UiFixture(1080, 1920);

@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
 namespace Roost.Game.Presentation;
@@ -15,6 +16,9 @@ public class UpgradeButton : ButtonAction
     public UpgradeController? upgrade;
     public Label? valueLabel;
     public Label? levelLabel;
+
+    /// <summary>Shown beside the row while the next-goal guide wants this upgrade bought; hidden otherwise.</summary>
+    public Node? goalMarker;
 
     private readonly EventHandler _onChanged;
     private bool _subscribed;
