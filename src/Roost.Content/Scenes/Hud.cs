@@ -19,6 +19,9 @@ public sealed class Hud
 {
     public const float CornerButtonSize = 72f;
 
+    public const string DeathTitle = "You fell!";
+    public const string DeathLine = "Back to the base";
+
     /// <summary>Where the boss's bar hangs, below the hint line under the top bar.</summary>
     public static readonly Vector2 BossBarPosition = new(0f, 186f);
 
@@ -67,6 +70,7 @@ public sealed class Hud
         // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
         corner.Object.AddComponent(new HorizontalBox());
         BuildFastForwardBadge(canvas);
+        BuildDeathNotice(canvas);
         return new Hud(canvas, bar, coins, eggView, corner, BuildBossBar(canvas));
     }
 
@@ -129,6 +133,22 @@ public sealed class Hud
         fill.FillMethod = FillMethod.Horizontal;
         fill.RectTransform.Stretch();
         return canvas.Object.AddComponent(new BossBarView { content = panel.Node, fill = fill, nameLabel = name, active = false });
+    }
+
+    /// <summary>The notice in the middle of the screen when the hero falls: what happened and what comes next.</summary>
+    private static void BuildDeathNotice(Canvas canvas)
+    {
+        var panel = UiFactory.CreateImage(canvas, "Death notice", new Color(0.16f, 0.04f, 0.05f, 0.82f));
+        panel.CornerRadius = 26f;
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.5f), new Vector2(400f, 132f), Vector2.Zero);
+        var title = UiFactory.CreateLabel(panel, "Title", DeathTitle, 48f, Color.FromHex("#FF8A80"));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(380f, 60f), new Vector2(0f, 14f));
+        var line = UiFactory.CreateLabel(panel, "Line", DeathLine, 30f, Color.White);
+        line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(380f, 44f), new Vector2(0f, -14f));
+        panel.Object.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.PunchScale, EndValue = new Vector3(0.15f, 0.15f, 0f), Duration = 0.35f, AutoPlay = false });
+        canvas.Object.AddComponent(new DeathNoticeView { notice = panel.Node });
     }
 
     /// <summary>The badge under the bar that shows while the game runs fast: two arrows and the speed.</summary>

@@ -225,7 +225,6 @@ public static class MainSceneBuilder
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
         ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
-        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);

@@ -46,17 +46,14 @@ public class MountSizeTests
     private static float Extent(SceneObject owner, Vector3 axis, Node? except)
     {
         var (lo, hi) = (float.MaxValue, float.MinValue);
+        Span<Vector3> corners = stackalloc Vector3[8];
         foreach (var part in owner.GetComponentsInChildren<MeshRenderer>())
         {
             if (!part.IsDrawn || (except is not null && part.Node.IsChildOf(except))) continue;
-            var mesh = part.MeshData;
-            for (var corner = 0; corner < 8; corner++)
+            DrawnCorners.Of(part, corners);
+            foreach (var corner in corners)
             {
-                var local = new Vector3(
-                    (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var along = Vector3.Dot(Vector3.Transform(local, part.WorldMatrix), axis);
+                var along = Vector3.Dot(corner, axis);
                 (lo, hi) = (MathF.Min(lo, along), MathF.Max(hi, along));
             }
         }
