@@ -147,45 +147,18 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>Simulated seconds without a milestone after which an autoplayed run counts as stuck.</summary>
-    public const double StuckAfter = 300;
-
     /// <summary>
     /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
     /// <paramref name="frames"/> when given (run after run). A player that reaches no milestone for
-    /// <see cref="StuckAfter"/> simulated seconds ends it with exit 1.
+    /// <see cref="HeadlessAutoplay.StuckAfter"/> simulated seconds ends it with exit 1.
     /// </summary>
     internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)
     {
         try
         {
-            engine.Services.Audio = new SilentAudio();
-            // A headless run is not held to the clock, so it is fast at any speed; its frames stay 1/60 s of
-            // game time, because at --speed 20 a frame would move the hero two units at a time past the pads.
-            if (engine.Time.TimeScale != 1f)
-            {
-                engine.Log.Info($"Headless autoplay runs every frame as {HeadlessStep:0.0000} s of game time; --speed {engine.Time.TimeScale} changes only how fast the run goes, which headless is as fast as it can.");
-                engine.Time.TimeScale = 1f;
-            }
-            engine.Scenes.LoadNow(SceneCatalog.Main);
-            var stats = new FrameStats();
-            engine.Profile.Enabled = measured;
-            var stuck = false;
-            for (long ran = 0; frames is null || ran < frames; ran++)
-            {
-                if (engine.QuitRequested) break;
-                var start = Stopwatch.GetTimestamp();
-                engine.Step(HeadlessStep);
-                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
-                if (frames is null && session.RunsFinished > 0) break;
-                if (engine.Time.ElapsedSeconds - session.LastMilestoneSeconds > StuckAfter)
-                {
-                    stuck = true;
-                    break;
-                }
-            }
-            engine.NotifyQuit();
-            if (measured) Console.WriteLine(stats.Summary());
+            var stats = measured ? new FrameStats() : null;
+            var stuck = HeadlessAutoplay.Play(engine, session, frames, untilRestart: frames is null, stats);
+            if (stats is not null) Console.WriteLine(stats.Summary());
             return FinishAutoplay(engine, session, stuck, report, errors);
         }
         catch (Exception e)

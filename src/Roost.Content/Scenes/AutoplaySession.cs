@@ -17,6 +17,12 @@ public enum AutoplayMode
 /// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
 public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
 
+/// <summary>The money balance at a moment of simulated time.</summary>
+public readonly record struct AutoplayBalance(double Seconds, float Money);
+
+/// <summary>One completed payment (a pay zone, an upgrade level, a hire): what, for how much, when.</summary>
+public sealed record AutoplayPurchase(string Name, float Price, double Seconds);
+
 /// <summary>
 /// What one autoplayed session (all runs of it, across restarts) has reached: the milestones in order, the
 /// money earned and spent, and where the player stands now. It outlives the scene, which a restart rebuilds.
@@ -29,7 +35,17 @@ public sealed class AutoplaySession
 
     public AutoplayMode Mode { get; }
 
+    /// <summary>Which card of the dragon choice the player takes, in the choice's order (0, the first, unless set).</summary>
+    public int DragonChoice { get; init; }
+
     public List<AutoplayMilestone> Milestones { get; } = [];
+
+    public List<AutoplayPurchase> Purchases { get; } = [];
+
+    /// <summary>The balance over the session: a sample every <see cref="BalanceEvery"/> simulated seconds and at each change.</summary>
+    public List<AutoplayBalance> Balance { get; } = [];
+
+    public const double BalanceEvery = 2;
 
     public float MoneyEarned { get; set; }
 
@@ -56,6 +72,15 @@ public sealed class AutoplaySession
         Milestones.Add(new AutoplayMilestone(name, seconds, frame));
         LastMilestoneSeconds = seconds;
     }
+
+    /// <summary>Notes the balance when it changed or when the last sample is <see cref="BalanceEvery"/> seconds old.</summary>
+    public void SampleBalance(double seconds, float money)
+    {
+        if (Balance.Count > 0 && Balance[^1].Money == money && seconds - Balance[^1].Seconds < BalanceEvery) return;
+        Balance.Add(new AutoplayBalance(seconds, money));
+    }
+
+    public void Buy(string name, float price, double seconds) => Purchases.Add(new AutoplayPurchase(name, price, seconds));
 
     public bool Reached(string name)
     {
@@ -96,6 +121,16 @@ public sealed class AutoplaySession
                 json.WriteString("name", m.Name);
                 json.WriteNumber("seconds", Math.Round(m.Seconds, 2));
                 json.WriteNumber("frame", m.Frame);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("purchases");
+            foreach (var p in Purchases)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", p.Name);
+                json.WriteNumber("price", p.Price);
+                json.WriteNumber("seconds", Math.Round(p.Seconds, 2));
                 json.WriteEndObject();
             }
             json.WriteEndArray();

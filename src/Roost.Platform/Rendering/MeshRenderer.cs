@@ -69,6 +69,12 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// With an alpha above 0, where something opaque stands between the camera and this mesh, the hidden part
+    /// is drawn over it as a flat silhouette of this colour (the hero behind a wall); fully transparent, never.
+    /// </summary>
+    public Color SeenThrough { get; set; } = Color.Clear;
+
     public ShadowMode Shadow { get; set; } = ShadowMode.None;
 
     /// <summary>Whether it casts a real shadow when the scene's lighting has shadow mapping on (planes, being ground, never do).</summary>

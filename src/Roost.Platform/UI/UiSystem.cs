@@ -318,6 +318,8 @@ public sealed class UiSystem : SceneSystem
             return;
         }
         canvas.IsVisible = p.Z > camera.NearClip;
+        ppu = MathF.Max(ppu, canvas.MinPixelsPerUnit);
+        canvas.PixelsPerUnit = ppu;
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
     }
