@@ -165,18 +165,15 @@ public sealed class LowPolyMesh
         return this;
     }
 
-    /// <summary>A flat convex face through <paramref name="corners"/> (in order round its edge), turned to face along <paramref name="normal"/>.</summary>
+    /// <summary>A flat convex face through <paramref name="corners"/> (in order round its edge), facing along <paramref name="normal"/>.</summary>
     public LowPolyMesh Face(ReadOnlySpan<Vector3> corners, Vector3 normal, Color color)
     {
         var first = _b.AddVertex(corners[0], normal, color);
         var previous = _b.AddVertex(corners[1], normal, color);
-        // Outward faces run so that (b - a) x (c - a) points out of the mesh.
-        var flip = Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), normal) < 0f;
         for (var i = 2; i < corners.Length; i++)
         {
             var next = _b.AddVertex(corners[i], normal, color);
-            if (flip) _b.AddTriangle(first, next, previous);
-            else _b.AddTriangle(first, previous, next);
+            _b.AddTriangle(first, previous, next);
             previous = next;
         }
         return this;

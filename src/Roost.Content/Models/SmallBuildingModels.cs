@@ -68,10 +68,10 @@ public static class BankModel
             .Box(new Vector3(0f, 1.6f, -0.08f), new Vector3(0.5f, 0.14f, 0.06f), BuildingPalette.Gold)
             // Architrave, the frieze where the name stands, and the gold band under the pediment.
             .Box(new Vector3(0f, 2.14f, 0f), new Vector3(2.9f, 0.16f, 2f), marble)
-            .Box(new Vector3(0f, 2.36f, 0f), new Vector3(2.95f, 0.28f, 2.05f), marble.Shade(0.94f))
-            .Box(new Vector3(0f, 2.53f, 0f), new Vector3(3.05f, 0.06f, 2.15f), BuildingPalette.Gold)
-            .Gable(new Vector3(0f, 2.56f, 0f), 3.05f, 0.8f, 2.15f, Slate)
-            .Gable(new Vector3(0f, 2.6f, -1.08f), 2.5f, 0.6f, 0.04f, marble);
+            .Box(new Vector3(0f, 2.39f, 0f), new Vector3(2.95f, 0.34f, 2.2f), marble.Shade(0.94f))
+            .Box(new Vector3(0f, 2.59f, 0f), new Vector3(3.05f, 0.06f, 2.25f), BuildingPalette.Gold)
+            .Gable(new Vector3(0f, 2.62f, 0f), 3.05f, 0.8f, 2.25f, Slate)
+            .Gable(new Vector3(0f, 2.66f, -1.13f), 2.5f, 0.6f, 0.04f, marble);
         for (var i = 0; i < 4; i++)
         {
             var x = -1.05f + i * 0.7f;
@@ -88,12 +88,12 @@ public static class BankModel
         mesh.Attach(root, "Bank");
         // The coin in the pediment, facing the camera and glowing a little, so the bank reads from afar.
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var coin = ModelParts.Part(root, "Coin sign", MeshKind.Cylinder, BuildingPalette.Gold, new Vector3(0f, 2.86f, -1.12f), new Vector3(0.52f, 0.06f, 0.52f), upright);
+        var coin = ModelParts.Part(root, "Coin sign", MeshKind.Cylinder, BuildingPalette.Gold, new Vector3(0f, 2.9f, -1.17f), new Vector3(0.52f, 0.06f, 0.52f), upright);
         coin.Emission = 0.3f;
-        ModelParts.Part(root, "Coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.8f), new Vector3(0f, 2.86f, -1.15f), new Vector3(0.34f, 0.04f, 0.34f), upright);
-        var name = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Bank name", new Vector3(0f, 2.36f, -1.04f), new Vector2(240f, 26f), root, worldUnitsPerUnit: 0.01f);
+        ModelParts.Part(root, "Coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.8f), new Vector3(0f, 2.9f, -1.2f), new Vector3(0.34f, 0.04f, 0.34f), upright);
+        var name = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Bank name", new Vector3(0f, 2.39f, -1.115f), new Vector2(240f, 34f), root, worldUnitsPerUnit: 0.01f);
         name.FaceCamera = false;
-        var label = UiFactory.CreateLabel(name, "Name", "BANK", 24f, Color.FromHex("#8D6E1F"));
+        var label = UiFactory.CreateLabel(name, "Name", "BANK", 32f, Color.FromHex("#6D4C10"));
         label.Bold = true;
         label.Object.GetComponent<RectTransform>()!.Stretch();
         return root;
