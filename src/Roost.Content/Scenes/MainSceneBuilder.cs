@@ -194,11 +194,27 @@ public static class MainSceneBuilder
         return dragon;
     }
 
+    /// <summary>A kind's strength before any level is bought, in two short lines: damage and rate, health and range.</summary>
+    private static string[] DragonStatLines(UpgradeController upgrade)
+    {
+        float At(string stat) => upgrade.GetModifier(upgrade.id + "_" + stat)?.GetModifierAtLevel(0) ?? 0f;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return
+        [
+            string.Format(c, "Damage {0} · {1:0.#}/s", MathF.Floor(At("attack")), At("attack_speed")),
+            string.Format(c, "Health {0} · Range {1:0.#}", MathF.Floor(At("health")), At("range")),
+        ];
+    }
+
     private static void BuildPopups(Scene scene, GameContent content, Dictionary<string, UpgradeController> upgrades)
     {
         var canvas = Popups.CreateCanvas(scene);
-        var kinds = new List<(string, string)>();
-        foreach (var kind in content.Game.dragonTypes) kinds.Add((kind, content.Registry.Dragon(kind).title));
+        var kinds = new List<Popups.DragonCard>();
+        foreach (var kind in content.Game.dragonTypes)
+        {
+            var dragon = content.Registry.Dragon(kind);
+            kinds.Add(new Popups.DragonCard(kind, dragon.title, dragon.trait, DragonStatLines(upgrades["dragon_" + kind])));
+        }
         Popups.DragonSelection(canvas, kinds, out var choose);
         for (var i = 0; i < choose.Count; i++) choose[i].Object.AddComponent(new DragonSelectionButton { button = choose[i], index = i });
 

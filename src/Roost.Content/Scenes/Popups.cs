@@ -74,39 +74,68 @@ public static class Popups
         return button;
     }
 
-    /// <summary>The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name and a button.</summary>
+    /// <summary>What one card of the dragon choice says: the kind, its name, how it fights and a few short stat lines.</summary>
+    public sealed record DragonCard(string Kind, string Title, string Trait, IReadOnlyList<string> Stats);
+
+    /// <summary>The dragon choice with cards that show only each kind's egg and name.</summary>
     public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<(string Kind, string Title)> kinds, out List<Button> chooseButtons)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
+        var cards = new List<DragonCard>();
+        foreach (var (kind, title) in kinds) cards.Add(new DragonCard(kind, title, "", []));
+        return DragonSelection(canvas, cards, out chooseButtons);
+    }
+
+    /// <summary>
+    /// The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name, how it fights,
+    /// its stat lines and a button.
+    /// </summary>
+    public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<DragonCard> kinds, out List<Button> chooseButtons)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
         var popup = new DragonSelectionPopup();
-        var panel = Frame(canvas, popup, "Choose your dragon", new Vector2(500f, 700f));
+        var panel = Frame(canvas, popup, "Choose your dragon", new Vector2(500f, 740f));
         var hint = UiFactory.CreateLabel(panel, "Hint", "It carries you out of the base and fights beside you.", 22f, Title.WithAlpha(0.8f));
         hint.WordWrap = true;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(0f, 92f));
         chooseButtons = [];
         for (var i = 0; i < kinds.Count && i < 4; i++)
         {
-            var (kind, title) = kinds[i];
-            var look = EggLooks.For(kind);
+            var card = kinds[i];
+            var look = EggLooks.For(card.Kind);
             var column = i % 2;
             var row = i / 2;
-            var card = UiFactory.CreateImage(panel, "Card " + kind, Color.White);
-            card.CornerRadius = 24f;
-            card.OutlineWidth = 4f;
-            card.OutlineColor = look.Shell;
-            card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 250f), new Vector2(column == 0 ? -116f : 116f, 168f + row * 262f));
-            var glow = UiFactory.CreateImage(card, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
+            var frame = UiFactory.CreateImage(panel, "Card " + card.Kind, Color.White);
+            frame.CornerRadius = 24f;
+            frame.OutlineWidth = 4f;
+            frame.OutlineColor = look.Shell;
+            frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 270f), new Vector2(column == 0 ? -116f : 116f, 160f + row * 282f));
+            var glow = UiFactory.CreateImage(frame, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
             glow.RaycastTarget = false;
-            glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), new Vector2(0f, 80f));
-            var egg = UiFactory.CreateImage(card, "Egg", look.Shell, UiShape.Egg);
+            glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 54f));
+            var egg = UiFactory.CreateImage(frame, "Egg", look.Shell, UiShape.Egg);
             egg.AccentColor = look.Marks;
             egg.RaycastTarget = false;
-            egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(84f, 104f), new Vector2(0f, 80f));
-            var name = UiFactory.CreateLabel(card, "Name", title, 26f, Title);
+            egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(62f, 78f), new Vector2(0f, 54f));
+            var name = UiFactory.CreateLabel(frame, "Name", card.Title, 26f, Title);
             name.Bold = true;
             name.ShrinkToFit = true;
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 142f));
-            var choose = UiFactory.CreateButton(card, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
-            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 54f), new Vector2(0f, -16f));
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 100f));
+            if (card.Trait.Length > 0)
+            {
+                var trait = UiFactory.CreateLabel(frame, "Trait", card.Trait, 21f, look.Shell.Shade(0.7f));
+                trait.Bold = true;
+                trait.ShrinkToFit = true;
+                trait.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 132f));
+            }
+            for (var line = 0; line < card.Stats.Count && line < 2; line++)
+            {
+                var stat = UiFactory.CreateLabel(frame, "Stat " + line, card.Stats[line], 19f, Title.WithAlpha(0.85f));
+                stat.ShrinkToFit = true;
+                stat.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 22f), new Vector2(0f, 160f + line * 23f));
+            }
+            var choose = UiFactory.CreateButton(frame, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
+            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(160f, 48f), new Vector2(0f, -12f));
             chooseButtons.Add(choose);
         }
         popup.focus = Focus(popup, chooseButtons);
