@@ -147,12 +147,12 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>Simulated seconds without a milestone after which an autoplayed run counts as stuck.</summary>
+    /// <summary>Simulated seconds without progress (a milestone, a payment, savings grown) after which an autoplayed run counts as stuck.</summary>
     public const double StuckAfter = 300;
 
     /// <summary>
     /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
-    /// <paramref name="frames"/> when given (run after run). A player that reaches no milestone for
+    /// <paramref name="frames"/> when given (run after run). A player that makes no progress for
     /// <see cref="StuckAfter"/> simulated seconds ends it with exit 1.
     /// </summary>
     internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)
@@ -171,14 +171,20 @@ internal static class GameRunner
             var stats = new FrameStats();
             engine.Profile.Enabled = measured;
             var stuck = false;
+            var runMeasured = -1;
             for (long ran = 0; frames is null || ran < frames; ran++)
             {
                 if (engine.QuitRequested) break;
                 var start = Stopwatch.GetTimestamp();
                 engine.Step(HeadlessStep);
                 if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+                if (session.RunsFinished != runMeasured)
+                {
+                    runMeasured = session.RunsFinished;
+                    MeasureRunStart(engine, session);
+                }
                 if (frames is null && session.RunsFinished > 0) break;
-                if (engine.Time.ElapsedSeconds - session.LastMilestoneSeconds > StuckAfter)
+                if (engine.Time.ElapsedSeconds - session.LastProgressSeconds > StuckAfter)
                 {
                     stuck = true;
                     break;
@@ -192,6 +198,33 @@ internal static class GameRunner
         {
             return Crashed(engine, e);
         }
+    }
+
+    /// <summary>Notes what the process holds on the first frame of a run (after a collection, so garbage does not count).</summary>
+    internal static AutoplayRunStart MeasureRunStart(Engine engine, AutoplaySession session)
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        var resident = Environment.WorkingSet / (1024.0 * 1024.0);
+        var start = new AutoplayRunStart(session.RunsFinished + 1, engine.Time.ElapsedSeconds, CountObjects(engine.Scene), resident, managed);
+        session.RunStarts.Add(start);
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Autoplay] run {start.Run} starts: {start.SceneObjects} scene objects, resident {start.ResidentMb:0.0} MB, managed heap {start.ManagedMb:0.0} MB"));
+        return start;
+    }
+
+    /// <summary>Every object in the scene, all levels down.</summary>
+    internal static int CountObjects(Roost.Platform.Scene.Scene scene)
+    {
+        var count = 0;
+        var pending = new Stack<Roost.Platform.Scene.Node>();
+        foreach (var root in scene.Roots) pending.Push(root.Node);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            count++;
+            for (var i = 0; i < node.ChildCount; i++) pending.Push(node.Children[i]);
+        }
+        return count;
     }
 
     private static int FinishAutoplay(Engine engine, AutoplaySession session, bool stuck, string? report, TextWriter errors)

@@ -66,6 +66,10 @@ public static class StageBuilder
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
         navigation.Areas.Add(new NavArea(layout.ground.min, new Vector2(layout.ground.max.X, layout.ground.sandTo - 0.5f), NavAreas.Outside));
+        // The pier's planks out to the marina's pad are walked on too, from the sand's edge to the end rail.
+        var pier = layout.marina;
+        navigation.Areas.Add(new NavArea(new Vector2(pier.position.X - pier.pierHalfWidth, layout.ground.sandTo - 0.5f),
+            new Vector2(pier.position.X + pier.pierHalfWidth, pier.position.Z + pier.pierLength), NavAreas.Outside));
         // The base's floor is inside only: raiders stop at its walls, the hero and his helpers walk in.
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.None));
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
@@ -184,7 +188,7 @@ public static class StageBuilder
         {
             var obj = scene.CreateObject(name, rails.Node);
             obj.Node.LocalPosition = centre;
-            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f), IsObstacle = true });
         }
         Rail("West rail", middle - new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
         Rail("East rail", middle + new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
