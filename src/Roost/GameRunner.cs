@@ -147,84 +147,24 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>Simulated seconds without progress (a milestone, a payment, savings grown) after which an autoplayed run counts as stuck.</summary>
-    public const double StuckAfter = 300;
-
     /// <summary>
     /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
     /// <paramref name="frames"/> when given (run after run). A player that makes no progress for
-    /// <see cref="StuckAfter"/> simulated seconds ends it with exit 1.
+    /// <see cref="HeadlessAutoplay.StuckAfter"/> simulated seconds ends it with exit 1.
     /// </summary>
     internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)
     {
         try
         {
-            engine.Services.Audio = new SilentAudio();
-            // A headless run is not held to the clock, so it is fast at any speed; its frames stay 1/60 s of
-            // game time, because at --speed 20 a frame would move the hero two units at a time past the pads.
-            if (engine.Time.TimeScale != 1f)
-            {
-                engine.Log.Info($"Headless autoplay runs every frame as {HeadlessStep:0.0000} s of game time; --speed {engine.Time.TimeScale} changes only how fast the run goes, which headless is as fast as it can.");
-                engine.Time.TimeScale = 1f;
-            }
-            engine.Scenes.LoadNow(SceneCatalog.Main);
-            var stats = new FrameStats();
-            engine.Profile.Enabled = measured;
-            var stuck = false;
-            var runMeasured = -1;
-            for (long ran = 0; frames is null || ran < frames; ran++)
-            {
-                if (engine.QuitRequested) break;
-                var start = Stopwatch.GetTimestamp();
-                engine.Step(HeadlessStep);
-                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
-                if (session.RunsFinished != runMeasured)
-                {
-                    runMeasured = session.RunsFinished;
-                    MeasureRunStart(engine, session);
-                }
-                if (frames is null && session.RunsFinished > 0) break;
-                if (engine.Time.ElapsedSeconds - session.LastProgressSeconds > StuckAfter)
-                {
-                    stuck = true;
-                    break;
-                }
-            }
-            engine.NotifyQuit();
-            if (measured) Console.WriteLine(stats.Summary());
+            var stats = measured ? new FrameStats() : null;
+            var stuck = HeadlessAutoplay.Play(engine, session, frames, untilRestart: frames is null, stats);
+            if (stats is not null) Console.WriteLine(stats.Summary());
             return FinishAutoplay(engine, session, stuck, report, errors);
         }
         catch (Exception e)
         {
             return Crashed(engine, e);
         }
-    }
-
-    /// <summary>Notes what the process holds on the first frame of a run (after a collection, so garbage does not count).</summary>
-    internal static AutoplayRunStart MeasureRunStart(Engine engine, AutoplaySession session)
-    {
-        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        var resident = Environment.WorkingSet / (1024.0 * 1024.0);
-        var start = new AutoplayRunStart(session.RunsFinished + 1, engine.Time.ElapsedSeconds, CountObjects(engine.Scene), resident, managed);
-        session.RunStarts.Add(start);
-        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Autoplay] run {start.Run} starts: {start.SceneObjects} scene objects, resident {start.ResidentMb:0.0} MB, managed heap {start.ManagedMb:0.0} MB"));
-        return start;
-    }
-
-    /// <summary>Every object in the scene, all levels down.</summary>
-    internal static int CountObjects(Roost.Platform.Scene.Scene scene)
-    {
-        var count = 0;
-        var pending = new Stack<Roost.Platform.Scene.Node>();
-        foreach (var root in scene.Roots) pending.Push(root.Node);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            count++;
-            for (var i = 0; i < node.ChildCount; i++) pending.Push(node.Children[i]);
-        }
-        return count;
     }
 
     private static int FinishAutoplay(Engine engine, AutoplaySession session, bool stuck, string? report, TextWriter errors)

@@ -24,7 +24,7 @@ public sealed class EnemyData : IValidatedAsset
         if (health < 1) return $"field 'health': {health} must be at least 1";
         if (attack < 0) return $"field 'attack': {attack} must not be negative";
         if (!(attackSpeed > 0f)) return $"field 'attackSpeed': {attackSpeed} must be more than 0";
-        if (money < 0f) return $"field 'money': {money} must not be negative";
+        if (!Extensions.IsWholeCoins(money)) return $"field 'money': {money} must be a whole number of coins, 0 or more";
         if (!(range > 0f)) return $"field 'range': {range} must be more than 0";
         if (!(detect >= range)) return $"field 'detect': {detect} must be at least the range";
         if (!(speed > 0f)) return $"field 'speed': {speed} must be more than 0";

@@ -1,3 +1,4 @@
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Platform.Scene;
 
@@ -7,6 +8,26 @@ namespace Roost.Content.Data;
 public static class UpgradeFactory
 {
     public static string PathOf(string id) => $"data/upgrades/{id}.json";
+
+    /// <summary>The modifiers the game reads by id, per upgrade (the others it reads in order, the first as the main one).</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> ModifiersReadById = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        [WorkerController.SpeedUpgradeId] = [WorkerController.SpeedModifierId],
+        [WorkerController.CapacityUpgradeId] = [WorkerController.EggCapacityModifierId, WorkerController.MeatCapacityModifierId, WorkerController.MoneyCapacityModifierId],
+    };
+
+    /// <summary>
+    /// The upgrade's data file. A file that does not hold what the game needs of it (see
+    /// <see cref="ContentCheck.UpgradeProblems"/>) is refused like a missing file, naming the file and the field.
+    /// </summary>
+    public static UpgradeData Load(ContentRegistry registry, string id)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var file = PathOf(id);
+        var data = registry.Load<UpgradeData>(file);
+        foreach (var problem in ContentCheck.UpgradeProblems(id, data)) throw new DataAssetException($"{file}: {problem}");
+        return data;
+    }
 
     /// <summary>The upgrade on <paramref name="host"/>, saved under its id as prefix, with its modifiers beside it.</summary>
     public static UpgradeController Create(SceneObject host, UpgradeData data)

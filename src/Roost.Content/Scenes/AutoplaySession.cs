@@ -20,6 +20,12 @@ public sealed record AutoplayRunStart(int Run, double Seconds, int SceneObjects,
 /// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
 public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
 
+/// <summary>The money balance at a moment of simulated time.</summary>
+public readonly record struct AutoplayBalance(double Seconds, float Money);
+
+/// <summary>One completed payment (a pay zone, an upgrade level, a hire): what, for how much, when.</summary>
+public sealed record AutoplayPurchase(string Name, float Price, double Seconds);
+
 /// <summary>
 /// What one autoplayed session (all runs of it, across restarts) has reached: the milestones in order, the
 /// money earned and spent, and where the player stands now. It outlives the scene, which a restart rebuilds.
@@ -32,10 +38,20 @@ public sealed class AutoplaySession
 
     public AutoplayMode Mode { get; }
 
+    /// <summary>Which card of the dragon choice the player takes, in the choice's order (0, the first, unless set).</summary>
+    public int DragonChoice { get; init; }
+
     public List<AutoplayMilestone> Milestones { get; } = [];
 
     /// <summary>Measured by the host at the start of each run, so a restart that leaves things behind shows.</summary>
     public List<AutoplayRunStart> RunStarts { get; } = [];
+
+    public List<AutoplayPurchase> Purchases { get; } = [];
+
+    /// <summary>The balance over the session: a sample every <see cref="BalanceEvery"/> simulated seconds and at each change.</summary>
+    public List<AutoplayBalance> Balance { get; } = [];
+
+    public const double BalanceEvery = 2;
 
     public float MoneyEarned { get; set; }
 
@@ -86,6 +102,15 @@ public sealed class AutoplaySession
         LastMilestoneSeconds = seconds;
         LastProgressSeconds = seconds;
     }
+
+    /// <summary>Notes the balance when it changed or when the last sample is <see cref="BalanceEvery"/> seconds old.</summary>
+    public void SampleBalance(double seconds, float money)
+    {
+        if (Balance.Count > 0 && Balance[^1].Money == money && seconds - Balance[^1].Seconds < BalanceEvery) return;
+        Balance.Add(new AutoplayBalance(seconds, money));
+    }
+
+    public void Buy(string name, float price, double seconds) => Purchases.Add(new AutoplayPurchase(name, price, seconds));
 
     public bool Reached(string name)
     {
@@ -138,6 +163,16 @@ public sealed class AutoplaySession
                 json.WriteNumber("sceneObjects", r.SceneObjects);
                 json.WriteNumber("residentMb", Math.Round(r.ResidentMb, 1));
                 json.WriteNumber("managedMb", Math.Round(r.ManagedMb, 1));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("purchases");
+            foreach (var p in Purchases)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", p.Name);
+                json.WriteNumber("price", p.Price);
+                json.WriteNumber("seconds", Math.Round(p.Seconds, 2));
                 json.WriteEndObject();
             }
             json.WriteEndArray();

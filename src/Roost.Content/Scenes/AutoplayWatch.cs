@@ -1,6 +1,7 @@
 using Roost.Game.Buildings;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;
@@ -8,7 +9,8 @@ namespace Roost.Content.Scenes;
 /// <summary>
 /// Notes the milestones of an autoplayed run as they show on the screen: the first egg on the hero's back, the
 /// first hatched dragon, each tower manned, each wall gone, each upgrade level and worker, the hero's deaths,
-/// the boss down, the marina; and the money balance going up (earned) and down (spent).
+/// the boss down, the marina, the end of the tutorial; every completed payment with its price; and the money
+/// balance going up (earned) and down (spent).
 /// </summary>
 internal sealed class AutoplayWatch
 {
@@ -24,6 +26,7 @@ internal sealed class AutoplayWatch
     private bool _heroDead;
     private bool _bossDead;
     private bool _sailed;
+    private bool _tutorialDone = true;
     private float _money = float.NaN;
     private readonly EventHandler _onHatch;
 
@@ -72,8 +75,17 @@ internal sealed class AutoplayWatch
         }
         for (var i = 0; i < _unlockables.Count; i++)
         {
-            var open = _unlockables[i].Unlocked;
-            if (open && !_opened[i] && !IsWall(stage, _unlockables[i])) session.Reach($"{Name(_unlockables[i])} bought" + run, seconds, frame);
+            var unlockable = _unlockables[i];
+            var open = unlockable.Unlocked;
+            if (open && !_opened[i])
+            {
+                var wall = WallOf(stage, unlockable);
+                if (wall is null) session.Reach($"{Name(unlockable)} bought" + run, seconds, frame);
+                // Something the game opened itself, its price unpaid, was not bought.
+                var price = CostPayment.TotalOf(unlockable.costs);
+                if (price > 0f && unlockable.CurrentTotalCost() <= 0f)
+                    session.Buy(wall is null ? Name(unlockable) : $"{wall.Object.Name} wall", price, seconds);
+            }
             _opened[i] = open;
         }
         for (var i = 0; i < stage.layers.Count && i < _layers.Count; i++)
@@ -89,7 +101,12 @@ internal sealed class AutoplayWatch
                 var upgrade = idle.upgrades[i];
                 var level = upgrade.CurrentLevel;
                 if (_levels.TryGetValue(upgrade, out var was) && level > was)
-                    session.Reach(upgrade.id == "workers" ? $"worker {level} hired{run}" : $"upgrade {upgrade.id} to {level}{run}", seconds, frame);
+                {
+                    var hire = upgrade.id == "workers";
+                    session.Reach(hire ? $"worker {level} hired{run}" : $"upgrade {upgrade.id} to {level}{run}", seconds, frame);
+                    for (var l = was; l < level; l++)
+                        session.Buy(hire ? $"worker {l + 1}" : $"{upgrade.id} {l + 1}", upgrade.GetPriceAtLevel(l), seconds);
+                }
                 _levels[upgrade] = level;
             }
             var money = idle.CurrentMoney;
@@ -102,7 +119,11 @@ internal sealed class AutoplayWatch
             }
             _money = money;
             session.NoteBalance(money, spent, seconds);
+            session.SampleBalance(seconds, money);
         }
+        var tutorialDone = TutorialDone(scene);
+        if (tutorialDone && !_tutorialDone) session.Reach("tutorial complete", seconds, frame, once: true);
+        _tutorialDone = tutorialDone;
         var dead = hero.Damageable is { IsDead: true };
         if (dead && !_heroDead)
         {
@@ -140,12 +161,16 @@ internal sealed class AutoplayWatch
         _bossDead = stage.boss is { IsDead: true };
         _sailed = stage.marina is { HasSailed: true };
         _money = IdleManager.InstanceIn(scene)?.CurrentMoney ?? float.NaN;
+        _tutorialDone = TutorialDone(scene);
     }
 
-    private static bool IsWall(StageController stage, Roost.Game.Unlocking.UnlockableController unlockable)
+    private static bool TutorialDone(Scene scene) =>
+        scene.Engine.Preferences.GetInt(Roost.Game.Onboarding.OnboardingController.CompletePreference, 0) != 0;
+
+    private static StageLayerController? WallOf(StageController stage, Roost.Game.Unlocking.UnlockableController unlockable)
     {
-        foreach (var layer in stage.layers) if (ReferenceEquals(layer.unlockable, unlockable)) return true;
-        return false;
+        foreach (var layer in stage.layers) if (ReferenceEquals(layer.unlockable, unlockable)) return layer;
+        return null;
     }
 
     // The thing bought is named by the saved entity it keeps its state under (a room, a tower, the house).

@@ -27,7 +27,15 @@ public static class BaseScene
 {
     public static readonly Vector2 WallMin = new(-9f, -9f);
     public static readonly Vector2 WallMax = new(9f, 9f);
-    public const float HatchTime = 6f;
+
+    /// <summary>The hatching upgrade's level in the demo: eggs hatch in 6 s.</summary>
+    public const int HatchTimeLevel = 6;
+
+    /// <summary>All three workers are hired.</summary>
+    public const int WorkersLevel = 3;
+
+    public static readonly Vector3 DragonWait = new(5.5f, 0f, -3.5f);
+    public static readonly Vector3 HatchlingWait = new(-2f, 0f, 2f);
 
     public static void Build(Scene scene) => Build(scene, ContentFiles.Default);
 
@@ -45,12 +53,13 @@ public static class BaseScene
         var idle = new IdleManager();
         idle.currencies.Add(cash);
         idle.currencies.Add(eggs);
-        var hatchTime = Upgrade(idle, idleObject, "hatch_time", ("default", HatchTime));
-        var workers = Upgrade(idle, idleObject, "workers");
-        workers.maxLevel = 3;
-        workers.level = 3;
-        Upgrade(idle, idleObject, "worker_speed", ("default", 5f));
-        Upgrade(idle, idleObject, "worker_capacity", ("eggs", 2f), ("meat", 3f), ("money", 3f));
+        // The upgrades are the shipped ones, at the levels the demo shows.
+        var registry = ContentRegistry.Of(scene);
+        registry.Files = files;
+        var hatchTime = Upgrade(idle, idleObject, registry, "hatch_time", HatchTimeLevel);
+        var workers = Upgrade(idle, idleObject, registry, "workers", WorkersLevel);
+        Upgrade(idle, idleObject, registry, "worker_speed");
+        Upgrade(idle, idleObject, registry, "worker_capacity");
         idleObject.AddComponent(idle);
 
         var effects = new AnimationManager();
@@ -99,6 +108,11 @@ public static class BaseScene
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = new Vector3(2.5f, 0f, 2.5f);
         game.player = hero;
+        // While he runs his errands inside, his dragon waits by the bank; hatched dragons would wait by the hatchery.
+        playerBase.dragonWaitPosition = scene.CreateObject("Dragon wait point", DragonWait).Node;
+        playerBase.hatchlingWaitPosition = scene.CreateObject("Hatchling wait point", HatchlingWait).Node;
+        hero.outsideFollower!.waitPosition = playerBase.dragonWaitPosition;
+        hero.insideFollower!.waitPosition = playerBase.hatchlingWaitPosition;
         for (var i = 0; i < kinds.Count; i++)
         {
             var dragon = DragonTemplates.Build(scene, null, kinds[i].id);
@@ -152,11 +166,10 @@ public static class BaseScene
         }
     }
 
-    private static UpgradeController Upgrade(IdleManager idle, SceneObject owner, string id, params (string Id, float Value)[] modifiers)
+    private static UpgradeController Upgrade(IdleManager idle, SceneObject owner, ContentRegistry registry, string id, int level = 0)
     {
-        var upgrade = owner.Scene.CreateObject(id, owner.Node).AddComponent(new UpgradeController { id = id, prefix = id });
-        foreach (var (modifierId, value) in modifiers)
-            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
+        var upgrade = UpgradeFactory.Create(owner.Scene.CreateObject(id, owner.Node), UpgradeFactory.Load(registry, id));
+        upgrade.level = level;
         idle.upgrades.Add(upgrade);
         return upgrade;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Roost.Game.Idle;
 
 namespace Roost.Content.Stages;
 
@@ -40,7 +41,7 @@ public sealed class QuarryLayout
         {
             var t = tiles[i];
             if (!seen.Add((t.column, t.row))) return $"field 'quarry.tiles[{i}]': column {t.column}, row {t.row} is used twice";
-            if (!float.IsFinite(t.cost) || t.cost < 0f) return $"field 'quarry.tiles[{i}].cost': must be a number of 0 or more";
+            if (!Extensions.IsWholeCoins(t.cost)) return $"field 'quarry.tiles[{i}].cost': must be a whole number of coins, 0 or more";
             foreach (var side in t.open)
             {
                 if (side is not ("N" or "E" or "S" or "W")) return $"field 'quarry.tiles[{i}].open': '{side}' is not N, E, S or W";

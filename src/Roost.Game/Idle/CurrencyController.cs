@@ -2,7 +2,9 @@ using Roost.Game.Persistence;
 
 namespace Roost.Game.Idle;
 
-/// <summary>The run-time balance of one currency; saved as prefix + "_amount".</summary>
+/// <summary>
+/// The run-time balance of one currency, in whole units (coins, eggs, tiles); saved as prefix + "_amount".
+/// </summary>
 public sealed class CurrencyController : IdleEntityController, ISavedEntityListener
 {
     public CurrencyData? currencyData;
@@ -19,7 +21,8 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
 
     /// <summary>
     /// The balance. Writing validates and notifies when it changed and, changed or not, marks the saved
-    /// entity dirty. A value that is not a finite number is refused: it could not be saved.
+    /// entity dirty. A value that is not a finite number is refused: it could not be saved. A balance is kept
+    /// in whole units: a value with a fraction (float noise of some sum) is rounded to the nearest whole one.
     /// </summary>
     public float Amount
     {
@@ -27,7 +30,8 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
         set
         {
             if (!float.IsFinite(value)) return;
-            SetProperty(ref amount, value);
+            var whole = MathF.Round(value);
+            SetProperty(ref amount, whole);
             SaveManager.SetDirty(this, saveNow: false);
         }
     }
@@ -37,7 +41,7 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     protected override void Awake()
     {
         SaveManager.AddListener(this);
-        if (amount == -1f) amount = 0f;
+        amount = amount == -1f ? 0f : MathF.Round(amount);
     }
 
     public void AddAmount(float value) => Amount = amount + value;
@@ -67,8 +71,9 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     {
         _amountKey = null;
         var stored = saveData.GetValue(AmountKey, amount);
+        // Balances used to be kept with fractions (143.99998); such a record loads rounded down to whole units.
         if (stored < 0f) saveData.RejectValue(AmountKey, "is a negative balance");
-        else amount = stored;
+        else amount = MathF.Floor(stored);
         Validate();
     }
 }

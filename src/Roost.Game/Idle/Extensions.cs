@@ -36,6 +36,9 @@ public static class Extensions
 
     public static string FormatCoins(int number) => FormatCoins((float)number);
 
+    /// <summary>A usable amount of money in content: a whole number of coins, 0 or more.</summary>
+    public static bool IsWholeCoins(float value) => float.IsFinite(value) && value >= 0f && value == MathF.Floor(value);
+
     /// <summary>The current game speed: the fast-forward multiplier while fast-forward is on, else the speed multiplier.</summary>
     public static float CurrentGameSpeed => IdleManager.Instance?.CurrentSpeed ?? 1f;
 

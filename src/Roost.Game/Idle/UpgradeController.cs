@@ -136,16 +136,22 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
         }
     }
 
+    /// <summary>The price of a level in whole coins: the curve's value rounded to the nearest coin (halves up).</summary>
     public float GetPriceAtLevel(int atLevel)
     {
-        if (upgradeModel is not null) return upgradeModel.GetPriceAtLevel(this, atLevel);
-        return increaseMethod switch
-        {
-            IncreaseMethod.Percent => currentBasePrice * MathF.Pow(1f + priceIncrease, atLevel),
-            IncreaseMethod.Value => currentBasePrice + priceIncrease * atLevel,
-            _ => currentBasePrice,
-        };
+        var price = upgradeModel is not null
+            ? upgradeModel.GetPriceAtLevel(this, atLevel)
+            : increaseMethod switch
+            {
+                IncreaseMethod.Percent => currentBasePrice * MathF.Pow(1f + priceIncrease, atLevel),
+                IncreaseMethod.Value => currentBasePrice + priceIncrease * atLevel,
+                _ => currentBasePrice,
+            };
+        return WholePrice(price);
     }
+
+    /// <summary>A curve's value as a whole price: rounded to the nearest coin, halves up.</summary>
+    public static float WholePrice(float price) => MathF.Round(price, MidpointRounding.AwayFromZero);
 
     /// <summary>Below the cap (a cap of 0 allows nothing) and unlocked along the parent chain.</summary>
     public bool CanLevelUp() => (maxLevel < 0 || currentLevel < maxLevel) && unlockedInHierarchy;
@@ -178,7 +184,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public void LoadSavedState(SavedEntityData saveData)
     {
         _levelKey = null;
-        level = saveData.GetValue(LevelKey, level);
+        level = saveData.GetWholeValue(LevelKey, level, 0, LevelController.MaxSavedLevel);
         Validate();
     }
 }

@@ -126,6 +126,24 @@ public class FormationTests
     }
 
     [Fact]
+    public void A_waiting_anchor_without_a_park_keeps_following_and_says_so_once()
+    {
+        var (engine, anchor, hero, _) = Anchor();
+        engine.Log.WriteToConsole = false;
+        anchor.waitPosition = null;
+        anchor.Wait = true;
+        for (var i = 0; i < 60; i++)
+        {
+            hero.Position += new Vector3(0.2f, 0f, 0f);
+            engine.Run(1);
+        }
+        engine.RunFor(5f);
+        // Behind the hero, as near as a follower that takes a new target every metre gets.
+        Assert.True(Vector3.Distance(hero.Position + new Vector3(0f, 0f, -2f), anchor.Node.Position) < anchor.minMove, $"anchor at {anchor.Node.Position}, hero at {hero.Position}");
+        Assert.Single(engine.Log.Recent, line => line.Contains("has no wait point", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Three_dragons_behind_a_walking_hero_end_at_their_slots_facing_his_way()
     {
         var fixture = new CharacterFixture();

@@ -79,6 +79,27 @@ public class CurrencyTests
         Assert.Equal(15f, restored.Amount);
     }
 
+    [Theory]
+    [InlineData(143.99998f, 143f)]
+    [InlineData(202.5f, 202f)]
+    [InlineData(0.4f, 0f)]
+    [InlineData(57f, 57f)]
+    public void A_saved_balance_with_a_fraction_loads_rounded_down_to_whole_coins(float saved, float loaded)
+    {
+        using var f = new SceneFixture();
+        var text = """{"entities":{"currencies":{"data":{"money_amount":""" + saved.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "}}}}";
+        File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
+        var save = f.AddSaveManager();
+        var money = f.AddCurrency(f.AddEntity("currencies"), new CurrencyData { id = "money" }, "money");
+        f.Frames();
+        Assert.Equal(loaded, money.Amount);
+
+        money.AddAmount(0f);
+        save.SaveData();
+        f.FinishSave(save);
+        Assert.Equal("""{"entities":{"currencies":{"data":{"money_amount":""" + loaded.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0}}}}", f.SaveFileText(save));
+    }
+
     [Fact]
     public void A_record_without_the_amount_keeps_the_current_balance()
     {

@@ -64,7 +64,32 @@ public class DataAssetJsonTests
         using var f = new SceneFixture();
         var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { level = 2 });
         new PriceCurveData { basePrice = 100f, increaseMethod = IncreaseMethod.Percent, priceIncrease = 0.15f, maxLevel = 10 }.ApplyTo(upgrade);
-        Assert.Equal(132.25f, upgrade.CurrentPrice, 3);
+        Assert.Equal(132f, upgrade.CurrentPrice);
         Assert.Equal(10, upgrade.MaxLevel);
+    }
+
+    public static TheoryData<string> UpgradeFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentFiles.Default.Root, "data", "upgrades"), "*.json").Order(StringComparer.Ordinal))
+            data.Add("data/upgrades/" + Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UpgradeFiles))]
+    public void Every_level_of_a_game_upgrade_costs_whole_coins(string file)
+    {
+        using var f = new SceneFixture();
+        var curve = ContentFiles.Default.Load<UpgradeData>(file).priceCurve!;
+        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController());
+        curve.ApplyTo(upgrade);
+        upgrade.Validate();
+        var top = curve.maxLevel > 0 ? curve.maxLevel : 30;
+        for (var level = 0; level <= top; level++)
+        {
+            var price = upgrade.GetPriceAtLevel(level);
+            Assert.True(price == MathF.Floor(price) && price > 0f, $"{file} level {level} costs {price}");
+        }
     }
 }

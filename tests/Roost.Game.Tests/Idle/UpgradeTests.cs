@@ -14,8 +14,10 @@ public class UpgradeTests
     [Theory]
     [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 0, 100f)]
     [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 1, 115f)]
-    [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 2, 132.25f)]
-    [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 10, 404.5558f)]
+    [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 2, 132f)]
+    [InlineData(IncreaseMethod.Percent, 100f, 0.15f, 10, 405f)]
+    [InlineData(IncreaseMethod.Percent, 150f, 0.35f, 1, 203f)]
+    [InlineData(IncreaseMethod.Value, 10f, 2.5f, 1, 13f)]
     [InlineData(IncreaseMethod.Value, 10f, 5f, 0, 10f)]
     [InlineData(IncreaseMethod.Value, 10f, 5f, 3, 25f)]
     [InlineData(IncreaseMethod.Value, 10f, 5f, 100, 510f)]
@@ -97,8 +99,8 @@ public class UpgradeTests
     }
 
     [Theory]
-    [InlineData(UpgradeController.InheritPriceMethod.CurrentPrice, IncreaseMethod.Percent, 2f, 264.5f)]
-    [InlineData(UpgradeController.InheritPriceMethod.CurrentPrice, IncreaseMethod.Value, 2f, 134.25f)]
+    [InlineData(UpgradeController.InheritPriceMethod.CurrentPrice, IncreaseMethod.Percent, 2f, 264f)]
+    [InlineData(UpgradeController.InheritPriceMethod.CurrentPrice, IncreaseMethod.Value, 2f, 134f)]
     [InlineData(UpgradeController.InheritPriceMethod.BasePrice, IncreaseMethod.Percent, 2f, 200f)]
     [InlineData(UpgradeController.InheritPriceMethod.None, IncreaseMethod.Percent, 2f, 7f)]
     public void A_child_can_inherit_its_base_price_from_the_parent(UpgradeController.InheritPriceMethod inherit, IncreaseMethod how, float by, float expectedBase)

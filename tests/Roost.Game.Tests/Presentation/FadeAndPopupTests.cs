@@ -52,6 +52,41 @@ public class CameraFadeTests
         Assert.Equal(overlays, OverlayCount(fade));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fade_started_during_another_goes_on_from_the_coverage_reached(bool coverAgain)
+    {
+        var engine = TestEngine.Create();
+        var fade = CameraFade.Instance;
+        if (coverAgain)
+        {
+            fade.FadeOut(0f);
+            fade.FadeIn(1f);
+        }
+        else
+        {
+            fade.FadeIn(0f);
+            fade.FadeOut(1f);
+        }
+        engine.RunFor(0.45f, Frame);
+        var reached = fade.Coverage;
+        Assert.InRange(reached, 0.1f, 0.9f);
+
+        if (coverAgain) fade.FadeOut(0.5f);
+        else fade.FadeIn(0.5f);
+        Assert.Equal(reached, fade.Coverage, 4);
+        var last = reached;
+        for (var t = 0f; t < 0.6f; t += Frame)
+        {
+            engine.Run(1);
+            var now = fade.Coverage;
+            Assert.True(coverAgain ? now >= last : now <= last, $"the coverage went from {last} to {now}");
+            last = now;
+        }
+        Assert.Equal(coverAgain ? 1f : 0f, fade.Coverage);
+    }
+
     [Fact]
     public void The_overlay_survives_a_scene_load_and_keeps_the_screen_covered()
     {

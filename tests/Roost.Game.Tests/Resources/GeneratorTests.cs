@@ -34,9 +34,9 @@ public class GeneratorTests
     [InlineData(100f, 10, 10f)]
     [InlineData(10f, 1, 10f)]
     [InlineData(7f, 1, 7f)]
-    [InlineData(15f, 10, 1.5f)]
+    [InlineData(15f, 8, 2f)]
     [InlineData(0.5f, 1, 0.5f)]
-    [InlineData(33f, 10, 3.3f)]
+    [InlineData(33f, 9, 4f)]
     public void An_amount_is_split_into_pieces_that_sum_to_it_and_the_caller_is_left_at_zero(float total, int pieces, float piece)
     {
         var (engine, generator) = Make();

@@ -33,6 +33,13 @@ public class PlayerBaseController : Component
     public WorkersController? workers;
     public BankController? bank;
     public Node? playerSpawnPosition;
+
+    /// <summary>Where the hero's own dragon waits while he is inside (the wait point of his outside anchor).</summary>
+    public Node? dragonWaitPosition;
+
+    /// <summary>Where the dragons he leads inside wait while he is out (the wait point of his inside anchor).</summary>
+    public Node? hatchlingWaitPosition;
+
     public Node? storeMoneyPosition;
     public Node? storeEggPosition;
     public PlayerController? player;
@@ -69,9 +76,15 @@ public class PlayerBaseController : Component
     protected override void Update()
     {
         if (!_started || player is null || player.IsRemoved) return;
-        var found = Scene.GetSystem<PhysicsWorld>().OverlapSphere(player.Node.Position, ProbeRadius, _results, layerMask, QueryTriggers.Collide);
+        TogglePlayerOutside(!IsInside(player.Node.Position), force: false);
+    }
+
+    /// <summary>True for a point on the base's floor, where the hero walks and picks up nothing.</summary>
+    public bool IsInside(Vector3 point)
+    {
+        var found = Scene.GetSystem<PhysicsWorld>().OverlapSphere(point, ProbeRadius, _results, layerMask, QueryTriggers.Collide);
         _results[0] = null!;
-        TogglePlayerOutside(found == 0, force: false);
+        return found > 0;
     }
 
     /// <summary>Switches the hero over; nothing happens when he is already on that side, unless forced.</summary>
@@ -100,7 +113,9 @@ public class PlayerBaseController : Component
         else
         {
             player?.Damageable?.ResetHealth();
-            playerCreature?.Damageable?.ResetHealth();
+            // A dragon that died out there (under him, or left behind) is back with him in the base.
+            if (game is not null) game.ReviveDragon();
+            else playerCreature?.Damageable?.ResetHealth();
             game?.TryUnmountDragon(instant: false);
         }
     }

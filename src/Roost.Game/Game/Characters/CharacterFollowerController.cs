@@ -7,7 +7,8 @@ namespace Roost.Game.Characters;
 /// An invisible anchor that trails a character at <see cref="followOffset"/> (in the character's facing)
 /// and turns with it, smoothly. It takes a new target only after the followed node has moved
 /// <see cref="minMove"/>, so a formation behind it stands still while the character shuffles in place.
-/// While <see cref="Wait"/> it parks at <see cref="waitPosition"/> instead.
+/// While <see cref="Wait"/> it parks at <see cref="waitPosition"/> instead; an anchor told to wait that has
+/// no such point keeps following (its members would otherwise be left wherever it last was) and says so once.
 /// </summary>
 public class CharacterFollowerController : Component
 {
@@ -25,6 +26,7 @@ public class CharacterFollowerController : Component
     private Vector3 lastPosition;
     private Vector3 positionVelocity;
     private float rotationVelocity;
+    private bool _missingParkReported;
 
     public bool Wait { get; set; }
 
@@ -47,8 +49,15 @@ public class CharacterFollowerController : Component
 
     public void UpdatePositionAndRotation(bool instant)
     {
-        var source = Wait ? waitPosition : positionTransform;
-        var turn = Wait ? waitPosition : rotationTransform ?? positionTransform;
+        var parked = Wait && waitPosition is not null;
+        // Reported from the frame updates only: while a scene is being put together the point may come later.
+        if (Wait && !parked && !instant && !_missingParkReported)
+        {
+            _missingParkReported = true;
+            Engine.Log.Warning($"The follow anchor '{Object.Name}' is told to wait but has no wait point: it keeps following.");
+        }
+        var source = parked ? waitPosition : positionTransform;
+        var turn = parked ? waitPosition : rotationTransform ?? positionTransform;
         if (source is null || turn is null) return;
         var sourcePosition = source.Position;
         if (instant || Vector3.Distance(lastPosition, sourcePosition) >= minMove)

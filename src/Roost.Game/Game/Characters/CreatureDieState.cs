@@ -1,6 +1,11 @@
+using Roost.Game.Flow;
+
 namespace Roost.Game.Characters;
 
-/// <summary>Plays the death; an enemy is removed a little later, a friendly dragon lies until its health comes back.</summary>
+/// <summary>
+/// Plays the death; an enemy is removed a little later, a friendly dragon lies until its health comes back.
+/// The hero's dragon dying under him sets him down: he walks on without it until he is back in his base.
+/// </summary>
 public class CreatureDieState : CreatureBaseState
 {
     public const string IdleStateName = "Idle";
@@ -8,6 +13,7 @@ public class CreatureDieState : CreatureBaseState
     public override void EnterState()
     {
         base.EnterState();
+        if (character.mount && GameManager.InstanceIn(Scene) is { } game && game.playerCreature == character) game.TryUnmountDragon(instant: false);
         character.Stop();
         character.Animation?.Animator?.SetTrigger(CreatureController.DieTrigger);
         if (!character.IsFriendly) character.Despawn(CreatureController.EnemyDespawnDelay);

@@ -8,12 +8,17 @@ namespace Roost.Game.Characters;
 /// <summary>
 /// A hired worker: a character with one carrying job, walking wherever its job state sends it; the items
 /// move through the same pads and collectors the hero uses. Its speed and carrying capacities come from the
-/// shared "worker_speed" and "worker_capacity" upgrades, every capacity at least 1.
+/// shared upgrades "worker_speed" (modifier "default") and "worker_capacity" (modifiers "eggs", "meat" and
+/// "money"), every capacity at least 1.
 /// </summary>
 public class WorkerController : AICharacterController<WorkerBaseState, CharacterAnimationController>
 {
     public const string SpeedUpgradeId = "worker_speed";
     public const string CapacityUpgradeId = "worker_capacity";
+    public const string SpeedModifierId = "default";
+    public const string EggCapacityModifierId = "eggs";
+    public const string MeatCapacityModifierId = "meat";
+    public const string MoneyCapacityModifierId = "money";
     public const string CarryingParameter = "Carrying";
 
     /// <summary>How close counts as being there.</summary>
@@ -52,15 +57,23 @@ public class WorkerController : AICharacterController<WorkerBaseState, Character
         playerBase ??= Scene.FindObjectOfType<PlayerBaseController>();
         var idle = IdleManager.InstanceIn(Scene);
         if (idle is not null && idle.TryGetUpgrade(SpeedUpgradeId, out var speedUpgrade))
-            speedModifier ??= speedUpgrade.GetModifier("default");
+            speedModifier ??= Modifier(speedUpgrade, SpeedModifierId, "keeps its own speed");
         else Engine.Log.Error($"Worker '{Object.Name}': the upgrade '{SpeedUpgradeId}' is missing; the worker keeps its own speed.");
         if (idle is not null && idle.TryGetUpgrade(CapacityUpgradeId, out var capacity))
         {
-            eggCapacityModifier ??= capacity.GetModifier("eggs");
-            meatCapacityModifier ??= capacity.GetModifier("meat");
-            moneyCapacityModifier ??= capacity.GetModifier("money");
+            eggCapacityModifier ??= Modifier(capacity, EggCapacityModifierId, "carries one egg at a time");
+            meatCapacityModifier ??= Modifier(capacity, MeatCapacityModifierId, "carries one piece of meat at a time");
+            moneyCapacityModifier ??= Modifier(capacity, MoneyCapacityModifierId, "carries one coin at a time");
         }
         else Engine.Log.Error($"Worker '{Object.Name}': the upgrade '{CapacityUpgradeId}' is missing; the worker carries one item at a time.");
+    }
+
+    // As loud as a missing upgrade: buying levels of it would otherwise take money and change nothing.
+    private ModifierController? Modifier(UpgradeController upgrade, string id, string otherwise)
+    {
+        if (upgrade.GetModifier(id) is { } found) return found;
+        Engine.Log.Error($"Worker '{Object.Name}': the upgrade '{upgrade.id}' has no modifier '{id}'; the worker {otherwise}.");
+        return null;
     }
 
     protected override void OnEnable()

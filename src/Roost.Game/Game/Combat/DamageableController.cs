@@ -9,7 +9,9 @@ namespace Roost.Game.Combat;
 /// <summary>
 /// An integer health pool: <see cref="health"/> is the maximum, the current value stays within 0..maximum.
 /// At 0 the owner counts as dead: its <see cref="bodyTrigger"/> is switched off (so it leaves every detection
-/// volume) and damage is ignored until health is given back. Saves "health" and "current-health" (behind
+/// volume) and damage is ignored until health is given back. A negative damage counts as none (the hit is
+/// still reported): taken as it stands it would heal, and health comes back only on purpose (a reset, the
+/// base's healing, a load), never from a hit. Saves "health" and "current-health" (behind
 /// <see cref="keyPrefix"/>, empty by default) in its saved entity; a value read from a save is brought back
 /// into range. Events run synchronously, in subscription order, on the main thread.
 /// </summary>
@@ -148,8 +150,8 @@ public class DamageableController : Component, ISavedEntityListener
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        health = Math.Max(1, saveData.GetValue(_healthKey, health));
-        currentHealth = Math.Clamp(saveData.GetValue(_currentKey, currentHealth), 0, health);
+        health = saveData.GetClampedValue(_healthKey, Math.Max(1, health), 1, int.MaxValue);
+        currentHealth = saveData.GetClampedValue(_currentKey, Math.Clamp(currentHealth, 0, health), 0, health);
         ApplyBodyTrigger();
         OnChange?.Invoke(this, EventArgs.Empty);
     }

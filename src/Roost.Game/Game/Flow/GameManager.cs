@@ -148,8 +148,9 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     protected virtual IEnumerator FadeIn() => CameraFade.Instance.FadeInCoroutine();
 
     /// <summary>
-    /// Puts the hero (alive, full health, collectors on) and his dragon back at the spawn point, the dragon at
-    /// its place in the formation; with <paramref name="instant"/> and a dragon chosen, the hero gets control.
+    /// Puts the hero (alive, full health, collectors on) and his dragon (alive too) back at the spawn point, the
+    /// dragon at its place in the formation, which waits at its wait point in the base; with
+    /// <paramref name="instant"/> and a dragon chosen, the hero gets control.
     /// </summary>
     public void ResetPlayer(bool instant)
     {
@@ -161,16 +162,32 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         hero.Character.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
         hero.Animation?.DisableRagdoll();
-        if (hero.outsideFollower is { } anchor)
-        {
-            anchor.Wait = true;
-            anchor.UpdatePositionAndRotation(instant: true);
-        }
-        hero.outsideFormation?.UpdateFormation(instant: true);
+        if (hero.outsideFollower is { } anchor) anchor.Wait = true;
+        playerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
         if (hero.MoneyCollector is { } money) money.Enabled = true;
-        PlaceChosenDragon();
+        PlaceChosenDragonAtItsSlot(hero);
         if (instant && playerDragonIndex >= 0) ApplyControl();
+    }
+
+    /// <summary>
+    /// Full health for the chosen dragon. One that lay dead stands up at its place in the hero's outside
+    /// formation (at the base's wait point while he is inside), not out where it fell.
+    /// </summary>
+    public void ReviveDragon()
+    {
+        if (playerCreature is not { Damageable: { } health } dragon) return;
+        var dead = health.IsDead;
+        health.ResetHealth();
+        if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
+    }
+
+    // The anchor and the formation are snapped first, so the dragon goes where they stand now, not where they were.
+    private void PlaceChosenDragonAtItsSlot(PlayerController hero)
+    {
+        hero.outsideFollower?.UpdatePositionAndRotation(instant: true);
+        hero.outsideFormation?.UpdateFormation(instant: true);
+        PlaceChosenDragon();
     }
 
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
@@ -190,13 +207,15 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>
     /// Puts the hero on his dragon: the dragon goes under the hero's character node (out of the formation, its
     /// agent off) and the hero's body onto the dragon's seat, with a little jump unless <paramref name="instant"/>.
-    /// False, with nothing changed, while riding already or without a dragon that has a seat.
+    /// False, with nothing changed, while riding already or without a dragon that has a seat. A dead dragon is
+    /// revived first: nobody rides a dragon that cannot fight.
     /// </summary>
     public bool TryMountDragon(bool instant)
     {
         var hero = player;
         var dragon = playerCreature;
         if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (dragon.Damageable is { IsDead: true }) ReviveDragon();
         var body = hero.Character.Find(BodyName);
         dragon.mount = true;
         if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
@@ -279,8 +298,8 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void LoadSavedState(SavedEntityData saveData)
     {
         firstRun = saveData.GetValue(FirstRunKey, firstRun);
-        playerDragonIndex = saveData.GetValue(PlayerDragonIndexKey, playerDragonIndex);
         // A saved choice this build has no kind for (an edited file, a build with more kinds) is no choice.
         if (playerDragonIndex < -1 || playerDragonIndex >= dragonTypes.Count) playerDragonIndex = -1;
+        playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, playerDragonIndex, -1, dragonTypes.Count - 1);
     }
 }

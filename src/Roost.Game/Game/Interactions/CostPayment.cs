@@ -39,6 +39,7 @@ public static class CostPayment
     /// Restores the remaining costs saved under <paramref name="prefix"/>. A remainder below zero could never
     /// be paid off: it is reported and the current remainder kept. One above the full price, when
     /// <paramref name="full"/> is given, was saved against a higher price than this build asks: it is cut to the price.
+    /// A remainder with a fraction (from builds that kept money with fractions) loads as the whole coins it takes to finish.
     /// </summary>
     public static void LoadRemaining(SavedEntityData saveData, string prefix, List<CurrencyAmount> current, List<CurrencyAmount>? full)
     {
@@ -49,7 +50,7 @@ public static class CostPayment
             var stored = saveData.GetValue(key, cost.Value);
             var price = full is not null && i < full.Count ? full[i].Value : float.PositiveInfinity;
             if (stored < 0f) saveData.RejectValue(key, "is a negative price");
-            else cost.Value = MathF.Min(stored, price);
+            else cost.Value = MathF.Min(WholeRemaining(stored), price);
         }
     }
 
@@ -58,7 +59,9 @@ public static class CostPayment
     /// fractional reads as what it takes to finish and never as 0 while something is owed.
     /// </summary>
     public static string FormatRemaining(float value) =>
-        value <= 0f ? "0" : Extensions.FormatCoins(MathF.Max(1f, MathF.Ceiling(value - WholeCoinSlack)));
+        value <= 0f ? "0" : Extensions.FormatCoins(MathF.Max(1f, WholeRemaining(value)));
+
+    private static float WholeRemaining(float value) => value <= 0f ? value : MathF.Ceiling(value - WholeCoinSlack);
 
     // Float noise of repeated steps (20.000002 after paying 480 of 500) is not another coin to pay.
     private const float WholeCoinSlack = 0.001f;

@@ -73,13 +73,13 @@ public sealed class CameraFade : Singleton<CameraFade>
     /// <summary>Covers the view with the fade colour over <paramref name="duration"/> seconds (negative: the default; 0: at once).</summary>
     public Tween FadeOut(float duration = -1f)
     {
+        var reached = ReachedCoverage();
         var group = Overlay();
         var seconds = duration < 0f ? fadeDuration : duration;
-        var wasCovering = _overlay!.ActiveSelf;
         ReleaseRunningFade();
-        _overlay.SetActive(true);
+        _overlay!.SetActive(true);
         // Fading out over a screen that is already (partly) covered goes on from there: never a flash of the scene.
-        group.Alpha = seconds > 0f ? (wasCovering ? group.Alpha : 0f) : 1f;
+        group.Alpha = seconds > 0f ? reached ?? 0f : 1f;
         group.BlocksPointer = true;
         return Start(group.DoFade(1f, seconds));
     }
@@ -87,15 +87,20 @@ public sealed class CameraFade : Singleton<CameraFade>
     /// <summary>Uncovers the view over <paramref name="duration"/> seconds, then switches the overlay off.</summary>
     public Tween FadeIn(float duration = -1f)
     {
+        var reached = ReachedCoverage();
         var group = Overlay();
         var seconds = duration < 0f ? fadeDuration : duration;
-        var wasCovering = _overlay!.ActiveSelf;
         ReleaseRunningFade();
-        _overlay.SetActive(true);
-        group.Alpha = seconds > 0f ? (wasCovering ? group.Alpha : 1f) : 0f;
+        _overlay!.SetActive(true);
+        // Likewise a fade-in started while the view is being covered uncovers it from where the cover stands.
+        group.Alpha = seconds > 0f ? reached ?? 1f : 0f;
         var overlay = _overlay;
         return Start(group.DoFade(0f, seconds).OnComplete(() => overlay.SetActive(false)));
     }
+
+    // Taken before the running fade is released (which jumps it to its end) and before a rebuilt overlay starts
+    // clear; none while the overlay is off.
+    private float? ReachedCoverage() => _overlay is { IsGone: false, IsDestroyed: false, ActiveSelf: true } && _group is not null ? _group.Alpha : null;
 
     /// <summary>A timed sequence that fades out and ends when the screen is covered.</summary>
     public IEnumerator FadeOutCoroutine(float duration = -1f)

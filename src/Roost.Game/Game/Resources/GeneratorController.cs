@@ -102,7 +102,8 @@ public abstract class GeneratorController<T> : Component where T : class
     {
         if (total.Value <= 0f) return;
         var divisor = total.Value > minThreshold ? blockSize : minBlockSize;
-        var piece = divisor == 0 ? total.Value : MathF.Max(total.Value / divisor, 1f);
+        // Whole pieces, so whole coins fly as whole coins; the last piece takes what is left.
+        var piece = divisor == 0 ? total.Value : MathF.Max(MathF.Ceiling(total.Value / divisor), 1f);
         var working = total.Clone();
         while (total.Value > 0f)
         {
