@@ -174,6 +174,8 @@ public sealed class AutoplayPlayer : Component
         _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
         _sinceChoice = ChooseInterval;
         _steering.Reset();
+        // The guided player has only the arrow to follow: it steps back and tries the way again, as a person would.
+        if (Session.Mode == AutoplayMode.Guide) _leaving = LeaveTime;
     }
 
     // Whether anything the player watches while standing on a pad moved: the balance or what the hero carries.
@@ -232,7 +234,7 @@ public sealed class AutoplayPlayer : Component
         _looking = 0f;
         _buttons.Clear();
         popup.GetComponentsInChildren(_buttons);
-        var buy = CheapestAffordable(_buttons);
+        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons);
         if (buy is not null)
         {
             Doing = "buying " + buy.Upgrade!.Title;
@@ -247,6 +249,16 @@ public sealed class AutoplayPlayer : Component
             _leaving = LeaveTime;
         }
         return true;
+    }
+
+    // The guided player buys only the row the guide's marker points at.
+    private static UpgradeButton? MarkedByGuide(List<UpgradeButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].goalMarker is { } marker && marker.Object.ActiveInHierarchy && buttons[i].Upgrade is { } upgrade && upgrade.CanUpgrade()) return buttons[i];
+        }
+        return null;
     }
 
     private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
@@ -277,10 +289,24 @@ public sealed class AutoplayPlayer : Component
             Doing = manager.Complete ? "waiting: the tutorial is over and no next goal is shown" : "waiting for the tutorial's next pointer";
             return null;
         }
-        var enemy = target.Object.GetComponent<CreatureController>() is not null;
-        _reach = !enemy ? PadReach : hero.outside ? FightReach : 0f;
-        Doing = "following the guide to " + target.Object.Name;
-        return target.Position;
+        var doing = "following the guide to " + target.Object.Name;
+        if (target.Object.GetComponent<CreatureController>() is not null)
+        {
+            // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
+            _reach = hero.outside ? FightReach : 0f;
+            return Go(doing, target.Position);
+        }
+        if (target.Object.GetComponent<CollectibleController>() is not null)
+        {
+            _reach = CoinReach;
+            Go(doing, target.Position, HeroTemplate.CollectRadius * 0.6f);
+            _aimAreas = NavAreas.All & ~NavAreas.Inside;
+            return target.Position;
+        }
+        _reach = PadReach;
+        // The arrow stands over the pad's volume or over what owns the pad (a nest): anywhere inside it will do.
+        var pad = target.Object.GetComponent<InteractionTrigger>() ?? target.Object.GetComponentInChildren<InteractionTrigger>();
+        return pad is not null ? Go(doing, pad) : Go(doing, target.Position);
     }
 
     // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.

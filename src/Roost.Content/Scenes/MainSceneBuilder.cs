@@ -35,7 +35,6 @@ public static class MainSceneBuilder
 
     public static readonly Vector3 CameraOffset = new(0f, 14f, -10f);
     public static readonly Vector3 CameraLookAtOffset = new(0f, 0f, 2f);
-    public const float CameraFieldOfView = 50f;
 
     /// <summary>What the builder made, for the scripted player and the tests.</summary>
     public sealed record Parts(GameManager Game, PlayerController Hero, StageManager Stages, IdleManager Idle, Hud Hud);
@@ -76,7 +75,7 @@ public static class MainSceneBuilder
         light.LightIntensity = 0.72f;
         light.AmbientColor = new Color(0.46f, 0.5f, 0.58f);
         var camera = Outdoors.AddCamera(scene, CameraOffset, Vector3.Zero);
-        camera.Object.AddComponent(new HorizontalCamera { m_fieldOfView = CameraFieldOfView });
+        Outdoors.KeepShortSide(camera);
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });
 
         // Sounds and haptics follow the game's events from the first frame on.
@@ -226,7 +225,6 @@ public static class MainSceneBuilder
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
         ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
-        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);

@@ -186,8 +186,8 @@ public static class Popups
     }
 
     /// <summary>
-    /// A popup of upgrade rows: the row names in one column and, in the other, a buy button showing the
-    /// price with a coin. Returns the buttons in row order.
+    /// A popup of upgrade rows: in one column the row's name over the level it is at and the next one, in the
+    /// other a buy button showing the price with a coin. Returns the buttons in row order.
     /// </summary>
     public static T Upgrades<T>(Canvas canvas, T popup, string title, IReadOnlyList<(string Name, UpgradeController? Upgrade)> rows, out List<UpgradeButton> buttons, out List<Label> names)
         where T : PopupController<T>
@@ -204,7 +204,12 @@ public static class Popups
             var label = UiFactory.CreateLabel(form, "Name " + rows[i].Name, rows[i].Name, 30f, Title);
             label.Bold = true;
             label.HorizontalAlignment = HorizontalAlignment.Left;
+            label.VerticalAlignment = VerticalAlignment.Top;
             names.Add(label);
+            var level = UiFactory.CreateLabel(label, "Level", "", 24f, Title.WithAlpha(0.8f));
+            level.HorizontalAlignment = HorizontalAlignment.Left;
+            level.ShrinkToFit = true;
+            level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200f, 30f), Vector2.Zero);
             var buy = UiFactory.CreateButton(form, "Buy " + rows[i].Name, "", Buy);
             buy.Object.AddComponent(new LayoutElement { PreferredHeight = 70f });
             var pill = UiFactory.CreateElement(buy, "Price");
@@ -218,7 +223,13 @@ public static class Popups
             price.Bold = true;
             price.OutlineWidth = 2f;
             price.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
-            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price }));
+            // The guide's yellow arrow, pointing at the button from the row's name while the guide wants this one bought.
+            var marker = UiFactory.CreateImage(buy, "Goal marker", GuideModels.Yellow, UiShape.Arrow);
+            marker.RaycastTarget = false;
+            marker.Rotation = 90f;
+            marker.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-6f, 0f));
+            marker.Object.SetActive(false);
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level, goalMarker = marker.Node }));
         }
         var walk = new List<Button>();
         foreach (var row in buttons) walk.Add(row.button!);

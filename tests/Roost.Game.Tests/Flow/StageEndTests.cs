@@ -26,6 +26,21 @@ public class StageEndTests
     private static StageController Stage(MainRun run) => run.Stages.CurrentStage!;
 
     [Fact]
+    public void The_marina_pad_at_the_end_of_the_pier_can_be_walked_to_from_the_base()
+    {
+        using var run = Started();
+        var stage = Stage(run);
+        foreach (var layer in stage.layers) layer.unlockable?.Unlock();
+        stage.marina!.unlockable!.Unlock();
+        run.Frames(2);
+        var navigation = stage.Object.GetComponent<Roost.Platform.Navigation.NavSurface>()!;
+        var path = new Roost.Platform.Navigation.NavPath();
+        var pad = stage.marina.Node.Position;
+        Assert.True(navigation.CalculatePath(stage.PlayerSpawn!.Position, pad, Roost.Platform.Navigation.NavAreas.All, path));
+        Assert.True(Vector2.Distance(new Vector2(path[path.Count - 1].X, path[path.Count - 1].Z), new Vector2(pad.X, pad.Z)) < 0.5f);
+    }
+
+    [Fact]
     public void The_boss_falling_cuts_to_the_marina_while_it_opens_and_hands_control_back_last()
     {
         using var run = Started();

@@ -41,6 +41,7 @@ public sealed partial class OnboardingController
     private CollectibleController? money;
     private float _emptyFor;
     private int _meatDelivered;
+    private bool _completeAtStart;
     private readonly EventHandler _onEnemyDamage;
     private readonly EventHandler<CollectEventArgs> _onMoneyCollect;
     private readonly EventHandler<StackChangedEventArgs<ResourceController>> _onTowerStack;
@@ -353,8 +354,12 @@ public sealed partial class OnboardingController
     {
         m.SetComplete();
         Engine.Preferences.SetInt(CompletePreference, 1);
-        Say(DoneHint);
-        StartSequence(HideHintAfter(DoneHintSeconds));
+        // A save finished on another device, or before the preference was kept, has been praised already.
+        if (!_completeAtStart)
+        {
+            Say(DoneHint);
+            StartSequence(HideHintAfter(DoneHintSeconds));
+        }
         m.NextStep();
     }
 
