@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
@@ -11,6 +12,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
 using Roost.Platform.Input;
+using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
@@ -76,6 +78,9 @@ public sealed class AutoplayPlayer : Component
     /// <summary>Seconds a shop left without buying is not visited again.</summary>
     public const float ShopPause = 20f;
     private float _reach;
+    private float _radius;
+    private NavAreas _aimAreas = NavAreas.All;
+    private (float, int, int, int, int) _seen;
 
     public AutoplaySession Session { get; set; } = new();
 
@@ -92,6 +97,7 @@ public sealed class AutoplayPlayer : Component
             Session.Doing = value;
             _standing = 0f;
             _chasing = 0f;
+            _steering.Reset();
             Engine.Log.Info($"[Autoplay] {Engine.Time.Elapsed:0.0}s: {value}");
         }
     }
@@ -135,29 +141,50 @@ public sealed class AutoplayPlayer : Component
         }
         if (_goal is not { } goal) return;
         var at = hero.Node.Position;
-        if (new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach)
+        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach;
+        if (within) _steering.Reset();
+        var push = within ? Vector2.Zero : _steering.Towards(Scene, at, goal, _radius, _aimAreas, delta);
+        if (within || _steering.Arrived)
         {
-            // A pad that does nothing for a while is stepped off and on again, as a player would.
-            _standing += delta;
+            // A pad where nothing changes for a while is stepped off and on again, as a player would.
+            _standing = ScreenChanged(hero) ? 0f : _standing + delta;
             if (_standing > StandLimit)
             {
                 _standing = 0f;
                 _leaving = LeaveTime;
-                _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
+                GiveUp(goal, "nothing happens");
             }
             return;
         }
         _standing = 0f;
         _chasing += delta;
-        if (_chasing > ChaseLimit)
+        // What cannot be walked to, what the hero keeps running into and what takes too long are left alone for a while.
+        if (_steering.Unreachable || _steering.Stuck || _chasing > ChaseLimit)
         {
-            // What cannot be reached is left alone for a while.
-            _chasing = 0f;
-            _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
-            _sinceChoice = ChooseInterval;
+            GiveUp(goal, _steering.Unreachable ? "no way there" : _steering.Stuck ? "blocked" : "it takes too long");
             return;
         }
-        input.input = _steering.Towards(Scene, at, goal, delta);
+        input.input = push;
+    }
+
+    private void GiveUp(Vector3 goal, string why)
+    {
+        Engine.Log.Info($"[Autoplay] {Engine.Time.Elapsed:0.0}s: giving up {Doing} ({why})");
+        _chasing = 0f;
+        _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
+        _sinceChoice = ChooseInterval;
+        _steering.Reset();
+        // The guided player has only the arrow to follow: it steps back and tries the way again, as a person would.
+        if (Session.Mode == AutoplayMode.Guide) _leaving = LeaveTime;
+    }
+
+    // Whether anything the player watches while standing on a pad moved: the balance or what the hero carries.
+    private bool ScreenChanged(PlayerController hero)
+    {
+        var now = (IdleManager.InstanceIn(Scene)?.CurrentMoney ?? 0f, hero.MoneyStack?.Count ?? 0, hero.EggStack?.Count ?? 0, hero.MeatStack?.Count ?? 0, hero.insideFormation?.numCharacters ?? 0);
+        var changed = now != _seen;
+        _seen = now;
+        return changed;
     }
 
     private bool PersonTookOver()
@@ -177,7 +204,19 @@ public sealed class AutoplayPlayer : Component
             if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
             {
                 Doing = "choosing a dragon";
-                dragons.Object.GetComponentInChildren<DragonSelectionButton>()?.button?.Click();
+                OnboardingGuidePlayer.ChooseDragon(dragons, Session.DragonChoice);
+            }
+            return true;
+        }
+        if (RunSummaryPopup.InstanceIn(Scene) is { IsVisible: true } summary)
+        {
+            if (summary.overlay is { Interactable: true, Alpha: > 0.95f })
+            {
+                _looking += Engine.Time.DeltaTime;
+                if (_looking < LookTime) return true;
+                _looking = 0f;
+                Doing = "playing again";
+                summary.playAgainButton?.Click();
             }
             return true;
         }
@@ -195,7 +234,7 @@ public sealed class AutoplayPlayer : Component
         _looking = 0f;
         _buttons.Clear();
         popup.GetComponentsInChildren(_buttons);
-        var buy = CheapestAffordable(_buttons);
+        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons);
         if (buy is not null)
         {
             Doing = "buying " + buy.Upgrade!.Title;
@@ -210,6 +249,16 @@ public sealed class AutoplayPlayer : Component
             _leaving = LeaveTime;
         }
         return true;
+    }
+
+    // The guided player buys only the row the guide's marker points at.
+    private static UpgradeButton? MarkedByGuide(List<UpgradeButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].goalMarker is { } marker && marker.Object.ActiveInHierarchy && buttons[i].Upgrade is { } upgrade && upgrade.CanUpgrade()) return buttons[i];
+        }
+        return null;
     }
 
     private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
@@ -240,10 +289,24 @@ public sealed class AutoplayPlayer : Component
             Doing = manager.Complete ? "waiting: the tutorial is over and no next goal is shown" : "waiting for the tutorial's next pointer";
             return null;
         }
-        var enemy = target.Object.GetComponent<CreatureController>() is not null;
-        _reach = !enemy ? PadReach : hero.outside ? FightReach : 0f;
-        Doing = "following the guide to " + target.Object.Name;
-        return target.Position;
+        var doing = "following the guide to " + target.Object.Name;
+        if (target.Object.GetComponent<CreatureController>() is not null)
+        {
+            // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
+            _reach = hero.outside ? FightReach : 0f;
+            return Go(doing, target.Position);
+        }
+        if (target.Object.GetComponent<CollectibleController>() is not null)
+        {
+            _reach = CoinReach;
+            Go(doing, target.Position, HeroTemplate.CollectRadius * 0.6f);
+            _aimAreas = NavAreas.All & ~NavAreas.Inside;
+            return target.Position;
+        }
+        _reach = PadReach;
+        // The arrow stands over the pad's volume or over what owns the pad (a nest): anywhere inside it will do.
+        var pad = target.Object.GetComponent<InteractionTrigger>() ?? target.Object.GetComponentInChildren<InteractionTrigger>();
+        return pad is not null ? Go(doing, pad) : Go(doing, target.Position);
     }
 
     // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
@@ -259,8 +322,14 @@ public sealed class AutoplayPlayer : Component
     /// <summary>How close to a pad's centre the stick is let go (pads are at least 0.8 across).</summary>
     public const float PadReach = 0.6f;
 
-    /// <summary>How close to a coin the player walks: onto it.</summary>
+    /// <summary>How close to a coin the player walks: onto it, or as near as the ground lets him (he collects from 2 away).</summary>
     public const float CoinReach = 0.15f;
+
+    /// <summary>How near a coin the player must get: well inside the hero's collecting reach.</summary>
+    public const float CoinRadius = HeroTemplate.CollectRadius * 0.6f;
+
+    /// <summary>How far inside a zone's edge the player aims when its centre cannot be reached.</summary>
+    public const float ZoneMargin = 0.1f;
 
     private Vector3? ChooseBest(PlayerController hero)
     {
@@ -281,32 +350,40 @@ public sealed class AutoplayPlayer : Component
         var coins = hero.MoneyStack;
         var followers = hero.insideFormation?.numCharacters ?? 0;
 
-        if (stage.marina is { IsOpen: true, HasSailed: false } marina) return Go("sailing from the marina", marina.Node.Position);
+        if (stage.marina is { IsOpen: true, HasSailed: false } marina)
+            return Pad<MarinaController>(at, null) is { } pier ? Go("sailing from the marina", pier) : Go("sailing from the marina", marina.Node.Position);
         if (followers > 0 && Pad<TowerAssignController>(at, AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
         if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || NearestNestWithEgg(at) is null) && Pad<HatcheryStoreController>(at, null) is { } store)
             return Go("bringing eggs to the hatchery", store);
-        if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
-            && Pad<HatcheryCollectController>(at, null) is { } collect)
-            return Go("collecting a dragon", collect);
-        if (meat is { Count: > 0 } && Pad<TowerStoreController>(at, NeedsMeat) is { } feed) return Go("bringing meat to a tower", feed);
-        if (coins is { Count: > 0 } && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
-        var buy = CheapestPurchase(out var price);
-        if (buy is not null && money >= price) return Go("paying " + Describe(buy), buy.Node.Position);
-        if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
-        if (NearestCoin(at) is { } coin)
-        {
-            _reach = CoinReach;
-            return Go("picking up money", coin);
-        }
-        if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
+        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so they wait.
         if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage))
         {
             _reach = FightReach;
             return Go("fighting the boss", boss.Node.Position);
         }
+        if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
+            && Pad<HatcheryCollectController>(at, null) is { } collect)
+            return Go("collecting a dragon", collect);
+        if (meat is { Count: > 0 } && Pad<TowerStoreController>(at, NeedsMeat) is { } feed) return Go("bringing meat to a tower", feed);
+        // Coins on the back are banked first, unless the balance already pays for something: the way to it
+        // would pick up more coins, and a trip to the bank after each would never get there.
+        var buy = CheapestPurchase(out var price);
+        var canBuy = buy is not null && money >= price;
+        if (coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
+        if (canBuy) return Go("paying " + Describe(buy!), buy!);
+        if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
+        if (NearestCoin(at) is { } coin)
+        {
+            _reach = CoinReach;
+            Go("picking up money", coin, CoinRadius);
+            // Collected only outside the base: from there, not from across its wall.
+            _aimAreas = NavAreas.All & ~NavAreas.Inside;
+            return coin;
+        }
+        if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
         // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
         // it keeps the money for what the tutorial asks for.
-        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall.Node.Position);
+        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall);
         if (NearestEnemy(at) is { } enemy)
         {
             _reach = FightReach;
@@ -315,13 +392,24 @@ public sealed class AutoplayPlayer : Component
         return Idle("waiting for something to do");
     }
 
-    private Vector3? Go(string doing, Vector3 where)
+    private Vector3? Go(string doing, Vector3 where, float radius = 0f)
     {
         Doing = doing;
+        _radius = radius;
+        _aimAreas = NavAreas.All;
         return where;
     }
 
-    private Vector3? Go(string doing, InteractionTrigger pad) => Go(doing, pad.Node.Position);
+    /// <summary>To a pad or zone: anywhere the hero's body is inside its volume will do.</summary>
+    private Vector3? Go(string doing, InteractionTrigger pad) => Go(doing, pad.Node.Position, ZoneRadius(pad));
+
+    private static float ZoneRadius(InteractionTrigger pad)
+    {
+        if (pad.Object.GetComponent<Roost.Platform.Physics.Collider>() is not { } volume) return 0f;
+        var shape = volume.ComputeWorldShape();
+        var half = MathF.Min(shape.Max.X - shape.Min.X, shape.Max.Z - shape.Min.Z) * 0.5f;
+        return MathF.Max(0f, half + HeroTemplate.MoverRadius - ZoneMargin);
+    }
 
     private Vector3? Idle(string doing)
     {
@@ -345,10 +433,10 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < _pads.Count; i++)
         {
             var pad = _pads[i];
-            if (!Shown(pad) || pad.controller is not T controller) continue;
+            if (!Shown(pad) || pad.controller is not T controller || Ignored(pad.Node.Position)) continue;
             if (accept is not null && !accept(controller)) continue;
             var d = Vector3.DistanceSquared(at, pad.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !Reachable(pad)) continue;
             bestDistance = d;
             best = pad;
         }
@@ -393,8 +481,12 @@ public sealed class AutoplayPlayer : Component
         {
             var pad = _pads[i];
             if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
+            // A zone no walkable ground leads to cannot be paid, whatever it costs.
+            if (!Reachable(pad)) continue;
             var cost = pad.controller switch
             {
+                // A tile's sign shows the coin only once enough tiles are open; until then it wants tiles, not money.
+                TileUnlockInteractionTrigger { coinIcon: var coin } when coin is null || !coin.Object.ActiveInHierarchy => float.MaxValue,
                 UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
                 CostProxyPayController { accumulator: { } proxy } => CostPayment.TotalOf(proxy.CurrentCosts),
                 WorkersHireController { controller: { IsUnlocked: true, workersUpgrade: { } hire } } when hire.CanLevelUp() => hire.CurrentPrice,
@@ -462,12 +554,15 @@ public sealed class AutoplayPlayer : Component
             var nest = nests[i];
             if (!Shown(nest) || !nest.HasEgg() || Ignored(nest.Node.Position)) continue;
             var d = Vector3.DistanceSquared(at, nest.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !JoystickSteering.CanReach(Scene, at, nest.Node.Position, PadReach)) continue;
             bestDistance = d;
             best = nest.Node.Position;
         }
         return best;
     }
+
+    private bool Reachable(InteractionTrigger pad) =>
+        GameManager.InstanceIn(Scene)?.player is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
 
     private bool Ignored(Vector3 spot)
     {
@@ -488,9 +583,9 @@ public sealed class AutoplayPlayer : Component
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || c.Collected || Ignored(c.Node.Position)) continue;
+            if (!c.IsActiveAndEnabled || !PickupGround.CanCollect(c) || Ignored(c.Node.Position)) continue;
             var d = Vector3.DistanceSquared(at, c.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !JoystickSteering.CanReach(Scene, at, c.Node.Position, CoinRadius, NavAreas.All & ~NavAreas.Inside)) continue;
             bestDistance = d;
             best = c.Node.Position;
         }

@@ -40,6 +40,7 @@ public static class OnboardingSetup
             if (upgrades.TryGetValue(id, out var upgrade)) controller.upgrades.Add(upgrade);
         }
         parts.Manager.Object.AddComponent(controller);
+        parts.Manager.Object.AddComponent(new NextGoalGuide { hint = parts.Hint });
         return parts with { Controller = controller };
     }
 

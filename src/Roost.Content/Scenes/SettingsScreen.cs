@@ -13,7 +13,7 @@ namespace Roost.Content.Scenes;
 public static class SettingsScreen
 {
     public const int SortOrder = 200;
-    public static readonly Vector2 PanelSize = new(480f, 780f);
+    public static readonly Vector2 PanelSize = new(480f, 860f);
 
     private static readonly Color Edge = Popups.PanelEdge;
     private static readonly Color Ink = Popups.Title;
@@ -52,10 +52,11 @@ public static class SettingsScreen
         (settings.soundButton, settings.soundValue) = ToggleRow(panel, "Sound", 1);
         (settings.volumeDownButton, settings.volumeUpButton, settings.volumeValue) = VolumeRow(panel, 2);
         (settings.fullScreenButton, settings.fullScreenValue) = ToggleRow(panel, "Full screen", 3);
+        (settings.guideButton, settings.guideValue) = ToggleRow(panel, "Guide", 4);
 
         var controls = UiFactory.CreateImage(panel, "Controls", Edge.WithAlpha(0.12f));
         controls.CornerRadius = 18f;
-        controls.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(430f, 170f), new Vector2(0f, 470f));
+        controls.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(430f, 170f), new Vector2(0f, 556f));
         Heading(controls, "Controls", 28f, 10f);
         var keys = UiFactory.CreateLabel(controls, "Keys", ControlsText, 19f, Ink);
         keys.WordWrap = true;
@@ -66,7 +67,7 @@ public static class SettingsScreen
 
         var focus = root.Object.AddComponent<ButtonFocus>();
         focus.buttons.AddRange([settings.hapticsButton, settings.soundButton, settings.volumeDownButton, settings.volumeUpButton,
-            settings.fullScreenButton, settings.startOverButton, settings.closeButton]);
+            settings.fullScreenButton, settings.guideButton, settings.startOverButton, settings.closeButton]);
         settings.focus = focus;
         settings.confirm = Confirm(canvas);
         root.Object.AddComponent(settings);

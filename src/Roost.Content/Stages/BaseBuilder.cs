@@ -7,7 +7,6 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Presentation;
-using Roost.Game.Services;
 using Roost.Game.Unlocking;
 using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
@@ -203,8 +202,7 @@ internal static class BaseBuilder
         var view = root.Object.Scene.CreateObject("Upgrade close-up", root);
         view.Node.Position = layout.camera;
         view.Node.LookAt(layout.cameraLookAt);
-        var camera = view.AddComponent(new Camera { FieldOfView = 50f });
-        view.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+        Scenes.Outdoors.KeepShortSide(view.AddComponent(new Camera { FieldOfView = Scenes.Outdoors.GameFieldOfView }));
         view.SetActive(false);
         switch (pad)
         {

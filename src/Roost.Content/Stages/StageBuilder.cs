@@ -6,10 +6,10 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform.Templates;
-using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
@@ -56,16 +56,27 @@ public static class StageBuilder
         if (layout.tutorial is { } tutorial) TutorialBuilder.Build(root.Node, tutorial, assets);
         // The boss stands in its lair from the start (behind the last wall), so its saved health is read at
         // once: a boss beaten in an earlier run is known to be beaten before anyone reaches it.
-        if (layout.boss is { } boss) stage.boss = BuildBoss(root.Node, boss, assets);
+        if (layout.boss is { } boss)
+        {
+            stage.boss = BuildBoss(root.Node, boss, assets);
+            stage.bossName = assets.Enemies?.Get(boss.kind).title;
+        }
         if (layout.quarry is { } quarry) QuarryBuilder.Build(root.Node, quarry, new QuarryBuilder.Assets(assets.Money, assets.Tiles));
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
         stage.layers.AddRange(layers);
         stage.marina = BuildMarina(root.Node, layout.marina);
+        var goals = root.AddComponent(new StageGoals());
+        goals.goals.AddRange(layout.goals);
+        goals.urgent.AddRange(layout.urgent);
         stage.spawnPoint = spawn;
 
         var navigation = root.AddComponent(new NavSurface { CellSize = layout.ground.navCell, BuildOnAwake = false });
         navigation.Areas.Add(new NavArea(layout.ground.min, new Vector2(layout.ground.max.X, layout.ground.sandTo - 0.5f), NavAreas.Outside));
+        // The pier is walked on to the marina's pad at its end.
+        var pier = layout.marina;
+        navigation.Areas.Add(new NavArea(new Vector2(pier.position.X - pier.pierHalfWidth, layout.ground.sandTo - 1f),
+            new Vector2(pier.position.X + pier.pierHalfWidth, pier.position.Z + pier.pierLength), NavAreas.Outside));
         // The base's floor is inside only: raiders stop at its walls, the hero and his helpers walk in.
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.None));
         navigation.Areas.Add(new NavArea(layout.playerBase.min, layout.playerBase.max, NavAreas.Inside));
@@ -172,8 +183,7 @@ public static class StageBuilder
         {
             view.Position = layout.camera;
             view.LookAt(layout.cameraLookAt);
-            var camera = view.Object.AddComponent(new Camera { FieldOfView = 50f });
-            view.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+            Scenes.Outdoors.KeepShortSide(view.Object.AddComponent(new Camera { FieldOfView = Scenes.Outdoors.GameFieldOfView }));
             view.Object.SetActive(false);
         }
         // Railings along the pier and across its end keep the hero on the planks.
@@ -184,7 +194,7 @@ public static class StageBuilder
         {
             var obj = scene.CreateObject(name, rails.Node);
             obj.Node.LocalPosition = centre;
-            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f), IsObstacle = true });
         }
         Rail("West rail", middle - new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
         Rail("East rail", middle + new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));

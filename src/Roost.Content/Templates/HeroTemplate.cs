@@ -97,8 +97,8 @@ public static class HeroTemplate
 
         var dragons = Container(scene);
         var (outsideAnchor, outsideFormation) = Anchor(scene, parent, "Hero outside anchor", root.Node, visual.Node, dragons);
+        // Both follow him until a base says which of them waits (at the wait points it gives them).
         var (insideAnchor, insideFormation) = Anchor(scene, parent, "Hero inside anchor", root.Node, visual.Node, dragons);
-        insideAnchor.Wait = true;
 
         root.AddComponent<StateMachine>();
         var player = root.AddComponent(new PlayerController

@@ -85,6 +85,8 @@ public sealed class Canvas : Component
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.FitReference)
+            return MathF.Min(MathF.Max(screen.X, 1f) / ReferenceResolution.X, MathF.Max(screen.Y, 1f) / ReferenceResolution.Y);
         var w = MathF.Log2(MathF.Max(screen.X, 1f) / ReferenceResolution.X);
         var h = MathF.Log2(MathF.Max(screen.Y, 1f) / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -59,18 +59,14 @@ public class BulletSizeTests
     private static float ScreenSize(Camera camera, BulletController bullet)
     {
         var (lo, hi) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        Span<Vector3> corners = stackalloc Vector3[8];
         foreach (var part in bullet.Object.GetComponentsInChildren<MeshRenderer>())
         {
             if (!part.IsDrawn) continue;
-            var world = part.WorldMatrix;
-            var mesh = part.MeshData;
-            for (var corner = 0; corner < 8; corner++)
+            DrawnCorners.Of(part, corners);
+            foreach (var corner in corners)
             {
-                var local = new Vector3(
-                    (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+                var screen = camera.WorldToScreenPoint(corner);
                 lo = Vector2.Min(lo, new Vector2(screen.X, screen.Y));
                 hi = Vector2.Max(hi, new Vector2(screen.X, screen.Y));
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Flow;
+using Roost.Game.Presentation;
 using Roost.Platform.Cameras;
 
 namespace Roost.Game.Tests.Flow;
@@ -23,6 +24,21 @@ public class StageEndTests
     }
 
     private static StageController Stage(MainRun run) => run.Stages.CurrentStage!;
+
+    [Fact]
+    public void The_marina_pad_at_the_end_of_the_pier_can_be_walked_to_from_the_base()
+    {
+        using var run = Started();
+        var stage = Stage(run);
+        foreach (var layer in stage.layers) layer.unlockable?.Unlock();
+        stage.marina!.unlockable!.Unlock();
+        run.Frames(2);
+        var navigation = stage.Object.GetComponent<Roost.Platform.Navigation.NavSurface>()!;
+        var path = new Roost.Platform.Navigation.NavPath();
+        var pad = stage.marina.Node.Position;
+        Assert.True(navigation.CalculatePath(stage.PlayerSpawn!.Position, pad, Roost.Platform.Navigation.NavAreas.All, path));
+        Assert.True(Vector2.Distance(new Vector2(path[path.Count - 1].X, path[path.Count - 1].Z), new Vector2(pad.X, pad.Z)) < 0.5f);
+    }
 
     [Fact]
     public void The_boss_falling_cuts_to_the_marina_while_it_opens_and_hands_control_back_last()
@@ -79,6 +95,21 @@ public class StageEndTests
 
         var pad = stage.marina!.Node.Position;
         run.Hero.MovePosition(pad);
+        var summary = RunSummaryPopup.InstanceIn(run.Fixture.Scene)!;
+        for (var i = 0; i < 600 && !summary.IsVisible; i++) run.Frames();
+        Assert.True(summary.IsVisible);
+        Assert.False(run.Hero.Controllable);
+        Assert.Equal("Your first voyage: the time to beat!", summary.bestLabel!.Text);
+        Assert.Equal("4221", summary.coinsLabel!.Text);
+        var best = run.Fixture.Engine.Preferences.GetFloat(RunStatsController.BestTimePreference);
+        Assert.True(best > 3f, $"best time {best}");
+        Assert.Equal(RunSummaryPopup.Duration(best), summary.timeLabel!.Text);
+        // What still moves under the summary is not saved into the wiped record, however long it is read.
+        run.Money.SetAmount(77f);
+        run.Step(5f);
+        AssertWiped(run.SaveText());
+
+        summary.playAgainButton!.Click();
         var loads = 0;
         var covered = true;
         var wiped = "";
@@ -94,13 +125,9 @@ public class StageEndTests
             if (loads > 0 && run.Stages is { LoadingStage: true }) covered &= run.Coverage > 0.99f;
         }
         Assert.Equal(1, loads);
-        // The stored record holds empty entries only: nothing of the finished run survives.
-        using (var doc = System.Text.Json.JsonDocument.Parse(wiped))
-        {
-            foreach (var entity in doc.RootElement.GetProperty("entities").EnumerateObject())
-                Assert.Empty(entity.Value.GetProperty("data").EnumerateObject());
-        }
+        AssertWiped(wiped);
         Assert.True(covered, "the screen uncovered between the old run and the new one");
+        Assert.Equal(best, run.Fixture.Engine.Preferences.GetFloat(RunStatsController.BestTimePreference));
 
         run.Frames(3);
         Assert.True(run.DragonPopup.IsVisible);
@@ -111,6 +138,14 @@ public class StageEndTests
         Assert.False(fresh.marina!.IsOpen);
         Assert.False(fresh.boss!.IsDead);
         Assert.Equal(1, run.Fixture.Engine.Preferences.GetInt("onboarding-complete", 0));
+    }
+
+    // The stored record holds empty entries only: nothing of the finished run survives.
+    private static void AssertWiped(string saveText)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(saveText);
+        foreach (var entity in doc.RootElement.GetProperty("entities").EnumerateObject())
+            Assert.Empty(entity.Value.GetProperty("data").EnumerateObject());
     }
 
     [Fact]

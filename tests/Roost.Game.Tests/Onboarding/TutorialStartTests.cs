@@ -24,16 +24,22 @@ public class TutorialStartTests
         Assert.Contains(run.Fixture.Scene.FindObjectsOfType<CreatureSpawnerController>(), s => s.Object.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void With_every_chapter_tagged_the_base_is_stripped_and_shown_again_at_once()
+    // A save whose tutorial was finished elsewhere (an imported save, a lost preference) is not praised again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_every_chapter_tagged_the_base_is_stripped_and_shown_again_at_once(bool savedComplete)
     {
         using var folder = new TemporaryDataFolder();
         File.WriteAllText(Path.Combine(folder.Path, "save_data.json"),
-            """{"entities":{"onboarding":{"data":{"tags":"{\"evolve-dragon\":true,\"hatch-egg\":true,\"deliver-meat\":true}","complete":false}}}}""");
+            """{"entities":{"onboarding":{"data":{"tags":"{\"evolve-dragon\":true,\"hatch-egg\":true,\"deliver-meat\":true}","complete":COMPLETE}}}}"""
+                .Replace("COMPLETE", savedComplete ? "true" : "false", StringComparison.Ordinal));
         using var run = new TutorialRun(folder.Path);
-        Assert.True(run.RunUntil(() => run.Manager.Complete, 30f), run.Describe());
+        Assert.True(run.RunUntil(() => run.Current == "(past the end)", 30f), run.Describe());
         Assert.Equal(["stage", "dragon", "reveal", "complete"], run.Entered.Select(e => e.Step));
+        Assert.True(run.Manager.Complete);
         Assert.Equal(1, run.Fixture.Engine.Preferences.GetInt(OnboardingController.CompletePreference, 0));
+        Assert.Equal(!savedComplete, run.Controller.hint!.Text == OnboardingController.DoneHint);
     }
 
     [Fact]

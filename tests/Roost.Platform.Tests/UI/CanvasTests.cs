@@ -21,6 +21,23 @@ public sealed class CanvasTests
         Assert.Equal(expected, f.Canvas.ComputeScaleFactor(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(1080f, 1920f, 2f)]
+    [InlineData(960f, 540f, 0.5625f)]
+    [InlineData(480f, 1200f, 0.888889f)]
+    [InlineData(1920f, 400f, 0.416667f)]
+    public void A_fitting_canvas_keeps_the_whole_reference_on_screen(float width, float height, float expected)
+    {
+        var f = new UiFixture(width, height);
+        f.Canvas.ScaleMode = CanvasScaleMode.FitReference;
+        f.Frames();
+
+        Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
+        var size = f.Canvas.RectTransform.Rect.Size;
+        Assert.True(size.X >= 540f - 0.01f && size.Y >= 960f - 0.01f, $"the canvas is {size} units");
+    }
+
     [Fact]
     public void A_constant_pixel_size_canvas_does_not_scale()
     {

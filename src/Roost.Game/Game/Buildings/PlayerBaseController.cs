@@ -39,6 +39,7 @@ public class PlayerBaseController : Component
 
     /// <summary>Where the dragons he leads inside wait while he is out (the wait point of his inside anchor).</summary>
     public Node? hatchlingWaitPosition;
+
     public Node? storeMoneyPosition;
     public Node? storeEggPosition;
     public PlayerController? player;
@@ -75,9 +76,15 @@ public class PlayerBaseController : Component
     protected override void Update()
     {
         if (!_started || player is null || player.IsRemoved) return;
-        var found = Scene.GetSystem<PhysicsWorld>().OverlapSphere(player.Node.Position, ProbeRadius, _results, layerMask, QueryTriggers.Collide);
+        TogglePlayerOutside(!IsInside(player.Node.Position), force: false);
+    }
+
+    /// <summary>True for a point on the base's floor, where the hero walks and picks up nothing.</summary>
+    public bool IsInside(Vector3 point)
+    {
+        var found = Scene.GetSystem<PhysicsWorld>().OverlapSphere(point, ProbeRadius, _results, layerMask, QueryTriggers.Collide);
         _results[0] = null!;
-        TogglePlayerOutside(found == 0, force: false);
+        return found > 0;
     }
 
     /// <summary>Switches the hero over; nothing happens when he is already on that side, unless forced.</summary>

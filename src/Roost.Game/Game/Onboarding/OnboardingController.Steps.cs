@@ -41,6 +41,7 @@ public sealed partial class OnboardingController
     private CollectibleController? money;
     private float _emptyFor;
     private int _meatDelivered;
+    private bool _completeAtStart;
     private readonly EventHandler _onEnemyDamage;
     private readonly EventHandler<CollectEventArgs> _onMoneyCollect;
     private readonly EventHandler<StackChangedEventArgs<ResourceController>> _onTowerStack;
@@ -185,7 +186,7 @@ public sealed partial class OnboardingController
 
     private void TrackMoney(OnboardingManager m)
     {
-        if (!IsLive(money))
+        if (!PickupGround.CanCollect(money))
         {
             ReleaseMoney();
             if (FindMoney() is { } found)
@@ -353,8 +354,12 @@ public sealed partial class OnboardingController
     {
         m.SetComplete();
         Engine.Preferences.SetInt(CompletePreference, 1);
-        Say(DoneHint);
-        StartSequence(HideHintAfter(DoneHintSeconds));
+        // A save finished on another device, or before the preference was kept, has been praised already.
+        if (!_completeAtStart)
+        {
+            Say(DoneHint);
+            StartSequence(HideHintAfter(DoneHintSeconds));
+        }
         m.NextStep();
     }
 
@@ -398,14 +403,14 @@ public sealed partial class OnboardingController
 
     private static bool IsLive(CollectibleController? pickup) => Exists(pickup) && !pickup!.Collected;
 
-    /// <summary>The first money pick-up lying in the world that nobody has started to collect.</summary>
+    /// <summary>The first money pick-up lying where the hero can collect it that nobody has started to collect.</summary>
     private CollectibleController? FindMoney()
     {
         var list = manager!.GetReferences(MoneyReference);
         for (var i = 0; i < list.Count; i++)
         {
             var pickup = list[i].Object.GetComponent<CollectibleController>();
-            if (IsLive(pickup)) return pickup;
+            if (IsLive(pickup) && PickupGround.CanCollect(pickup)) return pickup;
         }
         return null;
     }

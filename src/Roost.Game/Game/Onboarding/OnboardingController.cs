@@ -96,6 +96,7 @@ public sealed partial class OnboardingController : Component
             Engine.Log.Error("The tutorial has no onboarding manager in the scene; it does not run.");
             return;
         }
+        _completeAtStart = manager.Complete;
         AddSteps(manager);
         manager.NextStep();
     }

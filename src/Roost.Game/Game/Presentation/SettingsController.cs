@@ -9,8 +9,8 @@ using Roost.Platform.UI;
 namespace Roost.Game.Presentation;
 
 /// <summary>
-/// The settings screen: haptics, sound and its volume, full screen, the controls, and starting over. It
-/// opens from its button or with Esc (B or Start on a pad), pauses the game while open (time stands still;
+/// The settings screen: haptics, sound and its volume, full screen, the next-goal guide, the controls, and
+/// starting over. It opens from its button or with Esc (B or Start on a pad), pauses the game while open (time stands still;
 /// the screen answers keys and the pointer as usual) and closes with Esc, B or its cross. The choices are the
 /// haptics and sound managers' own, so they are kept in the preferences the moment they change. Starting
 /// over asks first; only a "yes" wipes the save and begins a fresh first run.
@@ -18,6 +18,9 @@ namespace Roost.Game.Presentation;
 public sealed class SettingsController : SceneSingleton<SettingsController>
 {
     public const float VolumeStep = 0.1f;
+    /// <summary>The preference of the next-goal guide: 0 off, anything else (the default) on.</summary>
+    public const string GuidePreference = "guide";
+
     public const string StartOverQuestion = "Start over from the beginning?\nAll progress will be lost.";
 
     /// <summary>The scene a fresh run starts in.</summary>
@@ -31,11 +34,13 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public Button? volumeDownButton;
     public Button? volumeUpButton;
     public Button? fullScreenButton;
+    public Button? guideButton;
     public Button? startOverButton;
     public Label? hapticsValue;
     public Label? soundValue;
     public Label? volumeValue;
     public Label? fullScreenValue;
+    public Label? guideValue;
     public ConfirmController? confirm;
     public ButtonFocus? focus;
     public Color onColor = Color.FromHex("#43A047");
@@ -47,6 +52,13 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     private bool _shownFullScreen;
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Whether the next goal is shown once the tutorial is over; kept in the preferences.</summary>
+    public bool GuideOn
+    {
+        get => Engine.Preferences.GetInt(GuidePreference, 1) != 0;
+        set => Engine.Preferences.SetInt(GuidePreference, value ? 1 : 0);
+    }
 
     /// <summary>Whether this frame's keys are the screen's: it is open, or it was closed by them this frame.</summary>
     public bool HasKeys => IsOpen || _closedFrame == Engine.Time.FrameCount;
@@ -66,6 +78,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             (volumeDownButton, (_, _) => ChangeVolume(-VolumeStep)),
             (volumeUpButton, (_, _) => ChangeVolume(VolumeStep)),
             (fullScreenButton, (_, _) => { Engine.Services.Display.FullScreen = !Engine.Services.Display.FullScreen; Refresh(); }),
+            (guideButton, (_, _) => { GuideOn = !GuideOn; Refresh(); }),
             (startOverButton, (_, _) => AskToStartOver()),
         ];
         Show(false);
@@ -118,6 +131,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
         _shownFullScreen = Engine.Services.Display.FullScreen;
         ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
+        ShowSwitch(guideButton, guideValue, GuideOn);
         if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
     }
 
@@ -174,7 +188,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         Close();
         if (GameManager.InstanceIn(Scene) is { } game)
         {
-            game.NextStage();
+            game.StartOver();
             return;
         }
         if (SaveManager.Instance is { } save)

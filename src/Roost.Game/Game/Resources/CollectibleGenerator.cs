@@ -7,7 +7,8 @@ namespace Roost.Game.Resources;
 /// <summary>
 /// Throws loose pick-ups out of the generator, as from a defeated enemy: with a force spread at random when
 /// the pick-up has a body, or else in a jump to a random spot within <see cref="scatterRadius"/> on the ground
-/// around it, so a handful of coins lands as a heap rather than on one point.
+/// around it, so a handful of coins lands as a heap rather than on one point. A jump lands only where the
+/// pick-up can be collected (<see cref="PickupGround"/>): outside the base, on walkable ground.
 /// </summary>
 public class CollectibleGenerator : GeneratorController<CollectibleController>
 {
@@ -39,7 +40,9 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
         if (scatterRadius <= 0f) return;
         var angle = random.Range(0f, MathF.PI * 2f);
         var distance = scatterRadius * MathF.Sqrt(random.Value);
-        var landing = new Vector3(origin.X + MathF.Cos(angle) * distance, origin.Y, origin.Z + MathF.Sin(angle) * distance);
+        var wanted = new Vector3(origin.X + MathF.Cos(angle) * distance, origin.Y, origin.Z + MathF.Sin(angle) * distance);
+        // A kill at the gate or against a fence would otherwise throw coins over it, where nobody can pick them up.
+        var landing = PickupGround.Landing(Scene, origin, wanted);
         pickup.Node.DoKill();
         pickup.Node.DoJump(landing, jumpPower, 1, jumpDuration);
     }
