@@ -101,6 +101,18 @@ public class NextGoalGuideTests
         Assert.DoesNotContain(run.Fixture.Log.Recent, line => line.Contains("goal", StringComparison.Ordinal) && line.Contains("passed over", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"b","kind":"Boss","target":"y","after":["a"]}]""", null)]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"a","kind":"Boss","target":"y"}]""", "field 'goals[1].id': 'a' is used twice")]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x","after":["b"]},{"id":"b","kind":"Boss","target":"y"}]""", "field 'goals[0].after[0]': 'b' is not a goal listed before 'a'")]
+    [InlineData("""[{"id":"a","kind":"Upgrade","target":"hero_speed","level":0}]""", "field 'goals[0].level': must be at least 1")]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":""}]""", "field 'goals[0].target': must not be empty")]
+    public void A_goal_list_names_each_goal_once_and_only_goals_before_it(string goals, string? problem)
+    {
+        var list = Roost.Game.Idle.DataAssetJson.Read<List<StageGoal>>(goals, "goals.json");
+        Assert.Equal(problem, StageGoals.Problem(list, []));
+    }
+
     [Fact]
     public void Switched_off_in_the_settings_the_guide_shows_nothing_and_stays_off_at_the_next_start()
     {

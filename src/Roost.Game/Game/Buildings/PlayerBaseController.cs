@@ -39,6 +39,7 @@ public class PlayerBaseController : Component
 
     /// <summary>Where the dragons he leads inside wait while he is out (the wait point of his inside anchor).</summary>
     public Node? hatchlingWaitPosition;
+
     public Node? storeMoneyPosition;
     public Node? storeEggPosition;
     public PlayerController? player;

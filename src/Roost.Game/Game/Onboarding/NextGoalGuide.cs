@@ -45,6 +45,7 @@ public sealed class NextGoalGuide : Component
     private readonly List<UpgradeButton> _buttons = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<UrgentStep> _byPriority = [];
+    private readonly Dictionary<string, StageGoal> _goalsById = new(StringComparer.Ordinal);
     private float _sinceChoice = float.MaxValue;
     private bool _fetchingMeat;
     private bool _showing;
@@ -174,18 +175,17 @@ public sealed class NextGoalGuide : Component
         for (var i = 0; i < list.goals.Count; i++)
         {
             var goal = list.goals[i];
-            if (IsDone(goal, stage, game) != false || !AfterDone(goal, list, stage, game)) continue;
+            if (IsDone(goal, stage, game) != false || !AfterDone(goal, stage, game)) continue;
             if (Offered(goal, stage, game) is { } offer) return offer;
         }
         return null;
     }
 
-    private bool AfterDone(StageGoal goal, StageGoals list, StageController stage, GameManager game)
+    private bool AfterDone(StageGoal goal, StageController stage, GameManager game)
     {
         for (var a = 0; a < goal.after.Count; a++)
         {
-            var before = list.goals.Find(g => g.id == goal.after[a]);
-            if (before is not null && IsDone(before, stage, game) != true) return false;
+            if (_goalsById.TryGetValue(goal.after[a], out var before) && IsDone(before, stage, game) != true) return false;
         }
         return true;
     }
@@ -252,7 +252,7 @@ public sealed class NextGoalGuide : Component
     // its own), or when there is nothing to hunt; else the nearest enemy, whose coins come next.
     private Node? MoneySource(StageController stage, PlayerController hero, float missing)
     {
-        if (NearestCoin(stage, hero) is { } coin) return coin;
+        if (NearestCoin(hero) is { } coin) return coin;
         var carried = Carried(hero);
         if (carried > 0f && carried >= missing - PriceSlack) return BankPad(stage);
         return NearestEnemy(stage, hero) ?? (carried > 0f ? BankPad(stage) : null);
@@ -266,8 +266,8 @@ public sealed class NextGoalGuide : Component
         return sum;
     }
 
-    /// <summary>The nearest coin lying outside the base that nobody has started to collect.</summary>
-    private Node? NearestCoin(StageController stage, PlayerController hero)
+    /// <summary>The nearest coin lying where the hero can collect it that nobody has started to collect.</summary>
+    private Node? NearestCoin(PlayerController hero)
     {
         var list = _manager!.GetReferences(OnboardingController.MoneyReference);
         Node? best = null;
@@ -276,10 +276,8 @@ public sealed class NextGoalGuide : Component
         for (var i = 0; i < list.Count; i++)
         {
             var coin = list[i].Object.GetComponent<CollectibleController>();
-            if (!OnboardingManager.Exists(coin) || coin!.Collected) continue;
-            var spot = coin.Node.Position;
-            if (stage.playerBase is { } b && b.IsInside(spot)) continue;
-            var d = Vector3.DistanceSquared(at, spot);
+            if (!PickupGround.CanCollect(coin)) continue;
+            var d = Vector3.DistanceSquared(at, coin!.Node.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = coin.Node;
@@ -437,8 +435,10 @@ public sealed class NextGoalGuide : Component
         _buttons.Clear();
         _buttons.AddRange(Scene.FindObjectsOfType<UpgradeButton>(includeInactive: true));
         _byPriority.Clear();
+        _goalsById.Clear();
         if (stage.Object.GetComponent<StageGoals>() is { } list)
         {
+            foreach (var goal in list.goals) _goalsById.TryAdd(goal.id, goal);
             _byPriority.AddRange(list.urgent);
             _byPriority.Sort((a, b) => a.priority.CompareTo(b.priority));
         }
