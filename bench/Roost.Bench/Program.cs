@@ -7,5 +7,7 @@ if (args.Length > 0 && args[0] == "render") return RenderBenchmark.Run(args[1..]
 if (args.Length > 0 && args[0] == "combat") return CombatStage.Run(args[1..]);
 // "stage" is a measured headless run of the opened stage 1 with the scripted player.
 if (args.Length > 0 && args[0] == "stage") return WholeStage.Run(args[1..]);
+// "restarts" is a headless run ended and begun again three times, for the memory it keeps.
+if (args.Length > 0 && args[0] == "restarts") return RestartMemory.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

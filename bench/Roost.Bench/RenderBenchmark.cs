@@ -20,7 +20,8 @@ namespace Roost.Bench;
 /// printing frame-time mean and 95th percentile, the ratio of the best means and the window's allocations.
 /// The first round is the process's first window, as a player gets it.</item>
 /// <item><c>render stress</c>: the Stress scene (a busy stage) in the game's window, first as the process's first
-/// window, then again warmed, with the window's own frame figures.</item>
+/// window, then again warmed, with the window's own frame figures, then raylib's bare loop (clear and present
+/// at the same size) as the floor.</item>
 /// </list>
 /// </summary>
 internal static class RenderBenchmark
@@ -60,6 +61,9 @@ internal static class RenderBenchmark
             var perFrame = (MinorFaults() - faults) / (double)Math.Max(1, window.FrameCount);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(round == 0 ? "first window" : "warmed window")} ({perFrame:F0} page faults per frame): {window.Stats.Summary()}"));
         }
+        // The floor: what a frame costs raylib on this driver with nothing drawn but the clear and the present.
+        var bare = BareRenderLoop.Run(Width, Height, [], [], Eye, Target, FieldOfView, Warmup, Frames, Path.Combine(FontFolder, "DejaVuSans.ttf"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib loop (clear and present only): median {Percentile(bare, 0.5):F2} ms, p99 {Percentile(bare, 0.99):F2} ms"));
         return 0;
     }
 

@@ -24,7 +24,10 @@ internal sealed record CommandLine
           --stats            run at an uncapped frame rate, show the frame figures (F3 toggles
                              them) and print them when the run ends
           --export-save FILE write the saved game to FILE, then exit
-          --import-save FILE replace the saved game with FILE (the old one is kept aside), then exit
+          --import-save FILE replace the saved game with FILE (the old one is kept aside), then exit;
+                             a file without any of the game's records needs --force as well
+          --force            with --import-save: import a file that holds none of the game's records
+          --check-content    read every game file as the game does, list every problem found, exit
           --help             show this text
         """;
 
@@ -47,6 +50,8 @@ internal sealed record CommandLine
     public bool Help { get; init; }
     public string? ExportSave { get; init; }
     public string? ImportSave { get; init; }
+    public bool Force { get; init; }
+    public bool CheckContent { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -82,6 +87,8 @@ internal sealed record CommandLine
                     "--stats" => options with { Stats = true },
                     "--export-save" => options with { ExportSave = Value() },
                     "--import-save" => options with { ImportSave = Value() },
+                    "--force" => options with { Force = true },
+                    "--check-content" => options with { CheckContent = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
@@ -97,6 +104,16 @@ internal sealed record CommandLine
         if (options.ExportSave is not null && options.ImportSave is not null)
         {
             error = "--export-save and --import-save cannot be given together.";
+            return false;
+        }
+        if (options.Force && options.ImportSave is null)
+        {
+            error = "--force needs --import-save.";
+            return false;
+        }
+        if (options.CheckContent && (options.ImportSave is not null || options.ExportSave is not null))
+        {
+            error = "--check-content cannot be given with --import-save or --export-save.";
             return false;
         }
         if (options.Report is not null && !options.Autoplay)

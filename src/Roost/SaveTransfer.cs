@@ -4,9 +4,10 @@ using Roost.Platform.Services;
 namespace Roost;
 
 /// <summary>
-/// Copies the game's save out of and into the data folder. An import is checked with the reader the game
-/// uses at start-up before anything is touched; only a readable save replaces the current one, which is
-/// kept aside first. Each step writes a whole file in one go, so an interruption leaves the old or the new.
+/// Copies the game's save out of and into the data folder. An import is read as a start reads it before
+/// anything is touched: its text with the game's reader, its values by the game's own listeners in a trial
+/// start of its own; only a save a start would take whole replaces the current one, which is kept aside
+/// first. Each step writes a whole file in one go, so an interruption leaves the old or the new.
 /// </summary>
 internal static class SaveTransfer
 {
@@ -44,7 +45,7 @@ internal static class SaveTransfer
             error.WriteLine($"roost: {problem}");
             return 1;
         }
-        return Import(data, source, output, error);
+        return Import(data, source, output, error, options.Force);
     }
 
     /// <summary>Writes the current save text to <paramref name="target"/>; 0 on success, 1 when there is nothing to write or it failed.</summary>
@@ -66,17 +67,19 @@ internal static class SaveTransfer
             error.WriteLine($"roost: the saved game could not be exported to '{target}': {e.Message}");
             return 1;
         }
-        if (Check(bytes) is { } problem)
+        if (Check(bytes, out _) is { } problem)
             error.WriteLine($"roost: note: the exported save is not readable ({problem}); the game would start fresh from it.");
         output.WriteLine($"Exported the saved game to '{Path.GetFullPath(target)}'.");
         return 0;
     }
 
     /// <summary>
-    /// Replaces the save with <paramref name="source"/> when it is a readable save of this game; 0 on success,
-    /// 2 (nothing changed) when the file is refused, 1 when the data folder could not be written.
+    /// Replaces the save with <paramref name="source"/> when it is a save of this game a start would take
+    /// whole; 0 on success, 2 (nothing changed) when the file is refused, 1 when the data folder could not be
+    /// written or the game's own files are damaged. A record that holds none of the game's entities would
+    /// wipe the progress, so it is refused unless <paramref name="force"/> is given.
     /// </summary>
-    public static int Import(FileStore data, string source, TextWriter output, TextWriter error)
+    public static int Import(FileStore data, string source, TextWriter output, TextWriter error, bool force = false)
     {
         byte[] bytes;
         try
@@ -86,6 +89,7 @@ internal static class SaveTransfer
             var folder = new FileStore(Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{source}' names no file."));
             var name = Path.GetFileName(full);
             if (!folder.Exists(name)) return Refuse(error, source, "there is no such file");
+            if (Directory.Exists(full)) return Refuse(error, source, "it is a folder; give the save file in it");
             var length = new FileInfo(full).Length;
             if (length > MaxSaveBytes) return Refuse(error, source, $"it is {length:N0} bytes, far more than any saved game");
             bytes = folder.ReadAllBytes(name);
@@ -98,7 +102,24 @@ internal static class SaveTransfer
         {
             return Refuse(error, source, $"it could not be read ({e.Message})");
         }
-        if (Check(bytes) is { } problem) return Refuse(error, source, problem);
+        if (Check(bytes, out var record) is { } problem) return Refuse(error, source, problem);
+        TrialStart.Result trial;
+        try
+        {
+            trial = TrialStart.Run(bytes, record!);
+        }
+        catch (Game.Idle.DataAssetException e)
+        {
+            error.WriteLine($"roost: '{source}' was not imported: the game's own files are damaged ({e.Message}). The saved game is unchanged.");
+            return 1;
+        }
+        if (trial.Refused.Count > 0)
+        {
+            var more = trial.Refused.Count == 1 ? "" : $" (and {trial.Refused.Count - 1} more)";
+            return Refuse(error, source, $"a start would not take its values: {trial.Refused[0]}{more}");
+        }
+        if (trial.KnownEntities == 0 && !force)
+            return Refuse(error, source, "it holds none of the game's records, so importing it would wipe the progress; give --force as well to import it all the same");
 
         string? keptAs = null;
         try
@@ -121,15 +142,17 @@ internal static class SaveTransfer
         return 0;
     }
 
-    /// <summary>Why <paramref name="bytes"/> is not a save the game would load, or null when it is one.</summary>
-    public static string? Check(ReadOnlySpan<byte> bytes)
+    /// <summary>Why <paramref name="bytes"/> is not a save text the game would read, or null when it is one (then in <paramref name="record"/>).</summary>
+    public static string? Check(ReadOnlySpan<byte> bytes, out SaveData? record)
     {
         try
         {
-            return SaveText.Parse(bytes) is null ? "the file is empty" : null;
+            record = SaveText.Parse(bytes);
+            return record is null ? "the file is empty" : null;
         }
         catch (SaveFormatException e)
         {
+            record = null;
             return e.Message;
         }
     }

@@ -9,12 +9,14 @@ namespace Roost.Testing;
 /// <summary>
 /// An engine over a data folder of its own (a fresh temporary one, deleted on dispose), or over a given one
 /// that it leaves in place (a second fixture over the same folder is the next run of the game), with
-/// builders for saved scenes.
+/// builders for saved scenes. Saves are done in step with the frames (see <see cref="TestEngine.InStep"/>);
+/// with <c>threadedSaves</c> they run on a background thread as in the game, for the tests of that thread,
+/// which wait for each save's completion (<see cref="FinishSave"/>) before they let time go on.
 /// </summary>
 public class SceneFixture : EngineFixture
 {
-    public SceneFixture(string? dataFolder = null, IWallClock? clock = null)
-        : base(CreateServices(dataFolder, clock, out var folder))
+    public SceneFixture(string? dataFolder = null, IWallClock? clock = null, bool threadedSaves = false)
+        : base(CreateServices(dataFolder, clock, threadedSaves, out var folder))
     {
         DataFolder = folder;
         _ownsFolder = dataFolder is null;
@@ -68,12 +70,12 @@ public class SceneFixture : EngineFixture
         if (disposing && _ownsFolder) TemporaryDataFolder.Delete(DataFolder);
     }
 
-    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, out string folder)
+    private static EngineServices CreateServices(string? dataFolder, IWallClock? clock, bool threadedSaves, out string folder)
     {
         folder = dataFolder ?? Platform.Services.DataFolder.CreateTemporary();
         Directory.CreateDirectory(folder);
         var services = EngineServices.Create(folder, seed: 1234, logToFile: false, clock: clock);
         services.Log.WriteToConsole = false;
-        return services;
+        return threadedSaves ? services : TestEngine.InStep(services);
     }
 }

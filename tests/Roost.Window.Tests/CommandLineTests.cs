@@ -45,6 +45,8 @@ public class CommandLineTests
     [InlineData("--frames", "2", "--screenshot", "out/Shot.PNG")]
     [InlineData("--autoplay", "guide", "--headless", "--report", "r.json")]
     [InlineData("--headless", "--autoplay")]
+    [InlineData("--check-content")]
+    [InlineData("--import-save", "s.json", "--force")]
     public void Good_combinations_parse(params string[] args) =>
         Assert.True(CommandLine.TryParse(args, out _, out var error), error);
 
@@ -52,6 +54,8 @@ public class CommandLineTests
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--autoplay takes best or guide", "--autoplay", "fast")]
     [InlineData("--report needs --autoplay", "--report", "r.json")]
+    [InlineData("--force needs --import-save", "--force")]
+    [InlineData("--check-content cannot be given with", "--check-content", "--export-save", "s.json")]
     [InlineData("Unknown option 'frames'", "frames", "3")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]

@@ -78,6 +78,80 @@ public sealed class GameRunnerTests : IDisposable
         Assert.Equal("{\"entities\":{}}", File.ReadAllText(folder.File("save_data.json")));
     }
 
+    [Fact]
+    public void A_full_disk_drops_log_lines_but_never_ends_the_run_and_the_game_is_stored_once_it_has_room()
+    {
+        using var folder = new TemporaryDataFolder();
+        var disk = new FullDiskFileStore(folder.Path);
+        var services = EngineServices.Create(folder.Path, seed: 1, files: disk);
+        services.Log.WriteToConsole = false;
+        // Hook faults are absorbed and logged, as in a real run.
+        var engine = new Engine(services);
+        engine.Scenes.Register("Filling", scene =>
+        {
+            scene.CreateObject("SaveManager").AddComponent(new SaveManager { saveLocation = SaveLocation.PersistentDataPath });
+            scene.CreateObject("Wallet").AddComponent(new SavedEntity { id = "wallet" }).Object.AddComponent<Earner>();
+            scene.CreateObject("Faulty").AddComponent<FaultsEveryFrame>();
+            scene.CreateObject("Disk").AddComponent(new FillsTheDisk { Disk = disk });
+        });
+
+        var code = GameRunner.RunHeadless(engine, "Filling", frames: 400);
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"coins\":399", File.ReadAllText(folder.File("save_data.json")), StringComparison.Ordinal);
+        var log = File.ReadAllText(folder.File(EngineServices.LogFileName));
+        Assert.Contains("could not be written to 'roost.log' (No space left on device)", log, StringComparison.Ordinal);
+        Assert.Contains("Ran 400 headless frames.", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Check_content_lists_every_problem_and_answers_1_and_0_for_content_in_order()
+    {
+        using var copy = new TemporaryDataFolder();
+        var root = Path.Combine(copy.Path, "content");
+        foreach (var file in Directory.GetFiles(ContentFolder.Default.Root, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(ContentFolder.Default.Root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var output = new StringWriter();
+        Assert.Equal(0, ContentCheckCommand.Run(new Roost.Content.Data.ContentFiles(root), output));
+        Assert.Contains("are in order", output.ToString(), StringComparison.Ordinal);
+
+        var stage = Path.Combine(root, "data", "stages", "stage1.json");
+        File.WriteAllText(stage, File.ReadAllText(stage).Replace("\"navCell\": 0.5", "\"navCell\": 0", StringComparison.Ordinal).Replace("\"waterTo\": 90", "\"waterTo\": 1", StringComparison.Ordinal));
+        output = new StringWriter();
+        Assert.Equal(1, ContentCheckCommand.Run(new Roost.Content.Data.ContentFiles(root), output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("error: data/stages/stage1.json: field 'ground.waterTo'", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("error: data/stages/stage1.json: field 'ground.navCell'", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("2 errors and 0 warnings", lines[2], StringComparison.Ordinal);
+    }
+
+    /// <summary>A component whose hook always fails: each fault is logged once while the frame goes on.</summary>
+    private sealed class FaultsEveryFrame : Component
+    {
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount % 10 == 3) throw new InvalidOperationException($"frame {Engine.Time.FrameCount} broke");
+        }
+    }
+
+    /// <summary>Fills the disk at frame 2 and frees it at frame 300, after some saves and log lines failed.</summary>
+    private sealed class FillsTheDisk : Component
+    {
+        public FullDiskFileStore Disk { get; init; } = null!;
+
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 2) Disk.Full = true;
+            if (Engine.Time.FrameCount == 300) Disk.Full = false;
+            if (Disk.Full && Engine.Time.FrameCount % 50 == 0) Engine.Log.Info($"frame {Engine.Time.FrameCount} while the disk is full");
+        }
+    }
+
     /// <summary>Earns a coin every frame after the first and marks it for saving.</summary>
     private sealed class Earner : Component, ISavedEntityListener
     {

@@ -68,6 +68,53 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal([SaveTransfer.SaveFileName], _data.List());
     }
 
+    public static TheoryData<string, string> RefusedValues() => new()
+    {
+        { """{"entities":{"currencies":{"data":{"money_amount":1e39}}}}""", "Entity 'currencies', key 'money_amount': the stored value" },
+        { """{"entities":{"currencies":{"data":{"money_amount":-50.0}}}}""", "Entity 'currencies', key 'money_amount': the stored value -50 is a negative balance" },
+        { """{"entities":{"game":{"data":{"player-dragon-index":"two"}}}}""", "Entity 'game', key 'player-dragon-index'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedValues))]
+    public void A_save_whose_values_a_start_would_refuse_is_refused_with_the_entity_and_key_and_nothing_changes(string save, string reason)
+    {
+        var code = SaveTransfer.Import(_data, Outside("values.json", Encoding.UTF8.GetBytes(save)), _output, _error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("a start would not take its values: " + reason, _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+        Assert.Equal([SaveTransfer.SaveFileName], _data.List());
+    }
+
+    [Fact]
+    public void A_record_without_any_of_the_games_entities_is_refused_unless_forced()
+    {
+        var foreign = new StringBuilder("{\"entities\":{");
+        for (var i = 0; i < 2000; i++) foreign.Append(i == 0 ? "" : ",").Append($"\"other{i}\":{{\"data\":{{\"k\":\"{new string('x', 64)}\"}}}}");
+        foreign.Append("}}");
+        var source = Outside("foreign.json", Encoding.UTF8.GetBytes(foreign.ToString()));
+
+        Assert.Equal(2, SaveTransfer.Import(_data, source, _output, _error));
+        Assert.Contains("none of the game's records", _error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--force", _error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.SaveFileName));
+
+        Assert.Equal(0, SaveTransfer.Run(new CommandLine { DataDir = _folder, ImportSave = source, Force = true }, _output, _error));
+        Assert.Equal(foreign.ToString(), _data.ReadAllText(SaveTransfer.SaveFileName));
+        Assert.Equal(CurrentSave, _data.ReadAllText(SaveTransfer.KeptAsideName));
+    }
+
+    [Fact]
+    public void A_folder_is_refused_in_words()
+    {
+        var folder = Path.Combine(_outside, "saves");
+        Directory.CreateDirectory(folder);
+        Assert.Equal(2, SaveTransfer.Import(_data, folder, _output, _error));
+        Assert.Contains("it is a folder; give the save file in it", _error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Could not find", _error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_file_is_refused()
     {

@@ -11,6 +11,7 @@ public sealed class ShowcaseScreenshotTests(ITestOutputHelper output)
 {
     private static readonly (byte R, byte G, byte B) ButtonColor = (0x2E, 0x9E, 0x44);
     private static readonly (byte R, byte G, byte B) White = (255, 255, 255);
+    private static readonly (byte R, byte G, byte B) Silhouette = (0xFF, 0x40, 0xC8);
 
     [SkippableTheory]
     [InlineData(540, 960)]
@@ -60,6 +61,33 @@ public sealed class ShowcaseScreenshotTests(ITestOutputHelper output)
             var barBottom = (int)((16f + 84f) * scale);
             var topText = image.CountNear((int)(width / 2f - 250f * scale), 0, (int)(width / 2f + 250f * scale), barBottom, White, 40);
             Assert.True(topText > 200 * scale * scale, $"no text in the top bar ({topText} white pixels)");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_figure_behind_a_wall_shows_through_it_as_a_silhouette_and_in_view_in_its_own_colours()
+    {
+        var xvfb = GameProcess.RequireXvfbRun();
+        var folder = Directory.CreateTempSubdirectory("roost-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "out.png");
+            var (code, log) = GameProcess.RunUnderXvfb(xvfb,
+                ["--scene", "Showcase", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--window", "540x960"],
+                TimeSpan.FromSeconds(120));
+            output.WriteLine(log);
+            Assert.Equal(0, code);
+            var image = PngImage.Read(shot);
+            // The figure stands wholly behind its wall: only its silhouette can put this colour on screen.
+            var silhouette = image.CountNear(0, 0, image.Width, image.Height, Silhouette, 24);
+            Assert.True(silhouette > 300, $"the hidden figure does not show through its wall ({silhouette} pixels of its silhouette)");
+            // Everything in view keeps its own colours: the silhouette is drawn only where something hides it.
+            var capsule = image.CountNear(0, 0, image.Width, image.Height, (0x8E, 0x24, 0xAA), 60);
+            Assert.True(capsule > 500, $"the capsule in view lost its colour ({capsule} pixels)");
         }
         finally
         {

@@ -13,8 +13,8 @@ internal static class BalanceChart
     private static readonly (string Milestone, string Label)[] s_lines =
     [
         (BalanceRun.TutorialComplete, "tutorial"),
-        ("layer Woods unlocked", "woods"),
-        ("layer Crags unlocked", "crags"),
+        (BalanceRun.WoodsUnlocked, "woods"),
+        (BalanceRun.CragsUnlocked, "crags"),
         ("boss killed", "boss"),
         (BalanceRun.MarinaReached, "marina"),
     ];

@@ -17,6 +17,10 @@ internal sealed record BalanceRun(
     public const string MarinaReached = "marina reached";
     public const string HeroDied = "hero died";
 
+    // The report names a layer by its scene object, "Layer Woods".
+    public const string WoodsUnlocked = "layer Layer Woods unlocked";
+    public const string CragsUnlocked = "layer Layer Crags unlocked";
+
     /// <summary>The stretch of the start in which every gap between purchases is looked at.</summary>
     public const double EarlySeconds = 15 * 60;
 

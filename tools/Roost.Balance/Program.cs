@@ -10,12 +10,14 @@ const string Usage = """
       --out DIR      write DIR/balance.md and DIR/balance.png (default: balance-out)
       --minutes M    end a run that has not sailed after M simulated minutes (default 40)
       --modes LIST   the scripted players to run, comma-separated: best, guide (default both)
+      --dragon N     the card the players take in the dragon choice, 0 to 3 in its order (default 0)
     """;
 
 var seeds = 5;
 var outDir = "balance-out";
 var minutes = 40.0;
 var modes = new List<AutoplayMode> { AutoplayMode.Best, AutoplayMode.Guide };
+var dragon = 0;
 for (var i = 0; i < args.Length; i++)
 {
     string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -29,6 +31,7 @@ for (var i = 0; i < args.Length; i++)
             case "--modes":
                 modes = [.. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(m => Enum.Parse<AutoplayMode>(m, ignoreCase: true))];
                 break;
+            case "--dragon": dragon = int.Parse(Value(), CultureInfo.InvariantCulture); break;
             case "--help" or "-h": Console.WriteLine(Usage); return 0;
             default: throw new ArgumentException($"unknown option '{args[i]}'");
         }
@@ -40,9 +43,9 @@ for (var i = 0; i < args.Length; i++)
         return 2;
     }
 }
-if (seeds < 1 || minutes <= 0 || modes.Count == 0)
+if (seeds < 1 || minutes <= 0 || modes.Count == 0 || dragon is < 0 or > 3)
 {
-    Console.Error.WriteLine("roost-balance: --seeds must be at least 1, --minutes more than 0 and --modes name one mode or more.");
+    Console.Error.WriteLine("roost-balance: --seeds must be at least 1, --minutes more than 0, --modes name one mode or more and --dragon be 0 to 3.");
     return 2;
 }
 
@@ -58,7 +61,7 @@ foreach (var mode in modes)
         var data = Directory.CreateTempSubdirectory("roost-balance-");
         try
         {
-            var session = new AutoplaySession(mode);
+            var session = new AutoplaySession(mode) { DragonChoice = dragon };
             var engine = HeadlessAutoplay.CreateEngine(data.FullName, seed, session, quiet: true);
             var stuck = HeadlessAutoplay.Play(engine, session, (long)(minutes * 3600), untilRestart: true, eachFrame: e =>
             {

@@ -19,7 +19,7 @@ public static class DragonCombat
 {
     public static void Arm(Scene scene, SceneObject root, CreatureController creature, string kind, string prefix)
     {
-        var strength = ContentRegistry.Of(scene).Load<DragonStrength>(DragonStrength.File);
+        var strength = ContentRegistry.Of(scene).Load<DragonStrength>(DragonStrength.File).For(kind);
         var (detect, range) = CharacterSensing.Senses(root.Node, strength.detect, strength.range.@base);
         root.AddComponent(new FighterController { detectTrigger = detect, rangeTrigger = range, detectRadius = strength.detect, rangeRadius = strength.range.@base });
 

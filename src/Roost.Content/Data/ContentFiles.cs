@@ -28,17 +28,20 @@ public sealed class ContentFiles
     public bool Exists(string relativePath) => Folder.Exists(relativePath);
 
     /// <summary>Reads a data asset; a missing or unreadable file or a bad field is a <see cref="DataAssetException"/> that names it.</summary>
-    public T Load<T>(string relativePath) where T : class
+    public T Load<T>(string relativePath) where T : class => DataAssetJson.Read<T>(ReadText(relativePath), relativePath);
+
+    /// <summary>Reads a data asset without its own checks (see <see cref="DataAssetJson.Parse{T}"/>).</summary>
+    public T Parse<T>(string relativePath) where T : class => DataAssetJson.Parse<T>(ReadText(relativePath), relativePath);
+
+    private string ReadText(string relativePath)
     {
-        string text;
         try
         {
-            text = Folder.ReadAllText(relativePath);
+            return Folder.ReadAllText(relativePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new DataAssetException($"{relativePath}: the file could not be read ({e.Message})", e);
         }
-        return DataAssetJson.Read<T>(text, relativePath);
     }
 }

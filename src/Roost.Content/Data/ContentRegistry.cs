@@ -47,6 +47,39 @@ public sealed class ContentRegistry : SceneSystem
         return asset;
     }
 
+    /// <summary>
+    /// The asset at <paramref name="relativePath"/> as <see cref="Load{T}"/> reads it, for a check that reads on
+    /// past the first problem: every problem of the file goes to <paramref name="report"/>, and the asset is
+    /// handed back while its text could be read at all (null when not). Only an asset without problems is kept
+    /// for later loads.
+    /// </summary>
+    public T? Check<T>(string relativePath, ContentReport report) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        if (_assets.TryGetValue(relativePath, out var held) && held is T kept) return kept;
+        T asset;
+        try
+        {
+            asset = Files.Parse<T>(relativePath);
+        }
+        catch (DataAssetException e)
+        {
+            report.Error(e.Message);
+            return null;
+        }
+        var clean = true;
+        if (asset is IValidatedAsset validated)
+        {
+            foreach (var problem in validated.Problems())
+            {
+                report.Error($"{relativePath}: {problem}");
+                clean = false;
+            }
+        }
+        if (clean) _assets[relativePath] = asset;
+        return asset;
+    }
+
     /// <summary>The kind with this id, with its dragon and egg templates resolved.</summary>
     public DragonData Dragon(string id)
     {

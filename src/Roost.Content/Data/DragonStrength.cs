@@ -19,6 +19,15 @@ public sealed class DragonStrength : IValidatedAsset
         public float max = float.PositiveInfinity;
     }
 
+    /// <summary>How one kind differs from the common curves: each factor multiplies that curve (base, growth and cap).</summary>
+    public sealed class KindScale
+    {
+        public float health = 1f;
+        public float attack = 1f;
+        public float attackSpeed = 1f;
+        public float range = 1f;
+    }
+
     [JsonRequired] public Curve health = new();
     [JsonRequired] public Curve attack = new();
     [JsonRequired] public Curve attackSpeed = new();
@@ -27,6 +36,31 @@ public sealed class DragonStrength : IValidatedAsset
     [JsonRequired] public Curve experience = new();
     public int evolveEveryLevels = 3;
     public List<int> maxTargets = [1, 1, 3];
+
+    /// <summary>Per kind of dragon, how it differs from the common curves; a kind not listed fights by them as they are.</summary>
+    public Dictionary<string, KindScale> kinds = [];
+
+    /// <summary>The curves of one kind: the common ones scaled by its factors, with detection reaching at least its top range.</summary>
+    public DragonStrength For(string kind)
+    {
+        if (kinds is null || !kinds.TryGetValue(kind, out var k)) return this;
+        var scaled = new DragonStrength
+        {
+            health = Scaled(health, k.health),
+            attack = Scaled(attack, k.attack),
+            attackSpeed = Scaled(attackSpeed, k.attackSpeed),
+            range = Scaled(range, k.range),
+            experience = experience,
+            evolveEveryLevels = evolveEveryLevels,
+            maxTargets = maxTargets,
+        };
+        var reach = float.IsFinite(scaled.range.max) ? scaled.range.max : scaled.range.@base;
+        scaled.detect = MathF.Max(detect, reach);
+        return scaled;
+    }
+
+    private static Curve Scaled(Curve curve, float factor) =>
+        new() { @base = curve.@base * factor, increase = curve.increase * factor, max = curve.max * factor };
 
     public string? Problem()
     {
@@ -38,6 +72,12 @@ public sealed class DragonStrength : IValidatedAsset
         if (experience is null || !(experience.@base > 0f)) return "field 'experience.base': must be more than 0";
         if (evolveEveryLevels < 1) return "field 'evolveEveryLevels': must be at least 1";
         if (maxTargets is null || maxTargets.Count == 0) return "field 'maxTargets': must list at least one visual level";
+        foreach (var (kind, k) in kinds ?? [])
+        {
+            if (k is null) return $"field 'kinds.{kind}': must not be null";
+            if (!(k.health > 0f) || !(k.attack >= 0f) || !(k.attackSpeed > 0f) || !(k.range > 0f))
+                return $"field 'kinds.{kind}': health, attackSpeed and range must be more than 0 and attack not negative";
+        }
         return null;
     }
 }

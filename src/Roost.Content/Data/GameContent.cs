@@ -45,33 +45,33 @@ public sealed class GameContent
     public StageAssets Assets { get; set; } = null!;
     public Dictionary<string, StageLayout> Layouts { get; } = [];
 
+    /// <summary>The file of the stage with this id.</summary>
+    public static string StageFile(string id) => $"data/stages/{id}.json";
+
+    /// <summary>
+    /// The content, checked whole before anything is made from it: the first problem is a
+    /// <see cref="DataAssetException"/> (saying how many more there are), and each warning is logged.
+    /// </summary>
     public static GameContent Load(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        var report = new ContentReport();
+        ContentCheck.Check(registry, report);
+        report.ThrowIfErrors();
+        if (registry.Scene is { } scene)
+        {
+            foreach (var warning in report.Warnings) scene.Engine.Log.Warning($"Game content: {warning}");
+        }
         var content = new GameContent(registry, registry.Load<GameData>(GameFile));
         var game = content.Game;
         content.Assets = new StageAssets { Money = content.Money, Egg = content.Egg, Tiles = content.Tile, Enemies = registry.Load<EnemyKinds>(EnemyKinds.File) };
         game.Stages.Clear();
         for (var i = 0; i < game.stageIds.Count; i++)
         {
-            var file = $"data/stages/{game.stageIds[i]}.json";
-            if (!registry.Files.Exists(file))
-                throw new DataAssetException($"{GameFile}: field 'stages[{i}]': there is no stage file '{file}'");
-            var layout = registry.Load<StageLayout>(file);
+            var layout = registry.Load<StageLayout>(StageFile(game.stageIds[i]));
             content.Layouts[layout.id] = layout;
             var template = content.Templates.Register(layout.stagePrefab, (scene, parent) => StageBuilder.Build(scene, parent, layout, content.Assets).Root);
             game.Stages.Add(new StageData { id = layout.id, stagePrefab = layout.stagePrefab, StagePrefab = template });
-        }
-        for (var i = 0; i < game.startingCurrencies.Count; i++)
-        {
-            var id = game.startingCurrencies[i].currency;
-            if (id != content.Money.Id && id != content.Egg.Id)
-                throw new DataAssetException($"{GameFile}: field 'startingCurrencies[{i}].currency': there is no currency '{id}'");
-        }
-        for (var i = 0; i < game.dragonTypes.Count; i++)
-        {
-            if (!registry.TryDragon(game.dragonTypes[i], out _))
-                throw new DataAssetException($"{GameFile}: field 'dragonTypes[{i}]': there is no dragon kind '{game.dragonTypes[i]}'");
         }
         return content;
     }

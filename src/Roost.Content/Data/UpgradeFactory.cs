@@ -17,20 +17,15 @@ public static class UpgradeFactory
     };
 
     /// <summary>
-    /// The upgrade's data file. A file without a modifier the game reads by id is refused like a missing file,
-    /// naming the file and the field: levels bought of it would take money and change nothing.
+    /// The upgrade's data file. A file that does not hold what the game needs of it (see
+    /// <see cref="ContentCheck.UpgradeProblems"/>) is refused like a missing file, naming the file and the field.
     /// </summary>
     public static UpgradeData Load(ContentRegistry registry, string id)
     {
         ArgumentNullException.ThrowIfNull(registry);
         var file = PathOf(id);
         var data = registry.Load<UpgradeData>(file);
-        if (!ModifiersReadById.TryGetValue(id, out var wanted)) return data;
-        foreach (var modifier in wanted)
-        {
-            if (!data.modifiers.Exists(m => m.id == modifier))
-                throw new DataAssetException($"{file}: field 'modifiers': there is no modifier '{modifier}', which the game reads by that id");
-        }
+        foreach (var problem in ContentCheck.UpgradeProblems(id, data)) throw new DataAssetException($"{file}: {problem}");
         return data;
     }
 

@@ -17,7 +17,7 @@ public static class DragonModel
 {
     public const int Levels = 3;
 
-    private static readonly float[] s_scale = [0.72f, 1f, 1.28f];
+    private static readonly float[] s_scale = [0.92f, 1.08f, 1.28f];
     private static readonly float[] s_wing = [0.55f, 1f, 1.45f];
     private static readonly Color s_saddle = Color.FromHex("#6D4C41");
     private static readonly Color s_eyeWhite = Color.FromHex("#FFFFFF");

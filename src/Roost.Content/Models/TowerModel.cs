@@ -56,16 +56,6 @@ public static class TowerModel
         return root;
     }
 
-    /// <summary>A red "!" that hangs over a manned tower while its rack holds no meat.</summary>
-    public static Node BuildOutOfAmmoSign(Node parent)
-    {
-        var root = parent.Object.Scene.CreateObject("Out of ammo sign", new Vector3(0f, PlatformHeight + 2.6f, 0f), parent).Node;
-        var red = Color.FromHex("#E53935");
-        LowPoly.Part(root, "Bar", ModelParts.BoxMesh, red, new Vector3(0f, 0.35f, 0f), new Vector3(0.18f, 0.6f, 0.18f)).Emission = 0.5f;
-        LowPoly.Part(root, "Dot", LowPoly.Sphere, red, new Vector3(0f, -0.15f, 0f), new Vector3(0.22f)).Emission = 0.5f;
-        return root;
-    }
-
     /// <summary>The meat rack beside the steps: a shelf whose top is where the stack of meat starts.</summary>
     public static Node BuildRack(Node parent, Vector3 position)
     {

@@ -204,7 +204,21 @@ public sealed class AutoplayPlayer : Component
             if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
             {
                 Doing = "choosing a dragon";
-                dragons.Object.GetComponentInChildren<DragonSelectionButton>()?.button?.Click();
+                var cards = dragons.Object.GetComponentsInChildren<DragonSelectionButton>();
+                var card = cards.Find(c => c.index == Session.DragonChoice) ?? (cards.Count > 0 ? cards[0] : null);
+                card?.button?.Click();
+            }
+            return true;
+        }
+        if (RunSummaryPopup.InstanceIn(Scene) is { IsVisible: true } summary)
+        {
+            if (summary.overlay is { Interactable: true, Alpha: > 0.95f })
+            {
+                _looking += Engine.Time.DeltaTime;
+                if (_looking < LookTime) return true;
+                _looking = 0f;
+                Doing = "playing again";
+                summary.playAgainButton?.Click();
             }
             return true;
         }

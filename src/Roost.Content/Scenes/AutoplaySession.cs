@@ -35,6 +35,9 @@ public sealed class AutoplaySession
 
     public AutoplayMode Mode { get; }
 
+    /// <summary>Which card of the dragon choice the player takes, in the choice's order (0, the first, unless set).</summary>
+    public int DragonChoice { get; init; }
+
     public List<AutoplayMilestone> Milestones { get; } = [];
 
     public List<AutoplayPurchase> Purchases { get; } = [];

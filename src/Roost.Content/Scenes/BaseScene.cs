@@ -34,6 +34,9 @@ public static class BaseScene
     /// <summary>All three workers are hired.</summary>
     public const int WorkersLevel = 3;
 
+    public static readonly Vector3 DragonWait = new(5.5f, 0f, -3.5f);
+    public static readonly Vector3 HatchlingWait = new(-2f, 0f, 2f);
+
     public static void Build(Scene scene) => Build(scene, ContentFiles.Default);
 
     public static void Build(Scene scene, ContentFiles files)
@@ -105,6 +108,11 @@ public static class BaseScene
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = new Vector3(2.5f, 0f, 2.5f);
         game.player = hero;
+        // While he runs his errands inside, his dragon waits by the bank; hatched dragons would wait by the hatchery.
+        playerBase.dragonWaitPosition = scene.CreateObject("Dragon wait point", DragonWait).Node;
+        playerBase.hatchlingWaitPosition = scene.CreateObject("Hatchling wait point", HatchlingWait).Node;
+        hero.outsideFollower!.waitPosition = playerBase.dragonWaitPosition;
+        hero.insideFollower!.waitPosition = playerBase.hatchlingWaitPosition;
         for (var i = 0; i < kinds.Count; i++)
         {
             var dragon = DragonTemplates.Build(scene, null, kinds[i].id);

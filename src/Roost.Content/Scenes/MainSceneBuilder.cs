@@ -35,7 +35,6 @@ public static class MainSceneBuilder
 
     public static readonly Vector3 CameraOffset = new(0f, 14f, -10f);
     public static readonly Vector3 CameraLookAtOffset = new(0f, 0f, 2f);
-    public const float CameraFieldOfView = 50f;
 
     /// <summary>What the builder made, for the scripted player and the tests.</summary>
     public sealed record Parts(GameManager Game, PlayerController Hero, StageManager Stages, IdleManager Idle, Hud Hud);
@@ -76,7 +75,7 @@ public static class MainSceneBuilder
         light.LightIntensity = 0.72f;
         light.AmbientColor = new Color(0.46f, 0.5f, 0.58f);
         var camera = Outdoors.AddCamera(scene, CameraOffset, Vector3.Zero);
-        camera.Object.AddComponent(new HorizontalCamera { m_fieldOfView = CameraFieldOfView });
+        Outdoors.KeepShortSide(camera);
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });
 
         // Sounds and haptics follow the game's events from the first frame on.
@@ -131,6 +130,7 @@ public static class MainSceneBuilder
         var gameObject = scene.CreateObject("GameManager");
         gameObject.AddComponent(new SavedEntity { id = GameEntityId });
         gameObject.AddComponent(game);
+        gameObject.AddComponent<RunStatsController>();
 
         rig.Follow = hero.Node;
         rig.LookAtTarget = hero.Node;
@@ -194,11 +194,27 @@ public static class MainSceneBuilder
         return dragon;
     }
 
+    /// <summary>A kind's strength before any level is bought, in two short lines: damage and rate, health and range.</summary>
+    private static string[] DragonStatLines(UpgradeController upgrade)
+    {
+        float At(string stat) => upgrade.GetModifier(upgrade.id + "_" + stat)?.GetModifierAtLevel(0) ?? 0f;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return
+        [
+            string.Format(c, "Damage {0} · {1:0.#}/s", MathF.Floor(At("attack")), At("attack_speed")),
+            string.Format(c, "Health {0} · Range {1:0.#}", MathF.Floor(At("health")), At("range")),
+        ];
+    }
+
     private static void BuildPopups(Scene scene, GameContent content, Dictionary<string, UpgradeController> upgrades)
     {
         var canvas = Popups.CreateCanvas(scene);
-        var kinds = new List<(string, string)>();
-        foreach (var kind in content.Game.dragonTypes) kinds.Add((kind, content.Registry.Dragon(kind).title));
+        var kinds = new List<Popups.DragonCard>();
+        foreach (var kind in content.Game.dragonTypes)
+        {
+            var dragon = content.Registry.Dragon(kind);
+            kinds.Add(new Popups.DragonCard(kind, dragon.title, dragon.trait, DragonStatLines(upgrades["dragon_" + kind])));
+        }
         Popups.DragonSelection(canvas, kinds, out var choose);
         for (var i = 0; i < choose.Count; i++) choose[i].Object.AddComponent(new DragonSelectionButton { button = choose[i], index = i });
 
@@ -209,9 +225,9 @@ public static class MainSceneBuilder
             ("Egg bag", upgrades["hero_eggs"]), ("Meat bag", upgrades["hero_meat"]), ("Money bag", upgrades["hero_money"]),
         ], out var buttons, out var names);
         player.dragonUpgradeButton = buttons[0];
-        player.dragonLevelLabel = names[0];
 
         Popups.Upgrades(canvas, new WorkerUpgradePopup(), "Workers",
             [("Speed", upgrades["worker_speed"]), ("Bags", upgrades["worker_capacity"])], out _, out _);
+        Popups.RunSummary(canvas);
     }
 }

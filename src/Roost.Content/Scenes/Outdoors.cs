@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -14,6 +15,16 @@ internal static class Outdoors
         light.BackgroundColor = Color.FromHex("#9AD0F0");
         return light;
     }
+
+    /// <summary>Degrees of the game's views across a portrait screen's width, and across a landscape window's height.</summary>
+    public const float GameFieldOfView = 50f;
+
+    /// <summary>
+    /// Keeps <paramref name="camera"/> showing the game's field across the screen's short side: the width on a
+    /// portrait phone, the height in a landscape window, so neither sees only a thin strip of the world.
+    /// </summary>
+    public static HorizontalCamera KeepShortSide(Camera camera) =>
+        camera.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = GameFieldOfView, m_widestAspect = 1f });
 
     public static Camera AddCamera(Scene scene, Vector3 position, Vector3 lookAt)
     {

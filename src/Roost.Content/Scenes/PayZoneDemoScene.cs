@@ -123,7 +123,7 @@ public static class PayZoneDemoScene
         landing.Node.LocalPosition = new Vector3(0f, 1.3f, 0f);
         // Small steps, so the payment lasts long enough to watch the bundles fly.
         var zone = PayZones.Build(scene.CreateObject("Zones").Node, ZoneCentre, 1.2f, wall, landing.Node, minSpend: 1f, maxSpend: 10f);
-        var sign = PayZones.PriceSign(scene.CreateObject("Signs").Node, new Vector3(ZoneCentre.X, 0.05f, ZoneCentre.Z - 1.75f), wall);
+        var sign = PayZones.PriceSign(scene.CreateObject("Signs").Node, ZoneCentre, 1.2f, wall);
         // Once the wall is open the zone and its sign have done their work.
         var bar = zone.GetComponent<ProgressBar>()!;
         wall.OnUnlock += (_, _) =>

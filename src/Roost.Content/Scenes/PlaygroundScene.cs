@@ -65,6 +65,8 @@ public static class PlaygroundScene
         hero.Node.Position = riding ? RideStart : spawn.Position;
         game.player = hero;
         game.playerSpawnPosition = riding ? null : spawn;
+        // A reset puts his dragon beside him at the spawn point; after that it follows him everywhere.
+        if (hero.outsideFollower is { } anchor) anchor.waitPosition = spawn;
 
         var registry = ContentRegistry.Of(scene);
         game.dragonTypes.AddRange(registry.Dragons());

@@ -74,42 +74,106 @@ public static class Popups
         return button;
     }
 
-    /// <summary>The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name and a button.</summary>
+    /// <summary>What one card of the dragon choice says: the kind, its name, how it fights and a few short stat lines.</summary>
+    public sealed record DragonCard(string Kind, string Title, string Trait, IReadOnlyList<string> Stats);
+
+    /// <summary>The dragon choice with cards that show only each kind's egg and name.</summary>
     public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<(string Kind, string Title)> kinds, out List<Button> chooseButtons)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
+        var cards = new List<DragonCard>();
+        foreach (var (kind, title) in kinds) cards.Add(new DragonCard(kind, title, "", []));
+        return DragonSelection(canvas, cards, out chooseButtons);
+    }
+
+    /// <summary>
+    /// The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name, how it fights,
+    /// its stat lines and a button.
+    /// </summary>
+    public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<DragonCard> kinds, out List<Button> chooseButtons)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
         var popup = new DragonSelectionPopup();
-        var panel = Frame(canvas, popup, "Choose your dragon", new Vector2(500f, 700f));
+        var panel = Frame(canvas, popup, "Choose your dragon", new Vector2(500f, 740f));
         var hint = UiFactory.CreateLabel(panel, "Hint", "It carries you out of the base and fights beside you.", 22f, Title.WithAlpha(0.8f));
         hint.WordWrap = true;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(0f, 92f));
         chooseButtons = [];
         for (var i = 0; i < kinds.Count && i < 4; i++)
         {
-            var (kind, title) = kinds[i];
-            var look = EggLooks.For(kind);
+            var card = kinds[i];
+            var look = EggLooks.For(card.Kind);
             var column = i % 2;
             var row = i / 2;
-            var card = UiFactory.CreateImage(panel, "Card " + kind, Color.White);
-            card.CornerRadius = 24f;
-            card.OutlineWidth = 4f;
-            card.OutlineColor = look.Shell;
-            card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 250f), new Vector2(column == 0 ? -116f : 116f, 168f + row * 262f));
-            var glow = UiFactory.CreateImage(card, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
+            var frame = UiFactory.CreateImage(panel, "Card " + card.Kind, Color.White);
+            frame.CornerRadius = 24f;
+            frame.OutlineWidth = 4f;
+            frame.OutlineColor = look.Shell;
+            frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 270f), new Vector2(column == 0 ? -116f : 116f, 160f + row * 282f));
+            var glow = UiFactory.CreateImage(frame, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
             glow.RaycastTarget = false;
-            glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), new Vector2(0f, 80f));
-            var egg = UiFactory.CreateImage(card, "Egg", look.Shell, UiShape.Egg);
+            glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 54f));
+            var egg = UiFactory.CreateImage(frame, "Egg", look.Shell, UiShape.Egg);
             egg.AccentColor = look.Marks;
             egg.RaycastTarget = false;
-            egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(84f, 104f), new Vector2(0f, 80f));
-            var name = UiFactory.CreateLabel(card, "Name", title, 26f, Title);
+            egg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(62f, 78f), new Vector2(0f, 54f));
+            var name = UiFactory.CreateLabel(frame, "Name", card.Title, 26f, Title);
             name.Bold = true;
             name.ShrinkToFit = true;
-            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 36f), new Vector2(0f, 142f));
-            var choose = UiFactory.CreateButton(card, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
-            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(170f, 54f), new Vector2(0f, -16f));
+            name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 100f));
+            if (card.Trait.Length > 0)
+            {
+                var trait = UiFactory.CreateLabel(frame, "Trait", card.Trait, 21f, look.Shell.Shade(0.7f));
+                trait.Bold = true;
+                trait.ShrinkToFit = true;
+                trait.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 132f));
+            }
+            for (var line = 0; line < card.Stats.Count && line < 2; line++)
+            {
+                var stat = UiFactory.CreateLabel(frame, "Stat " + line, card.Stats[line], 19f, Title.WithAlpha(0.85f));
+                stat.ShrinkToFit = true;
+                stat.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 22f), new Vector2(0f, 160f + line * 23f));
+            }
+            var choose = UiFactory.CreateButton(frame, "Choose", "Choose", look.Shell.Shade(0.85f), 28f);
+            choose.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(160f, 48f), new Vector2(0f, -12f));
             chooseButtons.Add(choose);
         }
         popup.focus = Focus(popup, chooseButtons);
+        return popup;
+    }
+
+    /// <summary>The end of a run: a row per figure (name, value), this run's time against the best, and the play-again button.</summary>
+    public static RunSummaryPopup RunSummary(Canvas canvas)
+    {
+        var popup = new RunSummaryPopup();
+        var panel = Frame(canvas, popup, "You sailed away!", new Vector2(500f, 660f));
+        var form = UiFactory.CreateElement(panel, "Rows");
+        form.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 300f), new Vector2(0f, 116f));
+        form.Object.AddComponent(new FormLayoutGroup { labelWidth = 0.62f, horizontalGap = 0.04f, verticalGap = 18f, Padding = new Padding(10f, 10f, 0f, 0f) });
+        Label Row(string name)
+        {
+            var label = UiFactory.CreateLabel(form, "Name " + name, name, 30f, Title.WithAlpha(0.85f));
+            label.HorizontalAlignment = HorizontalAlignment.Left;
+            label.Object.AddComponent(new LayoutElement { PreferredHeight = 52f });
+            var value = UiFactory.CreateLabel(form, "Value " + name, "", 34f, Title);
+            value.Bold = true;
+            value.HorizontalAlignment = HorizontalAlignment.Right;
+            return value;
+        }
+        popup.timeLabel = Row("Time played");
+        popup.coinsLabel = Row("Coins earned");
+        popup.enemiesLabel = Row("Enemies defeated");
+        popup.hatchedLabel = Row("Dragons hatched");
+        var best = UiFactory.CreateLabel(panel, "Best", "", 26f, Buy.Shade(0.7f));
+        best.Bold = true;
+        best.WordWrap = true;
+        best.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 76f), new Vector2(0f, 430f));
+        popup.bestLabel = best;
+        var again = UiFactory.CreateButton(panel, "Play again", "Play again", Buy, 34f);
+        again.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(300f, 80f), new Vector2(0f, -34f));
+        again.Object.AddComponent(new PlayAgainButton { button = again });
+        popup.playAgainButton = again;
+        popup.focus = Focus(popup, [again]);
         return popup;
     }
 
@@ -122,8 +186,8 @@ public static class Popups
     }
 
     /// <summary>
-    /// A popup of upgrade rows: the row names in one column and, in the other, a buy button showing the
-    /// price with a coin. Returns the buttons in row order.
+    /// A popup of upgrade rows: in one column the row's name over the level it is at and the next one, in the
+    /// other a buy button showing the price with a coin. Returns the buttons in row order.
     /// </summary>
     public static T Upgrades<T>(Canvas canvas, T popup, string title, IReadOnlyList<(string Name, UpgradeController? Upgrade)> rows, out List<UpgradeButton> buttons, out List<Label> names)
         where T : PopupController<T>
@@ -140,7 +204,12 @@ public static class Popups
             var label = UiFactory.CreateLabel(form, "Name " + rows[i].Name, rows[i].Name, 30f, Title);
             label.Bold = true;
             label.HorizontalAlignment = HorizontalAlignment.Left;
+            label.VerticalAlignment = VerticalAlignment.Top;
             names.Add(label);
+            var level = UiFactory.CreateLabel(label, "Level", "", 24f, Title.WithAlpha(0.8f));
+            level.HorizontalAlignment = HorizontalAlignment.Left;
+            level.ShrinkToFit = true;
+            level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200f, 30f), Vector2.Zero);
             var buy = UiFactory.CreateButton(form, "Buy " + rows[i].Name, "", Buy);
             buy.Object.AddComponent(new LayoutElement { PreferredHeight = 70f });
             var pill = UiFactory.CreateElement(buy, "Price");
@@ -160,7 +229,7 @@ public static class Popups
             marker.Rotation = 90f;
             marker.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-6f, 0f));
             marker.Object.SetActive(false);
-            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, goalMarker = marker.Node }));
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level, goalMarker = marker.Node }));
         }
         var walk = new List<Button>();
         foreach (var row in buttons) walk.Add(row.button!);

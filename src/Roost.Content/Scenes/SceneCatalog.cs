@@ -21,6 +21,8 @@ public static class SceneCatalog
     public const string Sounds = "Sounds";
     public const string Quarry = "Quarry";
     public const string HatcheryLevels = "HatcheryLevels";
+    public const string RunSummary = "RunSummary";
+    public const string BossFight = "BossFight";
 
     /// <summary>Registers every scene; with <paramref name="autoplay"/> the main scene is played by the scripted player, after every reload too.</summary>
     public static void Register(Engine engine, bool autoplay = false) => Register(engine, autoplay ? new AutoplaySession() : null);
@@ -46,5 +48,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Sounds, SoundBoardScene.Build);
         engine.Scenes.Register(Quarry, QuarryDemoScene.Build);
         engine.Scenes.Register(HatcheryLevels, HatcheryLevelsScene.Build);
+        engine.Scenes.Register(RunSummary, RunSummaryDemoScene.Build);
+        engine.Scenes.Register(BossFight, BossFightScene.Build);
     }
 }

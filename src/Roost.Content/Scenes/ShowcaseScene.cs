@@ -83,8 +83,24 @@ public static class ShowcaseScene
         sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0f);
         sparks.Seed = 7;
 
+        BuildHiddenFigure(scene);
         BuildGroundSign(scene);
         BuildInterface(scene);
+    }
+
+    /// <summary>The colour a figure hidden behind a wall shows through it.</summary>
+    public static readonly Color SilhouetteColor = Color.FromHex("#FF40C8");
+
+    /// <summary>A figure standing behind a low wall, hidden from the camera but for its silhouette.</summary>
+    private static void BuildHiddenFigure(Platform.Scene.Scene scene)
+    {
+        var wall = scene.CreateObject("Wall", new Vector3(-4.4f, 0.75f, 6f)).AddComponent<MeshRenderer>();
+        wall.Color = Color.FromHex("#9E9E9E");
+        wall.Scale = new Vector3(2.4f, 1.5f, 0.5f);
+        var figure = scene.CreateObject("Hidden figure", new Vector3(-4.4f, 0.45f, 6.8f)).AddComponent<MeshRenderer>();
+        figure.Color = Color.FromHex("#3949AB");
+        figure.Scale = new Vector3(0.7f, 0.9f, 0.5f);
+        figure.SeenThrough = SilhouetteColor;
     }
 
     /// <summary>A price painted on the ground, as a pay zone shows it: a canvas lying in the world's plane.</summary>

@@ -7,7 +7,6 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Presentation;
-using Roost.Game.Services;
 using Roost.Game.Unlocking;
 using Roost.Platform.Cameras;
 using Roost.Platform.Rendering;
@@ -24,6 +23,9 @@ internal static class BaseBuilder
 {
     public static readonly Color Floor = Color.FromHex("#CDBA9A");
     public static readonly Color FloorEdge = Color.FromHex("#A1887F");
+
+    /// <summary>Radius of the pay rings of the towers and the workers' house.</summary>
+    public const float PayRadius = 1.1f;
 
     public sealed record Parts(PlayerBaseController Base, Node Spawn, List<TowerController> Towers);
 
@@ -85,8 +87,8 @@ internal static class BaseBuilder
         if (costs is null || tower.Object.GetComponent<UnlockableController>() is not { lockedState: { } locked } unlockable) return tower;
         // The pay zone and its sign stand on the tower's locked side: they go once it is bought.
         var offset = layout.payZone.OnGround() - (Vector3)layout.position;
-        PayZones.Build(locked, offset, 1.1f, unlockable, tower.Node, 1f, 50f);
-        PayZones.PriceSign(locked, offset + new Vector3(0f, 0.05f, -1.6f), unlockable);
+        PayZones.Build(locked, offset, PayRadius, unlockable, tower.Node, 1f, 50f);
+        PayZones.PriceSign(locked, offset, PayRadius, unlockable);
         return tower;
     }
 
@@ -100,8 +102,8 @@ internal static class BaseBuilder
         if (workers.unlockable is not { } unlockable) return;
         var zones = scene.CreateObject("House pay zone", root.Node);
         var offset = layout.payZone.OnGround();
-        PayZones.Build(zones.Node, offset, 1.1f, unlockable, workers.Node, 1f, 50f);
-        PayZones.PriceSign(zones.Node, offset + new Vector3(0f, 0.05f, -1.6f), unlockable);
+        PayZones.Build(zones.Node, offset, PayRadius, unlockable, workers.Node, 1f, 50f);
+        PayZones.PriceSign(zones.Node, offset, PayRadius, unlockable);
         unlockable.OnUnlock += (_, _) => zones.SetActive(false);
         // The zone shows only while the house is still to buy, also when it was bought in an earlier run.
         zones.AddComponent(new ShownWhileLocked { unlockable = unlockable });
@@ -122,9 +124,7 @@ internal static class BaseBuilder
         var costs = new[] { new CurrencyAmount(assets.Money, layout.cost) };
         var room = BaseTemplates.Room(scene, root.Node, centre, max - min, layout.entity, costs, payZoneAt: layout.payZone.OnGround() - centre);
         var west = max.X == b.min.X;
-        // The sign lies south of the zone, drawn in off the wall so it stays clear of it.
-        var sign = layout.payZone.OnGround(0.05f) + new Vector3(west ? 0.45f : -0.45f, 0f, -1.6f) - centre;
-        PayZones.PriceSign(room.triggers!, sign, room.unlockable!);
+        PayZones.PriceSign(room.triggers!, layout.payZone.OnGround() - centre, BaseTemplates.RoomPayRadius, room.unlockable!);
         var mouthX = west ? max.X : min.X;
         var backX = west ? min.X : max.X;
         var south = new Vector3(backX, 0f, min.Y);
@@ -162,7 +162,7 @@ internal static class BaseBuilder
         obj.Node.LocalPosition = position + new Vector3(0f, 0.07f, 0f);
         var price = obj.AddComponent(new UpgradeCostProxyController { prefix = "hatch", upgrade = upgrade });
         PadBuilder.Add(obj.Node, "Hatching upgrade pad", Vector3.Zero, PadStyle.Upgrade, new CostProxyPayController { accumulator = price });
-        var sign = PayZones.SignFace(obj.Node, new Vector3(0f, 0.05f, -1.6f), out var coin, out var label);
+        var sign = PayZones.SignFace(obj.Node, PayZones.TagSpot(Vector3.Zero, PadBuilder.Radius), out var coin, out var label);
         var view = sign.Object.AddComponent(new CostProxyUIController { controller = price });
         view.costs.Add(new CostSlot { icon = coin, label = label });
         inside.Object.SetActive(wasActive);
@@ -174,8 +174,7 @@ internal static class BaseBuilder
         var view = root.Object.Scene.CreateObject("Upgrade close-up", root);
         view.Node.Position = layout.camera;
         view.Node.LookAt(layout.cameraLookAt);
-        var camera = view.AddComponent(new Camera { FieldOfView = 50f });
-        view.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+        Scenes.Outdoors.KeepShortSide(view.AddComponent(new Camera { FieldOfView = Scenes.Outdoors.GameFieldOfView }));
         view.SetActive(false);
         switch (pad)
         {

@@ -40,28 +40,48 @@ public static class PayZones
         return zone;
     }
 
-    /// <summary>What is left to pay, painted on the ground at <paramref name="position"/>, its top pointing north.</summary>
-    public static Canvas PriceSign(Node parent, Vector3 position, UnlockableController unlockable)
+    /// <summary>Canvas units of the price's text; with <see cref="MinTextPixels"/> it sets the tag's smallest scale.</summary>
+    public const float PriceTextSize = 56f;
+
+    /// <summary>The smallest height in screen pixels (at the game's 540x960) the price's text is ever drawn at.</summary>
+    public const float MinTextPixels = 20f;
+
+    /// <summary>How far above the ground a price tag floats, so the ring's own rim never cuts through it.</summary>
+    public const float TagLift = 0.35f;
+
+    /// <summary>
+    /// Where the price of a ring of <paramref name="radius"/> at <paramref name="ringCentre"/> is shown: on the
+    /// ring's edge toward the camera (the game camera looks north), so it never hides behind what the ring
+    /// lies in front of.
+    /// </summary>
+    public static Vector3 TagSpot(Vector3 ringCentre, float radius) => ringCentre + new Vector3(0f, TagLift, -radius);
+
+    /// <summary>What is left to pay on the ring of <paramref name="radius"/> at <paramref name="ringCentre"/> (local to <paramref name="parent"/>).</summary>
+    public static Canvas PriceSign(Node parent, Vector3 ringCentre, float radius, UnlockableController unlockable)
     {
-        var sign = SignFace(parent, position, out var coin, out var price);
+        var sign = SignFace(parent, TagSpot(ringCentre, radius), out var coin, out var price);
         var view = sign.Object.AddComponent(new UnlockableUIController { unlockable = unlockable });
         view.costs.Add(new CostSlot { icon = coin, label = price });
         return sign;
     }
 
-    /// <summary>A price sign lying on the ground: its dark pad, the coin and the label for the number.</summary>
+    /// <summary>
+    /// A price tag at <paramref name="position"/>: a dark pad with the coin and the label for the number,
+    /// turned to the camera and drawn over the scene, so no building or fence in front ever covers it, and
+    /// never smaller on screen than <see cref="MinTextPixels"/> for its text.
+    /// </summary>
     public static Canvas SignFace(Node parent, Vector3 position, out Image coin, out Label price)
     {
-        var sign = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Price sign", position, new Vector2(230f, 96f), parent, worldUnitsPerUnit: 0.011f);
-        sign.FaceCamera = false;
-        // A quarter turn about X lays the canvas on the ground.
-        sign.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var sign = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Price sign", position, new Vector2(230f, 96f), parent, worldUnitsPerUnit: 0.008f);
+        sign.MinPixelsPerUnit = MinTextPixels / PriceTextSize;
         var pad = UiFactory.CreateImage(sign, "Pad", SignPad);
         pad.CornerRadius = 22f;
+        pad.RaycastTarget = false;
         pad.RectTransform.Stretch();
         coin = UiFactory.CreateImage(sign, "Coin", Coin, UiShape.Coin);
+        coin.RaycastTarget = false;
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
-        price = UiFactory.CreateLabel(sign, "Price", "", 56f, Color.White);
+        price = UiFactory.CreateLabel(sign, "Price", "", PriceTextSize, Color.White);
         price.Bold = true;
         price.HorizontalAlignment = HorizontalAlignment.Left;
         price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));

@@ -128,7 +128,7 @@ public static class QuarryBuilder
         var ring = ZoneRingModel.Build(price.Node, 1.2f, PayZones.ZoneColour);
         ring.Root.LocalPosition = new Vector3(0f, 0.08f, 0f);
 
-        var sign = PayZones.SignFace(price.Node, new Vector3(0f, 0.12f, 0f), out var coin, out var label);
+        var sign = PayZones.SignFace(price.Node, PayZones.TagSpot(ring.Root.LocalPosition, ring.Radius), out var coin, out var label);
         // The tiles still wanted show a tile where the coin goes.
         var tileIcon = UiFactory.CreateImage(sign, "Tile", TileIcon);
         tileIcon.CornerRadius = 8f;

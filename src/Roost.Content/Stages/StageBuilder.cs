@@ -6,7 +6,6 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform.Templates;
-using Roost.Game.Services;
 using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
@@ -57,7 +56,11 @@ public static class StageBuilder
         if (layout.tutorial is { } tutorial) TutorialBuilder.Build(root.Node, tutorial, assets);
         // The boss stands in its lair from the start (behind the last wall), so its saved health is read at
         // once: a boss beaten in an earlier run is known to be beaten before anyone reaches it.
-        if (layout.boss is { } boss) stage.boss = BuildBoss(root.Node, boss, assets);
+        if (layout.boss is { } boss)
+        {
+            stage.boss = BuildBoss(root.Node, boss, assets);
+            stage.bossName = assets.Enemies?.Get(boss.kind).title;
+        }
         if (layout.quarry is { } quarry) QuarryBuilder.Build(root.Node, quarry, new QuarryBuilder.Assets(assets.Money, assets.Tiles));
         SceneryBuilder.Build(root.Node, layout);
         BuildEdges(root.Node, layout);
@@ -128,7 +131,7 @@ public static class StageBuilder
         // Zone and sign stand in world coordinates; under the wall they go with it.
         wallUI.Node.Position = Vector3.Zero;
         PayZones.Build(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable, landing.Node, wallLayout.minSpend, wallLayout.maxSpend);
-        PayZones.PriceSign(wallUI.Node, wallLayout.priceSign.OnGround(0.05f), unlockable);
+        PayZones.PriceSign(wallUI.Node, wallLayout.payZone.OnGround(), wallLayout.payRadius, unlockable);
 
         return obj.AddComponent(new StageLayerController
         {
@@ -180,8 +183,7 @@ public static class StageBuilder
         {
             view.Position = layout.camera;
             view.LookAt(layout.cameraLookAt);
-            var camera = view.Object.AddComponent(new Camera { FieldOfView = 50f });
-            view.Object.AddComponent(new HorizontalCamera { m_camera = camera, m_fieldOfView = 50f });
+            Scenes.Outdoors.KeepShortSide(view.Object.AddComponent(new Camera { FieldOfView = Scenes.Outdoors.GameFieldOfView }));
             view.Object.SetActive(false);
         }
         // Railings along the pier and across its end keep the hero on the planks.

@@ -14,7 +14,7 @@ public sealed class StageLayout : IValidatedAsset
     [JsonRequired] public string id = "";
     [JsonRequired] public string stagePrefab = "";
     public GroundLayout ground = new();
-    public BaseLayout playerBase = new();
+    [JsonRequired] public BaseLayout playerBase = new();
     public List<LayerLayout> layers = [];
     public ShoreLayout shore = new();
     public MarinaLayout marina = new();
@@ -38,52 +38,9 @@ public sealed class StageLayout : IValidatedAsset
     /// <summary>Chores the guide shows before the next goal while they hold, lowest priority number first.</summary>
     public List<UrgentStep> urgent = [];
 
-    public string? Problem()
-    {
-        if (string.IsNullOrWhiteSpace(id)) return "field 'id': must not be empty";
-        if (string.IsNullOrWhiteSpace(stagePrefab)) return "field 'stagePrefab': must name a stage template";
-        if (ground.max.X <= ground.min.X || ground.max.Z <= ground.min.Z) return "field 'ground.max': must lie beyond 'ground.min'";
-        if (layers.Count == 0) return "field 'layers': a stage needs at least one layer";
-        if (string.IsNullOrWhiteSpace(marina.entity)) return "field 'marina.entity': must not be empty";
-        if (tutorial?.Problem() is { } tutorialProblem) return tutorialProblem;
-        // The tutorial hatches one egg of its nest and hands the dragon to the first tower, which it has built already.
-        if (tutorial is { } t && playerBase.towers.Count > 0)
-        {
-            var first = playerBase.towers[0];
-            if (t.nest.kind != first.kind) return $"field 'tutorial.nest.kind': {t.nest.kind} must be the first tower's kind {first.kind}";
-            if (first.cost > 0f) return "field 'playerBase.towers[0].cost': the tutorial's tower must stand built from the start (cost 0)";
-        }
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < layers.Count; i++)
-        {
-            var layer = layers[i];
-            if (string.IsNullOrWhiteSpace(layer.entity)) return $"field 'layers[{i}].entity': must not be empty";
-            if (!ids.Add(layer.entity)) return $"field 'layers[{i}].entity': '{layer.entity}' is used twice";
-            if (layer.zMax <= layer.zMin) return $"field 'layers[{i}].zMax': must lie beyond 'zMin'";
-            if (layer.wall is { } wall)
-            {
-                if (!Extensions.IsWholeCoins(wall.cost)) return $"field 'layers[{i}].wall.cost': must be a whole number of coins, 0 or more";
-                if (wall.pieces < 1) return $"field 'layers[{i}].wall.pieces': must be at least 1";
-                if (wall.style is not ("logs" or "stone")) return $"field 'layers[{i}].wall.style': must be \"logs\" or \"stone\"";
-            }
-        }
-        foreach (var (name, point) in new[] { ("spawn", playerBase.spawn), ("dragonWait", playerBase.dragonWait), ("hatchlingWait", playerBase.hatchlingWait) })
-        {
-            if (point.X <= playerBase.min.X || point.X >= playerBase.max.X || point.Z <= playerBase.min.Z || point.Z >= playerBase.max.Z)
-                return $"field 'playerBase.{name}': must lie inside the base";
-        }
-        for (var i = 0; i < playerBase.rooms.Count; i++)
-        {
-            var room = playerBase.rooms[i];
-            if (string.IsNullOrWhiteSpace(room.entity)) return $"field 'playerBase.rooms[{i}].entity': must not be empty";
-            if (room.max.X <= room.min.X || room.max.Z <= room.min.Z) return $"field 'playerBase.rooms[{i}].max': must lie beyond 'min'";
-            if (room.max.X != playerBase.min.X && room.min.X != playerBase.max.X)
-                return $"field 'playerBase.rooms[{i}]': must stand against the base's east or west wall";
-            if (!Extensions.IsWholeCoins(room.cost)) return $"field 'playerBase.rooms[{i}].cost': must be a whole number of coins, 0 or more";
-        }
-        if (StageGoals.Problem(goals, urgent) is { } goalProblem) return goalProblem;
-        return quarry?.Problem();
-    }
+    public string? Problem() => Problems().FirstOrDefault();
+
+    public IEnumerable<string> Problems() => StageLayoutCheck.Problems(this);
 }
 
 public sealed class GroundLayout
@@ -105,14 +62,14 @@ public sealed class BaseLayout
     public float wallThickness = 0.6f;
     public float doorWidth = 3f;
 
-    /// <summary>Where the hero stands after every stage load and respawn, facing north.</summary>
-    public P3 spawn = new(0f, 0f, 4.5f);
+    /// <summary>Where the hero stands after every stage load and respawn, facing north; the layout must say.</summary>
+    [JsonRequired] public P3 spawn;
 
-    /// <summary>Where the hero's dragon waits while he is inside (it stands at his left side, as when it follows him).</summary>
-    public P3 dragonWait = new(0f, 0f, 4.5f);
+    /// <summary>Where the hero's dragon waits while he is inside; it stands at its follow offset from here, as from him.</summary>
+    public P3 dragonWait = new(1.5f, 0f, 3.5f);
 
     /// <summary>Where the dragons he leads inside (to the towers) wait while he is out.</summary>
-    public P3 hatchlingWait = new(1.5f, 0f, 1f);
+    public P3 hatchlingWait = new(1.5f, 0f, 0.5f);
 
     /// <summary>The pad that opens the hero's upgrades, and the close-up view while they are open.</summary>
     public PadLayout upgradePad = new();
@@ -247,7 +204,6 @@ public sealed class WallLayout
     public float payRadius = 1.3f;
     public float minSpend = 1f;
     public float maxSpend = 100f;
-    public P2 priceSign;
     public float explosionForce = 500f;
     public P3 explosionOffset = new(0f, 1f, 0f);
     public float explosionRadius = 150f;

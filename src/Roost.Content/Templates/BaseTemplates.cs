@@ -17,6 +17,9 @@ namespace Roost.Content.Templates;
 /// <summary>The base's walls, door and rooms.</summary>
 public static class BaseTemplates
 {
+    /// <summary>Radius of a room's pay ring.</summary>
+    public const float RoomPayRadius = 1.2f;
+
     public sealed record Walls(SceneObject Root, Node Doorway);
 
     /// <summary>A stretch from <see cref="FromZ"/> to <see cref="ToZ"/> left out of the side at max.x (<see cref="MaxSide"/>) or at min.x.</summary>
@@ -118,8 +121,8 @@ public static class BaseTemplates
         var pay = obj.AddComponent(new UnlockableUnlockController { unlockable = unlockable });
         var zone = scene.CreateObject("Room pay zone", triggers.Node);
         zone.Node.LocalPosition = payZoneAt ?? new Vector3(0f, 0f, payZoneSide * (size.Y * 0.5f + 1.3f));
-        var ring = ZoneRingModel.Build(zone.Node, 1.2f, JobColors.Money);
-        zone.AddComponent(new SphereCollider { Radius = 1.2f, IsTrigger = true });
+        var ring = ZoneRingModel.Build(zone.Node, RoomPayRadius, JobColors.Money);
+        zone.AddComponent(new SphereCollider { Radius = RoomPayRadius, IsTrigger = true });
         zone.AddComponent(new InteractionTrigger { controller = pay });
         var bar = zone.AddComponent(new ProgressBar { fill = ring, active = true });
         zone.AddComponent(new UnlockableProgressView { unlockable = unlockable, bar = bar });
@@ -150,7 +153,8 @@ public static class BaseTemplates
         };
         workers.levels.AddRange(looks);
         obj.AddComponent(workers);
-        PadBuilder.Add(obj.Node, "Hire pad", new Vector3(2.6f, 0f, 0.4f), PadStyle.Hire, new WorkersHireController());
+        // West of the house, clear of the base's east wall whichever corner the house takes.
+        PadBuilder.Add(obj.Node, "Hire pad", new Vector3(-2.8f, 0f, 0.3f), PadStyle.Hire, new WorkersHireController());
         if (upgradePad) PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
         return workers;
     }

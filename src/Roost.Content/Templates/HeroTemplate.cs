@@ -33,6 +33,9 @@ public static class HeroTemplate
     public const float GatherReach = 2.2f;
     public const float FormationSpacing = 1.5f;
     /// <summary>At his left side, a little behind, so his dragon stays in sight of the camera over his right shoulder.</summary>
+    /// <summary>The colour of the hero where something stands between him and the camera.</summary>
+    public static readonly Color SilhouetteColour = Color.FromHex("#6F86D6");
+
     public static readonly Vector3 OutsideOffset = new(-1.5f, 0f, -0.6f);
 
     public static readonly Template Hero = new("Hero", (scene, parent) => Build(scene, parent).Object);
@@ -55,6 +58,8 @@ public static class HeroTemplate
         var visual = scene.CreateObject("Visual", root.Node);
         var character = scene.CreateObject(Game.Flow.GameManager.BodyName, visual.Node);
         var parts = HeroModel.Build(character.Node);
+        // Walls and roofs never lose him: what of him and his piles they hide shows through them as a silhouette.
+        root.AddComponent(new SeenThroughGroup { Color = SilhouetteColour });
         var money = root.AddComponent(new ResourceLayeredStackController
         {
             stackContainer = parts.BackStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.3f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
@@ -92,8 +97,8 @@ public static class HeroTemplate
 
         var dragons = Container(scene);
         var (outsideAnchor, outsideFormation) = Anchor(scene, parent, "Hero outside anchor", root.Node, visual.Node, dragons);
+        // Both follow him until a base says which of them waits (at the wait points it gives them).
         var (insideAnchor, insideFormation) = Anchor(scene, parent, "Hero inside anchor", root.Node, visual.Node, dragons);
-        insideAnchor.Wait = true;
 
         root.AddComponent<StateMachine>();
         var player = root.AddComponent(new PlayerController

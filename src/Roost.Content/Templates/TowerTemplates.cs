@@ -30,6 +30,12 @@ public static class TowerTemplates
     public const int RackSize = 10;
     public const float Footprint = 3.2f;
 
+    /// <summary>The tower's two pads: their radius and how far each stands off the tower's middle.</summary>
+    public const float PadRadius = 0.8f, PadSpread = 0.9f;
+
+    /// <summary>The fewest screen pixels per canvas unit of the signs over a tower, so their words stay readable from across the base.</summary>
+    public const float SignPixelsPerUnit = 0.5f;
+
     public sealed record TowerSettings(Vector3 Position, int KindIndex, string SavedEntityId, IReadOnlyList<CurrencyAmount>? Costs = null, float YawDegrees = 0f, int RackCapacity = RackSize);
 
     public static TowerController Build(Scene scene, Node? parent, TowerSettings settings)
@@ -77,15 +83,17 @@ public static class TowerTemplates
         var rack = TowerModel.BuildRack(unlocked.Node, new Vector3(-2.2f, 0f, -0.9f));
         var slots = scene.CreateObject("Meat", new Vector3(0f, 0.3f, 0f), rack);
         tower.stack = rack.Object.AddComponent(new ResourceLayeredStackController { size = settings.RackCapacity, stackContainer = slots.Node, maxRows = 2, maxCols = 2, spacing = new Vector3(0.38f, MeatModel.Height, 0.38f) });
-        tower.outOfAmmoSign = TowerModel.BuildOutOfAmmoSign(unlocked.Node);
+        tower.outOfAmmoSign = OutOfMeatSign(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight + 3.3f, 0f));
         tower.outOfAmmoSign.Object.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Move, EndValue = new Vector3(0f, 0.35f, 0f), IsRelative = true, Duration = 0.5f, Loops = -1, LoopType = LoopType.Yoyo, Ease = Ease.InOutSine });
         tower.outOfAmmoSign.Object.SetActive(false);
-        tower.levelProgressBar = LevelBar(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight + 2.1f, 0f));
+        tower.levelProgressBar = StatusBars(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight + 2.3f, 0f), out var levelLabel, out var ammoFill);
+        unlocked.AddComponent(new TowerStatusView { tower = tower, levelLabel = levelLabel, ammoFill = ammoFill });
         tower.deliverFx = CombatEffects.Sparkle(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight + 0.6f, 0f), Color.White);
         tower.levelUpFx = CombatEffects.LevelUpBurst(unlocked.Node, new Vector3(0f, TowerModel.PlatformHeight, 0f));
 
-        var assign = PadBuilder.Add(unlocked.Node, "Dragon pad", new Vector3(1.2f, 0f, -2.8f), PadStyle.Dragons, new TowerAssignController());
-        var store = PadBuilder.Add(unlocked.Node, "Meat pad", new Vector3(-1.4f, 0f, -2.8f), PadStyle.Meat, new TowerStoreController());
+        // Both pads within the tower's own width, so a row of towers side by side keeps every pad apart.
+        var assign = PadBuilder.Add(unlocked.Node, "Dragon pad", new Vector3(PadSpread, 0f, -2.8f), PadStyle.Dragons, new TowerAssignController(), PadRadius);
+        var store = PadBuilder.Add(unlocked.Node, "Meat pad", new Vector3(-PadSpread, 0f, -2.8f), PadStyle.Meat, new TowerStoreController(), PadRadius);
         tower.assignTrigger = assign.Object.GetComponent<InteractionTrigger>();
         tower.storeTrigger = store.Object.GetComponent<InteractionTrigger>();
         obj.AddComponent(tower);
@@ -93,23 +101,69 @@ public static class TowerTemplates
         return tower;
     }
 
-    /// <summary>A bar floating over the platform that fills with the resident's experience.</summary>
-    public static ProgressBar LevelBar(Node parent, Vector3 position)
+    /// <summary>
+    /// The two bars over a manned tower, shown together once it is manned: the resident's level badge with its
+    /// experience bar, and under it the meat icon with the ammunition bar (how full the rack is).
+    /// </summary>
+    public static ProgressBar StatusBars(Node parent, Vector3 position, out Label levelLabel, out Image ammoFill)
     {
         var scene = parent.Object.Scene;
-        var canvas = UiFactory.CreateWorldCanvas(scene, "Level bar", position, new Vector2(220f, 40f), parent, worldUnitsPerUnit: 0.01f);
-        var bar = UiFactory.CreateElement(canvas, "Bar");
-        bar.Stretch();
-        var back = UiFactory.CreateImage(bar, "Back", Color.FromHex("#263238").WithAlpha(0.85f));
+        var canvas = UiFactory.CreateWorldCanvas(scene, "Status bars", position, new Vector2(196f, 84f), parent, worldUnitsPerUnit: 0.012f);
+        canvas.MinPixelsPerUnit = SignPixelsPerUnit;
+        var content = UiFactory.CreateElement(canvas, "Bars");
+        content.Stretch();
+        var badge = UiFactory.CreateImage(content, "Level badge", Color.FromHex("#5E35B1"));
+        badge.CornerRadius = 16f;
+        badge.RaycastTarget = false;
+        Rect(badge).Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(70f, 38f), new Vector2(0f, 0f));
+        levelLabel = UiFactory.CreateLabel(badge, "Level", "Lv 1", 30f, Color.White);
+        levelLabel.Bold = true;
+        Rect(levelLabel).Stretch();
+        var fill = Bar(content, "Experience", new Vector2(76f, 3f), new Vector2(120f, 32f), Color.FromHex("#7C4DFF"));
+        var meat = UiFactory.CreateImage(content, "Meat icon", JobColors.Meat, UiShape.Meat);
+        meat.RaycastTarget = false;
+        Rect(meat).Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(42f, 42f), new Vector2(14f, 42f));
+        ammoFill = Bar(content, "Ammunition", new Vector2(76f, 47f), new Vector2(120f, 32f), JobColors.Meat);
+        return canvas.Object.AddComponent(new ProgressBar { content = content.Node, fill = fill, active = false });
+    }
+
+    // A dark rounded trough at (x, y) from the top left, with a fill that grows from its left.
+    private static Image Bar(RectTransform parent, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var back = UiFactory.CreateImage(parent, name, Color.FromHex("#263238").WithAlpha(0.85f));
         back.CornerRadius = 14f;
         back.RaycastTarget = false;
-        back.Object.GetComponent<RectTransform>()!.Stretch();
-        var fill = UiFactory.CreateImage(bar, "Fill", Color.FromHex("#7C4DFF"));
+        Rect(back).Place(new Vector2(0f, 0f), new Vector2(0f, 0f), size, at);
+        var fill = UiFactory.CreateImage(back, "Fill", color);
         fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.Object.GetComponent<RectTransform>()!.Stretch();
-        return canvas.Object.AddComponent(new ProgressBar { content = bar.Node, fill = fill, active = false });
+        Rect(fill).Stretch(3f, 3f, 3f, 3f);
+        return fill;
     }
+
+    /// <summary>The sign over a manned tower whose rack is empty: a red bubble with the meat icon and "No meat!".</summary>
+    public static Node OutOfMeatSign(Node parent, Vector3 position)
+    {
+        var scene = parent.Object.Scene;
+        var root = scene.CreateObject("Out of meat sign", position, parent);
+        var canvas = UiFactory.CreateWorldCanvas(scene, "Bubble", Vector3.Zero, new Vector2(236f, 68f), root.Node, worldUnitsPerUnit: 0.012f);
+        canvas.MinPixelsPerUnit = SignPixelsPerUnit;
+        var pad = UiFactory.CreateImage(canvas, "Pad", Color.FromHex("#E53935"));
+        pad.CornerRadius = 30f;
+        pad.RaycastTarget = false;
+        Rect(pad).Stretch();
+        var icon = UiFactory.CreateImage(canvas, "Meat", Color.White, UiShape.Meat);
+        icon.RaycastTarget = false;
+        Rect(icon).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(14f, 0f));
+        var text = UiFactory.CreateLabel(canvas, "Text", "No meat!", 30f, Color.White);
+        text.Bold = true;
+        text.HorizontalAlignment = HorizontalAlignment.Left;
+        Rect(text).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160f, 60f), new Vector2(70f, 0f));
+        return root.Node;
+    }
+
+    // Read off the object: the tower is built switched off, and its interface parts wake only once it is on.
+    private static RectTransform Rect(Graphic graphic) => graphic.Object.GetComponent<RectTransform>()!;
 }

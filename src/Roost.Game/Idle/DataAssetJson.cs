@@ -22,6 +22,18 @@ public static class DataAssetJson
 
     public static T Read<T>(string text, string fileName) where T : class
     {
+        var asset = Parse<T>(text, fileName);
+        if (asset is IValidatedAsset validated && validated.Problem() is { } problem)
+            throw new DataAssetException($"{fileName}: {problem}");
+        return asset;
+    }
+
+    /// <summary>
+    /// Reads the asset without asking it what is wrong with it, for a check that reports every problem; text
+    /// that does not make one (bad JSON, a wrong type, an unknown field) is a <see cref="DataAssetException"/>.
+    /// </summary>
+    public static T Parse<T>(string text, string fileName) where T : class
+    {
         ArgumentNullException.ThrowIfNull(text);
         T? asset;
         try
@@ -33,10 +45,7 @@ public static class DataAssetJson
             var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "the top level" : $"field '{e.Path.TrimStart('$', '.')}'";
             throw new DataAssetException($"{fileName}: {field}: {FirstSentence(e.Message)}", e);
         }
-        if (asset is null) throw new DataAssetException($"{fileName}: the file holds null instead of an object");
-        if (asset is IValidatedAsset validated && validated.Problem() is { } problem)
-            throw new DataAssetException($"{fileName}: {problem}");
-        return asset;
+        return asset ?? throw new DataAssetException($"{fileName}: the file holds null instead of an object");
     }
 
     private static string FirstSentence(string message)
@@ -51,4 +60,7 @@ public interface IValidatedAsset
 {
     /// <summary>"field 'x': why", or null when the asset is usable.</summary>
     string? Problem();
+
+    /// <summary>Every problem in the same form, the first being <see cref="Problem"/>; for a check that lists them all.</summary>
+    IEnumerable<string> Problems() => Problem() is { } problem ? [problem] : [];
 }

@@ -9,6 +9,9 @@ namespace Roost.Game.Idle;
 /// </summary>
 public sealed class LevelController : IdleEntityController, ISavedEntityListener
 {
+    /// <summary>The highest level a save may hold for a level, an upgrade or a tower; levels reach a few dozen.</summary>
+    public const int MaxSavedLevel = 10_000;
+
     public int level = -1;
     public int maxLevel = -1;
     public ModifierController? levelModifier;
@@ -106,7 +109,9 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     {
         _levelKey = null;
         _xpKey = null;
-        level = saveData.GetValue(LevelKey, level);
-        xp = saveData.GetValue(XpKey, xp);
+        level = saveData.GetWholeValue(LevelKey, level, 0, MaxSavedLevel);
+        var storedXp = saveData.GetValue(XpKey, xp);
+        if (storedXp < 0f) saveData.RejectValue(XpKey, "is negative experience");
+        else xp = storedXp;
     }
 }

@@ -184,7 +184,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public void LoadSavedState(SavedEntityData saveData)
     {
         _levelKey = null;
-        level = saveData.GetValue(LevelKey, level);
+        level = saveData.GetWholeValue(LevelKey, level, 0, LevelController.MaxSavedLevel);
         Validate();
     }
 }

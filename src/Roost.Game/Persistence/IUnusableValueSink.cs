@@ -3,5 +3,6 @@ namespace Roost.Game.Persistence;
 /// <summary>Told when a stored value cannot be used by the listener that reads it (main thread).</summary>
 internal interface IUnusableValueSink
 {
-    void Report(string entityId, string key, SavedValue value, string reason);
+    /// <param name="used">What the listener reads instead: "the default is used", or the value it was brought to.</param>
+    void Report(string entityId, string key, SavedValue value, string reason, string used = "the default is used");
 }

@@ -136,9 +136,9 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
         }
     }
 
-    void IUnusableValueSink.Report(string entityId, string key, SavedValue value, string reason)
+    void IUnusableValueSink.Report(string entityId, string key, SavedValue value, string reason, string used)
     {
-        if (!ReportUnusableValue(entityId, key, value, reason)) return;
+        if (!ReportUnusableValue(entityId, key, value, reason, used)) return;
         // The listener holds its default now; the next save writes that in place of the damaged value.
         for (var i = 0; i < entities.Length; i++)
         {

@@ -111,6 +111,36 @@ public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
     }
 
     /// <summary>
+    /// The whole number under <paramref name="key"/> when it lies from <paramref name="min"/> to
+    /// <paramref name="max"/>, for counts and levels: a fraction, a number out of the range or anything that is
+    /// not a number is reported as unusable (so it is logged and the stored text kept) and
+    /// <paramref name="defaultValue"/> is read instead, rather than rounded or clamped in silence.
+    /// </summary>
+    public int GetWholeValue(string key, int defaultValue, int min, int max) => GetWholeValue(key, defaultValue, min, max, clamp: false);
+
+    /// <summary>
+    /// As <see cref="GetWholeValue(string, int, int, int)"/>, but a whole number out of the range is brought to
+    /// its nearer end, and reported with the value it was brought to.
+    /// </summary>
+    public int GetClampedValue(string key, int defaultValue, int min, int max) => GetWholeValue(key, defaultValue, min, max, clamp: true);
+
+    private int GetWholeValue(string key, int defaultValue, int min, int max, bool clamp)
+    {
+        if (!TryGetRaw(key, out var v)) return defaultValue;
+        if (v.Kind is SavedValueKind.Float or SavedValueKind.Double && v.AsDouble != Math.Floor(v.AsDouble)) _sink?.Report(_owner, key, v, "is not a whole number");
+        else if (!SavedValueConversion.TryConvert(v, out long whole)) _sink?.Report(_owner, key, v, "is not a whole number");
+        else if (whole >= min && whole <= max) return (int)whole;
+        else if (!clamp) _sink?.Report(_owner, key, v, $"is not from {min} to {max}");
+        else
+        {
+            var kept = (int)Math.Clamp(whole, min, max);
+            _sink?.Report(_owner, key, v, $"is not from {min} to {max}", $"{kept} is used");
+            return kept;
+        }
+        return defaultValue;
+    }
+
+    /// <summary>
     /// For a listener whose own rules refuse a value that converted well (a negative balance, say): reports
     /// the value under <paramref name="key"/> as unusable for <paramref name="reason"/>; the listener keeps
     /// its default.
@@ -139,17 +169,47 @@ public sealed class SavedEntityData : IReadOnlyDictionary<string, SavedValue>
     public void SetSerializedValue<T>(string key, T value) =>
         SetRaw(key, SavedValue.FromString(value is null ? "{}" : JsonSerializer.Serialize(value, CompoundOptions)));
 
-    /// <summary>Parses the JSON text under the key; the default when absent, not a string, empty or unreadable.</summary>
+    /// <summary>The longest compound value read, in characters; the game's own are a few hundred.</summary>
+    public const int MaxSerializedLength = 256 * 1024;
+
+    /// <summary>
+    /// Parses the JSON text under the key; the default when absent or empty. A value that is not text, is
+    /// longer than <see cref="MaxSerializedLength"/>, or does not parse as <typeparamref name="T"/> (bad JSON,
+    /// nesting too deep) is reported as unusable, so it is logged and the stored text kept, and reads as the
+    /// default.
+    /// </summary>
     public T GetSerializedValue<T>(string key, T defaultValue)
     {
-        if (!TryGetRaw(key, out var v) || v.Kind != SavedValueKind.String || string.IsNullOrEmpty(v.AsString)) return defaultValue;
+        if (!TryGetRaw(key, out var v)) return defaultValue;
+        if (v.Kind != SavedValueKind.String)
+        {
+            if (v.Kind != SavedValueKind.Null) _sink?.Report(_owner, key, v, "is not the text of a " + typeof(T).Name);
+            return defaultValue;
+        }
+        var text = v.AsString;
+        if (string.IsNullOrEmpty(text)) return defaultValue;
+        if (text.Length > MaxSerializedLength)
+        {
+            _sink?.Report(_owner, key, v, $"is {text.Length:N0} characters long, far more than any value the game stores");
+            return defaultValue;
+        }
+        string reason;
         try
         {
-            var parsed = JsonSerializer.Deserialize<T>(v.AsString, CompoundOptions);
-            return parsed is null ? defaultValue : parsed;
+            var parsed = JsonSerializer.Deserialize<T>(text, CompoundOptions);
+            if (parsed is not null) return parsed;
+            reason = "holds null";
         }
-        catch (JsonException) { return defaultValue; }
-        catch (NotSupportedException) { return defaultValue; }
+        catch (JsonException e) { reason = "cannot be read as a " + typeof(T).Name + " (" + FirstSentence(e.Message) + ")"; }
+        catch (NotSupportedException e) { reason = "cannot be read as a " + typeof(T).Name + " (" + FirstSentence(e.Message) + ")"; }
+        _sink?.Report(_owner, key, v, reason);
+        return defaultValue;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return (end > 0 ? message[..end] : message).TrimEnd('.');
     }
 
     // ---- read-only map view ----

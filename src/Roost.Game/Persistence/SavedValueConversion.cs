@@ -6,7 +6,8 @@ namespace Roost.Game.Persistence;
 /// The general value conversion of saved values: 64-bit integers to 32-bit integers or floats, 64-bit floats
 /// to 32-bit floats, a real to the nearest integer with ties to even, a number to a boolean by non-zero, and
 /// "true"/"false" text to a boolean. Anything out of range or not finite fails instead of wrapping or throwing,
-/// and so does text where a number belongs: the game never stores a number as text, so such a value is damage.
+/// and so does text or a boolean where a number belongs: the game never stores a number as either, so such a
+/// value is damage (a balance of true is not one coin).
 /// </summary>
 internal static class SavedValueConversion
 {
@@ -78,7 +79,6 @@ internal static class SavedValueConversion
     {
         switch (v.Kind)
         {
-            case SavedValueKind.Bool: l = v.AsBool ? 1 : 0; return true;
             case SavedValueKind.Int or SavedValueKind.Long: l = v.AsLong; return true;
             case SavedValueKind.Float or SavedValueKind.Double: return TryRound(v.AsDouble, out l);
             default: l = 0; return false;
@@ -100,7 +100,6 @@ internal static class SavedValueConversion
     {
         switch (v.Kind)
         {
-            case SavedValueKind.Bool: d = v.AsBool ? 1 : 0; return true;
             case SavedValueKind.Int or SavedValueKind.Long: d = v.AsLong; return true;
             case SavedValueKind.Float or SavedValueKind.Double: d = v.AsDouble; return double.IsFinite(d);
             default: d = 0; return false;

@@ -36,6 +36,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly HashSet<MeshData> _usedMeshes = new(ReferenceEqualityComparer.Instance);
     private int _frame;
     private readonly List<SeeThrough> _transparent = [];
+    private readonly List<SeeThrough> _silhouettes = [];
+    private readonly List<SeeThrough> _silhouetteRedraws = [];
+    private MeshInstance[] _silhouetteInstances = new MeshInstance[32];
+    private int _silhouetteFirst;
     private MeshInstance[] _transparentInstances = new MeshInstance[64];
     private int _transparentFirst;
     private Matrix4x4 _viewProjection;
@@ -114,6 +118,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (batch.Large == (pass == 1)) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
             }
         }
+        DrawSilhouettes();
         InstancedShader.End();
 
         Rlgl.DisableBackfaceCulling();
@@ -133,6 +138,37 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Draw(_meshes.Get(mesh), first, count);
         DrawCalls++;
         DrawnVertices += mesh.Vertices.Length * count;
+    }
+
+    /// <summary>
+    /// Meshes that show through what hides them: first their silhouettes over everything (no depth test, no
+    /// depth written), then the meshes once more as lit in the opaque pass, depth-tested against what that
+    /// pass left. Where a mesh is in view it matches its own depth and paints over its silhouette; where a
+    /// wall stands in front it fails, and the silhouette stays.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        if (_silhouettes.Count == 0) return;
+        var count = _silhouettes.Count / 2;
+        // Straight state changes only: flushing raylib's own batch here would unbind the instanced shader.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        DrawRuns(_silhouettes, 0, count, _silhouetteFirst);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        DrawRuns(_silhouettes, count, count, _silhouetteFirst);
+    }
+
+    /// <summary>Draws <paramref name="count"/> entries of <paramref name="list"/> from <paramref name="start"/>, neighbours sharing a mesh as one batch.</summary>
+    private void DrawRuns(List<SeeThrough> list, int start, int count, int bufferFirst)
+    {
+        var runStart = start;
+        for (var i = start + 1; i <= start + count; i++)
+        {
+            if (i < start + count && ReferenceEquals(list[i].Mesh, list[runStart].Mesh)) continue;
+            DrawMeshes(list[runStart].Mesh, bufferFirst + runStart, i - runStart);
+            runStart = i;
+        }
     }
 
     /// <summary>Screen pixels per world unit at a view depth of one (perspective) or at any depth (orthographic).</summary>
@@ -201,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Puts the frame's instances in the instance buffer: the batches' one after another, then the see-through ones far to near.</summary>
     private void Upload()
     {
-        var total = _transparent.Count;
+        var total = _transparent.Count + _silhouettes.Count;
         for (var i = 0; i < _activeBatches.Count; i++) total += _activeBatches[i].Count;
         _instances.Reserve(total);
         var first = 0;
@@ -213,6 +249,13 @@ internal sealed class SceneRenderer : IDisposable
             first += batch.Count;
         }
         _transparentFirst = first;
+        _silhouetteFirst = first + _transparent.Count;
+        if (_silhouettes.Count > 0)
+        {
+            if (_silhouetteInstances.Length < _silhouettes.Count) Array.Resize(ref _silhouetteInstances, Math.Max(_silhouettes.Count, _silhouetteInstances.Length * 2));
+            for (var i = 0; i < _silhouettes.Count; i++) _silhouetteInstances[i] = _silhouettes[i].Instance;
+            _instances.Upload(_silhouetteInstances, _silhouettes.Count, _silhouetteFirst);
+        }
         if (_transparent.Count == 0) return;
         // View depth is negative in front of the camera: the most negative is the farthest, drawn first.
         _transparent.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
@@ -226,6 +269,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
         _transparent.Clear();
+        _silhouettes.Clear();
+        _silhouetteRedraws.Clear();
         _shadowCasters.Clear();
         DrawnMeshes = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -262,6 +307,12 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add(new SeeThrough(mesh, instance, viewCenter.Z));
                 continue;
             }
+            if (r.SeenThrough.A > 0.001f)
+            {
+                var flat = new MeshInstance { World = matrix, Color = r.SeenThrough.ToVector4() with { W = 1f }, Params = new Vector4(1f, 0f, 0f, 0f) };
+                _silhouettes.Add(new SeeThrough(mesh, flat, 0f));
+                _silhouetteRedraws.Add(new SeeThrough(mesh, instance, 0f));
+            }
             var key = new BatchKey(mesh, r.CastShadows);
             if (!_batches.TryGetValue(key, out var batch))
             {
@@ -278,6 +329,8 @@ internal sealed class SceneRenderer : IDisposable
             batch.LastUsed = _frame;
             batch.Add(instance);
         }
+        // The silhouettes first, then the same meshes as lit, in one list the upload keeps in this order.
+        _silhouettes.AddRange(_silhouetteRedraws);
     }
 
     private void DrawShadows(SceneLighting lighting)
@@ -313,13 +366,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_transparent.Count == 0) return;
         _shader.Begin(_viewProjection);
-        var runStart = 0;
-        for (var i = 1; i <= _transparent.Count; i++)
-        {
-            if (i < _transparent.Count && ReferenceEquals(_transparent[i].Mesh, _transparent[runStart].Mesh)) continue;
-            DrawMeshes(_transparent[runStart].Mesh, _transparentFirst + runStart, i - runStart);
-            runStart = i;
-        }
+        DrawRuns(_transparent, 0, _transparent.Count, _transparentFirst);
         InstancedShader.End();
     }
 

@@ -22,6 +22,7 @@ public sealed class FrameStats
     private long _allocatedAtStart;
     private long _allocatedLast;
     private long _drawCalls, _vertices, _batches;
+    private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
 
     public FrameStats(int startupFrames = 30)
     {
@@ -66,11 +67,11 @@ public sealed class FrameStats
         if (Frames <= StartupFrames)
         {
             StartupMilliseconds += milliseconds;
-            if (Frames == StartupFrames) _allocatedAtStart = allocated;
+            if (Frames == StartupFrames) MarkStart(allocated);
             profile?.Clear();
             return;
         }
-        if (StartupFrames == 0 && Frames == 1) _allocatedAtStart = allocated;
+        if (StartupFrames == 0 && Frames == 1) MarkStart(allocated);
         _histogram[Math.Clamp((int)(milliseconds / BinMilliseconds), 0, BinCount)]++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
         TotalMilliseconds += milliseconds;
@@ -81,6 +82,16 @@ public sealed class FrameStats
         for (var i = 0; i < _phaseTotals.Length; i++) _phaseTotals[i] += profile.Milliseconds((FramePhase)i);
         profile.Clear();
     }
+
+    private void MarkStart(long allocated)
+    {
+        _allocatedAtStart = allocated;
+        for (var g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+    }
+
+    /// <summary>Garbage collections of generation <paramref name="generation"/> since the start-up frames (a collection of a generation counts in the younger ones too).</summary>
+    public int Collections(int generation) =>
+        MeasuredFrames == 0 ? 0 : GC.CollectionCount(generation) - _collectionsAtStart[Math.Clamp(generation, 0, GC.MaxGeneration)];
 
     /// <summary>The frame time below which <paramref name="fraction"/> of the measured frames fall (0.5 the median).</summary>
     public double Percentile(double fraction)
@@ -123,7 +134,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         var median = Percentile(0.5);
         var line = new System.Text.StringBuilder(string.Create(c,
-            $"stats: {MeasuredFrames} frames after {Math.Min(Frames, StartupFrames)} start-up frames ({StartupMilliseconds:F0} ms); frame median {median:F2} ms, p95 {Percentile(0.95):F2}, p99 {Percentile(0.99):F2}, max {MaxMilliseconds:F2} ({(median > 0 ? 1000 / median : 0):F0} fps); {MeanDrawCalls:F0} draw calls, {MeanVertices:F0} vertices, {MeanBatches:F0} batches; {AllocatedBytesPerFrame:F0} B allocated per frame"));
+            $"stats: {MeasuredFrames} frames after {Math.Min(Frames, StartupFrames)} start-up frames ({StartupMilliseconds:F0} ms); frame median {median:F2} ms, p95 {Percentile(0.95):F2}, p99 {Percentile(0.99):F2}, max {MaxMilliseconds:F2} ({(median > 0 ? 1000 / median : 0):F0} fps); {MeanDrawCalls:F0} draw calls, {MeanVertices:F0} vertices, {MeanBatches:F0} batches; {AllocatedBytesPerFrame:F0} B allocated per frame; max/median {Ratio(MaxMilliseconds, median):F2}, p99/median {Ratio(Percentile(0.99), median):F2}; GC collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}"));
         var first = true;
         for (var i = 0; i < _phaseTotals.Length; i++)
         {
@@ -169,6 +180,8 @@ public sealed class FrameStats
         text.AsSpan(0, n).CopyTo(destination[length..]);
         length += n;
     }
+
+    private static double Ratio(double value, double median) => median > 0 ? value / median : 0;
 
     private double Mean(long total) => MeasuredFrames == 0 ? 0 : total / (double)MeasuredFrames;
 }

@@ -8,7 +8,7 @@ namespace Roost.Platform.Physics;
 /// after the components' physics hooks: bodies integrate and collide with the ground plane and static
 /// solids, then trigger overlaps are found and reported (see <see cref="ITriggerReceiver"/>). Overlap
 /// queries and ray probes may run at any time on the main thread. Static colliders sit in a grid rebuilt
-/// each step (and when the set of colliders changed); dynamic ones in one grid per layer, rebuilt after bodies
+/// when one of them moved or the set of colliders changed (their shapes are read again each step); dynamic ones in one grid per layer, rebuilt after bodies
 /// move, of which a collider searches only those its mask pairs with.
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
@@ -137,6 +137,8 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void RebuildStatics()
     {
+        // Most steps no static collider moved: their shapes are brought up to date and the grid is kept.
+        if (!_structureDirty && !UpdateStaticShapes()) return;
         _statics.Clear();
         _staticGrid.Clear();
         for (var i = 0; i < _colliders.Count; i++)
@@ -149,6 +151,21 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         _staticGrid.Build();
         _structureDirty = false;
+    }
+
+    /// <summary>Reads every static collider's shape where its node stands now; true when any bounds changed.</summary>
+    private bool UpdateStaticShapes()
+    {
+        var moved = false;
+        for (var s = 0; s < _statics.Count; s++)
+        {
+            var c = _colliders[_statics[s]];
+            var min = c.Shape.Min;
+            var max = c.Shape.Max;
+            c.UpdateShape();
+            if (c.Shape.Min != min || c.Shape.Max != max) moved = true;
+        }
+        return moved;
     }
 
     private void RebuildDynamics()

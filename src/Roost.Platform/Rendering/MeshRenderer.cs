@@ -41,11 +41,39 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
     /// <summary>0 lit normally; 1 shows the colour at full strength whatever the light (glows, markers).</summary>
     public float Emission { get; set; }
 
-    public Vector3 Offset { get; set; }
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
-    public Vector3 Scale { get; set; } = Vector3.One;
+    public Vector3 Offset
+    {
+        get => _offset;
+        set { _offset = value; _localDirty = true; }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set { _rotation = value; _localDirty = true; }
+    }
+
+    public Vector3 Scale
+    {
+        get => _scale;
+        set { _scale = value; _localDirty = true; }
+    }
+
+    private Vector3 _offset;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _scale = Vector3.One;
+    // The mesh-to-node matrix, made again only when the offset, turn or scale changed (the window reads the
+    // world matrix of every renderer every frame).
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localDirty;
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>
+    /// With an alpha above 0, where something opaque stands between the camera and this mesh, the hidden part
+    /// is drawn over it as a flat silhouette of this colour (the hero behind a wall); fully transparent, never.
+    /// </summary>
+    public Color SeenThrough { get; set; } = Color.Clear;
 
     public ShadowMode Shadow { get; set; } = ShadowMode.None;
 
@@ -66,8 +94,18 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
         : PrimitiveMeshes.Get(Mesh);
 
     /// <summary>Mesh-to-world matrix (row vectors).</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset) * Node.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_localDirty)
+            {
+                _local = Matrix4x4.CreateScale(_scale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_offset);
+                _localDirty = false;
+            }
+            return _local * Node.WorldMatrix;
+        }
+    }
 
     /// <summary>Where the blob shadow sits (under the mesh's centre) and its diameter.</summary>
     public (Vector3 Center, float Diameter) ShadowFootprint()

@@ -23,6 +23,8 @@ public static class PrimitiveMeshes
         var level = Math.Clamp((int)detail, 1, Levels) - 1;
         // Boxes and planes are as plain as they get at every level.
         if (kind is MeshKind.Box or MeshKind.Plane) level = 0;
+        // Once made, a level is never replaced: the renderer asks for thousands a frame without the lock.
+        if (Volatile.Read(ref s_cache[(int)kind, level]) is { } made) return made;
         lock (s_lock)
         {
             return s_cache[(int)kind, level] ??= Create(kind, (MeshDetail)(level + 1));

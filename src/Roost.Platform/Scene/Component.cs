@@ -41,6 +41,7 @@ public abstract class Component
     internal int Order { get; private set; }
     internal long Sequence { get; set; }
     internal HookMask Hooks { get; private set; }
+    internal UiRoles Roles { get; private set; }
 
     /// <summary>True while the component's every-frame hooks run: enabled, on an active object, not removed.</summary>
     public bool IsActiveAndEnabled => EnableHookCalled;
@@ -113,6 +114,7 @@ public abstract class Component
         var info = HookInfo.For(GetType());
         Order = info.Order;
         Hooks = info.Hooks;
+        Roles = info.Roles;
     }
 
     internal void Activate()

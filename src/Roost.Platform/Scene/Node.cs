@@ -15,6 +15,12 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // World rotation and scale are cached like the matrix, each with its own flag, since many readers want
+    // only one of them (a collider's shape, a label's facing) and each costs a walk up the parents.
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _scaleDirty = true;
 
     internal Node(SceneObject owner) => Object = owner;
 
@@ -77,7 +83,16 @@ public sealed class Node
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -91,7 +106,19 @@ public sealed class Node
     /// World scale along this node's own axes (exact without skew). A parent turned against its child scales
     /// the child's axes by whichever of its own axes they lie along, so this is read from the world matrix.
     /// </summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : ScaleAlong(WorldMatrix, Rotation);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            if (_scaleDirty)
+            {
+                _lossyScale = ScaleAlong(WorldMatrix, Rotation);
+                _scaleDirty = false;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -214,17 +241,19 @@ public sealed class Node
         Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, rotation)),
         Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, rotation)));
 
+    // A node whose cached values are all stale has stale descendants too: reading a descendant's reads this
+    // node's first. So the walk down can stop at such a node.
     private void MarkDirty()
     {
-        if (_worldDirty) return;
-        _worldDirty = true;
+        if (_worldDirty && _rotationDirty && _scaleDirty) return;
+        _worldDirty = _rotationDirty = _scaleDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
     private void MarkDirtyFromParent()
     {
         // A child may already be dirty while its own children are not (they were read after it); walk on.
-        _worldDirty = true;
+        _worldDirty = _rotationDirty = _scaleDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 

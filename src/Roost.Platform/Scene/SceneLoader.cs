@@ -5,7 +5,8 @@ namespace Roost.Platform.Scene;
 /// <summary>
 /// Scenes by name, each rebuilt by its registered builder. A load asked for during a frame happens at the end
 /// of that frame: every non-persistent object is destroyed (their disable and destroy hooks run), then the
-/// builder makes the new scene, whose components start on the next frame.
+/// builder makes the new scene, whose components start on the next frame. The memory of the scene left
+/// behind is then given back (see <see cref="ReleaseLeftScene"/>).
 /// </summary>
 public sealed class SceneLoader
 {
@@ -67,8 +68,17 @@ public sealed class SceneLoader
         }
         _pending = null;
         LoadNow(op.Name);
+        ReleaseLeftScene();
         op.Finish();
     }
+
+    /// <summary>
+    /// After a load during play (a restart, a change of scene) the scene left behind is garbage: a full,
+    /// compacting collection then hands its memory back to the system, so a process that restarts its game
+    /// again and again keeps the size of its first run. The load frame is a long one anyway.
+    /// </summary>
+    private static void ReleaseLeftScene() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private Action<Scene> Builder(string name) =>
         _builders.TryGetValue(name, out var builder)

@@ -18,9 +18,11 @@ public readonly record struct AnalyticsEvent(string Service, string Kind, string
 
 /// <summary>
 /// The two outside analytics services as local sinks: every event is kept in memory (the last 1,000) and
-/// appended as one JSON line to "analytics.jsonl" in the data folder. Nothing leaves the machine. A write
-/// failure is logged once and the events stay in memory. Each line is stamped by the host's wall clock, so
-/// a test that sets the clock sees its own times. Main thread only.
+/// appended as one JSON line to "analytics.jsonl" in the data folder, which is rotated at
+/// <see cref="RotateAt"/> bytes keeping the part before as one old file. Nothing leaves the machine. Lines
+/// that cannot be written (a full disk) are dropped and counted, logged when it starts and when writing works
+/// again; the events stay in memory. Each line is stamped by the host's wall clock, so a test that sets the
+/// clock sees its own times. Main thread only.
 /// </summary>
 public sealed class AnalyticsSinks(FileStore? files, Log log, IWallClock? clock = null)
 {
@@ -28,11 +30,14 @@ public sealed class AnalyticsSinks(FileStore? files, Log log, IWallClock? clock 
     public const string Publisher = "publisher";
     public const string AnalyticsService = "analytics";
 
+    /// <summary>About a megabyte: some twelve hours of play.</summary>
+    public const long RotateAt = 1024 * 1024;
+
     // A value worked out as NaN or infinity (a ratio over nothing) is still an event worth a line, never a crash.
     private static readonly JsonSerializerOptions LineOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     private readonly List<AnalyticsEvent> _events = [];
-    private bool _writeFailed;
+    private int _dropped;
 
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
@@ -52,7 +57,7 @@ public sealed class AnalyticsSinks(FileStore? files, Log log, IWallClock? clock 
     {
         _events.Add(e);
         if (_events.Count > 1000) _events.RemoveRange(0, _events.Count - 1000);
-        if (files is null || _writeFailed) return;
+        if (files is null) return;
         var line = JsonSerializer.Serialize(new
         {
             time = (clock?.UtcNow ?? DateTime.UtcNow).ToString("O", CultureInfo.InvariantCulture),
@@ -64,12 +69,15 @@ public sealed class AnalyticsSinks(FileStore? files, Log log, IWallClock? clock 
         }, LineOptions);
         try
         {
-            files.AppendAllText(FileName, line + "\n");
+            files.AppendRotating(FileName, System.Text.Encoding.UTF8.GetBytes(line + "\n"), RotateAt);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _writeFailed = true;
-            log.Warning($"Analytics events could not be written to '{FileName}': {ex.Message}; they are kept in memory only.");
+            if (_dropped++ == 0) log.Warning($"Analytics events could not be written to '{FileName}': {ex.Message}; they are kept in memory only until it works again.");
+            return;
         }
+        if (_dropped == 0) return;
+        log.Info($"Analytics events are written to '{FileName}' again; {_dropped} could not be and are missing from it.");
+        _dropped = 0;
     }
 }

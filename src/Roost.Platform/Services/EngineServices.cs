@@ -18,14 +18,24 @@ public sealed class EngineServices
     public IDisplay Display { get; set; } = new HeadlessDisplay();
     public required AnalyticsSinks Analytics { get; init; }
 
+    /// <summary>
+    /// When set, work that would go to a background thread (the save's serialisation and write) is done at
+    /// once on the asking thread, within the frame that asks. For hosts that step time themselves faster
+    /// than the clock (the tests), where a thread's progress would otherwise race the stepped time.
+    /// </summary>
+    public bool BackgroundWorkInStep { get; set; }
+
     /// <summary>Lines the window shows over every scene (see <see cref="HostNotices"/>).</summary>
     public HostNotices Notices { get; } = new();
 
-    /// <summary>Services over <paramref name="dataFolder"/>, logging to "roost.log" there when asked.</summary>
-    public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null)
+    /// <summary>
+    /// Services over <paramref name="dataFolder"/> (through <paramref name="files"/> when given), logging to
+    /// "roost.log" there when asked.
+    /// </summary>
+    public static EngineServices Create(string dataFolder, int? seed = null, bool logToFile = true, IWallClock? clock = null, FileStore? files = null)
     {
         var log = new Log();
-        var files = new FileStore(dataFolder);
+        files ??= new FileStore(dataFolder);
         if (logToFile) OpenLogFile(log, files);
         var wallClock = clock ?? new SystemClock();
         return new EngineServices
@@ -49,13 +59,13 @@ public sealed class EngineServices
         {
             try
             {
-                log.OpenFile(files.PathOf(LogFileName));
+                log.OpenFile(files, LogFileName);
             }
             catch (NotARegularFileException e)
             {
                 var aside = files.FreeName("roost.aside.log");
                 files.Move(LogFileName, aside);
-                log.OpenFile(files.PathOf(LogFileName));
+                log.OpenFile(files, LogFileName);
                 log.Warning($"'{LogFileName}' was {e.Kind}; it was moved aside as '{aside}' and a new log was started.");
             }
         }

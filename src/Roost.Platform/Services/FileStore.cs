@@ -7,9 +7,10 @@ namespace Roost.Platform.Services;
 /// reach outside the folder (a rooted path, "..", a directory separator) is refused, so no outside input
 /// can steer a write elsewhere. Text is UTF-8 without a byte-order mark. Reads take regular files only (a
 /// named pipe or a folder in a file's place is refused with <see cref="NotARegularFileException"/> rather than
-/// waited on), and appends never follow a symbolic link. Safe from any thread.
+/// waited on), and appends never follow a symbolic link. Safe from any thread. The writes are virtual so a
+/// test can stand in a disk that fails them.
 /// </summary>
-public sealed class FileStore(string root)
+public class FileStore(string root)
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -46,10 +47,66 @@ public sealed class FileStore(string root)
     /// <summary>Appends the text, making the file when missing; never through a link in the file's place.</summary>
     public void AppendAllText(string name, string text)
     {
+        using var stream = OpenAppend(name);
+        stream.Write(Utf8.GetBytes(text));
+    }
+
+    /// <summary>
+    /// An unbuffered stream that appends to the file, made when missing; never through a link in the file's
+    /// place. Each write reaches the system at once, so a failed one leaves nothing behind to retry later.
+    /// </summary>
+    public virtual Stream OpenAppend(string name)
+    {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
-        using var stream = LocalFile.OpenAppend(path);
-        stream.Write(Utf8.GetBytes(text));
+        return LocalFile.OpenAppend(path);
+    }
+
+    /// <summary>
+    /// Appends <paramref name="bytes"/> to a file that is kept below about <paramref name="limit"/> bytes: when
+    /// the write would take it past the limit, the file becomes <see cref="OldNameOf"/> (replacing the one
+    /// before) and a new one is started. A file that grows for ever fills the disk in the end.
+    /// </summary>
+    public void AppendRotating(string name, ReadOnlySpan<byte> bytes, long limit)
+    {
+        using (var stream = OpenAppend(name))
+        {
+            var length = stream.Length;
+            if (length == 0 || length + bytes.Length <= limit)
+            {
+                stream.Write(bytes);
+                return;
+            }
+        }
+        // Something that cannot be replaced in the old file's place (a folder) keeps the file growing rather
+        // than losing what is written.
+        TryMoveReplacing(name, OldNameOf(name));
+        using var next = OpenAppend(name);
+        next.Write(bytes);
+    }
+
+    /// <summary>The name the previous part of a rotated file is kept under: "roost.log" gives "roost.old.log".</summary>
+    public static string OldNameOf(string name) => Path.GetFileNameWithoutExtension(name) + ".old" + Path.GetExtension(name);
+
+    private bool TryMoveReplacing(string from, string to)
+    {
+        try
+        {
+            MoveReplacing(from, to);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Renames a file over another in the folder (a file, or a link itself; never a folder).</summary>
+    public void MoveReplacing(string from, string to)
+    {
+        var target = PathOf(to);
+        if (LocalFile.KindOf(target) == LocalFile.Folder) throw new NotARegularFileException(target, LocalFile.Folder);
+        File.Move(PathOf(from), target, overwrite: true);
     }
 
     // As File.ReadAllText: a byte-order mark at the start is not part of the text.
@@ -58,19 +115,17 @@ public sealed class FileStore(string root)
 
     /// <summary>
     /// Replaces the file in one step: the text goes to a temporary file in the same folder, is flushed to
-    /// disk, then renamed over the old file, so a crash at any moment leaves either the old or the new text.
+    /// disk, then renamed over the old file, and the folder is synced so the rename itself is on disk; a crash
+    /// or a power cut at any moment leaves either the old or the new text.
     /// </summary>
     public void WriteAllTextAtomic(string name, string text) => WriteAllBytesAtomic(name, Utf8.GetBytes(text));
 
     /// <summary>Replaces the file with <paramref name="bytes"/> in one step, as <see cref="WriteAllTextAtomic"/>.</summary>
-    public void WriteAllBytesAtomic(string name, ReadOnlySpan<byte> bytes)
+    public virtual void WriteAllBytesAtomic(string name, ReadOnlySpan<byte> bytes)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(Root);
-        // The name is shortened in the temporary file's own name so that a long but valid name still fits the
-        // file system's limit; the process and thread keep concurrent writers apart.
-        var stem = name.Length > 64 ? name[..(char.IsHighSurrogate(name[63]) ? 63 : 64)] : name;
-        var temp = Path.Combine(Root, $".{stem}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
+        var temp = Path.Combine(Root, $".{TemporaryStem(name)}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp");
         try
         {
             // The name is predictable, so whatever has it already (a leftover, or a link planted to be written
@@ -88,6 +143,29 @@ public sealed class FileStore(string root)
             TryDeletePath(temp);
             throw;
         }
+        // Without it a power cut soon after could bring back the file as it was before.
+        LocalFile.SyncFolder(Root);
+    }
+
+    // The name is shortened in the temporary file's own name so that a long but valid name still fits the
+    // file system's limit; the process and thread keep concurrent writers apart.
+    private static string TemporaryStem(string name) => name.Length > 64 ? name[..(char.IsHighSurrogate(name[63]) ? 63 : 64)] : name;
+
+    /// <summary>
+    /// Deletes the temporary files that atomic writes of <paramref name="name"/> left behind when they were
+    /// killed between making the file and the rename; for the one who holds the data folder, before it
+    /// writes. The number deleted.
+    /// </summary>
+    public int RemoveLeftoverTemporaries(string name)
+    {
+        PathOf(name);
+        var removed = 0;
+        foreach (var stale in List($".{TemporaryStem(name)}.*.tmp").ToList())
+        {
+            Delete(stale);
+            removed++;
+        }
+        return removed;
     }
 
     /// <summary>Deletes the file (a link itself, not what it points at); a folder of that name is refused.</summary>

@@ -33,14 +33,14 @@ internal static partial class LocalFile
     }
 
     /// <summary>
-    /// A stream that appends to the regular file at <paramref name="path"/>, made when missing; a symbolic link
-    /// or any other kind of entry in its place is refused with <see cref="NotARegularFileException"/>.
+    /// An unbuffered stream that appends to the regular file at <paramref name="path"/>, made when missing; a
+    /// symbolic link or any other kind of entry in its place is refused with <see cref="NotARegularFileException"/>.
     /// </summary>
     public static FileStream OpenAppend(string path)
     {
         if (!OperatingSystem.IsLinux()) return OpenAppendPortable(path);
         var fd = Open(path, OpenFlags.Append);
-        return Wrap(fd, path, FileAccess.Write);
+        return Wrap(fd, path, FileAccess.Write, bufferSize: 0);
     }
 
     /// <summary>
@@ -57,6 +57,27 @@ internal static partial class LocalFile
         stream.Dispose();
         if (errno == EWOULDBLOCK) return null;
         throw new IOException($"'{Path.GetFileName(path)}' could not be locked: {Marshal.GetPInvokeErrorMessage(errno)}");
+    }
+
+    /// <summary>
+    /// Flushes the entries of <paramref name="folder"/> to disk, so that a rename into it lasts through a power
+    /// cut: on Linux the folder itself is synced; elsewhere, where a folder cannot be opened so, nothing is
+    /// done. False when the sync was not made (best effort: the rename has happened either way).
+    /// </summary>
+    public static bool SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var x86 = RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.X86;
+        var fd = OpenNative(folder, (x86 ? DirectoryX86 : DirectoryArm) | CloseOnExec, 0);
+        if (fd < 0) return false;
+        try
+        {
+            return Fsync(fd) == 0;
+        }
+        finally
+        {
+            CloseNative(fd);
+        }
     }
 
     public static byte[] ReadAllBytes(string path)
@@ -76,14 +97,14 @@ internal static partial class LocalFile
         return info.Exists ? "a file" : null;
     }
 
-    private static FileStream Wrap(int fd, string path, FileAccess access)
+    private static FileStream Wrap(int fd, string path, FileAccess access, int bufferSize = 4096)
     {
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
         try
         {
             var kind = TypeOf(fd);
             if (kind is not null) throw new NotARegularFileException(path, kind);
-            return new FileStream(handle, access, bufferSize: 4096);
+            return new FileStream(handle, access, bufferSize);
         }
         catch
         {
@@ -152,7 +173,7 @@ internal static partial class LocalFile
     private static FileStream OpenAppendPortable(string path)
     {
         if (KindOf(path) is { } kind && kind != "a file") throw new NotARegularFileException(path, kind);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 4096);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     private static FileStream? TryOpenLockedPortable(string path)
@@ -178,6 +199,8 @@ internal static partial class LocalFile
     private const int NoFollowX86 = 0x20000;
     private const int NoFollowArm = 0x8000;
     private const int CloseOnExec = 0x80000;
+    private const int DirectoryX86 = 0x10000;
+    private const int DirectoryArm = 0x4000;
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
 
@@ -198,6 +221,12 @@ internal static partial class LocalFile
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int CloseNative(int fd);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int fd, int operation);

@@ -8,9 +8,11 @@ namespace Roost.Platform.Services;
 /// Device-wide flags by key: integers, floats and strings, kept in "preferences.json" of the data folder as
 /// {"ints": {...}, "floats": {...}, "strings": {...}}. Every change is written through at once (atomically).
 /// A file that cannot be read (damaged, no permission, a folder or a pipe in its place) is moved aside under a
-/// name that says so and reported, never silently replaced; the store then starts empty. When it cannot even
-/// be moved, the store keeps its values in memory only for the run, so the file is left as it was. Main
-/// thread only.
+/// name that says so and reported, never silently replaced; the store then starts empty. A file that reads
+/// but holds unusable values (a word where a number belongs, a key given twice) loses only those: each is
+/// reported and falls back to its default, the file as it was is copied aside, and the other values are kept
+/// and written back. When the file can be neither moved nor copied aside, the store keeps its values in memory
+/// only for the run, so the file is left as it was. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -130,6 +132,7 @@ public sealed class Preferences
     private void Load()
     {
         if (_files is null) return;
+        RemoveLeftoverTemporaries();
         string text;
         try
         {
@@ -140,22 +143,105 @@ public sealed class Preferences
             SetAside(e.Message);
             return;
         }
+        var bad = new List<string>();
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
-            ReadSection(root, "ints", n => n.GetValue<int>(), _ints);
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            ReadSection(root, "ints", (JsonElement v, out int i) =>
+            {
+                i = 0;
+                return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out i);
+            }, _ints, bad);
             // A number too large for a float reads as infinity, which could never be written back.
-            ReadSection(root, "floats", n => n.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new FormatException($"'{n.GetPath()}' is not a finite float"), _floats);
-            ReadSection(root, "strings", n => n.GetValue<string>(), _strings);
+            ReadSection(root, "floats", (JsonElement v, out float f) =>
+            {
+                f = 0f;
+                return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out f) && float.IsFinite(f);
+            }, _floats, bad);
+            ReadSection(root, "strings", (JsonElement v, out string text) =>
+            {
+                text = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+                return v.ValueKind == JsonValueKind.String;
+            }, _strings, bad);
         }
-        // A repeated key shows up as an ArgumentException from the parsed object.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
             SetAside(e.Message);
+            return;
         }
+        if (bad.Count > 0) KeepAside(text, bad);
+    }
+
+    // A write killed between making its temporary file and the rename leaves the temporary file behind.
+    private void RemoveLeftoverTemporaries()
+    {
+        try
+        {
+            _files!.RemoveLeftoverTemporaries(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Leftover temporary files of '{FileName}' could not be removed: {e.Message}");
+        }
+    }
+
+    private delegate bool TryRead<T>(JsonElement value, out T result);
+
+    // One bad value falls back alone: the section's other keys, and the other sections, are kept.
+    private static void ReadSection<T>(JsonElement root, string name, TryRead<T> read, Dictionary<string, T> into, List<string> bad)
+    {
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            bad.Add($"'{name}' is not an object");
+            return;
+        }
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in section.EnumerateObject())
+        {
+            // Which of two values was meant cannot be told, so neither is taken.
+            if (into.ContainsKey(entry.Name) || repeated.Contains(entry.Name))
+            {
+                if (repeated.Add(entry.Name)) bad.Add($"'{name}.{entry.Name}' is given more than once");
+                into.Remove(entry.Name);
+                continue;
+            }
+            if (read(entry.Value, out var value)) into[entry.Name] = value;
+            else bad.Add($"'{name}.{entry.Name}' is not {Kind(name)}");
+        }
+    }
+
+    private static string Kind(string section) => section switch
+    {
+        "ints" => "a 32-bit whole number",
+        "floats" => "a finite float",
+        _ => "a text",
+    };
+
+    // The file as it was is copied aside before the good values are written back without the bad ones.
+    private void KeepAside(string text, List<string> bad)
+    {
+        try
+        {
+            var name = _files!.FreeName("preferences.corrupt.json");
+            _files.WriteAllTextAtomic(name, text);
+            SetAsideFile = name;
+            foreach (var problem in bad) _log.Warning($"Preferences in '{FileName}': {problem}; its default is used and the other preferences are kept.");
+            _log.Warning($"Preferences in '{FileName}' as they were are kept as '{name}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not written over a file whose damage could not be kept: the good values last this run only.
+            InMemoryOnly = true;
+            _log.Error($"Preferences in '{FileName}' have unusable values ({string.Join("; ", bad)}) and could not be copied aside ({e.Message}); the file is left as it is and changes to preferences are not kept.");
+            return;
+        }
+        Save();
     }
 
     private void SetAside(string reason)
@@ -171,17 +257,6 @@ public sealed class Preferences
         {
             InMemoryOnly = true;
             _log.Error($"Preferences in '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game runs with default preferences and will not keep changes to them.");
-        }
-    }
-
-    private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
-    {
-        if (root[name] is not { } node) return;
-        if (node is not JsonObject section) throw new FormatException($"'{name}' is not an object");
-        foreach (var (key, value) in section)
-        {
-            if (value is null) throw new FormatException($"'{name}.{key}' is null");
-            into[key] = read(value);
         }
     }
 

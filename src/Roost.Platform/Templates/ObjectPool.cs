@@ -6,7 +6,9 @@ namespace Roost.Platform.Templates;
 /// <summary>
 /// Reuses copies of one template. <see cref="Spawn"/> hands out an inactive copy if one is free (re-activated,
 /// so its enable hooks run again) or builds a new one; <see cref="Despawn"/> deactivates a copy and keeps it
-/// under the pool's node for reuse. Copies destroyed by someone else are simply forgotten.
+/// under the pool's node for reuse. Copies destroyed by someone else are simply forgotten. A reused copy comes
+/// back at the scale the template builds, whatever it was given while out: a copy detached from a scaled
+/// parent keeps its world size, and carrying that over would grow or shrink it at every reuse.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -14,6 +16,8 @@ public sealed class ObjectPool
     private readonly HashSet<SceneObject> _live = [];
     private readonly Scene.Scene _scene;
     private SceneObject _holder;
+    private Vector3 _builtScale = Vector3.One;
+    private bool _built;
 
     public ObjectPool(Scene.Scene scene, Template template, Node? holderParent = null)
     {
@@ -40,8 +44,14 @@ public sealed class ObjectPool
             obj = Template.Instantiate(_scene, holder.Node);
             // Built under the inactive holder, so its creation hooks run on first activation below.
             obj.SetActive(false);
+            if (!_built)
+            {
+                _builtScale = obj.Node.LocalScale;
+                _built = true;
+            }
         }
         obj.Node.SetParent(parent, worldPositionStays: false);
+        obj.Node.LocalScale = _builtScale;
         obj.Node.Position = position;
         obj.Node.Rotation = rotation;
         _live.Add(obj);

@@ -32,6 +32,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>
+    /// For a world-space canvas facing the camera: the fewest screen pixels per canvas unit it is drawn at,
+    /// so a label far off keeps a readable size instead of shrinking with distance (0 lets it shrink freely).
+    /// </summary>
+    public float MinPixelsPerUnit { get; set; }
+
     public bool IsInWorldPlane => RenderMode == CanvasRenderMode.WorldSpace && !FaceCamera;
 
     /// <summary>Screen pixels per canvas unit about the canvas's origin, as last worked out (text sharpness).</summary>
@@ -79,6 +85,8 @@ public sealed class Canvas : Component
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.FitReference)
+            return MathF.Min(MathF.Max(screen.X, 1f) / ReferenceResolution.X, MathF.Max(screen.Y, 1f) / ReferenceResolution.Y);
         var w = MathF.Log2(MathF.Max(screen.X, 1f) / ReferenceResolution.X);
         var h = MathF.Log2(MathF.Max(screen.Y, 1f) / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

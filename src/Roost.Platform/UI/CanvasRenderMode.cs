@@ -24,4 +24,11 @@ public enum CanvasScaleMode
     /// screen, so anchored elements follow the edges on any aspect ratio.
     /// </summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Canvas units are scaled so that the whole reference resolution fits inside the screen (the smaller of
+    /// the width and height ratios): elements keep the share of the screen's short side they have on the
+    /// reference screen, and a screen of another shape adds room along its long side only.
+    /// </summary>
+    FitReference,
 }

@@ -27,7 +27,7 @@ internal static class LayoutPass
         var components = node.Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if ((components[i].Roles & UiRoles.LayoutElement) == 0 || components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
             if (axis == Axis.Horizontal) element.CalculateLayoutInputHorizontal();
             else element.CalculateLayoutInputVertical();
         }
@@ -41,7 +41,7 @@ internal static class LayoutPass
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
+                if ((components[i].Roles & UiRoles.LayoutController) == 0 || components[i] is not ILayoutController controller || !components[i].IsActiveAndEnabled) continue;
                 if ((controller is ILayoutSelfController) != (pass == 0)) continue;
                 if (axis == Axis.Horizontal) controller.SetLayoutHorizontal();
                 else controller.SetLayoutVertical();

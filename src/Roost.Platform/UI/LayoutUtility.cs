@@ -1,3 +1,5 @@
+using Roost.Platform.Scene;
+
 namespace Roost.Platform.UI;
 
 /// <summary>
@@ -28,7 +30,7 @@ public static class LayoutUtility
         var bestPriority = int.MinValue;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
+            if ((components[i].Roles & UiRoles.LayoutElement) == 0 || components[i] is not ILayoutElement element || !components[i].IsActiveAndEnabled) continue;
             var v = value(element);
             if (v < 0f) continue;
             if (element.LayoutPriority > bestPriority)

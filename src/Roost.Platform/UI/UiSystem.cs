@@ -205,7 +205,7 @@ public sealed class UiSystem : SceneSystem
         var components = node.Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Selectable s && s.IsActiveAndEnabled) s.UpdateVisuals();
+            if ((components[i].Roles & UiRoles.Selectable) != 0 && components[i] is Selectable s && s.IsActiveAndEnabled) s.UpdateVisuals();
         }
         for (var i = 0; i < node.ChildCount; i++)
         {
@@ -318,6 +318,8 @@ public sealed class UiSystem : SceneSystem
             return;
         }
         canvas.IsVisible = p.Z > camera.NearClip;
+        ppu = MathF.Max(ppu, canvas.MinPixelsPerUnit);
+        canvas.PixelsPerUnit = ppu;
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
     }
@@ -358,7 +360,7 @@ public sealed class UiSystem : SceneSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if ((c.Roles & (UiRoles.CanvasGroup | UiRoles.Selectable | UiRoles.LayoutController)) == 0 || !c.IsActiveAndEnabled) continue;
             switch (c)
             {
                 case CanvasGroup group:
@@ -374,7 +376,7 @@ public sealed class UiSystem : SceneSystem
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if ((components[i].Roles & UiRoles.Graphic) == 0 || components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             g.DrawAlpha = Math.Clamp(g.Color.A * g.Alpha * g.Tint.A * alpha, 0f, 1f);
             g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible && !canvas.IsInWorldPlane;
             if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);

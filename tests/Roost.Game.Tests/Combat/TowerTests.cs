@@ -33,6 +33,27 @@ public sealed class TowerTests : IDisposable
     }
 
     [Fact]
+    public void The_signs_over_a_manned_tower_name_its_level_and_show_its_meat_and_when_it_has_none()
+    {
+        var tower = _s.MannedTower(kindIndex: 1);
+        var view = tower.Object.GetComponentInChildren<Roost.Content.Templates.TowerStatusView>()!;
+        Assert.True(tower.levelProgressBar!.Active);
+        Assert.Equal("Lv 1", view.levelLabel!.Text);
+        Assert.Equal(0f, view.ammoFill!.FillAmount);
+        Assert.True(tower.outOfAmmoSign!.Object.ActiveSelf);
+
+        for (var i = 0; i < 5; i++) tower.stack!.Push(Roost.Content.Templates.ItemTemplates.Meat.Instantiate(_s.Scene).GetComponent<Roost.Game.Resources.ResourceController>()!);
+        _s.Frames(1);
+        Assert.Equal(5f / tower.stack!.Size, view.ammoFill.FillAmount, 3);
+        Assert.False(tower.outOfAmmoSign.Object.ActiveSelf);
+
+        var level = tower.Dragon!.level!.CurrentLevel;
+        while (tower.Dragon.level.CurrentLevel == level) Assert.True(_s.Deliver(tower));
+        _s.Frames(1);
+        Assert.Equal($"Lv {level + 2}", view.levelLabel.Text);
+    }
+
+    [Fact]
     public void The_hand_over_pad_takes_matching_dragons_from_the_inside_formation_one_per_timeout_in_order()
     {
         var tower = _s.MannedTower(kindIndex: 1, dragons: 0);

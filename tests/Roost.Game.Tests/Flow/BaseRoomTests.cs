@@ -34,7 +34,7 @@ public class BaseRoomTests
 
         run.Money.AddAmount(2000f);
         var paid = run.Money.Amount - 800f;
-        run.Hero.MovePosition(new Vector3(8.2f, 0f, -2f));
+        run.Hero.MovePosition(nursery.triggers!.Children[0].Position);
         f.StepUntil(() => unlockable.Unlocked, Long, "the nursery is paid");
         Assert.Equal(paid, run.Money.Amount);
         Assert.False(unlockable.lockedState!.Object.ActiveInHierarchy);

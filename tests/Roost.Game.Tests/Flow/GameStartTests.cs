@@ -169,9 +169,9 @@ public class GameStartTests
         popup.Show();
         var upgrade = run.Game.playerCreature!.upgrade!;
         Assert.Same(upgrade, popup.dragonUpgradeButton!.Upgrade);
-        Assert.Equal("Dragon Lv 1", popup.dragonLevelLabel!.Text);
+        Assert.Equal("Lv 1 → 2", popup.dragonUpgradeButton.levelLabel!.Text);
         run.Money.SetAmount(1000f);
         popup.dragonUpgradeButton.Execute();
-        Assert.Equal("Dragon Lv 2", popup.dragonLevelLabel.Text);
+        Assert.Equal("Lv 2 → 3", popup.dragonUpgradeButton.levelLabel.Text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Flow;
+using Roost.Game.Presentation;
 using Roost.Platform.Cameras;
 
 namespace Roost.Game.Tests.Flow;
@@ -94,6 +95,21 @@ public class StageEndTests
 
         var pad = stage.marina!.Node.Position;
         run.Hero.MovePosition(pad);
+        var summary = RunSummaryPopup.InstanceIn(run.Fixture.Scene)!;
+        for (var i = 0; i < 600 && !summary.IsVisible; i++) run.Frames();
+        Assert.True(summary.IsVisible);
+        Assert.False(run.Hero.Controllable);
+        Assert.Equal("Your first voyage: the time to beat!", summary.bestLabel!.Text);
+        Assert.Equal("4221", summary.coinsLabel!.Text);
+        var best = run.Fixture.Engine.Preferences.GetFloat(RunStatsController.BestTimePreference);
+        Assert.True(best > 3f, $"best time {best}");
+        Assert.Equal(RunSummaryPopup.Duration(best), summary.timeLabel!.Text);
+        // What still moves under the summary is not saved into the wiped record, however long it is read.
+        run.Money.SetAmount(77f);
+        run.Step(5f);
+        AssertWiped(run.SaveText());
+
+        summary.playAgainButton!.Click();
         var loads = 0;
         var covered = true;
         var wiped = "";
@@ -109,13 +125,9 @@ public class StageEndTests
             if (loads > 0 && run.Stages is { LoadingStage: true }) covered &= run.Coverage > 0.99f;
         }
         Assert.Equal(1, loads);
-        // The stored record holds empty entries only: nothing of the finished run survives.
-        using (var doc = System.Text.Json.JsonDocument.Parse(wiped))
-        {
-            foreach (var entity in doc.RootElement.GetProperty("entities").EnumerateObject())
-                Assert.Empty(entity.Value.GetProperty("data").EnumerateObject());
-        }
+        AssertWiped(wiped);
         Assert.True(covered, "the screen uncovered between the old run and the new one");
+        Assert.Equal(best, run.Fixture.Engine.Preferences.GetFloat(RunStatsController.BestTimePreference));
 
         run.Frames(3);
         Assert.True(run.DragonPopup.IsVisible);
@@ -126,6 +138,14 @@ public class StageEndTests
         Assert.False(fresh.marina!.IsOpen);
         Assert.False(fresh.boss!.IsDead);
         Assert.Equal(1, run.Fixture.Engine.Preferences.GetInt("onboarding-complete", 0));
+    }
+
+    // The stored record holds empty entries only: nothing of the finished run survives.
+    private static void AssertWiped(string saveText)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(saveText);
+        foreach (var entity in doc.RootElement.GetProperty("entities").EnumerateObject())
+            Assert.Empty(entity.Value.GetProperty("data").EnumerateObject());
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class BadSaveTests
     [MemberData(nameof(Unreadable))]
     public void An_unreadable_file_is_kept_aside_logged_and_the_game_starts_fresh(string what, byte[] bytes)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllBytes(Path.Combine(f.DataFolder, "save_data.json"), bytes);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener { value = 1 });
@@ -49,7 +49,7 @@ public class BadSaveTests
     [Fact]
     public void A_second_unreadable_file_gets_a_numbered_name()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.corrupt.json"), "older");
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), "newer {");
         var manager = f.AddSaveManager();
@@ -75,7 +75,7 @@ public class BadSaveTests
     [MemberData(nameof(Unusable))]
     public void An_unusable_value_is_logged_the_default_kept_and_the_stored_text_kept_aside(string stored, string reason)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var text = "{\"entities\":{\"game\":{\"data\":{\"count\":7,\"money_amount\":" + stored + "}}}}";
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
         var manager = f.AddSaveManager();
@@ -108,7 +108,7 @@ public class BadSaveTests
     [Fact]
     public void Many_unusable_values_keep_one_copy_and_log_each_key_once()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         const string Text = """{"entities":{"game":{"data":{"count":"seven","money_amount":"lots"}}}}""";
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Text);
         var manager = f.AddSaveManager();
@@ -128,7 +128,7 @@ public class BadSaveTests
     [InlineData("folder")]
     public async Task A_save_that_is_not_a_plain_file_is_moved_aside_and_the_game_saves_afresh(string kind)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var path = Path.Combine(f.DataFolder, "save_data.json");
         if (kind == "folder") Directory.CreateDirectory(path);
         else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
@@ -145,20 +145,22 @@ public class BadSaveTests
     }
 
     [Fact]
-    public void A_count_stored_as_true_reads_as_one()
+    public void A_count_stored_as_true_is_no_count_and_is_reported_with_its_entity_and_key()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":true}}}}""");
-        f.AddSaveManager();
+        var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
-        Assert.Equal(1, listener.value);
+        Assert.Equal(0, listener.value);
+        Assert.Equal(["Entity 'game', key 'count': the stored value true cannot be read as a 32-bit whole number"], manager.UnusableValues);
+        Assert.NotNull(manager.SetAsideName);
     }
 
     [Fact]
     public void An_unreadable_preferences_save_is_kept_under_another_key()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         f.Engine.Preferences.SetString("save_data", "{\"entities\":");
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         f.AddTo(f.AddEntity("game"), new CountingListener());
@@ -171,7 +173,7 @@ public class BadSaveTests
     [Fact]
     public void Leftover_temporary_files_of_an_interrupted_write_are_removed_at_load()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, ".save_data.json.4242.7.tmp"), "{\"enti");
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Good);
         f.AddSaveManager();
@@ -193,7 +195,7 @@ public class BadSaveTests
     [InlineData("900", false)]
     public void A_stored_remaining_price_below_zero_is_refused_and_one_above_the_price_cut_so_the_zone_still_opens(string stored, bool refused)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var text = "{\"entities\":{\"wall\":{\"data\":{\"unlocked\":false,\"layer_cost_money_value\":" + stored + "}}}}";
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), text);
         var manager = f.AddSaveManager();

@@ -10,7 +10,7 @@ public class FailingSaveTests
     public void A_write_that_keeps_failing_is_logged_once_a_minute_and_shown_until_saving_works_again()
     {
         var clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        using var f = new SceneFixture(clock: clock);
+        using var f = new SceneFixture(clock: clock, threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();

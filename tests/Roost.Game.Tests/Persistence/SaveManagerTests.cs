@@ -2,12 +2,16 @@ using Roost.Game.Persistence;
 
 namespace Roost.Game.Tests.Persistence;
 
+/// <summary>
+/// The save manager with its background thread as in the game (threaded saves): every test waits for a
+/// save's completion (FinishSave) before it lets time go on or reads the file.
+/// </summary>
 public class SaveManagerTests
 {
     [Fact]
     public void State_is_saved_to_the_file_and_restored_by_the_next_run()
     {
-        using var run1 = new SceneFixture();
+        using var run1 = new SceneFixture(threadedSaves: true);
         var manager = run1.AddSaveManager();
         var listener = run1.AddTo(run1.AddEntity("game"), new CountingListener());
         run1.Frames();
@@ -16,7 +20,7 @@ public class SaveManagerTests
         Assert.Equal("""{"entities":{"game":{"data":{"count":7}}}}""", run1.SaveFileText(manager));
         Assert.True(run1.Log.Contains("[SaveManager::SaveData] save_data"));
 
-        using var run2 = new SceneFixture(run1.DataFolder);
+        using var run2 = new SceneFixture(run1.DataFolder, threadedSaves: true);
         run2.AddSaveManager();
         var restored = run2.AddTo(run2.AddEntity("game"), new CountingListener());
         run2.Frames();
@@ -27,7 +31,7 @@ public class SaveManagerTests
     [Fact]
     public void The_managers_first_frame_runs_before_every_other_component()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
         var probe = f.Scene.CreateObject("probe").AddComponent(new StartProbe());
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
@@ -47,7 +51,7 @@ public class SaveManagerTests
     [Fact]
     public void The_timed_check_saves_a_change_within_two_seconds_and_coalesces_changes()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -64,7 +68,7 @@ public class SaveManagerTests
     [Fact]
     public void A_listener_registering_after_the_load_reads_at_once_and_so_do_its_neighbours()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"a":1,"b":2}}}}""");
         f.AddSaveManager();
         var entity = f.AddEntity("game");
@@ -81,7 +85,7 @@ public class SaveManagerTests
     [Fact]
     public void A_destroyed_listener_keeps_its_last_state_saved_but_is_handed_no_record_again()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var entity = f.AddEntity("game");
         var gone = f.AddTo(entity, new CountingListener { key = "old" });
@@ -103,7 +107,7 @@ public class SaveManagerTests
     [Fact]
     public void An_ignored_entity_neither_receives_nor_contributes_state()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"skip":{"data":{"count":9}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("skip", ignore: true), new CountingListener());
@@ -118,7 +122,7 @@ public class SaveManagerTests
     [Fact]
     public void A_listener_below_the_entity_uses_the_nearest_entity()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var outer = f.AddEntity("outer");
         var inner = f.AddEntity("inner", outer.Node);
@@ -133,7 +137,7 @@ public class SaveManagerTests
     [Fact]
     public void A_save_asked_for_while_one_is_in_flight_is_written_by_the_next_check()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -152,7 +156,7 @@ public class SaveManagerTests
     [Fact]
     public void After_a_reset_and_save_every_entity_has_an_empty_record()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
         f.AddTo(f.AddEntity("b"), new CountingListener());
@@ -168,7 +172,7 @@ public class SaveManagerTests
     [Fact]
     public void A_reset_asked_for_while_a_save_is_in_flight_is_written_by_the_next_check()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var a = f.AddTo(f.AddEntity("a"), new CountingListener());
         f.Frames();
@@ -188,7 +192,7 @@ public class SaveManagerTests
     [InlineData(SaveLocation.PersistentDataPath)]
     public void A_reset_just_before_the_scene_is_reloaded_is_stored_even_with_a_save_in_flight(SaveLocation location)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
         f.Frames();
@@ -202,7 +206,7 @@ public class SaveManagerTests
     [Fact]
     public void A_refresh_hands_records_to_entities_created_after_the_load()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"stage":{"data":{"count":6}}}}""");
         f.AddSaveManager();
         f.Frames();
@@ -215,7 +219,7 @@ public class SaveManagerTests
     [Fact]
     public void With_loading_disabled_nothing_is_read_and_with_saving_disabled_nothing_is_written()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":6}}}}""");
         var manager = f.AddSaveManager(configure: m => { m.loadingEnabled = false; m.savingEnabled = false; });
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
@@ -231,7 +235,7 @@ public class SaveManagerTests
     [Fact]
     public void The_preferences_location_keeps_the_text_under_the_save_key()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager(SaveLocation.Preferences);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -246,7 +250,7 @@ public class SaveManagerTests
     [InlineData(SaveLocation.Preferences, "preferences.json")]
     public void A_write_that_fails_is_a_failed_save_logged_kept_dirty_and_tried_again(SaveLocation location, string file)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager(location);
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -275,7 +279,7 @@ public class SaveManagerTests
     [Fact]
     public void Save_before_exit_stores_unsaved_changes_at_once()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -288,7 +292,7 @@ public class SaveManagerTests
     [Fact]
     public void A_clean_exit_stores_unsaved_changes()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -300,7 +304,7 @@ public class SaveManagerTests
     [Fact]
     public void Save_before_exit_waits_for_a_save_in_flight_then_writes_the_newer_state()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();
@@ -313,8 +317,8 @@ public class SaveManagerTests
     [Fact]
     public void The_static_operations_find_the_manager_of_their_own_scene()
     {
-        using var a = new SceneFixture();
-        using var b = new SceneFixture();
+        using var a = new SceneFixture(threadedSaves: true);
+        using var b = new SceneFixture(threadedSaves: true);
         var managerA = a.AddSaveManager();
         var managerB = b.AddSaveManager();
         var listenerA = a.AddTo(a.AddEntity("game"), new CountingListener());
@@ -329,7 +333,7 @@ public class SaveManagerTests
     [Fact]
     public void The_sample_listener_keeps_one_value_saved_by_the_next_check()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var sample = f.AddTo(f.AddEntity("sample"), new SavedObjectController());
         f.Frames();
@@ -343,7 +347,7 @@ public class SaveManagerTests
     [Fact]
     public void A_regenerated_id_has_the_hyphenated_hexadecimal_form()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var entity = f.AddEntity("old");
         entity.RegenerateId();
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", entity.Id);
@@ -362,7 +366,7 @@ public class SaveManagerTests
     [Fact]
     public void Serialize_and_deserialize_of_a_record_go_through_the_save_text()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var record = new SaveData();
         var data = new SavedEntityData();
@@ -399,7 +403,7 @@ public class SaveManagerTests
     [Fact]
     public void A_save_asked_for_before_the_load_never_stores_empty_records_over_the_saved_game()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         const string Saved = """{"entities":{"game":{"data":{"count":5}},"eager":{"data":{"value":40}}}}""";
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), Saved);
         var manager = f.AddSaveManager();
@@ -419,7 +423,7 @@ public class SaveManagerTests
     [Fact]
     public void A_refresh_keeps_changes_not_yet_saved_and_the_next_save_writes_them()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         File.WriteAllText(Path.Combine(f.DataFolder, "save_data.json"), """{"entities":{"game":{"data":{"count":5}}}}""");
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
@@ -437,7 +441,7 @@ public class SaveManagerTests
     [Fact]
     public void A_change_made_before_an_entity_had_its_record_is_saved_after_the_refresh()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         f.Frames();
         var stage = f.AddTo(f.AddEntity("stage"), new CountingListener());
@@ -455,7 +459,7 @@ public class SaveManagerTests
     [InlineData(SaveLocation.PersistentDataPath)]
     public void A_save_in_flight_when_the_scene_is_reloaded_is_stored_and_read_by_the_new_scene(SaveLocation location)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var listener = LoadReloadableGame(f, location);
         listener.Change(3, saveNow: true);
         f.Engine.Scenes.LoadNow("Main");
@@ -469,7 +473,7 @@ public class SaveManagerTests
     [InlineData(SaveLocation.PersistentDataPath, false)]
     public void A_change_younger_than_the_timed_check_survives_a_scene_reload(SaveLocation location, bool managerFirst)
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var listener = LoadReloadableGame(f, location, managerFirst);
         f.Step(0.5f);
         listener.Change(7);
@@ -481,7 +485,7 @@ public class SaveManagerTests
     [Fact]
     public void The_timed_check_goes_on_after_the_manager_is_switched_off_and_on()
     {
-        using var f = new SceneFixture();
+        using var f = new SceneFixture(threadedSaves: true);
         var manager = f.AddSaveManager();
         var listener = f.AddTo(f.AddEntity("game"), new CountingListener());
         f.Frames();

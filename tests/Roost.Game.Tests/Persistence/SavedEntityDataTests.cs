@@ -51,6 +51,7 @@ public class SavedEntityDataTests
     [InlineData("\"NaN\"")]
     [InlineData("1.0E+300")]
     [InlineData("1.0E+39")]
+    [InlineData("true")]
     public void A_value_that_cannot_become_the_type_reads_as_the_default(string stored)
     {
         var record = Parse(Wrap(stored));

@@ -83,11 +83,13 @@ public class HudViewTests
         var canvas = UiFactory.CreateCanvas(engine.Scene, "Popup");
         var button = UiFactory.CreateButton(canvas, "Buy", "", Color.White);
         var price = UiFactory.CreateLabel(button, "Price", "", 30f, Color.White);
+        var level = UiFactory.CreateLabel(button, "Level", "", 30f, Color.White);
         var upgrade = engine.Scene.CreateObject("Speed").AddComponent(new UpgradeController { id = "speed", basePrice = 100f, maxLevel = 2 });
-        var buy = button.Object.AddComponent(new UpgradeButton { button = button, valueLabel = price });
+        var buy = button.Object.AddComponent(new UpgradeButton { button = button, valueLabel = price, levelLabel = level });
         buy.Upgrade = upgrade;
         engine.Run(2, Frame);
         Assert.Equal("100", price.Text);
+        Assert.Equal("Lv 1 → 2", level.Text);
         Assert.True(button.Interactable);
 
         buy.Execute();
@@ -96,9 +98,16 @@ public class HudViewTests
         Assert.Equal(2, upgrade.CurrentLevel);
         Assert.Equal(800f, money.Amount);
         Assert.Equal(UpgradeButton.MaxText, price.Text);
+        Assert.Equal("Lv 3 max", level.Text);
         Assert.False(button.Interactable);
         buy.Execute();
         Assert.Equal(800f, money.Amount);
+
+        // A big price in the game's short form.
+        buy.Upgrade = engine.Scene.CreateObject("Bag").AddComponent(new UpgradeController { id = "bag", basePrice = 12_345f });
+        engine.Run(1, Frame);
+        Assert.Equal("12.35K", price.Text);
+        Assert.Equal("Lv 1 → 2", level.Text);
     }
 
     [Fact]

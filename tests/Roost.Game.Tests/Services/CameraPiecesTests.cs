@@ -20,6 +20,21 @@ public class CameraPiecesTests
         Assert.Equal(orthographicSize, camera.OrthographicSize, 3);
     }
 
+    [Theory]
+    [InlineData(0.5625f, 79.31f, 8.889f)]
+    [InlineData(1f, 50f, 5f)]
+    [InlineData(1.7778f, 50f, 5f)]
+    [InlineData(3f, 50f, 5f)]
+    public void Up_to_the_widest_aspect_the_width_is_kept_and_beyond_it_the_height(float aspect, float verticalFov, float orthographicSize)
+    {
+        using var f = new SceneFixture();
+        var obj = f.Scene.CreateObject("camera");
+        var camera = obj.AddComponent(new Camera { AspectOverride = aspect });
+        obj.AddComponent(new HorizontalCamera { m_fieldOfView = 50f, m_widestAspect = 1f });
+        Assert.Equal(verticalFov, camera.FieldOfView, 1);
+        Assert.Equal(orthographicSize, camera.OrthographicSize, 2);
+    }
+
     [Fact]
     public void A_rotated_device_is_followed_on_the_next_frame()
     {

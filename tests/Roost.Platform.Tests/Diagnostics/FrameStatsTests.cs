@@ -22,7 +22,10 @@ public class FrameStatsTests
         Assert.Equal(100, stats.MaxMilliseconds);
         Assert.Equal(10, stats.MeanDrawCalls);
         Assert.Equal(1000, stats.MeanVertices);
-        Assert.Contains("p99 99.0", stats.Summary());
+        var summary = stats.Summary();
+        Assert.Contains("p99 99.0", summary);
+        Assert.Contains("max/median 2.00, p99/median 1.98", summary);
+        Assert.Matches(@"GC collections gen0 \d+, gen1 \d+, gen2 \d+", summary);
     }
 
     [Fact]

@@ -59,12 +59,6 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
-    [InlineData("{\"ints\": 5}")]
-    [InlineData("{\"strings\": {\"a\": null}}")]
-    [InlineData("{\"floats\": {\"a\": 1e39}}")]
-    [InlineData("{\"ints\": {\"a\": 1.5}}")]
-    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
     public void A_corrupt_file_is_moved_aside_and_reported(string text)
     {
         var files = new FileStore(_folder);
@@ -82,5 +76,73 @@ public sealed class PreferencesTests : IDisposable
         // What was read is usable: the next change is written out.
         prefs.SetInt("b", 1);
         Assert.Equal(1, new Preferences(files, _log).GetInt("b"));
+    }
+
+    [Theory]
+    [InlineData("ints", "\"text\"")]
+    [InlineData("ints", "1.5")]
+    [InlineData("ints", "null")]
+    [InlineData("strings", "null")]
+    [InlineData("strings", "5")]
+    [InlineData("floats", "1e39")]
+    [InlineData("floats", "\"fast\"")]
+    public void One_bad_value_falls_back_alone_and_the_others_are_kept(string section, string bad)
+    {
+        var files = new FileStore(_folder);
+        var text = Fill(section, bad);
+        files.WriteAllTextAtomic(Preferences.FileName, text);
+
+        var prefs = new Preferences(files, _log);
+
+        Assert.False(prefs.HasKey("bad"));
+        AssertKept(prefs);
+        Assert.Equal(1, _log.Recent.Count(l => l.Contains($"'{section}.bad' is not", StringComparison.Ordinal)));
+        Assert.Equal("preferences.corrupt.json", prefs.SetAsideFile);
+        Assert.Equal(text, files.ReadAllText("preferences.corrupt.json"));
+        // The good values are written back without the bad one, so the next start reads them cleanly.
+        var again = new Preferences(files, _log);
+        AssertKept(again);
+        Assert.Null(again.SetAsideFile);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": 5, \"floats\": {\"volume\": 0.5}, \"strings\": {\"window\": \"10,20,540,960\"}}", "'ints' is not an object")]
+    [InlineData("{\"ints\": {\"onboarding-complete\": 1, \"a\": 1, \"a\": 2}, \"floats\": {\"volume\": 0.5}, \"strings\": {\"window\": \"10,20,540,960\"}}", "'ints.a' is given more than once")]
+    public void A_bad_section_or_a_repeated_key_loses_only_itself(string text, string reported)
+    {
+        var files = new FileStore(_folder);
+        files.WriteAllTextAtomic(Preferences.FileName, text);
+        var prefs = new Preferences(files, _log);
+        Assert.False(prefs.HasKey("a"));
+        Assert.Equal(0.5f, prefs.GetFloat("volume"));
+        Assert.Equal("10,20,540,960", prefs.GetString("window"));
+        Assert.True(_log.Contains(reported));
+    }
+
+    private static string Fill(string badSection, string bad)
+    {
+        string Section(string name, string good) => name == badSection ? $"{{{good}, \"bad\": {bad}}}" : $"{{{good}}}";
+        return $"{{\"ints\": {Section("ints", "\"onboarding-complete\": 1")}, \"floats\": {Section("floats", "\"volume\": 0.5")}, \"strings\": {Section("strings", "\"window\": \"10,20,540,960\"")}}}";
+    }
+
+    private static void AssertKept(Preferences prefs)
+    {
+        Assert.Equal(1, prefs.GetInt("onboarding-complete"));
+        Assert.Equal(0.5f, prefs.GetFloat("volume"));
+        Assert.Equal("10,20,540,960", prefs.GetString("window"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_write_are_removed_and_others_left()
+    {
+        var files = new FileStore(_folder);
+        files.WriteAllTextAtomic(Preferences.FileName, "{\"ints\": {\"haptics\": 1}}");
+        files.WriteAllTextAtomic(".preferences.json.4242.1.tmp", "{\"ints\": {\"hapt");
+        files.WriteAllTextAtomic(".preferences.json.77.9.tmp", "");
+        files.WriteAllTextAtomic(".save_data.json.4242.1.tmp", "{");
+
+        Assert.Equal(1, new Preferences(files, _log).GetInt("haptics"));
+
+        Assert.Equal([".save_data.json.4242.1.tmp", Preferences.FileName], files.List().Order(StringComparer.Ordinal));
     }
 }

@@ -85,6 +85,25 @@ public class ObjectPoolTests
         Assert.False(pool.Despawn(_engine.Scene.CreateObject("Stranger")));
     }
 
+    [Theory]
+    [InlineData(0.72f)]
+    [InlineData(1.28f)]
+    public void A_copy_detached_from_a_scaled_parent_comes_back_at_the_templates_scale_at_every_reuse(float parentScale)
+    {
+        var pool = new ObjectPool(_engine.Scene, MakeTemplate());
+        var mouth = _engine.Scene.CreateObject("Mouth").Node;
+        mouth.LocalScale = new Vector3(parentScale);
+        for (var shot = 0; shot < 10; shot++)
+        {
+            var copy = pool.Spawn(mouth);
+            Assert.Equal(parentScale, copy.Node.LossyScale.X, 4);
+            // Flies off on its own keeping its size in the world, then goes back to the pool.
+            copy.Node.SetParent(null, worldPositionStays: true);
+            Assert.True(pool.Despawn(copy));
+        }
+        Assert.Equal(Vector3.One, pool.Spawn().Node.LocalScale);
+    }
+
     [Fact]
     public void Templates_build_fresh_independent_trees()
     {

@@ -21,6 +21,23 @@ public sealed class CanvasTests
         Assert.Equal(expected, f.Canvas.ComputeScaleFactor(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(1080f, 1920f, 2f)]
+    [InlineData(960f, 540f, 0.5625f)]
+    [InlineData(480f, 1200f, 0.888889f)]
+    [InlineData(1920f, 400f, 0.416667f)]
+    public void A_fitting_canvas_keeps_the_whole_reference_on_screen(float width, float height, float expected)
+    {
+        var f = new UiFixture(width, height);
+        f.Canvas.ScaleMode = CanvasScaleMode.FitReference;
+        f.Frames();
+
+        Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
+        var size = f.Canvas.RectTransform.Rect.Size;
+        Assert.True(size.X >= 540f - 0.01f && size.Y >= 960f - 0.01f, $"the canvas is {size} units");
+    }
+
     [Fact]
     public void A_constant_pixel_size_canvas_does_not_scale()
     {
@@ -98,6 +115,27 @@ public sealed class CanvasTests
         f.Frames();
         Assert.False(tag.IsVisible);
         Assert.DoesNotContain(back, f.Ui.DrawList);
+    }
+
+    [Fact]
+    public void A_world_space_canvas_with_a_smallest_scale_shrinks_with_distance_only_down_to_it()
+    {
+        var f = new UiFixture();
+        var camera = f.Engine.Scene.CreateObject("Camera", new Vector3(0, 0, -10)).AddComponent<Camera>();
+        var tag = UiFactory.CreateWorldCanvas(f.Engine.Scene, "Tag", Vector3.Zero, new Vector2(200, 50));
+        var back = UiFactory.CreateImage(tag, "Back", Roost.Platform.Rendering.Color.Black);
+        back.RectTransform.Stretch();
+        var near = 0.01f / camera.WorldUnitsPerPixel(10f);
+        tag.MinPixelsPerUnit = near / 2f;
+
+        tag.Node.Position = new Vector3(0, 0, 5);
+        f.Frames();
+        Assert.Equal(200f * near / 1.5f, back.RectTransform.ScreenRect.Width, 2);
+
+        tag.Node.Position = new Vector3(0, 0, 70);
+        f.Frames();
+        Assert.Equal(near / 2f, tag.PixelsPerUnit, 4);
+        Assert.Equal(100f * near, back.RectTransform.ScreenRect.Width, 2);
     }
 
     [Fact]

@@ -150,8 +150,8 @@ public class DamageableController : Component, ISavedEntityListener
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        health = Math.Max(1, saveData.GetValue(_healthKey, health));
-        currentHealth = Math.Clamp(saveData.GetValue(_currentKey, currentHealth), 0, health);
+        health = saveData.GetClampedValue(_healthKey, Math.Max(1, health), 1, int.MaxValue);
+        currentHealth = saveData.GetClampedValue(_currentKey, Math.Clamp(currentHealth, 0, health), 0, health);
         ApplyBodyTrigger();
         OnChange?.Invoke(this, EventArgs.Empty);
     }

@@ -15,6 +15,9 @@ public class EnemyManager : SceneSingleton<EnemyManager>
 
     private readonly EventHandler _onCreatureHealth;
 
+    /// <summary>A registered enemy died (the sender is its creature); raised once for each.</summary>
+    public event EventHandler? OnCreatureDefeated;
+
     public EnemyManager() => _onCreatureHealth = OnCreatureHealth;
 
     public void AddTower(TowerController tower)
@@ -66,7 +69,8 @@ public class EnemyManager : SceneSingleton<EnemyManager>
         for (var i = creatures.Count - 1; i >= 0; i--)
         {
             var creature = creatures[i];
-            if (creature.IsRemoved || creature.Object.IsDestroyed || creature.Damageable is { IsDead: true }) RemoveCreature(creature);
+            if (creature.IsRemoved || creature.Object.IsDestroyed) RemoveCreature(creature);
+            else if (creature.Damageable is { IsDead: true }) Defeated(creature);
         }
         for (var i = 0; i < creatures.Count; i++)
         {
@@ -79,6 +83,13 @@ public class EnemyManager : SceneSingleton<EnemyManager>
     {
         if (sender is not DamageableController { IsRemoved: false, IsDead: true } health) return;
         var creature = health.Object.GetComponent<CreatureController>();
-        if (creature is not null) RemoveCreature(creature);
+        if (creature is not null) Defeated(creature);
+    }
+
+    private void Defeated(CreatureController creature)
+    {
+        if (!creatures.Contains(creature)) return;
+        RemoveCreature(creature);
+        OnCreatureDefeated?.Invoke(creature, EventArgs.Empty);
     }
 }

@@ -170,7 +170,7 @@ public class TowerController : Component, ISavedEntityListener
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        level = Math.Max(0, saveData.GetValue(LevelKey, level));
+        level = saveData.GetWholeValue(LevelKey, Math.Max(0, level), 0, Idle.LevelController.MaxSavedLevel);
         shots = 0;
     }
 

@@ -16,6 +16,9 @@ public sealed class DragonData : IValidatedAsset
     public string title = "";
     public string icon = "";
 
+    /// <summary>A few words on how this kind fights, for its card in the dragon choice ("Strong, slow").</summary>
+    public string trait = "";
+
     /// <summary>The main body colour, "#RRGGBB".</summary>
     [JsonRequired] public string color = "";
 
@@ -37,6 +40,7 @@ public sealed class DragonData : IValidatedAsset
         if (string.IsNullOrWhiteSpace(id)) return "field 'id': must not be empty";
         if (title is null) return "field 'title': must be a text, not null";
         if (icon is null) return "field 'icon': must be a text, not null";
+        if (trait is null) return "field 'trait': must be a text, not null";
         if (BadColour(color)) return $"field 'color': '{color}' is not a colour of the form #RRGGBB";
         if (BadColour(accentColor)) return $"field 'accentColor': '{accentColor}' is not a colour of the form #RRGGBB";
         if (string.IsNullOrWhiteSpace(dragonPrefab)) return "field 'dragonPrefab': must name a template";

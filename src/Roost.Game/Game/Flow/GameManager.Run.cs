@@ -165,20 +165,42 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Ends the run: the saved progress is replaced by empty records and written at once, the screen fades
-    /// out and "Main" is built anew, whose start is a true first run. Preferences (a finished tutorial)
-    /// stay as they are.
+    /// Ends the run: the saved progress is replaced by empty records and written at once; then, when the scene
+    /// has the run's summary, it is shown until its button is pressed; then the screen fades out and "Main" is
+    /// built anew, whose start is a true first run. Preferences (a finished tutorial, the best time) stay as
+    /// they are.
     /// </summary>
-    public void NextStage()
+    public void NextStage() => EndRun(summary: true);
+
+    /// <summary>Ends the run as the marina does, without its summary or a best time: the settings' "Start over".</summary>
+    public void StartOver() => EndRun(summary: false);
+
+    private void EndRun(bool summary)
     {
         if (_restarting) return;
         _restarting = true;
         BlockControl(MarinaBlocker);
+        var stats = summary ? RunStatsController.InstanceIn(Scene) : null;
+        var previousBest = stats?.Finish() ?? 0f;
         var saves = SaveManager.Instance;
         if (saves is null || !saves.savingEnabled)
             Engine.Log.Warning("Saving is off: the finished run cannot be wiped, and the next start may bring it back.");
         SaveManager.ResetData(this, saveNow: true);
-        StartSequence(Restart());
+        if (stats is null || RunSummaryPopup.InstanceIn(Scene) is not { } popup)
+        {
+            StartSequence(Restart());
+            return;
+        }
+        // The wiped record is what the next start must find: it is stored now (after a save that was in
+        // flight, which would have put the wipe off to the next timed check), and nothing of the finished run
+        // (a tower still shooting, a balance) is saved into it while the summary is read.
+        if (saves is not null)
+        {
+            if (!saves.SaveBeforeExit()) Engine.Log.Warning("The finished run could not be wiped; the next start may bring it back.");
+            saves.savingEnabled = false;
+        }
+        popup.OnPlayAgain += (_, _) => StartSequence(Restart());
+        popup.ShowRun(stats, previousBest);
     }
 
     private IEnumerator Restart()

@@ -298,8 +298,8 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void LoadSavedState(SavedEntityData saveData)
     {
         firstRun = saveData.GetValue(FirstRunKey, firstRun);
-        playerDragonIndex = saveData.GetValue(PlayerDragonIndexKey, playerDragonIndex);
         // A saved choice this build has no kind for (an edited file, a build with more kinds) is no choice.
         if (playerDragonIndex < -1 || playerDragonIndex >= dragonTypes.Count) playerDragonIndex = -1;
+        playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, playerDragonIndex, -1, dragonTypes.Count - 1);
     }
 }

@@ -22,6 +22,9 @@ public class StageController : Component
     public PlayerBaseController? playerBase;
     public readonly List<StageLayerController> layers = [];
     public DamageableController? boss;
+
+    /// <summary>The boss's name as the player reads it (his kind's title).</summary>
+    public string? bossName;
     public MarinaController? marina;
 
     /// <summary>Where the hero stands after every stage load and respawn: inside the base's door.</summary>

@@ -162,7 +162,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     {
         // Later refreshes (a stage load) never move the stage.
         if (loaded) return;
-        if (currentStageIndex == -1) currentStageIndex = saveData.GetValue(StageIndexKey, 0);
+        if (currentStageIndex == -1) currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
         if (currentStageIndex < 0) currentStageIndex = 0;
         loaded = true;
     }

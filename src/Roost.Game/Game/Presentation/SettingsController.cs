@@ -188,7 +188,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         Close();
         if (GameManager.InstanceIn(Scene) is { } game)
         {
-            game.NextStage();
+            game.StartOver();
             return;
         }
         if (SaveManager.Instance is { } save)

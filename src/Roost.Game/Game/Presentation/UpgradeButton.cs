@@ -4,13 +4,18 @@ using Roost.Platform.UI;
 
 namespace Roost.Game.Presentation;
 
-/// <summary>Buys a level of an upgrade and shows its price; clickable exactly while the upgrade can be bought.</summary>
+/// <summary>
+/// Buys a level of an upgrade and shows its price in the game's short form, and on <see cref="levelLabel"/>
+/// the level it is at and the one a purchase brings ("Lv 3 → 4"; levels count from 1); clickable exactly
+/// while the upgrade can be bought.
+/// </summary>
 public class UpgradeButton : ButtonAction
 {
     public const string MaxText = "MAX";
 
     public UpgradeController? upgrade;
     public Label? valueLabel;
+    public Label? levelLabel;
 
     /// <summary>Shown beside the row while the next-goal guide wants this upgrade bought; hidden otherwise.</summary>
     public Node? goalMarker;
@@ -60,16 +65,20 @@ public class UpgradeButton : ButtonAction
 
     public void RefreshLabel()
     {
+        var atMax = upgrade is not null && upgrade.maxLevel >= 0 && upgrade.CurrentLevel >= upgrade.maxLevel;
+        if (levelLabel is not null) levelLabel.Text = upgrade is null ? "" : LevelText(upgrade.CurrentLevel, atMax);
         if (valueLabel is null) return;
         if (upgrade is null)
         {
             valueLabel.Text = "";
             return;
         }
-        valueLabel.Text = upgrade.maxLevel >= 0 && upgrade.CurrentLevel >= upgrade.maxLevel
-            ? MaxText
-            : Extensions.FormatCoins(upgrade.CurrentPrice);
+        valueLabel.Text = atMax ? MaxText : Extensions.FormatCoins(upgrade.CurrentPrice);
     }
+
+    /// <summary>"Lv 3 → 4" for an upgrade at level 2 (counted from 0), "Lv 3 max" once no level is left to buy.</summary>
+    public static string LevelText(int level, bool atMax) =>
+        atMax ? $"Lv {level + 1} max" : $"Lv {level + 1} → {level + 2}";
 
     private void Subscribe()
     {

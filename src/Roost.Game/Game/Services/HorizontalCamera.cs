@@ -5,13 +5,18 @@ namespace Roost.Game.Services;
 
 /// <summary>
 /// Keeps the camera's horizontal field of view (and orthographic width) the same whatever the screen's
-/// aspect ratio, so a portrait phone and a landscape window show the same width of the world.
+/// aspect ratio, so a portrait phone and a landscape window show the same width of the world. A screen
+/// wider than <see cref="m_widestAspect"/> is treated as that wide: with 1, a landscape window keeps the
+/// field across its short side, its height, rather than shrinking the view to a thin strip of world.
 /// </summary>
 public sealed class HorizontalCamera : Component
 {
     public Camera? m_camera;
     public float m_fieldOfView = 60f;
     public float m_orthographicSize = 5f;
+
+    /// <summary>The widest aspect ratio the width is kept for; wider screens keep the height that ratio gives.</summary>
+    public float m_widestAspect = float.PositiveInfinity;
 
     private float lastAspect;
 
@@ -53,8 +58,8 @@ public sealed class HorizontalCamera : Component
     public void RefreshCamera()
     {
         if (m_camera is null) return;
-        var aspect = m_camera.Aspect;
-        lastAspect = aspect;
+        lastAspect = m_camera.Aspect;
+        var aspect = MathF.Min(lastAspect, m_widestAspect);
         var halfRadians = m_fieldOfView * MathUtil.Deg2Rad / 2f;
         m_camera.FieldOfView = 2f * MathF.Atan(MathF.Tan(halfRadians) / aspect) * MathUtil.Rad2Deg;
         m_camera.OrthographicSize = m_orthographicSize / aspect;

@@ -88,6 +88,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private string _path = "";
     private StoredSaveReader? _lastRead;
     private HashSet<string>? _reportedValues;
+    private readonly List<string> _unusableValues = [];
 
     private string SavePath
     {
@@ -274,7 +275,8 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         var toFile = saveLocation == SaveLocation.PersistentDataPath;
         var path = toFile ? SavePath : "";
         if (toFile) SaveFileGate.Begin(path);
-        if (synchronous)
+        // A host that steps time itself has the save's work done in step, so the save is over before time moves on.
+        if (synchronous || Engine.Services.BackgroundWorkInStep)
         {
             WriteInBackground(toFile, path);
             taskController.RunActions();
@@ -373,23 +375,29 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         SetAsideName = reader.SetAsideName;
         _lastRead = reader;
         _reportedValues = null;
+        _unusableValues.Clear();
         // An unreadable save that could not be moved aside must not be written over either.
         if (reader.MustNotSave) savingEnabled = false;
         return record;
     }
+
+    /// <summary>The stored values that listeners could not use since the last read, each naming its entity and key.</summary>
+    public IReadOnlyList<string> UnusableValues => _unusableValues;
 
     /// <summary>
     /// A listener could not use a stored value and took its default: logs it once per entity and key, and
     /// keeps the stored text as it was loaded aside (as an unreadable save is) before any save replaces it.
     /// False when this value was reported already.
     /// </summary>
-    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason)
+    protected bool ReportUnusableValue(string entityId, string key, SavedValue value, string reason, string used = "the default is used")
     {
         _reportedValues ??= new HashSet<string>(StringComparer.Ordinal);
         if (!_reportedValues.Add(entityId + "\n" + key)) return false;
         var shown = value.ToString();
         if (shown.Length > 80) shown = string.Concat(shown.AsSpan(0, 77), "...");
-        _log.Warning($"[SaveManager::LoadData] Entity '{entityId}', key '{key}': the stored value {shown} {reason}; the default is used.");
+        var problem = $"Entity '{entityId}', key '{key}': the stored value {shown} {reason}";
+        _unusableValues.Add(problem);
+        _log.Warning($"[SaveManager::LoadData] {problem}; {used}.");
         if (_lastRead?.KeepCopyOfReadText(saveLocation == SaveLocation.PersistentDataPath) is { } kept)
         {
             SetAsideName = kept;

@@ -152,7 +152,7 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
     {
         try
         {
-            foreach (var stale in files.List($".{fileName}.*.tmp").ToList()) files.Delete(stale);
+            files.RemoveLeftoverTemporaries(fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using Roost.Content.Scenes;
+using Roost.Game.Flow;
+using Roost.Platform;
+using Roost.Platform.Audio;
+using Roost.Platform.Services;
+
+namespace Roost.Bench;
+
+/// <summary>
+/// Memory across restarts in one process (<c>dotnet run -c Release --project bench/Roost.Bench -- restarts</c>):
+/// the main scene played headless by the scripted player for a while from a fresh folder, then ended as the
+/// marina or "Start over" ends it, three times over. After each run the managed heap is collected and the
+/// process's resident memory is printed with the managed heap's size and what the collector holds, each
+/// restart's against the first run's.
+/// </summary>
+internal static class RestartMemory
+{
+    private const float Step = 1f / 60f;
+
+    /// <summary>Arguments after "restarts": optionally the simulated seconds each run plays (default 300), then the number of restarts (default 3).</summary>
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 300f;
+        var restarts = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
+        var folder = Directory.CreateTempSubdirectory("roost-restarts-").FullName;
+        try
+        {
+            var engine = new Engine(EngineServices.Create(folder, 1));
+            engine.Services.Audio = new SilentAudio();
+            engine.Input.FeedScreenSize(new System.Numerics.Vector2(540, 960));
+            SceneCatalog.Register(engine, new AutoplaySession());
+            engine.Scenes.LoadNow(SceneCatalog.Main);
+            var first = 0L;
+            for (var run = 0; run <= restarts; run++)
+            {
+                for (var i = 0; i < seconds / Step; i++) engine.Step(Step);
+                var (rss, heap) = Settled();
+                if (run == 0) first = rss;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{(run == 0 ? "first run" : $"after restart {run}")}: resident {rss / 1048576.0:F1} MB, managed heap {heap / 1048576.0:F1} MB (committed {Committed / 1048576.0:F1} MB){(run == 0 ? "" : $", {(rss - first) * 100.0 / first:+0.0;-0.0}% against the first")}"));
+                if (run == restarts) break;
+                var game = GameManager.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no game manager.");
+                var scene = engine.Scene;
+                game.NextStage();
+                // The fade, then the new scene's first frames.
+                for (var i = 0; i < 600 && engine.Scene == scene; i++) engine.Step(Step);
+            }
+            engine.NotifyQuit();
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static long Committed => GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+    private static (long Resident, long Heap) Settled()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return (self.WorkingSet64, GC.GetTotalMemory(forceFullCollection: false));
+    }
+}
