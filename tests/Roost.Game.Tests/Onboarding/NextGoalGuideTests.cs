@@ -72,8 +72,8 @@ public class NextGoalGuideTests
                 Assert.Equal("tower-2", guide.Goal?.id);
                 Assert.False(guide.Affordable);
                 Assert.Equal("Build the second tower: 0 / 200", guide.Text);
-                // No coins lie about and the hero carries none: an enemy is where money comes from.
-                Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
+                // No coins lie about and the hero carries none: an enemy or a gold rock is where money comes from.
+                Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
             case "nothing bought, rich":
                 Assert.Equal("tower-2", guide.Goal?.id);
@@ -84,7 +84,7 @@ public class NextGoalGuideTests
             case "a tower bought, too poor for the house":
                 Assert.Equal("house", guide.Goal?.id);
                 Assert.Equal("Build the workers' house: 120 / 300", guide.Text);
-                Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
+                Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
             case "everything bought but the boss":
                 Assert.Equal("boss", guide.Goal?.id);
@@ -164,6 +164,9 @@ public class NextGoalGuideTests
         var entities = Enumerable.Range(0, count).Select(i => "\"s1.tower" + i + "\":{\"data\":{\"unlocked\":true,\"tower-level\":1}}");
         return "{\"entities\":{" + string.Join(",", entities) + "}}";
     }
+
+    private static bool IsMoneySource(Node node) =>
+        node.Object.GetComponent<CreatureController>() is not null || node.Object.GetComponent<Roost.Game.Resources.GatherableController>() is not null;
 
     private static NextGoalGuide Guide(MainRun run) => run.Fixture.Scene.FindObjectOfType<NextGoalGuide>()!;
 
