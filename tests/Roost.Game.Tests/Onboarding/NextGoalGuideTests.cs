@@ -16,7 +16,8 @@ namespace Roost.Game.Tests.Onboarding;
 /// </summary>
 public class NextGoalGuideTests
 {
-    public static TheoryData<string> States => ["nothing bought", "nothing bought, rich", "a tower bought, too poor for the house", "everything bought but the boss", "a manned tower out of meat"];
+    public static TheoryData<string> States =>
+        ["nothing bought", "rich enough for the second tower", "a tower bought, too poor for the house", "everything bought but the boss", "a manned tower out of meat"];
 
     [Theory]
     [MemberData(nameof(States))]
@@ -46,11 +47,13 @@ public class NextGoalGuideTests
             case "nothing bought":
                 run.Money.SetAmount(0f);
                 break;
-            case "nothing bought, rich":
-                run.Money.SetAmount(5000f);
+            case "rich enough for the second tower":
+                BuyAllBefore(run, "tower-2");
+                run.Money.SetAmount(Unlockable(run, "s1.tower1").CurrentTotalCost());
                 break;
             case "a tower bought, too poor for the house":
-                run.Money.SetAmount(120f);
+                BuyAllBefore(run, "house");
+                run.Money.SetAmount(MathF.Floor(Unlockable(run, "s1.house").CurrentTotalCost() * 0.4f));
                 break;
             case "everything bought but the boss":
                 BuyAllBefore(run, "boss");
@@ -69,21 +72,23 @@ public class NextGoalGuideTests
         switch (state)
         {
             case "nothing bought":
-                Assert.Equal("tower-2", guide.Goal?.id);
+                // The first goal listed (the first tower is manned already), out of reach.
+                var first = stage.Object.GetComponent<StageGoals>()!.goals.First(g => g.id != "man-1");
+                Assert.Same(first, guide.Goal);
                 Assert.False(guide.Affordable);
-                Assert.Equal("Build the second tower: 0 / 200", guide.Text);
+                Assert.StartsWith(first.hint + ": 0 / ", guide.Text, StringComparison.Ordinal);
                 // No coins lie about and the hero carries none: an enemy or a gold rock is where money comes from.
                 Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
-            case "nothing bought, rich":
+            case "rich enough for the second tower":
                 Assert.Equal("tower-2", guide.Goal?.id);
                 Assert.True(guide.Affordable);
-                Assert.Equal("Build the second tower: 200", guide.Text);
+                Assert.Equal($"Build the second tower: {Price(run, "s1.tower1")}", guide.Text);
                 Assert.Same(PayRing(run, "s1.tower1"), pointed);
                 break;
             case "a tower bought, too poor for the house":
                 Assert.Equal("house", guide.Goal?.id);
-                Assert.Equal("Build the workers' house: 120 / 300", guide.Text);
+                Assert.Equal($"Build the workers' house: {Roost.Game.Idle.Extensions.FormatCoins(run.Money.Amount)} / {Price(run, "s1.house")}", guide.Text);
                 Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
             case "everything bought but the boss":
@@ -164,6 +169,8 @@ public class NextGoalGuideTests
         var entities = Enumerable.Range(0, count).Select(i => "\"s1.tower" + i + "\":{\"data\":{\"unlocked\":true,\"tower-level\":1}}");
         return "{\"entities\":{" + string.Join(",", entities) + "}}";
     }
+
+    private static string Price(MainRun run, string id) => Roost.Game.Idle.Extensions.FormatCoins(Unlockable(run, id).CurrentTotalCost());
 
     private static bool IsMoneySource(Node node) =>
         node.Object.GetComponent<CreatureController>() is not null || node.Object.GetComponent<Roost.Game.Resources.GatherableController>() is not null;
