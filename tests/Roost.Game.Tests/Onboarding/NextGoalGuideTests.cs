@@ -106,6 +106,39 @@ public class NextGoalGuideTests
         Assert.DoesNotContain(run.Fixture.Log.Recent, line => line.Contains("goal", StringComparison.Ordinal) && line.Contains("passed over", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_upgrade_goal_points_at_its_pad_and_marks_its_row_while_the_shop_is_open()
+    {
+        using var folder = new TemporaryDataFolder();
+        // Every tower stands manned and fed, so no tower goal or chore comes first.
+        using var run = new MainRun(folder.Path, MannedTowers(4));
+        run.StartWithFirstDragon();
+        var stage = run.Stages.CurrentStage!;
+        foreach (var tower in stage.playerBase!.towers) tower.stack!.Push(stage.playerBase.oven!.SpawnItem()!);
+        var goal = stage.Object.GetComponent<StageGoals>()!.goals.First(g => g.kind == StageGoalKind.Upgrade && g.target == "dragon");
+        BuyAllBefore(run, goal.id);
+        var upgrade = run.Game.playerCreature!.upgrade!;
+        run.Money.SetAmount(upgrade.CurrentPrice);
+        var guide = Guide(run);
+        guide.Refresh();
+        Assert.Same(goal, guide.Goal);
+        Assert.True(guide.Affordable);
+        var pad = stage.playerBase.playerUpgrades!;
+        Assert.Same(pad.trigger?.Node ?? pad.Node, guide.Pointed);
+
+        var popup = Roost.Game.Presentation.PlayerUpgradePopup.InstanceIn(run.Fixture.Scene)!;
+        popup.Show();
+        run.Step(0.5f);
+        guide.Refresh();
+        var rows = popup.Object.GetComponentsInChildren<Roost.Game.Presentation.UpgradeButton>();
+        Assert.Equal([upgrade], rows.Where(r => r.goalMarker is { Object.ActiveInHierarchy: true }).Select(r => r.Upgrade));
+        // Shut, the shop shows no marker.
+        popup.Hide();
+        run.Step(0.5f);
+        guide.Refresh();
+        Assert.DoesNotContain(rows, r => r.goalMarker is { Object.ActiveSelf: true });
+    }
+
     [Theory]
     [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"b","kind":"Boss","target":"y","after":["a"]}]""", null)]
     [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"a","kind":"Boss","target":"y"}]""", "field 'goals[1].id': 'a' is used twice")]

@@ -73,15 +73,7 @@ public sealed class NextGoalGuide : Component
     public bool Active { get; private set; }
 
     /// <summary>The guide's preference: on unless switched off in the settings.</summary>
-    public bool SwitchedOn
-    {
-        get => Engine.Preferences.GetInt(Preference, 1) != 0;
-        set
-        {
-            Engine.Preferences.SetInt(Preference, value ? 1 : 0);
-            Refresh();
-        }
-    }
+    public bool SwitchedOn => Engine.Preferences.GetInt(Preference, 1) != 0;
 
     protected override void Awake() => _manager = OnboardingManager.InstanceIn(Scene);
 
@@ -570,9 +562,11 @@ public sealed class NextGoalGuide : Component
     private void Mark(UpgradeController? upgrade)
     {
         UpgradeButton? wanted = null;
-        for (var i = 0; i < _buttons.Count && upgrade is not null; i++)
+        var open = upgrade is null ? null : Scene.GetSystem<OpenPopups>().Top;
+        for (var i = 0; i < _buttons.Count && open is not null; i++)
         {
-            if (ReferenceEquals(_buttons[i].Upgrade, upgrade) && !_buttons[i].IsRemoved && _buttons[i].Object.ActiveInHierarchy) wanted = _buttons[i];
+            var row = _buttons[i];
+            if (ReferenceEquals(row.Upgrade, upgrade) && !row.IsRemoved && row.Object.ActiveInHierarchy && ReferenceEquals(row.Object.GetComponentInParent<IPopup>(), open)) wanted = row;
         }
         if (wanted == _marked) return;
         _marked?.goalMarker?.Object.ToggleActive(false);
