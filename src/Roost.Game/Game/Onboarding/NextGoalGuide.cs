@@ -326,8 +326,8 @@ public sealed class NextGoalGuide : Component
         switch (step.kind)
         {
             case UrgentKind.BagFull:
-                line = FullBagHint;
-                // Inside the base the bag holds nothing and reads as full: only a bag with coins in it is.
+                // Inside the base the bag takes no more and reads as full: what it holds goes to the bank.
+                line = hero.outside ? FullBagHint : OnboardingController.BankHint;
                 return hero.MoneyStack is { Count: > 0 } bag && bag.HasMaxItems() ? BankPad(stage) : null;
             case UrgentKind.TowerOutOfMeat:
                 // Meat is carried only inside the base: it is fetched when the hero is in, not by a trip home.
