@@ -204,9 +204,7 @@ public sealed class AutoplayPlayer : Component
             if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
             {
                 Doing = "choosing a dragon";
-                var cards = dragons.Object.GetComponentsInChildren<DragonSelectionButton>();
-                var card = cards.Find(c => c.index == Session.DragonChoice) ?? (cards.Count > 0 ? cards[0] : null);
-                card?.button?.Click();
+                OnboardingGuidePlayer.ChooseDragon(dragons, Session.DragonChoice);
             }
             return true;
         }
