@@ -3,7 +3,8 @@
 # while the resident memory of the game is sampled every 10 s. Not part of CI.
 #   tools/soak.sh [MINUTES=60] [OUT=/tmp/roost-soak]
 # Writes OUT/memory.csv (seconds,rss_kb), OUT/data (the data folder with the game's log) and prints a summary:
-# the first and last samples, the peak, and how many errors the log holds.
+# the first and last samples, the peak, how many errors the log holds, and what each run held as it started
+# (scene objects, resident memory and managed heap, from the game's own "run N starts" lines).
 set -euo pipefail
 minutes=${1:-60}
 out=${2:-/tmp/roost-soak}
@@ -34,3 +35,4 @@ runs=$(grep -c "marina reached" "$out/data/roost.log" || true)
 first=$(sed -n 2p "$out/memory.csv" | cut -d, -f2); last=$(tail -1 "$out/memory.csv" | cut -d, -f2)
 peak=$(tail -n +2 "$out/memory.csv" | cut -d, -f2 | sort -n | tail -1)
 echo "soak ${minutes} min: memory first ${first} kB, last ${last} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
+grep -h "\[Autoplay\] run [0-9]* starts" "$out/data/roost.log" | sed 's/^.*\[Autoplay\] /  /' || true
