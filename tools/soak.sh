@@ -30,9 +30,17 @@ while [ "$(date +%s)" -lt "$end" ]; do
   if kill -0 "$pid" 2>/dev/null; then kill -TERM "$pid"; fi
   wait "$pid" || true
 done
-errors=$(grep -c "\[error\]" "$out/data/roost.log" || true)
-runs=$(grep -c "marina reached" "$out/data/roost.log" || true)
+# The log rolls over into roost.old.log once it is large; both are read.
+logs=()
+for f in "$out/data/roost.old.log" "$out/data/roost.log"; do [ -f "$f" ] && logs+=("$f"); done
+errors=$(cat "${logs[@]}" | grep -c "\[error\]" || true)
+starts=$(cat "${logs[@]}" | grep -h "\[Autoplay\] run [0-9]* starts" | sed 's/^.*\[Autoplay\] /  /' || true)
+# Every run after the first of a process began with a sail from the marina (counted in the last process).
+highest=$(echo "$starts" | sed -n 's/.*run \([0-9]*\) starts.*/\1/p' | sort -n | tail -1)
+runs=$(( ${highest:-1} - 1 ))
 first=$(sed -n 2p "$out/memory.csv" | cut -d, -f2); last=$(tail -1 "$out/memory.csv" | cut -d, -f2)
 peak=$(tail -n +2 "$out/memory.csv" | cut -d, -f2 | sort -n | tail -1)
 echo "soak ${minutes} min: memory first ${first} kB, last ${last} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
-grep -h "\[Autoplay\] run [0-9]* starts" "$out/data/roost.log" | sed 's/^.*\[Autoplay\] /  /' || true
+echo "$starts" | head -3
+echo "  ..."
+echo "$starts" | tail -3
