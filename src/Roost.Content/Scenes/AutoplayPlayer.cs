@@ -113,7 +113,7 @@ public sealed class AutoplayPlayer : Component
         _watch.Observe(Scene, Session, Engine.Time.Elapsed, Engine.Time.FrameCount);
         if (!Session.InControl) return;
         var input = InputManager.InstanceIn(Scene);
-        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         if (AllowTakeOver && PersonTookOver())
         {
             Session.InControl = false;
@@ -208,9 +208,7 @@ public sealed class AutoplayPlayer : Component
             if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
             {
                 Doing = "choosing a dragon";
-                var cards = dragons.Object.GetComponentsInChildren<DragonSelectionButton>();
-                var card = cards.Find(c => c.index == Session.DragonChoice) ?? (cards.Count > 0 ? cards[0] : null);
-                card?.button?.Click();
+                OnboardingGuidePlayer.ChooseDragon(dragons, Session.DragonChoice);
             }
             return true;
         }
@@ -461,7 +459,7 @@ public sealed class AutoplayPlayer : Component
     private bool AssignsFollower(TowerAssignController pad)
     {
         if (pad.controller is not { Built: true } tower) return false;
-        var members = GameManager.InstanceIn(Scene)?.player?.insideFormation?.Characters;
+        var members = GameManager.HeroIn(Scene)?.insideFormation?.Characters;
         if (members is null) return false;
         for (var i = 0; i < members.Count; i++)
             if (tower.CanAssignDragon(members[i].Object.GetComponent<CreatureController>())) return true;
@@ -581,7 +579,7 @@ public sealed class AutoplayPlayer : Component
     }
 
     private bool Reachable(InteractionTrigger pad) =>
-        GameManager.InstanceIn(Scene)?.player is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
+        GameManager.HeroIn(Scene) is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
 
     private bool Ignored(Vector3 spot)
     {

@@ -51,7 +51,7 @@ public static class MainSceneBuilder
     {
         BuildParts(scene, ContentFiles.Default);
         scene.CreateObject("Autoplay").AddComponent(new AutoplayPlayer { Session = session, AllowTakeOver = takeOver });
-        scene.CreateObject("Guide").AddComponent<OnboardingGuidePlayer>();
+        scene.CreateObject("Guide").AddComponent(new OnboardingGuidePlayer { dragonChoice = session.DragonChoice });
     }
 
     /// <summary>The main scene played by the player who follows the tutorial's arrow.</summary>

@@ -35,6 +35,17 @@ public sealed class OnboardingGuidePlayer : Component
     public Node? Goal { get; private set; }
 
     /// <summary>True while the scene's tutorial has a step running: then there is an arrow or a popup to follow.</summary>
+    /// <summary>Which card of the dragon choice to take, in the choice's order.</summary>
+    public int dragonChoice;
+
+    /// <summary>Presses the choose button of the card at <paramref name="index"/>, or of the first card when there is none there.</summary>
+    internal static void ChooseDragon(DragonSelectionPopup popup, int index)
+    {
+        var cards = popup.Object.GetComponentsInChildren<DragonSelectionButton>();
+        var card = cards.Find(c => c.index == index) ?? (cards.Count > 0 ? cards[0] : null);
+        card?.button?.Click();
+    }
+
     public static bool IsGuiding(Scene scene) => OnboardingManager.InstanceIn(scene)?.CurrentStep is not null;
 
     protected override void Update()
@@ -48,7 +59,7 @@ public sealed class OnboardingGuidePlayer : Component
         }
         _guiding = true;
         var input = InputManager.InstanceIn(Scene);
-        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         input.input = Vector2.Zero;
         if (PressButtons() || !hero.Controllable) return;
         Goal = ChooseGoal();
@@ -80,7 +91,7 @@ public sealed class OnboardingGuidePlayer : Component
         {
             Doing = "choosing a dragon";
             if (dragons.overlay is { Interactable: true, Alpha: > 0.95f })
-                dragons.Object.GetComponentInChildren<DragonSelectionButton>()?.button?.Click();
+                ChooseDragon(dragons, dragonChoice);
             return true;
         }
         if (PlayerUpgradePopup.InstanceIn(Scene) is { IsVisible: true } upgrades && upgrades.overlay is { Alpha: > 0.95f })
