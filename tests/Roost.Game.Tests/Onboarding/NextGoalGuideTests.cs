@@ -50,6 +50,7 @@ public class NextGoalGuideTests
                 run.Money.SetAmount(5000f);
                 break;
             case "a tower bought, too poor for the house":
+                BuyAllBefore(run, "house");
                 run.Money.SetAmount(120f);
                 break;
             case "everything bought but the boss":
@@ -69,21 +70,29 @@ public class NextGoalGuideTests
         switch (state)
         {
             case "nothing bought":
-                Assert.Equal("tower-2", guide.Goal?.id);
+                Assert.Equal("bag-1", guide.Goal?.id);
                 Assert.False(guide.Affordable);
-                Assert.Equal("Build the second tower: 0 / 200", guide.Text);
+                Assert.Equal("Buy a bigger money bag: 0 / 30", guide.Text);
                 // No coins lie about and the hero carries none: an enemy is where money comes from.
                 Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
                 break;
             case "nothing bought, rich":
-                Assert.Equal("tower-2", guide.Goal?.id);
+                // The stage asks for the bag first; with it bought, the second tower and the arrow on its ring.
+                Assert.Equal("bag-1", guide.Goal?.id);
                 Assert.True(guide.Affordable);
-                Assert.Equal("Build the second tower: 200", guide.Text);
-                Assert.Same(PayRing(run, "s1.tower1"), pointed);
+                Assert.Equal("Buy a bigger money bag: 30", guide.Text);
+                Assert.Same(stage.playerBase!.playerUpgrades!.trigger?.Node ?? stage.playerBase.playerUpgrades.Node, pointed);
+                BuyAllBefore(run, "tower-2");
+                run.Money.SetAmount(5000f);
+                run.Step(0.5f);
+                guide.Refresh();
+                Assert.Equal("tower-2", guide.Goal?.id);
+                Assert.Equal("Build the second tower: 150", guide.Text);
+                Assert.Same(PayRing(run, "s1.tower1"), guide.Pointed);
                 break;
             case "a tower bought, too poor for the house":
                 Assert.Equal("house", guide.Goal?.id);
-                Assert.Equal("Build the workers' house: 120 / 300", guide.Text);
+                Assert.Equal("Build the workers' house: 120 / 250", guide.Text);
                 Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
                 break;
             case "everything bought but the boss":
