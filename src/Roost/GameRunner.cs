@@ -149,7 +149,7 @@ internal static class GameRunner
 
     /// <summary>
     /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
-    /// <paramref name="frames"/> when given (run after run). A player that reaches no milestone for
+    /// <paramref name="frames"/> when given (run after run). A player that makes no progress for
     /// <see cref="HeadlessAutoplay.StuckAfter"/> simulated seconds ends it with exit 1.
     /// </summary>
     internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)

@@ -13,7 +13,7 @@ namespace Roost;
 /// </summary>
 public static class HeadlessAutoplay
 {
-    /// <summary>Simulated seconds without a milestone after which an autoplayed run counts as stuck.</summary>
+    /// <summary>Simulated seconds without progress (a milestone, a payment, savings grown) after which an autoplayed run counts as stuck.</summary>
     public const double StuckAfter = 300;
 
     /// <summary>
@@ -33,7 +33,8 @@ public static class HeadlessAutoplay
     /// <summary>
     /// Loads the main scene and plays it for at most <paramref name="frames"/> (no limit when null), ending at
     /// the restart after the first sail when <paramref name="untilRestart"/>. True when the player got stuck (no
-    /// milestone for <see cref="StuckAfter"/> simulated seconds). Every frame is 1/60 s of game time;
+    /// progress for <see cref="StuckAfter"/> simulated seconds). What the process holds is noted on the first
+    /// frame of every run (<see cref="AutoplaySession.RunStarts"/>). Every frame is 1/60 s of game time;
     /// <paramref name="eachFrame"/> is called after each.
     /// </summary>
     public static bool Play(Engine engine, AutoplaySession session, long? frames, bool untilRestart, FrameStats? stats = null, Action<Engine>? eachFrame = null)
@@ -51,15 +52,21 @@ public static class HeadlessAutoplay
         engine.Scenes.LoadNow(SceneCatalog.Main);
         engine.Profile.Enabled = stats is not null;
         var stuck = false;
+        var runMeasured = -1;
         for (long ran = 0; frames is null || ran < frames; ran++)
         {
             if (engine.QuitRequested) break;
             var start = Stopwatch.GetTimestamp();
             engine.Step(GameRunner.HeadlessStep);
             stats?.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
+            if (session.RunsFinished != runMeasured)
+            {
+                runMeasured = session.RunsFinished;
+                MeasureRunStart(engine, session);
+            }
             eachFrame?.Invoke(engine);
             if (untilRestart && session.RunsFinished > 0) break;
-            if (engine.Time.ElapsedSeconds - session.LastMilestoneSeconds > StuckAfter)
+            if (engine.Time.ElapsedSeconds - session.LastProgressSeconds > StuckAfter)
             {
                 stuck = true;
                 break;
@@ -68,4 +75,32 @@ public static class HeadlessAutoplay
         engine.NotifyQuit();
         return stuck;
     }
+
+    /// <summary>Notes what the process holds on the first frame of a run (after a collection, so garbage does not count).</summary>
+    public static AutoplayRunStart MeasureRunStart(Engine engine, AutoplaySession session)
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        var resident = Environment.WorkingSet / (1024.0 * 1024.0);
+        var start = new AutoplayRunStart(session.RunsFinished + 1, engine.Time.ElapsedSeconds, CountObjects(engine.Scene), resident, managed);
+        session.RunStarts.Add(start);
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Autoplay] run {start.Run} starts: {start.SceneObjects} scene objects, resident {start.ResidentMb:0.0} MB, managed heap {start.ManagedMb:0.0} MB"));
+        return start;
+    }
+
+    /// <summary>Every object in the scene, all levels down.</summary>
+    public static int CountObjects(Roost.Platform.Scene.Scene scene)
+    {
+        var count = 0;
+        var pending = new Stack<Roost.Platform.Scene.Node>();
+        foreach (var root in scene.Roots) pending.Push(root.Node);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            count++;
+            for (var i = 0; i < node.ChildCount; i++) pending.Push(node.Children[i]);
+        }
+        return count;
+    }
+
 }

@@ -97,6 +97,88 @@ public sealed class LowPolyMesh
         return this;
     }
 
+    /// <summary>
+    /// A flat piece of ground facing up between <paramref name="west"/> and <paramref name="east"/> (x) and
+    /// <paramref name="south"/> and <paramref name="north"/> (z) at height <paramref name="y"/>, each edge in its
+    /// own colour, so the colour runs smoothly from the south edge to the north one: only the top is built.
+    /// </summary>
+    public LowPolyMesh Ground(float west, float east, float south, float north, float y, Color southColour, Color northColour) =>
+        GroundQuad(new Vector3(west, y, north), new Vector3(east, y, north), new Vector3(east, y, south), new Vector3(west, y, south), northColour, northColour, southColour, southColour);
+
+    /// <summary>A flat four-cornered piece facing up: corners north-west, north-east, south-east, south-west, each with its colour.</summary>
+    public LowPolyMesh GroundQuad(Vector3 nw, Vector3 ne, Vector3 se, Vector3 sw, Color cnw, Color cne, Color cse, Color csw)
+    {
+        var up = Vector3.UnitY;
+        _b.AddQuad(_b.AddVertex(nw, up, cnw), _b.AddVertex(ne, up, cne), _b.AddVertex(se, up, cse), _b.AddVertex(sw, up, csw));
+        return this;
+    }
+
+    /// <summary>A flat patch lying on the ground: an uneven polygon of <paramref name="sides"/> corners round <paramref name="center"/>.</summary>
+    public LowPolyMesh Patch(Vector3 center, float radius, Color color, int sides, float seed)
+    {
+        var up = Vector3.UnitY;
+        var middle = _b.AddVertex(center, up, color);
+        var first = -1;
+        var previous = -1;
+        for (var i = 0; i < sides; i++)
+        {
+            var a = MathF.Tau * i / sides;
+            // A fixed wobble per corner, so patches differ from each other but not from run to run.
+            var r = radius * (0.75f + 0.25f * MathF.Sin(seed * 12.9898f + i * 78.233f));
+            var corner = _b.AddVertex(center + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), up, color);
+            if (previous >= 0) _b.AddTriangle(middle, corner, previous);
+            else first = corner;
+            previous = corner;
+        }
+        _b.AddTriangle(middle, first, previous);
+        return this;
+    }
+
+    /// <summary>
+    /// A triangular prism standing on <paramref name="baseCentre"/>: a gable <paramref name="width"/> wide and
+    /// <paramref name="height"/> high, <paramref name="depth"/> deep; its ridge runs along X or, with
+    /// <paramref name="ridgeAlongX"/> false, along Z (then its triangles face north and south).
+    /// </summary>
+    public LowPolyMesh Gable(Vector3 baseCentre, float width, float height, float depth, Color color, bool ridgeAlongX = false)
+    {
+        var across = ridgeAlongX ? Vector3.UnitZ : Vector3.UnitX;
+        var along = ridgeAlongX ? Vector3.UnitX : Vector3.UnitZ;
+        var up = new Vector3(0f, height, 0f);
+        var hw = across * width * 0.5f;
+        var hd = along * depth * 0.5f;
+        Span<Vector3> tri = stackalloc Vector3[3];
+        Span<Vector3> quad = stackalloc Vector3[4];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var o = baseCentre + hd * side;
+            tri[0] = o - hw;
+            tri[1] = o + hw;
+            tri[2] = o + up;
+            Face(tri, along * side, color);
+            // The slope on this side of the ridge.
+            quad[0] = baseCentre - hd + hw * side;
+            quad[1] = baseCentre + hd + hw * side;
+            quad[2] = baseCentre + hd + up;
+            quad[3] = baseCentre - hd + up;
+            Face(quad, Vector3.Normalize(across * side * height + Vector3.UnitY * width * 0.5f), color.Shade(side < 0 ? 1f : 0.88f));
+        }
+        return this;
+    }
+
+    /// <summary>A flat convex face through <paramref name="corners"/> (in order round its edge), facing along <paramref name="normal"/>.</summary>
+    public LowPolyMesh Face(ReadOnlySpan<Vector3> corners, Vector3 normal, Color color)
+    {
+        var first = _b.AddVertex(corners[0], normal, color);
+        var previous = _b.AddVertex(corners[1], normal, color);
+        for (var i = 2; i < corners.Length; i++)
+        {
+            var next = _b.AddVertex(corners[i], normal, color);
+            _b.AddTriangle(first, previous, next);
+            previous = next;
+        }
+        return this;
+    }
+
     /// <summary>Puts the merged mesh on a new child of <paramref name="parent"/>.</summary>
     public MeshRenderer Attach(Node parent, string name, ShadowMode shadow = ShadowMode.Blob)
     {

@@ -16,8 +16,7 @@ public static class MarinaModel
     {
         var scene = parent.Object.Scene;
         var root = scene.CreateObject("Marina model", parent).Node;
-        var pier = new LowPolyMesh()
-            .Box(new Vector3(0f, -0.03f, 4.5f), new Vector3(7f, 0.1f, 6f), BuildingPalette.Water);
+        var pier = new LowPolyMesh();
         for (var i = 0; i < 9; i++)
             pier.Box(new Vector3(0f, 0.12f, 0.4f + i * 0.55f), new Vector3(1.8f, 0.1f, 0.5f), BuildingPalette.Plank.Shade(i % 2 == 0 ? 1f : 0.9f));
         for (var i = 0; i < 3; i++)

@@ -68,6 +68,17 @@ public static class SceneryModels
         return rock.Node;
     }
 
+    /// <summary>A crag's outcrop: one big dark rock leaning on a smaller one, with a stone at its foot.</summary>
+    public static Node Outcrop(Node parent, Vector3 position, float size, float yaw)
+    {
+        var root = Root(parent, "Outcrop", position, size, yaw);
+        var big = Part(root, "Rock", SceneryMeshes.Rock, StoneDark.Shade(0.92f), new Vector3(0f, 0.55f, 0f), new Vector3(1.6f, 1.6f, 1.3f), 0.4f);
+        big.Shadow = ShadowMode.Blob;
+        Part(root, "Rock", SceneryMeshes.Rock, Stone.Shade(0.95f), new Vector3(0.85f, 0.3f, 0.35f), new Vector3(0.9f, 0.9f, 0.8f), 1.9f);
+        Part(root, "Stone", SceneryMeshes.Rock, Stone, new Vector3(-0.7f, 0.15f, -0.5f), new Vector3(0.45f, 0.45f, 0.4f), 3.1f);
+        return root;
+    }
+
     private static readonly Vector3[] FlowerSpots = [new(0f, 0.16f, 0f), new(0.4f, 0.14f, 0.16f), new(-0.3f, 0.15f, 0.3f), new(0.08f, 0.13f, -0.38f)];
 
     public static Node Flowers(Node parent, Vector3 position, int colour)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.UI;
 
 namespace Roost.Content.Models;
 
@@ -45,26 +46,56 @@ public static class OvenModel
     }
 }
 
-/// <summary>A small temple of white columns under a gold-trimmed roof, a big coin standing on top.</summary>
+/// <summary>
+/// The bank: a temple front turned to the camera (steps, four columns, a triangular pediment with a gold coin
+/// in it, under a slate roof), "BANK" on its frieze, and stacks of gold coins by the steps.
+/// </summary>
 public static class BankModel
 {
+    public static readonly Color Slate = Color.FromHex("#4A5F80");
+
     public static Node Build(Node parent)
     {
         var root = parent.Object.Scene.CreateObject("Bank model", parent).Node;
+        var marble = BuildingPalette.Marble;
         var mesh = new LowPolyMesh()
-            .Box(new Vector3(0f, 0.12f, 0f), new Vector3(3f, 0.24f, 2.2f), BuildingPalette.Stone)
-            .Box(new Vector3(0f, 0.3f, 0f), new Vector3(2.7f, 0.12f, 1.9f), BuildingPalette.Marble)
-            .Box(new Vector3(0f, 1.25f, 0.45f), new Vector3(2.3f, 1.8f, 0.9f), BuildingPalette.Marble.Shade(0.9f))
-            .Box(new Vector3(0f, 2.25f, 0f), new Vector3(2.9f, 0.2f, 2.1f), BuildingPalette.Marble)
-            .Box(new Vector3(0f, 2.38f, 0f), new Vector3(3f, 0.08f, 2.2f), BuildingPalette.Gold)
-            .Roof(new Vector3(0f, 2.95f, 0f), 3f, 1.1f, 0.55f, BuildingPalette.Marble.Shade(0.95f));
+            .Box(new Vector3(0f, 0.12f, 0.1f), new Vector3(3f, 0.24f, 2f), BuildingPalette.Stone)
+            .Box(new Vector3(0f, 0.08f, -0.95f), new Vector3(2.6f, 0.16f, 0.4f), BuildingPalette.Stone.Shade(0.93f))
+            .Box(new Vector3(0f, 0.3f, 0.05f), new Vector3(2.7f, 0.12f, 1.8f), marble.Shade(0.96f))
+            // The hall behind the columns, its doorway dark in the middle.
+            .Box(new Vector3(0f, 1.2f, 0.45f), new Vector3(2.3f, 1.7f, 1f), Color.FromHex("#E3DDD0"))
+            .Box(new Vector3(0f, 0.95f, -0.07f), new Vector3(0.7f, 1.2f, 0.06f), Color.FromHex("#5D4037"))
+            .Box(new Vector3(0f, 1.6f, -0.08f), new Vector3(0.5f, 0.14f, 0.06f), BuildingPalette.Gold)
+            // Architrave, the frieze where the name stands, and the gold band under the pediment.
+            .Box(new Vector3(0f, 2.14f, 0f), new Vector3(2.9f, 0.16f, 2f), marble)
+            .Box(new Vector3(0f, 2.39f, 0f), new Vector3(2.95f, 0.34f, 2.2f), marble.Shade(0.94f))
+            .Box(new Vector3(0f, 2.59f, 0f), new Vector3(3.05f, 0.06f, 2.25f), BuildingPalette.Gold)
+            .Gable(new Vector3(0f, 2.62f, 0f), 3.05f, 0.8f, 2.25f, Slate)
+            .Gable(new Vector3(0f, 2.66f, -1.13f), 2.5f, 0.6f, 0.04f, marble);
         for (var i = 0; i < 4; i++)
-            mesh.Cylinder(new Vector3(-1.05f + i * 0.7f, 0.36f, -0.65f), 0.14f, 1.8f, BuildingPalette.Marble, 6);
+        {
+            var x = -1.05f + i * 0.7f;
+            mesh.Cylinder(new Vector3(x, 0.36f, -0.62f), 0.15f, 1.7f, marble, 6)
+                .Box(new Vector3(x, 2f, -0.62f), new Vector3(0.38f, 0.1f, 0.38f), marble.Shade(0.92f));
+        }
+        // Coins piled by the steps: what the bank keeps.
+        Vector3[] piles = [new(-1.25f, 0.24f, -1.35f), new(1.3f, 0.24f, -1.3f), new(1.05f, 0.24f, -1.5f)];
+        for (var p = 0; p < piles.Length; p++)
+        {
+            for (var c = 0; c < 4 - p; c++)
+                mesh.Cylinder(piles[p] + new Vector3(0f, c * 0.09f, 0f), 0.2f, 0.08f, BuildingPalette.Gold.Shade(c % 2 == 0 ? 1f : 0.88f), 7);
+        }
         mesh.Attach(root, "Bank");
+        // The coin in the pediment, facing the camera and glowing a little, so the bank reads from afar.
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var coin = ModelParts.Part(root, "Coin sign", MeshKind.Cylinder, BuildingPalette.Gold, new Vector3(0f, 3.55f, 0f), new Vector3(0.9f, 0.14f, 0.9f), upright);
-        coin.Emission = 0.25f;
-        ModelParts.Part(root, "Coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.8f), new Vector3(0f, 3.55f, -0.01f), new Vector3(0.6f, 0.16f, 0.6f), upright);
+        var coin = ModelParts.Part(root, "Coin sign", MeshKind.Cylinder, BuildingPalette.Gold, new Vector3(0f, 2.9f, -1.17f), new Vector3(0.52f, 0.06f, 0.52f), upright);
+        coin.Emission = 0.3f;
+        ModelParts.Part(root, "Coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.8f), new Vector3(0f, 2.9f, -1.2f), new Vector3(0.34f, 0.04f, 0.34f), upright);
+        var name = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Bank name", new Vector3(0f, 2.39f, -1.115f), new Vector2(240f, 34f), root, worldUnitsPerUnit: 0.01f);
+        name.FaceCamera = false;
+        var label = UiFactory.CreateLabel(name, "Name", "BANK", 32f, Color.FromHex("#6D4C10"));
+        label.Bold = true;
+        label.Object.GetComponent<RectTransform>()!.Stretch();
         return root;
     }
 }

@@ -325,6 +325,9 @@ public sealed class AutoplayPlayer : Component
     /// <summary>How close to a coin the player walks: onto it, or as near as the ground lets him (he collects from 2 away).</summary>
     public const float CoinReach = 0.15f;
 
+    /// <summary>How near a coin the player must get: well inside the hero's collecting reach.</summary>
+    public const float CoinRadius = HeroTemplate.CollectRadius * 0.6f;
+
     /// <summary>How far inside a zone's edge the player aims when its centre cannot be reached.</summary>
     public const float ZoneMargin = 0.1f;
 
@@ -347,32 +350,37 @@ public sealed class AutoplayPlayer : Component
         var coins = hero.MoneyStack;
         var followers = hero.insideFormation?.numCharacters ?? 0;
 
-        if (stage.marina is { IsOpen: true, HasSailed: false } marina) return Go("sailing from the marina", marina.Node.Position);
+        if (stage.marina is { IsOpen: true, HasSailed: false } marina)
+            return Pad<MarinaController>(at, null) is { } pier ? Go("sailing from the marina", pier) : Go("sailing from the marina", marina.Node.Position);
         if (followers > 0 && Pad<TowerAssignController>(at, AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
         if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || NearestNestWithEgg(at) is null) && Pad<HatcheryStoreController>(at, null) is { } store)
             return Go("bringing eggs to the hatchery", store);
-        if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
-            && Pad<HatcheryCollectController>(at, null) is { } collect)
-            return Go("collecting a dragon", collect);
-        if (meat is { Count: > 0 } && Pad<TowerStoreController>(at, NeedsMeat) is { } feed) return Go("bringing meat to a tower", feed);
-        if (coins is { Count: > 0 } && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
-        var buy = CheapestPurchase(out var price);
-        if (buy is not null && money >= price) return Go("paying " + Describe(buy), buy);
-        if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
-        if (NearestCoin(at) is { } coin)
-        {
-            _reach = CoinReach;
-            Go("picking up money", coin, HeroTemplate.CollectRadius * 0.6f);
-            // Collected only outside the base: from there, not from across its wall.
-            _aimAreas = NavAreas.All & ~NavAreas.Inside;
-            return coin;
-        }
-        if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
+        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so they wait.
         if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage))
         {
             _reach = FightReach;
             return Go("fighting the boss", boss.Node.Position);
         }
+        if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
+            && Pad<HatcheryCollectController>(at, null) is { } collect)
+            return Go("collecting a dragon", collect);
+        if (meat is { Count: > 0 } && Pad<TowerStoreController>(at, NeedsMeat) is { } feed) return Go("bringing meat to a tower", feed);
+        // Coins on the back are banked first, unless the balance already pays for something: the way to it
+        // would pick up more coins, and a trip to the bank after each would never get there.
+        var buy = CheapestPurchase(out var price);
+        var canBuy = buy is not null && money >= price;
+        if (coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
+        if (canBuy) return Go("paying " + Describe(buy!), buy!);
+        if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
+        if (NearestCoin(at) is { } coin)
+        {
+            _reach = CoinReach;
+            Go("picking up money", coin, CoinRadius);
+            // Collected only outside the base: from there, not from across its wall.
+            _aimAreas = NavAreas.All & ~NavAreas.Inside;
+            return coin;
+        }
+        if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
         // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
         // it keeps the money for what the tutorial asks for.
         if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall);
@@ -428,7 +436,7 @@ public sealed class AutoplayPlayer : Component
             if (!Shown(pad) || pad.controller is not T controller || Ignored(pad.Node.Position)) continue;
             if (accept is not null && !accept(controller)) continue;
             var d = Vector3.DistanceSquared(at, pad.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !Reachable(pad)) continue;
             bestDistance = d;
             best = pad;
         }
@@ -473,8 +481,12 @@ public sealed class AutoplayPlayer : Component
         {
             var pad = _pads[i];
             if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
+            // A zone no walkable ground leads to cannot be paid, whatever it costs.
+            if (!Reachable(pad)) continue;
             var cost = pad.controller switch
             {
+                // A tile's sign shows the coin only once enough tiles are open; until then it wants tiles, not money.
+                TileUnlockInteractionTrigger { coinIcon: var coin } when coin is null || !coin.Object.ActiveInHierarchy => float.MaxValue,
                 UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
                 CostProxyPayController { accumulator: { } proxy } => CostPayment.TotalOf(proxy.CurrentCosts),
                 WorkersHireController { controller: { IsUnlocked: true, workersUpgrade: { } hire } } when hire.CanLevelUp() => hire.CurrentPrice,
@@ -542,12 +554,15 @@ public sealed class AutoplayPlayer : Component
             var nest = nests[i];
             if (!Shown(nest) || !nest.HasEgg() || Ignored(nest.Node.Position)) continue;
             var d = Vector3.DistanceSquared(at, nest.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !JoystickSteering.CanReach(Scene, at, nest.Node.Position, PadReach)) continue;
             bestDistance = d;
             best = nest.Node.Position;
         }
         return best;
     }
+
+    private bool Reachable(InteractionTrigger pad) =>
+        GameManager.InstanceIn(Scene)?.player is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
 
     private bool Ignored(Vector3 spot)
     {
@@ -570,7 +585,7 @@ public sealed class AutoplayPlayer : Component
             var c = all[i];
             if (!c.IsActiveAndEnabled || !PickupGround.CanCollect(c) || Ignored(c.Node.Position)) continue;
             var d = Vector3.DistanceSquared(at, c.Node.Position);
-            if (d >= bestDistance) continue;
+            if (d >= bestDistance || !JoystickSteering.CanReach(Scene, at, c.Node.Position, CoinRadius, NavAreas.All & ~NavAreas.Inside)) continue;
             bestDistance = d;
             best = c.Node.Position;
         }

@@ -14,6 +14,9 @@ public enum AutoplayMode
     Guide,
 }
 
+/// <summary>What the process held as a run began: the scene's objects, resident memory and the managed heap after a collection (MB).</summary>
+public sealed record AutoplayRunStart(int Run, double Seconds, int SceneObjects, double ResidentMb, double ManagedMb);
+
 /// <summary>One thing that happened in an autoplayed run, at simulated time and frame.</summary>
 public sealed record AutoplayMilestone(string Name, double Seconds, long Frame);
 
@@ -40,6 +43,9 @@ public sealed class AutoplaySession
 
     public List<AutoplayMilestone> Milestones { get; } = [];
 
+    /// <summary>Measured by the host at the start of each run, so a restart that leaves things behind shows.</summary>
+    public List<AutoplayRunStart> RunStarts { get; } = [];
+
     public List<AutoplayPurchase> Purchases { get; } = [];
 
     /// <summary>The balance over the session: a sample every <see cref="BalanceEvery"/> simulated seconds and at each change.</summary>
@@ -56,8 +62,31 @@ public sealed class AutoplaySession
     /// <summary>Runs that reached the marina and started over.</summary>
     public int RunsFinished { get; set; }
 
-    /// <summary>Simulated seconds at the last milestone; a player that reaches none for long is stuck.</summary>
+    /// <summary>Simulated seconds at the last milestone.</summary>
     public double LastMilestoneSeconds { get; private set; }
+
+    /// <summary>
+    /// Simulated seconds at the last sign of progress: a milestone, money paid into something, or the balance
+    /// saved up past its highest since then (a wall of 1,200 takes minutes of saving). A player that shows
+    /// none for long is stuck.
+    /// </summary>
+    public double LastProgressSeconds { get; private set; }
+
+    private float _savedUpTo = float.NaN;
+
+    /// <summary>Notes the balance after a frame in which <paramref name="spent"/> was paid from it.</summary>
+    public void NoteBalance(float balance, float spent, double seconds)
+    {
+        if (spent > 0f || float.IsNaN(_savedUpTo))
+        {
+            if (spent > 0f) LastProgressSeconds = seconds;
+            _savedUpTo = balance;
+            return;
+        }
+        if (balance <= _savedUpTo) return;
+        _savedUpTo = balance;
+        LastProgressSeconds = seconds;
+    }
 
     /// <summary>What the player was doing last, for the summary of a stuck run.</summary>
     public string Doing { get; set; } = "";
@@ -71,6 +100,7 @@ public sealed class AutoplaySession
         if (once && !_once.Add(RunsFinished + ":" + name)) return;
         Milestones.Add(new AutoplayMilestone(name, seconds, frame));
         LastMilestoneSeconds = seconds;
+        LastProgressSeconds = seconds;
     }
 
     /// <summary>Notes the balance when it changed or when the last sample is <see cref="BalanceEvery"/> seconds old.</summary>
@@ -93,7 +123,7 @@ public sealed class AutoplaySession
     public string Summary(bool stuck, double seconds, long frames)
     {
         var last = Milestones.Count > 0 ? Milestones[^1].Name : "none";
-        var state = stuck ? $"stuck for {seconds - LastMilestoneSeconds:0}s while {Doing}" : RunsFinished > 0 ? "reached the marina and started over" : "stopped";
+        var state = stuck ? $"stuck for {seconds - LastProgressSeconds:0}s while {Doing}" : RunsFinished > 0 ? "reached the marina and started over" : "stopped";
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay {Mode.ToString().ToLowerInvariant()}: {state}; {Milestones.Count} milestones (last '{last}') in {seconds / 60:0.0} simulated minutes, {frames} frames; earned {MoneyEarned:0}, spent {MoneySpent:0}, {HeroDeaths} hero deaths");
     }
@@ -121,6 +151,18 @@ public sealed class AutoplaySession
                 json.WriteString("name", m.Name);
                 json.WriteNumber("seconds", Math.Round(m.Seconds, 2));
                 json.WriteNumber("frame", m.Frame);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("runStarts");
+            foreach (var r in RunStarts)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("run", r.Run);
+                json.WriteNumber("seconds", Math.Round(r.Seconds, 2));
+                json.WriteNumber("sceneObjects", r.SceneObjects);
+                json.WriteNumber("residentMb", Math.Round(r.ResidentMb, 1));
+                json.WriteNumber("managedMb", Math.Round(r.ManagedMb, 1));
                 json.WriteEndObject();
             }
             json.WriteEndArray();

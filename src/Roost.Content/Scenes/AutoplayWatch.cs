@@ -110,12 +110,15 @@ internal sealed class AutoplayWatch
                 _levels[upgrade] = level;
             }
             var money = idle.CurrentMoney;
+            var spent = 0f;
             if (!float.IsNaN(_money))
             {
                 if (money > _money) session.MoneyEarned += money - _money;
-                else session.MoneySpent += _money - money;
+                else spent = _money - money;
+                session.MoneySpent += spent;
             }
             _money = money;
+            session.NoteBalance(money, spent, seconds);
             session.SampleBalance(seconds, money);
         }
         var tutorialDone = TutorialDone(scene);

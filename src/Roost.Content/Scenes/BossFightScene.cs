@@ -3,6 +3,7 @@ using Roost.Content.Data;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
+using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
@@ -11,14 +12,17 @@ using Roost.Platform.Scene;
 namespace Roost.Content.Scenes;
 
 /// <summary>
-/// The main scene at its last fight: the tutorial done, the fire dragon chosen at a grown level, every wall
-/// open, and the hero riding up from the crags' gate to the boss, who fights him and his dragon. Nothing is
+/// The main scene at its last fight: the tutorial done, the fire dragon chosen at a grown level, the hero's
+/// health raised, every wall open, and the hero riding up from the crags' gate to the boss, who fights him and his dragon. Nothing is
 /// read from or written to the save, so it can be run over any data folder.
 /// </summary>
 public static class BossFightScene
 {
     /// <summary>The level bought for the dragon: a grown one, with its biggest model.</summary>
     public const int DragonLevel = 9;
+
+    /// <summary>The level bought for the hero's health, so the fight lasts long enough to watch.</summary>
+    public const int HeroHealthLevel = 10;
 
     /// <summary>Where the hero starts riding, south of the boss; he stops this far from him.</summary>
     public static readonly Vector3 Approach = new(0f, 0f, -11f);
@@ -74,12 +78,15 @@ internal sealed class BossFightDirector : Component
         }
         if (!parts.Hero.Controllable) return false;
         foreach (var layer in stage.layers) layer.unlockable?.Unlock();
-        if (game.playerCreature.upgrade is { } upgrade)
-        {
-            while (upgrade.CurrentLevel < BossFightScene.DragonLevel && upgrade.CanLevelUp()) upgrade.LevelUp();
-        }
+        if (game.playerCreature.upgrade is { } upgrade) Buy(upgrade, BossFightScene.DragonLevel);
+        if (parts.Idle.TryGetUpgrade("hero_health", out var health)) Buy(health, BossFightScene.HeroHealthLevel);
         parts.Hero.MovePosition(boss.Node.Position + BossFightScene.Approach);
         _placed = true;
         return true;
+    }
+
+    private static void Buy(UpgradeController upgrade, int level)
+    {
+        while (upgrade.CurrentLevel < level && upgrade.CanLevelUp()) upgrade.LevelUp();
     }
 }

@@ -149,8 +149,7 @@ public sealed class JoystickSteering
         _straight = false;
         Unreachable = false;
         Aim = goal;
-        var navigation = StageManager.InstanceIn(scene)?.CurrentStage?.Object.GetComponent<NavSurface>()
-            ?? (scene.TryGetSystem<NavigationWorld>(out var world) ? world.SurfaceAt(at) : null);
+        var navigation = Surface(scene, at);
         if (navigation?.Grid is not { } grid)
         {
             // A scene without walkable ground to plan on: straight at the goal.
@@ -165,6 +164,18 @@ public sealed class JoystickSteering
         }
         Aim = aim;
     }
+
+    /// <summary>Whether some point of the area around <paramref name="goal"/> can be walked to from <paramref name="from"/> (true in a scene without walkable ground).</summary>
+    public static bool CanReach(Scene scene, Vector3 from, Vector3 goal, float radius, NavAreas areas = NavAreas.All)
+    {
+        if (Surface(scene, from)?.Grid is not { } grid) return true;
+        return grid.SamplePosition(from, SpotSearch, (int)NavAreas.All, out var start)
+            && NearestReachable(grid, start.Position, goal, radius > 0f ? radius : SpotSearch, areas) is not null;
+    }
+
+    private static NavSurface? Surface(Scene scene, Vector3 at) =>
+        StageManager.InstanceIn(scene)?.CurrentStage?.Object.GetComponent<NavSurface>()
+        ?? (scene.TryGetSystem<NavigationWorld>(out var world) ? world.SurfaceAt(at) : null);
 
     /// <summary>
     /// The point of a walkable cell of <paramref name="areas"/> within <paramref name="radius"/> of

@@ -39,6 +39,7 @@ internal static class BaseBuilder
         var size = new Vector3(max.X - min.X, 1f, max.Y - min.Y);
         ModelParts.Part(root.Node, "Floor edge", MeshKind.Plane, FloorEdge, centre + new Vector3(0f, 0.004f, 0f), size).CastShadows = false;
         ModelParts.Part(root.Node, "Floor", MeshKind.Plane, Floor, centre + new Vector3(0f, 0.006f, 0f), size - new Vector3(1.4f, 0f, 1.4f)).CastShadows = false;
+        BuildYard(root.Node, layout);
 
         // The walls' template puts the door in the side at min z; turned half round about the base's centre, it faces north.
         // Turned round, the walls' west side is the template's side at max.x and their z runs the other way.
@@ -79,6 +80,33 @@ internal static class BaseBuilder
         point.Node.LocalPosition = at;
         return point.Node;
     }
+
+    /// <summary>
+    /// Flagstones where the base is walked most (along the towers' pads, in from the door, a square in the
+    /// middle) and props against the walls, laid out from where the towers, the door and the hero's pad are.
+    /// </summary>
+    private static void BuildYard(Node root, BaseLayout layout)
+    {
+        var min = (Vector2)layout.min;
+        var max = (Vector2)layout.max;
+        var walkZ = layout.towers.Count > 0 ? layout.towers[0].position.Z : max.Y - 1.4f;
+        var walkSouth = walkZ - 4.3f;
+        var walkNorth = walkZ - TowerTemplates.Footprint * 0.5f;
+        var door = layout.doorWidth * 0.5f;
+        var squareSouth = layout.upgradePad.position.Z + layout.upgradePad.radius + 0.1f;
+        BaseYardModel.Paved[] paving =
+        [
+            new(new Vector2(min.X + 0.35f, walkSouth), new Vector2(max.X - 0.35f, walkNorth)),
+            new(new Vector2(-door, walkNorth + Grout), new Vector2(door, max.Y - 0.3f)),
+            new(new Vector2(-3.2f, squareSouth), new Vector2(3.2f, walkSouth - Grout)),
+        ];
+        Vector3[] crates = [new(min.X + 1f, 0f, min.Y + 3f), new(min.X + 1.1f, 0f, min.Y + 1.4f)];
+        Vector3[] tubs = [new(-2.9f, 0f, walkSouth - 0.5f), new(2.6f, 0f, walkSouth - 0.5f)];
+        var firewood = layout.oven.position + new Vector3(1.7f, 0f, 0.4f);
+        BaseYardModel.Build(root, paving, crates, tubs, firewood);
+    }
+
+    private const float Grout = 0.1f;
 
     private static TowerController BuildTower(Node parent, TowerLayout layout, StageAssets assets)
     {

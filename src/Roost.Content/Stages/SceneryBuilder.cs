@@ -29,6 +29,8 @@ internal static class SceneryBuilder
             Scatter(root, layout, ref random, counts.pines, zMin, zMax, 1.2f, (n, p, s, y) => SceneryModels.PineTree(n, p, s, y), 0.9f, 1.35f);
             Scatter(root, layout, ref random, counts.rocks, zMin, zMax, 1f, (n, p, s, y) => SceneryModels.Boulder(n, p, s, y, layer.look == "crags"), 0.6f, 1.6f);
             Scatter(root, layout, ref random, counts.bushes, zMin, zMax, 0.6f, (n, p, s, y) => SceneryModels.Bush(n, p, s, y), 0.6f, 1.1f);
+            // The crags' outcrops: clusters of big dark rocks standing out of the gravel.
+            if (layer.look == "crags") Scatter(root, layout, ref random, counts.outcrops, zMin, zMax, 1.6f, (n, p, s, y) => SceneryModels.Outcrop(n, p, s, y), 1.2f, 1.9f);
             var colour = 0;
             Scatter(root, layout, ref random, counts.flowers, zMin, zMax, 0.4f, (n, p, _, _) => SceneryModels.Flowers(n, p, colour++), 1f, 1f);
         }

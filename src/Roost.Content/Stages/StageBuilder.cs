@@ -194,7 +194,7 @@ public static class StageBuilder
         {
             var obj = scene.CreateObject(name, rails.Node);
             obj.Node.LocalPosition = centre;
-            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+            obj.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f), IsObstacle = true });
         }
         Rail("West rail", middle - new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));
         Rail("East rail", middle + new Vector3(layout.pierHalfWidth + 0.25f, 0f, 0f), new Vector3(0.5f, 2f, layout.pierLength));

@@ -216,6 +216,9 @@ public sealed class SceneryCounts
     public int rocks;
     public int bushes;
     public int flowers;
+
+    /// <summary>Clusters of big rocks (drawn in the crags only).</summary>
+    public int outcrops;
 }
 
 public sealed class ShoreLayout

@@ -82,33 +82,73 @@ internal sealed unsafe class FontFace : IDisposable
         var pixels = (byte*)image.Data;
         var alpha = new byte[width * height];
         for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
-        // Grow each glyph by a round brush: every pixel takes the strongest coverage within the radius.
-        var reach = (radius + 0.5f) * (radius + 0.5f);
-        for (var y = 0; y < height; y++)
+        var grown = Grow(alpha, width, height, radius);
+        for (var i = 0; i < grown.Length; i++)
         {
-            for (var x = 0; x < width; x++)
-            {
-                var strongest = 0;
-                for (var dy = -radius; dy <= radius && strongest < 255; dy++)
-                {
-                    var sy = y + dy;
-                    if ((uint)sy >= (uint)height) continue;
-                    for (var dx = -radius; dx <= radius; dx++)
-                    {
-                        var sx = x + dx;
-                        if ((uint)sx >= (uint)width || dx * dx + dy * dy > reach) continue;
-                        strongest = Math.Max(strongest, alpha[sy * width + sx]);
-                    }
-                }
-                var p = (y * width + x) * 4;
-                pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
-                pixels[p + 3] = (byte)strongest;
-            }
+            var p = i * 4;
+            pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
+            pixels[p + 3] = grown[i];
         }
         var texture = RaylibApi.LoadTextureFromImage(image);
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>
+    /// Grows coverage by a round brush: every pixel takes the strongest coverage within
+    /// <paramref name="radius"/> + 0.5 pixels. The disk is taken row by row (each row of it a span), so each
+    /// pixel costs a few maximums rather than a test of every pixel of the disk's square; a large atlas's
+    /// outline is made in a fraction of the time.
+    /// </summary>
+    internal static byte[] Grow(byte[] alpha, int width, int height, int radius)
+    {
+        var reach = (radius + 0.5f) * (radius + 0.5f);
+        // Half the width of the disk's row dy rows away from its centre.
+        var span = new int[radius + 1];
+        for (var dy = 0; dy <= radius; dy++)
+        {
+            var half = 0;
+            while (half + 1 <= radius && (half + 1) * (half + 1) + dy * dy <= reach) half++;
+            span[dy] = half;
+        }
+        // rows[h][y * width + x]: the strongest coverage of row y from x - h to x + h.
+        var rows = new byte[radius + 1][];
+        rows[0] = alpha;
+        for (var h = 1; h <= radius; h++)
+        {
+            var previous = rows[h - 1];
+            var current = new byte[alpha.Length];
+            for (var y = 0; y < height; y++)
+            {
+                var row = y * width;
+                for (var x = 0; x < width; x++)
+                {
+                    var strongest = previous[row + x];
+                    if (x - h >= 0 && alpha[row + x - h] > strongest) strongest = alpha[row + x - h];
+                    if (x + h < width && alpha[row + x + h] > strongest) strongest = alpha[row + x + h];
+                    current[row + x] = strongest;
+                }
+            }
+            rows[h] = current;
+        }
+        var grown = new byte[alpha.Length];
+        for (var y = 0; y < height; y++)
+        {
+            for (var dy = -radius; dy <= radius; dy++)
+            {
+                var sy = y + dy;
+                if ((uint)sy >= (uint)height) continue;
+                var source = rows[span[Math.Abs(dy)]];
+                var from = sy * width;
+                var to = y * width;
+                for (var x = 0; x < width; x++)
+                {
+                    if (source[from + x] > grown[to + x]) grown[to + x] = source[from + x];
+                }
+            }
+        }
+        return grown;
     }
 
     public void Dispose()

@@ -19,6 +19,7 @@ internal static class LayoutPass
 
     private static void CalculateInputs(Node node, Axis axis)
     {
+        if (IsLeftOut(node)) return;
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
@@ -35,6 +36,7 @@ internal static class LayoutPass
 
     private static void SetLayouts(Node node, Axis axis)
     {
+        if (IsLeftOut(node)) return;
         var components = node.Object.Components;
         // Self controllers size the rectangle before groups place children inside it.
         for (var pass = 0; pass < 2; pass++)
@@ -54,5 +56,34 @@ internal static class LayoutPass
             child.Object.GetComponent<RectTransform>()?.UpdateRectFromParent();
             SetLayouts(child, axis);
         }
+    }
+
+    /// <summary>
+    /// A subtree under a group faded out to nothing that lets the pointer through (a closed popup) is laid out
+    /// again once it shows, unless a layout group above places it among its siblings, whose places its size
+    /// decides.
+    /// </summary>
+    private static bool IsLeftOut(Node node)
+    {
+        if (!Hidden(node.Object)) return false;
+        var parent = node.Parent;
+        if (parent is null) return true;
+        var components = parent.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].Roles & UiRoles.LayoutController) != 0 && components[i] is ILayoutGroup && components[i].IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
+    private static bool Hidden(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].Roles & UiRoles.CanvasGroup) != 0 && components[i] is CanvasGroup { Alpha: <= 0f, BlocksPointer: false, IsActiveAndEnabled: true })
+                return true;
+        }
+        return false;
     }
 }

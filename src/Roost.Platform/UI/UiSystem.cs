@@ -381,6 +381,9 @@ public sealed class UiSystem : SceneSystem
             g.BlocksPointer = blocks && g.RaycastTarget && canvas.IsVisible && !canvas.IsInWorldPlane;
             if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);
         }
+        // Below a group faded out to nothing that lets the pointer through (a closed popup) nothing is drawn or
+        // hit; it is placed again once it shows.
+        if (alpha <= 0f && !blocks) return;
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);

@@ -29,6 +29,24 @@ public class TriggerTests
         Assert.Equal(["enter Zone", "exit Zone"], bodyLog.Log);
     }
 
+    [Fact]
+    public void AVolumeWithoutABodyThatIsMovedReportsWhereItStandsNow()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("Zone", Vector3.Zero, 1f, trigger: true);
+        var zoneLog = zone.AddComponent<TriggerRecorder>();
+        f.KinematicBody("Body", new Vector3(20f, 0f, 0f));
+        f.PhysicsSteps(3);
+
+        // Moved by hand (no body, so a static volume), far enough to change cells, onto the body.
+        zone.Node.Position = new Vector3(20f, 0f, 0f);
+        f.PhysicsSteps(2);
+        zone.Node.Position = Vector3.Zero;
+        f.PhysicsSteps(2);
+
+        Assert.Equal(["enter Body", "exit Body"], zoneLog.Log);
+    }
+
     public enum Removal { Deactivate, Destroy, DisableCollider }
 
     [Theory]

@@ -50,6 +50,35 @@ public class NodeTests
     }
 
     [Fact]
+    public void Turning_or_scaling_a_parent_reaches_the_world_rotation_and_scale_read_before_below_it()
+    {
+        var parent = MakeParent();
+        var child = _engine.Scene.CreateObject("Child", parent).Node;
+        var grandchild = _engine.Scene.CreateObject("Grandchild", child).Node;
+        child.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 30, 0));
+        // Each value read on its own first, so one is cached where another is not.
+        _ = grandchild.Rotation;
+        _ = child.LossyScale;
+        _ = parent.WorldMatrix;
+
+        parent.Rotation = Quaternion.Identity;
+        parent.LocalScale = new Vector3(3, 3, 3);
+
+        Near(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(0, 30, 0))), grandchild.Forward);
+        Near(new Vector3(3, 3, 3), grandchild.LossyScale);
+        Near(new Vector3(3, 3, 3), child.LossyScale);
+        grandchild.SetParent(null);
+        Near(new Vector3(3, 3, 3), grandchild.LossyScale);
+        Near(Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(0, 30, 0))), grandchild.Forward);
+
+        // Its own turn changed after only its rotation was read (its matrix never was).
+        var lone = _engine.Scene.CreateObject("Lone", parent).Node;
+        _ = lone.Rotation;
+        lone.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        Near(Vector3.UnitX, lone.Forward);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_when_asked()
     {
         var parent = MakeParent();

@@ -40,6 +40,35 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_closed_popup_catches_nothing_and_is_laid_out_afresh_in_the_frame_it_opens()
+    {
+        var f = new UiFixture();
+        var popup = UiFactory.CreateElement(f.Canvas, "Popup");
+        popup.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 100), Vector2.Zero);
+        var group = popup.Object.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+        var row = popup.Object.AddComponent<StackLayoutGroup>();
+        var a = Child(popup, 50, 20);
+        var b = Child(popup, 70, 20);
+        var button = f.AddImage(Vector2.Zero, new Vector2(40, 40), new Vector2(300, 50), popup);
+        button.Object.AddComponent<LayoutElement>().IgnoreLayout = true;
+        f.Frames();
+        Assert.Null(f.Ui.Raycast(new Vector2(300, 50)));
+
+        // Changed while closed, then opened in the same frame: what shows is placed for what it holds now.
+        a.Object.GetComponent<LayoutElement>()!.PreferredWidth = 120;
+        group.Alpha = 1f;
+        group.BlocksPointer = true;
+        f.Frames();
+
+        Assert.Equal(120f, a.Rect.Width, 3);
+        Assert.Equal(120f, b.Rect.X, 3);
+        Assert.Equal(120 + 70, row.PreferredWidth, 3);
+        Assert.Same(button, f.Ui.Raycast(new Vector2(300, 50)));
+    }
+
+    [Fact]
     public void Expanding_shares_spare_room_by_flexible_size()
     {
         var f = new UiFixture();
