@@ -109,7 +109,7 @@ public sealed class AutoplayPlayer : Component
         _watch.Observe(Scene, Session, Engine.Time.Elapsed, Engine.Time.FrameCount);
         if (!Session.InControl) return;
         var input = InputManager.InstanceIn(Scene);
-        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         if (AllowTakeOver && PersonTookOver())
         {
             Session.InControl = false;
@@ -447,7 +447,7 @@ public sealed class AutoplayPlayer : Component
     private bool AssignsFollower(TowerAssignController pad)
     {
         if (pad.controller is not { Built: true } tower) return false;
-        var members = GameManager.InstanceIn(Scene)?.player?.insideFormation?.Characters;
+        var members = GameManager.HeroIn(Scene)?.insideFormation?.Characters;
         if (members is null) return false;
         for (var i = 0; i < members.Count; i++)
             if (tower.CanAssignDragon(members[i].Object.GetComponent<CreatureController>())) return true;
@@ -562,7 +562,7 @@ public sealed class AutoplayPlayer : Component
     }
 
     private bool Reachable(InteractionTrigger pad) =>
-        GameManager.InstanceIn(Scene)?.player is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
+        GameManager.HeroIn(Scene) is not { } hero || JoystickSteering.CanReach(Scene, hero.Node.Position, pad.Node.Position, ZoneRadius(pad));
 
     private bool Ignored(Vector3 spot)
     {

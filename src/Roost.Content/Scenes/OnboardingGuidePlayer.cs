@@ -58,7 +58,7 @@ public sealed class OnboardingGuidePlayer : Component
         }
         _guiding = true;
         var input = InputManager.InstanceIn(Scene);
-        if (GameManager.InstanceIn(Scene)?.player is not { } hero || input is null) return;
+        if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         input.input = Vector2.Zero;
         if (PressButtons() || !hero.Controllable) return;
         Goal = ChooseGoal();
