@@ -40,6 +40,9 @@ public sealed class AutoplayPlayer : Component
     /// <summary>How close to an enemy or the boss the hero rides: inside his dragon's range.</summary>
     public const float FightReach = 3f;
 
+    /// <summary>How far from the boss the guided player keeps: inside his dragon's range, outside the boss's reach.</summary>
+    public const float BossStandOff = 5.5f;
+
     private static readonly Key[] TakeOverKeys =
     [
         Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Escape,
@@ -298,7 +301,16 @@ public sealed class AutoplayPlayer : Component
         {
             // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
             _reach = hero.outside ? FightReach : 0f;
-            return Go(doing, target.Position);
+            if (!hero.outside || StageManager.InstanceIn(Scene)?.CurrentStage?.boss?.Node != target) return Go(doing, target.Position);
+            // The boss, big and with his bar at the top, is shot at from a few steps off: when he comes closer the hero backs away.
+            var away = new Vector3(hero.Node.Position.X - target.Position.X, 0f, hero.Node.Position.Z - target.Position.Z);
+            if (away.Length() > BossStandOff + 1f)
+            {
+                _reach = BossStandOff;
+                return Go(doing, target.Position);
+            }
+            _reach = 0.3f;
+            return Go("keeping the boss at a distance", target.Position + (away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f) * BossStandOff);
         }
         if (target.Object.GetComponent<CollectibleController>() is not null)
         {
