@@ -52,7 +52,7 @@ internal sealed class AutoplayWatch
     public void Observe(Scene scene, AutoplaySession session, double seconds, long frame)
     {
         var stage = StageManager.InstanceIn(scene)?.CurrentStage;
-        var hero = GameManager.InstanceIn(scene)?.player;
+        var hero = GameManager.HeroIn(scene);
         if (stage is null || hero is null || !stage.Started) return;
         if (!ReferenceEquals(stage, _stage)) Track(stage, scene);
         var run = session.RunsFinished > 0 ? $" (run {session.RunsFinished + 1})" : "";

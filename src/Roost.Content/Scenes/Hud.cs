@@ -194,13 +194,8 @@ public sealed class Hud
     /// <summary>A round button with an icon in the corner row; the first added sits at the right end.</summary>
     public Button AddCornerButton(string name, UiShape icon, Color colour)
     {
-        var button = UiFactory.CreateButton(CornerButtons, name, "", colour);
-        var image = (Image)button.TargetGraphic!;
-        image.CornerRadius = CornerButtonSize * 0.5f;
+        var button = UiFactory.CreateIconButton(CornerButtons, name, icon, colour, CornerButtonSize, 14f);
         button.Object.AddComponent(new LayoutElement { PreferredWidth = CornerButtonSize, PreferredHeight = CornerButtonSize });
-        var glyph = UiFactory.CreateImage(button, "Icon", Color.White, icon);
-        glyph.RaycastTarget = false;
-        glyph.RectTransform.Stretch(14f, 14f, 14f, 14f);
         // The row grows leftwards from the bar's right end.
         button.Node.SetAsFirstSibling();
         return button;

@@ -63,14 +63,13 @@ public static class Popups
     }
 
     /// <summary>The round red cross at a panel's top right corner.</summary>
-    public static Button CloseButton(Image panel)
+    public static Button CloseButton(Image panel) => CloseButton(panel, Close);
+
+    /// <summary>The round cross in <paramref name="color"/> at a panel's top right corner.</summary>
+    internal static Button CloseButton(Image panel, Color color)
     {
-        var button = UiFactory.CreateButton(panel, "Close", "", Close);
-        ((Image)button.TargetGraphic!).CornerRadius = 32f;
+        var button = UiFactory.CreateIconButton(panel, "Close", UiShape.Cross, color, 64f, 14f);
         button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-26f, 26f));
-        var cross = UiFactory.CreateImage(button, "Cross", Color.White, UiShape.Cross);
-        cross.RaycastTarget = false;
-        cross.RectTransform.Stretch(14f, 14f, 14f, 14f);
         return button;
     }
 

@@ -41,12 +41,7 @@ public static class SettingsScreen
         Heading(panel, "Settings", 44f, 24f);
 
         var settings = new SettingsController { group = root.Object.GetComponent<CanvasGroup>(), openButton = openButton };
-        settings.closeButton = UiFactory.CreateButton(panel, "Close", "", Danger);
-        ((Image)settings.closeButton.TargetGraphic!).CornerRadius = 32f;
-        settings.closeButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-26f, 26f));
-        var cross = UiFactory.CreateImage(settings.closeButton, "Cross", Color.White, UiShape.Cross);
-        cross.RaycastTarget = false;
-        cross.RectTransform.Stretch(14f, 14f, 14f, 14f);
+        settings.closeButton = Popups.CloseButton(panel, Danger);
 
         (settings.hapticsButton, settings.hapticsValue) = ToggleRow(panel, "Haptics", 0);
         (settings.soundButton, settings.soundValue) = ToggleRow(panel, "Sound", 1);
@@ -97,12 +92,8 @@ public static class SettingsScreen
 
     private static Button GearButton(Canvas canvas)
     {
-        var gear = UiFactory.CreateButton(canvas, "Settings button", "", GearColor);
-        ((Image)gear.TargetGraphic!).CornerRadius = 36f;
+        var gear = UiFactory.CreateIconButton(canvas, "Settings button", UiShape.Gear, GearColor, 72f, 12f);
         gear.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(72f, 72f), new Vector2(-24f, 112f));
-        var glyph = UiFactory.CreateImage(gear, "Icon", Color.White, UiShape.Gear);
-        glyph.RaycastTarget = false;
-        glyph.RectTransform.Stretch(12f, 12f, 12f, 12f);
         return gear;
     }
 

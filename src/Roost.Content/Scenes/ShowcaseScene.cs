@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roost.Platform.Particles;
+using Roost.Content.Models;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
@@ -70,18 +70,7 @@ public static class ShowcaseScene
         glow.Shadow = ShadowMode.Blob;
         glow.Scale = new Vector3(0.8f);
         glow.Object.AddComponent<Spinner>().DegreesPerSecond = 60f;
-        var sparks = scene.CreateObject("Sparks", new Vector3(2.6f, 1.1f, 5f)).AddComponent<ParticleEffect>();
-        sparks.Looping = true;
-        sparks.RateOverTime = 40f;
-        sparks.Lifetime = 1.2f;
-        sparks.StartSpeed = 3f;
-        sparks.ConeAngle = 30f;
-        sparks.GravityScale = 0.4f;
-        sparks.StartSize = 0.3f;
-        sparks.EndSize = 0.05f;
-        sparks.StartColor = Color.FromHex("#FFF59D");
-        sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0f);
-        sparks.Seed = 7;
+        scene.CreateObject(ParticleLooks.Fountain.Name, new Vector3(2.6f, 1.1f, 5f)).AddComponent((ParticleLooks.Fountain with { Seed = 7 }).Create());
 
         BuildHiddenFigure(scene);
         BuildGroundSign(scene);

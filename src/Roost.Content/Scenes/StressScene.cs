@@ -2,7 +2,6 @@ using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
 using Roost.Game.Idle;
-using Roost.Platform.Particles;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
@@ -107,19 +106,15 @@ public static class StressScene
     private static void AddEffect(Platform.Scene.Scene scene, int index)
     {
         var position = new Vector3((index % 5 - 2f) * 4f, 0.3f, index / 5 * 3.5f - 0.5f);
-        var effect = scene.CreateObject("Effect " + index, position).AddComponent<ParticleEffect>();
-        effect.Looping = true;
-        effect.RateOverTime = 30f;
-        effect.Lifetime = 1.2f;
-        effect.StartSpeed = 2.5f;
-        effect.ConeAngle = 30f;
-        effect.GravityScale = 0.4f;
-        effect.StartSize = 0.3f;
-        effect.EndSize = 0.05f;
-        effect.StartColor = Hue(index / (float)Effects).Shade(1.3f);
-        effect.EndColor = Color.FromHex("#FF7043").WithAlpha(0f);
-        effect.MaxParticles = 60;
-        effect.Seed = (uint)(index + 1);
+        var look = ParticleLooks.Fountain with
+        {
+            Rate = 30f,
+            Speed = 2.5f,
+            StartColor = Hue(index / (float)Effects).Shade(1.3f),
+            MaxParticles = 60,
+            Seed = (uint)(index + 1),
+        };
+        scene.CreateObject("Effect " + index, position).AddComponent(look.Create());
     }
 
     private static void AddCounters(Platform.Scene.Scene scene)

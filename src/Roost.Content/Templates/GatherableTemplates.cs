@@ -4,7 +4,6 @@ using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Navigation;
-using Roost.Platform.Particles;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
@@ -69,24 +68,8 @@ public static class GatherableTemplates
         var thrower = scene.CreateObject("Coins", obj.Node);
         var generator = thrower.AddComponent(new CollectibleGenerator { prefab = ItemTemplates.MoneyPickup, interval = 0.04f, scatterRadius = 1.6f, jumpPower = 1.8f, jumpDuration = 0.45f });
         var content = scene.CreateObject("Content", obj.Node);
-        var sparks = scene.CreateObject("Sparks", new Vector3(0f, 0.8f, 0f), obj.Node).AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = false,
-            Duration = 0.2f,
-            RateOverTime = 0f,
-            Bursts = [new ParticleBurst(0f, 12)],
-            Shape = EmitterShape.Sphere,
-            ShapeRadius = 0.3f,
-            Lifetime = 0.35f,
-            StartSpeed = 4.5f,
-            SpeedVariation = 0.4f,
-            Drag = 5f,
-            StartSize = 0.2f,
-            EndSize = 0.02f,
-            StartColor = Color.FromHex("#FFF59D"),
-            EndColor = Gold.WithAlpha(0f),
-            MaxParticles = 12,
-        });
+        var sparks = scene.CreateObject(ParticleLooks.RockSparks.Name, new Vector3(0f, 0.8f, 0f), obj.Node)
+            .AddComponent(ParticleLooks.RockSparks.Create(playOnAwake: false));
         return obj.AddComponent(new GatherableController
         {
             resourceType = ResourceType.Money,

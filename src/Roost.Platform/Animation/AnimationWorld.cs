@@ -16,15 +16,6 @@ public sealed class AnimationWorld : SceneSystem
 
     internal void Unregister(Animator animator) => _animators.Remove(animator);
 
-    protected internal override void OnUpdate()
-    {
-        var time = Engine.Time;
-        for (var i = 0; i < _animators.Count; i++)
-        {
-            var animator = _animators[i];
-            animator.Advance(animator.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
-            // An event or state callback may have switched an animator off, sliding the next one into this slot.
-            if (i < _animators.Count && _animators[i] != animator) i--;
-        }
-    }
+    // An event or state callback may switch an animator off mid-walk; StepEach goes on past the gap.
+    protected internal override void OnUpdate() => _animators.StepEach(Engine.Time);
 }

@@ -10,7 +10,7 @@ namespace Roost.Platform.Animation;
 /// on the way, the rest of the frame's time carrying into the next state), then transitions without exit
 /// time are checked once. Parameters unknown to the graph are kept but drive nothing.
 /// </summary>
-public sealed class Animator : Component, IRegistryEntry
+public sealed class Animator : Component, IFrameStepped
 {
     /// <summary>A frame that spans more loops than this (a tiny clip at huge speed) drops the rest.</summary>
     private const int MaxLoopsPerFrame = 256;
@@ -31,6 +31,8 @@ public sealed class Animator : Component, IRegistryEntry
     private float _time;
 
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
+    bool IFrameStepped.StepsUnscaled => UseUnscaledTime;
+    void IFrameStepped.StepFrame(float deltaTime) => Advance(deltaTime);
 
     /// <summary>Raised with the state entered (after the previous one's exit).</summary>
     public event Action<Animator, AnimatorState>? StateEntered;

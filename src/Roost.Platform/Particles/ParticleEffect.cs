@@ -11,7 +11,7 @@ namespace Roost.Platform.Particles;
 /// space: moving the emitter does not drag those already out. Storage is a fixed array of
 /// <see cref="MaxParticles"/>, allocated when first played; emission beyond it is dropped.
 /// </summary>
-public sealed class ParticleEffect : Component, IRegistryEntry
+public sealed class ParticleEffect : Component, IFrameStepped
 {
     public bool PlayOnAwake = true;
     public float Duration = 1f;
@@ -62,6 +62,8 @@ public sealed class ParticleEffect : Component, IRegistryEntry
     private static uint s_seedCounter = 0x9E3779B9u;
 
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
+    bool IFrameStepped.StepsUnscaled => UseUnscaledTime;
+    void IFrameStepped.StepFrame(float deltaTime) => Simulate(deltaTime);
 
     /// <summary>The live particles, valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);

@@ -29,13 +29,5 @@ public sealed class ParticleWorld : SceneSystem
 
     internal void Unregister(ParticleEffect effect) => _effects.Remove(effect);
 
-    protected internal override void OnUpdate()
-    {
-        var time = Engine.Time;
-        for (var i = 0; i < _effects.Count; i++)
-        {
-            var effect = _effects[i];
-            effect.Simulate(effect.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
-        }
-    }
+    protected internal override void OnUpdate() => _effects.StepEach(Engine.Time);
 }

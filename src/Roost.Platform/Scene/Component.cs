@@ -23,7 +23,7 @@ namespace Roost.Platform.Scene;
 public abstract class Component
 {
     private bool _enabled = true;
-    private bool _inAwake;
+    private ComponentState _state;
     private List<SequenceRunner.Handle>? _sequences;
 
     public SceneObject Object { get; private set; } = null!;
@@ -32,19 +32,19 @@ public abstract class Component
     public Engine Engine => Object.Scene.Engine;
 
     /// <summary>Set when the component was destroyed (or its object was).</summary>
-    public bool IsRemoved { get; internal set; }
+    public bool IsRemoved => _state == ComponentState.Removed;
 
-    internal bool Awoken { get; private set; }
-    internal bool Started { get; set; }
-    internal bool StartQueued { get; set; }
-    internal bool EnableHookCalled { get; private set; }
+    internal ComponentState State => _state;
     internal int Order { get; private set; }
     internal long Sequence { get; set; }
     internal HookMask Hooks { get; private set; }
     internal UiRoles Roles { get; private set; }
 
     /// <summary>True while the component's every-frame hooks run: enabled, on an active object, not removed.</summary>
-    public bool IsActiveAndEnabled => EnableHookCalled;
+    public bool IsActiveAndEnabled => _state is ComponentState.Pending or ComponentState.Running;
+
+    /// <summary>Started and enabled: the every-frame hooks run.</summary>
+    internal bool IsRunning => _state == ComponentState.Running;
 
     public bool Enabled
     {
@@ -53,13 +53,13 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (Object is null || !Object.ActiveInHierarchy || !Awoken || IsRemoved) return;
+            if (Object is null || !Object.ActiveInHierarchy || _state is ComponentState.Attached or ComponentState.Removed) return;
             if (value)
             {
-                if (!EnableHookCalled) EnterEnabled();
+                if (!IsActiveAndEnabled) EnterEnabled();
             }
             // Disabled from its own Awake, before OnEnable ran: no OnDisable without an OnEnable.
-            else if (EnableHookCalled) ExitEnabled();
+            else if (IsActiveAndEnabled) ExitEnabled();
             else StopAllSequences();
         }
     }
@@ -80,7 +80,7 @@ public abstract class Component
     public SequenceRunner.Handle StartSequence(IEnumerator routine)
     {
         // During Awake the enable hook has not run yet, but the component is about to be enabled.
-        var awakening = Awoken && !EnableHookCalled && _enabled && !IsRemoved && Object is { ActiveInHierarchy: true } && _inAwake;
+        var awakening = _state == ComponentState.Awaking && _enabled && Object is { ActiveInHierarchy: true };
         if (!IsActiveAndEnabled && !awakening)
             throw new InvalidOperationException($"A sequence cannot start on inactive '{GetType().Name}' of '{Object?.Name}'.");
         var handle = Scene.GetSystem<SequenceRunner>().Start(routine, this);
@@ -119,39 +119,49 @@ public abstract class Component
 
     internal void Activate()
     {
-        if (IsRemoved) return;
-        if (!Awoken)
+        if (_state == ComponentState.Removed) return;
+        if (_state == ComponentState.Attached)
         {
-            Awoken = true;
-            _inAwake = true;
+            MoveTo(ComponentState.Awaking);
             try { Awake(); }
             catch (Exception e) when (Engine.Faults.Absorb(e, this, "Awake")) { }
-            finally { _inAwake = false; }
+            // Awake may have enabled the component already (by switching it or its object off and on again).
+            finally { if (_state == ComponentState.Awaking) MoveTo(ComponentState.Dormant); }
             // Awake may have disabled the component or deactivated the object.
-            if (IsRemoved || !Object.ActiveInHierarchy) return;
+            if (_state == ComponentState.Removed || !Object.ActiveInHierarchy) return;
         }
-        if (_enabled && !EnableHookCalled) EnterEnabled();
+        if (_enabled && !IsActiveAndEnabled) EnterEnabled();
     }
 
     internal void Deactivate()
     {
-        if (EnableHookCalled) ExitEnabled();
+        if (IsActiveAndEnabled) ExitEnabled();
+    }
+
+    /// <summary>Marks the component destroyed; true when it had been woken and so is owed its destroy hook.</summary>
+    internal bool MarkRemoved()
+    {
+        var woken = _state != ComponentState.Attached;
+        MoveTo(ComponentState.Removed);
+        return woken;
     }
 
     private void EnterEnabled()
     {
-        EnableHookCalled = true;
+        MoveTo(_state == ComponentState.Suspended ? ComponentState.Running : ComponentState.Pending);
         try { OnEnable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnEnable")) { }
-        if (!EnableHookCalled) return;
+        if (!IsActiveAndEnabled) return;
         try { Scene.NotifyEnabled(this); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "ComponentEnabled")) { }
-        if (!Started && !StartQueued && EnableHookCalled) Scene.QueueStart(this);
+        // The start queue may hold the component already (enabled, disabled and enabled again before its first
+        // frame); the scene starts it once.
+        if (_state == ComponentState.Pending) Scene.QueueStart(this);
     }
 
     private void ExitEnabled()
     {
-        EnableHookCalled = false;
+        MoveTo(_state == ComponentState.Running ? ComponentState.Suspended : ComponentState.Dormant);
         StopAllSequences();
         try { OnDisable(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDisable")) { }
@@ -162,7 +172,7 @@ public abstract class Component
     // A hook that throws is logged (once per component and hook) and the frame goes on; see HookFaults.
     internal void InvokeStart()
     {
-        Started = true;
+        MoveTo(ComponentState.Running);
         try { Start(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "Start")) { }
     }
@@ -187,8 +197,14 @@ public abstract class Component
 
     internal void InvokeDestroy()
     {
-        if (!Awoken) return;
         try { OnDestroy(); }
         catch (Exception e) when (Engine.Faults.Absorb(e, this, "OnDestroy")) { }
+    }
+
+    private void MoveTo(ComponentState next)
+    {
+        if (!ComponentStates.Allows(_state, next))
+            throw new InvalidOperationException($"'{GetType().Name}' of '{Object?.Name}' cannot go from {_state} to {next}.");
+        _state = next;
     }
 }

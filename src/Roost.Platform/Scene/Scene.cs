@@ -174,11 +174,7 @@ public sealed class Scene
 
     internal void NotifyDisabled(Component component) => ComponentDisabled?.Invoke(component);
 
-    internal void QueueStart(Component component)
-    {
-        component.StartQueued = true;
-        _startQueue.Add(component);
-    }
+    internal void QueueStart(Component component) => _startQueue.Add(component);
 
     internal void OnReparent(SceneObject obj, bool becomesRoot)
     {
@@ -210,10 +206,9 @@ public sealed class Scene
         _startBatch.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         for (var i = 0; i < _startBatch.Count; i++)
         {
+            // Removed, disabled since it was queued, or queued twice and started already: skipped.
             var component = _startBatch[i];
-            component.StartQueued = false;
-            if (component.IsRemoved || component.Started || !component.IsActiveAndEnabled) continue;
-            component.InvokeStart();
+            if (component.State == ComponentState.Pending) component.InvokeStart();
         }
         _startBatch.Clear();
     }
@@ -223,7 +218,7 @@ public sealed class Scene
         for (var i = 0; i < _fixed.Count; i++)
         {
             var c = _fixed[i];
-            if (c.IsActiveAndEnabled && c.Started) c.InvokeFixedUpdate();
+            if (c.IsRunning) c.InvokeFixedUpdate();
         }
         var systems = _systemsInOrder;
         for (var i = 0; i < systems.Length; i++) systems[i].OnPhysicsStep(fixedDeltaTime);
@@ -234,7 +229,7 @@ public sealed class Scene
         for (var i = 0; i < _update.Count; i++)
         {
             var c = _update[i];
-            if (c.IsActiveAndEnabled && c.Started) c.InvokeUpdate();
+            if (c.IsRunning) c.InvokeUpdate();
         }
         var systems = _systemsInOrder;
         for (var i = 0; i < systems.Length; i++) systems[i].OnUpdate();
@@ -245,7 +240,7 @@ public sealed class Scene
         for (var i = 0; i < _late.Count; i++)
         {
             var c = _late[i];
-            if (c.IsActiveAndEnabled && c.Started) c.InvokeLateUpdate();
+            if (c.IsRunning) c.InvokeLateUpdate();
         }
         var systems = _systemsInOrder;
         for (var i = 0; i < systems.Length; i++) systems[i].OnLateUpdate();
@@ -341,9 +336,9 @@ public sealed class Scene
         {
             var c = components[i];
             if (c.IsRemoved) continue;
-            c.IsRemoved = true;
+            var woken = c.MarkRemoved();
             MarkListsRemoved();
-            c.InvokeDestroy();
+            if (woken) c.InvokeDestroy();
         }
         obj.MarkGone();
         for (var i = 0; i < obj.Node.ChildCount; i++) InvokeDestroyHooks(obj.Node.GetChild(i).Object);
@@ -353,9 +348,9 @@ public sealed class Scene
     {
         if (component.IsRemoved) return;
         component.Deactivate();
-        component.IsRemoved = true;
+        var woken = component.MarkRemoved();
         MarkListsRemoved();
-        component.InvokeDestroy();
+        if (woken) component.InvokeDestroy();
         component.Object.RemoveComponentEntry(component);
     }
 

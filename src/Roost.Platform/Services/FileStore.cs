@@ -193,6 +193,26 @@ public class FileStore(string root)
     }
 
     /// <summary>
+    /// Moves a file that could not be read out of the way, to <paramref name="asideName"/> (a free name the
+    /// caller picked), so that what a person may still recover is not written over. False, with the folder's
+    /// reason in <paramref name="problem"/>, when it could not be moved: it then stays where it was.
+    /// </summary>
+    public bool TryMoveAside(string name, string asideName, out string problem)
+    {
+        try
+        {
+            Move(name, asideName);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// A name not yet taken, built from <paramref name="name"/>: "save.json" then "save (1).json", "save (2).json"...
     /// </summary>
     public string FreeName(string name)

@@ -246,18 +246,15 @@ public sealed class Preferences
 
     private void SetAside(string reason)
     {
-        try
+        var name = _files!.FreeName("preferences.corrupt.json");
+        if (_files.TryMoveAside(FileName, name, out var problem))
         {
-            var name = _files!.FreeName("preferences.corrupt.json");
-            _files.Move(FileName, name);
             SetAsideFile = name;
             _log.Error($"Preferences in '{FileName}' could not be read ({reason}); the file was kept as '{name}' and the game starts with default preferences.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            InMemoryOnly = true;
-            _log.Error($"Preferences in '{FileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game runs with default preferences and will not keep changes to them.");
-        }
+        InMemoryOnly = true;
+        _log.Error($"Preferences in '{FileName}' could not be read ({reason}) nor moved aside ({problem}); the game runs with default preferences and will not keep changes to them.");
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Preferences({_ints.Count} ints, {_floats.Count} floats, {_strings.Count} strings)");

@@ -74,4 +74,18 @@ public static class UiFactory
         label.RectTransform.Stretch();
         return button;
     }
+
+    /// <summary>
+    /// A round button with a white <paramref name="icon"/> on it, <paramref name="inset"/> in from its edge (a
+    /// close cross, a settings gear); the caller places and sizes it, <paramref name="diameter"/> across.
+    /// </summary>
+    public static Button CreateIconButton(Component parent, string name, UiShape icon, Color color, float diameter, float inset)
+    {
+        var button = CreateButton(parent, name, "", color);
+        ((Image)button.TargetGraphic!).CornerRadius = diameter * 0.5f;
+        var glyph = CreateImage(button, "Icon", Color.White, icon);
+        glyph.RaycastTarget = false;
+        glyph.RectTransform.Stretch(inset, inset, inset, inset);
+        return button;
+    }
 }

@@ -1,8 +1,8 @@
+using System.Numerics;
+using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Idle;
-using Roost.Game.Interactions;
 using Roost.Game.Presentation;
-using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Tests.Buildings;
@@ -14,24 +14,10 @@ public class HatcheryTests
         public Setup(int slots = 2, float timeout = 10f)
         {
             Kinds = new DragonKinds(F);
-            var building = F.Scene.CreateObject("Hatchery");
-            for (var row = 0; row < 3; row++)
-            {
-                var layer = F.Scene.CreateObject("Row " + row, building.Node);
-                for (var k = 0; k < Kinds.Game.dragonTypes.Count; k++) F.Scene.CreateObject("Look " + k, layer.Node);
-                Layers.Add(layer.Node);
-            }
-            var storage = F.Scene.CreateObject("Storage", building.Node).AddComponent(new ResourceStackController());
-            Hatchery = new HatcheryController { stack = storage, eggCurrency = F.EggData, timeout = timeout };
-            Hatchery.layers.AddRange(Layers);
-            for (var row = 0; row < 3; row++)
-            {
-                var layer = new HatcheryLayer();
-                for (var s = 0; s < slots; s++) layer.positions.Add(F.Scene.CreateObject("Slot " + row + "." + s, building.Node).Node);
-                Hatchery.positions.Add(layer);
-            }
-            building.AddComponent(Hatchery);
-            Store = F.Pad(Hatchery, new HatcheryStoreController());
+            Hatchery = BuildingTemplates.Hatchery(F.Scene, null, Vector3.Zero, Kinds.Game.dragonTypes, timeoutModifier: null, F.EggData, slotsPerRow: slots);
+            Hatchery.timeout = timeout;
+            Store = (HatcheryStoreController)Hatchery.storeTrigger!.controller!;
+            Collect = (HatcheryCollectController)Hatchery.collectTrigger!.controller!;
             F.Step(2);
         }
 
@@ -39,7 +25,8 @@ public class HatcheryTests
         public DragonKinds Kinds { get; }
         public HatcheryController Hatchery { get; }
         public HatcheryStoreController Store { get; }
-        public List<Node> Layers { get; } = [];
+        public HatcheryCollectController Collect { get; }
+        public List<Node> Layers => Hatchery.layers;
 
         public void Deliver(Carrier who, int eggs)
         {
@@ -146,7 +133,7 @@ public class HatcheryTests
     public void The_collect_pad_stops_once_three_dragons_follow_the_hero()
     {
         using var s = new Setup(slots: 2, timeout: 0.5f);
-        var collect = s.F.Pad(s.Hatchery, new HatcheryCollectController(), InteractionActorType.Player);
+        var collect = s.Collect;
         var hero = s.F.Character("Hero");
         for (var i = 0; i < 4; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1 + i % 2));
         s.Deliver(hero, 4);

@@ -16,7 +16,8 @@ namespace Roost.Game.Tests.Onboarding;
 /// </summary>
 public class NextGoalGuideTests
 {
-    public static TheoryData<string> States => ["nothing bought", "nothing bought, rich", "a tower bought, too poor for the house", "everything bought but the boss", "a manned tower out of meat"];
+    public static TheoryData<string> States =>
+        ["nothing bought", "rich enough for the second tower", "a tower bought, too poor for the house", "everything bought but the boss", "a manned tower out of meat"];
 
     [Theory]
     [MemberData(nameof(States))]
@@ -46,11 +47,13 @@ public class NextGoalGuideTests
             case "nothing bought":
                 run.Money.SetAmount(0f);
                 break;
-            case "nothing bought, rich":
-                run.Money.SetAmount(5000f);
+            case "rich enough for the second tower":
+                BuyAllBefore(run, "tower-2");
+                run.Money.SetAmount(Unlockable(run, "s1.tower1").CurrentTotalCost());
                 break;
             case "a tower bought, too poor for the house":
-                run.Money.SetAmount(120f);
+                BuyAllBefore(run, "house");
+                run.Money.SetAmount(MathF.Floor(Unlockable(run, "s1.house").CurrentTotalCost() * 0.4f));
                 break;
             case "everything bought but the boss":
                 BuyAllBefore(run, "boss");
@@ -69,22 +72,24 @@ public class NextGoalGuideTests
         switch (state)
         {
             case "nothing bought":
-                Assert.Equal("tower-2", guide.Goal?.id);
+                // The first goal listed (the first tower is manned already), out of reach.
+                var first = stage.Object.GetComponent<StageGoals>()!.goals.First(g => g.id != "man-1");
+                Assert.Same(first, guide.Goal);
                 Assert.False(guide.Affordable);
-                Assert.Equal("Build the second tower: 0 / 200", guide.Text);
-                // No coins lie about and the hero carries none: an enemy is where money comes from.
-                Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
+                Assert.StartsWith(first.hint + ": 0 / ", guide.Text, StringComparison.Ordinal);
+                // No coins lie about and the hero carries none: an enemy or a gold rock is where money comes from.
+                Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
-            case "nothing bought, rich":
+            case "rich enough for the second tower":
                 Assert.Equal("tower-2", guide.Goal?.id);
                 Assert.True(guide.Affordable);
-                Assert.Equal("Build the second tower: 200", guide.Text);
+                Assert.Equal($"Build the second tower: {Price(run, "s1.tower1")}", guide.Text);
                 Assert.Same(PayRing(run, "s1.tower1"), pointed);
                 break;
             case "a tower bought, too poor for the house":
                 Assert.Equal("house", guide.Goal?.id);
-                Assert.Equal("Build the workers' house: 120 / 300", guide.Text);
-                Assert.NotNull(pointed!.Object.GetComponent<CreatureController>());
+                Assert.Equal($"Build the workers' house: {Roost.Game.Idle.Extensions.FormatCoins(run.Money.Amount)} / {Price(run, "s1.house")}", guide.Text);
+                Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
                 break;
             case "everything bought but the boss":
                 Assert.Equal("boss", guide.Goal?.id);
@@ -99,6 +104,51 @@ public class NextGoalGuideTests
                 break;
         }
         Assert.DoesNotContain(run.Fixture.Log.Recent, line => line.Contains("goal", StringComparison.Ordinal) && line.Contains("passed over", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_upgrade_goal_points_at_its_pad_and_marks_its_row_while_the_shop_is_open()
+    {
+        using var folder = new TemporaryDataFolder();
+        // Every tower stands manned and fed, so no tower goal or chore comes first.
+        using var run = new MainRun(folder.Path, MannedTowers(4));
+        run.StartWithFirstDragon();
+        var stage = run.Stages.CurrentStage!;
+        foreach (var tower in stage.playerBase!.towers) tower.stack!.Push(stage.playerBase.oven!.SpawnItem()!);
+        var goal = stage.Object.GetComponent<StageGoals>()!.goals.First(g => g.kind == StageGoalKind.Upgrade && g.target == "dragon");
+        BuyAllBefore(run, goal.id);
+        var upgrade = run.Game.playerCreature!.upgrade!;
+        run.Money.SetAmount(upgrade.CurrentPrice);
+        var guide = Guide(run);
+        guide.Refresh();
+        Assert.Same(goal, guide.Goal);
+        Assert.True(guide.Affordable);
+        var pad = stage.playerBase.playerUpgrades!;
+        Assert.Same(pad.trigger?.Node ?? pad.Node, guide.Pointed);
+
+        var popup = Roost.Game.Presentation.PlayerUpgradePopup.InstanceIn(run.Fixture.Scene)!;
+        popup.Show();
+        run.Step(0.5f);
+        guide.Refresh();
+        var rows = popup.Object.GetComponentsInChildren<Roost.Game.Presentation.UpgradeButton>();
+        Assert.Equal([upgrade], rows.Where(r => r.goalMarker is { Object.ActiveInHierarchy: true }).Select(r => r.Upgrade));
+        // Shut, the shop shows no marker.
+        popup.Hide();
+        run.Step(0.5f);
+        guide.Refresh();
+        Assert.DoesNotContain(rows, r => r.goalMarker is { Object.ActiveSelf: true });
+    }
+
+    [Theory]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"b","kind":"Boss","target":"y","after":["a"]}]""", null)]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x"},{"id":"a","kind":"Boss","target":"y"}]""", "field 'goals[1].id': 'a' is used twice")]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":"x","after":["b"]},{"id":"b","kind":"Boss","target":"y"}]""", "field 'goals[0].after[0]': 'b' is not a goal listed before 'a'")]
+    [InlineData("""[{"id":"a","kind":"Upgrade","target":"hero_speed","level":0}]""", "field 'goals[0].level': must be at least 1")]
+    [InlineData("""[{"id":"a","kind":"Unlock","target":""}]""", "field 'goals[0].target': must not be empty")]
+    public void A_goal_list_names_each_goal_once_and_only_goals_before_it(string goals, string? problem)
+    {
+        var list = Roost.Game.Idle.DataAssetJson.Read<List<StageGoal>>(goals, "goals.json");
+        Assert.Equal(problem, StageGoals.Problem(list, []));
     }
 
     [Fact]
@@ -152,6 +202,11 @@ public class NextGoalGuideTests
         var entities = Enumerable.Range(0, count).Select(i => "\"s1.tower" + i + "\":{\"data\":{\"unlocked\":true,\"tower-level\":1}}");
         return "{\"entities\":{" + string.Join(",", entities) + "}}";
     }
+
+    private static string Price(MainRun run, string id) => Roost.Game.Idle.Extensions.FormatCoins(Unlockable(run, id).CurrentTotalCost());
+
+    private static bool IsMoneySource(Node node) =>
+        node.Object.GetComponent<CreatureController>() is not null || node.Object.GetComponent<Roost.Game.Resources.GatherableController>() is not null;
 
     private static NextGoalGuide Guide(MainRun run) => run.Fixture.Scene.FindObjectOfType<NextGoalGuide>()!;
 

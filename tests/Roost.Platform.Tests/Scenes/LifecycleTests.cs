@@ -225,6 +225,52 @@ public class LifecycleTests
         Assert.Equal(["a.OnEnable", "a.Update", "a.LateUpdate"], Take());
     }
 
+    // Each case switches a fresh component about before its first frame: the hooks at once, in the first step, in the second.
+    [Theory]
+    [InlineData("toggled", "a.Awake a.OnEnable a.OnDisable a.OnEnable", "a.Start a.Update a.LateUpdate", "a.Update a.LateUpdate", "Running")]
+    [InlineData("object cycled in Awake", "a.Awake a.OnEnable", "a.Start a.Update a.LateUpdate", "a.Update a.LateUpdate", "Running")]
+    [InlineData("disabled before its first frame", "a.Awake a.OnEnable a.OnDisable", "", "", "Dormant")]
+    [InlineData("destroyed before it woke", "", "", "", "Removed")]
+    [InlineData("destroy asked before its first frame", "a.Awake a.OnEnable", "a.Start a.Update a.LateUpdate a.OnDisable a.OnDestroy", "", "Removed")]
+    public void A_component_switched_about_before_its_first_frame_starts_once_or_never(string switching, string atOnce, string firstStep, string secondStep, string after)
+    {
+        var obj = _engine.Scene.CreateObject("A");
+        if (switching == "destroyed before it woke") obj.SetActive(false);
+        var a = switching == "object cycled in Awake"
+            ? obj.AddComponent(new CyclesItsObjectInAwake { Log = _log, Label = "a" })
+            : Add(obj, "a");
+        switch (switching)
+        {
+            case "toggled":
+                a.Enabled = false;
+                a.Enabled = true;
+                break;
+            case "disabled before its first frame":
+                a.Enabled = false;
+                break;
+            case "destroyed before it woke":
+            case "destroy asked before its first frame":
+                _engine.Scene.Destroy(obj);
+                break;
+        }
+        Assert.Equal(atOnce, string.Join(" ", Take()));
+        _engine.Step(0.01f);
+        Assert.Equal(firstStep, string.Join(" ", Take()));
+        _engine.Step(0.01f);
+        Assert.Equal(secondStep, string.Join(" ", Take()));
+        Assert.Equal(after, a.State.ToString());
+    }
+
+    private sealed class CyclesItsObjectInAwake : HookRecorder
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            Object.SetActive(false);
+            Object.SetActive(true);
+        }
+    }
+
     [Fact]
     public void An_object_being_destroyed_cannot_be_switched_back_on_by_its_disable_hook()
     {

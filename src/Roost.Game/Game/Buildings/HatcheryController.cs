@@ -208,7 +208,7 @@ public class HatcheryController : Component
     }
 
     /// <summary>The hero's formation inside the base, which collected dragons join.</summary>
-    public static FollowerFormationController? InsideFormation(Scene scene) => GameManager.InstanceIn(scene)?.player?.insideFormation;
+    public static FollowerFormationController? InsideFormation(Scene scene) => GameManager.HeroIn(scene)?.insideFormation;
 
     public bool CanCollect() => ItemReady() && InsideFormation(Scene) is { } formation && formation.numCharacters < MaxFollowers;
 

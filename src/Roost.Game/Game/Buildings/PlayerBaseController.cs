@@ -58,7 +58,7 @@ public class PlayerBaseController : Component
     protected override void Awake()
     {
         if (layerMask.IsEmpty) layerMask = PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase);
-        player ??= GameManager.InstanceIn(Scene)?.player;
+        player ??= GameManager.HeroIn(Scene);
     }
 
     protected override void Start() => StartSequence(StartInside());

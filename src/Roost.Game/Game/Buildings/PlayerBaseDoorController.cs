@@ -47,7 +47,7 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     /// <summary>The hero, the hero's own dragon or any worker, found on the collider's object or its ancestors.</summary>
     public bool IsFriendly(SceneObject obj)
     {
-        var hero = player ?? GameManager.InstanceIn(Scene)?.player;
+        var hero = player ?? GameManager.HeroIn(Scene);
         if (hero is not null && obj.GetComponentInParent<PlayerController>() == hero) return true;
         var dragon = GameManager.InstanceIn(Scene)?.playerCreature ?? playerCreature;
         if (dragon is not null && obj.GetComponentInParent<CreatureController>() == dragon) return true;

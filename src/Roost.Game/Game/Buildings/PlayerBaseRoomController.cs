@@ -59,7 +59,7 @@ public class PlayerBaseRoomController : Component
             jumps?.Clear();
         }
         if (jumps is null) return;
-        var hero = GameManager.InstanceIn(Scene)?.player;
+        var hero = GameManager.HeroIn(Scene);
         jumps.From(hero?.Node).To(jumps.to ?? Node);
         jumps.Generate(args.amount.Clone(), _onLanded);
     }

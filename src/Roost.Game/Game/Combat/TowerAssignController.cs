@@ -24,13 +24,13 @@ public class TowerAssignController : TimerInteractionController
     protected override void Start()
     {
         base.Start();
-        player ??= GameManager.InstanceIn(Scene)?.player;
+        player ??= GameManager.HeroIn(Scene);
     }
 
     public bool CanAssign()
     {
         dragon = null;
-        var hero = player ??= GameManager.InstanceIn(Scene)?.player;
+        var hero = player ??= GameManager.HeroIn(Scene);
         if (controller is null || hero?.insideFormation is not { numCharacters: > 0 } formation) return false;
         var members = formation.Characters;
         for (var i = 0; i < members.Count; i++)

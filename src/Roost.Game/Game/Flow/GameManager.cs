@@ -58,6 +58,9 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>Raised when a dragon choice has been applied.</summary>
     public event EventHandler? OnUpdateDragonTypes;
 
+    /// <summary>The hero of <paramref name="scene"/>: its game's player, or null without a game or before he is made.</summary>
+    public static PlayerController? HeroIn(Scene scene) => InstanceIn(scene)?.player;
+
     /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
     public bool IsReady { get; set; }
 

@@ -20,8 +20,8 @@ namespace Roost.Game.Onboarding;
 /// stage's order of priority (a full money bag, a manned tower out of meat, eggs and dragons on their way to a
 /// tower); otherwise the stage's first goal that is not done and whose goals before it are. A goal the player
 /// can pay shows its price and the arrow on its pay ring; one out of reach shows the balance against the price
-/// and points at where money comes from next: coins lying outside, the bank while the hero carries coins, else
-/// the nearest enemy. Everything is read from the stage as it stands, so nothing is saved; the settings'
+/// and points at where money comes from next: coins lying outside, the bank once the hero carries enough, else
+/// the nearest enemy or gold rock. Everything is read from the stage as it stands, so nothing is saved; the settings'
 /// "Guide" switch (a preference) turns it off.
 /// </summary>
 public sealed class NextGoalGuide : Component
@@ -43,8 +43,10 @@ public sealed class NextGoalGuide : Component
     private readonly Dictionary<UnlockableController, InteractionTrigger> _rings = [];
     private readonly Dictionary<UpgradeController, InteractionTrigger> _upgradeRings = [];
     private readonly List<UpgradeButton> _buttons = [];
+    private readonly List<GatherableController> _rocks = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<UrgentStep> _byPriority = [];
+    private readonly Dictionary<string, StageGoal> _goalsById = new(StringComparer.Ordinal);
     private float _sinceChoice = float.MaxValue;
     private bool _fetchingMeat;
     private bool _showing;
@@ -71,15 +73,7 @@ public sealed class NextGoalGuide : Component
     public bool Active { get; private set; }
 
     /// <summary>The guide's preference: on unless switched off in the settings.</summary>
-    public bool SwitchedOn
-    {
-        get => Engine.Preferences.GetInt(Preference, 1) != 0;
-        set
-        {
-            Engine.Preferences.SetInt(Preference, value ? 1 : 0);
-            Refresh();
-        }
-    }
+    public bool SwitchedOn => Engine.Preferences.GetInt(Preference, 1) != 0;
 
     protected override void Awake() => _manager = OnboardingManager.InstanceIn(Scene);
 
@@ -174,18 +168,17 @@ public sealed class NextGoalGuide : Component
         for (var i = 0; i < list.goals.Count; i++)
         {
             var goal = list.goals[i];
-            if (IsDone(goal, stage, game) != false || !AfterDone(goal, list, stage, game)) continue;
+            if (IsDone(goal, stage, game) != false || !AfterDone(goal, stage, game)) continue;
             if (Offered(goal, stage, game) is { } offer) return offer;
         }
         return null;
     }
 
-    private bool AfterDone(StageGoal goal, StageGoals list, StageController stage, GameManager game)
+    private bool AfterDone(StageGoal goal, StageController stage, GameManager game)
     {
         for (var a = 0; a < goal.after.Count; a++)
         {
-            var before = list.goals.Find(g => g.id == goal.after[a]);
-            if (before is not null && IsDone(before, stage, game) != true) return false;
+            if (_goalsById.TryGetValue(goal.after[a], out var before) && IsDone(before, stage, game) != true) return false;
         }
         return true;
     }
@@ -249,13 +242,34 @@ public sealed class NextGoalGuide : Component
     // ---- where the money comes from ----
 
     // Coins lying about first; the bank once what the hero carries pays for the goal (a full bag is a chore of
-    // its own), or when there is nothing to hunt; else the nearest enemy, whose coins come next.
+    // its own), or when there is nothing to hunt; else the nearest enemy or gold rock, whose coins come next.
     private Node? MoneySource(StageController stage, PlayerController hero, float missing)
     {
-        if (NearestCoin(stage, hero) is { } coin) return coin;
+        if (NearestCoin(hero) is { } coin) return coin;
         var carried = Carried(hero);
         if (carried > 0f && carried >= missing - PriceSlack) return BankPad(stage);
-        return NearestEnemy(stage, hero) ?? (carried > 0f ? BankPad(stage) : null);
+        var enemy = NearestEnemy(stage, hero);
+        var rock = NearestRock(hero);
+        var at = hero.Node.Position;
+        if (rock is not null && (enemy is null || Vector3.DistanceSquared(at, rock.Position) < Vector3.DistanceSquared(at, enemy.Position))) return rock;
+        return enemy ?? (carried > 0f ? BankPad(stage) : null);
+    }
+
+    /// <summary>The nearest gold rock standing on open ground with strikes left in it.</summary>
+    private Node? NearestRock(PlayerController hero)
+    {
+        Node? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _rocks.Count; i++)
+        {
+            var rock = _rocks[i];
+            if (rock.resourceType != ResourceType.Money || !rock.IsAvailable() || !OnboardingManager.Exists(rock)) continue;
+            var d = Vector3.DistanceSquared(hero.Node.Position, rock.Node.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = rock.Node;
+        }
+        return best;
     }
 
     private static float Carried(PlayerController hero)
@@ -266,8 +280,8 @@ public sealed class NextGoalGuide : Component
         return sum;
     }
 
-    /// <summary>The nearest coin lying outside the base that nobody has started to collect.</summary>
-    private Node? NearestCoin(StageController stage, PlayerController hero)
+    /// <summary>The nearest coin lying where the hero can collect it that nobody has started to collect.</summary>
+    private Node? NearestCoin(PlayerController hero)
     {
         var list = _manager!.GetReferences(OnboardingController.MoneyReference);
         Node? best = null;
@@ -276,10 +290,8 @@ public sealed class NextGoalGuide : Component
         for (var i = 0; i < list.Count; i++)
         {
             var coin = list[i].Object.GetComponent<CollectibleController>();
-            if (!OnboardingManager.Exists(coin) || coin!.Collected) continue;
-            var spot = coin.Node.Position;
-            if (stage.playerBase is { } b && b.IsInside(spot)) continue;
-            var d = Vector3.DistanceSquared(at, spot);
+            if (!PickupGround.CanCollect(coin)) continue;
+            var d = Vector3.DistanceSquared(at, coin!.Node.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = coin.Node;
@@ -314,11 +326,12 @@ public sealed class NextGoalGuide : Component
         switch (step.kind)
         {
             case UrgentKind.BagFull:
-                line = FullBagHint;
-                // Inside the base the bag holds nothing and reads as full: only a bag with coins in it is.
+                // Inside the base the bag takes no more and reads as full: what it holds goes to the bank.
+                line = hero.outside ? FullBagHint : OnboardingController.BankHint;
                 return hero.MoneyStack is { Count: > 0 } bag && bag.HasMaxItems() ? BankPad(stage) : null;
             case UrgentKind.TowerOutOfMeat:
-                return MeatSpot(stage, hero, out line);
+                // Meat is carried only inside the base: it is fetched when the hero is in, not by a trip home.
+                return hero.outside ? null : MeatSpot(stage, hero, out line);
             case UrgentKind.EggsWaiting:
                 return EggSpot(stage, hero, out line);
             default:
@@ -365,6 +378,13 @@ public sealed class NextGoalGuide : Component
         line = "";
         var b = stage.playerBase;
         if (b is null) return null;
+        // Eggs on his back are taken home; hatched dragons wait until he is in anyway.
+        if (hero.outside)
+        {
+            if (hero.EggStack is not { Count: > 0 } || b.hatchery is not { } home || !OnboardingManager.Exists(home.storeTrigger)) return null;
+            line = OnboardingController.HatcheryHint;
+            return home.storeTrigger!.Node;
+        }
         // A tower still without its dragon first, then one its dragon levels up.
         for (var pass = 0; pass < 2 && hero.insideFormation?.Characters is { Count: > 0 } followers; pass++)
         {
@@ -436,9 +456,13 @@ public sealed class NextGoalGuide : Component
         }
         _buttons.Clear();
         _buttons.AddRange(Scene.FindObjectsOfType<UpgradeButton>(includeInactive: true));
+        _rocks.Clear();
+        stage.Object.GetComponentsInChildren(_rocks, includeInactive: true);
         _byPriority.Clear();
+        _goalsById.Clear();
         if (stage.Object.GetComponent<StageGoals>() is { } list)
         {
+            foreach (var goal in list.goals) _goalsById.TryAdd(goal.id, goal);
             _byPriority.AddRange(list.urgent);
             _byPriority.Sort((a, b) => a.priority.CompareTo(b.priority));
         }
@@ -538,9 +562,11 @@ public sealed class NextGoalGuide : Component
     private void Mark(UpgradeController? upgrade)
     {
         UpgradeButton? wanted = null;
-        for (var i = 0; i < _buttons.Count && upgrade is not null; i++)
+        var open = upgrade is null ? null : Scene.GetSystem<OpenPopups>().Top;
+        for (var i = 0; i < _buttons.Count && open is not null; i++)
         {
-            if (ReferenceEquals(_buttons[i].Upgrade, upgrade) && !_buttons[i].IsRemoved && _buttons[i].Object.ActiveInHierarchy) wanted = _buttons[i];
+            var row = _buttons[i];
+            if (ReferenceEquals(row.Upgrade, upgrade) && !row.IsRemoved && row.Object.ActiveInHierarchy && ReferenceEquals(row.Object.GetComponentInParent<IPopup>(), open)) wanted = row;
         }
         if (wanted == _marked) return;
         _marked?.goalMarker?.Object.ToggleActive(false);

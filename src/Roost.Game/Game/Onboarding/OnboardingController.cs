@@ -71,7 +71,7 @@ public sealed partial class OnboardingController : Component
     protected override void Awake()
     {
         manager = OnboardingManager.InstanceIn(Scene);
-        player = GameManager.InstanceIn(Scene)?.player;
+        player = GameManager.HeroIn(Scene);
     }
 
     protected override void OnEnable()
@@ -89,7 +89,7 @@ public sealed partial class OnboardingController : Component
     protected override void Start()
     {
         manager ??= OnboardingManager.InstanceIn(Scene);
-        player ??= GameManager.InstanceIn(Scene)?.player;
+        player ??= GameManager.HeroIn(Scene);
         if (IsComplete) return;
         if (manager is null)
         {

@@ -53,7 +53,7 @@ public sealed class BossBarView : ProgressBar
             return _fallenFor < FallenHold;
         }
         _fallenFor = 0f;
-        var hero = GameManager.InstanceIn(Scene)?.player;
+        var hero = GameManager.HeroIn(Scene);
         if (hero is null || !hero.outside) return false;
         var offset = hero.Node.Position - boss.Node.Position;
         offset.Y = 0f;

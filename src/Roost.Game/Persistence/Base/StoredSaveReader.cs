@@ -133,18 +133,15 @@ internal sealed class StoredSaveReader(FileStore files, Preferences preferences,
 
     private void SetAsideFile(string saveKey, string fileName, string reason)
     {
-        try
+        var name = FileUtils.FreeProgressiveName(files, saveKey + ".corrupt.json", allowPlain: true);
+        if (files.TryMoveAside(fileName, name, out var problem))
         {
-            var name = FileUtils.FreeProgressiveName(files, saveKey + ".corrupt.json", allowPlain: true);
-            files.Move(fileName, name);
             SetAsideName = name;
             log.Error($"[SaveManager::LoadData] The saved game '{fileName}' could not be read ({reason}); it was kept as '{name}' and the game starts fresh.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MustNotSave = true;
-            log.Error($"[SaveManager::LoadData] The saved game '{fileName}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts fresh and will not save this run.");
-        }
+        MustNotSave = true;
+        log.Error($"[SaveManager::LoadData] The saved game '{fileName}' could not be read ({reason}) nor moved aside ({problem}); the game starts fresh and will not save this run.");
     }
 
     // A write killed between creating its temporary file and the rename leaves the temporary file behind.

@@ -2,9 +2,8 @@ using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
-using Xunit;
 
-namespace Roost.Testing;
+namespace Roost.Game.Tests;
 
 /// <summary>
 /// An engine over a data folder of its own (a fresh temporary one, deleted on dispose), or over a given one
