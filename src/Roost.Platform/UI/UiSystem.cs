@@ -26,6 +26,9 @@ public sealed class UiSystem : SceneSystem
     private readonly List<Canvas> _lastOrder = [];
     private long _registered;
     private int _orderPass;
+    // Set when objects were made or moved in the scene: elements may have come under closed popups, which the
+    // pass skips, and learn their canvas then.
+    private bool _canvasUnknown = true;
     private readonly List<Graphic> _drawList = [];
     private Selectable? _pressed;
     private bool _layoutFound;
@@ -99,6 +102,7 @@ public sealed class UiSystem : SceneSystem
             _canvases.Add(canvas);
             canvas.Registration = ++_registered;
             canvas.InSystem = true;
+            _canvasUnknown = true;
         }
         _rectsCurrent = false;
     }
@@ -130,6 +134,8 @@ public sealed class UiSystem : SceneSystem
         UpdateRects();
         _rectsCurrent = true;
     }
+
+    protected internal override void OnObjectReparented(SceneObject obj) => _canvasUnknown = true;
 
     protected internal override void OnSceneCleared()
     {
@@ -242,6 +248,7 @@ public sealed class UiSystem : SceneSystem
             _drawList.RemoveRange(start, _drawList.Count - start);
             Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
         }
+        _canvasUnknown = false;
     }
 
     private void OrderCanvases()
@@ -362,6 +369,17 @@ public sealed class UiSystem : SceneSystem
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
     }
 
+    private static void AssignCanvas(Canvas canvas, Node node)
+    {
+        if (node.Object.GetComponent<RectTransform>() is not { } rt) return;
+        rt.Canvas = canvas;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.Object.ActiveInHierarchy) AssignCanvas(canvas, child);
+        }
+    }
+
     private void Visit(Canvas canvas, Node node, Rect parentRect, bool isRoot, Vector2 parentScale, Vector2 parentOffset,
         float alpha, bool interactable, bool blocks)
     {
@@ -420,8 +438,12 @@ public sealed class UiSystem : SceneSystem
             if (canvas.IsVisible && (g.DrawAlpha > 0.001f || g.BlocksPointer)) _drawList.Add(g);
         }
         // Below a group faded out to nothing that lets the pointer through (a closed popup) nothing is drawn or
-        // hit; it is placed again once it shows.
-        if (alpha <= 0f && !blocks) return;
+        // hit; it is placed again once it shows. Its elements still know their canvas from the first pass on.
+        if (alpha <= 0f && !blocks)
+        {
+            if (_canvasUnknown) AssignCanvas(canvas, node);
+            return;
+        }
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);

@@ -55,6 +55,11 @@ public sealed class LayoutTests
         button.Object.AddComponent<LayoutElement>().IgnoreLayout = true;
         f.Frames();
         Assert.Null(f.Ui.Raycast(new Vector2(300, 50)));
+        // Its elements know their canvas all the same, also one added while it is closed.
+        var late = UiFactory.CreateElement(popup, "Late");
+        f.Frames();
+        Assert.Same(f.Canvas, a.Canvas);
+        Assert.Same(f.Canvas, late.Canvas);
 
         // Changed while closed, then opened in the same frame: what shows is placed for what it holds now.
         a.Object.GetComponent<LayoutElement>()!.PreferredWidth = 120;
