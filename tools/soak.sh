@@ -3,7 +3,8 @@
 # while the resident memory of the game is sampled every 10 s. Not part of CI.
 #   tools/soak.sh [MINUTES=60] [OUT=/tmp/roost-soak]
 # Writes OUT/memory.csv (seconds,rss_kb), OUT/data (the data folder with the game's log) and prints a summary:
-# the first and last samples, the peak, and how many errors the log holds.
+# the first and last samples, the peak, how many errors the log holds, and what each run held as it started
+# (scene objects, resident memory and managed heap, from the game's own "run N starts" lines).
 set -euo pipefail
 minutes=${1:-60}
 out=${2:-/tmp/roost-soak}
@@ -29,8 +30,17 @@ while [ "$(date +%s)" -lt "$end" ]; do
   if kill -0 "$pid" 2>/dev/null; then kill -TERM "$pid"; fi
   wait "$pid" || true
 done
-errors=$(grep -c "\[error\]" "$out/data/roost.log" || true)
-runs=$(grep -c "marina reached" "$out/data/roost.log" || true)
+# The log rolls over into roost.old.log once it is large; both are read.
+logs=()
+for f in "$out/data/roost.old.log" "$out/data/roost.log"; do [ -f "$f" ] && logs+=("$f"); done
+errors=$(cat "${logs[@]}" | grep -c "\[error\]" || true)
+starts=$(cat "${logs[@]}" | grep -h "\[Autoplay\] run [0-9]* starts" | sed 's/^.*\[Autoplay\] /  /' || true)
+# Every run after the first of a process began with a sail from the marina (counted in the last process).
+highest=$(echo "$starts" | sed -n 's/.*run \([0-9]*\) starts.*/\1/p' | sort -n | tail -1)
+runs=$(( ${highest:-1} - 1 ))
 first=$(sed -n 2p "$out/memory.csv" | cut -d, -f2); last=$(tail -1 "$out/memory.csv" | cut -d, -f2)
 peak=$(tail -n +2 "$out/memory.csv" | cut -d, -f2 | sort -n | tail -1)
 echo "soak ${minutes} min: memory first ${first} kB, last ${last} kB, peak ${peak} kB; ${errors} errors in the log; ${run} processes; marinas reached: ${runs}"
+echo "$starts" | head -3
+echo "  ..."
+echo "$starts" | tail -3

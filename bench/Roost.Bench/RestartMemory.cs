@@ -11,7 +11,8 @@ namespace Roost.Bench;
 /// <summary>
 /// Memory across restarts in one process (<c>dotnet run -c Release --project bench/Roost.Bench -- restarts</c>):
 /// the main scene played headless by the scripted player for a while from a fresh folder, then ended as the
-/// marina or "Start over" ends it, three times over. After each run the managed heap is collected and the
+/// marina or "Start over" ends it, three times over. After each run the managed heap is collected (as a load
+/// during play collects it, giving back what the collector holds free) and the
 /// process's resident memory is printed with the managed heap's size and what the collector holds, each
 /// restart's against the first run's.
 /// </summary>
@@ -60,9 +61,10 @@ internal static class RestartMemory
 
     private static (long Resident, long Heap) Settled()
     {
+        // What the process keeps once all it can give back is given back, as after a load during play.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         return (self.WorkingSet64, GC.GetTotalMemory(forceFullCollection: false));
     }

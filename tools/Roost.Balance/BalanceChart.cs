@@ -67,7 +67,7 @@ internal static class BalanceChart
         }
         var right = Math.Max(1, runs.Count == 0 ? 1 : runs.Max(r => r.Seconds) / 60);
         plot.Axes.SetLimits(0, right * 1.02, 0, top * 1.1);
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Right);
     }
 
     // The balance just after the purchase: the first sample at or after it.

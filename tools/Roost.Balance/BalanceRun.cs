@@ -47,19 +47,27 @@ internal sealed record BalanceRun(
 
     /// <summary>
     /// The longest wait for the next purchase after one made in the first <see cref="EarlySeconds"/>; after the last
-    /// one, the wait to the end of that stretch (or of play) counts too. Null without any purchase.
+    /// one, the wait to the end of that stretch (or of play) counts too unless the run sailed (the boss fight and
+    /// the sail are what follows the last purchase). Null without any purchase.
     /// </summary>
-    public double? LongestEarlyGap()
+    public double? LongestEarlyGap() => LongestEarlyWait()?.Seconds;
+
+    /// <summary>The longest early wait with the purchase that ended it (null when none did).</summary>
+    public (double Seconds, AutoplayPurchase After, AutoplayPurchase? Next)? LongestEarlyWait()
     {
-        double? longest = null;
-        double? from = null;
+        (double, AutoplayPurchase, AutoplayPurchase?)? longest = null;
+        AutoplayPurchase? from = null;
         foreach (var p in Purchases)
         {
-            if (from >= EarlySeconds) break;
-            if (from is { } f) longest = Math.Max(longest ?? 0, p.Seconds - f);
-            from = p.Seconds;
+            if (from is not null && from.Seconds >= EarlySeconds) break;
+            if (from is not null && (longest is null || p.Seconds - from.Seconds > longest.Value.Item1)) longest = (p.Seconds - from.Seconds, from, p);
+            from = p;
         }
-        if (from is { } last && last < EarlySeconds) longest = Math.Max(longest ?? 0, Math.Min(EarlySeconds, Seconds) - last);
+        if (from is not null && from.Seconds < EarlySeconds && At(MarinaReached) is null)
+        {
+            var open = Math.Min(EarlySeconds, Seconds) - from.Seconds;
+            if (longest is null || open > longest.Value.Item1) longest = (open, from, null);
+        }
         return longest;
     }
 

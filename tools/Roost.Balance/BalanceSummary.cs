@@ -53,6 +53,13 @@ internal static class BalanceSummary
                 foreach (var v in values) md.Append(CultureInfo.InvariantCulture, $" {Cell(m, v)} |");
                 md.AppendLine();
             }
+            md.AppendLine();
+            foreach (var r in ofMode)
+            {
+                if (r.LongestEarlyWait() is not { } wait) continue;
+                var next = wait.Next is { } n ? $"for {n.Name} ({n.Price:0})" : "with nothing bought after it";
+                md.AppendLine(CultureInfo.InvariantCulture, $"- seed {r.Seed}: the longest early wait, {Clock(wait.Seconds)}, came after {wait.After.Name} at {Clock(wait.After.Seconds)}, {next}.");
+            }
             foreach (var r in ofMode.Where(r => r.Stuck))
                 md.AppendLine(CultureInfo.InvariantCulture, $"\nSeed {r.Seed} got stuck at {Clock(r.Seconds)} while {r.StuckWhile}.");
         }

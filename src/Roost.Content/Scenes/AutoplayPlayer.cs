@@ -75,6 +75,9 @@ public sealed class AutoplayPlayer : Component
     /// <summary>At most this share of the next wall's price goes on one upgrade.</summary>
     public const float UpgradeShare = 0.1f;
 
+    /// <summary>At most this share of the next wall's price goes on a tower, a room or a tile: the walls lead to the marina.</summary>
+    public const float SaveShare = 0.1f;
+
     /// <summary>Seconds the player walks away from a shop's pad after closing it.</summary>
     public const float LeaveTime = 1.5f;
 
@@ -82,6 +85,7 @@ public sealed class AutoplayPlayer : Component
     public const float ShopPause = 20f;
     private float _reach;
     private float _radius;
+    private bool _outsideOnly;
     private NavAreas _aimAreas = NavAreas.All;
     private (float, int, int, int, int) _seen;
 
@@ -144,7 +148,7 @@ public sealed class AutoplayPlayer : Component
         }
         if (_goal is not { } goal) return;
         var at = hero.Node.Position;
-        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach;
+        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach && (!_outsideOnly || hero.outside);
         if (within) _steering.Reset();
         var push = within ? Vector2.Zero : _steering.Towards(Scene, at, goal, _radius, _aimAreas, delta);
         if (within || _steering.Arrived)
@@ -367,12 +371,6 @@ public sealed class AutoplayPlayer : Component
         if (followers > 0 && Pad<TowerAssignController>(at, AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
         if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || NearestNestWithEgg(at) is null) && Pad<HatcheryStoreController>(at, null) is { } store)
             return Go("bringing eggs to the hatchery", store);
-        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so they wait.
-        if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage))
-        {
-            _reach = FightReach;
-            return Go("fighting the boss", boss.Node.Position);
-        }
         if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
             && Pad<HatcheryCollectController>(at, null) is { } collect)
             return Go("collecting a dragon", collect);
@@ -383,24 +381,25 @@ public sealed class AutoplayPlayer : Component
         var canBuy = buy is not null && money >= price;
         if (coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
         if (canBuy) return Go("paying " + Describe(buy!), buy!);
+        // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
+        if (hero.outside && !hero.riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
+        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so
+        // they wait; what the balance buys (the dragon's and the hero's upgrades) is bought before each attempt.
+        if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage)) return Fight("fighting the boss", boss.Node.Position);
         if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
         if (NearestCoin(at) is { } coin)
         {
             _reach = CoinReach;
             Go("picking up money", coin, CoinRadius);
             // Collected only outside the base: from there, not from across its wall.
-            _aimAreas = NavAreas.All & ~NavAreas.Inside;
+            _aimAreas = OutsideAreas;
             return coin;
         }
         if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
         // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
         // it keeps the money for what the tutorial asks for.
         if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall);
-        if (NearestEnemy(at) is { } enemy)
-        {
-            _reach = FightReach;
-            return Go("hunting an enemy", enemy);
-        }
+        if (NearestEnemy(at) is { } enemy) return Fight("hunting an enemy", enemy);
         return Idle("waiting for something to do");
     }
 
@@ -409,8 +408,21 @@ public sealed class AutoplayPlayer : Component
         Doing = doing;
         _radius = radius;
         _aimAreas = NavAreas.All;
+        _outsideOnly = false;
         return where;
     }
+
+    /// <summary>Within the dragon's range of an enemy, from outside the base: only there does the hero ride it.</summary>
+    private Vector3? Fight(string doing, Vector3 enemy)
+    {
+        Go(doing, enemy, FightReach);
+        _reach = FightReach;
+        _aimAreas = OutsideAreas;
+        _outsideOnly = true;
+        return enemy;
+    }
+
+    private const NavAreas OutsideAreas = NavAreas.All & ~NavAreas.Inside;
 
     /// <summary>To a pad or zone: anywhere the hero's body is inside its volume will do.</summary>
     private Vector3? Go(string doing, InteractionTrigger pad) => Go(doing, pad.Node.Position, ZoneRadius(pad));
@@ -509,6 +521,8 @@ public sealed class AutoplayPlayer : Component
             if (cost <= 0f || cost >= price) continue;
             // Upgrades are bought while they are cheap next to the next wall; then the money goes to the wall.
             if (pad.controller is PlayerUpgradeTriggerController or WorkerUpgradeTriggerController && cost > wallCost * UpgradeShare) continue;
+            // Anything else but the wall itself waits while it would eat too much of the savings for the wall.
+            if (cost > wallCost * SaveShare && !IsNextWall(pad)) continue;
             // The marina's zone opens only once the boss is beaten; a player sees it greyed out until then.
             if (pad.controller is UnlockableUnlockController { unlockable: { } u } && !u.unlockable) continue;
             price = cost;
@@ -548,6 +562,9 @@ public sealed class AutoplayPlayer : Component
         }
         return null;
     }
+
+    private bool IsNextWall(InteractionTrigger pad) =>
+        StageManager.InstanceIn(Scene)?.CurrentStage is { } stage && ReferenceEquals(NextWall(stage), pad);
 
     private static bool AllLayersOpen(StageController stage)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Flow;
+using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
@@ -156,7 +157,7 @@ public sealed class JoystickSteering
             _straight = true;
             return;
         }
-        if (!grid.SamplePosition(at, SpotSearch, (int)NavAreas.All, out var start) || NearestReachable(grid, start.Position, goal, radius > 0f ? radius : SpotSearch, aimAreas) is not { } aim
+        if (!grid.SamplePosition(at, SpotSearch, (int)NavAreas.All, out var start) || NearestReachable(grid, start.Position, goal, radius > 0f ? radius : SpotSearch, aimAreas, Accept(scene, aimAreas)) is not { } aim
             || !navigation.CalculatePath(start.Position, aim, NavAreas.All, _path))
         {
             Unreachable = true;
@@ -170,8 +171,13 @@ public sealed class JoystickSteering
     {
         if (Surface(scene, from)?.Grid is not { } grid) return true;
         return grid.SamplePosition(from, SpotSearch, (int)NavAreas.All, out var start)
-            && NearestReachable(grid, start.Position, goal, radius > 0f ? radius : SpotSearch, areas) is not null;
+            && NearestReachable(grid, start.Position, goal, radius > 0f ? radius : SpotSearch, areas, Accept(scene, areas)) is not null;
     }
+
+    // Aiming outside the base (areas without its floor) keeps as clear of the floor as the base's own inside test,
+    // and the slack of stopping near the aim more, or a hero standing there would still count as inside.
+    private static Func<Vector3, bool>? Accept(Scene scene, NavAreas areas) =>
+        (areas & NavAreas.Inside) == 0 ? p => PickupGround.IsCollectable(scene, p, PickupGround.BaseClearance + AimReach + 0.05f) : null;
 
     private static NavSurface? Surface(Scene scene, Vector3 at) =>
         StageManager.InstanceIn(scene)?.CurrentStage?.Object.GetComponent<NavSurface>()
@@ -182,14 +188,14 @@ public sealed class JoystickSteering
     /// <paramref name="goal"/>, joined to <paramref name="from"/> by walkable ground, nearest the goal; null
     /// when there is none.
     /// </summary>
-    public static Vector3? NearestReachable(NavGrid grid, Vector3 from, Vector3 goal, float radius, NavAreas areas = NavAreas.All)
+    public static Vector3? NearestReachable(NavGrid grid, Vector3 from, Vector3 goal, float radius, NavAreas areas = NavAreas.All, Func<Vector3, bool>? accept = null)
     {
         ArgumentNullException.ThrowIfNull(grid);
         grid.CellOf(from, out var fx, out var fz);
         if (!grid.Walkable(fx, fz, (int)NavAreas.All)) return null;
         var region = grid.RegionAt(fz * grid.Width + fx);
         grid.CellOf(goal, out var gx, out var gz);
-        if (grid.Walkable(gx, gz, (int)areas) && grid.RegionAt(gz * grid.Width + gx) == region) return goal with { Y = grid.GroundHeight };
+        if (grid.Walkable(gx, gz, (int)areas) && grid.RegionAt(gz * grid.Width + gx) == region && (accept is null || accept(goal))) return goal with { Y = grid.GroundHeight };
         var cells = (int)MathF.Ceiling(radius / grid.CellSize) + 1;
         Vector3? best = null;
         var bestGoal = radius * radius;
@@ -209,6 +215,7 @@ public sealed class JoystickSteering
                 if (toGoal > bestGoal + 1e-4f) continue;
                 var toFrom = FlatDistanceSquared(point, from);
                 if (toGoal > bestGoal - 1e-4f && toFrom >= bestFrom) continue;
+                if (accept is not null && !accept(point)) continue;
                 best = point;
                 bestGoal = toGoal;
                 bestFrom = toFrom;

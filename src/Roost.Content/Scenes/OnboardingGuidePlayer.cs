@@ -4,6 +4,7 @@ using Roost.Game.Characters.Joystick;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
+using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;
@@ -78,7 +79,10 @@ public sealed class OnboardingGuidePlayer : Component
             return;
         }
         Doing = "walking to " + goal.Object.Name;
-        input.input = _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime);
+        // To an enemy: anywhere within reach of it outside the base, past it if it waits in the doorway.
+        input.input = enemy
+            ? _steering.Towards(Scene, at, goal.Position, EnemyReach, NavAreas.All & ~NavAreas.Inside, Engine.Time.DeltaTime)
+            : _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime);
     }
 
     private bool PressButtons()

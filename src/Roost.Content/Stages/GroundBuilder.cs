@@ -85,8 +85,20 @@ internal static class GroundBuilder
             if (end > start) land.Ground(west, east, start, end, 0f, colour, colour);
             if (i + 1 < stops.Count) Blend(land, west, east, stops[i + 1].Z, colour, stops[i + 1].Colour, i);
         }
-        // The sand darkens where the waves wet it.
-        land.Ground(west - 200f, east + 200f, g.sandTo - 0.4f, g.sandTo + 0.3f, 0f, Sand, WetSand);
+        // The sand darkens where the waves wet it; near the stage its edge with the water curves in and out.
+        var near0 = g.min.X - 30f;
+        var near1 = g.max.X + 30f;
+        land.Ground(west - 200f, near0, g.sandTo - 0.4f, g.sandTo + 0.3f, 0f, Sand, WetSand);
+        land.Ground(near1, east + 200f, g.sandTo - 0.4f, g.sandTo + 0.3f, 0f, Sand, WetSand);
+        const int Pieces = 48;
+        var piece = (near1 - near0) / Pieces;
+        float Shore(float x) => g.sandTo + 0.3f + 0.3f * MathF.Sin(x * 0.29f) + 0.15f * MathF.Sin(x * 0.83f + 1f);
+        for (var k = 0; k < Pieces; k++)
+        {
+            var x0 = near0 + k * piece;
+            var x1 = x0 + piece;
+            land.GroundQuad(new Vector3(x0, 0f, Shore(x0)), new Vector3(x1, 0f, Shore(x1)), new Vector3(x1, 0f, g.sandTo - 0.4f), new Vector3(x0, 0f, g.sandTo - 0.4f), WetSand, WetSand, Sand, Sand);
+        }
         land.Ground(west - 200f, west, g.max.Z + BlendHalf, g.sandTo - 0.4f, 0f, Sand, Sand);
         land.Ground(east, east + 200f, g.max.Z + BlendHalf, g.sandTo - 0.4f, 0f, Sand, Sand);
     }
@@ -129,17 +141,31 @@ internal static class GroundBuilder
         }
     }
 
-    /// <summary>Foam lines along the water's edge, each rolling up the sand and back at its own pace.</summary>
+    /// <summary>Foam lines along the water's edge, wavy along the shore, each rolling up the sand and back at its own pace.</summary>
     private static void BuildFoam(Node ground, StageLayout layout)
     {
         var g = layout.ground;
-        var width = g.max.X - g.min.X + 400f;
-        var midX = (g.min.X + g.max.X) * 0.5f;
+        var west = g.min.X - 30f;
+        var east = g.max.X + 30f;
         (float Offset, float Depth, float Duration, float Alpha)[] lines = [(0.1f, 0.35f, 2.6f, 0.75f), (1.2f, 0.25f, 3.4f, 0.5f), (2.6f, 0.2f, 4.2f, 0.35f)];
         for (var i = 0; i < lines.Length; i++)
         {
             var (offset, depth, duration, alpha) = lines[i];
-            var foam = Plane(ground, "Foam", Foam, new Vector3(midX, -0.03f + i * 0.002f, g.sandTo + offset), new Vector3(width, 1f, depth));
+            var line = new LowPolyMesh();
+            const int Pieces = 36;
+            var step = (east - west) / Pieces;
+            float Edge(float x) => g.sandTo + offset + 0.28f * MathF.Sin(x * 0.37f + i * 1.9f) + 0.12f * MathF.Sin(x * 1.1f + i);
+            for (var k = 0; k < Pieces; k++)
+            {
+                var x0 = west + k * step;
+                var x1 = x0 + step;
+                var z0 = Edge(x0);
+                var z1 = Edge(x1);
+                line.GroundQuad(new Vector3(x0, 0f, z0 + depth), new Vector3(x1, 0f, z1 + depth), new Vector3(x1, 0f, z1), new Vector3(x0, 0f, z0), Foam, Foam, Foam, Foam);
+            }
+            var foam = line.Attach(ground, "Foam", ShadowMode.None);
+            foam.Object.Node.LocalPosition = new Vector3(0f, -0.03f + i * 0.002f, 0f);
+            foam.CastShadows = false;
             foam.Alpha = alpha;
             foam.Emission = 0.5f;
             foam.Object.AddComponent(new TweenAnimation

@@ -8,7 +8,7 @@ namespace Roost.Platform.Physics;
 /// after the components' physics hooks: bodies integrate and collide with the ground plane and static
 /// solids, then trigger overlaps are found and reported (see <see cref="ITriggerReceiver"/>). Overlap
 /// queries and ray probes may run at any time on the main thread. Static colliders sit in a grid rebuilt
-/// when one of them moved or the set of colliders changed (their shapes are read again each step); dynamic ones in one grid per layer, rebuilt after bodies
+/// when one of them moved to other cells or the set of colliders changed (their shapes are read again each step); dynamic ones in one grid per layer, rebuilt after bodies
 /// move, of which a collider searches only those its mask pairs with.
 /// </summary>
 public sealed partial class PhysicsWorld : SceneSystem
@@ -153,7 +153,10 @@ public sealed partial class PhysicsWorld : SceneSystem
         _structureDirty = false;
     }
 
-    /// <summary>Reads every static collider's shape where its node stands now; true when any bounds changed.</summary>
+    /// <summary>
+    /// Reads every static collider's shape where its node stands now; true when one of them moved into other
+    /// cells of the grid (a pick-up bobbing on its spot stays in its cells, and the grid holds only cells).
+    /// </summary>
     private bool UpdateStaticShapes()
     {
         var moved = false;
@@ -163,7 +166,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             var min = c.Shape.Min;
             var max = c.Shape.Max;
             c.UpdateShape();
-            if (c.Shape.Min != min || c.Shape.Max != max) moved = true;
+            if (!moved && !_staticGrid.SameCells(c.Shape.Min, c.Shape.Max, min, max)) moved = true;
         }
         return moved;
     }

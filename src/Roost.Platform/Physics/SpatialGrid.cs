@@ -58,6 +58,10 @@ public sealed class SpatialGrid
 
     public void Build() => Array.Sort(_entries, 0, _entryCount);
 
+    /// <summary>Whether an item with bounds <paramref name="min"/>-<paramref name="max"/> sits in the same cells as one with <paramref name="otherMin"/>-<paramref name="otherMax"/>.</summary>
+    public bool SameCells(Vector3 min, Vector3 max, Vector3 otherMin, Vector3 otherMax) =>
+        Cell(min.X) == Cell(otherMin.X) && Cell(max.X) == Cell(otherMax.X) && Cell(min.Z) == Cell(otherMin.Z) && Cell(max.Z) == Cell(otherMax.Z);
+
     /// <summary>Adds to <paramref name="results"/> every item whose cells meet the box, each once.</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {

@@ -26,6 +26,7 @@ internal enum UiRoles
     CanvasGroup = 8,
     LayoutElement = 16,
     LayoutController = 32,
+    Canvas = 64,
 }
 
 /// <summary>Which hooks a component type overrides, its execution order and its <see cref="UiRoles"/>, found once per type.</summary>
@@ -65,6 +66,7 @@ internal sealed class HookInfo
         if (typeof(UI.CanvasGroup).IsAssignableFrom(type)) roles |= UiRoles.CanvasGroup;
         if (typeof(UI.ILayoutElement).IsAssignableFrom(type)) roles |= UiRoles.LayoutElement;
         if (typeof(UI.ILayoutController).IsAssignableFrom(type)) roles |= UiRoles.LayoutController;
+        if (typeof(UI.Canvas).IsAssignableFrom(type)) roles |= UiRoles.Canvas;
         return roles;
     }
 

@@ -77,6 +77,16 @@ public sealed class Canvas : Component
     /// <summary>Distance from the camera for a world-space canvas (draw order).</summary>
     public float Depth { get; internal set; }
 
+    /// <summary>Where a world-space canvas's origin projects to on the screen (x, y) and its depth (z), as last worked out.</summary>
+    internal Vector3 Projected { get; set; }
+
+    /// <summary>When the interface took the canvas in (ties in the drawing order go by it) and whether it holds it now.</summary>
+    internal long Registration { get; set; }
+    internal bool InSystem { get; set; }
+
+    /// <summary>The ordering pass that last looked at the canvas.</summary>
+    internal int OrderPass { get; set; }
+
     public RectTransform RectTransform { get; private set; } = null!;
 
     public Camera? EffectiveCamera => WorldCamera ?? Camera.Main;

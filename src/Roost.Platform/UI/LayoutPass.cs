@@ -76,7 +76,8 @@ internal static class LayoutPass
         return true;
     }
 
-    private static bool Hidden(SceneObject obj)
+    /// <summary>Whether <paramref name="obj"/> holds a group faded out to nothing that lets the pointer through (a closed popup).</summary>
+    internal static bool Hidden(SceneObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)

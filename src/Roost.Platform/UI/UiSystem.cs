@@ -23,6 +23,9 @@ public sealed class UiSystem : SceneSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _ordered = [];
+    private readonly List<Canvas> _lastOrder = [];
+    private long _registered;
+    private int _orderPass;
     private readonly List<Graphic> _drawList = [];
     private Selectable? _pressed;
     private bool _layoutFound;
@@ -91,13 +94,19 @@ public sealed class UiSystem : SceneSystem
 
     internal void AddCanvas(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+            canvas.Registration = ++_registered;
+            canvas.InSystem = true;
+        }
         _rectsCurrent = false;
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
+        canvas.InSystem = false;
         _rectsCurrent = false;
         if (_pressed is not null && _pressed.RectTransform.Canvas == canvas)
         {
@@ -202,6 +211,8 @@ public sealed class UiSystem : SceneSystem
 
     private static void VisitVisuals(Node node)
     {
+        // A closed popup's controls show nothing; their looks are brought up to date in the frame it opens.
+        if (LayoutPass.Hidden(node.Object)) return;
         var components = node.Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -235,14 +246,24 @@ public sealed class UiSystem : SceneSystem
 
     private void OrderCanvases()
     {
+        // Last pass's order first: the order barely changes from frame to frame, so the sort below has little
+        // to do however many labels stand in the world. The keys break every tie by registration, so the
+        // result does not depend on where the sort started.
+        _orderPass++;
+        _lastOrder.Clear();
+        _lastOrder.AddRange(_ordered);
         _ordered.Clear();
+        for (var i = 0; i < _lastOrder.Count; i++)
+        {
+            var c = _lastOrder[i];
+            if (c.InSystem) Consider(c);
+        }
         for (var i = 0; i < _canvases.Count; i++)
         {
-            var c = _canvases[i];
-            if (c.IsActiveAndEnabled && !HasCanvasAncestor(c)) _ordered.Add(c);
+            if (_canvases[i].OrderPass != _orderPass) Consider(_canvases[i]);
         }
         for (var i = 0; i < _ordered.Count; i++) MeasureDepth(_ordered[i]);
-        // Insertion sort: few canvases, no allocation, stable for equal keys.
+        // Insertion sort: no allocation, and next to no work on an order that is nearly right.
         for (var i = 1; i < _ordered.Count; i++)
         {
             var item = _ordered[i];
@@ -256,19 +277,34 @@ public sealed class UiSystem : SceneSystem
         }
     }
 
+    private void Consider(Canvas canvas)
+    {
+        canvas.OrderPass = _orderPass;
+        if (canvas.IsActiveAndEnabled && !HasCanvasAncestor(canvas)) _ordered.Add(canvas);
+    }
+
+    /// <summary>World-space canvases far to near, then screen-space ones by sort order; ties by registration, earlier first.</summary>
     private static bool DrawsAfter(Canvas a, Canvas b)
     {
         var aWorld = a.RenderMode == CanvasRenderMode.WorldSpace;
         var bWorld = b.RenderMode == CanvasRenderMode.WorldSpace;
         if (aWorld != bWorld) return !aWorld;
-        return aWorld ? a.Depth < b.Depth : a.SortOrder > b.SortOrder;
+        if (aWorld ? a.Depth != b.Depth : a.SortOrder != b.SortOrder) return aWorld ? a.Depth < b.Depth : a.SortOrder > b.SortOrder;
+        return a.Registration > b.Registration;
     }
 
     private static bool HasCanvasAncestor(Canvas canvas)
     {
         for (var p = canvas.Node.Parent; p is not null; p = p.Parent)
         {
-            if (p.Object.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return true;
+            var components = p.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if ((components[i].Roles & UiRoles.Canvas) == 0 || components[i].IsRemoved) continue;
+                // The first canvas on the object decides, as a lookup of the object's canvas finds that one.
+                if (components[i].IsActiveAndEnabled) return true;
+                break;
+            }
         }
         return false;
     }
@@ -281,7 +317,8 @@ public sealed class UiSystem : SceneSystem
             return;
         }
         var camera = canvas.EffectiveCamera;
-        canvas.Depth = camera is null ? 0f : camera.WorldToScreenPoint(canvas.Node.Position).Z;
+        canvas.Projected = camera is null ? default : camera.WorldToScreenPoint(canvas.Node.Position);
+        canvas.Depth = canvas.Projected.Z;
     }
 
     private void PlaceCanvas(Canvas canvas)
@@ -305,7 +342,8 @@ public sealed class UiSystem : SceneSystem
             canvas.IsVisible = false;
             return;
         }
-        var p = camera.WorldToScreenPoint(canvas.Node.Position);
+        // Projected for the drawing order just before, in the same pass.
+        var p = canvas.Projected;
         var unitsPerPixel = camera.WorldUnitsPerPixel(p.Z);
         var ppu = canvas.WorldUnitsPerUnit * MathF.Abs(canvas.Node.LossyScale.X) / MathF.Max(unitsPerPixel, 1e-8f);
         canvas.PixelsPerUnit = ppu;

@@ -38,7 +38,9 @@ public class QuarryStageTests
         }
         f.StepUntil(() => run.Hero.MoneyStack!.Count >= 3, 60 * 4, "the coins are on the hero's money stack");
         var carried = run.Hero.MoneyStack!.items.Sum(i => i.Amount!.Value);
-        Assert.Equal(12f, carried);
+        // Three strikes break the rock, each worth what the layout says.
+        var perHit = Roost.Content.Data.ContentFiles.Default.Load<Roost.Content.Stages.StageLayout>("data/stages/stage1.json").quarry!.rock.amountPerHit;
+        Assert.Equal(3 * perHit, carried);
 
         // The stage's start was reported.
         Assert.Contains(f.Engine.Analytics.Events, e => e.Service == AnalyticsSinks.AnalyticsService && e.Name == "LevelReached:Level 0");

@@ -54,9 +54,10 @@ public class TutorialPlayTests
         {
             if (start == Start.MoneyDrainedWhileBuying && !drained && run.Current == "upgrade")
             {
-                // Spent in a pay zone on the way to the pad: the purchase is out of reach again.
-                drained = run.Money.TryRemoveAmount(30f);
-                spent += 30f;
+                // Spent in a pay zone on the way to the pad: the purchase is 30 coins out of reach again.
+                var drain = run.Money.Amount - (run.Game.playerCreature!.upgrade!.CurrentPrice - 30f);
+                drained = run.Money.TryRemoveAmount(drain);
+                spent += drain;
             }
             if (start == Start.WalkOutWithMeat && !walkedOut && run.Current == "deliver")
             {
@@ -88,7 +89,7 @@ public class TutorialPlayTests
         switch (start)
         {
             case Start.Fresh:
-                // The first deposit (100 + 25 < 150) sends the player back for a second imp.
+                // The first deposit (100 + 40 < 150) sends the player back for a second imp.
                 Assert.True(names.Count(n => n == "kill") >= 2, run.Describe());
                 break;
             case Start.RelaunchInBank:

@@ -9,7 +9,7 @@ namespace Roost.Game.Tests.Scenes;
 public class AutoplayToMarinaTests
 {
     /// <summary>Simulated minutes a run may take before the test gives up on it (bounded by frames, not by the clock).</summary>
-    private const int RunMinutes = 240;
+    private const int RunMinutes = 120;
 
     [Fact]
     public void A_seeded_run_from_a_fresh_folder_reaches_the_marina_and_the_restart_is_a_first_run()

@@ -42,8 +42,8 @@ public class SceneSoundTests
     [Fact]
     public void A_played_start_of_the_game_is_heard_the_dragon_chosen_coins_picked_up_paid_and_a_fight()
     {
-        // The first play runs the tutorial, whose first payment comes in its second minute.
-        var names = Play(SceneCatalog.Main, 180f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
+        // The first play runs the tutorial; then the player saves for the woods' wall, paid in its fifth minute.
+        var names = Play(SceneCatalog.Main, 360f, autoplay: true).Played.Select(p => p.Name).ToHashSet();
         Assert.Superset(new HashSet<string> { "popup", "click", "pickup", "payment", "dragon-shot", "hit", "death" }, names);
     }
 }

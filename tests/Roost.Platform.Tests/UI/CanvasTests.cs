@@ -88,6 +88,20 @@ public sealed class CanvasTests
         f.Frames();
 
         Assert.Equal([far, near, under, f.Canvas, over], f.Ui.Canvases);
+
+        // The order follows moves and changes from one frame to the next; ties go by when a canvas came (again).
+        far.Node.Position = new Vector3(0, 0, -5);
+        over.SortOrder = -10;
+        f.Frames();
+        Assert.Equal([near, far, over, under, f.Canvas], f.Ui.Canvases);
+        over.SortOrder = 0;
+        f.Frames();
+        Assert.Equal([near, far, under, f.Canvas, over], f.Ui.Canvases);
+        f.Canvas.Enabled = false;
+        f.Frames();
+        f.Canvas.Enabled = true;
+        f.Frames();
+        Assert.Equal([near, far, under, over, f.Canvas], f.Ui.Canvases);
     }
 
     [Fact]

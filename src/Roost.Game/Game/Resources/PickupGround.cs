@@ -31,6 +31,9 @@ public static class PickupGround
     /// <summary>True when a pick-up lying at <paramref name="point"/> can be collected.</summary>
     public static bool IsCollectable(Scene scene, Vector3 point) => IsCollectable(scene, point, -1);
 
+    /// <summary>True when <paramref name="point"/> is such ground with at least <paramref name="clearance"/> between it and the base's floor.</summary>
+    public static bool IsCollectable(Scene scene, Vector3 point, float clearance) => IsCollectable(scene, point, -1, clearance);
+
     /// <summary>
     /// Where a pick-up thrown from <paramref name="origin"/> towards <paramref name="wanted"/> lands: the
     /// wanted spot when it can be collected there, else the nearest such spot joined by walkable ground to
@@ -54,7 +57,7 @@ public static class PickupGround
         return origin;
     }
 
-    private static bool IsCollectable(Scene scene, Vector3 point, int region)
+    private static bool IsCollectable(Scene scene, Vector3 point, int region, float clearance = BaseClearance)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (HasGround(scene, out var world))
@@ -65,7 +68,7 @@ public static class PickupGround
             if (region > 0 && grid.RegionAt(z * grid.Width + x) != region) return false;
         }
         var ground = new Vector3(point.X, BaseClearance, point.Z);
-        return scene.GetSystem<PhysicsWorld>().OverlapSphere(ground, BaseClearance, new Collider[1], PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase)) == 0;
+        return scene.GetSystem<PhysicsWorld>().OverlapSphere(ground, clearance, new Collider[1], PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase)) == 0;
     }
 
     // The walkable patch the thrower stands on; pick-ups are not thrown over a fence into another one.
