@@ -107,6 +107,24 @@ public class NextGoalGuideTests
     }
 
     [Fact]
+    public void A_player_who_follows_only_the_guide_beats_the_boss_and_sails()
+    {
+        using var folder = new TemporaryDataFolder();
+        using var run = new MainRun(folder.Path, MannedTowers(4));
+        run.StartWithFirstDragon();
+        var stage = run.Stages.CurrentStage!;
+        foreach (var tower in stage.playerBase!.towers) tower.stack!.Push(stage.playerBase.oven!.SpawnItem()!);
+        BuyAllBefore(run, "boss");
+        var session = new Roost.Content.Scenes.AutoplaySession(Roost.Content.Scenes.AutoplayMode.Guide);
+        run.Fixture.Scene.CreateObject("Autoplay").AddComponent(new Roost.Content.Scenes.AutoplayPlayer { Session = session });
+        // Bounded by frames: ten simulated minutes (it takes about one).
+        for (var i = 0; i < 10 * 60 * 60 && !session.Reached("marina reached"); i++) run.Frames();
+        var summary = session.Summary(false, run.Fixture.Engine.Time.ElapsedSeconds, run.Fixture.Engine.Time.FrameCount);
+        Assert.True(session.Reached("boss killed"), summary);
+        Assert.True(session.Reached("marina reached"), summary);
+    }
+
+    [Fact]
     public void An_upgrade_goal_points_at_its_pad_and_marks_its_row_while_the_shop_is_open()
     {
         using var folder = new TemporaryDataFolder();
