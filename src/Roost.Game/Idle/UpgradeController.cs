@@ -67,7 +67,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public float CurrentPrice => currentPrice;
 
     /// <summary>The paying currency's data; the main currency's when none is set.</summary>
-    public CurrencyData? Currency => currency ?? IdleManager.Instance?.MainCurrency?.currencyData;
+    public CurrencyData? Currency => currency ?? IdleManager.InstanceIn(Scene)?.MainCurrency?.currencyData;
 
     public IReadOnlyList<UpgradeModifierController> Modifiers => modifiers;
     public UpgradeModifierController? MainModifier => modifiers.Count > 0 ? modifiers[0] : null;
@@ -160,15 +160,15 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     {
         if (!CanLevelUp()) return false;
         if (currency is not null) return currency.Amount >= currentPrice;
-        return IdleManager.Instance?.MainCurrency is { } money && money.Amount >= currentPrice;
+        return IdleManager.InstanceIn(Scene)?.MainCurrency is { } money && money.Amount >= currentPrice;
     }
 
     /// <summary>Pays the current price and levels up; nothing happens when the balance is short.</summary>
     public void Upgrade()
     {
         bool paid;
-        if (currency is not null) paid = currency.Currency?.TryRemoveAmount(currentPrice) ?? false;
-        else paid = IdleManager.Instance?.TryRemoveMoney(currentPrice) ?? false;
+        if (currency is not null) paid = currency.CurrencyIn(Scene)?.TryRemoveAmount(currentPrice) ?? false;
+        else paid = IdleManager.InstanceIn(Scene)?.TryRemoveMoney(currentPrice) ?? false;
         if (paid) LevelUp();
     }
 

@@ -43,7 +43,7 @@ public class CostProxyController : Component, ISavedEntityListener
 
     public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
 
-    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
 
     /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed.</summary>
     public virtual void TryPayAmount(float amount)
@@ -54,7 +54,7 @@ public class CostProxyController : Component, ISavedEntityListener
             for (var i = 0; i < currentCosts.Count; i++)
             {
                 var cost = currentCosts[i];
-                var currency = cost.Currency;
+                var currency = cost.CurrencyIn(Scene);
                 var balance = currency?.Amount ?? 0f;
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), balance));
                 if (currency is not null && !currency.TryRemoveAmount(pay)) continue;

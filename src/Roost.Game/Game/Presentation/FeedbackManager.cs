@@ -86,7 +86,7 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
 
     private void Raise(SoundCue cue, HapticKind? haptic)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.InstanceIn(Scene);
         if (cue == SoundCue.Pickup) sound.PlayPickup();
         else sound.Play(cue);
         if (haptic is { } kind) Engine.Services.Haptics.Play(kind);
@@ -95,8 +95,8 @@ public sealed class FeedbackManager : Singleton<FeedbackManager>
     protected override void Awake()
     {
         // Both read their preferences when made, before the first event.
-        _ = SoundManager.Instance;
-        _ = HapticsManager.Instance;
+        _ = SoundManager.InstanceIn(Scene);
+        _ = HapticsManager.InstanceIn(Scene);
     }
 
     protected override void OnEnable()

@@ -48,25 +48,24 @@ public class CollectibleController : Component
 
     public bool Collected => collected;
 
-    /// <summary>Every enabled pick-up of the running scene.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
-    public static IReadOnlyList<CollectibleController> collectibles => Pools(null).Registry;
+    /// <summary>Every enabled pick-up of the scene.</summary>
+    public static IReadOnlyList<CollectibleController> CollectiblesIn(Scene scene) => Pools(scene).Registry;
 
-    public static List<CollectibleController> GetAllCollectibles() => [.. Pools(null).Registry];
+    public static List<CollectibleController> GetAllCollectibles(Scene scene) => [.. Pools(scene).Registry];
 
     /// <summary>Sends every registered pick-up to <paramref name="target"/> and empties the registry.</summary>
     public static void CollectAll(Node target)
     {
-        var registry = Pools(target).Registry;
+        var registry = Pools(target.Object.Scene).Registry;
         var all = new List<CollectibleController>(registry);
         for (var i = 0; i < all.Count; i++) all[i].Collect(target);
         registry.Clear();
     }
 
-    /// <summary>A pick-up from the template's pool, placed under <paramref name="parent"/>.</summary>
-    public static CollectibleController Spawn(Template template, Node? parent)
+    /// <summary>A pick-up from the template's pool of <paramref name="scene"/>, placed under <paramref name="parent"/>.</summary>
+    public static CollectibleController Spawn(Scene scene, Template template, Node? parent)
     {
-        var pool = Pools(parent).For(template);
+        var pool = Pools(scene).For(template);
         var obj = pool.Spawn(parent);
         var collectible = obj.GetComponent<CollectibleController>()
             ?? throw new InvalidOperationException($"Template '{template.Name}' has no {nameof(CollectibleController)}.");
@@ -89,8 +88,11 @@ public class CollectibleController : Component
 
     private bool HoldsItem => resource is not null && !resource.IsRemoved && resource.Node.IsChildOf(Node);
 
-    private static CollectiblePools Pools(Node? near) =>
-        (near?.Object.Scene ?? Roost.Platform.Engine.Current.Scene).GetSystem<CollectiblePools>();
+    private static CollectiblePools Pools(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.GetSystem<CollectiblePools>();
+    }
 
     protected override void Awake()
     {

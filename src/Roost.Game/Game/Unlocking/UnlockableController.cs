@@ -76,7 +76,7 @@ public class UnlockableController : Component, ISavedEntityListener
 
     public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
 
-    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
 
     /// <summary>
     /// Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.
@@ -91,7 +91,7 @@ public class UnlockableController : Component, ISavedEntityListener
             for (var i = 0; i < currentCosts.Count; i++)
             {
                 var cost = currentCosts[i];
-                var currency = cost.Currency;
+                var currency = cost.CurrencyIn(Scene);
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), currency?.Amount ?? 0f));
                 if (currency is null || !currency.TryRemoveAmount(pay)) continue;
                 cost.Value -= pay;
