@@ -302,15 +302,7 @@ public sealed class AutoplayPlayer : Component
             // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
             _reach = hero.outside ? FightReach : 0f;
             if (!hero.outside || StageManager.InstanceIn(Scene)?.CurrentStage?.boss?.Node != target) return Go(doing, target.Position);
-            // The boss, big and with his bar at the top, is shot at from a few steps off: when he comes closer the hero backs away.
-            var away = new Vector3(hero.Node.Position.X - target.Position.X, 0f, hero.Node.Position.Z - target.Position.Z);
-            if (away.Length() > BossStandOff + 1f)
-            {
-                _reach = BossStandOff;
-                return Go(doing, target.Position);
-            }
-            _reach = 0.3f;
-            return Go("keeping the boss at a distance", target.Position + (away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f) * BossStandOff);
+            return KeepOff(hero, target.Position, doing);
         }
         if (target.Object.GetComponent<CollectibleController>() is not null)
         {
@@ -323,6 +315,24 @@ public sealed class AutoplayPlayer : Component
         // The arrow stands over the pad's volume or over what owns the pad (a nest): anywhere inside it will do.
         var pad = target.Object.GetComponent<InteractionTrigger>() ?? target.Object.GetComponentInChildren<InteractionTrigger>();
         return pad is not null ? Go(doing, pad) : Go(doing, target.Position);
+    }
+
+    /// <summary>
+    /// The boss, big and with his bar at the top, is shot at from a few steps off, inside the dragon's range and
+    /// outside his own reach: when he comes closer the hero backs away.
+    /// </summary>
+    private Vector3? KeepOff(PlayerController hero, Vector3 boss, string doing)
+    {
+        var away = new Vector3(hero.Node.Position.X - boss.X, 0f, hero.Node.Position.Z - boss.Z);
+        if (away.Length() > BossStandOff + 1f)
+        {
+            Go(doing, boss);
+            _reach = BossStandOff;
+            return boss;
+        }
+        Go("keeping the boss at a distance", boss);
+        _reach = 0.3f;
+        return boss + (away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f) * BossStandOff;
     }
 
     // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
@@ -379,13 +389,22 @@ public sealed class AutoplayPlayer : Component
         // would pick up more coins, and a trip to the bank after each would never get there.
         var buy = CheapestPurchase(out var price);
         var canBuy = buy is not null && money >= price;
-        if (coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
-        if (canBuy) return Go("paying " + Describe(buy!), buy!);
+        // With every wall down the boss is the way to the marina: once the hero is out on his dragon, coins, eggs
+        // and shops wait, and a full bag is no reason to turn back; what the balance buys is bought at home.
+        var bossUp = stage.boss is { IsDead: false } up && Shown(up) && AllLayersOpen(stage);
+        var onTheWay = bossUp && hero.outside && hero.riding;
+        if (!onTheWay && coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
+        if (!onTheWay && canBuy) return Go("paying " + Describe(buy!), buy!);
         // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
         if (hero.outside && !hero.riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
-        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so
-        // they wait; what the balance buys (the dragon's and the hero's upgrades) is bought before each attempt.
-        if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage)) return Fight("fighting the boss", boss.Node.Position);
+        if (bossUp && stage.boss is { } boss)
+        {
+            if (!hero.outside) return Fight("fighting the boss", boss.Node.Position);
+            var spot = KeepOff(hero, boss.Node.Position, "fighting the boss");
+            _aimAreas = OutsideAreas;
+            _outsideOnly = true;
+            return spot;
+        }
         if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
         if (NearestCoin(at) is { } coin)
         {
