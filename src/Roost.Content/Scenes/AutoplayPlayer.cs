@@ -321,19 +321,42 @@ public sealed class AutoplayPlayer : Component
     /// The boss, big and with his bar at the top, is shot at from a few steps off, inside the dragon's range and
     /// outside his own reach: when he comes closer the hero backs away.
     /// </summary>
-    private Vector3? KeepOff(PlayerController hero, Vector3 boss, string doing)
+    /// <remarks>
+    /// With <paramref name="turnAside"/> a spot straight away that open ground does not lead to (a wall, a rock at
+    /// his back) gives way to the nearest direction that does, so the hero is not pinned where the boss reaches him.
+    /// </remarks>
+    private Vector3? KeepOff(PlayerController hero, Vector3 boss, string doing, bool turnAside = false)
     {
-        var away = new Vector3(hero.Node.Position.X - boss.X, 0f, hero.Node.Position.Z - boss.Z);
-        if (away.Length() > BossStandOff + 1f)
+        var at = hero.Node.Position;
+        var away = new Vector3(at.X - boss.X, 0f, at.Z - boss.Z);
+        var standOff = turnAside ? WideStandOff : BossStandOff;
+        if (away.Length() > standOff + 1f)
         {
             Go(doing, boss);
-            _reach = BossStandOff;
+            _reach = standOff;
             return boss;
         }
         Go("keeping the boss at a distance", boss);
         _reach = 0.3f;
-        return boss + (away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f) * BossStandOff;
+        var straight = away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f;
+        if (!turnAside) return boss + straight * BossStandOff;
+        for (var i = 0; i < SidestepAngles.Length; i++)
+        {
+            var turned = Vector3.Transform(straight, Quaternion.CreateFromAxisAngle(Vector3.UnitY, SidestepAngles[i] * MathF.PI / 180f));
+            var spot = boss + turned * standOff;
+            if (JoystickSteering.CanReach(Scene, at, spot, SidestepSlack, OutsideAreas)) return spot;
+        }
+        return boss + straight * standOff;
     }
+
+    /// <summary>The stand-off of the best player: the boss gains on a hero backing away, so it starts a step further out.</summary>
+    public const float WideStandOff = 6.5f;
+
+    // Directions tried around the straight way back from the boss, nearest first (degrees).
+    private static readonly float[] SidestepAngles = [0f, 35f, -35f, 70f, -70f, 105f, -105f, 140f, -140f];
+
+    /// <summary>How far from a spot away from the boss the ground the hero can reach may end.</summary>
+    private const float SidestepSlack = 0.5f;
 
     // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
     private static Node? ArrowTarget(OnboardingManager manager)
@@ -397,10 +420,12 @@ public sealed class AutoplayPlayer : Component
         if (!onTheWay && canBuy) return Go("paying " + Describe(buy!), buy!);
         // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
         if (hero.outside && !hero.riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
+        // A dragon whose bar runs low is taken home before it falls: inside the base both are whole again.
+        if (bossUp && hero.outside && Wounded() && stage.PlayerSpawn is { } haven) return Go("going home to heal", haven.Position);
         if (bossUp && stage.boss is { } boss)
         {
             if (!hero.outside) return Fight("fighting the boss", boss.Node.Position);
-            var spot = KeepOff(hero, boss.Node.Position, "fighting the boss");
+            var spot = KeepOff(hero, boss.Node.Position, "fighting the boss", turnAside: true);
             _aimAreas = OutsideAreas;
             _outsideOnly = true;
             return spot;
@@ -421,6 +446,18 @@ public sealed class AutoplayPlayer : Component
         if (NearestEnemy(at) is { } enemy) return Fight("hunting an enemy", enemy);
         return Idle("waiting for something to do");
     }
+
+    /// <summary>The share of a health bar below which the hero breaks off the boss fight.</summary>
+    public const float RetreatHealth = 0.4f;
+
+    // The bars over the hero's and his dragon's heads: either running low ends the attempt.
+    private bool Wounded()
+    {
+        var game = GameManager.InstanceIn(Scene);
+        return Low(game?.player?.Damageable) || (game?.player is { riding: true } && Low(game.playerCreature?.Damageable));
+    }
+
+    private static bool Low(DamageableController? health) => health is { IsDead: false } && health.CurrentHealthPercent < RetreatHealth;
 
     private Vector3? Go(string doing, Vector3 where, float radius = 0f)
     {
