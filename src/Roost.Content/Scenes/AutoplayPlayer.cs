@@ -241,7 +241,7 @@ public sealed class AutoplayPlayer : Component
         _looking = 0f;
         _buttons.Clear();
         popup.GetComponentsInChildren(_buttons);
-        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons);
+        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons, BossNext());
         if (buy is not null)
         {
             Doing = "buying " + buy.Upgrade!.Title;
@@ -268,13 +268,14 @@ public sealed class AutoplayPlayer : Component
         return null;
     }
 
-    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
+    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons, bool fightOnly)
     {
         UpgradeButton? best = null;
         for (var i = 0; i < buttons.Count; i++)
         {
             var upgrade = buttons[i].Upgrade;
             if (upgrade is null || !buttons[i].Object.ActiveInHierarchy || !upgrade.CanUpgrade()) continue;
+            if (fightOnly && !ForTheFight(upgrade.id)) continue;
             if (best is null || upgrade.CurrentPrice < best.Upgrade!.CurrentPrice) best = buttons[i];
         }
         return best;
@@ -557,10 +558,13 @@ public sealed class AutoplayPlayer : Component
         var wallCost = StageManager.InstanceIn(Scene)?.CurrentStage is { } stage && NextWall(stage)?.controller is UnlockableUnlockController { unlockable: { } next }
             ? next.CurrentTotalCost()
             : float.MaxValue;
+        var bossNext = BossNext();
         for (var i = 0; i < _pads.Count; i++)
         {
             var pad = _pads[i];
             if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
+            // Against the boss only the dragon's and the hero's upgrades help; the rest of the base can wait.
+            if (bossNext && pad.controller is not PlayerUpgradeTriggerController) continue;
             // A zone no walkable ground leads to cannot be paid, whatever it costs.
             if (!Reachable(pad)) continue;
             var cost = pad.controller switch
@@ -570,8 +574,8 @@ public sealed class AutoplayPlayer : Component
                 UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
                 CostProxyPayController { accumulator: { } proxy } => CostPayment.TotalOf(proxy.CurrentCosts),
                 WorkersHireController { controller: { IsUnlocked: true, workersUpgrade: { } hire } } when hire.CanLevelUp() => hire.CurrentPrice,
-                PlayerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("hero_", "dragon_"),
-                WorkerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("worker_", null),
+                PlayerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("hero_", "dragon_", bossNext),
+                WorkerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("worker_", null, false),
                 _ => float.MaxValue,
             };
             if (cost <= 0f || cost >= price) continue;
@@ -587,7 +591,7 @@ public sealed class AutoplayPlayer : Component
         return best;
     }
 
-    private float CheapestUpgrade(string prefix, string? orPrefix)
+    private float CheapestUpgrade(string prefix, string? orPrefix, bool fightOnly)
     {
         if (IdleManager.InstanceIn(Scene) is not { } idle) return float.MaxValue;
         var best = float.MaxValue;
@@ -596,12 +600,17 @@ public sealed class AutoplayPlayer : Component
             var upgrade = idle.upgrades[i];
             var id = upgrade.id;
             if (!id.StartsWith(prefix, StringComparison.Ordinal) && (orPrefix is null || !id.StartsWith(orPrefix, StringComparison.Ordinal))) continue;
-            if (!upgrade.CanLevelUp() || id == "workers") continue;
+            if (!upgrade.CanLevelUp() || id == "workers" || (fightOnly && !ForTheFight(id))) continue;
             if (orPrefix is not null && id.StartsWith(orPrefix, StringComparison.Ordinal) && !IsChosenDragon(upgrade)) continue;
             if (upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
         }
         return best;
     }
+
+    /// <summary>With every wall down and the boss standing, the money goes on what wins the fight: the dragon's level and the hero's health.</summary>
+    private bool BossNext() => StageManager.InstanceIn(Scene)?.CurrentStage is { boss: { IsDead: false } boss } stage && Shown(boss) && AllLayersOpen(stage);
+
+    private static bool ForTheFight(string id) => id.StartsWith("dragon_", StringComparison.Ordinal) || id == "hero_health";
 
     private bool IsChosenDragon(UpgradeController upgrade) =>
         GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
