@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Scenes;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
 
@@ -56,5 +57,7 @@ public class AutoplayTests
         game.playerCreature!.Damageable!.CurrentHealth = (int)(game.playerCreature.Damageable.Health * dragonShare);
         f.Step(0.5f);
         Assert.Contains(doing, session.Doing, StringComparison.Ordinal);
+        // What the player reads is on the screen: the hero's bar shows while he is wounded.
+        Assert.Equal(heroShare < 1f, hero.Object.GetComponent<HealthBarView>()!.bar!.Object.ActiveInHierarchy);
     }
 }
