@@ -241,7 +241,7 @@ public sealed class AutoplayPlayer : Component
         _looking = 0f;
         _buttons.Clear();
         popup.GetComponentsInChildren(_buttons);
-        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons);
+        var buy = Session.Mode == AutoplayMode.Guide ? MarkedByGuide(_buttons) : CheapestAffordable(_buttons, BossNext());
         if (buy is not null)
         {
             Doing = "buying " + buy.Upgrade!.Title;
@@ -268,13 +268,14 @@ public sealed class AutoplayPlayer : Component
         return null;
     }
 
-    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons)
+    private static UpgradeButton? CheapestAffordable(List<UpgradeButton> buttons, bool fightOnly)
     {
         UpgradeButton? best = null;
         for (var i = 0; i < buttons.Count; i++)
         {
             var upgrade = buttons[i].Upgrade;
             if (upgrade is null || !buttons[i].Object.ActiveInHierarchy || !upgrade.CanUpgrade()) continue;
+            if (fightOnly && !ForTheFight(upgrade.id)) continue;
             if (best is null || upgrade.CurrentPrice < best.Upgrade!.CurrentPrice) best = buttons[i];
         }
         return best;
@@ -302,15 +303,7 @@ public sealed class AutoplayPlayer : Component
             // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
             _reach = hero.outside ? FightReach : 0f;
             if (!hero.outside || StageManager.InstanceIn(Scene)?.CurrentStage?.boss?.Node != target) return Go(doing, target.Position);
-            // The boss, big and with his bar at the top, is shot at from a few steps off: when he comes closer the hero backs away.
-            var away = new Vector3(hero.Node.Position.X - target.Position.X, 0f, hero.Node.Position.Z - target.Position.Z);
-            if (away.Length() > BossStandOff + 1f)
-            {
-                _reach = BossStandOff;
-                return Go(doing, target.Position);
-            }
-            _reach = 0.3f;
-            return Go("keeping the boss at a distance", target.Position + (away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f) * BossStandOff);
+            return KeepOff(hero, target.Position, doing);
         }
         if (target.Object.GetComponent<CollectibleController>() is not null)
         {
@@ -324,6 +317,47 @@ public sealed class AutoplayPlayer : Component
         var pad = target.Object.GetComponent<InteractionTrigger>() ?? target.Object.GetComponentInChildren<InteractionTrigger>();
         return pad is not null ? Go(doing, pad) : Go(doing, target.Position);
     }
+
+    /// <summary>
+    /// The boss, big and with his bar at the top, is shot at from a few steps off, inside the dragon's range and
+    /// outside his own reach: when he comes closer the hero backs away.
+    /// </summary>
+    /// <remarks>
+    /// With <paramref name="turnAside"/> a spot straight away that open ground does not lead to (a wall, a rock at
+    /// his back) gives way to the nearest direction that does, so the hero is not pinned where the boss reaches him.
+    /// </remarks>
+    private Vector3? KeepOff(PlayerController hero, Vector3 boss, string doing, bool turnAside = false)
+    {
+        var at = hero.Node.Position;
+        var away = new Vector3(at.X - boss.X, 0f, at.Z - boss.Z);
+        var standOff = turnAside ? WideStandOff : BossStandOff;
+        if (away.Length() > standOff + 1f)
+        {
+            Go(doing, boss);
+            _reach = standOff;
+            return boss;
+        }
+        Go("keeping the boss at a distance", boss);
+        _reach = 0.3f;
+        var straight = away.Length() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ * -1f;
+        if (!turnAside) return boss + straight * BossStandOff;
+        for (var i = 0; i < SidestepAngles.Length; i++)
+        {
+            var turned = Vector3.Transform(straight, Quaternion.CreateFromAxisAngle(Vector3.UnitY, SidestepAngles[i] * MathF.PI / 180f));
+            var spot = boss + turned * standOff;
+            if (JoystickSteering.CanReach(Scene, at, spot, SidestepSlack, OutsideAreas)) return spot;
+        }
+        return boss + straight * standOff;
+    }
+
+    /// <summary>The stand-off of the best player: the boss gains on a hero backing away, so it starts a step further out.</summary>
+    public const float WideStandOff = 6.5f;
+
+    // Directions tried around the straight way back from the boss, nearest first (degrees).
+    private static readonly float[] SidestepAngles = [0f, 35f, -35f, 70f, -70f, 105f, -105f, 140f, -140f];
+
+    /// <summary>How far from a spot away from the boss the ground the hero can reach may end.</summary>
+    private const float SidestepSlack = 0.5f;
 
     // The arrow stands over the spot to reach; the compass alone says only which way, but it points at the same thing.
     private static Node? ArrowTarget(OnboardingManager manager)
@@ -379,13 +413,24 @@ public sealed class AutoplayPlayer : Component
         // would pick up more coins, and a trip to the bank after each would never get there.
         var buy = CheapestPurchase(out var price);
         var canBuy = buy is not null && money >= price;
-        if (coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
-        if (canBuy) return Go("paying " + Describe(buy!), buy!);
+        // With every wall down the boss is the way to the marina: once the hero is out on his dragon, coins, eggs
+        // and shops wait, and a full bag is no reason to turn back; what the balance buys is bought at home.
+        var bossUp = stage.boss is { IsDead: false } up && Shown(up) && AllLayersOpen(stage);
+        var onTheWay = bossUp && hero.outside && hero.riding;
+        if (!onTheWay && coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
+        if (!onTheWay && canBuy) return Go("paying " + Describe(buy!), buy!);
         // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
         if (hero.outside && !hero.riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
-        // With every wall down the boss is the way to the marina: coins, eggs and hatched dragons never run out, so
-        // they wait; what the balance buys (the dragon's and the hero's upgrades) is bought before each attempt.
-        if (stage.boss is { IsDead: false } boss && Shown(boss) && AllLayersOpen(stage)) return Fight("fighting the boss", boss.Node.Position);
+        // A dragon whose bar runs low is taken home before it falls: inside the base both are whole again.
+        if (bossUp && hero.outside && Wounded() && stage.PlayerSpawn is { } haven) return Go("going home to heal", haven.Position);
+        if (bossUp && stage.boss is { } boss)
+        {
+            if (!hero.outside) return Fight("fighting the boss", boss.Node.Position);
+            var spot = KeepOff(hero, boss.Node.Position, "fighting the boss", turnAside: true);
+            _aimAreas = OutsideAreas;
+            _outsideOnly = true;
+            return spot;
+        }
         if (meat is { Count: 0 } && HungriestTower() is not null && Pad<OvenCollectController>(at, null) is { } oven) return Go("fetching meat", oven);
         if (NearestCoin(at) is { } coin)
         {
@@ -402,6 +447,18 @@ public sealed class AutoplayPlayer : Component
         if (NearestEnemy(at) is { } enemy) return Fight("hunting an enemy", enemy);
         return Idle("waiting for something to do");
     }
+
+    /// <summary>The share of a health bar below which the hero breaks off the boss fight.</summary>
+    public const float RetreatHealth = 0.4f;
+
+    // The bars over the hero's and his dragon's heads: either running low ends the attempt.
+    private bool Wounded()
+    {
+        var game = GameManager.InstanceIn(Scene);
+        return Low(game?.player?.Damageable) || (game?.player is { riding: true } && Low(game.playerCreature?.Damageable));
+    }
+
+    private static bool Low(DamageableController? health) => health is { IsDead: false } && health.CurrentHealthPercent < RetreatHealth;
 
     private Vector3? Go(string doing, Vector3 where, float radius = 0f)
     {
@@ -501,10 +558,13 @@ public sealed class AutoplayPlayer : Component
         var wallCost = StageManager.InstanceIn(Scene)?.CurrentStage is { } stage && NextWall(stage)?.controller is UnlockableUnlockController { unlockable: { } next }
             ? next.CurrentTotalCost()
             : float.MaxValue;
+        var bossNext = BossNext();
         for (var i = 0; i < _pads.Count; i++)
         {
             var pad = _pads[i];
             if (!Shown(pad) || Ignored(pad.Node.Position)) continue;
+            // Against the boss only the dragon's and the hero's upgrades help; the rest of the base can wait.
+            if (bossNext && pad.controller is not PlayerUpgradeTriggerController) continue;
             // A zone no walkable ground leads to cannot be paid, whatever it costs.
             if (!Reachable(pad)) continue;
             var cost = pad.controller switch
@@ -514,8 +574,8 @@ public sealed class AutoplayPlayer : Component
                 UnlockableUnlockController { unlockable: { Unlocked: false } wall } => wall.CurrentTotalCost(),
                 CostProxyPayController { accumulator: { } proxy } => CostPayment.TotalOf(proxy.CurrentCosts),
                 WorkersHireController { controller: { IsUnlocked: true, workersUpgrade: { } hire } } when hire.CanLevelUp() => hire.CurrentPrice,
-                PlayerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("hero_", "dragon_"),
-                WorkerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("worker_", null),
+                PlayerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("hero_", "dragon_", bossNext),
+                WorkerUpgradeTriggerController when _shopPause <= 0f => CheapestUpgrade("worker_", null, false),
                 _ => float.MaxValue,
             };
             if (cost <= 0f || cost >= price) continue;
@@ -531,7 +591,7 @@ public sealed class AutoplayPlayer : Component
         return best;
     }
 
-    private float CheapestUpgrade(string prefix, string? orPrefix)
+    private float CheapestUpgrade(string prefix, string? orPrefix, bool fightOnly)
     {
         if (IdleManager.InstanceIn(Scene) is not { } idle) return float.MaxValue;
         var best = float.MaxValue;
@@ -540,12 +600,17 @@ public sealed class AutoplayPlayer : Component
             var upgrade = idle.upgrades[i];
             var id = upgrade.id;
             if (!id.StartsWith(prefix, StringComparison.Ordinal) && (orPrefix is null || !id.StartsWith(orPrefix, StringComparison.Ordinal))) continue;
-            if (!upgrade.CanLevelUp() || id == "workers") continue;
+            if (!upgrade.CanLevelUp() || id == "workers" || (fightOnly && !ForTheFight(id))) continue;
             if (orPrefix is not null && id.StartsWith(orPrefix, StringComparison.Ordinal) && !IsChosenDragon(upgrade)) continue;
             if (upgrade.CurrentPrice < best) best = upgrade.CurrentPrice;
         }
         return best;
     }
+
+    /// <summary>With every wall down and the boss standing, the money goes on what wins the fight: the dragon's level and the hero's health.</summary>
+    private bool BossNext() => StageManager.InstanceIn(Scene)?.CurrentStage is { boss: { IsDead: false } boss } stage && Shown(boss) && AllLayersOpen(stage);
+
+    private static bool ForTheFight(string id) => id.StartsWith("dragon_", StringComparison.Ordinal) || id == "hero_health";
 
     private bool IsChosenDragon(UpgradeController upgrade) =>
         GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);

@@ -29,6 +29,9 @@ public static class HeroTemplate
     public const string EntityId = "hero";
     public const float MoverRadius = 0.4f;
     public const float MoverHeight = 1.8f;
+
+    /// <summary>How high over his feet the hero's health bar hangs: over his head, clear of his dragon's.</summary>
+    public const float HealthBarHeight = 2.6f;
     public const float CollectRadius = 2f;
     public const float GatherReach = 2.2f;
     public const float FormationSpacing = 1.5f;
@@ -53,7 +56,9 @@ public static class HeroTemplate
         var bodyObject = scene.CreateObject("Body", root.Node);
         var bodyShape = bodyObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         var body = bodyObject.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        root.AddComponent(new DamageableController { friendly = true, priority = 10, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+        var health = root.AddComponent(new DamageableController { friendly = true, priority = 10, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+        // Like his dragon's and the enemies', his bar shows over his head while he is wounded.
+        EnemyTemplates.HealthBar(root.Node, health, HealthBarHeight, 0.9f);
 
         var visual = scene.CreateObject("Visual", root.Node);
         var character = scene.CreateObject(Game.Flow.GameManager.BodyName, visual.Node);

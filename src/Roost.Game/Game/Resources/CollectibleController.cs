@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
 
 namespace Roost.Game.Resources;
@@ -31,7 +29,8 @@ public class CollectibleController : Component
     private Vector3 _startScale = Vector3.One;
     private Vector3 _resourceScale = Vector3.One;
     private bool _spawnedBefore;
-    private SequenceRunner.Handle? _delay;
+    // While waiting to become interactable after a spawn: the scaled time at which it does.
+    private double _interactableAt = double.NaN;
     private Node? _target;
     private float _collectTime;
 
@@ -112,14 +111,14 @@ public class CollectibleController : Component
         if (collectDelay > 0f)
         {
             interactable = false;
-            _delay = StartSequence(BecomeInteractable());
+            _interactableAt = Engine.Time.ElapsedSeconds + collectDelay;
         }
     }
 
     protected override void OnDisable()
     {
         Scene.GetSystem<CollectiblePools>().Registry.Remove(this);
-        _delay = null;
+        _interactableAt = double.NaN;
         _target = null;
     }
 
@@ -129,7 +128,7 @@ public class CollectibleController : Component
         if (collected) return;
         collected = true;
         interactable = false;
-        StopSequence(_delay);
+        _interactableAt = double.NaN;
         _target = target;
         _collectTime = 0f;
     }
@@ -150,11 +149,12 @@ public class CollectibleController : Component
         Despawn(this);
     }
 
-    private IEnumerator BecomeInteractable()
+    // After the frame's Updates, where a timed sequence would have woken.
+    protected override void LateUpdate()
     {
-        yield return Wait.Seconds(collectDelay);
+        if (double.IsNaN(_interactableAt) || Engine.Time.ElapsedSeconds < _interactableAt) return;
+        _interactableAt = double.NaN;
         interactable = true;
-        _delay = null;
     }
 
     private void Reuse()
