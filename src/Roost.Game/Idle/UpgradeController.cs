@@ -1,4 +1,5 @@
 using Roost.Game.Persistence;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
 
@@ -7,7 +8,7 @@ namespace Roost.Game.Idle;
 /// unlock it inherits. Saved as prefix + "_level". A change of the parent revalidates this upgrade, which
 /// in turn notifies its modifiers.
 /// </summary>
-public sealed class UpgradeController : IdleEntityController, ISavedEntityListener
+public sealed class UpgradeController : IdleEntityController, ISavedEntityListener, IFeedbackSource
 {
     public enum InheritPriceMethod
     {
@@ -47,6 +48,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     /// <summary>Raised after each level-up.</summary>
     public event EventHandler? OnUpgrade;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public override string EntityType => "Upgrade";
     public string Title => upgradeData?.Title ?? title;
@@ -177,6 +179,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
         Level = level + 1;
         SaveManager.SetDirty(this, saveNow: false);
         OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.LevelUp);
     }
 
     public void SaveState(SavedEntityData saveData) => saveData.SetValue(LevelKey, level);

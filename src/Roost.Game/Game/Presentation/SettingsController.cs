@@ -15,7 +15,7 @@ namespace Roost.Game.Presentation;
 /// haptics and sound managers' own, so they are kept in the preferences the moment they change. Starting
 /// over asks first; only a "yes" wipes the save and begins a fresh first run.
 /// </summary>
-public sealed class SettingsController : SceneSingleton<SettingsController>
+public sealed class SettingsController : SceneSingleton<SettingsController>, IFeedbackSource
 {
     public const float VolumeStep = 0.1f;
     /// <summary>The preference of the next-goal guide: 0 off, anything else (the default) on.</summary>
@@ -64,6 +64,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public bool HasKeys => IsOpen || _closedFrame == Engine.Time.FrameCount;
 
     /// <summary>Raised when the screen opens and when it closes.</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnOpen;
     public event EventHandler? OnClose;
 
@@ -112,6 +113,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         Refresh();
         focus?.Focus(0);
         OnOpen?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.ScreenOpened);
     }
 
     public void Close()
