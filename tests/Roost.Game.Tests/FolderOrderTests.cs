@@ -30,7 +30,6 @@ public class FolderOrderTests
         ("Flow", "Characters", "the game manager spawns the hero, his dragons and followers, and clears creatures at a restart"),
         ("Flow", "Combat", "the game manager and run statistics read health and the enemy manager"),
         ("Flow", "Presentation", "the game manager opens the dragon choice and the run summary, and fades the camera"),
-        ("Resources", "Characters", "the gatherer strikes through its character's animation"),
         ("Resources", "Presentation", "eggs and rocks play effects and bars that live among the views"),
         ("Unlocking", "Presentation", "an unlockable's views use the progress bar, the cost slots and the money effect"),
         ("Buildings", "Characters", "the hatchery gives dragons to the hero's followers; collect pads read the worker's state"),
