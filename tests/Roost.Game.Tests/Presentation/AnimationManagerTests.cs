@@ -1,6 +1,7 @@
 using Roost.Game.Presentation;
-using Roost.Platform;
+using Roost.Game.Resources;
 using Roost.Platform.Particles;
+using Roost.Platform;
 
 namespace Roost.Game.Tests.Presentation;
 
