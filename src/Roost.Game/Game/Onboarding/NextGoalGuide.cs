@@ -104,7 +104,8 @@ public sealed class NextGoalGuide : Component
         var talking = hint is not null && hint.Text == OnboardingController.DoneHint;
         Choose(stage, game, hero, out var where, out var text);
         var shown = Urgent is not null ? Urgent.kind.ToString() : Goal?.id;
-        if (shown != _lastShown) Engine.Log.Info($"[Guide] {Engine.Time.Elapsed:0.0}s: {shown ?? "nothing"} ({text})");
+        // A trace for following the scripted player's runs; a player's log leaves it out.
+        if (shown != _lastShown) Engine.Log.Debug($"[Guide] {Engine.Time.Elapsed:0.0}s: {shown ?? "nothing"} ({text})");
         _lastShown = shown;
         Point(where);
         Say(talking ? null : text);
