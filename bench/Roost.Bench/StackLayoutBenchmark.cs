@@ -67,7 +67,7 @@ public class StackLayoutBenchmark
         });
         for (var i = 0; i < Pickups; i++)
         {
-            var p = CollectibleController.Spawn(pickup, null);
+            var p = CollectibleController.Spawn(_engine.Scene, pickup, null);
             p.Node.Position = new Vector3(i % 20, 0f, i / 20);
         }
         // Warm up: first-frame hooks, delays ending, lists settled.

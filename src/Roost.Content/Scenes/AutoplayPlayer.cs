@@ -673,7 +673,7 @@ public sealed class AutoplayPlayer : Component
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        var all = CollectibleController.collectibles;
+        var all = CollectibleController.CollectiblesIn(Scene);
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];

@@ -141,9 +141,9 @@ public static class BaseScene
         protected override void Update()
         {
             _wait -= Engine.Time.DeltaTime;
-            if (_wait > 0f || CollectibleController.collectibles.Count >= MaxLying) return;
+            if (_wait > 0f || CollectibleController.CollectiblesIn(Scene).Count >= MaxLying) return;
             _wait = Interval;
-            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            var coin = CollectibleController.Spawn(Scene, ItemTemplates.MoneyPickup, null);
             // Spread over a fixed ring of spots, so every run drops them the same way.
             var angle = _next++ * 2.4f;
             coin.Node.Position = new Vector3(MathF.Cos(angle) * 6f, 0f, 14f + MathF.Sin(angle) * 3f);

@@ -79,7 +79,7 @@ public static class MainSceneBuilder
         var rig = camera.Object.AddComponent(new FollowCameraRig { Offset = CameraOffset, LookAtOffset = CameraLookAtOffset });
 
         // Sounds and haptics follow the game's events from the first frame on.
-        _ = FeedbackManager.Instance;
+        _ = FeedbackManager.InstanceIn(scene);
 
         // The reporter outlives the scene: a restart builds the scene again but keeps the first one.
         if (TalvoEventCall.Of(scene) is null) scene.CreateObject("Analytics").AddComponent(new TalvoEventCall { isArcadeIdle = true });

@@ -33,7 +33,7 @@ public static class PayZoneDemoScene
     public static void Build(Scene scene)
     {
         // The payment steps and the unlock are heard, as in the game.
-        _ = FeedbackManager.Instance;
+        _ = FeedbackManager.InstanceIn(scene);
         Outdoors.AddLight(scene);
         var camera = Outdoors.AddCamera(scene, new Vector3(6.5f, 9.5f, -5.5f), new Vector3(0f, 0.6f, 1.8f));
         Outdoors.AddLawn(scene, 40f);

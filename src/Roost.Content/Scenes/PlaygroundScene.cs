@@ -182,7 +182,7 @@ public static class PlaygroundScene
         Vector3[] spots = [new(2f, 0f, 1f), new(3f, 0f, 2f), new(-2f, 0f, 6f), new(-1f, 0f, 7f), new(8f, 0f, 9f), new(9f, 0f, 8f), new(-10f, 0f, -4f), new(12f, 0f, -6f)];
         foreach (var spot in spots)
         {
-            var pickup = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            var pickup = CollectibleController.Spawn(scene, ItemTemplates.MoneyPickup, null);
             pickup.Node.Position = spot;
         }
     }

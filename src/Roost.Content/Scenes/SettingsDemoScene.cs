@@ -23,7 +23,7 @@ public static class SettingsDemoScene
         // Tried every frame: the screen opens once the stage is in view.
         protected override void Update()
         {
-            if (SettingsController.Instance is not { } settings) return;
+            if (SettingsController.InstanceIn(Scene) is not { } settings) return;
             settings.Open();
             if (!settings.IsOpen) return;
             if (ask) settings.AskToStartOver();

@@ -18,7 +18,7 @@ public static class SoundBoardScene
 
     public static void Build(Scene scene)
     {
-        _ = FeedbackManager.Instance;
+        _ = FeedbackManager.InstanceIn(scene);
         var canvas = UiFactory.CreateCanvas(scene, "Sound board");
         var back = UiFactory.CreateImage(canvas, "Board", Backdrop);
         back.RectTransform.Stretch();
@@ -60,7 +60,7 @@ public static class SoundBoardScene
         public void Play(SoundCue cue, bool streak)
         {
             if (streak) _streakLeft = SoundManager.StreakSteps + 1;
-            else FeedbackManager.Instance.Raise(cue);
+            else FeedbackManager.InstanceIn(Scene).Raise(cue);
         }
 
         protected override void Update()
@@ -73,7 +73,7 @@ public static class SoundBoardScene
             if (_untilNext > 0f) return;
             _untilNext = 0.12f;
             _streakLeft--;
-            FeedbackManager.Instance.Raise(SoundCue.Pickup);
+            FeedbackManager.InstanceIn(Scene).Raise(SoundCue.Pickup);
         }
     }
 }

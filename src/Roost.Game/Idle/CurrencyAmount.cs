@@ -1,4 +1,4 @@
-using Roost.Platform;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
 
@@ -28,25 +28,26 @@ public sealed class CurrencyAmount
 
     public CurrencyData? CurrencyData => currencyData;
 
-    /// <summary>The idle manager's controller of this currency; none when the manager has none.</summary>
-    public CurrencyController? Currency
+    /// <summary>
+    /// The controller of this currency in <paramref name="scene"/>'s idle manager; none when the manager has
+    /// none. Held while it stays alive in that scene, looked up again otherwise.
+    /// </summary>
+    public CurrencyController? CurrencyIn(Scene scene)
     {
-        get
-        {
-            if (currency is null || currency.IsRemoved || (Engine.HasCurrent && currency.Scene != Engine.Current.Scene))
-                currency = currencyData is null ? null : IdleManager.Instance?.GetCurrency(currencyData);
-            return currency;
-        }
+        ArgumentNullException.ThrowIfNull(scene);
+        if (currency is null || currency.IsRemoved || currency.Scene != scene)
+            currency = currencyData?.CurrencyIn(scene);
+        return currency;
     }
 
-    public void AddToCurrency()
+    public void AddToCurrency(Scene scene)
     {
-        if (Currency is { } c) c.Amount = c.Amount + value;
+        if (CurrencyIn(scene) is { } c) c.Amount = c.Amount + value;
     }
 
-    public bool CanRemoveFromCurrency() => Currency is { } c && c.Amount >= value;
+    public bool CanRemoveFromCurrency(Scene scene) => CurrencyIn(scene) is { } c && c.Amount >= value;
 
-    public bool TryRemoveFromCurrency() => Currency is { } c && c.TryRemoveAmount(value);
+    public bool TryRemoveFromCurrency(Scene scene) => CurrencyIn(scene) is { } c && c.TryRemoveAmount(value);
 
     public CurrencyAmount Clone() => new(currencyData, value);
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Roost.Platform;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
 
@@ -7,22 +7,17 @@ namespace Roost.Game.Idle;
 public sealed class CurrencyData : BaseData<CurrencyController>
 {
     private float amount;
-    private CurrencyController? controller;
 
     [JsonIgnore] public float Amount => amount;
 
-    /// <summary>The current scene's controller of this currency, looked up through the idle manager and held.</summary>
-    [JsonIgnore]
-    public CurrencyController? Currency
+    /// <summary>
+    /// The scene's controller of this currency, through its idle manager. A data asset outlives scenes and is
+    /// shared by engines side by side, so it holds no controller: each asks with its own scene.
+    /// </summary>
+    public CurrencyController? CurrencyIn(Scene scene)
     {
-        get
-        {
-            // A data asset outlives scenes (and is shared by engines side by side); look again when the held
-            // controller is gone or belongs to another scene.
-            if (controller is null || controller.IsRemoved || (Engine.HasCurrent && controller.Scene != Engine.Current.Scene))
-                controller = IdleManager.Instance?.GetCurrency(this);
-            return controller;
-        }
+        ArgumentNullException.ThrowIfNull(scene);
+        return IdleManager.InstanceIn(scene)?.GetCurrency(this);
     }
 
     public override void Validate(CurrencyController controller)

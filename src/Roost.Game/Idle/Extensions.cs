@@ -1,5 +1,5 @@
 using System.Globalization;
-using Roost.Platform;
+using Roost.Platform.Scene;
 using Roost.Platform.Services;
 
 namespace Roost.Game.Idle;
@@ -39,24 +39,18 @@ public static class Extensions
     /// <summary>A usable amount of money in content: a whole number of coins, 0 or more.</summary>
     public static bool IsWholeCoins(float value) => float.IsFinite(value) && value >= 0f && value == MathF.Floor(value);
 
-    /// <summary>The current game speed: the fast-forward multiplier while fast-forward is on, else the speed multiplier.</summary>
-    public static float CurrentGameSpeed => IdleManager.Instance?.CurrentSpeed ?? 1f;
+    /// <summary>The scene's game speed: the fast-forward multiplier while fast-forward is on, else the speed multiplier.</summary>
+    public static float CurrentGameSpeed(Scene scene) => IdleManager.InstanceIn(scene)?.CurrentSpeed ?? 1f;
 
-    public static float ScaledTime(float time, float multiplyer) => time * CurrentGameSpeed * multiplyer;
+    public static float ScaledTime(Scene scene, float time, float multiplyer) => time * CurrentGameSpeed(scene) * multiplyer;
 
-    public static float ScaledTime(float time, UpgradeModifierController? multiplyer) =>
-        ScaledTime(time, multiplyer?.CurrentModifier ?? 1f);
+    public static float ScaledTime(Scene scene, float time, UpgradeModifierController? multiplyer) =>
+        ScaledTime(scene, time, multiplyer?.CurrentModifier ?? 1f);
 
-    public static float ScaledDelay(float delay, float multiplyer) => delay / CurrentGameSpeed / multiplyer;
+    public static float ScaledDelay(Scene scene, float delay, float multiplyer) => delay / CurrentGameSpeed(scene) / multiplyer;
 
-    public static float ScaledDelay(float delay, UpgradeModifierController? multiplyer) =>
-        ScaledDelay(delay, multiplyer?.CurrentModifier ?? 1f);
-
-    /// <summary>
-    /// Shuffles in place with the current engine's shared generator (Fisher–Yates from the end), so a seeded
-    /// run repeats its order.
-    /// </summary>
-    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Engine.Current.Random);
+    public static float ScaledDelay(Scene scene, float delay, UpgradeModifierController? multiplyer) =>
+        ScaledDelay(scene, delay, multiplyer?.CurrentModifier ?? 1f);
 
     /// <summary>Fisher–Yates from the end: one draw per item after the first; a list of 0 or 1 items draws nothing.</summary>
     public static void Shuffle<T>(IList<T> list, GameRandom random)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roost.Platform;
+using Roost.Platform.Scene;
 using Roost.Platform.Physics;
 using Roost.Platform.UI;
 
@@ -14,22 +14,22 @@ public static class GuiRaycast
     // One list per thread: each engine (one per test thread) gets its own.
     [ThreadStatic] private static List<Graphic>? t_results;
 
-    /// <summary>True when the pointer is over an element of the "UI" layer.</summary>
-    public static bool PointerOverGui() => PointOverGui(Engine.Current.Input.PointerPosition);
+    /// <summary>True when the scene's engine's pointer is over an element of the "UI" layer.</summary>
+    public static bool PointerOverGui(Scene scene) => PointOverGui(scene, scene.Engine.Input.PointerPosition);
 
-    public static bool PointOverGui(Vector2 screenPosition) => PointOverGui(screenPosition, LayerMask.FromLayer(Layers.UI));
+    public static bool PointOverGui(Scene scene, Vector2 screenPosition) => PointOverGui(scene, screenPosition, LayerMask.FromLayer(Layers.UI));
 
-    public static bool PointOverGui(Vector2 screenPosition, LayerMask layerMask) => RaycastGui(screenPosition, layerMask).Count > 0;
+    public static bool PointOverGui(Scene scene, Vector2 screenPosition, LayerMask layerMask) => RaycastGui(scene, screenPosition, layerMask).Count > 0;
 
-    /// <summary>Every element that catches the pointer at <paramref name="screenPosition"/>, topmost first, on the masked layers.</summary>
-    public static List<Graphic> RaycastGui(Vector2 screenPosition, LayerMask layerMask)
+    /// <summary>Every element of the scene's interface that catches the pointer at <paramref name="screenPosition"/>, topmost first, on the masked layers.</summary>
+    public static List<Graphic> RaycastGui(Scene scene, Vector2 screenPosition, LayerMask layerMask)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var results = t_results ??= new List<Graphic>(10);
         results.Clear();
-        var engine = Engine.Current;
-        if (!engine.Scene.TryGetSystem<UiSystem>(out var ui))
+        if (!scene.TryGetSystem<UiSystem>(out var ui))
         {
-            engine.Log.Error("Failed to RaycastGui because your scene doesn't have an event system! Add a canvas to the scene (UiFactory.CreateCanvas) so the interface can be asked.");
+            scene.Engine.Log.Error("Failed to RaycastGui because your scene doesn't have an event system! Add a canvas to the scene (UiFactory.CreateCanvas) so the interface can be asked.");
             return results;
         }
         ui.RaycastAll(screenPosition, results);

@@ -1,4 +1,5 @@
 using Roost.Game.Persistence;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
 
@@ -7,7 +8,7 @@ namespace Roost.Game.Idle;
 /// <see cref="lockLevelUp"/> a reached threshold locks the level until an explicit <see cref="LevelUp"/>.
 /// Saved as prefix + "_level" and prefix + "_xp".
 /// </summary>
-public sealed class LevelController : IdleEntityController, ISavedEntityListener
+public sealed class LevelController : IdleEntityController, ISavedEntityListener, IFeedbackSource
 {
     /// <summary>The highest level a save may hold for a level, an upgrade or a tower; levels reach a few dozen.</summary>
     public const int MaxSavedLevel = 10_000;
@@ -24,6 +25,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     private string? _xpKey;
 
     public event EventHandler? OnLevelUp;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public override string EntityType => "Level";
     public int CurrentLevel => level;
@@ -95,6 +97,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
         Invalidate();
         SaveManager.SetDirty(this, saveNow: false);
         OnLevelUp?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.LevelUp);
     }
 
     public void LevelUp() => SetLevel(level + 1);

@@ -18,7 +18,7 @@ public sealed class ProductController : IdleEntityController
     private EventHandler? _onDependencyInvalidate;
 
     public override string EntityType => "Product";
-    public CurrencyController? Currency => currency ?? IdleManager.Instance?.MainCurrency;
+    public CurrencyController? Currency => currency ?? IdleManager.InstanceIn(Scene)?.MainCurrency;
     public float BasePrice => basePrice;
     public float CurrentBasePrice => currentBasePrice;
     public float CurrentPrice => currentPrice;

@@ -5,23 +5,27 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Idle;
 
 /// <summary>
-/// A manager that exists once and survives scene loads. <see cref="Instance"/> takes the one in the scene
+/// A manager that exists once and survives scene loads. <see cref="InstanceIn"/> takes the one in the scene
 /// or, when there is none, creates it on a new persistent object named "(singleton) " + the type name.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     private static readonly object s_lock = new();
 
+    /// <summary>The one in the scene of the engine running on this thread; for tests and the host (see <see cref="ThreadScene.Current"/>).</summary>
     public static T Instance
     {
         get
         {
-            lock (s_lock) return InstanceIn(Engine.Current.Scene);
+            var scene = ThreadScene.Current ?? throw new InvalidOperationException("No engine is running.");
+            lock (s_lock) return InstanceIn(scene);
         }
     }
 
-    private static T InstanceIn(Scene scene)
+    /// <summary>The scene's one <typeparamref name="T"/>, created on a persistent object when there is none.</summary>
+    public static T InstanceIn(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var registry = scene.GetSystem<SceneInstances>();
         var held = registry.Get<T>();
         if (held is not null) return held;

@@ -34,7 +34,7 @@ public sealed class TapToFastForward : Component
         var input = Engine.Input;
         var held = key != Key.None && input.IsKeyHeld(key);
         bool flag;
-        if (tapTimeout <= 0f || GuiRaycast.PointOverGui(input.PointerPosition, guiLayers))
+        if (tapTimeout <= 0f || GuiRaycast.PointOverGui(Scene, input.PointerPosition, guiLayers))
         {
             flag = held;
             if (input.PointerDown) downPosition = null;

@@ -1,4 +1,5 @@
 using Roost.Game.Persistence;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;
 
@@ -7,7 +8,7 @@ namespace Roost.Game.Idle;
 /// unlock it inherits. Saved as prefix + "_level". A change of the parent revalidates this upgrade, which
 /// in turn notifies its modifiers.
 /// </summary>
-public sealed class UpgradeController : IdleEntityController, ISavedEntityListener
+public sealed class UpgradeController : IdleEntityController, ISavedEntityListener, IFeedbackSource
 {
     public enum InheritPriceMethod
     {
@@ -47,6 +48,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     /// <summary>Raised after each level-up.</summary>
     public event EventHandler? OnUpgrade;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public override string EntityType => "Upgrade";
     public string Title => upgradeData?.Title ?? title;
@@ -67,7 +69,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public float CurrentPrice => currentPrice;
 
     /// <summary>The paying currency's data; the main currency's when none is set.</summary>
-    public CurrencyData? Currency => currency ?? IdleManager.Instance?.MainCurrency?.currencyData;
+    public CurrencyData? Currency => currency ?? IdleManager.InstanceIn(Scene)?.MainCurrency?.currencyData;
 
     public IReadOnlyList<UpgradeModifierController> Modifiers => modifiers;
     public UpgradeModifierController? MainModifier => modifiers.Count > 0 ? modifiers[0] : null;
@@ -160,15 +162,15 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     {
         if (!CanLevelUp()) return false;
         if (currency is not null) return currency.Amount >= currentPrice;
-        return IdleManager.Instance?.MainCurrency is { } money && money.Amount >= currentPrice;
+        return IdleManager.InstanceIn(Scene)?.MainCurrency is { } money && money.Amount >= currentPrice;
     }
 
     /// <summary>Pays the current price and levels up; nothing happens when the balance is short.</summary>
     public void Upgrade()
     {
         bool paid;
-        if (currency is not null) paid = currency.Currency?.TryRemoveAmount(currentPrice) ?? false;
-        else paid = IdleManager.Instance?.TryRemoveMoney(currentPrice) ?? false;
+        if (currency is not null) paid = currency.CurrencyIn(Scene)?.TryRemoveAmount(currentPrice) ?? false;
+        else paid = IdleManager.InstanceIn(Scene)?.TryRemoveMoney(currentPrice) ?? false;
         if (paid) LevelUp();
     }
 
@@ -177,6 +179,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
         Level = level + 1;
         SaveManager.SetDirty(this, saveNow: false);
         OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.LevelUp);
     }
 
     public void SaveState(SavedEntityData saveData) => saveData.SetValue(LevelKey, level);

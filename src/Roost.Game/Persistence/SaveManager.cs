@@ -17,8 +17,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
     private SavedEntity[] entities = [];
     private SaveData? _fixedRecord;
 
-    /// <summary>The current scene's registered manager, else the first one found in it.</summary>
-    public static SaveManager? Instance => Engine.HasCurrent ? InstanceFor(Engine.Current.Scene) : null;
+    /// <summary>The registered manager of the scene of the engine on this thread, else the first one found in it; for tests and the host.</summary>
+    public static SaveManager? Instance => ThreadScene.Current is { } scene ? InstanceFor(scene) : null;
 
     public IReadOnlyList<SavedEntity> Entities => entities;
 

@@ -20,10 +20,8 @@ public sealed class SeenThroughGroup : Component
         (_previous, _members) = (_members, _previous);
         _members.Clear();
         Object.GetComponentsInChildren(_members);
-        for (var i = 0; i < _previous.Count; i++)
-        {
-            if (!_members.Contains(_previous[i])) _previous[i].SeenThrough = Color.Clear;
-        }
+        // Last frame's members are all cleared and this frame's set again: those that stayed end up coloured.
+        for (var i = 0; i < _previous.Count; i++) _previous[i].SeenThrough = Color.Clear;
         for (var i = 0; i < _members.Count; i++) _members[i].SeenThrough = Color;
     }
 

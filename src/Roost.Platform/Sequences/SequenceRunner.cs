@@ -64,12 +64,14 @@ public sealed class SequenceRunner : SceneSystem
     /// <summary>A running sequence. Yield it from another sequence to wait for it to finish.</summary>
     public sealed class Handle
     {
-        private readonly Stack<IEnumerator> _stack = new();
+        // The routine running now; the ones it was nested in wait in _outer, made only when a routine nests.
+        private IEnumerator? _top;
+        private Stack<IEnumerator>? _outer;
         private object? _waiting;
 
         internal Handle(IEnumerator routine, Component? owner)
         {
-            _stack.Push(routine);
+            _top = routine;
             Owner = owner;
         }
 
@@ -80,7 +82,8 @@ public sealed class SequenceRunner : SceneSystem
         {
             if (IsDone) return;
             IsDone = true;
-            _stack.Clear();
+            _top = null;
+            _outer?.Clear();
             _waiting = null;
             Owner?.ForgetSequence(this);
         }
@@ -121,15 +124,14 @@ public sealed class SequenceRunner : SceneSystem
 
         private void AdvanceCore(SequenceRunner runner)
         {
-            while (!IsDone && _stack.Count > 0)
+            while (!IsDone && _top is { } top)
             {
-                var top = _stack.Peek();
                 var moved = top.MoveNext();
                 // The step may have stopped its own sequence (by disabling its owner, say) before ending.
                 if (IsDone) return;
                 if (!moved)
                 {
-                    _stack.Pop();
+                    _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                     continue;
                 }
                 switch (top.Current)
@@ -138,7 +140,8 @@ public sealed class SequenceRunner : SceneSystem
                         _waiting = OneFrame.Instance;
                         return;
                     case IEnumerator nested:
-                        _stack.Push(nested);
+                        (_outer ??= new Stack<IEnumerator>()).Push(top);
+                        _top = nested;
                         continue;
                     case WaitInstruction wait:
                         wait.Begin(runner);

@@ -36,6 +36,17 @@ public sealed class TweenSystem : SceneSystem
         return tween;
     }
 
+    /// <summary>A value that goes from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/>.</summary>
+    public FloatTweener Value(float from, float to, float duration, Action<float> onValue)
+    {
+        ArgumentNullException.ThrowIfNull(onValue);
+        var value = from;
+        return Add(new FloatTweener(() => value, v => { value = v; onValue(v); }, to, duration));
+    }
+
+    /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
+    public TweenSequence Sequence() => Add(new TweenSequence());
+
     /// <summary>Kills the top-level tweens aimed at <paramref name="target"/> (or at the scene object it is); returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {

@@ -26,14 +26,11 @@ public static class Tweens
         System.Add(new QuaternionTweener(getter, setter, endValue, duration));
 
     /// <summary>A value that goes from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/>.</summary>
-    public static FloatTweener Value(float from, float to, float duration, Action<float> onValue)
-    {
-        var value = from;
-        return To(() => value, v => { value = v; onValue(v); }, to, duration);
-    }
+    public static FloatTweener Value(float from, float to, float duration, Action<float> onValue) =>
+        System.Value(from, to, duration, onValue);
 
     /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
-    public static TweenSequence Sequence() => System.Add(new TweenSequence());
+    public static TweenSequence Sequence() => System.Sequence();
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds (scaled, or real when asked).</summary>
     public static DelayedCallTween DelayedCall(float delay, Action action, bool realTime = false)

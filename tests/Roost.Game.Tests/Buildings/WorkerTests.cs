@@ -97,7 +97,7 @@ public class WorkerTests
         var tower = f.Tower(new Vector3(-5f, 0f, -2f), room: 4);
         for (var i = 0; i < 3; i++)
         {
-            var coin = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+            var coin = CollectibleController.Spawn(f.Scene, ItemTemplates.MoneyPickup, null);
             coin.Node.Position = new Vector3(8f + i, 0f, -10f);
             coin.resource!.Amount = new CurrencyAmount(f.Money.currencyData, 5f);
         }
@@ -113,9 +113,9 @@ public class WorkerTests
     public void A_money_worker_heads_for_another_coin_within_a_second_when_its_coin_is_taken()
     {
         var f = new BaseFixture();
-        var near = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+        var near = CollectibleController.Spawn(f.Scene, ItemTemplates.MoneyPickup, null);
         near.Node.Position = new Vector3(-4f, 0f, -22f);
-        var far = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+        var far = CollectibleController.Spawn(f.Scene, ItemTemplates.MoneyPickup, null);
         far.Node.Position = new Vector3(14f, 0f, -26f);
         var house = House(f);
         for (var i = 0; i < 3; i++) f.Workers.LevelUp();

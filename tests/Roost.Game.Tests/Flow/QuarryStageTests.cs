@@ -31,7 +31,7 @@ public class QuarryStageTests
         f.StepUntil(() => rock.IsDepleted, 60 * 6, "the rock is broken");
         f.Step(1.5f);
         // Coins that landed beyond his reach are walked to, as a player would.
-        foreach (var coin in CollectibleController.GetAllCollectibles().Where(c => c.IsActiveAndEnabled && !c.Collected).ToList())
+        foreach (var coin in CollectibleController.GetAllCollectibles(f.Scene).Where(c => c.IsActiveAndEnabled && !c.Collected).ToList())
         {
             run.Hero.MovePosition(coin.Node.Position with { Y = 0f });
             f.Step(1f);

@@ -41,8 +41,8 @@ public class RoadOfAnEggTests
 
         // Its coins, picked up outside and banked, raise the balance.
         var start = run.Money.Amount;
-        f.StepUntil(() => CollectibleController.collectibles.Count > 0, 60 * 3, "the imp dropped coins");
-        var coin = CollectibleController.collectibles[0].Node.Position;
+        f.StepUntil(() => CollectibleController.CollectiblesIn(f.Scene).Count > 0, 60 * 3, "the imp dropped coins");
+        var coin = CollectibleController.CollectiblesIn(f.Scene)[0].Node.Position;
         hero.MovePosition(coin);
         f.StepUntil(() => hero.MoneyStack!.Count > 0, 60 * 5, "the coins are picked up");
         hero.MovePosition(playerBase.bank!.Object.GetComponentInChildren<BankStoreController>()!.Node.Position);

@@ -125,22 +125,22 @@ public class CurrencyTests
         var (f, _, money, data, _) = Build(50f);
         using var fixture = f;
         var price = new CurrencyAmount(data, 30f);
-        Assert.Same(money, price.Currency);
-        Assert.True(price.CanRemoveFromCurrency());
-        Assert.True(price.TryRemoveFromCurrency());
+        Assert.Same(money, price.CurrencyIn(f.Scene));
+        Assert.True(price.CanRemoveFromCurrency(f.Scene));
+        Assert.True(price.TryRemoveFromCurrency(f.Scene));
         Assert.Equal(20f, money.Amount);
-        Assert.False(price.TryRemoveFromCurrency());
+        Assert.False(price.TryRemoveFromCurrency(f.Scene));
         Assert.Equal(20f, money.Amount);
-        price.AddToCurrency();
+        price.AddToCurrency(f.Scene);
         Assert.Equal(50f, money.Amount);
 
         var clone = price.Clone(5f);
         Assert.Same(data, clone.CurrencyData);
         Assert.Equal(5f, clone.Value);
-        Assert.Same(money, clone.Currency);
+        Assert.Same(money, clone.CurrencyIn(f.Scene));
         var copy = new CurrencyAmount().Clone(price);
         Assert.Equal(30f, copy.Value);
-        Assert.Same(money, copy.Currency);
+        Assert.Same(money, copy.CurrencyIn(f.Scene));
     }
 
     [Fact]
@@ -149,9 +149,9 @@ public class CurrencyTests
         var (f, _, _, _, _) = Build();
         using var fixture = f;
         var gems = new CurrencyAmount(new CurrencyData { id = "gems" }, 1f);
-        Assert.Null(gems.Currency);
-        Assert.False(gems.TryRemoveFromCurrency());
-        gems.AddToCurrency();
+        Assert.Null(gems.CurrencyIn(f.Scene));
+        Assert.False(gems.TryRemoveFromCurrency(f.Scene));
+        gems.AddToCurrency(f.Scene);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class CurrencyTests
         Assert.False(idle.TryRemoveMoney(16f));
         Assert.True(idle.TryRemoveMoney(15f));
         Assert.Equal(0f, idle.CurrentMoney);
-        Assert.Same(money, data.Currency);
+        Assert.Same(money, data.CurrencyIn(f.Scene));
     }
 }
 

@@ -19,13 +19,13 @@ public sealed class GuiRaycastTests
         front.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(100f, 100f), Vector2.Zero);
         f.Frames(2);
 
-        var hits = GuiRaycast.RaycastGui(new Vector2(50f, 50f), LayerMask.FromLayer(Layers.UI));
+        var hits = GuiRaycast.RaycastGui(f.Scene, new Vector2(50f, 50f), LayerMask.FromLayer(Layers.UI));
         Assert.Equal(["Front", "Back"], hits.Select(g => g.Object.Name));
-        Assert.True(GuiRaycast.PointOverGui(new Vector2(150f, 150f)));
-        Assert.False(GuiRaycast.PointOverGui(new Vector2(400f, 800f)));
+        Assert.True(GuiRaycast.PointOverGui(f.Scene, new Vector2(150f, 150f)));
+        Assert.False(GuiRaycast.PointOverGui(f.Scene, new Vector2(400f, 800f)));
 
         front.Object.Layer = Layers.Default;
-        Assert.Equal(["Back"], GuiRaycast.RaycastGui(new Vector2(50f, 50f), LayerMask.FromLayer(Layers.UI)).Select(g => g.Object.Name));
+        Assert.Equal(["Back"], GuiRaycast.RaycastGui(f.Scene, new Vector2(50f, 50f), LayerMask.FromLayer(Layers.UI)).Select(g => g.Object.Name));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class GuiRaycastTests
         using var f = new SceneFixture();
         f.Frames();
 
-        Assert.False(GuiRaycast.PointerOverGui());
+        Assert.False(GuiRaycast.PointerOverGui(f.Scene));
         Assert.True(f.Log.Contains("Failed to RaycastGui because your scene doesn't have an event system!"));
     }
 }

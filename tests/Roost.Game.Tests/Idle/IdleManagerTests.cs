@@ -21,16 +21,16 @@ public class IdleManagerTests
         f.Frames();
         idle.FastForward = fastForward;
         Assert.Equal(expected, idle.CurrentSpeed, 4);
-        Assert.Equal(4f * expected, Extensions.ScaledTime(2f, 2f), 4);
-        Assert.Equal(1f / expected, Extensions.ScaledDelay(2f, 2f), 4);
+        Assert.Equal(4f * expected, Extensions.ScaledTime(f.Scene, 2f, 2f), 4);
+        Assert.Equal(1f / expected, Extensions.ScaledDelay(f.Scene, 2f, 2f), 4);
     }
 
     [Fact]
     public void Without_an_idle_manager_times_are_not_scaled()
     {
         using var f = new SceneFixture();
-        Assert.Equal(3f, Extensions.ScaledTime(3f, (UpgradeModifierController?)null));
-        Assert.Equal(3f, Extensions.ScaledDelay(3f, (UpgradeModifierController?)null));
+        Assert.Equal(3f, Extensions.ScaledTime(f.Scene, 3f, (UpgradeModifierController?)null));
+        Assert.Equal(3f, Extensions.ScaledDelay(f.Scene, 3f, (UpgradeModifierController?)null));
     }
 
     [Fact]

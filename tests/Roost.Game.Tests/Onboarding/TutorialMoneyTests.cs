@@ -13,7 +13,7 @@ public class TutorialMoneyTests
         using var run = new TutorialRun(folder.Path);
         Assert.True(run.RunUntil(() => run.Current == "kill", 60f), run.Describe());
         // A coin on the base's floor, where the hero senses no pick-ups.
-        var inside = CollectibleController.Spawn(ItemTemplates.MoneyPickup, null);
+        var inside = CollectibleController.Spawn(run.Fixture.Scene, ItemTemplates.MoneyPickup, null);
         inside.Node.Position = new Vector3(1.5f, 0f, 5f);
         run.RunUntil(() => false, 2f);
 

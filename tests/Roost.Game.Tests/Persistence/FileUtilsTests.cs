@@ -8,13 +8,13 @@ public class FileUtilsTests
     public void A_progressive_name_never_overwrites()
     {
         using var f = new SceneFixture();
-        FileUtils.SaveToFile("save_data.json", "a", progressiveFilename: false);
-        FileUtils.SaveToFile("save_data0000.json", "b", progressiveFilename: false);
-        var written = FileUtils.SaveToFile("save_data.json", "c", progressiveFilename: true);
+        FileUtils.SaveToFile(f.Files, "save_data.json", "a", progressiveFilename: false);
+        FileUtils.SaveToFile(f.Files, "save_data0000.json", "b", progressiveFilename: false);
+        var written = FileUtils.SaveToFile(f.Files, "save_data.json", "c", progressiveFilename: true);
         Assert.Equal("save_data0001.json", written);
-        Assert.Equal("a", FileUtils.LoadFile("save_data.json"));
-        Assert.Equal("b", FileUtils.LoadFile("save_data0000.json"));
-        Assert.Equal("c", FileUtils.LoadFile("save_data0001.json"));
+        Assert.Equal("a", FileUtils.LoadFile(f.Files, "save_data.json"));
+        Assert.Equal("b", FileUtils.LoadFile(f.Files, "save_data0000.json"));
+        Assert.Equal("c", FileUtils.LoadFile(f.Files, "save_data0001.json"));
     }
 
     [Theory]
@@ -31,28 +31,28 @@ public class FileUtilsTests
     public void Files_are_written_as_utf8_without_a_byte_order_mark_and_replaced_whole()
     {
         using var f = new SceneFixture();
-        FileUtils.SaveToFile("t.json", "héllo, a long first text", progressiveFilename: false);
-        FileUtils.SaveToFile("t.json", "é", progressiveFilename: false);
-        Assert.Equal(new byte[] { 0xC3, 0xA9 }, FileUtils.OpenFile("t.json"));
+        FileUtils.SaveToFile(f.Files, "t.json", "héllo, a long first text", progressiveFilename: false);
+        FileUtils.SaveToFile(f.Files, "t.json", "é", progressiveFilename: false);
+        Assert.Equal(new byte[] { 0xC3, 0xA9 }, FileUtils.OpenFile(f.Files, "t.json"));
     }
 
     [Fact]
     public void Missing_files_read_as_empty_text_and_delete_reports_them()
     {
         using var f = new SceneFixture();
-        Assert.Equal("", FileUtils.LoadFile("none.json"));
-        Assert.False(FileUtils.DeleteFile("none.json"));
-        FileUtils.SaveToFile("x.json", "1", false);
-        Assert.True(FileUtils.FileExists("x.json"));
-        Assert.True(FileUtils.DeleteFile("x.json"));
-        Assert.False(FileUtils.FileExists("x.json"));
-        Assert.Equal(Path.Combine(f.DataFolder, "x.json"), FileUtils.GetLocalFilePath("x.json"));
+        Assert.Equal("", FileUtils.LoadFile(f.Files, "none.json"));
+        Assert.False(FileUtils.DeleteFile(f.Files, "none.json"));
+        FileUtils.SaveToFile(f.Files, "x.json", "1", false);
+        Assert.True(FileUtils.FileExists(f.Files, "x.json"));
+        Assert.True(FileUtils.DeleteFile(f.Files, "x.json"));
+        Assert.False(FileUtils.FileExists(f.Files, "x.json"));
+        Assert.Equal(Path.Combine(f.DataFolder, "x.json"), FileUtils.GetLocalFilePath(f.Files, "x.json"));
     }
 
     [Fact]
     public void Names_that_reach_outside_the_data_folder_are_refused()
     {
         using var f = new SceneFixture();
-        Assert.Throws<ArgumentException>(() => FileUtils.SaveToFile("../escape.json", "x", false));
+        Assert.Throws<ArgumentException>(() => FileUtils.SaveToFile(f.Files, "../escape.json", "x", false));
     }
 }

@@ -152,10 +152,10 @@ public class CollectibleTests
         var pickups = new[] { world.Drop(Vector3.Zero), world.Drop(Vector3.One), world.Drop(new Vector3(3, 0, 0)) };
         var target = world.Engine.Scene.CreateObject("Target");
         world.Frames();
-        Assert.Equal(3, CollectibleController.collectibles.Count);
+        Assert.Equal(3, CollectibleController.CollectiblesIn(world.Scene).Count);
 
         CollectibleController.CollectAll(target.Node);
-        Assert.Empty(CollectibleController.collectibles);
+        Assert.Empty(CollectibleController.CollectiblesIn(world.Scene));
         Assert.All(pickups, p => Assert.True(p.Collected));
     }
 
@@ -192,7 +192,7 @@ public class CollectibleTests
             obj.AddComponent(new CollectibleController { resource = item, collectDelay = 0f, interactable = true });
             return obj;
         });
-        var pickup = CollectibleController.Spawn(bare, null);
+        var pickup = CollectibleController.Spawn(world.Scene, bare, null);
         pickup.Node.Position = new Vector3(0f, 30f, 0f);
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
         world.Frames();
@@ -200,7 +200,7 @@ public class CollectibleTests
         world.Step(1f);
         Assert.Equal(1, stack.Count);
 
-        var again = CollectibleController.Spawn(bare, null);
+        var again = CollectibleController.Spawn(world.Scene, bare, null);
 
         var body = again.Object.GetComponent<Roost.Platform.Physics.RigidBody>()!;
         Assert.Equal(Vector3.Zero, body.Velocity);
@@ -229,14 +229,14 @@ public class CollectibleTests
             obj.AddComponent(new CollectibleController { resource = item, resourceTemplate = world.Item, collectDelay = 0f, interactable = true });
             return obj;
         });
-        var pickup = CollectibleController.Spawn(template, null);
+        var pickup = CollectibleController.Spawn(world.Scene, template, null);
         var (trigger, stack) = world.Collector("Hero", Vector3.Zero);
         world.Frames();
         trigger.ColliderStay(pickup.Object);
         world.Step(1f);
         Assert.Equal(1, stack.Count);
 
-        var again = CollectibleController.Spawn(template, null);
+        var again = CollectibleController.Spawn(world.Scene, template, null);
         Assert.Same(pickup, again);
         Assert.Equal(hidden, again.resource!.Node.LocalScale);
     }

@@ -17,8 +17,8 @@ public class GatherTests
     private static GatherableController Rock(EngineFixture f, Vector3 at, float perHit = 5f, float respawn = 20f) =>
         GatherableTemplates.GoldRock(f.Scene.CreateObject("Field").Node, at, Money, perHit, respawn);
 
-    private static List<CollectibleController> Pickups() =>
-        CollectibleController.GetAllCollectibles().Where(c => c.IsActiveAndEnabled && !c.Collected).ToList();
+    private static List<CollectibleController> Pickups(EngineFixture f) =>
+        CollectibleController.GetAllCollectibles(f.Scene).Where(c => c.IsActiveAndEnabled && !c.Collected).ToList();
 
     [Fact]
     public void Each_hit_releases_one_pickup_and_knocks_off_the_next_layer_and_the_rock_regrows_after_real_seconds()
@@ -42,7 +42,7 @@ public class GatherTests
 
         Assert.True(rock.IsDepleted && rock.RespawnPending);
         f.Frames(10);
-        Assert.Equal([5f, 5f, 5f], Pickups().Select(p => p.resource!.Amount!.Value));
+        Assert.Equal([5f, 5f, 5f], Pickups(f).Select(p => p.resource!.Amount!.Value));
 
         // Fast-forward changes nothing: the old model goes and the new one comes 4 real seconds after the last hit.
         f.Engine.Time.TimeScale = 3f;
@@ -118,7 +118,7 @@ public class GatherTests
         // Three strikes of a 0.7 s swing, each half-way through.
         f.Step(0.7f * 2.5f);
         Assert.True(rock.IsDepleted);
-        Assert.Equal(3, Pickups().Count);
+        Assert.Equal(3, Pickups(f).Count);
         f.Frames(2);
         Assert.NotEqual("Gather", hero.Animation.Animator.CurrentState!.Name);
     }

@@ -162,7 +162,7 @@ public class CollectibleGeneratorTests
         generator.Generate(amount, _ => { });
         engine.RunFor(1f);
 
-        var dropped = CollectibleController.GetAllCollectibles();
+        var dropped = CollectibleController.GetAllCollectibles(engine.Scene);
         Assert.Equal(10, dropped.Count);
         Assert.All(dropped, p => Assert.Equal(3f, p.resource!.Amount!.Value, 4));
         Assert.All(dropped, p => Assert.True(p.Node.Position.Z > 0.1f, "thrown forwards"));

@@ -31,7 +31,7 @@ internal sealed class PickupFixture : EngineFixture
 
     public CollectibleController Drop(Vector3 at)
     {
-        var pickup = CollectibleController.Spawn(Pickup, null);
+        var pickup = CollectibleController.Spawn(Scene, Pickup, null);
         pickup.Node.Position = at;
         return pickup;
     }

@@ -37,7 +37,7 @@ public class PickupLandingTests
 
         var grid = f.Scene.GetSystem<NavigationWorld>().SurfaceAt(new Vector3(x, 0f, z))!.Grid!;
         var physics = f.Scene.GetSystem<PhysicsWorld>();
-        var coins = CollectibleController.GetAllCollectibles();
+        var coins = CollectibleController.GetAllCollectibles(f.Scene);
         Assert.Equal(40, coins.Count);
         foreach (var coin in coins)
         {

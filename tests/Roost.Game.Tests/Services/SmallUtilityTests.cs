@@ -27,7 +27,7 @@ public class SmallUtilityTests
     {
         using var f = new EngineFixture();
         var list = Enumerable.Range(0, 50).ToList();
-        list.Shuffle();
+        list.Shuffle(f.Engine.Random);
         Assert.Equal(Enumerable.Range(0, 50), list.Order());
     }
 
@@ -38,15 +38,13 @@ public class SmallUtilityTests
         using var b = new SceneFixture();
         var first = Enumerable.Range(0, 20).ToList();
         var second = Enumerable.Range(0, 20).ToList();
-        a.Engine.MakeCurrent();
-        first.Shuffle();
-        b.Engine.MakeCurrent();
-        second.Shuffle();
+        first.Shuffle(a.Engine.Random);
+        second.Shuffle(b.Engine.Random);
         Assert.Equal(first, second);
 
         b.Engine.Random.Reseed(1234);
         var again = Enumerable.Range(0, 20).ToList();
-        again.Shuffle();
+        again.Shuffle(b.Engine.Random);
         Assert.Equal(first, again);
     }
 

@@ -48,7 +48,7 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
             for (var i = GetNextResourceIndex(); i >= 0; i = GetNextResourceIndex())
             {
                 var item = TakeAt(stack, i);
-                item.Amount?.AddToCurrency();
+                item.Amount?.AddToCurrency(Scene);
             }
             return;
         }

@@ -11,7 +11,7 @@ namespace Roost.Game.Buildings;
 /// application quits (then the save is brought up to date as well). What is credited plus what is still
 /// flying always equals what was sent, so a deposit is never lost and never counted twice.
 /// </summary>
-public sealed class CurrencyFlightController : Component
+public sealed class CurrencyFlightController : Component, IFeedbackSource
 {
     private sealed class Flight(CurrencyController currency, CurrencyGenerator generator)
     {
@@ -31,6 +31,7 @@ public sealed class CurrencyFlightController : Component
         obj.GetComponent<CurrencyFlightController>() ?? obj.AddComponent(new CurrencyFlightController());
 
     /// <summary>Raised on the main thread each time a flying piece lands on the counter and is credited.</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnPieceLanded;
 
     /// <summary>The amount sent and not yet credited to <paramref name="currency"/>.</summary>
@@ -125,6 +126,7 @@ public sealed class CurrencyFlightController : Component
         if (flight.pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.pending;
         Credit(flight, credit);
         OnPieceLanded?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.PieceLanded);
     }
 
     private static void Credit(Flight flight, float value)

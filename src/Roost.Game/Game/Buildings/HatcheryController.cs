@@ -20,7 +20,7 @@ namespace Roost.Game.Buildings;
 /// slot until the collect pad sends it after the hero. Only eggs of a kind it hatches are ever taken.
 /// Nothing here is saved.
 /// </summary>
-public class HatcheryController : Component
+public class HatcheryController : Component, IFeedbackSource
 {
     public const float StorageScale = 0.5f;
     public const int MaxFollowers = 3;
@@ -288,6 +288,7 @@ public class HatcheryController : Component
     private static readonly Quaternion HatchedFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     /// <summary>Raised on the main thread when an egg has hatched (its dragon, if any, already in the slot).</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnHatch;
 
     /// <summary>Replaces the egg by a dragon of its kind that waits in the slot.</summary>
@@ -312,5 +313,6 @@ public class HatcheryController : Component
         item.resource.Node.SetParent(null, worldPositionStays: true);
         Scene.Destroy(item.resource.Object);
         OnHatch?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.Hatched);
     }
 }

@@ -55,7 +55,7 @@ public class PlayerBaseRoomController : Component
         if (jumps is null)
         {
             // Without a generator of its own the room borrows the scene's money generator.
-            jumps = AnimationManager.Instance?.moneyGenerator;
+            jumps = AnimationManager.InstanceIn(Scene)?.moneyGenerator;
             jumps?.Clear();
         }
         if (jumps is null) return;

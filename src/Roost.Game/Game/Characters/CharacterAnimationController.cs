@@ -1,3 +1,4 @@
+using Roost.Game.Idle;
 using Roost.Platform.Animation;
 using Roost.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace Roost.Game.Characters;
 /// and the switch between animated and ragdoll. Sits on the model's object, beside the animator, so it
 /// hears the animator's clip events.
 /// </summary>
-public class CharacterAnimationController : Component, ICharacterAnimationController, IAnimationEventReceiver
+public class CharacterAnimationController : Component, ICharacterAnimationController, IAnimationEventReceiver, IFeedbackSource
 {
     public const string ResourceHitEvent = "ResourceHit";
 
@@ -17,6 +18,7 @@ public class CharacterAnimationController : Component, ICharacterAnimationContro
     private RagdollController? _ragdoll;
 
     public event EventHandler? OnResourceHit;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public Animator? Animator => animator;
 
@@ -26,7 +28,13 @@ public class CharacterAnimationController : Component, ICharacterAnimationContro
         _ragdoll = Object.GetComponent<RagdollController>();
     }
 
-    public void ResourceHit() => OnResourceHit?.Invoke(this, EventArgs.Empty);
+    public void ResourceHit()
+    {
+        OnResourceHit?.Invoke(this, EventArgs.Empty);
+        RaiseFeedback(FeedbackEvent.ResourceHit);
+    }
+
+    protected void RaiseFeedback(FeedbackEvent moment) => Feedback?.Invoke(this, moment);
 
     /// <summary>Limp: the model's bodies fall freely and the animator stops.</summary>
     public void EnableRagdoll()

@@ -205,7 +205,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     /// </summary>
     public TweenSequence LevelUp()
     {
-        var sequence = Tweens.Sequence();
+        var sequence = Scene.GetSystem<TweenSystem>().Sequence();
         sequence.SetTarget(this);
         var toLevel = nextLevel;
         var evolving = evolve && _evolvingTo != nextVisualLevel;

@@ -1,3 +1,5 @@
+using Roost.Game.Idle;
+
 namespace Roost.Game.Characters;
 
 /// <summary>
@@ -21,7 +23,11 @@ public class FighterAnimationController : CharacterAnimationController
     public void AttackHit() => OnAttackHit?.Invoke(this, EventArgs.Empty);
     public void AttackDone() => OnAttackDone?.Invoke(this, EventArgs.Empty);
     public void SpawnProjectiles() => OnSpawnProjectiles?.Invoke(this, EventArgs.Empty);
-    public void LaunchProjectiles() => OnLaunchProjectiles?.Invoke(this, EventArgs.Empty);
+    public void LaunchProjectiles()
+    {
+        OnLaunchProjectiles?.Invoke(this, EventArgs.Empty);
+        RaiseFeedback(FeedbackEvent.ProjectilesLaunched);
+    }
 
     public override void OnAnimationEvent(string name)
     {

@@ -19,7 +19,7 @@ public class WorkerCollectMoneyState : WorkerSearchState
     {
         if (IsFree(target)) return;
         target = null;
-        var pickups = CollectibleController.collectibles;
+        var pickups = CollectibleController.CollectiblesIn(Scene);
         var best = float.MaxValue;
         for (var i = 0; i < pickups.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
@@ -15,7 +16,7 @@ namespace Roost.Game.Combat;
 /// <see cref="keyPrefix"/>, empty by default) in its saved entity; a value read from a save is brought back
 /// into range. Events run synchronously, in subscription order, on the main thread.
 /// </summary>
-public class DamageableController : Component, ISavedEntityListener
+public class DamageableController : Component, ISavedEntityListener, IFeedbackSource
 {
     public const string HealthKey = "health";
     public const string CurrentHealthKey = "current-health";
@@ -40,6 +41,7 @@ public class DamageableController : Component, ISavedEntityListener
     public event EventHandler? OnChange;
 
     /// <summary>A damage was applied (also one that changed nothing, such as 0).</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnDamage;
 
     /// <summary>The component is being destroyed.</summary>
@@ -111,6 +113,8 @@ public class DamageableController : Component, ISavedEntityListener
         if (invulnerable || currentHealth <= 0) return;
         CurrentHealth = Math.Max(0, currentHealth - Math.Max(0, damage));
         OnDamage?.Invoke(this, EventArgs.Empty);
+        // Blows to the dead are ignored above, so a blow that leaves none is the one that killed.
+        Feedback?.Invoke(this, IsDead ? FeedbackEvent.Died : FeedbackEvent.Hurt);
     }
 
     public void Kill() => Damage(currentHealth);

@@ -108,7 +108,7 @@ public partial class GameManager
         for (var i = 0; i < startingCurrencies.Count; i++)
         {
             var amount = startingCurrencies[i];
-            amount.Currency?.SetAmount(amount.Value);
+            amount.CurrencyIn(Scene)?.SetAmount(amount.Value);
         }
         startingGrant?.MarkGranted();
     }
@@ -182,7 +182,7 @@ public partial class GameManager
         BlockControl(MarinaBlocker);
         var stats = summary ? RunStatsController.InstanceIn(Scene) : null;
         var previousBest = stats?.Finish() ?? 0f;
-        var saves = SaveManager.Instance;
+        var saves = SaveManager.InstanceFor(Scene);
         if (saves is null || !saves.savingEnabled)
             Engine.Log.Warning("Saving is off: the finished run cannot be wiped, and the next start may bring it back.");
         SaveManager.ResetData(this, saveNow: true);
@@ -205,7 +205,7 @@ public partial class GameManager
 
     private IEnumerator Restart()
     {
-        yield return CameraFade.Instance.FadeOutCoroutine();
+        yield return CameraFade.InstanceIn(Scene).FadeOutCoroutine();
         Engine.Scenes.Load(MainScene);
     }
 }

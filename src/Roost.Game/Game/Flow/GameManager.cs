@@ -145,10 +145,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     }
 
     /// <summary>Covers the screen before the hero is moved.</summary>
-    protected virtual IEnumerator FadeOut() => CameraFade.Instance.FadeOutCoroutine();
+    protected virtual IEnumerator FadeOut() => CameraFade.InstanceIn(Scene).FadeOutCoroutine();
 
     /// <summary>Uncovers the screen after the hero was moved.</summary>
-    protected virtual IEnumerator FadeIn() => CameraFade.Instance.FadeInCoroutine();
+    protected virtual IEnumerator FadeIn() => CameraFade.InstanceIn(Scene).FadeInCoroutine();
 
     /// <summary>
     /// Puts the hero (alive, full health, collectors on) and his dragon (alive too) back at the spawn point, the

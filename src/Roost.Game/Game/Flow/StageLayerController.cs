@@ -92,7 +92,7 @@ public sealed class StageLayerController : Component
     private void Burst(Node wallNode)
     {
         var pieces = wallNode.Object.GetComponentsInChildren<MeshRenderer>();
-        var temp = AnimationManager.Instance is { } effects ? effects.GetContainer(DebrisContainer) : null;
+        var temp = AnimationManager.InstanceIn(Scene) is { } effects ? effects.GetContainer(DebrisContainer) : null;
         var centre = wallNode.Position + explosionOffset;
         var random = Engine.Random;
         for (var i = 0; i < pieces.Count; i++)

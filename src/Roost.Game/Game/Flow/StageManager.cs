@@ -54,7 +54,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     {
         SaveManager.AddListener(this);
         stageContainer?.DestroyChildren();
-        CameraFade.Instance.FadeOut(0f);
+        CameraFade.InstanceIn(Scene).FadeOut(0f);
     }
 
     protected override void Start()
@@ -103,7 +103,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     private IEnumerator LoadSequence()
     {
         loadingStage = true;
-        var fade = CameraFade.Instance;
+        var fade = CameraFade.InstanceIn(Scene);
         if (CurrentStage is not null)
         {
             yield return fade.FadeOutCoroutine(fadeDuration);

@@ -1,5 +1,6 @@
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
+using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;
 
@@ -17,13 +18,13 @@ public static class CostPayment
     }
 
     /// <summary>True when nothing is left to pay, or some currency still owed has money to pay with.</summary>
-    public static bool CanPayAnyAmount(List<CurrencyAmount> costs)
+    public static bool CanPayAnyAmount(Scene scene, List<CurrencyAmount> costs)
     {
         if (TotalOf(costs) <= 0f) return true;
         for (var i = 0; i < costs.Count; i++)
         {
             var cost = costs[i];
-            if (cost.Value > 0f && cost.Currency is { } currency && currency.Amount > 0f) return true;
+            if (cost.Value > 0f && cost.CurrencyIn(scene) is { } currency && currency.Amount > 0f) return true;
         }
         return false;
     }

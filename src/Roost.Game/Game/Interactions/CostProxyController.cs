@@ -8,7 +8,7 @@ namespace Roost.Game.Interactions;
 /// A price on the ground, paid in steps while the hero stands in the zone. When the remaining total
 /// reaches zero the purchase completes and the price starts over. Partial payments are saved.
 /// </summary>
-public class CostProxyController : Component, ISavedEntityListener
+public class CostProxyController : Component, ISavedEntityListener, IFeedbackSource
 {
     public string prefix = "";
     public readonly List<CurrencyAmount> costs = [];
@@ -17,6 +17,7 @@ public class CostProxyController : Component, ISavedEntityListener
     public event EventHandler? OnUpdate;
     public event EventHandler? OnComplete;
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public virtual string Prefix => prefix;
 
@@ -43,7 +44,7 @@ public class CostProxyController : Component, ISavedEntityListener
 
     public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
 
-    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
 
     /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed.</summary>
     public virtual void TryPayAmount(float amount)
@@ -54,12 +55,13 @@ public class CostProxyController : Component, ISavedEntityListener
             for (var i = 0; i < currentCosts.Count; i++)
             {
                 var cost = currentCosts[i];
-                var currency = cost.Currency;
+                var currency = cost.CurrencyIn(Scene);
                 var balance = currency?.Amount ?? 0f;
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), balance));
                 if (currency is not null && !currency.TryRemoveAmount(pay)) continue;
                 cost.Value -= pay;
                 OnSpend?.Invoke(this, new CurrencyAmountEventArgs(cost.Clone(pay), CurrencyAmountEventArgs.EventType.Spend));
+                Feedback?.Invoke(this, FeedbackEvent.Paid);
                 paid = true;
             }
             if (paid)

@@ -52,7 +52,10 @@ public sealed class NextGoalGuide : Component
     private bool _showing;
     private Node? _pointed;
     private UpgradeButton? _marked;
-    private string? _lastShown;
+    private object? _lastShown;
+    // The last price line made, kept while what it says stays the same so that refreshes make no new strings.
+    private (string Hint, bool Affordable, float Money, float Price) _lineKey;
+    private string? _line;
 
     /// <summary>The goal shown now; null while a chore or nothing is shown.</summary>
     public StageGoal? Goal { get; private set; }
@@ -103,9 +106,10 @@ public sealed class NextGoalGuide : Component
         // The tutorial's last word stays until it goes by itself.
         var talking = hint is not null && hint.Text == OnboardingController.DoneHint;
         Choose(stage, game, hero, out var where, out var text);
-        var shown = Urgent is not null ? Urgent.kind.ToString() : Goal?.id;
+        object? shown = Urgent is not null ? Urgent : Goal;
         // A trace for following the scripted player's runs; a player's log leaves it out.
-        if (shown != _lastShown) Engine.Log.Debug($"[Guide] {Engine.Time.Elapsed:0.0}s: {shown ?? "nothing"} ({text})");
+        if (!ReferenceEquals(shown, _lastShown))
+            Engine.Log.Debug($"[Guide] {Engine.Time.Elapsed:0.0}s: {(Urgent is not null ? Urgent.kind.ToString() : Goal?.id) ?? "nothing"} ({text})");
         _lastShown = shown;
         Point(where);
         Say(talking ? null : text);
@@ -152,9 +156,19 @@ public sealed class NextGoalGuide : Component
         }
         Affordable = money >= price - PriceSlack;
         where = Affordable ? next.Spot : MoneySource(stage, hero, price - money);
-        text = Affordable
-            ? $"{next.Goal.hint}: {CostPayment.FormatRemaining(price)}"
-            : $"{next.Goal.hint}: {Extensions.FormatCoins(MathF.Floor(money + PriceSlack))} / {CostPayment.FormatRemaining(price)}";
+        text = PriceLine(next.Goal.hint, price, money);
+    }
+
+    private string PriceLine(string hint, float price, float money)
+    {
+        var shownMoney = Affordable ? 0f : MathF.Floor(money + PriceSlack);
+        var key = (hint, Affordable, shownMoney, price);
+        if (_line is not null && key == _lineKey) return _line;
+        _lineKey = key;
+        _line = Affordable
+            ? $"{hint}: {CostPayment.FormatRemaining(price)}"
+            : $"{hint}: {Extensions.FormatCoins(shownMoney)} / {CostPayment.FormatRemaining(price)}";
+        return _line;
     }
 
     // Float noise of step payments is no coin short.

@@ -1,3 +1,4 @@
+using Roost.Game.Idle;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
@@ -8,7 +9,7 @@ namespace Roost.Game.Presentation;
 /// (or closing it) runs nothing. It shows at once and catches the pointer while open. Its keys are read
 /// by the screen that asked (<see cref="HandleKeys"/>), so one press is never answered twice.
 /// </summary>
-public sealed class ConfirmController : Component
+public sealed class ConfirmController : Component, IFeedbackSource
 {
     public CanvasGroup? group;
     public Label? message;
@@ -30,6 +31,7 @@ public sealed class ConfirmController : Component
     public bool IsOpen { get; private set; }
 
     /// <summary>Raised when the question shows.</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnOpen;
 
     protected override void Awake() => Show(false);
@@ -56,6 +58,7 @@ public sealed class ConfirmController : Component
         // The question guards something that cannot be undone: a stray Enter keeps things as they are.
         if ((noButton ?? yesButton) is { } first) focus?.Focus(first);
         OnOpen?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.ScreenOpened);
     }
 
     /// <summary>Enter or A answers with the focused button, Esc or B says no, arrows and the pad move the focus.</summary>

@@ -79,7 +79,7 @@ public class CurrencyView : Component
         if (icon is not null) _punch = icon.Node.DoScale(1f, PunchHalf).SetTarget(icon.Node).OnComplete(_onPunchDone);
     }
 
-    private float Amount => currency?.Currency?.Amount ?? currency?.Amount ?? 0f;
+    private float Amount => currency?.CurrencyIn(Scene)?.Amount ?? currency?.Amount ?? 0f;
 
     private void ShowAmount()
     {

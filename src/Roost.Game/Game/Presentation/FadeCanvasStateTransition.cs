@@ -25,7 +25,7 @@ public sealed class FadeCanvasStateTransition : BaseCanvasStateTransition
             {
                 if (active) canvas.SetActive(true);
                 // A fade still running from the last switch stops where it is, without its ending.
-                Tweens.Kill(group);
+                canvas.Scene.GetSystem<TweenSystem>().Kill(group);
                 var fade = group.DoFade(active ? 1f : 0f, duration).SetTarget(group);
                 if (!active) fade.OnComplete(() => canvas.SetActive(false));
                 return;

@@ -37,8 +37,8 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event EventHandler? onDidHide;
 
-    /// <summary>The live popup of this type in the current scene, if any.</summary>
-    public static T? Instance => Engine.HasCurrent ? InstanceIn(Engine.Current.Scene) : null;
+    /// <summary>The live popup of this type in the scene of the engine on this thread, if any; for tests and the host.</summary>
+    public static T? Instance => ThreadScene.Current is { } scene ? InstanceIn(scene) : null;
 
     public static T? InstanceIn(Scene scene)
     {

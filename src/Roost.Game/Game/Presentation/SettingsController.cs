@@ -15,7 +15,7 @@ namespace Roost.Game.Presentation;
 /// haptics and sound managers' own, so they are kept in the preferences the moment they change. Starting
 /// over asks first; only a "yes" wipes the save and begins a fresh first run.
 /// </summary>
-public sealed class SettingsController : SceneSingleton<SettingsController>
+public sealed class SettingsController : SceneSingleton<SettingsController>, IFeedbackSource
 {
     public const float VolumeStep = 0.1f;
     /// <summary>The preference of the next-goal guide: 0 off, anything else (the default) on.</summary>
@@ -64,6 +64,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     public bool HasKeys => IsOpen || _closedFrame == Engine.Time.FrameCount;
 
     /// <summary>Raised when the screen opens and when it closes.</summary>
+    public event Action<Component, FeedbackEvent>? Feedback;
     public event EventHandler? OnOpen;
     public event EventHandler? OnClose;
 
@@ -73,8 +74,8 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         [
             (openButton, (_, _) => Open()),
             (closeButton, (_, _) => Close()),
-            (hapticsButton, (_, _) => { HapticsManager.Instance.Toggle(); Refresh(); }),
-            (soundButton, (_, _) => { SoundManager.Instance.Toggle(); Refresh(); }),
+            (hapticsButton, (_, _) => { HapticsManager.InstanceIn(Scene).Toggle(); Refresh(); }),
+            (soundButton, (_, _) => { SoundManager.InstanceIn(Scene).Toggle(); Refresh(); }),
             (volumeDownButton, (_, _) => ChangeVolume(-VolumeStep)),
             (volumeUpButton, (_, _) => ChangeVolume(VolumeStep)),
             (fullScreenButton, (_, _) => { Engine.Services.Display.FullScreen = !Engine.Services.Display.FullScreen; Refresh(); }),
@@ -112,6 +113,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
         Refresh();
         focus?.Focus(0);
         OnOpen?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.ScreenOpened);
     }
 
     public void Close()
@@ -127,12 +129,12 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
     /// <summary>Shows every value as it is now.</summary>
     public void Refresh()
     {
-        ShowSwitch(hapticsButton, hapticsValue, HapticsManager.Instance.Active);
-        ShowSwitch(soundButton, soundValue, SoundManager.Instance.Active);
+        ShowSwitch(hapticsButton, hapticsValue, HapticsManager.InstanceIn(Scene).Active);
+        ShowSwitch(soundButton, soundValue, SoundManager.InstanceIn(Scene).Active);
         _shownFullScreen = Engine.Services.Display.FullScreen;
         ShowSwitch(fullScreenButton, fullScreenValue, _shownFullScreen);
         ShowSwitch(guideButton, guideValue, GuideOn);
-        if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.Instance.Volume * 100f):0}%";
+        if (volumeValue is not null) volumeValue.Text = $"{MathF.Round(SoundManager.InstanceIn(Scene).Volume * 100f):0}%";
     }
 
     protected override void Update()
@@ -164,7 +166,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
 
     private void ChangeVolume(float by)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.InstanceIn(Scene);
         // Whole steps, so ten presses always go from nothing to full.
         sound.Volume = MathF.Round((sound.Volume + by) / VolumeStep) * VolumeStep;
         Refresh();
@@ -191,7 +193,7 @@ public sealed class SettingsController : SceneSingleton<SettingsController>
             game.StartOver();
             return;
         }
-        if (SaveManager.Instance is { } save)
+        if (SaveManager.InstanceFor(Scene) is { } save)
         {
             save.ResetData();
             save.SaveBeforeExit();

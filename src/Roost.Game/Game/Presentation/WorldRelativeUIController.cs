@@ -29,7 +29,7 @@ public sealed class WorldRelativeUIController : Component
     {
         get
         {
-            if (_camera is null || _camera.IsRemoved) _camera = Camera.Main;
+            if (_camera is null || _camera.IsRemoved) _camera = Scene.GetSystem<CameraSystem>().Main;
             return _camera;
         }
         set => _camera = value;

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
 
 namespace Roost.Game.Resources;
@@ -31,7 +29,8 @@ public class CollectibleController : Component
     private Vector3 _startScale = Vector3.One;
     private Vector3 _resourceScale = Vector3.One;
     private bool _spawnedBefore;
-    private SequenceRunner.Handle? _delay;
+    // While waiting to become interactable after a spawn: the scaled time at which it does.
+    private double _interactableAt = double.NaN;
     private Node? _target;
     private float _collectTime;
 
@@ -48,25 +47,24 @@ public class CollectibleController : Component
 
     public bool Collected => collected;
 
-    /// <summary>Every enabled pick-up of the running scene.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
-    public static IReadOnlyList<CollectibleController> collectibles => Pools(null).Registry;
+    /// <summary>Every enabled pick-up of the scene.</summary>
+    public static IReadOnlyList<CollectibleController> CollectiblesIn(Scene scene) => Pools(scene).Registry;
 
-    public static List<CollectibleController> GetAllCollectibles() => [.. Pools(null).Registry];
+    public static List<CollectibleController> GetAllCollectibles(Scene scene) => [.. Pools(scene).Registry];
 
     /// <summary>Sends every registered pick-up to <paramref name="target"/> and empties the registry.</summary>
     public static void CollectAll(Node target)
     {
-        var registry = Pools(target).Registry;
+        var registry = Pools(target.Object.Scene).Registry;
         var all = new List<CollectibleController>(registry);
         for (var i = 0; i < all.Count; i++) all[i].Collect(target);
         registry.Clear();
     }
 
-    /// <summary>A pick-up from the template's pool, placed under <paramref name="parent"/>.</summary>
-    public static CollectibleController Spawn(Template template, Node? parent)
+    /// <summary>A pick-up from the template's pool of <paramref name="scene"/>, placed under <paramref name="parent"/>.</summary>
+    public static CollectibleController Spawn(Scene scene, Template template, Node? parent)
     {
-        var pool = Pools(parent).For(template);
+        var pool = Pools(scene).For(template);
         var obj = pool.Spawn(parent);
         var collectible = obj.GetComponent<CollectibleController>()
             ?? throw new InvalidOperationException($"Template '{template.Name}' has no {nameof(CollectibleController)}.");
@@ -89,8 +87,11 @@ public class CollectibleController : Component
 
     private bool HoldsItem => resource is not null && !resource.IsRemoved && resource.Node.IsChildOf(Node);
 
-    private static CollectiblePools Pools(Node? near) =>
-        (near?.Object.Scene ?? Roost.Platform.Engine.Current.Scene).GetSystem<CollectiblePools>();
+    private static CollectiblePools Pools(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.GetSystem<CollectiblePools>();
+    }
 
     protected override void Awake()
     {
@@ -110,14 +111,14 @@ public class CollectibleController : Component
         if (collectDelay > 0f)
         {
             interactable = false;
-            _delay = StartSequence(BecomeInteractable());
+            _interactableAt = Engine.Time.ElapsedSeconds + collectDelay;
         }
     }
 
     protected override void OnDisable()
     {
         Scene.GetSystem<CollectiblePools>().Registry.Remove(this);
-        _delay = null;
+        _interactableAt = double.NaN;
         _target = null;
     }
 
@@ -127,7 +128,7 @@ public class CollectibleController : Component
         if (collected) return;
         collected = true;
         interactable = false;
-        StopSequence(_delay);
+        _interactableAt = double.NaN;
         _target = target;
         _collectTime = 0f;
     }
@@ -148,11 +149,12 @@ public class CollectibleController : Component
         Despawn(this);
     }
 
-    private IEnumerator BecomeInteractable()
+    // After the frame's Updates, where a timed sequence would have woken.
+    protected override void LateUpdate()
     {
-        yield return Wait.Seconds(collectDelay);
+        if (double.IsNaN(_interactableAt) || Engine.Time.ElapsedSeconds < _interactableAt) return;
+        _interactableAt = double.NaN;
         interactable = true;
-        _delay = null;
     }
 
     private void Reuse()

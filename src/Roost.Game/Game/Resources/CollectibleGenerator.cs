@@ -22,7 +22,7 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
     protected override void GenerateInstance(GeneratorData<CollectibleController> data)
     {
         if (data.prefab is null) return;
-        var pickup = CollectibleController.Spawn(data.prefab, data.parent);
+        var pickup = CollectibleController.Spawn(Scene, data.prefab, data.parent);
         if (pickup.resource is not null) pickup.resource.Amount = data.amount;
         var origin = Node.Position;
         pickup.Node.Position = origin;

@@ -46,7 +46,7 @@ public class CurrencyGenerator : GeneratorController<ResourceController>
         icon.Amount = data.amount;
         var rect = icon.Object.GetComponent<RectTransform>();
         rect?.SetScreenPosition(ScreenPoint(data.from));
-        Tweens.Value(0f, 1f, duration, t =>
+        Scene.GetSystem<TweenSystem>().Value(0f, 1f, duration, t =>
         {
             var from = ScreenPoint(data.from);
             var end = ScreenPoint(data.to);
@@ -61,7 +61,7 @@ public class CurrencyGenerator : GeneratorController<ResourceController>
     private Vector2 ScreenPoint(Node target)
     {
         if (target.Object.GetComponent<RectTransform>() is { } ui) return ui.ScreenRect.PointAt(ui.Pivot);
-        camera ??= Camera.Main;
+        camera ??= Scene.GetSystem<CameraSystem>().Main;
         if (camera is null) return Vector2.Zero;
         var screen = camera.WorldToScreenPoint(target.Position);
         return new Vector2(screen.X, screen.Y);

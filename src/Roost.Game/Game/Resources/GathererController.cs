@@ -206,14 +206,14 @@ public class GathererController : Component
                 TryAddAmount(value);
                 break;
             case CollectBehaviour.GenerateCurrency:
-                if (value?.CurrencyData?.Currency is not { } currency) break;
-                if (AnimationManager.Instance is { } effects && effects.TryGetGenerator(value, out var generator))
+                if (value?.CurrencyData?.CurrencyIn(Scene) is not { } currency) break;
+                if (AnimationManager.InstanceIn(Scene) is { } effects && effects.TryGetGenerator(value, out var generator))
                     generator.Gain(Node).Generate(value.Clone(), piece => currency.AddAmount(piece.Amount?.Value ?? 0f));
                 else
                     currency.AddAmount(value.Value);
                 break;
             case CollectBehaviour.AddToCurrency:
-                value?.CurrencyData?.Currency?.AddAmount(value.Value);
+                value?.CurrencyData?.CurrencyIn(Scene)?.AddAmount(value.Value);
                 break;
             case CollectBehaviour.AddToStack:
                 if (item is not null && stack is not null && stack.Push(item)) args.collectible.resource = null;

@@ -1,3 +1,4 @@
+using Roost.Game.Idle;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Resources;
@@ -6,8 +7,15 @@ namespace Roost.Game.Resources;
 /// A stack of items with a capacity set by the builder or by <see cref="SetSize"/>, whose items are parented
 /// under <see cref="stackContainer"/> (its own node when none) while they are in it.
 /// </summary>
-public abstract class ItemStackController : BaseStackController<ResourceController>
+public abstract class ItemStackController : BaseStackController<ResourceController>, IFeedbackSource
 {
+    protected ItemStackController() => OnStackChanged += (_, change) =>
+    {
+        if (change.added.Count > 0) Feedback?.Invoke(this, FeedbackEvent.StackGained);
+    };
+
+    public event Action<Component, FeedbackEvent>? Feedback;
+
     public int size = -1;
     public Node? stackContainer;
 

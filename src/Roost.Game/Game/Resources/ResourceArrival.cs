@@ -25,7 +25,7 @@ public static class ResourceArrival
     public static Tween? JumpIn(ResourceController item, Vector3 fromWorld)
     {
         if (item.content is not { } content) return null;
-        Tweens.Kill(content);
+        item.Scene.GetSystem<TweenSystem>().Kill(content);
         content.Position = fromWorld;
         return content.DoLocalJump(Vector3.Zero, JumpPower, 1, JumpDuration);
     }

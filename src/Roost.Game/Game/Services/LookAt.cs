@@ -12,7 +12,7 @@ public sealed class LookAt : Component
     /// <summary>Euler angles in degrees applied after facing the target.</summary>
     public Vector3 rotation;
 
-    protected override void Awake() => target ??= Camera.Main?.Node;
+    protected override void Awake() => target ??= Scene.GetSystem<CameraSystem>().Main?.Node;
 
     protected override void Update()
     {

@@ -40,8 +40,8 @@ public sealed class TalvoEventCall : Component
     private bool _duplicate;
     private bool _listening;
 
-    /// <summary>The live reporter of the current engine's scene, or none.</summary>
-    public static TalvoEventCall? Instance => Engine.HasCurrent ? Of(Engine.Current.Scene) : null;
+    /// <summary>The live reporter of the scene of the engine on this thread, or none; for tests and the host.</summary>
+    public static TalvoEventCall? Instance => ThreadScene.Current is { } scene ? Of(scene) : null;
 
     /// <summary>The live reporter of <paramref name="scene"/>, found once and then held; none is made.</summary>
     public static TalvoEventCall? Of(Scene scene)

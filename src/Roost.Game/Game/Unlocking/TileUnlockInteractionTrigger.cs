@@ -73,13 +73,13 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
 
     // The scene's own balance rather than the asset's mirror of it: an asset can be shared by scenes (and by
     // engines side by side), and the mirror follows the balance only once the currency has validated.
-    private float TileBalance => tileCurrency?.Currency?.Amount ?? 0f;
+    private float TileBalance => tileCurrency?.CurrencyIn(Scene)?.Amount ?? 0f;
 
     /// <summary>True while the price sign shows: the tile is locked, payable and lies next to an open tile.</summary>
     public bool PriceShown => tile is { Unlocked: false } t && IsInteractable && t.HasUnlockedNeighbor();
 
     protected override bool CanStepInteraction() =>
-        PriceShown && HasEnoughTiles() && UnlockCost is { CurrencyData.Currency: { } money } && money.Amount >= 1f && base.CanStepInteraction();
+        PriceShown && HasEnoughTiles() && UnlockCost?.CurrencyData?.CurrencyIn(Scene) is { } money && money.Amount >= 1f && base.CanStepInteraction();
 
     protected override void OnStepInteraction()
     {
@@ -124,7 +124,7 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
     private void OnTileUnlock()
     {
         unlocked = true;
-        tileCurrency?.Currency?.AddAmount(tileReward);
+        tileCurrency?.CurrencyIn(Scene)?.AddAmount(tileReward);
         onUnlock?.Invoke();
         tile?.unlockedState?.Object.GetComponent<TweenAnimation>()?.Restart();
     }

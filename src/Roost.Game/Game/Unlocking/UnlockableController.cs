@@ -10,7 +10,7 @@ namespace Roost.Game.Unlocking;
 /// floor tile. It shows its locked look until nothing remains to pay, then unlocks once and shows its
 /// unlocked look. The flag and the remaining costs are saved.
 /// </summary>
-public class UnlockableController : Component, ISavedEntityListener
+public class UnlockableController : Component, ISavedEntityListener, IFeedbackSource
 {
     public const string UnlockedKey = "unlocked";
 
@@ -28,6 +28,7 @@ public class UnlockableController : Component, ISavedEntityListener
 
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
     public event EventHandler? OnUnlock;
+    public event Action<Component, FeedbackEvent>? Feedback;
 
     public virtual string Prefix => string.IsNullOrEmpty(prefix) ? "unlock" : prefix;
 
@@ -65,6 +66,7 @@ public class UnlockableController : Component, ISavedEntityListener
         if (unlocked) return;
         Unlocked = true;
         OnUnlock?.Invoke(this, EventArgs.Empty);
+        Feedback?.Invoke(this, FeedbackEvent.Unlocked);
         onUnlock?.Invoke();
     }
 
@@ -76,7 +78,7 @@ public class UnlockableController : Component, ISavedEntityListener
 
     public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
 
-    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(currentCosts);
+    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
 
     /// <summary>
     /// Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.
@@ -91,11 +93,12 @@ public class UnlockableController : Component, ISavedEntityListener
             for (var i = 0; i < currentCosts.Count; i++)
             {
                 var cost = currentCosts[i];
-                var currency = cost.Currency;
+                var currency = cost.CurrencyIn(Scene);
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), currency?.Amount ?? 0f));
                 if (currency is null || !currency.TryRemoveAmount(pay)) continue;
                 cost.Value -= pay;
                 OnSpend?.Invoke(this, new CurrencyAmountEventArgs(cost.Clone(pay), CurrencyAmountEventArgs.EventType.Spend));
+                Feedback?.Invoke(this, FeedbackEvent.Paid);
                 paid = true;
             }
             if (paid) SaveManager.SetDirty(this, false);

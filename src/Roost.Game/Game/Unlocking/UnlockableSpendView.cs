@@ -54,7 +54,7 @@ public class UnlockableSpendView : Component
     private void OnSpend(object? sender, CurrencyAmountEventArgs args)
     {
         if (args.amount.Value <= 0f) return;
-        var generator = AnimationManager.Instance?.moneyGenerator;
+        var generator = AnimationManager.InstanceIn(Scene)?.moneyGenerator;
         var payer = zone?.currentActor;
         if (generator is null || payer is null) return;
         generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);

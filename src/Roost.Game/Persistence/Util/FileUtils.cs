@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Roost.Platform;
 using Roost.Platform.Services;
 
 namespace Roost.Game.Persistence.Util;
 
 /// <summary>
-/// Files of the persistent data folder by plain name. The overloads without a <see cref="FileStore"/> use the
-/// current engine's; code running off the main thread passes the store it captured. Writes replace a file in
+/// Files of the persistent data folder by plain name, in the store the caller hands in (its engine's
+/// <c>Engine.Files</c>, or the one captured by code running off the main thread). Writes replace a file in
 /// one step (temporary file, flushed, renamed), so an interrupted write never leaves half a file.
 /// Input and output errors reach the caller.
 /// </summary>
@@ -15,15 +14,11 @@ public static class FileUtils
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static FileStore Files => Engine.Current.Files;
+    public static string GetLocalFilePath(FileStore files, string fileName) => files.PathOf(fileName);
 
-    public static string GetLocalFilePath(string fileName) => Files.PathOf(fileName);
-
-    public static bool FileExists(string fileName) => Files.Exists(fileName);
+    public static bool FileExists(FileStore files, string fileName) => files.Exists(fileName);
 
     /// <summary>False when there is no such file; otherwise deletes it.</summary>
-    public static bool DeleteFile(string fileName) => DeleteFile(Files, fileName);
-
     public static bool DeleteFile(FileStore files, string fileName)
     {
         if (!files.Exists(fileName)) return false;
@@ -32,11 +27,8 @@ public static class FileUtils
     }
 
     /// <summary>Writes the text as UTF-8; see the byte overload. Returns the name written.</summary>
-    public static string SaveToFile(string fileName, string content, bool progressiveFilename) =>
-        SaveToFile(Files, fileName, Utf8.GetBytes(content), progressiveFilename);
-
-    public static string SaveToFile(string fileName, byte[] content, bool progressiveFilename) =>
-        SaveToFile(Files, fileName, content, progressiveFilename);
+    public static string SaveToFile(FileStore files, string fileName, string content, bool progressiveFilename) =>
+        SaveToFile(files, fileName, Utf8.GetBytes(content), progressiveFilename);
 
     /// <summary>
     /// Replaces <paramref name="fileName"/> with the bytes, or, with <paramref name="progressiveFilename"/>,
@@ -50,10 +42,10 @@ public static class FileUtils
         return name;
     }
 
-    public static byte[] OpenFile(string fileName) => Files.ReadAllBytes(fileName);
+    public static byte[] OpenFile(FileStore files, string fileName) => files.ReadAllBytes(fileName);
 
     /// <summary>The whole file as UTF-8 text; empty text when the file does not exist.</summary>
-    public static string LoadFile(string fileName) => Files.TryReadAllText(fileName, out var text) ? text : "";
+    public static string LoadFile(FileStore files, string fileName) => files.TryReadAllText(fileName, out var text) ? text : "";
 
     /// <summary>
     /// The first free name made by appending a four-digit counter before the last "." (none when the name

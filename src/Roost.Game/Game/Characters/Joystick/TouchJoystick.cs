@@ -74,7 +74,7 @@ public class TouchJoystick : SceneSingleton<TouchJoystick>
         if (!down && pointer.PointerDown)
         {
             // A press that starts on a button belongs to the button, even once the finger slides off it.
-            if (!GuiRaycast.PointOverGui(pointer.PointerPosition, guiLayers))
+            if (!GuiRaycast.PointOverGui(Scene, pointer.PointerPosition, guiLayers))
             {
                 down = true;
                 downPos = pointer.PointerPosition;
