@@ -110,7 +110,11 @@ internal static class GameRunner
                 var code = window.Run();
                 engine.NotifyQuit();
                 services.Log.Info($"Window closed after {window.FrameCount} frames.");
-                if (options.Stats) Console.WriteLine(window.Stats.Summary());
+                if (options.Stats)
+                {
+                    Console.WriteLine(window.Stats.Summary());
+                    foreach (var line in window.Stats.SpikeLines()) Console.WriteLine(line);
+                }
                 if (autoplay is not null) FinishAutoplay(engine, autoplay, stuck: false, options.Report, errors);
                 return signals.ExitCode(code);
             }

@@ -1,4 +1,3 @@
-using Roost.Game.Services;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Idle;

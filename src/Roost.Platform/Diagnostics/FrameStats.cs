@@ -23,6 +23,28 @@ public sealed class FrameStats
     private long _allocatedLast;
     private long _drawCalls, _vertices, _batches;
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
+    private readonly int[] _collectionsLast = new int[GC.MaxGeneration + 1];
+    private readonly Spike[] _spikes = new Spike[SpikeCapacity];
+    private int _spikeCount;
+    private long _madeLast = -1;
+    private double _spikeBaseline;
+
+    /// <summary>A frame slower than this many times the recent median is kept as a spike with what happened in it.</summary>
+    public const double SpikeFactor = 2.5;
+
+    private const int SpikeCapacity = 48;
+
+    /// <summary>A slow frame: its number, time, the median of the frames before it, its phase times, what it allocated, made and collected.</summary>
+    public readonly record struct Spike(int Frame, double Milliseconds, double Median, PhaseTimes Phases, long AllocatedBytes, long Made, int Collected);
+
+    /// <summary>The phase times of one frame (milliseconds), kept without an array.</summary>
+    public readonly record struct PhaseTimes(double Step, double Physics, double Navigation, double Scene, double Interface, double Present);
+
+    /// <summary>The slow frames kept (the first ones, up to a fixed number); <see cref="SpikeTotal"/> counts them all.</summary>
+    public ReadOnlySpan<Spike> Spikes => _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity));
+
+    /// <summary>Measured frames slower than <see cref="SpikeFactor"/> times the recent median.</summary>
+    public int SpikeTotal => _spikeCount;
 
     public FrameStats(int startupFrames = 30)
     {
@@ -54,9 +76,19 @@ public sealed class FrameStats
     public double MeanBatches => Mean(_batches);
 
     /// <summary>Records a frame that took <paramref name="milliseconds"/>, with its counters and the profile's phase times (then cleared).</summary>
-    public void Record(double milliseconds, FrameCounters counters, FrameProfile? profile = null)
+    /// <param name="made">The running count of things the frame's scene has made (components), to tell a frame that built something.</param>
+    public void Record(double milliseconds, FrameCounters counters, FrameProfile? profile = null, long made = -1)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var collected = 0;
+        for (var g = 0; g < _collectionsLast.Length; g++)
+        {
+            var count = GC.CollectionCount(g);
+            if (count != _collectionsLast[g]) collected = g + 1;
+            _collectionsLast[g] = count;
+        }
+        var madeNow = _madeLast < 0 || made < 0 ? 0 : made - _madeLast;
+        _madeLast = made;
         LastAllocatedBytes = Frames == 0 ? 0 : allocated - _allocatedLast;
         _allocatedLast = allocated;
         Frames++;
@@ -72,6 +104,18 @@ public sealed class FrameStats
             return;
         }
         if (StartupFrames == 0 && Frames == 1) MarkStart(allocated);
+        // The recent median is sorted afresh only for a frame that looks slow against the last one found.
+        if (_spikeBaseline <= 0 || Frames % RecentCount == 0 || milliseconds > SpikeFactor * _spikeBaseline) _spikeBaseline = MedianBefore();
+        if (_spikeBaseline > 0 && milliseconds > SpikeFactor * _spikeBaseline)
+        {
+            if (_spikeCount < SpikeCapacity)
+            {
+                var phases = profile is null ? default : new PhaseTimes(profile.Milliseconds(FramePhase.Step), profile.Milliseconds(FramePhase.Physics),
+                    profile.Milliseconds(FramePhase.Navigation), profile.Milliseconds(FramePhase.Scene), profile.Milliseconds(FramePhase.Interface), profile.Milliseconds(FramePhase.Present));
+                _spikes[_spikeCount] = new Spike(Frames, milliseconds, _spikeBaseline, phases, LastAllocatedBytes, madeNow, collected);
+            }
+            _spikeCount++;
+        }
         _histogram[Math.Clamp((int)(milliseconds / BinMilliseconds), 0, BinCount)]++;
         MaxMilliseconds = Math.Max(MaxMilliseconds, milliseconds);
         TotalMilliseconds += milliseconds;
@@ -118,6 +162,34 @@ public sealed class FrameStats
         Array.Copy(_recent, _sorted, _recentCount);
         Array.Sort(_sorted, 0, _recentCount);
         return _sorted[_recentCount / 2];
+    }
+
+    // The median of the recent frames without the one just added.
+    private double MedianBefore()
+    {
+        var count = _recentCount - 1;
+        if (count <= 0) return 0;
+        var n = 0;
+        var newest = (_recentNext - 1 + RecentCount) % RecentCount;
+        for (var i = 0; i < _recentCount; i++)
+        {
+            if (i != newest) _sorted[n++] = _recent[i];
+        }
+        Array.Sort(_sorted, 0, n);
+        return _sorted[n / 2];
+    }
+
+    /// <summary>One line per kept spike (for the end of a run): when, how slow, where the time went and what the frame made.</summary>
+    public IEnumerable<string> SpikeLines()
+    {
+        var c = CultureInfo.InvariantCulture;
+        foreach (var s in _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity)).ToArray())
+        {
+            var p = s.Phases;
+            yield return string.Create(c,
+                $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({s.Milliseconds / Math.Max(1e-9, s.Median):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
+        }
+        if (_spikeCount > SpikeCapacity) yield return string.Create(c, $"spike: {_spikeCount - SpikeCapacity} more not listed");
     }
 
     /// <summary>The slowest of the last frames.</summary>

@@ -162,6 +162,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Components added to this scene since it was made, over all loads: a frame that adds many built something.</summary>
+    public long ComponentsMade => _sequence;
+
     internal void Register(Component component)
     {
         component.Sequence = ++_sequence;

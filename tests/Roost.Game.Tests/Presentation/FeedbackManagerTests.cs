@@ -141,6 +141,21 @@ public class FeedbackManagerTests
     }
 
     [Fact]
+    public void One_brought_back_to_full_health_and_felled_in_one_blow_dies_aloud_again()
+    {
+        using var f = new SceneFixture();
+        var (audio, _) = Listen(f);
+        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { health = 30 });
+        f.Frames();
+
+        enemy.Kill();
+        enemy.ResetHealth();
+        enemy.Kill();
+
+        Assert.Equal(["death", "death"], Names(audio));
+    }
+
+    [Fact]
     public void A_dragons_shot_and_the_heros_swing_are_heard_and_an_enemys_or_a_workers_are_not()
     {
         using var f = new SceneFixture();

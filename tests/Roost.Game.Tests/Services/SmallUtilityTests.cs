@@ -1,3 +1,4 @@
+using Roost.Game.Idle;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 

@@ -55,4 +55,23 @@ public class FrameStatsTests
         var small = new char[10];
         Assert.Equal(10, stats.FormatOverlay(small));
     }
+
+    [Fact]
+    public void A_frame_over_two_and_a_half_times_the_recent_median_is_kept_with_what_it_made()
+    {
+        var stats = new FrameStats(startupFrames: 0);
+        var profile = new FrameProfile { Enabled = true };
+        long made = 0;
+        for (var i = 1; i <= 300; i++)
+        {
+            made += i == 150 ? 40 : 1;
+            var ms = i switch { 150 => 30.0, 200 => 24.0, _ => 10.0 };
+            stats.Record(ms, default, profile, made);
+        }
+
+        var spike = Assert.Single(stats.Spikes.ToArray());
+        Assert.Equal((150, 30.0, 10.0, 40L), (spike.Frame, spike.Milliseconds, spike.Median, spike.Made));
+        Assert.Equal(1, stats.SpikeTotal);
+        Assert.Contains("frame 150 30.00 ms (3.0x median 10.00)", Assert.Single(stats.SpikeLines()));
+    }
 }

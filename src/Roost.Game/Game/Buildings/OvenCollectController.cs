@@ -28,7 +28,7 @@ public class OvenCollectController : CollectorPadController<MeatCollectorControl
         var stack = Stack!;
         if (!stack.Push(meat))
         {
-            Scene.Destroy(meat.Object);
+            Scene.GetSystem<ResourcePools>().Release(meat);
             return;
         }
         OvenController.AnimateToStack(Node.Position, meat);

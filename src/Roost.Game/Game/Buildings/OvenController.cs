@@ -13,7 +13,7 @@ public class OvenController : Component
     public Template? resourcePrefab;
     public InteractionTrigger? collectTrigger;
 
-    public ResourceController? SpawnItem() => resourcePrefab?.Instantiate(Scene).GetComponent<ResourceController>();
+    public ResourceController? SpawnItem() => resourcePrefab is null ? null : Scene.GetSystem<ResourcePools>().Spawn(resourcePrefab);
 
     /// <summary>Where carriers stand to be served.</summary>
     public Vector3 GetCollectPosition() => (collectTrigger?.Node ?? Node).Position;

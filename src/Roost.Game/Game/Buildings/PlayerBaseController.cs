@@ -151,9 +151,9 @@ public class PlayerBaseController : Component
         var from = (top.content ?? top.Node).Position;
         stack.Pop();
         top.Node.Position = target;
-        var gone = top.Object;
-        if (AnimateFromStack(from, top) is { } jump) jump.OnComplete(() => Scene.Destroy(gone));
-        else Scene.Destroy(gone);
+        var pools = Scene.GetSystem<ResourcePools>();
+        if (AnimateFromStack(from, top) is { } jump) jump.OnComplete(() => pools.Release(top));
+        else pools.Release(top);
     }
 
     /// <summary>Places the item's visual at <paramref name="from"/> and jumps it back onto the item (height 2, 0.3 s).</summary>

@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Resources;
 using Roost.Platform.Animation;
 using Roost.Platform.Scene;
 
@@ -9,7 +10,7 @@ namespace Roost.Game.Characters;
 /// and the switch between animated and ragdoll. Sits on the model's object, beside the animator, so it
 /// hears the animator's clip events.
 /// </summary>
-public class CharacterAnimationController : Component, ICharacterAnimationController, IAnimationEventReceiver, IFeedbackSource
+public class CharacterAnimationController : Component, ICharacterAnimationController, IAnimationEventReceiver, IFeedbackSource, IGatherSwing
 {
     public const string ResourceHitEvent = "ResourceHit";
 

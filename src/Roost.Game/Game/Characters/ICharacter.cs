@@ -1,14 +1,20 @@
 using System.Numerics;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Characters;
 
-/// <summary>A character reached without knowing its concrete type (the hero, a worker, a creature).</summary>
-public interface ICharacter
+/// <summary>
+/// A character reached without knowing its concrete type (the hero, a worker, a creature). Where it faces and
+/// whether it walks come from <see cref="IGathererBody"/>, which is all a gatherer needs of it.
+/// </summary>
+public interface ICharacter : IGathererBody
 {
     CharacterAnimationController? Animation { get; }
+
+    IGatherSwing? IGathererBody.Swing => Animation;
+
     Vector3 Velocity { get; }
-    Vector3 Forward { get; }
     Node? ActivePlatform { get; }
     void Kill();
     bool Warp(Vector3 position);
@@ -17,7 +23,6 @@ public interface ICharacter
     void LookAt(Node? node);
     void LookAt(Vector3 direction);
     void Stop();
-    bool IsMoving();
     bool SetDestination(Vector3 position);
     void SetActivePlatform(Node? platform);
 }

@@ -4,20 +4,8 @@ using Roost.Platform.Templates;
 namespace Roost.Game.Combat;
 
 /// <summary>One pool per projectile template, per scene: volleys are the most frequent creations in a fight.</summary>
-public sealed class ProjectilePools : SceneSystem
+public sealed class ProjectilePools : TemplatePools
 {
-    private readonly Dictionary<Template, ObjectPool> _pools = [];
-
-    public ObjectPool For(Template template)
-    {
-        if (!_pools.TryGetValue(template, out var pool))
-        {
-            pool = new ObjectPool(Scene, template);
-            _pools[template] = pool;
-        }
-        return pool;
-    }
-
     /// <summary>A copy of the template from its pool, under <paramref name="parent"/> at its origin.</summary>
     public ProjectileController Spawn(Template template, Node parent)
     {
@@ -28,6 +16,4 @@ public sealed class ProjectilePools : SceneSystem
         projectile.pool = pool;
         return projectile;
     }
-
-    protected override void OnSceneCleared() => _pools.Clear();
 }

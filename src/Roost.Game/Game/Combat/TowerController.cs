@@ -129,7 +129,7 @@ public class TowerController : Component, ISavedEntityListener
         if (shots >= Math.Max(1, shotsToMeatRatio))
         {
             var meat = stack!.Pop();
-            if (meat is not null) Scene.Destroy(meat.Object);
+            if (meat is not null) Scene.GetSystem<ResourcePools>().Release(meat);
             shots = 0;
         }
         return true;

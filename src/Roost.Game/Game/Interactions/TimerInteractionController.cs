@@ -1,4 +1,3 @@
-using Roost.Game.Presentation;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;
@@ -12,7 +11,7 @@ public class TimerInteractionController : InteractionController
 {
     public bool repeats = true;
     public float timeout = 1f;
-    public ProgressBar? progress;
+    public IProgressDisplay? progress;
     public float timer;
 
     public virtual bool Repeats => repeats;

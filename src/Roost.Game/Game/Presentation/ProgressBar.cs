@@ -1,3 +1,4 @@
+using Roost.Game.Interactions;
 using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
@@ -9,7 +10,7 @@ namespace Roost.Game.Presentation;
 /// A fill bar (a slider or a filled image) with a visibility flag. Animated value changes return a promise
 /// that resolves when the bar shows the new value; the stored <see cref="Value"/> changes at once.
 /// </summary>
-public class ProgressBar : Component
+public class ProgressBar : Component, IProgressDisplay
 {
     public const float FillDuration = 0.3f;
 

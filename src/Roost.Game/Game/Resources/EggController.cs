@@ -19,6 +19,7 @@ public class EggController : ResourceController
 
     protected override void Awake()
     {
+        base.Awake();
         AnimationManager.InitFx(hatchFx);
         AnimationManager.InitFx(placeFx);
     }

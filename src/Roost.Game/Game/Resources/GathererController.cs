@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
 using Roost.Platform.Scene;
@@ -39,8 +38,8 @@ public class GathererController : Component
     /// <summary>The internal amount, when the gatherer keeps one (for <see cref="CollectBehaviour.Gather"/>).</summary>
     public CurrencyAmount? amount;
 
-    private ICharacter? character;
-    private CharacterAnimationController? animation;
+    private IGathererBody? character;
+    private IGatherSwing? animation;
     private readonly List<GatherableController> resources = [];
     private readonly List<GatherableController> gatherables = [];
     private readonly EventHandler _onResourceHit;
@@ -69,8 +68,8 @@ public class GathererController : Component
 
     protected override void Awake()
     {
-        character = Object.GetComponent<ICharacter>();
-        animation = character?.Animation ?? Object.GetComponentInChildren<CharacterAnimationController>();
+        character = Object.GetComponent<IGathererBody>();
+        animation = character?.Swing ?? Object.GetComponentInChildren<IGatherSwing>();
     }
 
     protected override void OnEnable()

@@ -131,10 +131,12 @@ public abstract class GeneratorController<T> : Component where T : class
 
     private IEnumerator GenerateCoroutine()
     {
+        // One wait serves every piece of the run: each yield starts it afresh.
+        var wait = Wait.Seconds(interval);
         while (_instances.Count > 0)
         {
             GenerateInstance(_instances.Dequeue());
-            yield return Wait.Seconds(interval);
+            yield return wait;
         }
         _running = null;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Game.Idle;
 using Roost.Platform.Scene;
+using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
@@ -18,6 +19,28 @@ public class ResourceController : Component
 
     /// <summary>The item's extent; the antenna layout piles items by its height.</summary>
     public Vector3 size = Vector3.One;
+
+    private Vector3 _contentPosition;
+    private Quaternion _contentRotation = Quaternion.Identity;
+    private Vector3 _contentScale = Vector3.One;
+
+    protected override void Awake()
+    {
+        if (content is null) return;
+        _contentPosition = content.LocalPosition;
+        _contentRotation = content.LocalRotation;
+        _contentScale = content.LocalScale;
+    }
+
+    /// <summary>Back to how the template built it: the visual's tweens killed and its placement restored.</summary>
+    public void ResetLook()
+    {
+        if (content is null) return;
+        content.DoKill();
+        content.LocalPosition = _contentPosition;
+        content.LocalRotation = _contentRotation;
+        content.LocalScale = _contentScale;
+    }
 
     public CurrencyAmount? Amount
     {

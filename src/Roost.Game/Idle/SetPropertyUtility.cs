@@ -1,4 +1,4 @@
-namespace Roost.Game.Services;
+namespace Roost.Game.Idle;
 
 /// <summary>Change-detecting assignment: true only when the value actually changed (by its own equality).</summary>
 public static class SetPropertyUtility

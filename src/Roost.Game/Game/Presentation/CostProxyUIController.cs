@@ -1,8 +1,8 @@
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
+using Roost.Game.Interactions;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Interactions;
+namespace Roost.Game.Presentation;
 
 /// <summary>Shows what is left to pay in a cost zone, one slot per currency.</summary>
 public class CostProxyUIController : Component

@@ -1,0 +1,39 @@
+using Roost.Platform.Scene;
+using Roost.Platform.Templates;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Resources;
+
+/// <summary>
+/// One pool per carried-item template, per scene, for the items made and used up all through play. A released
+/// item goes back to its pool with its tweens killed and its visual where the template put it; an item the pool
+/// did not make is simply removed.
+/// </summary>
+public sealed class ResourcePools : TemplatePools
+{
+    /// <summary>A fresh item of <paramref name="template"/> at the scene's root; null when the template makes none.</summary>
+    public ResourceController? Spawn(Template template)
+    {
+        var pool = For(template);
+        var obj = pool.Spawn();
+        if (obj.GetComponent<ResourceController>() is { } item) return item;
+        Scene.Engine.Log.Error($"Template '{template.Name}' makes no carried item.");
+        pool.Despawn(obj);
+        return null;
+    }
+
+    /// <summary>Puts a used-up item back in its pool, or removes it when no pool of this scene made it.</summary>
+    public void Release(ResourceController item)
+    {
+        if (item.IsRemoved) return;
+        if (Owner(item.Object) is not { } pool)
+        {
+            Scene.Destroy(item.Object);
+            return;
+        }
+        item.Node.DoKill();
+        item.ResetLook();
+        pool.Despawn(item.Object);
+    }
+
+}

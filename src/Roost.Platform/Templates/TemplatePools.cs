@@ -1,0 +1,31 @@
+using Roost.Platform.Scene;
+
+namespace Roost.Platform.Templates;
+
+/// <summary>One <see cref="ObjectPool"/> per template, kept per scene and let go when the scene is cleared.</summary>
+public abstract class TemplatePools : SceneSystem
+{
+    private readonly Dictionary<Template, ObjectPool> _pools = [];
+
+    public ObjectPool For(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new ObjectPool(Scene, template);
+            _pools[template] = pool;
+        }
+        return pool;
+    }
+
+    /// <summary>The pool whose live copy <paramref name="obj"/> is; null when none of these pools made it.</summary>
+    public ObjectPool? Owner(SceneObject obj)
+    {
+        foreach (var pool in _pools.Values)
+        {
+            if (pool.Owns(obj)) return pool;
+        }
+        return null;
+    }
+
+    protected internal override void OnSceneCleared() => _pools.Clear();
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Roost.Content.Templates;
+using Roost.Game.Resources;
+using Roost.Platform.Tweens;
+
+namespace Roost.Game.Tests.Resources;
+
+public class ResourcePoolTests
+{
+    [Fact]
+    public void A_released_piece_of_meat_comes_back_as_built_and_a_spawn_after_the_first_allocates_nothing()
+    {
+        using var world = new EngineFixture();
+        var pools = world.Scene.GetSystem<ResourcePools>();
+        var first = pools.Spawn(ItemTemplates.Meat)!;
+        var content = first.content!;
+        var built = (content.LocalPosition, content.LocalRotation, content.LocalScale);
+        content.LocalPosition = new Vector3(3, 4, 5);
+        content.LocalScale = new Vector3(0.2f);
+        content.DoPunchScale(new Vector3(1f), 5f);
+        first.Node.SetParent(world.Scene.CreateObject("Stack").Node);
+        pools.Release(first);
+        Assert.False(first.Object.ActiveInHierarchy);
+
+        var again = pools.Spawn(ItemTemplates.Meat)!;
+        Assert.Same(first, again);
+        Assert.True(again.Object.ActiveInHierarchy);
+        Assert.Null(again.Node.Parent?.Parent);
+        Assert.Equal(built, (content.LocalPosition, content.LocalRotation, content.LocalScale));
+        world.Frames(10);
+        Assert.Equal(built.LocalScale, content.LocalScale);
+
+        pools.Release(again);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pools.Release(pools.Spawn(ItemTemplates.Meat)!);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void An_item_no_pool_made_is_removed_on_release()
+    {
+        using var world = new EngineFixture();
+        var loose = ItemTemplates.Meat.Instantiate(world.Scene).GetComponent<ResourceController>()!;
+        world.Scene.GetSystem<ResourcePools>().Release(loose);
+        world.Frames(1);
+        Assert.True(loose.IsRemoved);
+    }
+}
