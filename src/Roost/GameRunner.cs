@@ -63,6 +63,8 @@ internal static class GameRunner
         ApplySpeed(engine, options.Speed);
         services.Log.Info($"Roost starting; data folder '{services.Files.Root}'.");
         var autoplay = options.Autoplay ? new AutoplaySession(options.AutoplayMode) : null;
+        // The scripted player's runs keep the game's trace lines (what the guide points at, and when).
+        if (autoplay is not null) services.Log.MinimumLevel = LogLevel.Debug;
         SceneCatalog.Register(engine, autoplay, takeOver: !options.Headless);
         if (!engine.Scenes.Has(options.Scene))
         {

@@ -21,6 +21,14 @@ public static class BaseYardModel
     /// <summary>One stretch of paving: from its south-west to its north-east corner, in the base's frame.</summary>
     public readonly record struct Paved(Vector2 Min, Vector2 Max);
 
+    /// <summary>
+    /// The box each prop stands in, as a centre from where the prop is placed and a size: a crate stack with its
+    /// barrel, a flower tub, the firewood. The base gives each a solid of this box.
+    /// </summary>
+    public static readonly (Vector3 Centre, Vector3 Size) CratesBox = (new Vector3(0.35f, 0f, -0.1f), new Vector3(1.5f, 1.2f, 1f));
+    public static readonly (Vector3 Centre, Vector3 Size) TubBox = (Vector3.Zero, new Vector3(1.1f, 0.6f, 0.55f));
+    public static readonly (Vector3 Centre, Vector3 Size) FirewoodBox = (Vector3.Zero, new Vector3(0.9f, 0.8f, 1.1f));
+
     public static MeshRenderer Build(Node parent, IReadOnlyList<Paved> paving, IReadOnlyList<Vector3> crates, IReadOnlyList<Vector3> tubs, Vector3? firewood)
     {
         var mesh = new LowPolyMesh();

@@ -48,11 +48,18 @@ public static class OvenModel
 
 /// <summary>
 /// The bank: a temple front turned to the camera (steps, four columns, a triangular pediment with a gold coin
-/// in it, under a slate roof), "BANK" on its frieze, and stacks of gold coins by the steps.
+/// in it, under a slate roof), a signboard on the ridge with a gold coin and "BANK", and stacks of gold coins
+/// by the steps.
 /// </summary>
 public static class BankModel
 {
     public static readonly Color Slate = Color.FromHex("#4A5F80");
+
+    /// <summary>How far the signboard leans back, so it faces the game's camera looking down on the base.</summary>
+    public const float SignLeanDegrees = 48f;
+
+    /// <summary>The sign's centre in the bank's frame, above the ridge and toward the front.</summary>
+    public static readonly Vector3 SignCentre = new(0f, 3.75f, -0.4f);
 
     public static Node Build(Node parent)
     {
@@ -91,11 +98,36 @@ public static class BankModel
         var coin = ModelParts.Part(root, "Coin sign", MeshKind.Cylinder, BuildingPalette.Gold, new Vector3(0f, 2.9f, -1.17f), new Vector3(0.52f, 0.06f, 0.52f), upright);
         coin.Emission = 0.3f;
         ModelParts.Part(root, "Coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.8f), new Vector3(0f, 2.9f, -1.2f), new Vector3(0.34f, 0.04f, 0.34f), upright);
-        var name = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Bank name", new Vector3(0f, 2.39f, -1.115f), new Vector2(240f, 34f), root, worldUnitsPerUnit: 0.01f);
+        Signboard(root);
+        return root;
+    }
+
+    /// <summary>
+    /// A dark board framed in gold on two posts over the ridge, leaning back to face the camera: a big gold coin
+    /// at its left and the name beside it, large enough to read from the game's camera.
+    /// </summary>
+    private static void Signboard(Node root)
+    {
+        var lean = SignLeanDegrees * MathF.PI / 180f;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean);
+        var front = new Vector3(0f, MathF.Sin(lean), -MathF.Cos(lean));
+        var up = new Vector3(0f, MathF.Cos(lean), MathF.Sin(lean));
+        var posts = new LowPolyMesh();
+        foreach (var x in new[] { -0.75f, 0.75f })
+            posts.Box(new Vector3(x, 3.45f, -0.4f), new Vector3(0.1f, 0.4f, 0.1f), BuildingPalette.Gold.Shade(0.7f));
+        posts.Attach(root, "Sign posts");
+        ModelParts.Part(root, "Sign frame", MeshKind.Box, BuildingPalette.Gold, SignCentre - front * 0.03f, new Vector3(2.5f, 0.9f, 0.05f), tilt);
+        ModelParts.Part(root, "Sign board", MeshKind.Box, Color.FromHex("#1F2E4A"), SignCentre, new Vector3(2.34f, 0.74f, 0.08f), tilt);
+        var coinAt = SignCentre + front * 0.06f - new Vector3(0.78f, 0f, 0f);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean - MathF.PI / 2f);
+        var coin = ModelParts.Part(root, "Sign coin", MeshKind.Cylinder, BuildingPalette.Gold, coinAt, new Vector3(0.56f, 0.05f, 0.56f), facing);
+        coin.Emission = 0.35f;
+        ModelParts.Part(root, "Sign coin face", MeshKind.Cylinder, BuildingPalette.Gold.Shade(0.78f), coinAt + front * 0.02f, new Vector3(0.36f, 0.04f, 0.36f), facing);
+        var name = UiFactory.CreateWorldCanvas(root.Object.Scene, "Bank name", SignCentre + front * 0.05f + new Vector3(0.3f, 0f, 0f) + up * 0.01f, new Vector2(150f, 62f), root, worldUnitsPerUnit: 0.01f);
         name.FaceCamera = false;
-        var label = UiFactory.CreateLabel(name, "Name", "BANK", 32f, Color.FromHex("#6D4C10"));
+        name.Node.LocalRotation = tilt;
+        var label = UiFactory.CreateLabel(name, "Name", "BANK", 54f, Color.FromHex("#FFD54F"));
         label.Bold = true;
         label.Object.GetComponent<RectTransform>()!.Stretch();
-        return root;
     }
 }

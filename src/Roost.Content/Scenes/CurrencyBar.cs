@@ -13,11 +13,15 @@ internal static class CurrencyBar
     /// <summary>Anchors an icon or count to the bar's right end.</summary>
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>The bar's size and its distance from the canvas's top edge.</summary>
+    public static readonly Vector2 Size = new(500f, 84f);
+    public const float Top = 16f;
+
     public static Image Create(Canvas canvas)
     {
         var bar = UiFactory.CreateImage(canvas, "Top bar", new Color(0.08f, 0.12f, 0.2f, 0.75f));
         bar.CornerRadius = 22f;
-        bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(500f, 84f), new Vector2(0f, 16f));
+        bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Size, new Vector2(0f, Top));
         return bar;
     }
 

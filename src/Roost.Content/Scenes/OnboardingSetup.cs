@@ -4,6 +4,7 @@ using Roost.Content.Templates;
 using Roost.Game.Onboarding;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
+using Roost.Game.Presentation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
@@ -22,6 +23,9 @@ public static class OnboardingSetup
     /// <summary>Where the hint line sits: centred under the top bar, clear of the round buttons at the right.</summary>
     public static readonly Vector2 HintPosition = new(-20f, 116f);
     public static readonly Vector2 HintSize = new(360f, 58f);
+
+    /// <summary>The hint's text beside the top bar in a landscape window, where a canvas unit is fewer pixels.</summary>
+    public const float LandscapeHintFontSize = 30f;
 
     /// <summary>The upgrades kept locked while the tutorial runs: the hero's, the hatchery's and the workers'; never a dragon's.</summary>
     public static readonly string[] LockedUpgrades =
@@ -88,6 +92,11 @@ public static class OnboardingSetup
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.RectTransform.Stretch(56f, 6f, 18f, 6f);
         var hint = pill.Object.AddComponent(new OnboardingHint { label = label });
+        pill.Object.AddComponent(new BesideTopBar
+        {
+            portraitPosition = HintPosition, portraitSize = HintSize, portraitFontSize = label.FontSize, landscapeFontSize = LandscapeHintFontSize,
+            barWidth = CurrencyBar.Size.X, barTop = CurrencyBar.Top, barHeight = CurrencyBar.Size.Y, label = label,
+        });
         pill.Object.SetActive(false);
         return hint;
     }

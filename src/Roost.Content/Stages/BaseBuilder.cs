@@ -104,6 +104,18 @@ internal static class BaseBuilder
         Vector3[] tubs = [new(-2.9f, 0f, walkSouth - 0.5f), new(2.6f, 0f, walkSouth - 0.5f)];
         var firewood = layout.oven.position + new Vector3(1.7f, 0f, 0.4f);
         BaseYardModel.Build(root, paving, crates, tubs, firewood);
+        // The props are solid: the hero walks round them, and the workers' paths keep off them.
+        var props = root.Object.Scene.CreateObject("Props", root);
+        foreach (var at in crates) Prop(props.Node, "Crates", at, BaseYardModel.CratesBox);
+        foreach (var at in tubs) Prop(props.Node, "Flower tub", at, BaseYardModel.TubBox);
+        Prop(props.Node, "Firewood", firewood, BaseYardModel.FirewoodBox);
+    }
+
+    private static void Prop(Node parent, string name, Vector3 at, (Vector3 Centre, Vector3 Size) box)
+    {
+        var obj = parent.Object.Scene.CreateObject(name, parent);
+        obj.Node.LocalPosition = at + box.Centre;
+        BuildingTemplates.Solid(obj, box.Size);
     }
 
     private const float Grout = 0.1f;

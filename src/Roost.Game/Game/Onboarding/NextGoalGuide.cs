@@ -107,8 +107,9 @@ public sealed class NextGoalGuide : Component
         var talking = hint is not null && hint.Text == OnboardingController.DoneHint;
         Choose(stage, game, hero, out var where, out var text);
         object? shown = Urgent is not null ? Urgent : Goal;
+        // A trace for following the scripted player's runs; a player's log leaves it out.
         if (!ReferenceEquals(shown, _lastShown))
-            Engine.Log.Info($"[Guide] {Engine.Time.Elapsed:0.0}s: {(Urgent is not null ? Urgent.kind.ToString() : Goal?.id) ?? "nothing"} ({text})");
+            Engine.Log.Debug($"[Guide] {Engine.Time.Elapsed:0.0}s: {(Urgent is not null ? Urgent.kind.ToString() : Goal?.id) ?? "nothing"} ({text})");
         _lastShown = shown;
         Point(where);
         Say(talking ? null : text);

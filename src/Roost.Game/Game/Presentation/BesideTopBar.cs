@@ -1,0 +1,77 @@
+using System.Numerics;
+using Roost.Platform.Scene;
+using Roost.Platform.UI;
+
+namespace Roost.Game.Presentation;
+
+/// <summary>
+/// Lays out a line that hangs under the top bar in a portrait window (the guide's hint) and, in a window wider
+/// than tall where the world reaches up to the bar on both sides, moves it into the bar's row to the right of
+/// the bar, as tall as the bar, with larger text that wraps onto a second line before it shrinks. It stays
+/// under the bar when the room beside it is narrower than <see cref="minWidth"/>.
+/// </summary>
+public sealed class BesideTopBar : Component
+{
+    /// <summary>Where the line sits in a portrait window: anchored at the canvas's top middle.</summary>
+    public Vector2 portraitPosition;
+    public Vector2 portraitSize;
+    public float portraitFontSize;
+
+    /// <summary>The top bar's width, its top edge and height, in canvas units.</summary>
+    public float barWidth;
+    public float barTop;
+    public float barHeight;
+
+    /// <summary>Gap to the bar and to the canvas's right edge.</summary>
+    public float gap = 16f;
+    public float margin = 24f;
+    public float minWidth = 300f;
+    public float maxWidth = 600f;
+
+    /// <summary>Lines the text may take beside the bar before it shrinks.</summary>
+    public int maxLines = 2;
+    public float landscapeFontSize;
+
+    public Label? label;
+
+    /// <summary>True while the line sits beside the bar.</summary>
+    public bool Beside { get; private set; }
+
+    protected override void Start() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    public void Apply()
+    {
+        var rect = Object.GetComponent<RectTransform>();
+        var canvas = rect?.Canvas;
+        if (rect is null || canvas is null) return;
+        var size = canvas.RectTransform.Rect.Size;
+        var room = MathF.Min(maxWidth, size.X * 0.5f - barWidth * 0.5f - gap - margin);
+        var beside = size.X > size.Y && room >= minWidth;
+        if (beside)
+            rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(room, barHeight), new Vector2(-margin, barTop));
+        else
+            rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), portraitSize, portraitPosition);
+        if (label is not null)
+        {
+            label.WordWrap = beside;
+            label.FontSize = beside ? WrappedFontSize(label) : portraitFontSize;
+        }
+        Beside = beside;
+    }
+
+    /// <summary>The largest size up to <see cref="landscapeFontSize"/> at which the text takes at most <see cref="maxLines"/> lines that fit the height.</summary>
+    private float WrappedFontSize(Label text)
+    {
+        var rect = text.RectTransform.Rect;
+        var size = landscapeFontSize;
+        for (var i = 0; i < 12; i++)
+        {
+            var lines = TextWrap.CountLines(text.Text, rect.Width, size, text.Bold, TextMetrics.Measurer, wrap: true);
+            if (lines <= maxLines && size * (1f + (lines - 1) * 1.2f) <= rect.Height) break;
+            size *= 0.92f;
+        }
+        return size;
+    }
+}
