@@ -1,7 +1,7 @@
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
-using Roost.Platform.Particles;
 using Roost.Platform;
+using Roost.Platform.Particles;
 
 namespace Roost.Game.Tests.Presentation;
 
