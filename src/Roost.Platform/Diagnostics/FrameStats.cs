@@ -40,7 +40,7 @@ public sealed class FrameStats
     /// <summary>The phase times of one frame (milliseconds), kept without an array.</summary>
     public readonly record struct PhaseTimes(double Step, double Physics, double Navigation, double Scene, double Interface, double Present);
 
-    /// <summary>The slow frames kept (the first ones, up to a fixed number); <see cref="SpikeTotal"/> counts them all.</summary>
+    /// <summary>The slow frames kept (the slowest against their median, up to a fixed number, in no set order); <see cref="SpikeTotal"/> counts them all.</summary>
     public ReadOnlySpan<Spike> Spikes => _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity));
 
     /// <summary>Measured frames slower than <see cref="SpikeFactor"/> times the recent median.</summary>
@@ -108,11 +108,14 @@ public sealed class FrameStats
         if (_spikeBaseline <= 0 || Frames % RecentCount == 0 || milliseconds > SpikeFactor * _spikeBaseline) _spikeBaseline = MedianBefore();
         if (_spikeBaseline > 0 && milliseconds > SpikeFactor * _spikeBaseline)
         {
-            if (_spikeCount < SpikeCapacity)
+            // Kept: the slowest ones, against the recent median; a full list gives up its mildest for a worse one.
+            var slot = _spikeCount < SpikeCapacity ? _spikeCount : MildestSpike();
+            if (slot >= 0)
             {
                 var phases = profile is null ? default : new PhaseTimes(profile.Milliseconds(FramePhase.Step), profile.Milliseconds(FramePhase.Physics),
                     profile.Milliseconds(FramePhase.Navigation), profile.Milliseconds(FramePhase.Scene), profile.Milliseconds(FramePhase.Interface), profile.Milliseconds(FramePhase.Present));
-                _spikes[_spikeCount] = new Spike(Frames, milliseconds, _spikeBaseline, phases, LastAllocatedBytes, madeNow, collected);
+                var spike = new Spike(Frames, milliseconds, _spikeBaseline, phases, LastAllocatedBytes, madeNow, collected);
+                if (_spikeCount < SpikeCapacity || spike.Milliseconds / spike.Median > Factor(_spikes[slot])) _spikes[slot] = spike;
             }
             _spikeCount++;
         }
@@ -164,6 +167,18 @@ public sealed class FrameStats
         return _sorted[_recentCount / 2];
     }
 
+    private static double Factor(in Spike s) => s.Milliseconds / Math.Max(1e-9, s.Median);
+
+    private int MildestSpike()
+    {
+        var mildest = 0;
+        for (var i = 1; i < SpikeCapacity; i++)
+        {
+            if (Factor(_spikes[i]) < Factor(_spikes[mildest])) mildest = i;
+        }
+        return mildest;
+    }
+
     // The median of the recent frames without the one just added.
     private double MedianBefore()
     {
@@ -183,13 +198,15 @@ public sealed class FrameStats
     public IEnumerable<string> SpikeLines()
     {
         var c = CultureInfo.InvariantCulture;
-        foreach (var s in _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity)).ToArray())
+        var kept = _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity)).ToArray();
+        Array.Sort(kept, static (a, b) => a.Frame.CompareTo(b.Frame));
+        foreach (var s in kept)
         {
             var p = s.Phases;
             yield return string.Create(c,
                 $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({s.Milliseconds / Math.Max(1e-9, s.Median):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
         }
-        if (_spikeCount > SpikeCapacity) yield return string.Create(c, $"spike: {_spikeCount - SpikeCapacity} more not listed");
+        if (_spikeCount > SpikeCapacity) yield return string.Create(c, $"spike: {_spikeCount - SpikeCapacity} milder ones not listed");
     }
 
     /// <summary>The slowest of the last frames.</summary>

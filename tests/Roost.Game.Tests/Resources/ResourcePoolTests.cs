@@ -31,6 +31,7 @@ public class ResourcePoolTests
         Assert.Equal(built.LocalScale, content.LocalScale);
 
         pools.Release(again);
+        world.Frames(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         pools.Release(pools.Spawn(ItemTemplates.Meat)!);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -44,5 +45,34 @@ public class ResourcePoolTests
         world.Scene.GetSystem<ResourcePools>().Release(loose);
         world.Frames(1);
         Assert.True(loose.IsRemoved);
+    }
+
+    [Fact]
+    public void A_coin_reused_after_its_bundle_was_banked_gets_a_pooled_bundle_back_without_allocating()
+    {
+        using var world = new EngineFixture();
+        var pools = world.Scene.GetSystem<ResourcePools>();
+        ResourceController Cycle()
+        {
+            var coin = CollectibleController.Spawn(world.Scene, ItemTemplates.MoneyPickup, null);
+            var bundle = coin.resource!;
+            // Handed over and banked: the bundle leaves the coin, the coin goes back to its pool.
+            bundle.Node.SetParent(null);
+            CollectibleController.Despawn(coin);
+            pools.Release(bundle);
+            return bundle;
+        }
+
+        Cycle();
+        world.Frames(1);
+        var pooled = Cycle();
+        world.Frames(1);
+        Assert.Same(pooled, Cycle());
+        // Frames between spawns, as in play, let the scene settle its lists of running components.
+        world.Frames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(spent == 0, $"{spent} B");
     }
 }

@@ -74,4 +74,22 @@ public class FrameStatsTests
         Assert.Equal(1, stats.SpikeTotal);
         Assert.Contains("frame 150 30.00 ms (3.0x median 10.00)", Assert.Single(stats.SpikeLines()));
     }
+
+    [Fact]
+    public void Past_the_list_s_room_the_slowest_frames_against_their_median_are_kept()
+    {
+        var stats = new FrameStats(startupFrames: 0);
+        // 60 slow frames, each 3 to 8.9 times the 10 ms frames around it, with 300 plain frames between them.
+        for (var spike = 0; spike < 60; spike++)
+        {
+            for (var i = 0; i < 300; i++) stats.Record(10, default);
+            stats.Record(30 + spike, default);
+        }
+
+        Assert.Equal(60, stats.SpikeTotal);
+        var kept = stats.Spikes.ToArray();
+        Assert.Equal(48, kept.Length);
+        Assert.Equal(42.0, kept.Min(s => s.Milliseconds));
+        Assert.EndsWith("12 milder ones not listed", stats.SpikeLines().Last());
+    }
 }

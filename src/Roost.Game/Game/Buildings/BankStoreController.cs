@@ -70,7 +70,7 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
     {
         var item = stack.GetItemAt(index);
         stack.Remove(item);
-        Scene.Destroy(item.Object);
+        Scene.GetSystem<ResourcePools>().Release(item);
         return item;
     }
 }

@@ -29,7 +29,7 @@ public class PlayerBaseRoomController : Component
     {
         _onSpend = OnSpend;
         _onUnlock = OnUnlock;
-        _onLanded = bundle => Scene.Destroy(bundle.Object);
+        _onLanded = bundle => Scene.GetSystem<ResourcePools>().Release(bundle);
     }
 
     protected override void Awake() => unlockable ??= Object.GetComponent<UnlockableController>();

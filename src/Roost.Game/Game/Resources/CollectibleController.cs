@@ -167,7 +167,7 @@ public class CollectibleController : Component
         if (HoldsItem) return;
         resource = null;
         if (resourceTemplate is null) return;
-        resource = resourceTemplate.Instantiate(Scene, Node).GetComponent<ResourceController>();
+        resource = Scene.GetSystem<ResourcePools>().Spawn(resourceTemplate, Node);
         // The template may hide the item inside the pick-up (a bundle inside a coin); the new one rides the same way.
         if (resource is not null) resource.Node.LocalScale = _resourceScale;
     }

@@ -11,11 +11,11 @@ namespace Roost.Game.Resources;
 /// </summary>
 public sealed class ResourcePools : TemplatePools
 {
-    /// <summary>A fresh item of <paramref name="template"/> at the scene's root; null when the template makes none.</summary>
-    public ResourceController? Spawn(Template template)
+    /// <summary>A fresh item of <paramref name="template"/> at the origin of <paramref name="parent"/> (the scene's root when none); null when the template makes none.</summary>
+    public ResourceController? Spawn(Template template, Node? parent = null)
     {
         var pool = For(template);
-        var obj = pool.Spawn();
+        var obj = pool.Spawn(parent);
         if (obj.GetComponent<ResourceController>() is { } item) return item;
         Scene.Engine.Log.Error($"Template '{template.Name}' makes no carried item.");
         pool.Despawn(obj);
