@@ -8,7 +8,8 @@ namespace Roost.Game.Presentation;
 /// Lays out a line that hangs under the top bar in a portrait window (the guide's hint) and, in a window wider
 /// than tall where the world reaches up to the bar on both sides, moves it into the bar's row to the right of
 /// the bar, as tall as the bar, with larger text that wraps onto a second line before it shrinks. It stays
-/// under the bar when the room beside it is narrower than <see cref="minWidth"/>.
+/// under the bar when the room beside it is narrower than <see cref="minWidth"/>. Without a label (a panel
+/// such as the boss's bar) it keeps its size and only moves, to the left of the bar with <see cref="onLeft"/>.
 /// </summary>
 public sealed class BesideTopBar : Component
 {
@@ -34,6 +35,9 @@ public sealed class BesideTopBar : Component
 
     public Label? label;
 
+    /// <summary>Sits left of the bar instead of right.</summary>
+    public bool onLeft;
+
     /// <summary>True while the line sits beside the bar.</summary>
     public bool Beside { get; private set; }
 
@@ -50,7 +54,11 @@ public sealed class BesideTopBar : Component
         var room = MathF.Min(maxWidth, size.X * 0.5f - barWidth * 0.5f - gap - margin);
         var beside = size.X > size.Y && room >= minWidth;
         if (beside)
-            rect.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(room, barHeight), new Vector2(-margin, barTop));
+        {
+            var corner = new Vector2(onLeft ? 0f : 1f, 0f);
+            var besideSize = label is null ? portraitSize : new Vector2(room, barHeight);
+            rect.Place(corner, corner, besideSize, new Vector2(onLeft ? margin : -margin, barTop));
+        }
         else
             rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), portraitSize, portraitPosition);
         Beside = beside;
