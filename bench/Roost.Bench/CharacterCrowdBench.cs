@@ -5,10 +5,11 @@ using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
-using Roost.Platform;
+using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
+using Roost.Platform;
 
 namespace Roost.Bench;
 

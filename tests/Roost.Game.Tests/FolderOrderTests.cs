@@ -15,7 +15,7 @@ public class FolderOrderTests
     private static readonly string[] Order =
     [
         "Persistence", "Idle", "Services", "Flow", "Resources", "Interactions", "Unlocking", "Buildings",
-        "Characters", "Combat", "Onboarding", "Presentation",
+        "Characters", "Combat", "Presentation", "Onboarding",
     ];
 
     /// <summary>
@@ -30,15 +30,12 @@ public class FolderOrderTests
         ("Flow", "Characters", "the game manager spawns the hero, his dragons and followers, and clears creatures at a restart"),
         ("Flow", "Combat", "the game manager and run statistics read health and the enemy manager"),
         ("Flow", "Presentation", "the game manager opens the dragon choice and the run summary, and fades the camera"),
-        ("Resources", "Presentation", "eggs and rocks play effects and bars that live among the views"),
-        ("Unlocking", "Presentation", "an unlockable's views use the progress bar, the cost slots and the money effect"),
+        ("Resources", "Presentation", "eggs fill a progress bar; a currency's resource view shows its icon"),
         ("Buildings", "Characters", "the hatchery gives dragons to the hero's followers; collect pads read the worker's state"),
         ("Buildings", "Combat", "the player base places its towers and reads their health"),
-        ("Buildings", "Presentation", "buildings play money effects and fill bars; the base holds its upgrade pads"),
+        ("Buildings", "Presentation", "the hatchery fills progress bars; the base holds its upgrade pads"),
         ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Characters", "Presentation", "characters play effects through the animation manager"),
-        ("Combat", "Presentation", "towers and attacks play effects, queue animations and fill bars"),
-        ("Onboarding", "Presentation", "the tutorial and the next-goal guide point at upgrade pads, buttons and popups"),
+        ("Combat", "Presentation", "towers queue their animations and fill a progress bar"),
     ];
 
     [Fact]

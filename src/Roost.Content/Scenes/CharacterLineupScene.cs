@@ -5,6 +5,7 @@ using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;

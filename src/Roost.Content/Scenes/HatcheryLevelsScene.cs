@@ -4,6 +4,7 @@ using Roost.Content.Models;
 using Roost.Content.Templates;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Scenes;

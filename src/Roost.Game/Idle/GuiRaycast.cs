@@ -1,6 +1,6 @@
 using System.Numerics;
-using Roost.Platform.Scene;
 using Roost.Platform.Physics;
+using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
 namespace Roost.Game.Idle;

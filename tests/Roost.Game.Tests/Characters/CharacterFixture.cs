@@ -3,6 +3,7 @@ using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 
 namespace Roost.Game.Tests.Characters;

@@ -5,6 +5,7 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 

@@ -1,4 +1,5 @@
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform;
 using Roost.Platform.Particles;
 

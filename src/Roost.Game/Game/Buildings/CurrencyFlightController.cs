@@ -72,7 +72,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     /// <summary>Finds a generator for <paramref name="currency"/> and sends the value, or credits it at once when there is none.</summary>
     public void SendOrCredit(Node from, CurrencyController currency, float value)
     {
-        if (Presentation.AnimationManager.InstanceIn(Scene) is { } effects && effects.TryGetGenerator(currency.currencyData, out var generator))
+        if (Resources.AnimationManager.InstanceIn(Scene) is { } effects && effects.TryGetGenerator(currency.currencyData, out var generator))
             Send(generator, from, currency, value);
         else if (value > 0f)
             currency.AddAmount(value);

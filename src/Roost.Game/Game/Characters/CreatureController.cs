@@ -2,6 +2,7 @@ using System.Numerics;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Animation;
 using Roost.Platform.Particles;

@@ -4,8 +4,9 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
-using Roost.Game.Unlocking;
+using Roost.Game.Resources;
 using Roost.Game.Services;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Game.Characters;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
 

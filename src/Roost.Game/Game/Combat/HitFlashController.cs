@@ -1,4 +1,5 @@
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;

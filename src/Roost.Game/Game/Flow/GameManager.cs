@@ -4,6 +4,7 @@ using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;

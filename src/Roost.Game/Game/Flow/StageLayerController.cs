@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Presentation;
+using Roost.Game.Resources;
 using Roost.Game.Unlocking;
 using Roost.Platform.Particles;
 using Roost.Platform.Physics;

@@ -1,9 +1,8 @@
 using Roost.Game.Idle;
-using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Presentation;
+namespace Roost.Game.Resources;
 
 /// <summary>
 /// The scene's registry for effects: the fly-to generators and named containers that keep dynamically

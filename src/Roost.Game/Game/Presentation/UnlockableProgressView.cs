@@ -1,7 +1,7 @@
-using Roost.Game.Presentation;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Unlocking;
+namespace Roost.Game.Presentation;
 
 /// <summary>Shows how much of an unlockable's price has been paid on a bar (for zones: the ring's fill).</summary>
 public class UnlockableProgressView : Component

@@ -1,9 +1,9 @@
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Unlocking;
+namespace Roost.Game.Presentation;
 
 /// <summary>
 /// Makes payments visible: every payment into the unlockable sends one money item jumping from whoever is

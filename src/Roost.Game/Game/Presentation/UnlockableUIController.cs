@@ -1,9 +1,9 @@
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
-using Roost.Game.Presentation;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Unlocking;
+namespace Roost.Game.Presentation;
 
 /// <summary>Shows what is left to pay for an unlockable, one slot per cost, refreshed after every payment.</summary>
 public class UnlockableUIController : Component
