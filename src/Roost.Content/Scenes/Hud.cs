@@ -132,6 +132,12 @@ public sealed class Hud
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RectTransform.Stretch();
+        // In a landscape window it moves up into the top bar's row, left of the bar, off the fight below.
+        panel.Object.AddComponent(new BesideTopBar
+        {
+            portraitPosition = BossBarPosition, portraitSize = BossBarSize, minWidth = BossBarSize.X, onLeft = true,
+            barWidth = CurrencyBar.Size.X, barTop = CurrencyBar.Top, barHeight = CurrencyBar.Size.Y,
+        });
         return canvas.Object.AddComponent(new BossBarView { content = panel.Node, fill = fill, nameLabel = name, active = false });
     }
 

@@ -22,13 +22,16 @@ public class HintPlacementTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_hint_stays_clear_of_the_top_bar_and_readable_in_portrait_and_landscape(float width, float height, string text)
+    public void The_hint_and_the_boss_bar_stay_clear_of_the_top_bar_and_the_hint_reads_in_portrait_and_landscape(float width, float height, string text)
     {
         using var f = new SceneFixture();
         f.Input.ScreenSize(width, height);
         var hud = Hud.Build(f.Scene, new CurrencyData { id = "money" }, new CurrencyData { id = "eggs" });
         var hint = OnboardingSetup.Hint(hud.Canvas);
         hint.Show(text);
+        // Shown as while the boss is fought, without a boss to follow.
+        hud.BossBar.Enabled = false;
+        hud.BossBar.content!.Object.SetActive(true);
         f.Frames(30);
 
         var pill = hint.Object.GetComponent<RectTransform>()!.ScreenRect;
@@ -43,6 +46,9 @@ public class HintPlacementTests
             Assert.True(landscape);
             Assert.True(pill.Max.Y <= bar.Max.Y + 0.5f, $"the hint {pill} hangs below the bar {bar} over the play");
         }
+        var boss = hud.BossBar.content.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(boss, bar) || Overlap(boss, pill), $"the boss's bar {boss} covers the top bar {bar} or the hint {pill}");
+        if (width >= height * 1.5f) Assert.True(boss.Max.Y <= bar.Max.Y + 0.5f && boss.Min.X >= 0f, $"the boss's bar {boss} hangs over the fight");
         var pixels = label.FittedFontSize() * hud.Canvas.ScaleFactor;
         Assert.True(pixels >= 14f, $"the hint's text is {pixels:0.0} px tall");
         var lines = TextWrap.CountLines(text, label.RectTransform.Rect.Width, label.FontSize, label.Bold, TextMetrics.Measurer, label.WordWrap);
