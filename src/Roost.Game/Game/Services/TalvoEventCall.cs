@@ -166,9 +166,10 @@ public sealed class TalvoEventCall : Component
         var total = Engine.Preferences.GetFloat(TotalPlaytimeKey, 0f);
         if (!float.IsFinite(total) || total < 0f) total = 0f;
         var then = Engine.Time.RealElapsedSeconds;
+        var wait = Wait.RealSeconds(PlaytimeInterval);
         while (true)
         {
-            yield return Wait.RealSeconds(PlaytimeInterval);
+            yield return wait;
             var now = Engine.Time.RealElapsedSeconds;
             total += (float)(now - then);
             then = now;
