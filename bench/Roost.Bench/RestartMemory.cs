@@ -5,6 +5,7 @@ using Roost.Game.Flow;
 using Roost.Platform;
 using Roost.Platform.Audio;
 using Roost.Platform.Services;
+using Roost.Content.Autoplay;
 
 namespace Roost.Bench;
 

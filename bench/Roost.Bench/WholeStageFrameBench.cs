@@ -6,6 +6,7 @@ using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform;
 using Roost.Platform.Services;
+using Roost.Content.Autoplay;
 
 namespace Roost.Bench;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Roost.Content.Scenes;
+using Roost.Content.Autoplay;
 
 namespace Roost;
 

@@ -6,6 +6,7 @@ using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Raylib.Device;
 using Roost.Platform.Services;
+using Roost.Content.Autoplay;
 
 namespace Roost;
 

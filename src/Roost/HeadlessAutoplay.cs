@@ -4,6 +4,7 @@ using Roost.Platform;
 using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Services;
+using Roost.Content.Autoplay;
 
 namespace Roost;
 

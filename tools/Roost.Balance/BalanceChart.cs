@@ -1,5 +1,5 @@
-using Roost.Content.Scenes;
 using ScottPlot;
+using Roost.Content.Autoplay;
 
 namespace Roost.Balance;
 

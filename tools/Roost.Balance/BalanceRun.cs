@@ -1,4 +1,4 @@
-using Roost.Content.Scenes;
+using Roost.Content.Autoplay;
 
 namespace Roost.Balance;
 

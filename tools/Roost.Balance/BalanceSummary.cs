@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Roost.Content.Scenes;
+using Roost.Content.Autoplay;
 
 namespace Roost.Balance;
 

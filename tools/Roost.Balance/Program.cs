@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Roost;
 using Roost.Balance;
-using Roost.Content.Scenes;
+using Roost.Content.Autoplay;
 
 const string Usage = """
     usage: Roost.Balance [--seeds N] [--out DIR] [--minutes M] [--modes best,guide]

@@ -15,6 +15,7 @@ using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

@@ -8,6 +8,7 @@ using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Platform.Scene;
+using Roost.Content.Autoplay;
 
 namespace Roost.Content.Scenes;
 

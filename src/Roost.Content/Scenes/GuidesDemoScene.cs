@@ -3,6 +3,7 @@ using Roost.Content.Models;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

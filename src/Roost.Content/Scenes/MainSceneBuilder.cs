@@ -15,6 +15,8 @@ using Roost.Platform.Input;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
+using Roost.Content.Autoplay;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

@@ -8,6 +8,7 @@ using Roost.Game.Presentation;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

@@ -8,6 +8,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

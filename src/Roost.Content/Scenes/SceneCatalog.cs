@@ -1,4 +1,5 @@
 using Roost.Platform;
+using Roost.Content.Autoplay;
 
 namespace Roost.Content.Scenes;
 

@@ -4,6 +4,7 @@ using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Services;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

@@ -1,7 +1,7 @@
-using Roost.Content.Scenes;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Game.Tests.Flow;
 

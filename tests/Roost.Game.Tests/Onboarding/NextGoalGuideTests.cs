@@ -115,8 +115,8 @@ public class NextGoalGuideTests
         var stage = run.Stages.CurrentStage!;
         foreach (var tower in stage.playerBase!.towers) tower.stack!.Push(stage.playerBase.oven!.SpawnItem()!);
         BuyAllBefore(run, "boss");
-        var session = new Roost.Content.Scenes.AutoplaySession(Roost.Content.Scenes.AutoplayMode.Guide);
-        run.Fixture.Scene.CreateObject("Autoplay").AddComponent(new Roost.Content.Scenes.AutoplayPlayer { Session = session });
+        var session = new Roost.Content.Autoplay.AutoplaySession(Roost.Content.Autoplay.AutoplayMode.Guide);
+        run.Fixture.Scene.CreateObject("Autoplay").AddComponent(new Roost.Content.Autoplay.AutoplayPlayer { Session = session });
         // Bounded by frames: ten simulated minutes (it takes about one).
         for (var i = 0; i < 10 * 60 * 60 && !session.Reached("marina reached"); i++) run.Frames();
         var summary = session.Summary(false, run.Fixture.Engine.Time.ElapsedSeconds, run.Fixture.Engine.Time.FrameCount);

@@ -3,6 +3,7 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
+using Roost.Content.Autoplay;
 
 namespace Roost.Game.Tests.Onboarding;
 

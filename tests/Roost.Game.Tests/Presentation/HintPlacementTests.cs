@@ -3,6 +3,7 @@ using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Game.Tests.Presentation;
 

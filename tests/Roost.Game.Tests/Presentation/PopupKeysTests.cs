@@ -1,8 +1,8 @@
-using Roost.Content.Scenes;
 using Roost.Game.Presentation;
 using Roost.Platform.Audio;
 using Roost.Platform.Input;
 using Roost.Platform.UI;
+using Roost.Content.Screens;
 
 namespace Roost.Game.Tests.Presentation;
 

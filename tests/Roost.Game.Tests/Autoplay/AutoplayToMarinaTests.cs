@@ -3,8 +3,9 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
+using Roost.Content.Autoplay;
 
-namespace Roost.Game.Tests.Scenes;
+namespace Roost.Game.Tests.Autoplay;
 
 public class AutoplayToMarinaTests
 {

@@ -16,7 +16,7 @@ using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>
 /// The scripted player of demos, soak runs and measured runs. It acts only as a player does, through the

@@ -4,7 +4,7 @@ using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Screens;
 
 /// <summary>
 /// The settings screen and its "start over?" question, on a canvas above every popup: a dimmed backdrop

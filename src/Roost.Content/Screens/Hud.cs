@@ -9,7 +9,7 @@ using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 using Roost.Platform.UI;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Screens;
 
 /// <summary>
 /// The head-up display: the top bar with the coin counter on the left and the egg counter on the right, and

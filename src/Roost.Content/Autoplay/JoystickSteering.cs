@@ -4,7 +4,7 @@ using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>
 /// How a scripted player pushes the stick towards a goal: along a path over the stage's walkable ground,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>How the scripted player chooses what to do.</summary>
 public enum AutoplayMode

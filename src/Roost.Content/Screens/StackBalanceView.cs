@@ -2,7 +2,7 @@ using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Screens;
 
 /// <summary>
 /// Keeps a carried money stack as tall as the balance it stands for: one item per <see cref="perItem"/>

@@ -7,7 +7,7 @@ using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Screens;
 
 /// <summary>
 /// The popups canvas above the interface: each popup a full-screen root with its fading group, a dimmer

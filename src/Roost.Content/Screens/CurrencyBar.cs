@@ -2,7 +2,7 @@ using System.Numerics;
 using Roost.Platform.Rendering;
 using Roost.Platform.UI;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Screens;
 
 /// <summary>The rounded bar across the top of the screen where the player's currencies show as an icon and a count.</summary>
 internal static class CurrencyBar

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Roost.Content.Scenes;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
+using Roost.Content.Autoplay;
 
-namespace Roost.Game.Tests.Scenes;
+namespace Roost.Game.Tests.Autoplay;
 
 public class JoystickSteeringTests
 {

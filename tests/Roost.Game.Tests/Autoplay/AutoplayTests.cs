@@ -3,8 +3,9 @@ using Roost.Content.Scenes;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
+using Roost.Content.Autoplay;
 
-namespace Roost.Game.Tests.Scenes;
+namespace Roost.Game.Tests.Autoplay;
 
 public class AutoplayTests
 {

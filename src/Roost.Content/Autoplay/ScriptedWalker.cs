@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>
 /// Walks its object through a list of points at a steady speed, facing where it goes. At a point with a

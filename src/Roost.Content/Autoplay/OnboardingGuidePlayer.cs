@@ -7,7 +7,7 @@ using Roost.Game.Presentation;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>
 /// A player who follows the tutorial and nothing else: it picks the first dragon when asked, buys the

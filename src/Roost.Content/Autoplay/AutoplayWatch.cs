@@ -4,7 +4,7 @@ using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Scenes;
+namespace Roost.Content.Autoplay;
 
 /// <summary>
 /// Notes the milestones of an autoplayed run as they show on the screen: the first egg on the hero's back, the
