@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Roost.Content.Characters;
 using Roost.Content.Data;
 using Roost.Content.Templates;
 using Roost.Game.Characters;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Content.Characters;
 using Roost.Game.Characters;
 using Roost.Platform.Animation;
 using Roost.Platform.Rendering;

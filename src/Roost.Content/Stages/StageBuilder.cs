@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
-using Roost.Content.Characters;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;

@@ -1,4 +1,3 @@
-using Roost.Content.Characters;
 using Roost.Content.Models;
 using Roost.Platform.Templates;
 

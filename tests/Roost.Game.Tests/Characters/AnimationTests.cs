@@ -1,4 +1,4 @@
-using Roost.Content.Characters;
+using Roost.Content.Models;
 using Roost.Game.Characters;
 using Roost.Platform;
 using Roost.Platform.Animation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Content.Characters;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Combat;

@@ -7,7 +7,7 @@ using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Characters;
+namespace Roost.Content.Templates;
 
 /// <summary>
 /// The fighting side of a friendly dragon: a fighter with detection and range volumes, one ranged attack per

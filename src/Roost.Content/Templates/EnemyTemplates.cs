@@ -14,7 +14,7 @@ using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 
-namespace Roost.Content.Characters;
+namespace Roost.Content.Templates;
 
 /// <summary>
 /// The enemies as templates: a creature with its own ignored saved entity (spawned enemies are never saved),

@@ -2,7 +2,7 @@ using Roost.Game.Characters;
 using Roost.Game.Resources;
 using Roost.Platform.Animation;
 
-namespace Roost.Content.Characters;
+namespace Roost.Content.Models;
 
 /// <summary>
 /// The animator graphs of the characters, built once and shared. The hero's: idle, run and riding, chosen by

@@ -3,7 +3,7 @@ using Roost.Game.Combat;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
-namespace Roost.Content.Characters;
+namespace Roost.Content.Templates;
 
 /// <summary>The sensing volumes of a fighting character, each on a child of its own (a layer belongs to an object).</summary>
 public static class CharacterSensing
