@@ -8,6 +8,7 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Onboarding;
+using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
@@ -25,7 +26,7 @@ namespace Roost.Content.Autoplay;
 /// best mode it works down a priority list; in the guide mode it goes where the tutorial points. A key or a
 /// touch from a person hands the hero back to them. Runs after the input relay and before the hero reads it.
 /// </summary>
-[ExecutionOrder(-180)]
+[ExecutionOrder(ExecutionOrders.ScriptedPlayer)]
 public sealed class AutoplayPlayer : Component
 {
     /// <summary>How often the goal is chosen again (simulated seconds); steering runs every frame.</summary>

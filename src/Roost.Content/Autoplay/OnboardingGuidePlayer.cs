@@ -3,6 +3,7 @@ using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
+using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
@@ -16,7 +17,7 @@ namespace Roost.Content.Autoplay;
 /// reach of an enemy. It acts only through the interface's buttons and the joystick's push, as a player does.
 /// Runs after the input relay and before the hero reads his input.
 /// </summary>
-[ExecutionOrder(-180)]
+[ExecutionOrder(ExecutionOrders.ScriptedPlayer)]
 public sealed class OnboardingGuidePlayer : Component
 {
     /// <summary>How close to a pad's centre the stick is let go (pads are at least 0.8 across).</summary>

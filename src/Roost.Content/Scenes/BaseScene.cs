@@ -8,6 +8,7 @@ using Roost.Game.Characters.Joystick;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
@@ -180,7 +181,7 @@ public static class BaseScene
     /// the oven and carries the pile across the base, then goes back for more once the towers' workers are busy.
     /// </summary>
     // After the relay has read the keys, before the hero reads the relay.
-    [ExecutionOrder(-180)]
+    [ExecutionOrder(ExecutionOrders.ScriptedPlayer)]
     private sealed class HeroErrands : Component
     {
         public OvenController? oven;

@@ -46,7 +46,7 @@ public static class BossFightScene
 /// Sets the fight up once the stage has started and the dragon is chosen, then rides the hero at the boss
 /// through the joystick. Runs after the input relay and before the hero reads it, as a player's push does.
 /// </summary>
-[ExecutionOrder(-180)]
+[ExecutionOrder(ExecutionOrders.ScriptedPlayer)]
 internal sealed class BossFightDirector : Component
 {
     public MainSceneBuilder.Parts? parts;

@@ -1,4 +1,5 @@
 using Roost.Game.Characters;
+using Roost.Game.Persistence;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Combat;
@@ -9,7 +10,7 @@ namespace Roost.Game.Combat;
 /// that moment (the hero inside his base, a hidden spawner's creature), so it can never come back valid from
 /// far away and be chased across the map. The attack itself is the current model's <see cref="AttackController"/>.
 /// </summary>
-[ExecutionOrder(-10)]
+[ExecutionOrder(ExecutionOrders.Fighter)]
 public class FighterController : Component
 {
     public FighterAnimationController? animation;

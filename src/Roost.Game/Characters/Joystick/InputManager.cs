@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Idle;
+using Roost.Game.Persistence;
 using Roost.Game.Persistence.Util;
 using Roost.Platform.Scene;
 
@@ -10,7 +11,7 @@ namespace Roost.Game.Characters.Joystick;
 /// arrow keys or WASD, or else the first gamepad's left stick, give the same kind of vector (length at most
 /// 1), so a desktop player needs no mouse. Runs early, after the joystick.
 /// </summary>
-[ExecutionOrder(-190)]
+[ExecutionOrder(ExecutionOrders.InputRelay)]
 public class InputManager : SceneSingleton<InputManager>
 {
     /// <summary>Stick pushes shorter than this are read as none.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Idle;
+using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
@@ -15,7 +16,7 @@ namespace Roost.Game.Characters.Joystick;
 /// In <see cref="JoystickMode.Dynamic"/> mode a finger that leaves the ring drags the base after it. Runs
 /// early, so the hero steers by this frame's push.
 /// </summary>
-[ExecutionOrder(-200)]
+[ExecutionOrder(ExecutionOrders.Joystick)]
 public class TouchJoystick : SceneSingleton<TouchJoystick>
 {
     public JoystickMode mode = JoystickMode.Static;

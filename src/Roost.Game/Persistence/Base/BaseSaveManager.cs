@@ -3,6 +3,7 @@ using System.Collections;
 using System.Text;
 using System.Text.Json;
 using Roost.Game.Persistence.Util;
+using Roost.Game.Persistence;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 using Roost.Platform.Services;
@@ -19,7 +20,7 @@ namespace Roost.Game.Persistence.Base;
 /// A stored text that cannot be read is never saved over: it is moved aside under a name that says so,
 /// the fact is logged, and the run starts from an empty record.
 /// </summary>
-[ExecutionOrder(-10000)]
+[ExecutionOrder(ExecutionOrders.SaveManager)]
 public abstract class BaseSaveManager<TSavedData> : Component where TSavedData : class, new()
 {
     public const float SaveCheckInterval = 2f;
