@@ -1,8 +1,6 @@
 using System.Numerics;
 using Roost.Content.Templates;
-using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Characters.Joystick;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
@@ -11,11 +9,8 @@ using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
-using Roost.Game.Unlocking;
-using Roost.Platform.Input;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
-using Roost.Platform.UI;
 
 namespace Roost.Content.Autoplay;
 
