@@ -75,7 +75,14 @@ public sealed partial class AutoplayPlayer
         if (bossUp && hero.outside && Wounded() && stage.PlayerSpawn is { } haven) return Go("going home to heal", haven.Position);
         if (bossUp && stage.boss is { } boss)
         {
-            if (!hero.outside) return Fight("fighting the boss", boss.Node.Position);
+            if (!hero.outside)
+            {
+                Fight("fighting the boss", boss.Node.Position);
+                // Hard by the gate no open ground within a few steps of him may be walkable: then the hero steps out
+                // to the nearest ground from which his dragon still reaches him.
+                if (!JoystickSteering.CanReach(Scene, at, boss.Node.Position, FightReach, OutsideAreas)) _radius = _reach = WideStandOff;
+                return boss.Node.Position;
+            }
             var spot = KeepOff(hero, boss.Node.Position, "fighting the boss", turnAside: true);
             _aimAreas = OutsideAreas;
             _outsideOnly = true;

@@ -67,7 +67,8 @@ public sealed partial class AutoplayPlayer
         var standOff = turnAside ? WideStandOff : BossStandOff;
         if (away.Length() > standOff + 1f)
         {
-            Go(doing, boss);
+            // Anywhere within the stand-off will do: he may stand where the ground right by him cannot be walked to.
+            Go(doing, boss, standOff);
             _reach = standOff;
             return boss;
         }

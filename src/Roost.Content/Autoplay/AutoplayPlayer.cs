@@ -173,7 +173,8 @@ public sealed partial class AutoplayPlayer : Component
 
     private void GiveUp(Vector3 goal, string why)
     {
-        Engine.Log.Info($"[Autoplay] {Engine.Time.Elapsed:0.0}s: giving up {Doing} ({why})");
+        var at = GameManager.HeroIn(Scene)?.Node.Position ?? Vector3.Zero;
+        Engine.Log.Info($"[Autoplay] {Engine.Time.Elapsed:0.0}s: giving up {Doing} ({why}; hero at {at.X:0.0}, {at.Z:0.0}, goal at {goal.X:0.0}, {goal.Z:0.0})");
         _chasing = 0f;
         _ignored.Add((goal, Engine.Time.Elapsed + IgnoreTime));
         _sinceChoice = ChooseInterval;
