@@ -3,6 +3,7 @@ using Roost.Game.Combat;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Characters;
 
@@ -14,7 +15,7 @@ namespace Roost.Game.Characters;
 /// <see cref="UpdateAnimator"/>. Operations that need the agent do nothing (and report false) while it is
 /// missing or switched off; a character without an agent is placed with <see cref="MovePosition"/>.
 /// </summary>
-public abstract class AICharacterController<TBaseState, TAnimationController> : Component, ICharacter
+public abstract class AICharacterController<TBaseState, TAnimationController> : Component, ICharacter, IReusable
     where TBaseState : State
     where TAnimationController : CharacterAnimationController
 {
@@ -49,6 +50,9 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     private double _plannedAt = double.NegativeInfinity;
     private Vector3 _pending;
     private bool _hasPending;
+    private float _builtSpeed;
+    private bool _builtAgentEnabled;
+    private bool _builtAlive;
 
     public NavAgent? Agent => agent;
     public DamageableController? Damageable => damageable;
@@ -80,12 +84,27 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
 
     protected override void Awake()
     {
+        _builtSpeed = speed;
+        _builtAgentEnabled = agentEnabled;
+        _builtAlive = isAlive;
         agent = Object.GetComponent<NavAgent>();
         if (agent is not null) agent.UpdateRotation = false;
         damageable = Object.GetComponent<DamageableController>();
         rigidbody = Object.GetComponent<RigidBody>();
         moveWithPlatform = Object.GetComponent<CharacterMoveWithPlatform>();
         stateMachine = Object.GetComponent<StateMachine>() ?? Object.AddComponent<StateMachine>();
+    }
+
+    /// <summary>A pooled character taken again: its authored pace and flags, no plan, nothing to look at; Start hands the facing over again.</summary>
+    public virtual void OnReuse()
+    {
+        speed = _builtSpeed;
+        agentEnabled = _builtAgentEnabled;
+        isAlive = _builtAlive;
+        lookAt = Vector3.Zero;
+        ForgetPlan();
+        _plannedAt = double.NegativeInfinity;
+        if (character is not null) character.LocalRotation = Quaternion.Identity;
     }
 
     protected override void Start()

@@ -56,13 +56,27 @@ public partial class CreatureController
 
     partial void OnCreatureStart()
     {
-        _onUpgrades = (_, _) => InvalidateUpgrades();
-        Watch(healthModifier, true);
-        Watch(attackModifier, true);
-        Watch(attackSpeedModifier, true);
-        Watch(moneyModifier, true);
-        Watch(rangeModifier, true);
+        if (!_subscribed)
+        {
+            _onUpgrades = (_, _) => InvalidateUpgrades();
+            Watch(healthModifier, true);
+            Watch(attackModifier, true);
+            Watch(attackSpeedModifier, true);
+            Watch(moneyModifier, true);
+            Watch(rangeModifier, true);
+        }
         InvalidateUpgrades();
+    }
+
+    partial void OnCreatureReuse()
+    {
+        // Normally forgotten at its death already; one given back alive is forgotten here.
+        spawner?.Forget(this);
+        EnemyManager.InstanceIn(Scene)?.RemoveCreature(this);
+        behavior = default;
+        currentTower = null;
+        targetTower = null;
+        spawner = null;
     }
 
     partial void OnCreatureDestroy()
@@ -184,6 +198,8 @@ public partial class CreatureController
         if (damageable is not { IsDead: true } || IsFriendly) return;
         AnimationManager.PlayFx(deathFx);
         if (generator is not null && amount is not null) generator.Generate(amount.Clone(), s_ignorePickup);
+        EnemyManager.InstanceIn(Scene)?.CreatureFell(this);
+        spawner?.CreatureFell(this);
     }
 
     private static readonly Action<CollectibleController> s_ignorePickup = static _ => { };

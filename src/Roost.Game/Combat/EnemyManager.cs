@@ -6,19 +6,17 @@ namespace Roost.Game.Combat;
 /// <summary>
 /// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and
 /// points every tower attacker at the tower nearest to it in a straight line (the one registered first wins
-/// a tie; built or not does not matter). The scene must hold one: it is found, never made.
+/// a tie; built or not does not matter). The scene must hold one: it is found, never made. A creature tells it
+/// of the blow that fells it (<see cref="CreatureFell"/>) rather than the register listening to every enemy's
+/// health: enemies come from pools, and a subscription made at every spawn allocates.
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>
 {
     public readonly List<TowerController> towers = [];
     public readonly List<CreatureController> creatures = [];
 
-    private readonly EventHandler _onCreatureHealth;
-
     /// <summary>A registered enemy died (the sender is its creature); raised once for each.</summary>
     public event EventHandler? OnCreatureDefeated;
-
-    public EnemyManager() => _onCreatureHealth = OnCreatureHealth;
 
     public void AddTower(TowerController tower)
     {
@@ -29,24 +27,16 @@ public class EnemyManager : SceneSingleton<EnemyManager>
 
     public void AddCreature(CreatureController creature)
     {
-        if (creatures.Contains(creature)) return;
-        if (creature.Damageable is { } health)
-        {
-            health.OnDamage += _onCreatureHealth;
-            health.OnChange += _onCreatureHealth;
-        }
-        creatures.Add(creature);
+        if (!creatures.Contains(creature)) creatures.Add(creature);
     }
 
     public void RemoveCreature(CreatureController creature)
     {
-        if (!creatures.Remove(creature)) return;
-        if (creature.Damageable is { } health)
-        {
-            health.OnDamage -= _onCreatureHealth;
-            health.OnChange -= _onCreatureHealth;
-        }
+        creatures.Remove(creature);
     }
+
+    /// <summary>A registered enemy was felled: it leaves the register and is reported defeated, once.</summary>
+    public void CreatureFell(CreatureController creature) => Defeated(creature);
 
     /// <summary>The registered tower nearest to the creature; null when there is none.</summary>
     public TowerController? GetClosestTower(CreatureController creature)
@@ -77,13 +67,6 @@ public class EnemyManager : SceneSingleton<EnemyManager>
             var creature = creatures[i];
             if (creature.behavior == CreatureBehavior.AttackTower) creature.targetTower = GetClosestTower(creature);
         }
-    }
-
-    private void OnCreatureHealth(object? sender, EventArgs args)
-    {
-        if (sender is not DamageableController { IsRemoved: false, IsDead: true } health) return;
-        var creature = health.Object.GetComponent<CreatureController>();
-        if (creature is not null) Defeated(creature);
     }
 
     private void Defeated(CreatureController creature)

@@ -13,7 +13,7 @@ namespace Roost.Game.Resources;
 /// once. Overrides set through the fluent setters persist across calls until <see cref="Clear"/>, so each
 /// caller sets the ends it needs before every request.
 /// </summary>
-public abstract class GeneratorController<T> : Component where T : class
+public abstract class GeneratorController<T> : Component, IReusable where T : class
 {
     public Node? parent;
     public Node? from;
@@ -128,6 +128,13 @@ public abstract class GeneratorController<T> : Component where T : class
     }
 
     protected override void OnDisable() => _running = null;
+
+    /// <summary>A pooled owner taken again throws nothing left over from its last life and has no overrides set.</summary>
+    public void OnReuse()
+    {
+        _instances.Clear();
+        Clear();
+    }
 
     private IEnumerator GenerateCoroutine()
     {

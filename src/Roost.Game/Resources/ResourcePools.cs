@@ -1,3 +1,4 @@
+using System.Numerics;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 using Roost.Platform.Tweens;
@@ -12,15 +13,8 @@ namespace Roost.Game.Resources;
 public sealed class ResourcePools : TemplatePools
 {
     /// <summary>A fresh item of <paramref name="template"/> at the origin of <paramref name="parent"/> (the scene's root when none); null when the template makes none.</summary>
-    public ResourceController? Spawn(Template template, Node? parent = null)
-    {
-        var pool = For(template);
-        var obj = pool.Spawn(parent);
-        if (obj.GetComponent<ResourceController>() is { } item) return item;
-        Scene.Engine.Log.Error($"Template '{template.Name}' makes no carried item.");
-        pool.Despawn(obj);
-        return null;
-    }
+    public ResourceController? Spawn(Template template, Node? parent = null) =>
+        Take<ResourceController>(template, parent, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity);
 
     /// <summary>Puts a used-up item back in its pool, or removes it when no pool of this scene made it.</summary>
     public void Release(ResourceController item)

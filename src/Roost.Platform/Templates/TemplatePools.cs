@@ -1,3 +1,4 @@
+using System.Numerics;
 using Roost.Platform.Scene;
 
 namespace Roost.Platform.Templates;
@@ -15,6 +16,20 @@ public abstract class TemplatePools : SceneSystem
             _pools[template] = pool;
         }
         return pool;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> from its pool, placed under <paramref name="parent"/>, as its
+    /// <typeparamref name="T"/>; null, with the copy given back and the fault logged, when it has none.
+    /// </summary>
+    protected T? Take<T>(Template template, Node? parent, Vector3 position, Quaternion rotation) where T : Component
+    {
+        var pool = For(template);
+        var obj = pool.Spawn(parent, position, rotation);
+        if (obj.GetComponent<T>() is { } found) return found;
+        Scene.Engine.Log.Error($"Template '{template.Name}' makes no {typeof(T).Name}.");
+        pool.Despawn(obj);
+        return null;
     }
 
     /// <summary>The pool whose live copy <paramref name="obj"/> is; null when none of these pools made it.</summary>
