@@ -303,15 +303,22 @@ public class HatcheryController : Component, IFeedbackSource
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
             item.dragon = dragon;
         }
-        if (item.egg?.hatchFx is { } fx && AnimationManager.InstanceIn(Scene) is { } effects)
+        // The egg leaves its slot now, so the slot holds only the dragon. Its shell goes out of sight while its
+        // effect, part of it, plays on where it stood; then it goes back to its pool whole.
+        var egg = item.resource;
+        egg.Node.SetParent(null, worldPositionStays: true);
+        egg.Node.DoKill();
+        egg.content?.Object.SetActive(false);
+        var pools = Scene.GetSystem<ResourcePools>();
+        if (item.egg?.hatchFx is { } fx)
         {
-            fx.Node.SetParent(effects.GetContainer(TempContainer), worldPositionStays: true);
             AnimationManager.PlayFx(fx);
-            Scene.Destroy(fx.Object, HatchFxLifetime);
+            pools.ReleaseAfter(egg, HatchFxLifetime);
         }
-        // The egg leaves its slot now rather than at the end of the frame, so the slot holds only the dragon.
-        item.resource.Node.SetParent(null, worldPositionStays: true);
-        Scene.Destroy(item.resource.Object);
+        else
+        {
+            pools.Release(egg);
+        }
         OnHatch?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.Hatched);
     }

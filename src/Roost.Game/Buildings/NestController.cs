@@ -70,7 +70,7 @@ public class NestController : Component
         if (kinds is null || kinds.Count == 0) return;
         // A nest pointed past the run's kinds lays nothing rather than failing.
         dragonData = dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex] : null;
-        if (HasEgg()) Scene.Destroy(egg!.Object);
+        if (HasEgg()) Scene.GetSystem<ResourcePools>().Release(egg!);
         egg = null;
         spawnTime = 0f;
         if (dragonData is not null) Lay();
@@ -101,7 +101,7 @@ public class NestController : Component
     private void Lay()
     {
         if (dragonData?.eggTemplate is not { } template) return;
-        var laid = template.Instantiate(Scene, spawnPosition ?? Node).GetComponent<ResourceController>();
+        var laid = Scene.GetSystem<ResourcePools>().Spawn(template, spawnPosition ?? Node);
         if (laid is null) return;
         if (laid is EggController { dragonData: null } shell) shell.dragonData = dragonData;
         egg = laid;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Roost.Game.Buildings;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
@@ -94,7 +95,7 @@ public class NestSpawnerController : Component
 
     private void Hide(NestController nest)
     {
-        if (nest.HasEgg()) Scene.Destroy(nest.egg!.Object);
+        if (nest.HasEgg()) Scene.GetSystem<ResourcePools>().Release(nest.egg!);
         nest.egg = null;
         nest.Object.ToggleActive(false);
     }

@@ -19,6 +19,7 @@ public sealed class ResourcePools : TemplatePools
     /// <summary>Puts a used-up item back in its pool, or removes it when no pool of this scene made it.</summary>
     public void Release(ResourceController item)
     {
+        CancelRelease(item);
         if (item.IsRemoved) return;
         if (Owner(item.Object) is not { } pool)
         {
@@ -29,5 +30,10 @@ public sealed class ResourcePools : TemplatePools
         item.ResetLook();
         pool.Despawn(item.Object);
     }
+
+    /// <summary>Releases the item after <paramref name="delay"/> seconds of scaled time (an egg whose hatch effect plays on).</summary>
+    public void ReleaseAfter(ResourceController item, float delay) => ReleaseLater(item, delay);
+
+    protected override void ReleaseNow(Component item) => Release((ResourceController)item);
 
 }

@@ -3,10 +3,15 @@ using Roost.Platform.Scene;
 
 namespace Roost.Platform.Templates;
 
-/// <summary>One <see cref="ObjectPool"/> per template, kept per scene and let go when the scene is cleared.</summary>
+/// <summary>
+/// One <see cref="ObjectPool"/> per template, kept per scene and let go when the scene is cleared. A copy to
+/// give back later (a felled enemy lying a while, an egg whose effect plays on) waits here and is handed to
+/// <see cref="ReleaseNow"/> in the systems' update once its time of scaled play has passed.
+/// </summary>
 public abstract class TemplatePools : SceneSystem
 {
     private readonly Dictionary<Template, ObjectPool> _pools = [];
+    private readonly List<(Component Item, double At)> _later = [];
 
     public ObjectPool For(Template template)
     {
@@ -42,5 +47,52 @@ public abstract class TemplatePools : SceneSystem
         return null;
     }
 
-    protected internal override void OnSceneCleared() => _pools.Clear();
+    /// <summary>Gives <paramref name="item"/> back after <paramref name="delay"/> seconds; at once for none. Asking again replaces the wait.</summary>
+    protected void ReleaseLater(Component item, float delay)
+    {
+        CancelRelease(item);
+        if (delay <= 0f) ReleaseNow(item);
+        else _later.Add((item, Scene.Engine.Time.ElapsedSeconds + delay));
+    }
+
+    /// <summary>Whether <paramref name="item"/> waits to be given back.</summary>
+    public bool IsReleasing(Component item)
+    {
+        for (var i = 0; i < _later.Count; i++)
+        {
+            if (_later[i].Item == item) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Forgets a wait asked for <paramref name="item"/>.</summary>
+    protected void CancelRelease(Component item)
+    {
+        for (var i = _later.Count - 1; i >= 0; i--)
+        {
+            if (_later[i].Item == item) _later.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Gives back an item whose wait is over (also one destroyed meanwhile, which it should ignore).</summary>
+    protected virtual void ReleaseNow(Component item) { }
+
+    protected internal override void OnUpdate()
+    {
+        if (_later.Count == 0) return;
+        var now = Scene.Engine.Time.ElapsedSeconds;
+        for (var i = _later.Count - 1; i >= 0; i--)
+        {
+            var (item, at) = _later[i];
+            if (at > now && !item.IsRemoved) continue;
+            _later.RemoveAt(i);
+            ReleaseNow(item);
+        }
+    }
+
+    protected internal override void OnSceneCleared()
+    {
+        _pools.Clear();
+        _later.Clear();
+    }
 }
