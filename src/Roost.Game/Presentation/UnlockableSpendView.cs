@@ -24,7 +24,7 @@ public class UnlockableSpendView : Component
     public UnlockableSpendView()
     {
         _onSpend = OnSpend;
-        _onLanded = item => item.Scene.Destroy(item.Object);
+        _onLanded = item => item.Scene.GetSystem<ResourcePools>().Release(item);
     }
 
     protected override void Awake()

@@ -2,7 +2,10 @@ using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
-/// <summary>Releases 3D items that jump from the source to where the destination is at release time.</summary>
+/// <summary>
+/// Releases 3D items that jump from the source to where the destination is at release time. Items come from
+/// the scene's carried-item pool; whoever hears a landing gives the item back there.
+/// </summary>
 public class ResourceGenerator : GeneratorController<ResourceController>
 {
     public const float JumpPower = 1f;
@@ -11,7 +14,7 @@ public class ResourceGenerator : GeneratorController<ResourceController>
     protected override void GenerateInstance(GeneratorData<ResourceController> data)
     {
         if (data.prefab is null) return;
-        var item = data.prefab.Instantiate(Scene).GetComponent<ResourceController>();
+        var item = Scene.GetSystem<ResourcePools>().Spawn(data.prefab);
         if (item is null) return;
         item.Amount = data.amount;
         item.Node.Position = data.from.Position;
