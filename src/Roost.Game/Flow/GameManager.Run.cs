@@ -2,7 +2,7 @@ using System.Collections;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
-using Roost.Platform.Sequences;
+using Roost.Game.Services;
 
 namespace Roost.Game.Flow;
 

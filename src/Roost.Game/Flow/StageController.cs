@@ -3,6 +3,7 @@ using Roost.Game.Buildings;
 using Roost.Game.Combat;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 
