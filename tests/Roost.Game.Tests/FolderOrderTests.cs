@@ -25,11 +25,8 @@ public class FolderOrderTests
     private static readonly (string From, string To, string Why)[] KnownUpward =
     [
         ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Characters", "Flow", "creatures find the hero and his dragon through the game manager; a fallen hero asks it for the respawn"),
-        ("Combat", "Flow", "towers and spawners wait for the dragon choice and read the dragon kinds and the hero from the game manager"),
-        ("Buildings", "Flow", "nests, the hatchery, storage and the base wait for the dragon choice and read the kinds and the hero from the game manager"),
         ("Buildings", "Presentation", "the base holds its upgrade pads, which open the upgrade popups"),
-        ("Flow", "Presentation", "the game manager opens the dragon choice and the run summary"),
+        ("Flow", "Presentation", "the run controller opens the dragon choice and the run summary"),
     ];
 
     [Fact]

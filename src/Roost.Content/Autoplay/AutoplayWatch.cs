@@ -1,4 +1,5 @@
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Resources;
