@@ -25,7 +25,6 @@ public class FolderOrderTests
     private static readonly (string From, string To, string Why)[] KnownUpward =
     [
         ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Buildings", "Presentation", "the base holds its upgrade pads, which open the upgrade popups"),
         ("Flow", "Presentation", "the run controller opens the dragon choice and the run summary"),
     ];
 
