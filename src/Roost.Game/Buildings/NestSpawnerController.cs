@@ -1,10 +1,10 @@
 using System.Collections;
-using Roost.Game.Buildings;
+using Roost.Game.Combat;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// Keeps a few of the nests under <see cref="content"/> showing at random: <see cref="initialActiveNests"/> when
