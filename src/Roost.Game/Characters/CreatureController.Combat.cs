@@ -197,10 +197,17 @@ public partial class CreatureController
     {
         if (damageable is not { IsDead: true } || IsFriendly) return;
         AnimationManager.PlayFx(deathFx);
-        if (generator is not null && amount is not null) generator.Generate(amount.Clone(), s_ignorePickup);
+        if (generator is not null && amount is not null)
+        {
+            // Thrown from a copy the generator uses up, so the creature's own amount stays readable.
+            _drop ??= new CurrencyAmount();
+            _drop.currencyData = amount.currencyData;
+            _drop.Value = amount.Value;
+            generator.Throw(_drop);
+        }
         EnemyManager.InstanceIn(Scene)?.CreatureFell(this);
         spawner?.CreatureFell(this);
     }
 
-    private static readonly Action<CollectibleController> s_ignorePickup = static _ => { };
+    private CurrencyAmount? _drop;
 }

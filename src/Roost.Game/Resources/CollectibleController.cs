@@ -3,6 +3,7 @@ using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
+using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
@@ -33,6 +34,13 @@ public class CollectibleController : Component
     private double _interactableAt = double.NaN;
     private Node? _target;
     private float _collectTime;
+    // A throw in one hop, moved here rather than by a tween: coins are thrown at every kill.
+    private bool _jumping;
+    private Vector3 _jumpFrom;
+    private Vector3 _jumpTo;
+    private float _jumpPower;
+    private float _jumpDuration;
+    private float _jumpTime;
 
     internal ObjectPool? pool;
 
@@ -120,12 +128,32 @@ public class CollectibleController : Component
         Scene.GetSystem<CollectiblePools>().Registry.Remove(this);
         _interactableAt = double.NaN;
         _target = null;
+        _jumping = false;
     }
+
+    /// <summary>
+    /// Throws the pick-up from where it is to <paramref name="landing"/> in one hop <paramref name="power"/> high,
+    /// easing out over <paramref name="duration"/> seconds of scaled time; a collection started meanwhile takes over.
+    /// </summary>
+    public void JumpTo(Vector3 landing, float power, float duration)
+    {
+        _jumpFrom = Node.Position;
+        _jumpTo = landing;
+        _jumpPower = power;
+        _jumpDuration = duration;
+        _jumpTime = 0f;
+        _jumping = duration > 0f;
+        if (!_jumping) Node.Position = landing;
+    }
+
+    /// <summary>Whether a throw is still under way.</summary>
+    public bool Jumping => _jumping;
 
     /// <summary>Starts homing onto <paramref name="target"/>; ignored once collection has started.</summary>
     public virtual void Collect(Node target)
     {
         if (collected) return;
+        _jumping = false;
         collected = true;
         interactable = false;
         _interactableAt = double.NaN;
@@ -135,6 +163,7 @@ public class CollectibleController : Component
 
     protected override void Update()
     {
+        if (_jumping) Hop();
         if (_target is null) return;
         _collectTime += Engine.Time.DeltaTime;
         var t = Math.Clamp(_collectTime / CollectDuration, 0f, 1f);
@@ -147,6 +176,17 @@ public class CollectibleController : Component
         _target = null;
         OnCollect?.Invoke(this, Intent);
         Despawn(this);
+    }
+
+    private void Hop()
+    {
+        _jumpTime += Engine.Time.DeltaTime;
+        var t = Math.Clamp(_jumpTime / _jumpDuration, 0f, 1f);
+        var eased = Easing.Evaluate(Ease.OutQuad, t);
+        var position = Vector3.Lerp(_jumpFrom, _jumpTo, eased);
+        position.Y += _jumpPower * 4f * eased * (1f - eased);
+        Node.Position = t < 1f ? position : _jumpTo;
+        if (t >= 1f) _jumping = false;
     }
 
     // After the frame's Updates, where a timed sequence would have woken.

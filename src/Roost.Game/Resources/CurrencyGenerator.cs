@@ -53,7 +53,7 @@ public class CurrencyGenerator : GeneratorController<ResourceController>
             rect?.SetScreenPosition(new Vector2(Easing.Interpolate(ease, from.X, end.X, t), Easing.Interpolate(ease, from.Y, end.Y, t)));
         }).OnComplete(() =>
         {
-            data.promise.Resolve(icon);
+            data.promise?.Resolve(icon);
             Scene.Destroy(icon.Object);
         });
     }

@@ -18,6 +18,6 @@ public class ResourceGenerator : GeneratorController<ResourceController>
         if (item is null) return;
         item.Amount = data.amount;
         item.Node.Position = data.from.Position;
-        item.Node.DoJump(data.to.Position, JumpPower, 1, JumpDuration).OnComplete(() => data.promise.Resolve(item));
+        item.Node.DoJump(data.to.Position, JumpPower, 1, JumpDuration).OnComplete(() => data.promise?.Resolve(item));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
+using Roost.Game.Resources;
 using Roost.Game.Tests.Combat;
 
 namespace Roost.Game.Tests.Characters;
@@ -8,15 +9,20 @@ namespace Roost.Game.Tests.Characters;
 public class CreaturePoolTests
 {
     // Copies rightly differ in these: the effects' own random streams and particle storage (made on first
-    // play), and the states a creature adds on first use and keeps (only the one running counts).
-    private static readonly string[] s_timing = ["NavAgent.Index", "ParticleEffect._random", "ParticleEffect._particles", "CreatureDieState"];
+    // play), the states a creature adds on first use and keeps (only the one running counts), what it keeps
+    // to throw its coins again without allocating, and the time a past burst of them was paced from.
+    private static readonly string[] s_timing =
+    [
+        "NavAgent.Index", "ParticleEffect._random", "ParticleEffect._particles", "CreatureDieState",
+        "GeneratorController`1._spare", "GeneratorController`1._nextAt", "CreatureController._drop",
+    ];
 
     [Theory]
     [InlineData(EnemyTemplates.Imp)]
     [InlineData(EnemyTemplates.Goblin)]
     [InlineData(EnemyTemplates.Troll)]
     [InlineData(EnemyTemplates.Boss)]
-    public void A_felled_enemy_comes_back_from_its_pool_as_a_new_one_would_and_a_spawn_after_the_first_allocates_nothing(string kind)
+    public void A_felled_enemy_comes_back_from_its_pool_as_a_new_one_would_and_a_life_after_the_first_allocates_nothing(string kind)
     {
         using var s = new CombatStage();
         s.BuildNavigation();
@@ -35,20 +41,27 @@ public class CreaturePoolTests
         var diff = BuiltState.Differences(BuiltState.Of(fresh.Object, s_timing), BuiltState.Of(again.Object, s_timing));
         Assert.True(diff.Count == 0, string.Join("\n", diff));
 
-        // Felled and taken again, twice over (the scene's lists grow to fit on the first turn), then measured.
+        // A whole life, three times over (the scene's lists and the thrower's spare records grow to fit on the
+        // first turns), measured the last time:
+        // taken from the pool, its first frames, felled, its coins thrown and picked up, given back.
         again.Damageable!.Kill();
         fresh.Damageable!.Kill();
         s.Step(CreatureController.EnemyDespawnDelay + 0.2f);
+        var lying = new List<CollectibleController>(64);
         var spent = 0L;
-        for (var turn = 0; turn < 2; turn++)
+        for (var turn = 0; turn < 3; turn++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var next = CreatureFactory.Spawn(s.Scene, s.Enemy(kind), new Vector3(6f, 0f, -6f), Quaternion.Identity, null)!;
-            // Its first frames too: that is where it starts again.
             s.Frames(2);
-            spent = GC.GetAllocatedBytesForCurrentThread() - before;
             next.Damageable!.Kill();
-            s.Step(CreatureController.EnemyDespawnDelay + 0.2f);
+            s.Step(0.5f);
+            var registry = CollectibleController.CollectiblesIn(s.Scene);
+            for (var i = 0; i < registry.Count; i++) lying.Add(registry[i]);
+            for (var i = 0; i < lying.Count; i++) CollectibleController.Despawn(lying[i]);
+            lying.Clear();
+            s.Step(CreatureController.EnemyDespawnDelay);
+            spent = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(spent == 0, $"{spent} B");
     }
