@@ -296,7 +296,7 @@ public class HatcheryController : Component, IFeedbackSource
     {
         var slot = positions[item.kind].positions[item.index];
         var kind = item.kind < dragonTypes.Count ? dragonTypes[item.kind] : null;
-        if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
+        if (kind?.dragonTemplate is { } template && CreatureFactory.Spawn(Scene, template, slot.Position, slot.Rotation, slot) is { } dragon)
         {
             dragon.agentEnabled = false;
             dragon.Character.Rotation = HatchedFacing;

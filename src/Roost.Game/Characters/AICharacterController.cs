@@ -103,6 +103,9 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
         isAlive = _builtAlive;
         lookAt = Vector3.Zero;
         ForgetPlan();
+        _planned = Vector3.Zero;
+        _pending = Vector3.Zero;
+        _planAnswer = false;
         _plannedAt = double.NegativeInfinity;
         if (character is not null) character.LocalRotation = Quaternion.Identity;
     }

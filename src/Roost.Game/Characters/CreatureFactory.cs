@@ -11,6 +11,6 @@ public static class CreatureFactory
     public static CreatureController? Spawn(Scene scene, Template template, Vector3 position, Quaternion rotation, Node? parent) =>
         scene.GetSystem<CreaturePools>().Spawn(template, position, rotation, parent);
 
-    /// <summary>Gives the creature back to its pool after <paramref name="delay"/> seconds (removed when no pool made it).</summary>
+    /// <summary>Gives the creature back to its pool after <paramref name="delay"/> seconds, or after this frame's Updates for none (removed when no pool made it).</summary>
     public static void Despawn(CreatureController creature, float delay) => creature.Scene.GetSystem<CreaturePools>().ReleaseAfter(creature, delay);
 }

@@ -31,7 +31,7 @@ public sealed class CreaturePools : TemplatePools
         pool.Despawn(creature.Object);
     }
 
-    /// <summary>Releases the creature after <paramref name="delay"/> seconds of scaled time; at once for none.</summary>
+    /// <summary>Releases the creature after <paramref name="delay"/> seconds of scaled time; for none, after this frame's Updates.</summary>
     public void ReleaseAfter(CreatureController creature, float delay) => ReleaseLater(creature, delay);
 
     protected override void ReleaseNow(Component item) => Release((CreatureController)item);

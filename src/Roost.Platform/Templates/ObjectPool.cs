@@ -82,7 +82,8 @@ public sealed class ObjectPool
         obj.GetComponentsInChildren(_components, includeInactive: true);
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is not IReusable reusable) continue;
+            // One never woken (on a part that was never shown) is still as built.
+            if (_components[i] is not IReusable reusable || _components[i].State == ComponentState.Attached) continue;
             _components[i].RewindLife();
             reusable.OnReuse();
         }

@@ -47,12 +47,15 @@ public abstract class TemplatePools : SceneSystem
         return null;
     }
 
-    /// <summary>Gives <paramref name="item"/> back after <paramref name="delay"/> seconds; at once for none. Asking again replaces the wait.</summary>
+    /// <summary>
+    /// Gives <paramref name="item"/> back after <paramref name="delay"/> seconds; for none, in this frame's
+    /// systems' update, so that it stays whole for the rest of the frame's hooks (as a destruction would).
+    /// Asking again replaces the wait.
+    /// </summary>
     protected void ReleaseLater(Component item, float delay)
     {
         CancelRelease(item);
-        if (delay <= 0f) ReleaseNow(item);
-        else _later.Add((item, Scene.Engine.Time.ElapsedSeconds + delay));
+        _later.Add((item, Scene.Engine.Time.ElapsedSeconds + Math.Max(0f, delay)));
     }
 
     /// <summary>Whether <paramref name="item"/> waits to be given back.</summary>

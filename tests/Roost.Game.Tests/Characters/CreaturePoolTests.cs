@@ -13,7 +13,7 @@ public class CreaturePoolTests
     // to throw its coins again without allocating, and the time a past burst of them was paced from.
     private static readonly string[] s_timing =
     [
-        "NavAgent.Index", "ParticleEffect._random", "ParticleEffect._particles", "CreatureDieState",
+        "NavAgent.Index", "NavAgent._surface", "ParticleEffect._random", "ParticleEffect._particles", "CreatureDieState", "CreatureFormationState",
         "GeneratorController`1._spare", "GeneratorController`1._nextAt", "CreatureController._drop",
     ];
 
@@ -61,6 +61,61 @@ public class CreaturePoolTests
             for (var i = 0; i < lying.Count; i++) CollectibleController.Despawn(lying[i]);
             lying.Clear();
             s.Step(CreatureController.EnemyDespawnDelay);
+            spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(spent == 0, $"{spent} B");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_hatched_dragon_handed_to_a_tower_comes_back_from_its_pool_as_a_new_one_would_and_a_hatch_after_the_first_allocates_nothing(int kind)
+    {
+        using var s = new CombatStage();
+        s.BuildNavigation();
+        var hero = s.Hero(new Vector3(0f, 0f, -4f));
+        var slot = s.Object("Slot", new Vector3(3f, 0f, 3f)).Node;
+        var template = s.Kinds[kind].dragonTemplate!;
+        CreatureController Hatch()
+        {
+            // As the hatchery hands one over: it waits in its slot, then follows the hero.
+            var dragon = CreatureFactory.Spawn(s.Scene, template, slot.Position, slot.Rotation, slot)!;
+            dragon.agentEnabled = false;
+            return dragon;
+        }
+        void Live(CreatureController dragon)
+        {
+            s.Frames(2);
+            dragon.Node.SetParent(null, worldPositionStays: true);
+            dragon.agentEnabled = true;
+            hero.insideFormation!.AddCharacter(dragon.follower!);
+            hero.MovePosition(new Vector3(-4f, 0f, -4f));
+            s.Step(1f);
+            dragon.Damageable!.Damage(7);
+            s.Step(0.3f);
+            // Delivered: out of the formation, given back after the frame's Updates.
+            hero.insideFormation.RemoveCharacter(dragon.follower!);
+            CreatureFactory.Despawn(dragon, 0f);
+            s.Frames(1);
+        }
+
+        var first = Hatch();
+        Live(first);
+        Assert.False(first.Object.ActiveInHierarchy);
+        var again = Hatch();
+        var fresh = Hatch();
+        Assert.Same(first, again);
+        s.Frames(2);
+        var diff = BuiltState.Differences(BuiltState.Of(fresh.Object, s_timing), BuiltState.Of(again.Object, s_timing));
+        Assert.True(diff.Count == 0, string.Join("\n", diff));
+
+        Live(again);
+        Live(fresh);
+        var spent = 0L;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Live(Hatch());
             spent = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(spent == 0, $"{spent} B");
