@@ -78,14 +78,14 @@ internal static class CombatStage
 
         var hero = HeroTemplate.Build(scene, null);
         hero.MovePosition(new Vector3(0f, 0f, -2f));
-        hero.outside = true;
+        hero.SetOutside(true);
         game.player = hero;
         var own = DragonTemplates.Build(scene, null, kinds[0].id, "bench-player-dragon", "bench_player_dragon");
         own.MovePosition(new Vector3(1.5f, 0f, -2f));
         game.dragons.Add(own);
         navigation.Build();
         game.SetPlayerDragonType(0);
-        own.outside = true;
+        own.SetOutside(true);
         for (var i = 0; i < 15; i++)
         {
             var dragon = kinds[i % kinds.Count].dragonTemplate!.Instantiate(scene).GetComponent<CreatureController>()!;
@@ -93,7 +93,7 @@ internal static class CombatStage
             var formation = i < 12 ? hero.outsideFormation! : hero.insideFormation!;
             formation.AddCharacter(dragon.follower!);
             // Out with the hero, his formation joins the fight.
-            dragon.outside = i < 12;
+            dragon.SetOutside(i < 12);
         }
 
         var enemyKinds = registry.Load<EnemyKinds>(EnemyKinds.File);

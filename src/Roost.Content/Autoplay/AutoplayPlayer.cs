@@ -145,7 +145,7 @@ public sealed partial class AutoplayPlayer : Component
         }
         if (_goal is not { } goal) return;
         var at = hero.Node.Position;
-        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach && (!_outsideOnly || hero.outside);
+        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach && (!_outsideOnly || hero.Outside);
         if (within) _steering.Reset();
         var push = within ? Vector2.Zero : _steering.Towards(Scene, at, goal, _radius, _aimAreas, delta);
         if (within || _steering.Arrived)

@@ -71,7 +71,7 @@ public sealed class OnboardingGuidePlayer : Component
         }
         // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
         var enemy = goal.Object.GetComponent<CreatureController>() is not null;
-        var reach = !enemy ? PadReach : hero.outside ? EnemyReach : 0f;
+        var reach = !enemy ? PadReach : hero.Outside ? EnemyReach : 0f;
         var at = hero.Node.Position;
         var flat = new Vector2(goal.Position.X - at.X, goal.Position.Z - at.Z);
         if (flat.Length() <= reach)

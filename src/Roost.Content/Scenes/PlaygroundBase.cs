@@ -38,8 +38,8 @@ public sealed class PlaygroundBase : Component
         if (_known && outside == _outside) return;
         _known = true;
         _outside = outside;
-        hero.outside = outside;
-        if (game.playerCreature is { } dragon) dragon.outside = outside;
+        hero.SetOutside(outside);
+        game.playerCreature?.SetOutside(outside);
         hero.UpdateStackCapacity();
         if (!hero.IsAlive) return;
         if (outside)

@@ -28,7 +28,7 @@ public class CreatureAttackState : CreatureBaseState
                 creature.Stop();
                 attacking = true;
             }
-            else if (creature.currentTower is { } tower)
+            else if (creature.CurrentTower is { } tower)
             {
                 creature.Stop();
                 creature.LookAt(tower.Node.Forward);

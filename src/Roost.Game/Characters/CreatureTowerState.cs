@@ -15,7 +15,7 @@ public class CreatureTowerState : CreatureBaseState
         {
             creature.Stop();
         }
-        else if (creature.currentTower is { } tower)
+        else if (creature.CurrentTower is { } tower)
         {
             creature.Stop();
             if (tower.HasAmmo() && creature.HasVisibleTarget && creature.TryAttackInRange(out var started))

@@ -136,8 +136,7 @@ public class CreatureSpawnerController : Component
         }
         // Only the creature's own entity: one found up the hierarchy would be the stage's or a layer's.
         if (creature.Object.GetComponent<SavedEntity>() is { } entity) entity.ignore = true;
-        creature.spawner = this;
-        creature.behavior = creatureBehavior;
+        creature.SpawnedBy(this, creatureBehavior);
         creature.MovePosition(SampleRandomPosition(creature));
         creature.Object.ToggleActive(true);
         if (creature.Agent is { } agent) agent.Enabled = false;

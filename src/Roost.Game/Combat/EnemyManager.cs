@@ -75,7 +75,7 @@ public class EnemyManager : SceneSingleton<EnemyManager>
         for (var i = 0; i < creatures.Count; i++)
         {
             var creature = creatures[i];
-            if (creature.behavior == CreatureBehavior.AttackTower) creature.targetTower = GetClosestTower(creature);
+            if (creature.behavior == CreatureBehavior.AttackTower) creature.MarchOn(GetClosestTower(creature));
         }
     }
 

@@ -114,7 +114,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
                 playerCreature = creature;
                 continue;
             }
-            if (player?.riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
+            if (player?.Riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
             if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
@@ -160,12 +160,12 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         if (hero is null) return;
-        if (hero.riding) TryUnmountDragon(instant: true);
+        if (hero.Riding) TryUnmountDragon(instant: true);
         hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
         hero.Object.ToggleActive(true);
-        hero.Character.Rotation = Quaternion.Identity;
+        hero.FacingNode.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
-        hero.Animation?.DisableRagdoll();
+        hero.animation?.DisableRagdoll();
         if (hero.outsideFollower is { } anchor) anchor.Wait = true;
         playerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
@@ -183,7 +183,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { Damageable: { } health } dragon) return;
         var dead = health.IsDead;
         health.ResetHealth();
-        if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
+        if (dead && !dragon.IsMounted && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
     }
 
     // The anchor and the formation are snapped first, so the dragon goes where they stand now, not where they were.
@@ -218,22 +218,22 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || hero.Riding || dragon.MountPosition is not { } seat) return false;
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
-        var body = hero.Character.Find(BodyName);
-        dragon.mount = true;
+        var body = hero.FacingNode.Find(BodyName);
+        dragon.TakeRider();
         if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
-        dragon.agentEnabled = false;
-        dragon.Node.SetParent(hero.Character, worldPositionStays: true);
+        dragon.SwitchAgentOff();
+        dragon.Node.SetParent(hero.FacingNode, worldPositionStays: true);
         dragon.Node.LocalPosition = Vector3.Zero;
         dragon.Node.LocalRotation = Quaternion.Identity;
-        dragon.Character.LocalRotation = Quaternion.Identity;
+        dragon.FacingNode.LocalRotation = Quaternion.Identity;
         if (body is not null)
         {
             body.SetParent(seat, worldPositionStays: true);
             Settle(body, instant);
         }
-        hero.riding = true;
+        hero.StartRiding();
         return true;
     }
 
@@ -245,18 +245,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || !hero.Riding || dragon.MountPosition is not { } seat) return false;
         var body = seat.Find(BodyName);
-        dragon.mount = false;
+        dragon.DropRider();
         dragon.Node.SetParent(null, worldPositionStays: true);
-        dragon.agentEnabled = true;
+        dragon.SwitchAgentOn();
         if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
         if (body is not null)
         {
-            body.SetParent(hero.Character, worldPositionStays: false);
+            body.SetParent(hero.FacingNode, worldPositionStays: false);
             Settle(body, instant);
         }
-        hero.riding = false;
+        hero.StopRiding();
         return true;
     }
 
@@ -287,7 +287,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
         level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
         dragon.UpdateLevel(instant);
-        if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
+        if (!instant && (dragon.LevelUpPending || dragon.EvolvePending)) dragon.LevelUp();
     }
 
     /// <summary>The creature level of the chosen dragon at an upgrade level: 0 and 1 both give 2, then level + 2.</summary>

@@ -165,7 +165,7 @@ public class FormationTests
         {
             var slot = dragon.follower!;
             Assert.True(Vector3.Distance(slot.targetPosition, dragon.Node.Position) < 1f, $"{dragon.Object.Name} is {Vector3.Distance(slot.targetPosition, dragon.Node.Position)} from its slot");
-            Assert.True(Vector3.Dot(dragon.Character.Forward, slot.targetDirection) > 0.95f);
+            Assert.True(Vector3.Dot(dragon.FacingNode.Forward, slot.targetDirection) > 0.95f);
             Assert.IsType<CreatureFormationState>(dragon.StateMachine!.CurrentState);
         }
     }

@@ -11,12 +11,12 @@ public class GameManagerTests
     {
         var fixture = new CharacterFixture();
         var (hero, dragon) = fixture.AddHeroAndDragon(new Vector3(2f, 0f, 3f));
-        var body = hero.Character.Find(GameManager.BodyName)!;
+        var body = hero.FacingNode.Find(GameManager.BodyName)!;
 
         Assert.True(fixture.Game.TryMountDragon(instant: true));
-        Assert.True(hero.riding);
-        Assert.True(dragon.mount);
-        Assert.Same(hero.Character, dragon.Node.Parent);
+        Assert.True(hero.Riding);
+        Assert.True(dragon.IsMounted);
+        Assert.Same(hero.FacingNode, dragon.Node.Parent);
         Assert.Same(dragon.MountPosition, body.Parent);
         Assert.Equal(Vector3.Zero, body.LocalPosition);
         Assert.Null(dragon.follower!.formation);
@@ -26,9 +26,9 @@ public class GameManagerTests
         Assert.IsType<CreatureMountState>(dragon.StateMachine!.CurrentState);
 
         Assert.True(fixture.Game.TryUnmountDragon(instant: true));
-        Assert.False(hero.riding);
+        Assert.False(hero.Riding);
         Assert.Null(dragon.Node.Parent?.Object.GetComponent<PlayerController>());
-        Assert.Same(hero.Character, body.Parent);
+        Assert.Same(hero.FacingNode, body.Parent);
         Assert.Same(hero.outsideFormation, dragon.follower.formation);
         Assert.False(fixture.Game.TryUnmountDragon(instant: true));
         fixture.Frames(3);

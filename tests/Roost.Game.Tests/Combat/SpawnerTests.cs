@@ -141,7 +141,7 @@ public sealed class SpawnerTests : IDisposable
         _s.Frames(1);
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, Vector3.Zero, CreatureBehavior.AttackTower);
         _s.Frames(4);
-        Assert.Equal(expected < 0 ? null : towers[expected], goblin.targetTower);
+        Assert.Equal(expected < 0 ? null : towers[expected], goblin.TargetTower);
         Assert.Equal(expected < 0 ? typeof(CreatureIdleState) : typeof(CreatureAttackTowerState), goblin.StateMachine!.CurrentState!.GetType());
     }
 }

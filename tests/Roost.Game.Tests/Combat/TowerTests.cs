@@ -154,13 +154,13 @@ public sealed class TowerTests : IDisposable
     {
         var tower = _s.MannedTower(kindIndex: 0);
         var hero = _s.Hero(new Vector3(0f, 0f, -10f));
-        hero.outside = true;
+        hero.SetOutside(true);
         _s.Frames(1);
         var resident = tower.Dragon!;
         resident.Damageable!.Kill();
         _s.Step(1f);
         Assert.False(resident.IsAlive);
-        hero.outside = false;
+        hero.SetOutside(false);
         _s.Frames(2);
         Assert.True(resident.IsAlive);
         Assert.Equal(resident.Damageable.Health, resident.Damageable.CurrentHealth);
@@ -182,7 +182,7 @@ public sealed class TowerTests : IDisposable
 
         Assert.True(_s.Deliver(tower));
         Assert.Equal(3, level.CurrentLevel);
-        Assert.True(resident.evolve);
+        Assert.True(resident.EvolvePending);
         for (var i = 0; i < 3; i++)
         {
             _s.Step(1f);
@@ -191,8 +191,8 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(upgradeBefore + 1, resident.upgrade.Level);
         Assert.Equal(3, level.CurrentLevel);
         _s.Step(1.5f);
-        Assert.False(resident.evolve);
-        Assert.Equal(1, resident.currentVisualLevel);
+        Assert.False(resident.EvolvePending);
+        Assert.Equal(1, resident.CurrentVisualLevel);
     }
 
     [Fact]
@@ -246,8 +246,8 @@ public sealed class TowerSaveTests
             run2.Frames(1);
             Assert.Equal(6, resident.level!.CurrentLevel);
             Assert.True(resident.levels[2].Object.ActiveSelf);
-            Assert.False(resident.evolve);
-            Assert.Equal(2, resident.currentVisualLevel);
+            Assert.False(resident.EvolvePending);
+            Assert.Equal(2, resident.CurrentVisualLevel);
             Assert.Equal(resident.level.CurrentLevelProgress, again.levelProgressBar!.Value);
         }
     }

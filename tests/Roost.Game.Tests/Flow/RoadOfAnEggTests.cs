@@ -72,11 +72,11 @@ public class RoadOfAnEggTests
         hero.MovePosition(nest.Node.Position);
         f.StepUntil(() => hero.EggStack!.Count == 1, 60 * 5, "the egg is picked up");
         Assert.True(playerBase.Outside);
-        Assert.True(hero.riding);
+        Assert.True(hero.Riding);
 
         // Into the base: off the dragon, and the egg into the hatchery.
         hero.MovePosition(playerBase.playerSpawnPosition!.Position);
-        f.StepUntil(() => !playerBase.Outside && !hero.riding, 60 * 3, "the hero is inside on foot");
+        f.StepUntil(() => !playerBase.Outside && !hero.Riding, 60 * 3, "the hero is inside on foot");
         var hatchery = playerBase.hatchery!;
         hero.MovePosition(hatchery.storeTrigger!.Node.Position);
         f.StepUntil(() => hero.EggStack!.Count == 0, 60 * 5, "the egg goes into a slot");

@@ -29,6 +29,6 @@ public class BaseSceneTests
         Assert.True(engine.Scene.FindObjectOfType<HatcheryController>()!.ItemReady(), "no dragon hatched");
         var tower = engine.Scene.FindObjectOfType<PlayerBaseController>()!.towers[0];
         Assert.True(tower.stack!.Count > 0, "no meat reached the tower");
-        Assert.False(GameManager.Instance!.player!.outside);
+        Assert.False(GameManager.Instance!.player!.Outside);
     }
 }
