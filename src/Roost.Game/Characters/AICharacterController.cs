@@ -170,7 +170,7 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
 
     protected virtual void UpdateAnimator()
     {
-        var animator = animation?.Animator;
+        var animator = animation?.animator;
         if (animator is null) return;
         animator.SetFloat(SpeedParameter, SpeedRatio(CurrentSpeed, speed));
     }

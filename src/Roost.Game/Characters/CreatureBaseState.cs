@@ -29,7 +29,7 @@ public abstract class CreatureBaseState : State
     public override void UpdateState() => SelectState();
 
     /// <summary>Tells the creature's animator whether it is attacking.</summary>
-    protected void SetAttacking(bool attacking) => character.animation?.Animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
+    protected void SetAttacking(bool attacking) => character.animation?.animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
 
     /// <summary>
     /// Dead: the die state. A ridden creature: the mount state. Then the fighting rules (towers, attacks,

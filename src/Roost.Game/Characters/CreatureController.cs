@@ -189,7 +189,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     protected override void UpdateAnimator()
     {
         base.UpdateAnimator();
-        if (animation?.Animator is { } animator) OnUpdateAnimator(animator);
+        if (animation?.animator is { } animator) OnUpdateAnimator(animator);
     }
 
     /// <summary>Reads the level to reach from the level and the visual level modifier; shows it at once when <paramref name="instant"/>.</summary>

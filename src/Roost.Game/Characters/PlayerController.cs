@@ -236,7 +236,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     protected override void UpdateAnimator()
     {
         base.UpdateAnimator();
-        if (animation?.Animator is not { } animator) return;
+        if (animation?.animator is not { } animator) return;
         animator.SetBool(CarryingParameter, EggStack is { } eggs && !eggs.IsEmpty());
         animator.SetBool(RidingParameter, _riding);
     }

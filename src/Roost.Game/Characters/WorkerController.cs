@@ -122,7 +122,7 @@ public class WorkerController : AICharacterController<WorkerBaseState, Character
 
     protected override void Update()
     {
-        animation?.Animator?.SetBool(CarryingParameter, EggStack is { Count: > 0 });
+        animation?.animator?.SetBool(CarryingParameter, EggStack is { Count: > 0 });
         base.Update();
     }
 

@@ -228,9 +228,9 @@ public class AttackController : Component
 
     private void OnRange(object? sender, CharacterTriggerEventArgs args)
     {
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

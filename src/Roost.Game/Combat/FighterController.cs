@@ -122,10 +122,10 @@ public class FighterController : Component
 
     private void OnDetect(object? sender, CharacterTriggerEventArgs args)
     {
-        if (args.triggerType != CharacterTriggerType.Detect) return;
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        if (args.TriggerType != CharacterTriggerType.Detect) return;
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

@@ -18,7 +18,7 @@ public class CharacterBaseTests
         var fixture = new CharacterFixture();
         var obj = fixture.Scene.CreateObject("Walker", at);
         obj.AddComponent(new NavAgent { Radius = 0.4f, Acceleration = 40f });
-        obj.AddComponent(new DamageableController { health = 10 });
+        obj.AddComponent(new DamageableController { Health = 10 });
         var visual = fixture.Scene.CreateObject("Visual", obj.Node);
         var graph = new AnimatorController().AddParameter("Speed", AnimatorParameterKind.Float);
         graph.AddState("Idle", 1f);

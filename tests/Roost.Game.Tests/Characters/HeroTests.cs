@@ -176,7 +176,7 @@ public class HeroTests
         Assert.True(hero.Controllable);
         Assert.Equal(hero.Damageable.Health, hero.Damageable.CurrentHealth);
         Assert.False(hero.animation.Object.GetComponent<RagdollController>()!.IsActive);
-        Assert.True(hero.animation.Animator!.Enabled);
+        Assert.True(hero.animation.animator!.Enabled);
         Assert.True(hero.MoneyCollector.Enabled);
         Assert.True(hero.EggCollector!.Enabled);
         Assert.IsType<PlayerIdleState>(hero.StateMachine!.CurrentState);

@@ -20,7 +20,7 @@ public class BulletSizeTests
         run.StartWithFirstDragon();
         var dragon = run.Game.playerCreature!;
         var upgrade = dragon.upgrade!;
-        var target = run.Fixture.Add("Dummy", new DamageableController { health = 1_000_000 }, dragon.Node.Position + new Vector3(0f, 0f, 6f));
+        var target = run.Fixture.Add("Dummy", new DamageableController { Health = 1_000_000 }, dragon.Node.Position + new Vector3(0f, 0f, 6f));
         var camera = Camera.Main!;
         var sizes = new List<(int Level, float Min, float Max)>();
 
