@@ -113,8 +113,8 @@ public static class BaseScene
         // While he runs his errands inside, his dragon waits by the bank; hatched dragons would wait by the hatchery.
         playerBase.dragonWaitPosition = scene.CreateObject("Dragon wait point", DragonWait).Node;
         playerBase.hatchlingWaitPosition = scene.CreateObject("Hatchling wait point", HatchlingWait).Node;
-        hero.outsideFollower!.waitPosition = playerBase.dragonWaitPosition;
-        hero.insideFollower!.waitPosition = playerBase.hatchlingWaitPosition;
+        hero.outsideFollower!.ParkAt(playerBase.dragonWaitPosition);
+        hero.insideFollower!.ParkAt(playerBase.hatchlingWaitPosition);
         for (var i = 0; i < kinds.Count; i++)
         {
             var dragon = DragonTemplates.Build(scene, null, kinds[i].id);

@@ -9,13 +9,13 @@ public class CreatureFormationState : CreatureBaseState
     {
         base.UpdateState();
         if (character.follower is not { } slot) return;
-        if (!character.HasReached(slot.targetPosition, SlotReach))
+        if (!character.HasReached(slot.TargetPosition, SlotReach))
         {
-            character.SetDestination(slot.targetPosition);
+            character.SetDestination(slot.TargetPosition);
             character.LookAt(System.Numerics.Vector3.Zero);
             return;
         }
         character.Stop();
-        character.LookAt(slot.targetDirection);
+        character.LookAt(slot.TargetDirection);
     }
 }

@@ -160,8 +160,8 @@ public partial class GameManager
     private void ParkFollowersIn(Buildings.PlayerBaseController? home)
     {
         if (player is not { } hero) return;
-        if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
-        if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
+        hero.outsideFollower?.ParkAt(home?.dragonWaitPosition);
+        hero.insideFollower?.ParkAt(home?.hatchlingWaitPosition);
     }
 
     /// <summary>

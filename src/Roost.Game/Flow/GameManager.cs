@@ -199,8 +199,8 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
-        if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
-        dragon.LookAt(slot.targetDirection);
+        if (!dragon.Warp(slot.TargetPosition)) dragon.MovePosition(slot.TargetPosition);
+        dragon.LookAt(slot.TargetDirection);
         dragon.Object.ToggleActive(true);
     }
 
