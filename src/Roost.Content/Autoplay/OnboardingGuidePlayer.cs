@@ -54,14 +54,14 @@ public sealed class OnboardingGuidePlayer : Component
         if (!IsGuiding(Scene))
         {
             // The tutorial is over: the stick is let go once, and whoever plays next has it.
-            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.input = Vector2.Zero;
+            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.Steer(Vector2.Zero);
             _guiding = false;
             return;
         }
         _guiding = true;
         var input = InputManager.InstanceIn(Scene);
         if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
-        input.input = Vector2.Zero;
+        input.Steer(Vector2.Zero);
         if (PressButtons() || !hero.Controllable) return;
         Goal = ChooseGoal();
         if (Goal is not { } goal)
@@ -81,9 +81,9 @@ public sealed class OnboardingGuidePlayer : Component
         }
         Doing = "walking to " + goal.Object.Name;
         // To an enemy: anywhere within reach of it outside the base, past it if it waits in the doorway.
-        input.input = enemy
+        input.Steer(enemy
             ? _steering.Towards(Scene, at, goal.Position, EnemyReach, NavAreas.All & ~NavAreas.Inside, Engine.Time.DeltaTime)
-            : _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime);
+            : _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime));
     }
 
     private bool PressButtons()

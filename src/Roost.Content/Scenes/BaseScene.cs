@@ -204,7 +204,7 @@ public static class BaseScene
             var goal = _delivering && tower is not null ? tower.GetStorePosition() : oven.GetCollectPosition();
             var to = goal - _hero.Node.Position;
             to.Y = 0f;
-            _input.input = to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z));
+            _input.Steer(to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
         }
     }
 }
