@@ -108,15 +108,10 @@ public partial class CreatureController
         if (attackModifier is not null)
         {
             var damage = (int)MathF.Floor(attackModifier.CurrentModifier);
-            for (var i = 0; i < attacks.Count; i++) attacks[i].damage = damage;
+            for (var i = 0; i < attacks.Count; i++) attacks[i].SetDamage(damage);
         }
         if (moneyModifier is not null && amount is not null) amount.Value = moneyModifier.CurrentModifier;
-        if (rangeModifier is not null && fighter is not null)
-        {
-            // Kept on the fighter too, so its own start (which may come after this) sets the upgraded range, not its first one.
-            fighter.rangeRadius = rangeModifier.CurrentModifier;
-            fighter.RestoreDetectionAndRange();
-        }
+        if (rangeModifier is not null) fighter?.SetRange(rangeModifier.CurrentModifier);
     }
 
     /// <summary>Full health again and every target forgotten (a tower's resident, after the hero came back to the base).</summary>
@@ -193,8 +188,8 @@ public partial class CreatureController
     partial void OnVisualLevelShown(int index)
     {
         if (fighter is null) return;
-        fighter.animation = levels[index].Object.GetComponentInChildren<FighterAnimationController>(includeInactive: true) ?? fighter.animation;
-        if (attacks.Count > 0) fighter.attack = attacks[Math.Clamp(index, 0, attacks.Count - 1)];
+        var model = levels[index].Object.GetComponentInChildren<FighterAnimationController>(includeInactive: true) ?? fighter.animation;
+        fighter.UseModel(model, attacks.Count > 0 ? attacks[Math.Clamp(index, 0, attacks.Count - 1)] : fighter.attack);
     }
 
     private void Watch(ModifierController? modifier, bool on)

@@ -38,7 +38,7 @@ public class WorkerCollectEggsState : WorkerSearchState
         var stack = character.EggStack;
         if (stack is null) return;
         if (stack.HasMaxItems()) storing = true;
-        var drop = character.playerBase?.storeEggPosition;
+        var drop = character.PlayerBase?.storeEggPosition;
         if (storing && drop is not null) destination = drop.Position;
         else if (target is not null) destination = target.Node.Position;
         else destination = character.Node.Position;

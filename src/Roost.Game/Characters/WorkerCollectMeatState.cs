@@ -19,7 +19,7 @@ public class WorkerCollectMeatState : WorkerSearchState
     {
         if (target is not null && Needs(target)) return;
         target = null;
-        if (character.playerBase is not { } home) return;
+        if (character.PlayerBase is not { } home) return;
         var best = -1f;
         for (var i = 0; i < home.towers.Count; i++)
         {
@@ -37,7 +37,7 @@ public class WorkerCollectMeatState : WorkerSearchState
     {
         base.UpdateState();
         var stack = character.MeatStack;
-        var oven = character.playerBase?.oven;
+        var oven = character.PlayerBase?.oven;
         if (stack is null) return;
         if (stack.IsEmpty()) filling = true;
         else if (stack.HasMaxItems()) filling = false;

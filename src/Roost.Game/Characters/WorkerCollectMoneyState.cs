@@ -38,7 +38,7 @@ public class WorkerCollectMoneyState : WorkerSearchState
         if (target is not null && !IsFree(target)) Search();
         var stack = character.MoneyStack;
         if (stack is null) return;
-        var drop = character.playerBase?.storeMoneyPosition;
+        var drop = character.PlayerBase?.storeMoneyPosition;
         if ((stack.HasMaxItems() || target is null) && drop is not null) character.MoveTo(drop.Position);
         else if (target is not null) character.MoveTo(target.Node.Position);
     }

@@ -114,7 +114,7 @@ public class WorkersController : Component, ISavedEntityListener
         var container = AnimationManager.InstanceIn(Scene)?.GetContainer(WorkersContainer);
         var obj = template.Instantiate(Scene, at.Position, at.Rotation, container);
         var worker = obj.GetComponent<WorkerController>();
-        if (worker is not null) worker.playerBase ??= Object.GetComponentInParent<PlayerBaseController>() ?? Scene.FindObjectOfType<PlayerBaseController>();
+        worker?.ServeBase(Object.GetComponentInParent<PlayerBaseController>() ?? Scene.FindObjectOfType<PlayerBaseController>());
         return worker;
     }
 
