@@ -309,7 +309,7 @@ public sealed partial class AutoplayPlayer
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        var all = EnemyManager.InstanceIn(Scene)?.creatures;
+        var all = EnemyManager.InstanceIn(Scene)?.Creatures;
         if (all is null) return null;
         for (var i = 0; i < all.Count; i++)
         {

@@ -220,7 +220,7 @@ public class HatcheryController : Component, IFeedbackSource
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
+            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.Follower is not { } follower) continue;
             items.RemoveAt(i);
             hatched.Node.SetParent(null, worldPositionStays: true);
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);

@@ -14,7 +14,7 @@ public class CreatureAttackState : CreatureFightingState
 
     protected override bool Fight(CreatureController creature)
     {
-        if (creature.fighter is not { } fighter || !fighter.HasVisibleTarget()) return false;
+        if (creature.Fighter is not { } fighter || !fighter.HasVisibleTarget()) return false;
         if (creature.TryAttackInRange(out _))
         {
             creature.Stop();

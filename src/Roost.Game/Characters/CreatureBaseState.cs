@@ -50,7 +50,7 @@ public abstract class CreatureBaseState : State
             return;
         }
         if (creature.TrySelectCombatState()) return;
-        if (creature.follower?.Formation is not null) creature.ChangeState<CreatureFormationState>();
+        if (creature.Follower?.Formation is not null) creature.ChangeState<CreatureFormationState>();
         else creature.ChangeState<CreatureIdleState>();
     }
 }

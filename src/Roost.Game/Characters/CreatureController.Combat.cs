@@ -34,7 +34,11 @@ public partial class CreatureController
     /// <summary>Played where an enemy falls.</summary>
     public ParticleEffect? deathFx;
 
-    public FighterController? fighter;
+    private FighterController? fighter;
+
+    /// <summary>The fighting side, found at creation.</summary>
+
+    public FighterController? Fighter => fighter;
 
     private TowerController? _currentTower;
     private TowerController? _targetTower;

@@ -38,7 +38,11 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     public UpgradeController? upgrade;
     public ModifierController? visualLevelModifier;
 
-    public FollowerController? follower;
+    private FollowerController? follower;
+
+    /// <summary>The creature's slot in a formation, found at creation.</summary>
+
+    public FollowerController? Follower => follower;
 
     private bool _outside;
     private bool _mount;

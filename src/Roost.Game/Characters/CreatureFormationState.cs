@@ -8,7 +8,7 @@ public class CreatureFormationState : CreatureBaseState
     public override void UpdateState()
     {
         base.UpdateState();
-        if (character.follower is not { } slot) return;
+        if (character.Follower is not { } slot) return;
         if (!character.HasReached(slot.TargetPosition, SlotReach))
         {
             character.SetDestination(slot.TargetPosition);

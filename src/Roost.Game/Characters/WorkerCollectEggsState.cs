@@ -10,8 +10,12 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class WorkerCollectEggsState : WorkerSearchState
 {
-    public NestController? target;
-    public bool storing;
+    private NestController? target;
+    /// <summary>The nest the worker is going to.</summary>
+    public NestController? Target => target;
+    private bool storing;
+    /// <summary>The worker carries a full stack to his drop point.</summary>
+    public bool Storing => storing;
 
     protected override void Search()
     {

@@ -8,10 +8,14 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class WorkerCollectMeatState : WorkerSearchState
 {
-    public TowerController? target;
+    private TowerController? target;
+    /// <summary>The tower the worker fills.</summary>
+    public TowerController? Target => target;
 
     /// <summary>At the oven until the meat stack is full; set again once it is empty.</summary>
-    public bool filling = true;
+    private bool filling = true;
+    /// <summary>The worker is at the oven until his meat stack is full.</summary>
+    public bool Filling => filling;
 
     private static bool Needs(TowerController? tower) => tower is { IsRemoved: false, Unlocked: true } && tower.stack is { } rack && !rack.HasMaxItems();
 

@@ -9,7 +9,9 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class WorkerCollectMoneyState : WorkerSearchState
 {
-    public CollectibleController? target;
+    private CollectibleController? target;
+    /// <summary>The coin the worker is going to.</summary>
+    public CollectibleController? Target => target;
 
     public static bool IsFree(CollectibleController? pickup) =>
         pickup is { IsRemoved: false, Collected: false, IsActiveAndEnabled: true } && !pickup.Object.IsGone

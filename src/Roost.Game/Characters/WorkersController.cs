@@ -28,9 +28,15 @@ public class WorkersController : Component, ISavedEntityListener
     public Node? spawnPosition;
     public UpgradeController? workersUpgrade;
     public UpgradeModifierController? workersModifier;
-    public WorkerController? meatWorker;
-    public WorkerController? eggWorker;
-    public WorkerController? moneyWorker;
+    private WorkerController? meatWorker;
+    /// <summary>The worker hired at level 1, who carries meat.</summary>
+    public WorkerController? MeatWorker => meatWorker;
+    private WorkerController? eggWorker;
+    /// <summary>The worker hired at level 2, who carries eggs.</summary>
+    public WorkerController? EggWorker => eggWorker;
+    private WorkerController? moneyWorker;
+    /// <summary>The worker hired at level 3, who carries money.</summary>
+    public WorkerController? MoneyWorker => moneyWorker;
     public UnlockableController? unlockable;
 
     private readonly EventHandler _onUnlock;

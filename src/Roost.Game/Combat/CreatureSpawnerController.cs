@@ -31,7 +31,11 @@ public class CreatureSpawnerController : Component
     public float maxWanderTime = 5f;
     public CreatureBehavior creatureBehavior;
 
-    public readonly List<CreatureController> creatures = [];
+    private readonly List<CreatureController> creatures = [];
+
+    /// <summary>The creatures this spawner made that are still about.</summary>
+
+    public IReadOnlyList<CreatureController> Creatures => creatures;
 
     private Collider? _area;
     private bool _broken;

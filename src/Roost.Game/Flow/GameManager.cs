@@ -110,13 +110,13 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             if (ReferenceEquals(kind, dragonData))
             {
                 creature.Object.ToggleActive(true);
-                if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
+                if (formation is not null && creature.Follower is not null) formation.AddCharacter(creature.Follower);
                 playerCreature = creature;
                 continue;
             }
             if (player?.Riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
-            if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
+            if (formation is not null && creature.Follower is not null) formation.RemoveCharacter(creature.Follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
         WatchDragonUpgrade(playerCreature?.upgrade);
@@ -197,7 +197,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
     private void PlaceChosenDragon()
     {
-        if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        if (playerCreature is not { } dragon || dragon.Follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
         if (!dragon.Warp(slot.TargetPosition)) dragon.MovePosition(slot.TargetPosition);
         dragon.LookAt(slot.TargetDirection);
@@ -222,7 +222,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
         var body = hero.FacingNode.Find(BodyName);
         dragon.TakeRider();
-        if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
+        if (dragon.Follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
         dragon.SwitchAgentOff();
         dragon.Node.SetParent(hero.FacingNode, worldPositionStays: true);
         dragon.Node.LocalPosition = Vector3.Zero;
@@ -250,7 +250,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         dragon.DropRider();
         dragon.Node.SetParent(null, worldPositionStays: true);
         dragon.SwitchAgentOn();
-        if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
+        if (dragon.Follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
         if (body is not null)
         {
             body.SetParent(hero.FacingNode, worldPositionStays: false);

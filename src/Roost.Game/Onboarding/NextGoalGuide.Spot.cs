@@ -76,7 +76,7 @@ public sealed partial class NextGoalGuide
 
     private Node? NearestEnemy(StageController stage, PlayerController hero)
     {
-        if (EnemyManager.InstanceIn(Scene)?.creatures is not { } all) return null;
+        if (EnemyManager.InstanceIn(Scene)?.Creatures is not { } all) return null;
         Node? best = null;
         var bestDistance = float.MaxValue;
         var at = hero.Node.Position;

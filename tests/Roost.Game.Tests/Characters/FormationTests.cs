@@ -154,7 +154,7 @@ public class FormationTests
         {
             var dragon = Content.Templates.DragonTemplates.Build(fixture.Scene, null, i == 0 ? "ice" : "storm");
             dragon.Node.Position = new Vector3(-10f + i, 0f, -12f);
-            formation.AddCharacter(dragon.follower!);
+            formation.AddCharacter(dragon.Follower!);
             others.Add(dragon);
         }
         hero.outsideFollower!.Wait = false;
@@ -163,7 +163,7 @@ public class FormationTests
         fixture.Step(6f);
         foreach (var dragon in others)
         {
-            var slot = dragon.follower!;
+            var slot = dragon.Follower!;
             Assert.True(Vector3.Distance(slot.TargetPosition, dragon.Node.Position) < 1f, $"{dragon.Object.Name} is {Vector3.Distance(slot.TargetPosition, dragon.Node.Position)} from its slot");
             Assert.True(Vector3.Dot(dragon.FacingNode.Forward, slot.TargetDirection) > 0.95f);
             Assert.IsType<CreatureFormationState>(dragon.StateMachine!.CurrentState);

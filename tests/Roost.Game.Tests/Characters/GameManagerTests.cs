@@ -19,7 +19,7 @@ public class GameManagerTests
         Assert.Same(hero.FacingNode, dragon.Node.Parent);
         Assert.Same(dragon.MountPosition, body.Parent);
         Assert.Equal(Vector3.Zero, body.LocalPosition);
-        Assert.Null(dragon.follower!.Formation);
+        Assert.Null(dragon.Follower!.Formation);
         Assert.False(fixture.Game.TryMountDragon(instant: true));
         fixture.Frames(3);
         Assert.False(dragon.Agent!.Enabled);
@@ -29,7 +29,7 @@ public class GameManagerTests
         Assert.False(hero.Riding);
         Assert.Null(dragon.Node.Parent?.Object.GetComponent<PlayerController>());
         Assert.Same(hero.FacingNode, body.Parent);
-        Assert.Same(hero.outsideFormation, dragon.follower.Formation);
+        Assert.Same(hero.outsideFormation, dragon.Follower.Formation);
         Assert.False(fixture.Game.TryUnmountDragon(instant: true));
         fixture.Frames(3);
         Assert.True(dragon.Agent.Enabled);
@@ -74,7 +74,7 @@ public class GameManagerTests
         for (var i = 0; i < dragons.Count; i++)
         {
             Assert.Equal(i == 2, dragons[i].Object.ActiveSelf);
-            Assert.Equal(i == 2, dragons[i].follower!.Formation is not null);
+            Assert.Equal(i == 2, dragons[i].Follower!.Formation is not null);
         }
         fixture.Game.SetPlayerDragonType(9);
         Assert.Equal(2, fixture.Game.playerDragonIndex);

@@ -26,7 +26,7 @@ public class BulletSizeTests
 
         while (true)
         {
-            var spawner = dragon.fighter!.attack!.Object.GetComponent<ProjectileBulletSpawner>()!;
+            var spawner = dragon.Fighter!.attack!.Object.GetComponent<ProjectileBulletSpawner>()!;
             var (min, max) = (float.MaxValue, 0f);
             // Enough volleys that every pooled copy is reused several times.
             for (var volley = 0; volley < 8; volley++)

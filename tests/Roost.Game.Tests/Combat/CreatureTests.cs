@@ -55,7 +55,7 @@ public sealed class CreatureTests : IDisposable
         _s.Step(0.6f);
         Assert.False(dragon.EvolvePending);
         Assert.Equal(1, dragon.CurrentVisualLevel);
-        Assert.Same(dragon.attacks[1], dragon.fighter!.attack);
+        Assert.Same(dragon.attacks[1], dragon.Fighter!.attack);
 
         Assert.True(_s.Game.TryUnmountDragon(instant: true));
         Assert.Same(hero.FacingNode, body.Parent);
@@ -68,7 +68,7 @@ public sealed class CreatureTests : IDisposable
         _s.BuildNavigation();
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 8f));
         _s.Step(0.5f);
-        Assert.Same(hero.Damageable, goblin.fighter!.CurrentVisibleTarget);
+        Assert.Same(hero.Damageable, goblin.Fighter!.CurrentVisibleTarget);
         Assert.Equal(hero.speed * goblin.attackPlayerSpeedPercent, goblin.Agent!.Speed, 3);
         var hits = 0;
         goblin.CurrentAttack!.OnWillAttack += (_, _) => hits++;
@@ -85,7 +85,7 @@ public sealed class CreatureTests : IDisposable
         _s.BuildNavigation();
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 1.5f));
         _s.Step(0.5f);
-        Assert.Same(hero.Damageable, goblin.fighter!.CurrentVisibleTarget);
+        Assert.Same(hero.Damageable, goblin.Fighter!.CurrentVisibleTarget);
 
         // Inside his base he is no target; he crosses it and comes out by the far gate.
         hero.Damageable!.IsTarget = false;
@@ -94,7 +94,7 @@ public sealed class CreatureTests : IDisposable
         hero.Damageable.IsTarget = true;
         var health = hero.Damageable.CurrentHealth;
         _s.Step(3f);
-        Assert.Null(goblin.fighter.CurrentVisibleTarget);
+        Assert.Null(goblin.Fighter.CurrentVisibleTarget);
         Assert.IsNotType<CreatureAttackState>(goblin.StateMachine!.CurrentState);
         Assert.True(Vector3.Distance(goblin.Node.Position, new Vector3(0f, 0f, 1.5f)) < 2f, "the goblin stays where it was");
         Assert.Equal(health, hero.Damageable.CurrentHealth);
@@ -111,7 +111,7 @@ public sealed class CreatureTests : IDisposable
         var attack = (AttackRangedController)dragon.CurrentAttack!;
         attack.CancelAttack();
         Assert.True(attack.Attack());
-        dragon.fighter!.animation!.SpawnProjectiles();
+        dragon.Fighter!.animation!.SpawnProjectiles();
         var spawner = (ProjectileBulletSpawner)attack.projectileSpawner!;
         Assert.Equal(1, spawner.HeldCount);
         dragon.Damageable!.Kill();

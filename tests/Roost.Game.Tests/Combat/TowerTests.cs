@@ -64,13 +64,13 @@ public sealed class TowerTests : IDisposable
         var second = _s.Hatchling(1, new Vector3(4f, 0f, -8f));
         var pad = tower.assignTrigger!.controller as TowerAssignController;
         Assert.NotNull(pad);
-        hero.insideFormation!.AddCharacter(other.follower!);
+        hero.insideFormation!.AddCharacter(other.Follower!);
         Assert.False(pad.CanAssign());
 
-        hero.insideFormation.AddCharacter(first.follower!);
-        hero.insideFormation.AddCharacter(second.follower!);
+        hero.insideFormation.AddCharacter(first.Follower!);
+        hero.insideFormation.AddCharacter(second.Follower!);
         Assert.True(pad.CanAssign());
-        Assert.Same(first, pad.dragon);
+        Assert.Same(first, pad.Dragon);
         tower.assignTrigger.EnableInteraction(hero.Object.GetComponent<Game.Interactions.InteractionActor>()!);
         _s.Step(1.1f);
         Assert.Equal(1, tower.Level);
@@ -79,7 +79,7 @@ public sealed class TowerTests : IDisposable
         _s.Step(1f);
         Assert.Equal(2, tower.Level);
         Assert.True(second.IsRemoved);
-        Assert.Same(other.follower, Assert.Single(hero.insideFormation.Characters));
+        Assert.Same(other.Follower, Assert.Single(hero.insideFormation.Characters));
     }
 
     [Theory]

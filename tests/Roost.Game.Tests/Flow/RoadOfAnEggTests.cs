@@ -33,7 +33,7 @@ public class RoadOfAnEggTests
 
         // An imp that walks up to the tower is shot and drops its money.
         var spawnerImp = stage.Object.GetComponentsInChildren<CreatureSpawnerController>().Find(s => s.Object.Name == "Meadow wanderers")!;
-        var imp = spawnerImp.creatures[0];
+        var imp = spawnerImp.Creatures[0];
         imp.MovePosition(tower.Node.Position + new Vector3(0f, 0f, 4f));
         var shotsBefore = tower.Shots;
         f.StepUntil(() => imp.IsRemoved || imp.Damageable is { IsDead: true }, Long, "the tower kills the imp");

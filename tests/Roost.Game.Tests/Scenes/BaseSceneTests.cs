@@ -21,9 +21,9 @@ public class BaseSceneTests
         engine.RunFor(40f);
 
         var house = engine.Scene.FindObjectOfType<WorkersController>()!;
-        Assert.NotNull(house.meatWorker);
-        Assert.NotNull(house.eggWorker);
-        Assert.NotNull(house.moneyWorker);
+        Assert.NotNull(house.MeatWorker);
+        Assert.NotNull(house.EggWorker);
+        Assert.NotNull(house.MoneyWorker);
         Assert.True(money.Amount > start, "the money worker banked nothing");
         Assert.True(eggs.Amount > 0f, "no egg reached the hatchery");
         Assert.True(engine.Scene.FindObjectOfType<HatcheryController>()!.ItemReady(), "no dragon hatched");
