@@ -55,7 +55,7 @@ public class UnlockableSpendView : Component
     {
         if (args.amount.Value <= 0f) return;
         var generator = AnimationManager.InstanceIn(Scene)?.moneyGenerator;
-        var payer = zone?.currentActor;
+        var payer = zone?.CurrentActor;
         if (generator is null || payer is null) return;
         generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);
         generator.Generate(args.amount).Then(_onLanded);

@@ -36,7 +36,7 @@ public class CostZoneTests
         for (var i = 1; i < steps.Count - 1; i++) Assert.True(steps[i] >= steps[i - 1]);
         Assert.True(steps[^1] <= steps[^2]);
         Assert.Equal(250f, cost.CurrentCosts[0].Value);
-        Assert.Equal(payer.minTimeout, payer.timeout, 3);
+        Assert.Equal(payer.minTimeout, payer.Timeout, 3);
     }
 
     [Fact]
