@@ -19,6 +19,9 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
     public event Action<Component, FeedbackEvent>? Feedback;
 
+    /// <summary>Starts the keys the remaining costs are saved under.</summary>
+    public virtual string Prefix => prefix;
+
     /// <summary>What is still owed of <see cref="costs"/> for the purchase under way.</summary>
     public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 
@@ -80,13 +83,13 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
     public virtual void SaveState(SavedEntityData saveData)
     {
         for (var i = 0; i < _currentCosts.Count; i++)
-            saveData.SetValue(CostPayment.SaveKey(prefix, _currentCosts[i]), _currentCosts[i].Value);
+            saveData.SetValue(CostPayment.SaveKey(Prefix, _currentCosts[i]), _currentCosts[i].Value);
     }
 
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
         // The price of a zone may change between runs (an upgrade's next level), so only a negative remainder is refused here.
-        CostPayment.LoadRemaining(saveData, prefix, _currentCosts, null);
+        CostPayment.LoadRemaining(saveData, Prefix, _currentCosts, null);
         OnUpdate?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -17,6 +17,9 @@ public class TimerInteractionController : InteractionController
     /// <summary>Time stood in the zone since the last timeout.</summary>
     public float Timer => _timer;
 
+    /// <summary>Whether the timer starts over after a timeout: <see cref="repeats"/> unless a subclass decides.</summary>
+    public virtual bool Repeats => repeats;
+
     /// <summary>The period the timer runs for: <see cref="timeout"/> unless a subclass takes it from elsewhere.</summary>
     public virtual float Timeout => timeout;
 
@@ -64,7 +67,7 @@ public class TimerInteractionController : InteractionController
         if (TimerEnabled) _timer += Engine.Time.DeltaTime;
         if (_timer < Timeout) return;
         OnTimeout();
-        if (repeats) ResetTimer();
+        if (Repeats) ResetTimer();
         else InteractionState = InteractionState.End;
     }
 

@@ -23,7 +23,7 @@ public class UpgradeCostProxyController : CostProxyController
 
     public UpgradeCostProxyController() => _onInvalidate = (_, _) => UpdateCosts();
 
-    private string PriceKey => prefix + "_cost_" + (upgrade?.Currency?.Id ?? "") + "_price";
+    private string PriceKey => Prefix + "_cost_" + (upgrade?.Currency?.Id ?? "") + "_price";
 
     protected override void OnEnable()
     {
