@@ -22,7 +22,7 @@ public class CostZoneTests
         var (cost, payer, trigger) = Zone(pay, PayFixture.MoneyCost(250));
         var steps = new List<float>();
         var completions = 0;
-        cost.OnSpend += (_, e) => steps.Add(e.amount.Value);
+        cost.OnSpend += (_, e) => steps.Add(e.Amount.Value);
         cost.OnComplete += (_, _) => completions++;
         var hero = pay.Hero();
         pay.Frames();
@@ -57,7 +57,7 @@ public class CostZoneTests
         using var pay = new PayFixture(money: 1000f, gems: 1000f);
         var (cost, _, _) = Zone(pay, PayFixture.MoneyCost(50), PayFixture.GemsCost(10));
         var spends = new List<(string, float)>();
-        cost.OnSpend += (_, e) => spends.Add((e.amount.CurrencyData!.Id, e.amount.Value));
+        cost.OnSpend += (_, e) => spends.Add((e.Amount.CurrencyData!.Id, e.Amount.Value));
         pay.Frames();
 
         cost.TryPayAmount(20);
