@@ -38,7 +38,7 @@ public class DisplayStackController : BaseStackController<ResourceController>
     protected override void OnAddItem(ResourceController item)
     {
         var slot = available.IndexOf(item);
-        item.Node.SetParent(positions[slot >= 0 ? slot : items.Count - 1], worldPositionStays: false);
+        item.Node.SetParent(positions[slot >= 0 ? slot : Items.Count - 1], worldPositionStays: false);
         item.Node.LocalPosition = Vector3.Zero;
         item.Node.LocalRotation = Quaternion.Identity;
     }
