@@ -185,14 +185,14 @@ public class GathererController : Component
 
     private void OnCollectIntent(object? sender, CollectEventArgs args)
     {
-        var pickup = args.collectible;
+        var pickup = args.Collectible;
         if (pickup.Collected || pickup.resource is not { } item || !item.IsResourceType(resourceType)) return;
         trigger!.Collect(pickup);
     }
 
     private void OnCollect(object? sender, CollectEventArgs args)
     {
-        var item = args.collectible.resource;
+        var item = args.Collectible.resource;
         var value = item?.Amount;
         switch (collectBehaviour)
         {
@@ -210,7 +210,7 @@ public class GathererController : Component
                 value?.CurrencyData?.CurrencyIn(Scene)?.AddAmount(value.Value);
                 break;
             case CollectBehaviour.AddToStack:
-                if (item is not null && stack is not null && stack.Push(item)) args.collectible.HandOverResource();
+                if (item is not null && stack is not null && stack.Push(item)) args.Collectible.HandOverResource();
                 break;
         }
     }
