@@ -39,11 +39,14 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
-    public bool firstRun = true;
+    private bool firstRun = true;
     public readonly List<DragonData> currentDragonTypes = [];
 
     /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
     public Node? playerSpawnPosition;
+
+    /// <summary>The stage just loaded gives the hero's spawn point; none leaves him where he is on a respawn.</summary>
+    public void SetSpawnPoint(Node? spawn) => playerSpawnPosition = spawn;
 
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;

@@ -35,8 +35,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     public ModifierController? moneyCapacityModifier;
     public ParticleEffect? hitFx;
 
-    /// <summary>Debug view from the hero's eyes (Q on a keyboard).</summary>
-    public bool fps;
+    /// <summary>Shown for the debug view from the hero's eyes (Q on a keyboard).</summary>
     public Node? fpsCamera;
     public float fpsHorizontalSpeed = 100f;
 
@@ -53,6 +52,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     private bool _controllable = true;
     private bool _outside;
     private bool _riding;
+    private bool fps;
     private Vector2 input;
     private InputManager? _input;
     private Vector2 fpsLastPosition;

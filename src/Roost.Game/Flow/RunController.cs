@@ -89,7 +89,7 @@ public sealed class RunController : SceneSingleton<RunController>
     {
         if (GameManager.InstanceIn(Scene) is not { } game) return;
         var stage = _stages?.CurrentStage;
-        game.playerSpawnPosition = stage?.PlayerSpawn;
+        game.SetSpawnPoint(stage?.PlayerSpawn);
         ParkFollowersIn(game.player, stage?.playerBase);
         if (game.playerSpawnPosition is null)
         {
