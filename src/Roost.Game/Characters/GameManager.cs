@@ -35,7 +35,9 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     public int playerDragonIndex = -1;
     public PlayerController? player;
-    public CreatureController? playerCreature;
+    private CreatureController? playerCreature;
+    /// <summary>The hero's own dragon: the one of the chosen kind; none before a choice.</summary>
+    public CreatureController? PlayerCreature => playerCreature;
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
@@ -88,7 +90,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     /// <summary>
     /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
-    /// outside formation and his <see cref="playerCreature"/>; the other dragons hidden under the "Dragons" container.
+    /// outside formation and his <see cref="PlayerCreature"/>; the other dragons hidden under the "Dragons" container.
     /// </summary>
     public void SetPlayerDragonType(DragonData dragonData)
     {

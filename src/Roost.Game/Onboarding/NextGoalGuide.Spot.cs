@@ -214,7 +214,7 @@ public sealed partial class NextGoalGuide
     {
         if (_upgradeRings.TryGetValue(upgrade, out var ring)) return OnboardingManager.Exists(ring) ? ring.Node : null;
         var b = _stage?.playerBase;
-        var dragon = ReferenceEquals(upgrade, game.playerCreature?.upgrade);
+        var dragon = ReferenceEquals(upgrade, game.PlayerCreature?.upgrade);
         for (var i = 0; i < _buttons.Count && !dragon; i++)
         {
             if (!ReferenceEquals(_buttons[i].Upgrade, upgrade) || _buttons[i].IsRemoved) continue;

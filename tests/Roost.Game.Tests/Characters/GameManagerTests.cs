@@ -70,7 +70,7 @@ public class GameManagerTests
         fixture.Game.dragonTypes.AddRange(kinds);
         fixture.Game.SetPlayerDragonType(2);
         Assert.Equal(["forest", "fire", "ice", "storm"], fixture.Game.currentDragonTypes.Select(d => d.id));
-        Assert.Same(dragons[2], fixture.Game.playerCreature);
+        Assert.Same(dragons[2], fixture.Game.PlayerCreature);
         for (var i = 0; i < dragons.Count; i++)
         {
             Assert.Equal(i == 2, dragons[i].Object.ActiveSelf);
