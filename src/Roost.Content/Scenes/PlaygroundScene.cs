@@ -75,7 +75,6 @@ public static class PlaygroundScene
         dragon.visualLevelModifier = adult;
         dragon.Node.Position = hero.Node.Position + new Vector3(1.2f, 0f, -2f);
         game.dragons.Add(dragon);
-        game.playerDragonIndex = 0;
         game.SetPlayerDragonType(0);
         game.IsReady = true;
         BuildDisplayDragons(scene, registry);

@@ -33,7 +33,9 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public const float RespawnWait = 2f;
     public const float RespawnPause = 0.2f;
 
-    public int playerDragonIndex = -1;
+    private int playerDragonIndex = -1;
+    /// <summary>The chosen kind's index in <see cref="dragonTypes"/> (saved); below 0 before a choice.</summary>
+    public int PlayerDragonIndex => playerDragonIndex;
     public PlayerController? player;
     private CreatureController? playerCreature;
     /// <summary>The hero's own dragon: the one of the chosen kind; none before a choice.</summary>

@@ -75,7 +75,7 @@ public sealed class RunController : SceneSingleton<RunController>
     private void DragonPopupHidden()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.playerDragonIndex < 0)
+        if (game is null || game.PlayerDragonIndex < 0)
         {
             _dragonPopup?.Show();
             return;

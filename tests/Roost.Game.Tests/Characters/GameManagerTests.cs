@@ -77,6 +77,6 @@ public class GameManagerTests
             Assert.Equal(i == 2, dragons[i].Follower!.Formation is not null);
         }
         fixture.Game.SetPlayerDragonType(9);
-        Assert.Equal(2, fixture.Game.playerDragonIndex);
+        Assert.Equal(2, fixture.Game.PlayerDragonIndex);
     }
 }

@@ -91,7 +91,7 @@ public class GameStartTests
         run.Frames(3);
         Assert.Equal(asks, run.DragonPopup.IsVisible);
         Assert.Equal(!asks, run.Game.IsReady);
-        Assert.Equal(asks ? -1 : 2, run.Game.playerDragonIndex);
+        Assert.Equal(asks ? -1 : 2, run.Game.PlayerDragonIndex);
     }
 
     [Fact]
