@@ -20,9 +20,7 @@ public class NestSpawnerController : Component
     public float activateInterval = 10f;
 
     private readonly List<NestController> availableNests = [];
-
     /// <summary>Nests waiting to be switched on.</summary>
-
     public IReadOnlyList<NestController> AvailableNests => availableNests;
     private readonly List<NestController> activeNests = [];
     /// <summary>Nests switched on.</summary>

@@ -8,8 +8,8 @@ namespace Roost.Game.Characters;
 
 /// <summary>
 /// The base of every character: it walks its navigation agent, turns the separate <see cref="character"/>
-/// node (<see cref="FacingNode"/>) (the root is never turned after its first frame), feeds the animator's "Speed" and offers the
-/// movement operations the behaviour states use. Each frame: the agent is switched on exactly while
+/// node, its <see cref="FacingNode"/> (the root is never turned after its first frame), feeds the animator's
+/// "Speed" and offers the movement operations the behaviour states use. Each frame: the agent is switched on exactly while
 /// <see cref="AgentEnabled"/>, then <see cref="UpdateRotation"/>, <see cref="UpdateMovement"/> and
 /// <see cref="UpdateAnimator"/>. Operations that need the agent do nothing (and report false) while it is
 /// missing or switched off; a character without an agent is placed with <see cref="MovePosition"/>.

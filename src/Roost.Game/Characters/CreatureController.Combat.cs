@@ -35,9 +35,7 @@ public partial class CreatureController
     public ParticleEffect? deathFx;
 
     private FighterController? fighter;
-
     /// <summary>The fighting side, found at creation.</summary>
-
     public FighterController? Fighter => fighter;
 
     private TowerController? _currentTower;

@@ -39,9 +39,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     public ModifierController? visualLevelModifier;
 
     private FollowerController? follower;
-
     /// <summary>The creature's slot in a formation, found at creation.</summary>
-
     public FollowerController? Follower => follower;
 
     private bool _outside;

@@ -32,9 +32,7 @@ public class CreatureSpawnerController : Component
     public CreatureBehavior creatureBehavior;
 
     private readonly List<CreatureController> creatures = [];
-
     /// <summary>The creatures this spawner made that are still about.</summary>
-
     public IReadOnlyList<CreatureController> Creatures => creatures;
 
     private Collider? _area;
