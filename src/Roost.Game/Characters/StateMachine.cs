@@ -13,7 +13,7 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class StateMachine : Component, IReusable
 {
-    public StateTransition? m_StateTransition;
+    private StateTransition? m_StateTransition;
 
     private State? _nextState;
     private State? _currentState;
@@ -21,6 +21,7 @@ public class StateMachine : Component, IReusable
     private State? _entering;
     private double _enterAt;
 
+    /// <summary>How states hand over; a fresh default one (no delay) when none was given.</summary>
     public StateTransition StateTransition
     {
         get => m_StateTransition ??= new StateTransition();

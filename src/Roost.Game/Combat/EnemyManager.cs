@@ -12,8 +12,12 @@ namespace Roost.Game.Combat;
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>
 {
-    public readonly List<TowerController> towers = [];
-    public readonly List<CreatureController> creatures = [];
+    private readonly List<TowerController> towers = [];
+    /// <summary>The towers enemies march on.</summary>
+    public IReadOnlyList<TowerController> Towers => towers;
+    private readonly List<CreatureController> creatures = [];
+    /// <summary>The enemies alive in the scene.</summary>
+    public IReadOnlyList<CreatureController> Creatures => creatures;
 
     /// <summary>A registered enemy died (the sender is its creature); raised once for each.</summary>
     public event EventHandler? OnCreatureDefeated;
@@ -65,7 +69,7 @@ public class EnemyManager : SceneSingleton<EnemyManager>
         for (var i = 0; i < creatures.Count; i++)
         {
             var creature = creatures[i];
-            if (creature.behavior == CreatureBehavior.AttackTower) creature.targetTower = GetClosestTower(creature);
+            if (creature.behavior == CreatureBehavior.AttackTower) creature.MarchOn(GetClosestTower(creature));
         }
     }
 

@@ -11,15 +11,17 @@ namespace Roost.Game.Combat;
 /// </summary>
 public class TowerAssignController : TimerInteractionController
 {
-    public PlayerController? player;
+    private PlayerController? player;
     public TowerController? controller;
-    public CreatureController? dragon;
+    private CreatureController? dragon;
+    /// <summary>The dragon the next delivery takes.</summary>
+    public CreatureController? Dragon => dragon;
 
     public TowerAssignController() => interactionType = InteractionType.Assign;
 
     public override bool TimerEnabled => CanAssign();
 
-    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? main?.Object.GetComponentInParent<TowerController>();
+    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? Main?.Object.GetComponentInParent<TowerController>();
 
     protected override void Start()
     {
@@ -47,7 +49,7 @@ public class TowerAssignController : TimerInteractionController
     {
         if (dragon is not { } delivered || controller is null) return;
         if (!controller.TryAssignDragon(delivered)) return;
-        if (delivered.follower is { } slot) player?.insideFormation?.RemoveCharacter(slot);
+        if (delivered.Follower is { } slot) player?.insideFormation?.RemoveCharacter(slot);
         CreatureFactory.Despawn(delivered, 0f);
         dragon = null;
     }

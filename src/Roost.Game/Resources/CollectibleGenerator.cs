@@ -28,15 +28,8 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
         var pickup = CollectibleController.Spawn(Scene, data.prefab, data.parent);
         if (pickup.resource is { } item)
         {
-            if (item.Amount is { } own)
-            {
-                own.currencyData = data.amount.currencyData;
-                own.Value = data.amount.Value;
-            }
-            else
-            {
-                item.Amount = data.amount.Clone();
-            }
+            if (item.Amount is { } own) own.Clone(data.amount);
+            else item.Amount = data.amount.Clone();
         }
         var origin = Node.Position;
         pickup.Node.Position = origin;

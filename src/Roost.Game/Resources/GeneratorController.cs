@@ -109,8 +109,7 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
             if (_spare.Count > 0)
             {
                 data = _spare.Pop();
-                data.amount.currencyData = total.currencyData;
-                data.amount.Value = share;
+                data.amount.Clone(total).Value = share;
                 data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount);
             }
             else

@@ -80,21 +80,21 @@ public class CreaturePoolTests
         {
             // As the hatchery hands one over: it waits in its slot, then follows the hero.
             var dragon = CreatureFactory.Spawn(s.Scene, template, slot.Position, slot.Rotation, slot)!;
-            dragon.agentEnabled = false;
+            dragon.SwitchAgentOff();
             return dragon;
         }
         void Live(CreatureController dragon)
         {
             s.Frames(2);
             dragon.Node.SetParent(null, worldPositionStays: true);
-            dragon.agentEnabled = true;
-            hero.insideFormation!.AddCharacter(dragon.follower!);
+            dragon.SwitchAgentOn();
+            hero.insideFormation!.AddCharacter(dragon.Follower!);
             hero.MovePosition(new Vector3(-4f, 0f, -4f));
             s.Step(1f);
             dragon.Damageable!.Damage(7);
             s.Step(0.3f);
             // Delivered: out of the formation, given back after the frame's Updates.
-            hero.insideFormation.RemoveCharacter(dragon.follower!);
+            hero.insideFormation.RemoveCharacter(dragon.Follower!);
             CreatureFactory.Despawn(dragon, 0f);
             s.Frames(1);
         }
