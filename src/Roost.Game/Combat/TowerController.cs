@@ -331,7 +331,7 @@ public class TowerController : Component, ISavedEntityListener
     }
 
     /// <summary>Steps of the level bar still waiting or playing.</summary>
-    public int PendingBarSteps => progressQueue.queue.Count;
+    public int PendingBarSteps => progressQueue.Count;
 
     private IEnumerator InitWhenReady()
     {
