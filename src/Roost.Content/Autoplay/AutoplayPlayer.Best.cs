@@ -112,7 +112,7 @@ public sealed partial class AutoplayPlayer
     private bool Wounded()
     {
         var game = GameManager.InstanceIn(Scene);
-        return Low(game?.player?.Damageable) || (game?.player is { riding: true } && Low(game.playerCreature?.Damageable));
+        return Low(game?.player?.Damageable) || (game?.player is { riding: true } && Low(game.PlayerCreature?.Damageable));
     }
 
     private static bool Low(DamageableController? health) => health is { IsDead: false } && health.CurrentHealthPercent < RetreatHealth;
@@ -232,7 +232,7 @@ public sealed partial class AutoplayPlayer
     private static bool ForTheFight(string id) => id.StartsWith("dragon_", StringComparison.Ordinal) || id == "hero_health";
 
     private bool IsChosenDragon(UpgradeController upgrade) =>
-        GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
+        GameManager.InstanceIn(Scene)?.PlayerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
 
     private bool TutorialRunning() => OnboardingManager.InstanceIn(Scene) is { Complete: false, CurrentStep: not null };
 

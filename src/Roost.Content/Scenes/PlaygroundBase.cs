@@ -39,7 +39,7 @@ public sealed class PlaygroundBase : Component
         _known = true;
         _outside = outside;
         hero.outside = outside;
-        if (game.playerCreature is { } dragon) dragon.outside = outside;
+        if (game.PlayerCreature is { } dragon) dragon.outside = outside;
         hero.UpdateStackCapacity();
         if (!hero.IsAlive) return;
         if (outside)
@@ -49,6 +49,6 @@ public sealed class PlaygroundBase : Component
         }
         game.TryUnmountDragon(instant: false);
         hero.Damageable?.ResetHealth();
-        game.playerCreature?.Damageable?.ResetHealth();
+        game.PlayerCreature?.Damageable?.ResetHealth();
     }
 }

@@ -64,7 +64,7 @@ public static class PlaygroundScene
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = riding ? RideStart : spawn.Position;
         game.player = hero;
-        game.playerSpawnPosition = riding ? null : spawn;
+        game.SetSpawnPoint(riding ? null : spawn);
         // A reset puts his dragon beside him at the spawn point; after that it follows him everywhere.
         if (hero.outsideFollower is { } anchor) anchor.waitPosition = spawn;
 
@@ -75,7 +75,6 @@ public static class PlaygroundScene
         dragon.visualLevelModifier = adult;
         dragon.Node.Position = hero.Node.Position + new Vector3(1.2f, 0f, -2f);
         game.dragons.Add(dragon);
-        game.playerDragonIndex = 0;
         game.SetPlayerDragonType(0);
         game.IsReady = true;
         BuildDisplayDragons(scene, registry);

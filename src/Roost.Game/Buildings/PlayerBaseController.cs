@@ -68,7 +68,7 @@ public class PlayerBaseController : Component
         while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
         var game = GameManager.InstanceIn(Scene)!;
         player ??= game.player;
-        playerCreature = game.playerCreature;
+        playerCreature = game.PlayerCreature;
         TogglePlayerOutside(false, force: true);
         _started = true;
     }
@@ -94,7 +94,7 @@ public class PlayerBaseController : Component
         outside = value;
         Switches++;
         var game = GameManager.InstanceIn(Scene);
-        if (game is not null && game.playerCreature is { } current) playerCreature = current;
+        if (game is not null && game.PlayerCreature is { } current) playerCreature = current;
         if (player is not null)
         {
             if (player.outsideFollower is { } outFollower) outFollower.Wait = !outside;

@@ -13,7 +13,7 @@ public class CreatureDieState : CreatureBaseState
     public override void EnterState()
     {
         base.EnterState();
-        if (character.mount && GameManager.InstanceIn(Scene) is { } game && game.playerCreature == character) game.TryUnmountDragon(instant: false);
+        if (character.mount && GameManager.InstanceIn(Scene) is { } game && game.PlayerCreature == character) game.TryUnmountDragon(instant: false);
         character.Stop();
         character.Animation?.Animator?.SetTrigger(CreatureController.DieTrigger);
         if (!character.IsFriendly) character.Despawn(CreatureController.EnemyDespawnDelay);

@@ -78,11 +78,11 @@ public partial class GameManager
         }
         GrantStartingCurrencies();
         var kinds = dragonTypes.Count;
-        if (playerDragonIndex < 0 || playerDragonIndex >= kinds)
+        if (_playerDragonIndex < 0 || _playerDragonIndex >= kinds)
         {
             // Nothing chosen, or a saved choice this build has no kind for: ask again, touching no dragon.
             // A scene without dragon kinds has nothing to ask for and keeps the hero free.
-            playerDragonIndex = -1;
+            _playerDragonIndex = -1;
             if (kinds > 0)
             {
                 BlockControl(FirstRunBlocker);
@@ -91,7 +91,7 @@ public partial class GameManager
         }
         else
         {
-            SetPlayerDragonType(playerDragonIndex);
+            SetPlayerDragonType(_playerDragonIndex);
             IsReady = true;
             ApplyControl();
         }
@@ -101,8 +101,8 @@ public partial class GameManager
 
     private void GrantStartingCurrencies()
     {
-        if (!firstRun) return;
-        firstRun = false;
+        if (!_firstRun) return;
+        _firstRun = false;
         SaveManager.SetDirty(this);
         if (startingGrant is { Granted: true }) return;
         for (var i = 0; i < startingCurrencies.Count; i++)
@@ -129,7 +129,7 @@ public partial class GameManager
     // The popup has no close button, but anything may hide it: without a choice it comes straight back.
     private void DragonPopupHidden()
     {
-        if (playerDragonIndex < 0)
+        if (_playerDragonIndex < 0)
         {
             _dragonPopup?.Show();
             return;
@@ -143,9 +143,9 @@ public partial class GameManager
     private void StageLoaded()
     {
         var stage = _stages?.CurrentStage;
-        playerSpawnPosition = stage?.PlayerSpawn;
+        _playerSpawnPosition = stage?.PlayerSpawn;
         ParkFollowersIn(stage?.playerBase);
-        if (playerSpawnPosition is null)
+        if (_playerSpawnPosition is null)
         {
             Engine.Log.Warning("The stage has no spawn point; the hero stays where he is.");
             return;

@@ -34,17 +34,17 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public const float RespawnWait = 2f;
     public const float RespawnPause = 0.2f;
 
-    public int playerDragonIndex = -1;
     public PlayerController? player;
-    public CreatureController? playerCreature;
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
-    public bool firstRun = true;
-    public readonly List<DragonData> currentDragonTypes = [];
 
-    /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
-    public Node? playerSpawnPosition;
+    private int _playerDragonIndex = -1;
+    private bool _firstRun = true;
+    private readonly List<DragonData> _currentDragonTypes = [];
+
+    // Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.
+    private Node? _playerSpawnPosition;
 
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
@@ -65,7 +65,16 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
     public bool IsReady { get; set; }
 
-    public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
+    /// <summary>The chosen kind's index in <see cref="dragonTypes"/>; -1 before a choice. Saved.</summary>
+    public int PlayerDragonIndex => _playerDragonIndex;
+
+    /// <summary>The chosen kind's dragon, the one the hero rides; null before a choice.</summary>
+    public CreatureController? PlayerCreature { get; private set; }
+
+    /// <summary>The kinds in play, the chosen one first: the order nests, the hatchery and towers take them by index.</summary>
+    public IReadOnlyList<DragonData> CurrentDragonTypes => _currentDragonTypes;
+
+    public DragonData? PlayerDragonType => _playerDragonIndex >= 0 && _playerDragonIndex < dragonTypes.Count ? dragonTypes[_playerDragonIndex] : null;
 
     protected override void Awake()
     {
@@ -84,7 +93,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void SetPlayerDragonType(int index)
     {
         if (index < 0 || index >= dragonTypes.Count) return;
-        playerDragonIndex = index;
+        _playerDragonIndex = index;
         SaveManager.SetDirty(this);
         SetPlayerDragonType(dragonTypes[index]);
     }
@@ -96,11 +105,11 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void SetPlayerDragonType(DragonData dragonData)
     {
         ArgumentNullException.ThrowIfNull(dragonData);
-        currentDragonTypes.Clear();
-        currentDragonTypes.Add(dragonData);
+        _currentDragonTypes.Clear();
+        _currentDragonTypes.Add(dragonData);
         for (var i = 0; i < dragonTypes.Count; i++)
         {
-            if (!ReferenceEquals(dragonTypes[i], dragonData)) currentDragonTypes.Add(dragonTypes[i]);
+            if (!ReferenceEquals(dragonTypes[i], dragonData)) _currentDragonTypes.Add(dragonTypes[i]);
         }
         var formation = player?.outsideFormation;
         for (var i = 0; i < dragons.Count; i++)
@@ -111,15 +120,15 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             {
                 creature.Object.ToggleActive(true);
                 if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
-                playerCreature = creature;
+                PlayerCreature = creature;
                 continue;
             }
-            if (player?.riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
+            if (player?.riding == true && creature == PlayerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
             if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
-        WatchDragonUpgrade(playerCreature?.upgrade);
+        WatchDragonUpgrade(PlayerCreature?.upgrade);
         // The level the dragon's upgrade gives applies at once: a dragon chosen or restored starts at it.
         SyncDragonLevel(instant: true);
         // A choice made after the stage loaded shows the dragon at the hero's side, not where it was built.
@@ -127,6 +136,19 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         PlaceChosenDragon();
         OnUpdateDragonTypes?.Invoke(this, EventArgs.Empty);
     }
+
+    /// <summary>
+    /// Every kind in play in the data's order, with no choice made: for a scene that fights without the hero
+    /// choosing his dragon.
+    /// </summary>
+    public void PlayKindsWithoutChoice()
+    {
+        _currentDragonTypes.Clear();
+        _currentDragonTypes.AddRange(dragonTypes);
+    }
+
+    /// <summary>Where the hero is put back from now on, for a scene without stages; a stage load replaces it. Null: his own place.</summary>
+    public void SetSpawnPoint(Node? point) => _playerSpawnPosition = point;
 
     /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>
     public void Respawn()
@@ -161,17 +183,17 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         var hero = player;
         if (hero is null) return;
         if (hero.riding) TryUnmountDragon(instant: true);
-        hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
+        hero.MovePosition(_playerSpawnPosition?.Position ?? hero.Node.Position);
         hero.Object.ToggleActive(true);
         hero.Character.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
         hero.Animation?.DisableRagdoll();
         if (hero.outsideFollower is { } anchor) anchor.Wait = true;
-        playerCreature?.Damageable?.ResetHealth();
+        PlayerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
         if (hero.MoneyCollector is { } money) money.Enabled = true;
         PlaceChosenDragonAtItsSlot(hero);
-        if (instant && playerDragonIndex >= 0) ApplyControl();
+        if (instant && _playerDragonIndex >= 0) ApplyControl();
     }
 
     /// <summary>
@@ -180,7 +202,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// </summary>
     public void ReviveDragon()
     {
-        if (playerCreature is not { Damageable: { } health } dragon) return;
+        if (PlayerCreature is not { Damageable: { } health } dragon) return;
         var dead = health.IsDead;
         health.ResetHealth();
         if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
@@ -197,7 +219,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
     private void PlaceChosenDragon()
     {
-        if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        if (PlayerCreature is not { } dragon || dragon.follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
         if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
         dragon.LookAt(slot.targetDirection);
@@ -217,7 +239,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public bool TryMountDragon(bool instant)
     {
         var hero = player;
-        var dragon = playerCreature;
+        var dragon = PlayerCreature;
         if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
         var body = hero.Character.Find(BodyName);
@@ -244,7 +266,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public bool TryUnmountDragon(bool instant)
     {
         var hero = player;
-        var dragon = playerCreature;
+        var dragon = PlayerCreature;
         if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
         var body = seat.Find(BodyName);
         dragon.mount = false;
@@ -284,7 +306,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     private void SyncDragonLevel(bool instant)
     {
-        if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
+        if (PlayerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
         level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
         dragon.UpdateLevel(instant);
         if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
@@ -295,15 +317,15 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     public void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(FirstRunKey, firstRun);
-        saveData.SetValue(PlayerDragonIndexKey, playerDragonIndex);
+        saveData.SetValue(FirstRunKey, _firstRun);
+        saveData.SetValue(PlayerDragonIndexKey, _playerDragonIndex);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        firstRun = saveData.GetValue(FirstRunKey, firstRun);
+        _firstRun = saveData.GetValue(FirstRunKey, _firstRun);
         // A saved choice this build has no kind for (an edited file, a build with more kinds) is no choice.
-        if (playerDragonIndex < -1 || playerDragonIndex >= dragonTypes.Count) playerDragonIndex = -1;
-        playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, playerDragonIndex, -1, dragonTypes.Count - 1);
+        if (_playerDragonIndex < -1 || _playerDragonIndex >= dragonTypes.Count) _playerDragonIndex = -1;
+        _playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, _playerDragonIndex, -1, dragonTypes.Count - 1);
     }
 }

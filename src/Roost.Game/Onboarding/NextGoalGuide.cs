@@ -500,7 +500,7 @@ public sealed class NextGoalGuide : Component
 
     private UpgradeController? UpgradeOf(StageGoal goal, GameManager game)
     {
-        if (goal.target == "dragon") return game.playerCreature?.upgrade;
+        if (goal.target == "dragon") return game.PlayerCreature?.upgrade;
         if (IdleManager.InstanceIn(Scene) is { } idle)
         {
             for (var i = 0; i < idle.upgrades.Count; i++)
@@ -515,7 +515,7 @@ public sealed class NextGoalGuide : Component
     {
         if (_upgradeRings.TryGetValue(upgrade, out var ring)) return OnboardingManager.Exists(ring) ? ring.Node : null;
         var b = _stage?.playerBase;
-        var dragon = ReferenceEquals(upgrade, game.playerCreature?.upgrade);
+        var dragon = ReferenceEquals(upgrade, game.PlayerCreature?.upgrade);
         for (var i = 0; i < _buttons.Count && !dragon; i++)
         {
             if (!ReferenceEquals(_buttons[i].Upgrade, upgrade) || _buttons[i].IsRemoved) continue;

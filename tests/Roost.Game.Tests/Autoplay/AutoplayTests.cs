@@ -55,7 +55,7 @@ public class AutoplayTests
         Assert.True(hero.outside && hero.riding, session.Doing);
 
         hero.Damageable!.CurrentHealth = (int)(hero.Damageable.Health * heroShare);
-        game.playerCreature!.Damageable!.CurrentHealth = (int)(game.playerCreature.Damageable.Health * dragonShare);
+        game.PlayerCreature!.Damageable!.CurrentHealth = (int)(game.PlayerCreature.Damageable.Health * dragonShare);
         f.Step(0.5f);
         Assert.Contains(doing, session.Doing, StringComparison.Ordinal);
         // What the player reads is on the screen: the hero's bar shows while he is wounded.

@@ -66,7 +66,7 @@ internal sealed class BaseFixture
         var tower = TowerTemplates.Build(Scene, null, new TowerTemplates.TowerSettings(at, 1, "tower", RackCapacity: room));
         Base.towers.Add(tower);
         Step(2);
-        var resident = DragonTemplates.Build(Scene, null, Game.currentDragonTypes[1].id);
+        var resident = DragonTemplates.Build(Scene, null, Game.CurrentDragonTypes[1].id);
         Assert.True(tower.TryAssignDragon(resident));
         Scene.Destroy(resident.Object);
         Step(2);

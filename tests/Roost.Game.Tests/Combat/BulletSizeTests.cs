@@ -18,7 +18,7 @@ public class BulletSizeTests
     {
         using var run = new MainRun();
         run.StartWithFirstDragon();
-        var dragon = run.Game.playerCreature!;
+        var dragon = run.Game.PlayerCreature!;
         var upgrade = dragon.upgrade!;
         var target = run.Fixture.Add("Dummy", new DamageableController { health = 1_000_000 }, dragon.Node.Position + new Vector3(0f, 0f, 6f));
         var camera = Camera.Main!;

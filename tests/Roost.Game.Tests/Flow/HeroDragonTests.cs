@@ -22,7 +22,7 @@ public class HeroDragonTests
         run.Hero.MovePosition(spawn + Meadow);
         run.Step(0.5f);
         Assert.True(run.Hero.riding);
-        return (run, spawn, run.Game.playerCreature!);
+        return (run, spawn, run.Game.PlayerCreature!);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class HeroDragonTests
     {
         using var run = new MainRun();
         run.StartWithFirstDragon();
-        var dragon = run.Game.playerCreature!;
+        var dragon = run.Game.PlayerCreature!;
         dragon.Damageable!.Kill();
         run.Step(0.5f);
         Assert.False(dragon.IsAlive);

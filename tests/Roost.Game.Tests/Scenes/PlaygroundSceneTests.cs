@@ -17,7 +17,7 @@ public class PlaygroundSceneTests
         fixture.Frames(2);
         var game = GameManager.InstanceIn(fixture.Scene)!;
         var hero = game.player!;
-        var dragon = game.playerCreature!;
+        var dragon = game.PlayerCreature!;
         Assert.False(hero.riding);
         Assert.True(hero.Controllable);
         Assert.True(Vector3.Distance(hero.Node.Position, dragon.Node.Position) < 3f);
