@@ -21,8 +21,6 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     /// <summary>The content file the stage list comes from, named in errors about it.</summary>
     public const string GameDataFile = "content/data/game.json";
 
-    /// <summary>The stage index as saved; -1 until a saved index was taken.</summary>
-    public int currentStageIndex = -1;
     public Node? stageContainer;
     public bool autoLoad = true;
     public bool autoStartStage = true;
@@ -33,6 +31,8 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     /// <summary>The game's data, whose stages are played (the same asset the game manager holds).</summary>
     public GameData? gameData;
 
+    // The stage index as saved; -1 until a saved index was taken.
+    private int _currentStageIndex = -1;
     private int playedStageIndex;
     private bool loadingStage;
     private StageController? currentStage;
@@ -43,7 +43,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     public event EventHandler? OnStageUnloaded;
 
     public IReadOnlyList<StageData> Stages => gameData?.Stages ?? (IReadOnlyList<StageData>)[];
-    public int CurrentStageIndex => currentStageIndex;
+    public int CurrentStageIndex => _currentStageIndex;
     public int PlayedStageIndex => playedStageIndex;
     public bool LoadingStage => loadingStage;
 
@@ -68,12 +68,12 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     public void LoadStage(int stage)
     {
-        currentStageIndex = stage;
+        _currentStageIndex = stage;
         SaveManager.SetDirty(this, saveNow: true);
         LoadStage();
     }
 
-    public void LoadNextStage() => LoadStage(currentStageIndex + 1);
+    public void LoadNextStage() => LoadStage(_currentStageIndex + 1);
 
     public void UnloadCurrentStage()
     {
@@ -111,7 +111,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         }
 
         var count = Stages.Count;
-        var index = IndexToPlay(currentStageIndex, count, loopStages);
+        var index = IndexToPlay(_currentStageIndex, count, loopStages);
         if (index < 0)
         {
             Engine.Log.Error($"{GameDataFile}: field 'stages': there is no stage to play.");
@@ -120,8 +120,8 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
-        if (index != currentStageIndex && !loopStages)
-            Engine.Log.Warning($"Stage index {currentStageIndex} is outside the {count} stages; playing stage 0.");
+        if (index != _currentStageIndex && !loopStages)
+            Engine.Log.Warning($"Stage index {_currentStageIndex} is outside the {count} stages; playing stage 0.");
         playedStageIndex = index;
 
         var data = Stages[index];
@@ -156,14 +156,14 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         yield return null;
     }
 
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(StageIndexKey, currentStageIndex);
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(StageIndexKey, _currentStageIndex);
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         // Later refreshes (a stage load) never move the stage.
         if (loaded) return;
-        if (currentStageIndex == -1) currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
-        if (currentStageIndex < 0) currentStageIndex = 0;
+        if (_currentStageIndex == -1) _currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
+        if (_currentStageIndex < 0) _currentStageIndex = 0;
         loaded = true;
     }
 }

@@ -18,17 +18,20 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
     public const string CompleteKey = "complete";
 
     public readonly List<OnboardingStep> steps = [];
-    public int currentStep = -1;
-    public bool complete;
 
+    private int _currentStep = -1;
+    private bool _complete;
     private Dictionary<string, bool> _tags = new(StringComparer.Ordinal);
     private readonly Queue<int> _pendingMoves = new();
     private bool _moving;
 
-    public bool Complete => complete;
+    public bool Complete => _complete;
+
+    /// <summary>The current step's index in <see cref="steps"/>: -1 before the first step, the count or more past the last.</summary>
+    public int CurrentStepIndex => _currentStep;
 
     /// <summary>The current step; null before the first step and after the last.</summary>
-    public OnboardingStep? CurrentStep => IsStep(currentStep) ? steps[currentStep] : null;
+    public OnboardingStep? CurrentStep => IsStep(_currentStep) ? steps[_currentStep] : null;
 
     /// <summary>Raised after a step became current (for logs, tests and the guided player).</summary>
     public event EventHandler<OnboardingStep>? OnStepEntered;
@@ -81,10 +84,10 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     private void Move(int direction)
     {
-        if (IsStep(currentStep)) steps[currentStep].Exit();
-        currentStep = direction > 0 ? currentStep + 1 : Math.Max(0, currentStep - 1);
-        if (!IsStep(currentStep)) return;
-        var step = steps[currentStep];
+        if (IsStep(_currentStep)) steps[_currentStep].Exit();
+        _currentStep = direction > 0 ? _currentStep + 1 : Math.Max(0, _currentStep - 1);
+        if (!IsStep(_currentStep)) return;
+        var step = steps[_currentStep];
         step.Enter();
         OnStepEntered?.Invoke(this, step);
     }
@@ -93,7 +96,7 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     protected override void Update()
     {
-        if (IsStep(currentStep)) steps[currentStep].Update();
+        if (IsStep(_currentStep)) steps[_currentStep].Update();
     }
 
     protected override void LateUpdate() => UpdateCompass();
@@ -111,20 +114,20 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     public void SetComplete()
     {
-        complete = true;
+        _complete = true;
         SaveManager.SetDirty(this);
     }
 
     public void SaveState(SavedEntityData saveData)
     {
         saveData.SetSerializedValue(TagsKey, _tags);
-        saveData.SetValue(CompleteKey, complete);
+        saveData.SetValue(CompleteKey, _complete);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         var loaded = saveData.GetSerializedValue(TagsKey, _tags);
         _tags = ReferenceEquals(loaded, _tags) ? _tags : new Dictionary<string, bool>(loaded, StringComparer.Ordinal);
-        complete = saveData.GetValue(CompleteKey, complete);
+        _complete = saveData.GetValue(CompleteKey, _complete);
     }
 }
