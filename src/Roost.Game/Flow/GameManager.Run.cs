@@ -197,7 +197,7 @@ public partial class GameManager
         if (saves is not null)
         {
             if (!saves.SaveBeforeExit()) Engine.Log.Warning("The finished run could not be wiped; the next start may bring it back.");
-            saves.savingEnabled = false;
+            saves.StopSaving();
         }
         popup.OnPlayAgain += (_, _) => StartSequence(Restart());
         popup.ShowRun(stats, previousBest);

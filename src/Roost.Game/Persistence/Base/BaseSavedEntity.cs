@@ -30,8 +30,6 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event Action<BaseSavedEntity<TManager>>? onLoadSaveState;
 
-    public string Id => id;
-    public bool Ignore => ignore;
     public bool IsDirty => isDirty;
     public SavedEntityData? SavedData => savedData;
 
