@@ -22,28 +22,12 @@ public sealed class HorizontalCamera : Component
 
     public float LastAspect => lastAspect;
 
-    /// <summary>The horizontal field of view in degrees.</summary>
-    public float FieldOfView
+    /// <summary>Widens or narrows the view to <paramref name="degrees"/> across the screen, at once.</summary>
+    public void SetFieldOfView(float degrees)
     {
-        get => m_fieldOfView;
-        set
-        {
-            if (m_fieldOfView == value) return;
-            m_fieldOfView = value;
-            RefreshCamera();
-        }
-    }
-
-    /// <summary>Half the view's width in world units, orthographic.</summary>
-    public float OrthographicSize
-    {
-        get => m_orthographicSize;
-        set
-        {
-            if (m_orthographicSize == value) return;
-            m_orthographicSize = value;
-            RefreshCamera();
-        }
+        if (m_fieldOfView == degrees) return;
+        m_fieldOfView = degrees;
+        RefreshCamera();
     }
 
     protected override void Awake() => m_camera ??= Object.GetComponent<Camera>();
