@@ -17,8 +17,8 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
     public const string TagsKey = "tags";
     public const string CompleteKey = "complete";
 
-    public readonly List<OnboardingStep> steps = [];
 
+    private readonly List<OnboardingStep> _steps = [];
     private int _currentStep = -1;
     private bool _complete;
     private Dictionary<string, bool> _tags = new(StringComparer.Ordinal);
@@ -27,11 +27,11 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     public bool Complete => _complete;
 
-    /// <summary>The current step's index in <see cref="steps"/>: -1 before the first step, the count or more past the last.</summary>
+    /// <summary>The current step's index in the steps added: -1 before the first step, the count or more past the last.</summary>
     public int CurrentStepIndex => _currentStep;
 
     /// <summary>The current step; null before the first step and after the last.</summary>
-    public OnboardingStep? CurrentStep => IsStep(_currentStep) ? steps[_currentStep] : null;
+    public OnboardingStep? CurrentStep => IsStep(_currentStep) ? _steps[_currentStep] : null;
 
     /// <summary>Raised after a step became current (for logs, tests and the guided player).</summary>
     public event EventHandler<OnboardingStep>? OnStepEntered;
@@ -54,7 +54,7 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
     public void AddStep(OnboardingStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        steps.Add(step);
+        _steps.Add(step);
     }
 
     /// <summary>Leaves the current step and enters the next one; past the last step nothing runs any more.</summary>
@@ -84,19 +84,19 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     private void Move(int direction)
     {
-        if (IsStep(_currentStep)) steps[_currentStep].Exit();
+        if (IsStep(_currentStep)) _steps[_currentStep].Exit();
         _currentStep = direction > 0 ? _currentStep + 1 : Math.Max(0, _currentStep - 1);
         if (!IsStep(_currentStep)) return;
-        var step = steps[_currentStep];
+        var step = _steps[_currentStep];
         step.Enter();
         OnStepEntered?.Invoke(this, step);
     }
 
-    private bool IsStep(int index) => index >= 0 && index < steps.Count;
+    private bool IsStep(int index) => index >= 0 && index < _steps.Count;
 
     protected override void Update()
     {
-        if (IsStep(_currentStep)) steps[_currentStep].Update();
+        if (IsStep(_currentStep)) _steps[_currentStep].Update();
     }
 
     protected override void LateUpdate() => UpdateCompass();
