@@ -33,10 +33,10 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     // The stage index as saved; -1 until a saved index was taken.
     private int _currentStageIndex = -1;
-    private int playedStageIndex;
-    private bool loadingStage;
-    private StageController? currentStage;
-    private bool loaded;
+    private int _playedStageIndex;
+    private bool _loadingStage;
+    private StageController? _currentStage;
+    private bool _loaded;
 
     public event EventHandler? OnStageLoaded;
     public event EventHandler? OnStageStarted;
@@ -44,11 +44,11 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     public IReadOnlyList<StageData> Stages => gameData?.Stages ?? (IReadOnlyList<StageData>)[];
     public int CurrentStageIndex => _currentStageIndex;
-    public int PlayedStageIndex => playedStageIndex;
-    public bool LoadingStage => loadingStage;
+    public int PlayedStageIndex => _playedStageIndex;
+    public bool LoadingStage => _loadingStage;
 
     /// <summary>The created stage; null while none exists (or it was destroyed).</summary>
-    public StageController? CurrentStage => currentStage is { IsRemoved: false } ? currentStage : null;
+    public StageController? CurrentStage => _currentStage is { IsRemoved: false } ? _currentStage : null;
 
     protected override void Awake()
     {
@@ -84,12 +84,12 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         // stage's entities, which carry the same ids as the new stage's.
         stage.Node.SetParent(null);
         Scene.Destroy(stage.Object);
-        currentStage = null;
+        _currentStage = null;
     }
 
     public StageData GetStageData(int index) => Stages[index];
 
-    public StageData? GetCurrentStageData() => playedStageIndex >= 0 && playedStageIndex < Stages.Count ? Stages[playedStageIndex] : null;
+    public StageData? GetCurrentStageData() => _playedStageIndex >= 0 && _playedStageIndex < Stages.Count ? Stages[_playedStageIndex] : null;
 
     /// <summary>The index a saved or asked-for index plays: negative reads as 0, with looping the remainder, else 0 when out of range.</summary>
     public static int IndexToPlay(int index, int count, bool loop)
@@ -102,7 +102,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     private IEnumerator LoadSequence()
     {
-        loadingStage = true;
+        _loadingStage = true;
         var fade = CameraFade.InstanceIn(Scene);
         if (CurrentStage is not null)
         {
@@ -115,34 +115,34 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         if (index < 0)
         {
             Engine.Log.Error($"{GameDataFile}: field 'stages': there is no stage to play.");
-            loadingStage = false;
+            _loadingStage = false;
             // Nothing to show, but never a screen covered for ever.
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
         if (index != _currentStageIndex && !loopStages)
             Engine.Log.Warning($"Stage index {_currentStageIndex} is outside the {count} stages; playing stage 0.");
-        playedStageIndex = index;
+        _playedStageIndex = index;
 
         var data = Stages[index];
         if (data.StagePrefab is null)
         {
             Engine.Log.Error($"{GameDataFile}: stage '{data.id}': field 'stagePrefab': no template named '{data.stagePrefab}'.");
-            loadingStage = false;
+            _loadingStage = false;
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
         var obj = data.StagePrefab.Instantiate(Scene, stageContainer);
-        currentStage = obj.GetComponent<StageController>();
-        if (currentStage is null)
+        _currentStage = obj.GetComponent<StageController>();
+        if (_currentStage is null)
         {
             Engine.Log.Error($"{GameDataFile}: stage '{data.id}': the template '{data.stagePrefab}' has no stage controller at its root.");
             Scene.Destroy(obj);
-            loadingStage = false;
+            _loadingStage = false;
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
-        currentStage.StageData = data;
+        _currentStage.StageData = data;
 
         SaveManager.Refresh(this);
         OnStageLoaded?.Invoke(this, EventArgs.Empty);
@@ -150,7 +150,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         if (fadeInDelay > 0f) yield return Wait.Seconds(fadeInDelay);
         yield return fade.FadeInCoroutine(fadeDuration);
 
-        loadingStage = false;
+        _loadingStage = false;
         if (autoStartStage && CurrentStage is { } started) started.OnStageStarted();
         OnStageStarted?.Invoke(this, EventArgs.Empty);
         yield return null;
@@ -161,9 +161,9 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     public void LoadSavedState(SavedEntityData saveData)
     {
         // Later refreshes (a stage load) never move the stage.
-        if (loaded) return;
+        if (_loaded) return;
         if (_currentStageIndex == -1) _currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
         if (_currentStageIndex < 0) _currentStageIndex = 0;
-        loaded = true;
+        _loaded = true;
     }
 }
