@@ -76,7 +76,7 @@ public static class PlaygroundScene
         dragon.Node.Position = hero.Node.Position + new Vector3(1.2f, 0f, -2f);
         game.dragons.Add(dragon);
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
         BuildDisplayDragons(scene, registry);
 
         // In the saddle he carries money only, so the rider is seen whole.

@@ -92,7 +92,7 @@ public partial class GameManager
         else
         {
             SetPlayerDragonType(_playerDragonIndex);
-            IsReady = true;
+            _ready = true;
             ApplyControl();
         }
         if (_stages is null) Engine.Log.Warning("The scene has no stage manager: no stage is loaded.");
@@ -136,7 +136,7 @@ public partial class GameManager
         }
         if (_dragonPopup is not null) _dragonPopup.onDidHide -= _onDragonPopupHidden;
         _dragonPopup = null;
-        IsReady = true;
+        _ready = true;
         UnblockControl(FirstRunBlocker);
     }
 

@@ -41,6 +41,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     private int _playerDragonIndex = -1;
     private bool _firstRun = true;
+    private bool _ready;
     private readonly List<DragonData> _currentDragonTypes = [];
 
     // Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.
@@ -62,8 +63,17 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The hero of <paramref name="scene"/>: its game's player, or null without a game or before he is made.</summary>
     public static PlayerController? HeroIn(Scene scene) => InstanceIn(scene)?.player;
 
-    /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
-    public bool IsReady { get; set; }
+    /// <summary>
+    /// False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it. A scene that
+    /// sets its dragons up itself builds the manager ready, or readies it with <see cref="MarkReady"/>.
+    /// </summary>
+    public bool IsReady { get => _ready; init => _ready = value; }
+
+    /// <summary>Lets whatever waits for a dragon choice go on, as a choice does: for a scene that sets its dragons up itself.</summary>
+    public void MarkReady() => _ready = true;
+
+    /// <summary>Holds back whatever waits for a dragon choice again, as before a first choice (for tests of that wait).</summary>
+    internal void HoldUntilChosen() => _ready = false;
 
     /// <summary>The chosen kind's index in <see cref="dragonTypes"/>; -1 before a choice. Saved.</summary>
     public int PlayerDragonIndex => _playerDragonIndex;

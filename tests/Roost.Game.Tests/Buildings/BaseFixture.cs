@@ -42,7 +42,8 @@ internal sealed class BaseFixture
         Base.storeMoneyPosition = Point("Money drop", new Vector3(3f, 0f, -5.4f));
         Base.storeEggPosition = Point("Egg drop", new Vector3(-3f, 0f, -2f));
         (Hero, Dragon) = Characters.AddHeroAndDragon(new Vector3(0f, 0f, 0f));
-        Game.IsReady = ready;
+        if (ready) Game.MarkReady();
+        else Game.HoldUntilChosen();
         Step(2);
     }
 
