@@ -43,10 +43,11 @@ public class StageController : Component
         _onBossDamage = (_, _) => BossDamaged();
     }
 
+    /// <summary>The data this stage was made from; the stage manager gives it when it creates the stage.</summary>
     public StageData? StageData
     {
         get => _stageData;
-        set => _stageData = value;
+        internal set => _stageData = value;
     }
 
     public bool Started => _started;
