@@ -103,8 +103,8 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     }
 
     /// <summary>
-    /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
-    /// outside formation and his <see cref="playerCreature"/>; the other dragons hidden under the "Dragons" container.
+    /// Applies a choice: the chosen kind first in <see cref="CurrentDragonTypes"/>, its dragon shown, in the hero's
+    /// outside formation and his <see cref="PlayerCreature"/>; the other dragons hidden under the "Dragons" container.
     /// </summary>
     public void SetPlayerDragonType(DragonData dragonData)
     {
