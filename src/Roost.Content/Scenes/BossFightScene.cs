@@ -62,9 +62,9 @@ internal sealed class BossFightDirector : Component
         var at = parts.Hero.Node.Position;
         var to = boss.Node.Position - at;
         to.Y = 0f;
-        input.input = boss.IsDead || to.Length() <= BossFightScene.StopDistance
+        input.Steer(boss.IsDead || to.Length() <= BossFightScene.StopDistance
             ? Vector2.Zero
-            : _steering.Towards(Scene, at, boss.Node.Position, Engine.Time.DeltaTime);
+            : _steering.Towards(Scene, at, boss.Node.Position, Engine.Time.DeltaTime));
     }
 
     private bool Place(StageController stage, DamageableController boss)

@@ -66,7 +66,7 @@ public static class PlaygroundScene
         game.player = hero;
         game.SetSpawnPoint(riding ? null : spawn);
         // A reset puts his dragon beside him at the spawn point; after that it follows him everywhere.
-        if (hero.outsideFollower is { } anchor) anchor.waitPosition = spawn;
+        hero.outsideFollower?.ParkAt(spawn);
 
         var registry = ContentRegistry.Of(scene);
         game.dragonTypes.AddRange(registry.Dragons());

@@ -99,12 +99,12 @@ public class PlayerBaseController : Component
         {
             if (player.outsideFollower is { } outFollower) outFollower.Wait = !outside;
             if (player.insideFollower is { } inFollower) inFollower.Wait = outside;
-            player.outside = outside;
+            player.SetOutside(outside);
             if (player.MoneyCollector?.trigger is { } pickups) SetSensing(pickups, player, outside);
             if (player.Damageable is { } health) health.IsTarget = outside;
             player.UpdateStackCapacity();
         }
-        if (playerCreature is not null) playerCreature.outside = outside;
+        playerCreature?.SetOutside(outside);
         if (outside)
         {
             DropMeat();

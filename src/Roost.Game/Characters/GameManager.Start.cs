@@ -48,16 +48,16 @@ public partial class GameManager
     {
         GrantStartingCurrencies();
         var kinds = dragonTypes.Count;
-        if (_playerDragonIndex < 0 || _playerDragonIndex >= kinds)
+        if (playerDragonIndex < 0 || playerDragonIndex >= kinds)
         {
             // Nothing chosen, or a saved choice this build has no kind for: wait for a choice, touching no
             // dragon. A scene without dragon kinds has nothing to wait for and keeps the hero free.
-            _playerDragonIndex = -1;
+            playerDragonIndex = -1;
             if (kinds > 0) BlockControl(FirstRunBlocker);
         }
         else
         {
-            SetPlayerDragonType(_playerDragonIndex);
+            SetPlayerDragonType(playerDragonIndex);
             _ready = true;
             ApplyControl();
         }
@@ -72,8 +72,8 @@ public partial class GameManager
 
     private void GrantStartingCurrencies()
     {
-        if (!_firstRun) return;
-        _firstRun = false;
+        if (!firstRun) return;
+        firstRun = false;
         SaveManager.SetDirty(this);
         if (startingGrant is { Granted: true }) return;
         for (var i = 0; i < startingCurrencies.Count; i++)

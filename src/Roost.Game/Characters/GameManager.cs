@@ -33,18 +33,28 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public const float RespawnWait = 2f;
     public const float RespawnPause = 0.2f;
 
+    private int playerDragonIndex = -1;
+    /// <summary>The chosen kind's index in <see cref="dragonTypes"/> (saved); below 0 before a choice.</summary>
+    public int PlayerDragonIndex => playerDragonIndex;
     public PlayerController? player;
+    private CreatureController? playerCreature;
+    /// <summary>The hero's own dragon: the one of the chosen kind; none before a choice.</summary>
+    public CreatureController? PlayerCreature => playerCreature;
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
-
-    private int _playerDragonIndex = -1;
-    private bool _firstRun = true;
+    private bool firstRun = true;
     private bool _ready;
-    private readonly List<DragonData> _currentDragonTypes = [];
+    private readonly List<DragonData> currentDragonTypes = [];
+
+    /// <summary>The kinds in play, the chosen one first: the order nests, the hatchery and towers take them by index.</summary>
+    public IReadOnlyList<DragonData> CurrentDragonTypes => currentDragonTypes;
 
     // Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.
-    private Node? _playerSpawnPosition;
+    private Node? playerSpawnPosition;
+
+    /// <summary>The stage just loaded gives the hero's spawn point; none leaves him where he is on a respawn.</summary>
+    public void SetSpawnPoint(Node? spawn) => playerSpawnPosition = spawn;
 
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
@@ -69,16 +79,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>Holds back whatever waits for a dragon choice again, as before a first choice (for tests of that wait).</summary>
     internal void HoldUntilChosen() => _ready = false;
 
-    /// <summary>The chosen kind's index in <see cref="dragonTypes"/>; -1 before a choice. Saved.</summary>
-    public int PlayerDragonIndex => _playerDragonIndex;
-
-    /// <summary>The chosen kind's dragon, the one the hero rides; null before a choice.</summary>
-    public CreatureController? PlayerCreature { get; private set; }
-
-    /// <summary>The kinds in play, the chosen one first: the order nests, the hatchery and towers take them by index.</summary>
-    public IReadOnlyList<DragonData> CurrentDragonTypes => _currentDragonTypes;
-
-    public DragonData? PlayerDragonType => _playerDragonIndex >= 0 && _playerDragonIndex < dragonTypes.Count ? dragonTypes[_playerDragonIndex] : null;
+    public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
 
     protected override void Awake()
     {
@@ -97,7 +98,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void SetPlayerDragonType(int index)
     {
         if (index < 0 || index >= dragonTypes.Count) return;
-        _playerDragonIndex = index;
+        playerDragonIndex = index;
         SaveManager.SetDirty(this);
         SetPlayerDragonType(dragonTypes[index]);
     }
@@ -109,11 +110,11 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public void SetPlayerDragonType(DragonData dragonData)
     {
         ArgumentNullException.ThrowIfNull(dragonData);
-        _currentDragonTypes.Clear();
-        _currentDragonTypes.Add(dragonData);
+        currentDragonTypes.Clear();
+        currentDragonTypes.Add(dragonData);
         for (var i = 0; i < dragonTypes.Count; i++)
         {
-            if (!ReferenceEquals(dragonTypes[i], dragonData)) _currentDragonTypes.Add(dragonTypes[i]);
+            if (!ReferenceEquals(dragonTypes[i], dragonData)) currentDragonTypes.Add(dragonTypes[i]);
         }
         var formation = player?.outsideFormation;
         for (var i = 0; i < dragons.Count; i++)
@@ -123,16 +124,16 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             if (ReferenceEquals(kind, dragonData))
             {
                 creature.Object.ToggleActive(true);
-                if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
-                PlayerCreature = creature;
+                if (formation is not null && creature.Follower is not null) formation.AddCharacter(creature.Follower);
+                playerCreature = creature;
                 continue;
             }
-            if (player?.riding == true && creature == PlayerCreature) TryUnmountDragon(instant: true);
+            if (player?.Riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
-            if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
+            if (formation is not null && creature.Follower is not null) formation.RemoveCharacter(creature.Follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
-        WatchDragonUpgrade(PlayerCreature?.upgrade);
+        WatchDragonUpgrade(playerCreature?.upgrade);
         // The level the dragon's upgrade gives applies at once: a dragon chosen or restored starts at it.
         SyncDragonLevel(instant: true);
         // A choice made after the stage loaded shows the dragon at the hero's side, not where it was built.
@@ -147,12 +148,9 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// </summary>
     public void PlayKindsWithoutChoice()
     {
-        _currentDragonTypes.Clear();
-        _currentDragonTypes.AddRange(dragonTypes);
+        currentDragonTypes.Clear();
+        currentDragonTypes.AddRange(dragonTypes);
     }
-
-    /// <summary>Where the hero is put back from now on, for a scene without stages; a stage load replaces it. Null: his own place.</summary>
-    public void SetSpawnPoint(Node? point) => _playerSpawnPosition = point;
 
     /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>
     public void Respawn()
@@ -186,18 +184,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         if (hero is null) return;
-        if (hero.riding) TryUnmountDragon(instant: true);
-        hero.MovePosition(_playerSpawnPosition?.Position ?? hero.Node.Position);
+        if (hero.Riding) TryUnmountDragon(instant: true);
+        hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
         hero.Object.ToggleActive(true);
-        hero.Character.Rotation = Quaternion.Identity;
+        hero.FacingNode.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
-        hero.Animation?.DisableRagdoll();
+        hero.animation?.DisableRagdoll();
         if (hero.outsideFollower is { } anchor) anchor.Wait = true;
-        PlayerCreature?.Damageable?.ResetHealth();
+        playerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
         if (hero.MoneyCollector is { } money) money.Enabled = true;
         PlaceChosenDragonAtItsSlot(hero);
-        if (instant && _playerDragonIndex >= 0) ApplyControl();
+        if (instant && playerDragonIndex >= 0) ApplyControl();
     }
 
     /// <summary>
@@ -206,10 +204,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// </summary>
     public void ReviveDragon()
     {
-        if (PlayerCreature is not { Damageable: { } health } dragon) return;
+        if (playerCreature is not { Damageable: { } health } dragon) return;
         var dead = health.IsDead;
         health.ResetHealth();
-        if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
+        if (dead && !dragon.IsMounted && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
     }
 
     // The anchor and the formation are snapped first, so the dragon goes where they stand now, not where they were.
@@ -223,10 +221,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
     private void PlaceChosenDragon()
     {
-        if (PlayerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        if (playerCreature is not { } dragon || dragon.Follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
-        if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
-        dragon.LookAt(slot.targetDirection);
+        if (!dragon.Warp(slot.TargetPosition)) dragon.MovePosition(slot.TargetPosition);
+        dragon.LookAt(slot.TargetDirection);
         dragon.Object.ToggleActive(true);
     }
 
@@ -243,23 +241,23 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public bool TryMountDragon(bool instant)
     {
         var hero = player;
-        var dragon = PlayerCreature;
-        if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        var dragon = playerCreature;
+        if (hero is null || dragon is null || hero.Riding || dragon.MountPosition is not { } seat) return false;
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
-        var body = hero.Character.Find(BodyName);
-        dragon.mount = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
-        dragon.agentEnabled = false;
-        dragon.Node.SetParent(hero.Character, worldPositionStays: true);
+        var body = hero.FacingNode.Find(BodyName);
+        dragon.TakeRider();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
+        dragon.SwitchAgentOff();
+        dragon.Node.SetParent(hero.FacingNode, worldPositionStays: true);
         dragon.Node.LocalPosition = Vector3.Zero;
         dragon.Node.LocalRotation = Quaternion.Identity;
-        dragon.Character.LocalRotation = Quaternion.Identity;
+        dragon.FacingNode.LocalRotation = Quaternion.Identity;
         if (body is not null)
         {
             body.SetParent(seat, worldPositionStays: true);
             Settle(body, instant);
         }
-        hero.riding = true;
+        hero.StartRiding();
         return true;
     }
 
@@ -270,19 +268,19 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public bool TryUnmountDragon(bool instant)
     {
         var hero = player;
-        var dragon = PlayerCreature;
-        if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
+        var dragon = playerCreature;
+        if (hero is null || dragon is null || !hero.Riding || dragon.MountPosition is not { } seat) return false;
         var body = seat.Find(BodyName);
-        dragon.mount = false;
+        dragon.DropRider();
         dragon.Node.SetParent(null, worldPositionStays: true);
-        dragon.agentEnabled = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
+        dragon.SwitchAgentOn();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
         if (body is not null)
         {
-            body.SetParent(hero.Character, worldPositionStays: false);
+            body.SetParent(hero.FacingNode, worldPositionStays: false);
             Settle(body, instant);
         }
-        hero.riding = false;
+        hero.StopRiding();
         return true;
     }
 
@@ -310,10 +308,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     private void SyncDragonLevel(bool instant)
     {
-        if (PlayerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
+        if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
         level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
         dragon.UpdateLevel(instant);
-        if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
+        if (!instant && (dragon.LevelUpPending || dragon.EvolvePending)) dragon.LevelUp();
     }
 
     /// <summary>The creature level of the chosen dragon at an upgrade level: 0 and 1 both give 2, then level + 2.</summary>
@@ -321,15 +319,15 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     public void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(FirstRunKey, _firstRun);
-        saveData.SetValue(PlayerDragonIndexKey, _playerDragonIndex);
+        saveData.SetValue(FirstRunKey, firstRun);
+        saveData.SetValue(PlayerDragonIndexKey, playerDragonIndex);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        _firstRun = saveData.GetValue(FirstRunKey, _firstRun);
+        firstRun = saveData.GetValue(FirstRunKey, firstRun);
         // A saved choice this build has no kind for (an edited file, a build with more kinds) is no choice.
-        if (_playerDragonIndex < -1 || _playerDragonIndex >= dragonTypes.Count) _playerDragonIndex = -1;
-        _playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, _playerDragonIndex, -1, dragonTypes.Count - 1);
+        if (playerDragonIndex < -1 || playerDragonIndex >= dragonTypes.Count) playerDragonIndex = -1;
+        playerDragonIndex = saveData.GetWholeValue(PlayerDragonIndexKey, playerDragonIndex, -1, dragonTypes.Count - 1);
     }
 }

@@ -107,8 +107,8 @@ public sealed class RunController : SceneSingleton<RunController>
     private static void ParkFollowersIn(PlayerController? hero, PlayerBaseController? home)
     {
         if (hero is null) return;
-        if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
-        if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
+        hero.outsideFollower?.ParkAt(home?.dragonWaitPosition);
+        hero.insideFollower?.ParkAt(home?.hatchlingWaitPosition);
     }
 
     /// <summary>

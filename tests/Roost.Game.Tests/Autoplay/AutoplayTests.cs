@@ -52,8 +52,8 @@ public class AutoplayTests
         foreach (var layer in stage.layers) layer.unlockable?.Unlock();
         var hero = game.player!;
         hero.MovePosition(stage.boss!.Node.Position + new Vector3(0f, 0f, -16f));
-        for (var i = 0; i < 3 * 60 && !hero.riding; i++) f.Frames();
-        Assert.True(hero.outside && hero.riding, session.Doing);
+        for (var i = 0; i < 3 * 60 && !hero.Riding; i++) f.Frames();
+        Assert.True(hero.Outside && hero.Riding, session.Doing);
 
         hero.Damageable!.CurrentHealth = (int)(hero.Damageable.Health * heroShare);
         game.PlayerCreature!.Damageable!.CurrentHealth = (int)(game.PlayerCreature.Damageable.Health * dragonShare);

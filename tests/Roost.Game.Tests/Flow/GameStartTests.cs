@@ -31,7 +31,7 @@ public class GameStartTests
         var chosen = run.Game.PlayerCreature!;
         Assert.Same(kinds[2], chosen.Object.GetComponent<DragonController>()!.dragonData);
         Assert.True(chosen.Object.ActiveInHierarchy);
-        Assert.Contains(chosen.follower!, run.Hero.outsideFormation!.Characters);
+        Assert.Contains(chosen.Follower!, run.Hero.outsideFormation!.Characters);
         foreach (var other in run.Game.dragons)
         {
             if (other == chosen) continue;
