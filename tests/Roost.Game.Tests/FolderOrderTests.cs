@@ -25,7 +25,6 @@ public class FolderOrderTests
     private static readonly (string From, string To, string Why)[] KnownUpward =
     [
         ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Flow", "Presentation", "the run controller opens the dragon choice and the run summary"),
     ];
 
     [Fact]
