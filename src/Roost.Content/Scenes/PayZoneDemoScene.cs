@@ -114,7 +114,7 @@ public static class PayZoneDemoScene
         {
             stackContainer = container.Node, maxRows = 2, maxCols = 2, spacing = new Vector3(0.52f, MoneyModel.Height + 0.01f, 0.32f),
         });
-        var bundles = (int)MathF.Ceiling(money.amount / MoneyPerBundle);
+        var bundles = (int)MathF.Ceiling(money.Amount / MoneyPerBundle);
         for (var i = 0; i < bundles; i++) stack.Push(ItemTemplates.Money.Instantiate(scene).GetComponent<ResourceController>()!);
         hero.AddComponent(new StackBalanceView { currency = money, stack = stack, perItem = MoneyPerBundle });
         return hero.Node;
