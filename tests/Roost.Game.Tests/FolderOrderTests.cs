@@ -15,7 +15,7 @@ public class FolderOrderTests
     private static readonly string[] Order =
     [
         "Persistence", "Idle", "Services", "Views", "Resources", "Interactions", "Unlocking", "Characters", "Combat",
-        "Buildings", "Flow", "Presentation", "Onboarding",
+        "Battle", "Buildings", "Flow", "Presentation", "Onboarding",
     ];
 
     /// <summary>
@@ -24,7 +24,8 @@ public class FolderOrderTests
     /// </summary>
     private static readonly (string From, string To, string Why)[] KnownUpward =
     [
-        ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
+        ("Characters", "Combat", "characters have health, and creatures fight with their fighter and attacks"),
+        ("Characters", "Battle", "creatures man and march on towers and wander round their spawner"),
     ];
 
     [Fact]

@@ -1,16 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
+using Roost.Game.Combat;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// Keeps a population of enemies topped up inside its area (the sphere or box collider on its object): an

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -14,7 +13,7 @@ using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// A defence post bound to one dragon kind (<see cref="dragonTypeIndex"/> into the game's current kinds). It is

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
@@ -17,7 +18,7 @@ public class CreatureAttackTowerState : CreatureBaseState
     /// <summary>How far out from the tower's centre the approach is looked for, towards the creature.</summary>
     public const float ApproachOffset = 2f;
 
-    private Combat.TowerController? _approachOf;
+    private TowerController? _approachOf;
 
     public override void UpdateState()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Animation;
 using Roost.Platform.Particles;
