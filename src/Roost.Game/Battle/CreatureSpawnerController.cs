@@ -20,7 +20,7 @@ namespace Roost.Game.Battle;
 /// empty template list is reported once and spawns nothing; a spawn that cannot be placed counts as a failure,
 /// and the initial fill makes a bounded number of attempts.
 /// </summary>
-public class CreatureSpawnerController : Component
+public class CreatureSpawnerController : Component, ICreatureSpawner
 {
     public List<Template> creaturePrefabs = [];
     public int maxCreatures;
@@ -145,6 +145,9 @@ public class CreatureSpawnerController : Component
         EnemyManager.InstanceIn(Scene)?.AddCreature(creature);
         return creature;
     }
+
+    float ICreatureSpawner.MinWanderTime => minWanderTime;
+    float ICreatureSpawner.MaxWanderTime => maxWanderTime;
 
     /// <summary>A random point of the area, on the walkable ground when there is some within 1 unit.</summary>
     public Vector3 SampleRandomPosition(CreatureController? creature)

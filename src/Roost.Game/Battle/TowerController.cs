@@ -24,7 +24,7 @@ namespace Roost.Game.Battle;
 /// less counts as 1). Saves "tower-level", the number of dragons delivered. A kind or model index out of range
 /// is logged once and leaves the tower unmanned.
 /// </summary>
-public class TowerController : Component, ISavedEntityListener
+public class TowerController : Component, ISavedEntityListener, ICreatureTower
 {
     public const string LevelKey = "tower-level";
 

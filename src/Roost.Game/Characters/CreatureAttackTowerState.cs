@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Game.Battle;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
 
@@ -18,7 +17,7 @@ public class CreatureAttackTowerState : CreatureBaseState
     /// <summary>How far out from the tower's centre the approach is looked for, towards the creature.</summary>
     public const float ApproachOffset = 2f;
 
-    private TowerController? _approachOf;
+    private ICreatureTower? _approachOf;
 
     public override void UpdateState()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Game.Battle;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Resources;
@@ -18,8 +17,8 @@ public partial class CreatureController
     public const string AttackSpeedParameter = "AttackSpeed";
 
     public CreatureBehavior behavior;
-    public TowerController? currentTower;
-    public TowerController? targetTower;
+    public ICreatureTower? currentTower;
+    public ICreatureTower? targetTower;
     public float attackPlayerSpeedPercent = 0.7f;
 
     /// <summary>Money dropped on death; its value is the money modifier's. Handed to the generator as a copy, so it stays readable.</summary>
@@ -37,7 +36,7 @@ public partial class CreatureController
     public ParticleEffect? deathFx;
 
     public FighterController? fighter;
-    public CreatureSpawnerController? spawner;
+    public ICreatureSpawner? spawner;
 
     private EventHandler? _onUpgrades;
     private EventHandler? _onDamage;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Roost.Game.Characters;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
@@ -39,7 +37,7 @@ public class AttackController : Component
     private readonly EventHandler _onSpawn;
     private readonly EventHandler _onLaunch;
     private CharacterTriggerController? _listening;
-    private FighterAnimationController? _cycleAnimation;
+    private IAttackAnimation? _cycleAnimation;
 
     public AttackController()
     {
@@ -55,7 +53,7 @@ public class AttackController : Component
 
     public bool Attacking => attacking;
 
-    public FighterAnimationController? Animation => fighter?.animation;
+    public IAttackAnimation? Animation => fighter?.animation;
 
     protected bool IsFriendly => damageable?.IsFriendly ?? false;
 
