@@ -257,7 +257,7 @@ public class TowerController : Component, ISavedEntityListener, ICreatureTower
     private void WatchHeroReturn()
     {
         if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
-        var outside = _game?.player is { outside: true };
+        var outside = _game?.player is { Outside: true };
         if (_heroWasOutside && !outside && level > 0) dragon?.ResetState();
         _heroWasOutside = outside;
     }
@@ -277,8 +277,7 @@ public class TowerController : Component, ISavedEntityListener, ICreatureTower
         for (var i = 0; i < dragons.Count; i++)
         {
             var resident = dragons[i];
-            resident.currentTower = this;
-            resident.agentEnabled = false;
+            resident.ManTower(this);
             resident.Object.ToggleActive(false);
             if (i == towerIndex) dragon = resident;
         }

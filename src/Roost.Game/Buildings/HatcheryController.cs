@@ -220,11 +220,11 @@ public class HatcheryController : Component, IFeedbackSource
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
+            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.Follower is not { } follower) continue;
             items.RemoveAt(i);
             hatched.Node.SetParent(null, worldPositionStays: true);
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);
-            hatched.agentEnabled = true;
+            hatched.SwitchAgentOn();
             formation.AddCharacter(follower);
             hatched.Node.DoPunchScale(new Vector3(0.2f), 0.35f, vibrato: 6);
             dragon = hatched;
@@ -251,7 +251,7 @@ public class HatcheryController : Component, IFeedbackSource
                 if (item.dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
                 {
                     waiting.Node.LocalPosition = Vector3.Zero;
-                    waiting.Character.LocalRotation = HatchedFacing;
+                    waiting.FacingNode.LocalRotation = HatchedFacing;
                 }
                 // A dragon that never came (its kind has no template) or is gone no longer holds its slot.
                 else items.RemoveAt(i);
@@ -298,8 +298,8 @@ public class HatcheryController : Component, IFeedbackSource
         var kind = item.kind < dragonTypes.Count ? dragonTypes[item.kind] : null;
         if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
         {
-            dragon.agentEnabled = false;
-            dragon.Character.Rotation = HatchedFacing;
+            dragon.SwitchAgentOff();
+            dragon.FacingNode.Rotation = HatchedFacing;
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
             item.dragon = dragon;
         }
