@@ -57,7 +57,7 @@ internal static class CombatStage
         var kinds = registry.Dragons();
         var game = new GameManager { IsReady = true };
         game.dragonTypes.AddRange(kinds);
-        game.currentDragonTypes.AddRange(kinds);
+        game.PlayKindsWithoutChoice();
         scene.CreateObject("Game manager").AddComponent(game);
 
         for (var i = 0; i < 60; i++)

@@ -117,7 +117,7 @@ public static class BaseScene
             game.dragons.Add(dragon);
         }
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
 
         // One tower, manned from the start, so the meat has somewhere to go.
         var tower = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(new Vector3(1.5f, 0f, 1.8f), 1, "tower-1"));

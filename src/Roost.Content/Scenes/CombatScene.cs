@@ -44,7 +44,7 @@ public static class CombatScene
         if (hero.Damageable is { } heroHealth) heroHealth.IsTarget = false;
         var game = new GameManager { player = hero, IsReady = true };
         game.dragonTypes.AddRange(kinds);
-        game.currentDragonTypes.AddRange(kinds);
+        game.PlayKindsWithoutChoice();
         scene.CreateObject("Game manager").AddComponent(game);
 
         var fire = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(FireTower, 0, "demo-tower-fire"));

@@ -189,13 +189,13 @@ public class TowerController : Component, ISavedEntityListener, ICreatureTower
     public void UpdateDragonType()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.currentDragonTypes.Count == 0) return;
-        if (dragonTypeIndex < 0 || dragonTypeIndex >= game.currentDragonTypes.Count)
+        if (game is null || game.CurrentDragonTypes.Count == 0) return;
+        if (dragonTypeIndex < 0 || dragonTypeIndex >= game.CurrentDragonTypes.Count)
         {
-            BadIndex($"its kind index {dragonTypeIndex} is outside the {game.currentDragonTypes.Count} dragon kinds");
+            BadIndex($"its kind index {dragonTypeIndex} is outside the {game.CurrentDragonTypes.Count} dragon kinds");
             return;
         }
-        dragonData = game.currentDragonTypes[dragonTypeIndex];
+        dragonData = game.CurrentDragonTypes[dragonTypeIndex];
         towerIndex = game.dragonTypes.IndexOf(dragonData);
         var models = Math.Min(towers.Count, Math.Min(icons.Count, dragons.Count));
         if (towerIndex < 0 || towerIndex >= models)
@@ -328,7 +328,7 @@ public class TowerController : Component, ISavedEntityListener, ICreatureTower
     }
 
     /// <summary>Steps of the level bar still waiting or playing.</summary>
-    public int PendingBarSteps => progressQueue.queue.Count;
+    public int PendingBarSteps => progressQueue.Count;
 
     private IEnumerator InitWhenReady()
     {

@@ -89,9 +89,10 @@ public sealed class RunController : SceneSingleton<RunController>
     {
         if (GameManager.InstanceIn(Scene) is not { } game) return;
         var stage = _stages?.CurrentStage;
-        game.SetSpawnPoint(stage?.PlayerSpawn);
+        var spawn = stage?.PlayerSpawn;
+        game.SetSpawnPoint(spawn);
         ParkFollowersIn(game.player, stage?.playerBase);
-        if (game.playerSpawnPosition is null)
+        if (spawn is null)
         {
             Engine.Log.Warning("The stage has no spawn point; the hero stays where he is.");
             return;
@@ -145,7 +146,7 @@ public sealed class RunController : SceneSingleton<RunController>
         if (saves is not null)
         {
             if (!saves.SaveBeforeExit()) Engine.Log.Warning("The finished run could not be wiped; the next start may bring it back.");
-            saves.savingEnabled = false;
+            saves.StopSaving();
         }
         popup.OnPlayAgain += (_, _) => StartSequence(Restart());
         popup.ShowRun(stats, previousBest);

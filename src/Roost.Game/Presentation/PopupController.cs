@@ -21,7 +21,7 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     /// <summary>Its buttons for keys and a gamepad (see <see cref="OpenPopups"/>).</summary>
     public ButtonFocus? focus;
 
-    private bool visible;
+    private bool _visible;
     private bool _duplicate;
     private Tween? _fade;
     private readonly EventHandler _onClose;
@@ -48,7 +48,7 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
         return scene.GetSystem<SceneInstances>().Get<T>();
     }
 
-    public bool IsVisible => visible;
+    public bool IsVisible => _visible;
 
     ButtonFocus? IPopup.Focus => focus;
     bool IPopup.CanClose => closeButton is not null;
@@ -105,13 +105,13 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     public void Show(bool instant) => Toggle(true, instant);
     public void Hide() => Toggle(false, false);
     public void Hide(bool instant) => Toggle(false, instant);
-    public void Toggle() => Toggle(!visible, false);
+    public void Toggle() => Toggle(!_visible, false);
 
     public void Toggle(bool show, bool instant)
     {
         if (_duplicate) return;
-        if (show != visible) Scene.GetSystem<OpenPopups>().Mark(this, show);
-        visible = show;
+        if (show != _visible) Scene.GetSystem<OpenPopups>().Mark(this, show);
+        _visible = show;
         // A fade still running from an earlier toggle must not finish later: its completion would stop the
         // pointer blocking of a visible popup or announce a hide that did not happen.
         _fade?.Kill();
