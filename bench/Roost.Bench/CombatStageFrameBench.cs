@@ -4,16 +4,14 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
-using Roost.Platform.Scene;
 
 namespace Roost.Bench;
 

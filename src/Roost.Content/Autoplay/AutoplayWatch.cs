@@ -18,7 +18,7 @@ internal sealed class AutoplayWatch
 {
     private readonly List<bool> _layers = [];
     private readonly List<int> _towers = [];
-    private readonly List<Roost.Game.Combat.TowerController> _towerList = [];
+    private readonly List<Roost.Game.Battle.TowerController> _towerList = [];
     private readonly Dictionary<UpgradeController, int> _levels = [];
     private readonly List<Roost.Game.Unlocking.UnlockableController> _unlockables = [];
     private readonly List<bool> _opened = [];

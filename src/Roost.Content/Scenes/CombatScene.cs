@@ -1,11 +1,9 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Models;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;

@@ -3,7 +3,7 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
+using Roost.Game.Persistence.Util;
 using Roost.Game.Services;
 
 namespace Roost.Game.Flow;
@@ -21,7 +21,7 @@ public sealed class RunController : SceneSingleton<RunController>
     private readonly EventHandler _onStageLoaded;
     private readonly EventHandler _onDragonPopupHidden;
     private StageManager? _stages;
-    private DragonSelectionPopup? _dragonPopup;
+    private IDragonChoiceScreen? _dragonPopup;
     private bool _restarting;
 
     public RunController()
@@ -60,7 +60,7 @@ public sealed class RunController : SceneSingleton<RunController>
 
     private void AskForDragon()
     {
-        _dragonPopup = DragonSelectionPopup.InstanceIn(Scene);
+        _dragonPopup = Scene.GetSystem<SceneInstances>().Get<IDragonChoiceScreen>();
         if (_dragonPopup is null)
         {
             Engine.Log.Error("No dragon is chosen and there is no dragon selection to choose one from.");
@@ -135,7 +135,7 @@ public sealed class RunController : SceneSingleton<RunController>
             Engine.Log.Warning("Saving is off: the finished run cannot be wiped, and the next start may bring it back.");
         // The game manager's saved entity reaches the save manager: the run itself saves nothing.
         if (game is not null) SaveManager.ResetData(game, saveNow: true);
-        if (stats is null || RunSummaryPopup.InstanceIn(Scene) is not { } popup)
+        if (stats is null || Scene.GetSystem<SceneInstances>().Get<IRunSummaryScreen>() is not { } popup)
         {
             StartSequence(Restart());
             return;

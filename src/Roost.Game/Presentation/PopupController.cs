@@ -26,6 +26,8 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     private Tween? _fade;
     private readonly EventHandler _onClose;
 
+    private Action? _releaseHold;
+
     protected PopupController() => _onClose = (_, _) => OnCloseButtonClicked();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
@@ -81,8 +83,22 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     {
         _fade?.Kill();
         if (_duplicate) return;
+        _releaseHold?.Invoke();
         Scene.GetSystem<SceneInstances>().Clear((T)this);
         Scene.GetSystem<OpenPopups>().Mark(this, false);
+    }
+
+    /// <summary>
+    /// Also holds this popup as <typeparamref name="TScreen"/> in the scene's instances, for a lower folder that
+    /// declares the screen it shows and finds it by that. Called after the base's Awake: a duplicate, destroyed
+    /// there, is not held. The hold ends when the popup is destroyed.
+    /// </summary>
+    protected void HoldAs<TScreen>() where TScreen : class
+    {
+        if (_duplicate || this is not TScreen screen) return;
+        var registry = Scene.GetSystem<SceneInstances>();
+        registry.Set(screen);
+        _releaseHold = () => registry.Clear(screen);
     }
 
     public void Show() => Toggle(true, false);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Tests.Characters;
 using Roost.Platform.Scene;

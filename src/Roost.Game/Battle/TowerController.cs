@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -14,7 +13,7 @@ using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// A defence post bound to one dragon kind (<see cref="dragonTypeIndex"/> into the game's current kinds). It is
@@ -25,7 +24,7 @@ namespace Roost.Game.Combat;
 /// less counts as 1). Saves "tower-level", the number of dragons delivered. A kind or model index out of range
 /// is logged once and leaves the tower unmanned.
 /// </summary>
-public class TowerController : Component, ISavedEntityListener
+public class TowerController : Component, ISavedEntityListener, ICreatureTower
 {
     public const string LevelKey = "tower-level";
 
