@@ -63,7 +63,7 @@ public class NestTests
         kinds.Game.SetPlayerDragonType(kinds[2]);
         f.Step();
 
-        Assert.Same(kinds.Game.currentDragonTypes[1], nest.dragonData);
+        Assert.Same(kinds.Game.CurrentDragonTypes[1], nest.dragonData);
         Assert.NotSame(before, nest.egg);
         Assert.Same(nest.dragonData, ((Roost.Game.Resources.EggController)nest.egg!).dragonData);
     }

@@ -1,16 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
+using Roost.Game.Combat;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// Keeps a population of enemies topped up inside its area (the sphere or box collider on its object): an
@@ -21,7 +20,7 @@ namespace Roost.Game.Combat;
 /// empty template list is reported once and spawns nothing; a spawn that cannot be placed counts as a failure,
 /// and the initial fill makes a bounded number of attempts.
 /// </summary>
-public class CreatureSpawnerController : Component
+public class CreatureSpawnerController : Component, ICreatureSpawner
 {
     public List<Template> creaturePrefabs = [];
     public int maxCreatures;
@@ -143,6 +142,9 @@ public class CreatureSpawnerController : Component
         return creature;
     }
 
+    float ICreatureSpawner.MinWanderTime => minWanderTime;
+    float ICreatureSpawner.MaxWanderTime => maxWanderTime;
+
     /// <summary>A random point of the area, on the walkable ground when there is some within 1 unit.</summary>
     public Vector3 SampleRandomPosition(CreatureController? creature)
     {
@@ -174,8 +176,6 @@ public class CreatureSpawnerController : Component
 
     private bool NavigationWorld(out NavigationWorld world) => Scene.TryGetSystem(out world);
 
-    /// <summary>One of this spawner's creatures was felled (it says so itself): it no longer counts.</summary>
-    public void CreatureFell(CreatureController creature) => Forget(creature);
-
-    internal void Forget(CreatureController creature) => creatures.Remove(creature);
+    /// <summary>One of this spawner's creatures fell or was taken again from its pool (it says so itself): it no longer counts.</summary>
+    public void Forget(CreatureController creature) => creatures.Remove(creature);
 }

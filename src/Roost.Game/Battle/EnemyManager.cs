@@ -1,14 +1,16 @@
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and
 /// points every tower attacker at the tower nearest to it in a straight line (the one registered first wins
-/// a tie; built or not does not matter). The scene must hold one: it is found, never made. A creature tells it
-/// of the blow that fells it (<see cref="CreatureFell"/>) rather than the register listening to every enemy's
-/// health: enemies come from pools, and a subscription made at every spawn allocates.
+/// a tie; built or not does not matter). The scene must hold one: it is found, never made. It hears of the blow
+/// that fells an enemy, and of a pooled one taken again, through the scene's <see cref="CreatureLife"/> rather
+/// than by listening to every enemy's health: enemies come from pools, and a subscription made at every spawn
+/// allocates.
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>
 {
@@ -39,8 +41,30 @@ public class EnemyManager : SceneSingleton<EnemyManager>
         creatures.Remove(creature);
     }
 
-    /// <summary>A registered enemy was felled: it leaves the register and is reported defeated, once.</summary>
-    public void CreatureFell(CreatureController creature) => Defeated(creature);
+    private readonly Action<CreatureController> _onFell;
+    private readonly Action<CreatureController> _onReused;
+    private CreatureLife? _life;
+
+    public EnemyManager()
+    {
+        _onFell = Defeated;
+        _onReused = RemoveCreature;
+    }
+
+    protected override void OnEnable()
+    {
+        _life = Scene.GetSystem<CreatureLife>();
+        _life.Fell += _onFell;
+        _life.Reused += _onReused;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_life is null) return;
+        _life.Fell -= _onFell;
+        _life.Reused -= _onReused;
+        _life = null;
+    }
 
     /// <summary>The registered tower nearest to the creature; null when there is none.</summary>
     public TowerController? GetClosestTower(CreatureController creature)
