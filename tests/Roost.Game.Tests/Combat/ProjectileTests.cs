@@ -48,6 +48,26 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(0, _f.Scene.GetSystem<ProjectileFlights>().Count);
     }
 
+    [Fact]
+    public void A_volley_after_the_first_ones_allocates_nothing_from_the_mouth_to_the_hit()
+    {
+        var spawner = Spawner(15f);
+        DamageableController[] targets = [Target(new(5, 0, 0), health: 1000), Target(new(0, 0, 6), health: 1000)];
+        var spent = 0L;
+        // The pool and the flights' list grow to fit over the first volleys; the last one is measured.
+        for (var volley = 0; volley < 4; volley++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            spawner.SpawnProjectiles(targets);
+            _f.Frames(2);
+            spawner.ReleaseProjectiles(targets, 3);
+            _f.Step(1f);
+            spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(targets, t => Assert.Equal(1000 - 4 * 3, t.CurrentHealth));
+        Assert.True(spent == 0, $"{spent} B");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(3f)]
