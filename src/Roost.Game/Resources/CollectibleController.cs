@@ -185,11 +185,8 @@ public class CollectibleController : Component
     private void Hop()
     {
         _jumpTime += Engine.Time.DeltaTime;
-        var t = Math.Clamp(_jumpTime / _jumpDuration, 0f, 1f);
-        var eased = Easing.Evaluate(Ease.OutQuad, t);
-        var position = Vector3.Lerp(_jumpFrom, _jumpTo, eased);
-        position.Y += _jumpPower * 4f * eased * (1f - eased);
-        Node.Position = t < 1f ? position : _jumpTo;
+        var t = _jumpTime / _jumpDuration;
+        Node.Position = JumpPath.At(_jumpFrom, _jumpTo, _jumpPower, t);
         if (t >= 1f) _jumping = false;
     }
 

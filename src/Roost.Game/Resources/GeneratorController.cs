@@ -42,7 +42,10 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     /// <summary>True from a burst's first piece until one interval after its last.</summary>
     public bool IsReleasing => _releasing;
 
-    /// <summary>Whether <see cref="GenerateInstance"/> keeps the record it is given (in a callback, say); one it does not is reused.</summary>
+    /// <summary>
+    /// Whether the record given to <see cref="GenerateInstance"/> is needed until its piece arrives (reported
+    /// through <see cref="Arrived"/>); one that is not is reused at once.
+    /// </summary>
     protected virtual bool KeepsData => true;
 
     public Template? GetPrefab() => _instance ??= prefab;
@@ -97,7 +100,10 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     /// Splits <paramref name="total"/> into pieces as <see cref="Generate(CurrencyAmount, Action{T})"/> does and
     /// throws them with nobody waiting; the caller's amount is left at 0.
     /// </summary>
-    public void Throw(CurrencyAmount total)
+    public void Throw(CurrencyAmount total) => Split(total, null);
+
+    // Pieces on reused records; the caller's amount is left at 0.
+    private void Split(CurrencyAmount total, Action<T>? thenEach)
     {
         if (total.Value <= 0f) return;
         var piece = PieceOf(total.Value);
@@ -110,16 +116,26 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
             {
                 data = _spare.Pop();
                 data.amount.Clone(total).Value = share;
-                data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount);
+                data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount, thenEach);
             }
             else
             {
                 data = new GeneratorData<T>(null, GetPrefab(), Parent(), From(), To(), total.Clone(share));
+                data.Fill(null, data.prefab, data.parent, data.from, data.to, data.amount, thenEach);
             }
             _instances.Enqueue(data);
         }
         total.Value = 0f;
         Begin();
+    }
+
+    /// <summary>A piece released with <paramref name="data"/> arrived: whoever waits hears of it, and the record is reused.</summary>
+    protected void Arrived(GeneratorData<T> data, T item)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        data.promise?.Resolve(item);
+        data.callback?.Invoke(item);
+        if (data.promise is null) _spare.Push(data);
     }
 
     // The first piece of a burst goes at once; a switched-off generator cannot pace its releases, so it lets
@@ -141,7 +157,8 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     {
         var data = _instances.Dequeue();
         GenerateInstance(data);
-        if (data.promise is null && !KeepsData) _spare.Push(data);
+        // A piece that reports no arrival (a pick-up lying in the world) is done with its record at once.
+        if (!KeepsData && data.promise is null) _spare.Push(data);
     }
 
     protected override void LateUpdate()
@@ -176,16 +193,7 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     /// </summary>
     public void Generate(CurrencyAmount total, Action<T> thenEach)
     {
-        if (total.Value <= 0f) return;
-        var piece = PieceOf(total.Value);
-        var working = total.Clone();
-        while (total.Value > 0f)
-        {
-            working.Value = ShareOf(total.Value, piece);
-            total.Value -= working.Value;
-            Generate(working).Then(thenEach);
-        }
-        total.Value = 0f;
+        Split(total, thenEach);
     }
 
     /// <summary>Releases one piece.</summary>
@@ -206,7 +214,7 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
         while (_instances.Count > 0)
         {
             var data = _instances.Dequeue();
-            if (data.promise is null && !KeepsData) _spare.Push(data);
+            if (data.promise is null) _spare.Push(data);
         }
         _releasing = false;
         Clear();
