@@ -13,11 +13,23 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public sealed class CurrencyFlightController : Component, IFeedbackSource
 {
-    private sealed class Flight(CurrencyController currency, CurrencyGenerator generator)
+    // One per currency and generator, kept: its landing callback and the amount handed to the generator (which
+    // uses it up) are made once, since money is sent at every deposit.
+    private sealed class Flight
     {
-        public readonly CurrencyController currency = currency;
-        public readonly CurrencyGenerator generator = generator;
+        public readonly CurrencyController currency;
+        public readonly CurrencyGenerator generator;
+        public readonly CurrencyAmount sent;
+        public readonly Action<ResourceController> onLanded;
         public float pending;
+
+        public Flight(CurrencyFlightController owner, CurrencyController currency, CurrencyGenerator generator)
+        {
+            this.currency = currency;
+            this.generator = generator;
+            sent = new CurrencyAmount(currency.currencyData);
+            onLanded = piece => owner.Land(this, piece.Amount?.Value ?? 0f);
+        }
     }
 
     private readonly List<Flight> _flights = [];
@@ -60,7 +72,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         var flight = FlightFor(currency, generator);
         flight.pending += value;
         generator.Gain(from);
-        generator.Generate(new CurrencyAmount(currency.currencyData, value), piece => Land(flight, piece.Amount?.Value ?? 0f));
+        flight.sent.Value = value;
+        generator.Generate(flight.sent, flight.onLanded);
     }
 
     /// <summary>Credits everything still flying.</summary>
@@ -113,7 +126,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         {
             if (_flights[i].currency == currency && _flights[i].generator == generator) return _flights[i];
         }
-        var flight = new Flight(currency, generator);
+        var flight = new Flight(this, currency, generator);
         _flights.Add(flight);
         return flight;
     }
