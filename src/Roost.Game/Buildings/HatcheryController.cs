@@ -94,6 +94,13 @@ public class HatcheryController : Component, IFeedbackSource
         if (game is null || game.CurrentDragonTypes.Count == 0) return;
         dragonTypes.Clear();
         for (var i = 1; i < game.CurrentDragonTypes.Count; i++) dragonTypes.Add(game.CurrentDragonTypes[i]);
+        // The first hatch of a kind would build its dragon in the middle of play; one of each is built now, as
+        // the stage starts, and waits in its pool.
+        var pools = Scene.GetSystem<CreaturePools>();
+        for (var i = 0; i < dragonTypes.Count; i++)
+        {
+            if (dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, 1);
+        }
         for (var i = 0; i < layers.Count && i < dragonTypes.Count; i++)
         {
             var look = game.dragonTypes.IndexOf(dragonTypes[i]);

@@ -42,17 +42,7 @@ public sealed class ObjectPool
             var candidate = _free.Pop();
             if (!candidate.IsGone && !candidate.IsDestroyed) { obj = candidate; reused = true; break; }
         }
-        if (obj is null)
-        {
-            obj = Template.Instantiate(_scene, holder.Node);
-            // Built under the inactive holder, so its creation hooks run on first activation below.
-            obj.SetActive(false);
-            if (!_built)
-            {
-                _builtScale = obj.Node.LocalScale;
-                _built = true;
-            }
-        }
+        obj ??= Build(holder);
         obj.Node.SetParent(parent, worldPositionStays: false);
         obj.Node.LocalScale = _builtScale;
         obj.Node.Position = position;
@@ -60,6 +50,29 @@ public sealed class ObjectPool
         if (reused) Reuse(obj);
         _live.Add(obj);
         obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds copies ahead, until the pool holds <paramref name="count"/> (free and out), so that the spawns they
+    /// serve build nothing: for a load, where a long frame is expected anyway. They wake on their first spawn.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        var holder = Holder();
+        while (_free.Count + _live.Count < count) _free.Push(Build(holder));
+    }
+
+    // Built under the inactive holder, so its creation hooks run on its first activation.
+    private SceneObject Build(SceneObject holder)
+    {
+        var obj = Template.Instantiate(_scene, holder.Node);
+        obj.SetActive(false);
+        if (!_built)
+        {
+            _builtScale = obj.Node.LocalScale;
+            _built = true;
+        }
         return obj;
     }
 

@@ -23,6 +23,9 @@ public abstract class TemplatePools : SceneSystem
         return pool;
     }
 
+    /// <summary>Builds copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>
+    public void Prewarm(Template template, int count) => For(template).Prewarm(count);
+
     /// <summary>
     /// A copy of <paramref name="template"/> from its pool, placed under <paramref name="parent"/>, as its
     /// <typeparamref name="T"/>; null, with the copy given back and the fault logged, when it has none.

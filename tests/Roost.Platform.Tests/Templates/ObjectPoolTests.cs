@@ -68,6 +68,31 @@ public class ObjectPoolTests
         Assert.Equal((1, 2), (first.GetComponent<Counter>()!.Awakes, first.GetComponent<Counter>()!.Enables));
     }
 
+    [Fact]
+    public void Prewarmed_copies_wait_unwoken_and_serve_the_spawns_without_building()
+    {
+        var built = 0;
+        var template = new Template("Dragon", (scene, parent) =>
+        {
+            built++;
+            var root = scene.CreateObject("Dragon", parent);
+            root.AddComponent<Counter>();
+            return root;
+        });
+        var pool = new ObjectPool(_engine.Scene, template);
+        pool.Prewarm(2);
+        pool.Prewarm(2);
+        Assert.Equal((2, 2, 0), (built, pool.FreeCount, pool.LiveCount));
+
+        var a = pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        var b = pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(2, built);
+        Assert.Equal((1, 1), (a.GetComponent<Counter>()!.Awakes, a.GetComponent<Counter>()!.Enables));
+        Assert.NotSame(a, b);
+        pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, built);
+    }
+
     private static Template MakeTemplate() => new("Coin", (scene, parent) =>
     {
         var root = scene.CreateObject("Coin", parent);
