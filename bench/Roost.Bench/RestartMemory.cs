@@ -41,7 +41,7 @@ internal static class RestartMemory
                 var (rss, heap) = Settled();
                 if (run == 0) first = rss;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(run == 0 ? "first run" : $"after restart {run}")}: resident {rss / 1048576.0:F1} MB, managed heap {heap / 1048576.0:F1} MB (committed {Committed / 1048576.0:F1} MB){(run == 0 ? "" : $", {(rss - first) * 100.0 / first:+0.0;-0.0}% against the first")}"));
+                    $"{(run == 0 ? "first run" : $"after restart {run}")}: resident {rss / 1048576.0:F1} MB ({Status()}), managed heap {heap / 1048576.0:F1} MB (committed {Committed / 1048576.0:F1} MB){(run == 0 ? "" : $", {(rss - first) * 100.0 / first:+0.0;-0.0}% against the first")}"));
                 if (run == restarts) break;
                 var game = GameManager.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no game manager.");
                 var scene = engine.Scene;
@@ -56,6 +56,19 @@ internal static class RestartMemory
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // Which kind of resident memory it is: anonymous (heaps, compiled code) or mapped files (the runtime's and the game's libraries).
+    private static string Status()
+    {
+        var kinds = new List<string>();
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("Rss", StringComparison.Ordinal))
+                kinds.Add(string.Join(' ', line.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        kinds.Add($"methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount()}");
+        return string.Join(", ", kinds);
     }
 
     private static long Committed => GC.GetGCMemoryInfo().TotalCommittedBytes;
