@@ -29,6 +29,8 @@ internal static class RestartMemory
         var folder = Directory.CreateTempSubdirectory("roost-restarts-").FullName;
         try
         {
+            // As the game does at launch: its code compiled on a background thread while the first run plays.
+            CodeWarmup.Start([typeof(Engine).Assembly, typeof(GameManager).Assembly, typeof(SceneCatalog).Assembly]);
             var engine = new Engine(EngineServices.Create(folder, 1));
             engine.Services.Audio = new SilentAudio();
             engine.Input.FeedScreenSize(new System.Numerics.Vector2(540, 960));
