@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
 using Roost.Game.Flow;
 using Roost.Platform;
 using Roost.Platform.Audio;
 using Roost.Platform.Services;
-using Roost.Content.Autoplay;
 
 namespace Roost.Bench;
 
@@ -31,7 +31,7 @@ internal static class RestartMemory
         try
         {
             // As the game does at launch: its code compiled on a background thread while the first run plays.
-            CodeWarmup.Start([typeof(Engine).Assembly, typeof(GameManager).Assembly, typeof(SceneCatalog).Assembly]);
+            CodeWarmup.Start([typeof(Engine).Assembly, typeof(RunController).Assembly, typeof(SceneCatalog).Assembly]);
             var engine = new Engine(EngineServices.Create(folder, 1));
             engine.Services.Audio = new SilentAudio();
             engine.Input.FeedScreenSize(new System.Numerics.Vector2(540, 960));
@@ -46,9 +46,9 @@ internal static class RestartMemory
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{(run == 0 ? "first run" : $"after restart {run}")}: resident {rss / 1048576.0:F1} MB ({Kinds()}), managed heap {heap / 1048576.0:F1} MB (committed {Committed / 1048576.0:F1} MB){(run == 0 ? "" : $", {(rss - first) * 100.0 / first:+0.0;-0.0}% against the first")}"));
                 if (run == restarts) break;
-                var game = GameManager.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no game manager.");
+                var runs = RunController.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no run controller.");
                 var scene = engine.Scene;
-                game.NextStage();
+                runs.NextStage();
                 // The fade, then the new scene's first frames.
                 for (var i = 0; i < 600 && engine.Scene == scene; i++) engine.Step(Step);
             }
