@@ -43,7 +43,10 @@ public class HatcheryController : Component, IFeedbackSource
 
     /// <summary>The size of an egg in its slot, relative to its carried size.</summary>
     public float slotScale = 0.5f;
-    public readonly List<HatcheryItem> items = [];
+    private readonly List<HatcheryItem> _items = [];
+
+    /// <summary>The occupied slots, in the order their eggs came in.</summary>
+    public IReadOnlyList<HatcheryItem> Items => _items;
 
     private readonly EventHandler _onTimeoutChanged;
     private CurrencyFlightController? _flights;
@@ -144,7 +147,7 @@ public class HatcheryController : Component, IFeedbackSource
     public void AddToHatchery(ResourceController resource, int kind, int index, bool generate)
     {
         var egg = resource as EggController;
-        items.Add(new HatcheryItem(resource, egg, kind, index));
+        _items.Add(new HatcheryItem(resource, egg, kind, index));
         AddEggAmount(resource, generate);
         var slot = positions[kind].positions[index];
         resource.Node.SetParent(slot, worldPositionStays: false);
@@ -153,7 +156,7 @@ public class HatcheryController : Component, IFeedbackSource
         resource.Node.LocalScale = new Vector3(slotScale);
         if (slot.Object.GetComponent<TweenAnimation>() is { } bounce) bounce.Restart();
         AnimationManager.PlayFx(egg?.placeFx);
-        if (BarOf(items[^1]) is { } bar)
+        if (BarOf(_items[^1]) is { } bar)
         {
             bar.SetValue(0f, instant: true);
             bar.SetActive(true, instant: true);
@@ -200,9 +203,9 @@ public class HatcheryController : Component, IFeedbackSource
 
     public bool ItemReady()
     {
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            if (items[i].ready) return true;
+            if (_items[i].Ready) return true;
         }
         return false;
     }
@@ -217,11 +220,11 @@ public class HatcheryController : Component, IFeedbackSource
     {
         dragon = null!;
         if (InsideFormation(Scene) is not { } formation) return false;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            var item = items[i];
-            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
-            items.RemoveAt(i);
+            var item = _items[i];
+            if (!item.Ready || item.Dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
+            _items.RemoveAt(i);
             hatched.Node.SetParent(null, worldPositionStays: true);
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);
             hatched.agentEnabled = true;
@@ -243,29 +246,28 @@ public class HatcheryController : Component, IFeedbackSource
     private void UpdateEggs()
     {
         var dt = Engine.Time.DeltaTime;
-        for (var i = items.Count - 1; i >= 0; i--)
+        for (var i = _items.Count - 1; i >= 0; i--)
         {
-            var item = items[i];
-            if (item.ready)
+            var item = _items[i];
+            if (item.Ready)
             {
-                if (item.dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
+                if (item.Dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
                 {
                     waiting.Node.LocalPosition = Vector3.Zero;
                     waiting.Character.LocalRotation = HatchedFacing;
                 }
                 // A dragon that never came (its kind has no template) or is gone no longer holds its slot.
-                else items.RemoveAt(i);
+                else _items.RemoveAt(i);
                 continue;
             }
-            item.time += dt;
             // A hatching time of nothing (an upgrade driven to 0 or below) hatches at once.
-            item.ready = timeout <= 0f || item.time >= timeout;
+            item.Warm(dt, timeout);
             if (BarOf(item) is { } bar)
             {
-                bar.SetActive(!item.ready, instant: false);
-                bar.SetValue(timeout <= 0f ? 1f : MathF.Min(item.time / timeout, 1f), instant: false);
+                bar.SetActive(!item.Ready, instant: false);
+                bar.SetValue(timeout <= 0f ? 1f : MathF.Min(item.Time / timeout, 1f), instant: false);
             }
-            if (item.ready) Hatch(item);
+            if (item.Ready) Hatch(item);
         }
     }
 
@@ -301,7 +303,7 @@ public class HatcheryController : Component, IFeedbackSource
             dragon.agentEnabled = false;
             dragon.Character.Rotation = HatchedFacing;
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
-            item.dragon = dragon;
+            item.HatchedInto(dragon);
         }
         if (item.egg?.hatchFx is { } fx && AnimationManager.InstanceIn(Scene) is { } effects)
         {

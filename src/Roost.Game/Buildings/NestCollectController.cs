@@ -29,7 +29,7 @@ public class NestCollectController : CollectorPadController<EggCollectorControll
     protected override void OnTimeout()
     {
         if (!CanCollect()) return;
-        var from = controller!.egg!.Node.Position;
+        var from = controller!.Egg!.Node.Position;
         if (controller.CollectEgg() is not { } egg) return;
         if (!ResourceArrival.PushWithJump(Stack!, egg, from)) Scene.Destroy(egg.Object);
     }

@@ -94,8 +94,7 @@ public class NestSpawnerController : Component
 
     private void Hide(NestController nest)
     {
-        if (nest.HasEgg()) Scene.Destroy(nest.egg!.Object);
-        nest.egg = null;
+        nest.RemoveEgg();
         nest.Object.ToggleActive(false);
     }
 
