@@ -45,15 +45,15 @@ public class PlayerBaseController : Component
     public PlayerController? player;
     public CreatureController? playerCreature;
     public LayerMask layerMask;
-    public bool outside;
 
+    private bool _outside;
     private readonly Collider[] _results = new Collider[1];
     private bool _started;
 
     /// <summary>How many times the hero was switched over (for tests and the tutorial).</summary>
     public int Switches { get; private set; }
 
-    public bool Outside => outside;
+    public bool Outside => _outside;
 
     protected override void Awake()
     {
@@ -90,8 +90,9 @@ public class PlayerBaseController : Component
     /// <summary>Switches the hero over; nothing happens when he is already on that side, unless forced.</summary>
     public void TogglePlayerOutside(bool value, bool force)
     {
-        if (value == outside && !force) return;
-        outside = value;
+        if (value == _outside && !force) return;
+        _outside = value;
+        var outside = value;
         Switches++;
         var game = GameManager.InstanceIn(Scene);
         if (game is not null && game.playerCreature is { } current) playerCreature = current;
