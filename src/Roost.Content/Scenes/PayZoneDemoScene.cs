@@ -1,5 +1,7 @@
 using System.Numerics;
+using Roost.Content.Autoplay;
 using Roost.Content.Models;
+using Roost.Content.Screens;
 using Roost.Content.Stages;
 using Roost.Content.Templates;
 using Roost.Game.Idle;
@@ -8,13 +10,12 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
-using Roost.Content.Autoplay;
-using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 

@@ -1,3 +1,4 @@
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;

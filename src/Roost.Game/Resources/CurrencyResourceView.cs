@@ -1,4 +1,4 @@
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.UI;
 
 namespace Roost.Game.Resources;

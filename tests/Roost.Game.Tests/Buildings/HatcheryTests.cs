@@ -2,7 +2,7 @@ using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Tests.Buildings;
