@@ -16,6 +16,8 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public string prefix = "";
     public bool unlockable = true;
+
+    /// <summary>Whether it stands open from the start; at run time only <see cref="Unlock"/> and <see cref="Lock"/> change it.</summary>
     public bool unlocked;
     public readonly List<CurrencyAmount> costs = [];
     public Node? lockedState;
@@ -24,7 +26,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>Designer-wired reaction to the unlock, run after <see cref="OnUnlock"/>.</summary>
     public Action? onUnlock;
 
-    public readonly List<CurrencyAmount> currentCosts = [];
+    private readonly List<CurrencyAmount> _currentCosts = [];
 
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
     public event EventHandler? OnUnlock;
@@ -32,25 +34,14 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual string Prefix => string.IsNullOrEmpty(prefix) ? "unlock" : prefix;
 
-    public List<CurrencyAmount> Costs => costs;
+    /// <summary>What is still owed of <see cref="costs"/>.</summary>
+    public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 
-    public List<CurrencyAmount> CurrentCosts => currentCosts;
-
-    public bool Unlocked
-    {
-        get => unlocked;
-        set
-        {
-            if (unlocked == value) return;
-            unlocked = value;
-            SaveManager.SetDirty(this, false);
-            UpdateState(false);
-        }
-    }
+    public bool Unlocked => unlocked;
 
     protected override void Awake()
     {
-        CostPayment.CopyInto(costs, currentCosts);
+        CostPayment.CopyInto(costs, _currentCosts);
         SaveManager.AddListener(this);
     }
 
@@ -58,16 +49,24 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual void Lock()
     {
-        if (unlocked) Unlocked = false;
+        if (unlocked) SetUnlocked(false);
     }
 
     public virtual void Unlock()
     {
         if (unlocked) return;
-        Unlocked = true;
+        SetUnlocked(true);
         OnUnlock?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.Unlocked);
         onUnlock?.Invoke();
+    }
+
+    private void SetUnlocked(bool value)
+    {
+        if (unlocked == value) return;
+        unlocked = value;
+        SaveManager.SetDirty(this, false);
+        UpdateState(false);
     }
 
     public virtual void UpdateState(bool instant)
@@ -76,9 +75,9 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
         unlockedState?.Object.SetActive(unlocked);
     }
 
-    public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
+    public float CurrentTotalCost() => CostPayment.TotalOf(_currentCosts);
 
-    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
+    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, _currentCosts);
 
     /// <summary>
     /// Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.
@@ -90,9 +89,9 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
         if (CurrentTotalCost() > 0f)
         {
             var paid = false;
-            for (var i = 0; i < currentCosts.Count; i++)
+            for (var i = 0; i < _currentCosts.Count; i++)
             {
-                var cost = currentCosts[i];
+                var cost = _currentCosts[i];
                 var currency = cost.CurrencyIn(Scene);
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), currency?.Amount ?? 0f));
                 if (currency is null || !currency.TryRemoveAmount(pay)) continue;
@@ -109,14 +108,14 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     public virtual void SaveState(SavedEntityData saveData)
     {
         saveData.SetValue(UnlockedKey, unlocked);
-        for (var i = 0; i < currentCosts.Count; i++)
-            saveData.SetValue(CostPayment.SaveKey(Prefix, currentCosts[i]), currentCosts[i].Value);
+        for (var i = 0; i < _currentCosts.Count; i++)
+            saveData.SetValue(CostPayment.SaveKey(Prefix, _currentCosts[i]), _currentCosts[i].Value);
     }
 
     /// <summary>Restores the flag and the remaining costs directly: no event, no look change until the first frame.</summary>
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
         unlocked = saveData.GetValue(UnlockedKey, unlocked);
-        CostPayment.LoadRemaining(saveData, Prefix, currentCosts, costs);
+        CostPayment.LoadRemaining(saveData, Prefix, _currentCosts, costs);
     }
 }
