@@ -21,7 +21,7 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanStore();
 
