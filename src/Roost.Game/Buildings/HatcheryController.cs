@@ -28,7 +28,7 @@ public class HatcheryController : Component, IFeedbackSource
     public const string TempContainer = "Temp";
 
     public readonly List<HatcheryLayer> positions = [];
-    public readonly List<DragonData> dragonTypes = [];
+    private readonly List<DragonData> _dragonTypes = [];
     public Node? spawnPosition;
     public ResourceStackController? stack;
     public readonly List<Node> layers = [];
@@ -44,6 +44,9 @@ public class HatcheryController : Component, IFeedbackSource
     /// <summary>The size of an egg in its slot, relative to its carried size.</summary>
     public float slotScale = 0.5f;
     private readonly List<HatcheryItem> _items = [];
+
+    /// <summary>The kinds hatched here, one per row: the run's kinds but the hero's own.</summary>
+    public IReadOnlyList<DragonData> DragonTypes => _dragonTypes;
 
     /// <summary>The occupied slots, in the order their eggs came in.</summary>
     public IReadOnlyList<HatcheryItem> Items => _items;
@@ -95,11 +98,11 @@ public class HatcheryController : Component, IFeedbackSource
     {
         var game = GameManager.InstanceIn(Scene);
         if (game is null || game.currentDragonTypes.Count == 0) return;
-        dragonTypes.Clear();
-        for (var i = 1; i < game.currentDragonTypes.Count; i++) dragonTypes.Add(game.currentDragonTypes[i]);
-        for (var i = 0; i < layers.Count && i < dragonTypes.Count; i++)
+        _dragonTypes.Clear();
+        for (var i = 1; i < game.currentDragonTypes.Count; i++) _dragonTypes.Add(game.currentDragonTypes[i]);
+        for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {
-            var look = game.dragonTypes.IndexOf(dragonTypes[i]);
+            var look = game.dragonTypes.IndexOf(_dragonTypes[i]);
             var layer = layers[i];
             for (var c = 0; c < layer.ChildCount; c++) layer.GetChild(c).Object.ToggleActive(c == look);
         }
@@ -109,7 +112,7 @@ public class HatcheryController : Component, IFeedbackSource
     public int KindIndexOf(ResourceController? resource)
     {
         if (resource is not EggController { dragonData: { } kind }) return -1;
-        var index = dragonTypes.IndexOf(kind);
+        var index = _dragonTypes.IndexOf(kind);
         return index < positions.Count ? index : -1;
     }
 
@@ -182,7 +185,7 @@ public class HatcheryController : Component, IFeedbackSource
         return -1;
     }
 
-    public int FindEmptyPositionIndex(DragonData dragonData) => FindEmptyPositionIndex(dragonTypes.IndexOf(dragonData));
+    public int FindEmptyPositionIndex(DragonData dragonData) => FindEmptyPositionIndex(_dragonTypes.IndexOf(dragonData));
 
     /// <summary>The lowest stored egg of the kind, taken out of storage.</summary>
     public bool TryCollectEggFromStorage(DragonData dragonData, out ResourceController resource)
@@ -276,11 +279,11 @@ public class HatcheryController : Component, IFeedbackSource
     private void RefillFromStorage()
     {
         if (stack is null || stack.IsEmpty()) return;
-        for (var kind = 0; kind < dragonTypes.Count && kind < positions.Count; kind++)
+        for (var kind = 0; kind < _dragonTypes.Count && kind < positions.Count; kind++)
         {
             for (var slot = FindEmptyPositionIndex(kind); slot >= 0; slot = FindEmptyPositionIndex(kind))
             {
-                if (!TryCollectEggFromStorage(dragonTypes[kind], out var egg)) break;
+                if (!TryCollectEggFromStorage(_dragonTypes[kind], out var egg)) break;
                 AddToHatchery(egg, kind, slot, generate: true);
             }
         }
@@ -297,7 +300,7 @@ public class HatcheryController : Component, IFeedbackSource
     public void Hatch(HatcheryItem item)
     {
         var slot = positions[item.kind].positions[item.index];
-        var kind = item.kind < dragonTypes.Count ? dragonTypes[item.kind] : null;
+        var kind = item.kind < _dragonTypes.Count ? _dragonTypes[item.kind] : null;
         if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
         {
             dragon.agentEnabled = false;

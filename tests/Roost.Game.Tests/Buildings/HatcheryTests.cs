@@ -42,7 +42,7 @@ public class HatcheryTests
     public void It_hatches_the_run_s_kinds_but_the_hero_s_own_each_row_in_its_kind_s_look()
     {
         using var s = new Setup();
-        Assert.Equal([s.Kinds[1], s.Kinds[2], s.Kinds[3]], s.Hatchery.dragonTypes);
+        Assert.Equal([s.Kinds[1], s.Kinds[2], s.Kinds[3]], s.Hatchery.DragonTypes);
         for (var row = 0; row < 3; row++)
         {
             for (var look = 0; look < 4; look++)
