@@ -53,7 +53,6 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public override string EntityType => "Upgrade";
     public string Title => upgradeData?.Title ?? title;
     public string Icon => upgradeData?.Icon ?? icon;
-    public UpgradeController? BaseUpgrade => baseUpgrade;
 
     /// <summary>The levels bought (saved), before a parent's are added; setting it revalidates.</summary>
     public int Level { get => _level; set => SetProperty(ref _level, value); }
