@@ -72,10 +72,10 @@ public static class LevelVisuals
     }
 
     private static Node Set(Node parent, string name, UpgradeController upgrade, int min, int max) =>
-        Set(parent, name, new VisualUpgradeController { Upgrade = upgrade }, min, max);
+        Set(parent, name, new VisualUpgradeController { upgrade = upgrade }, min, max);
 
     private static Node Set(Node parent, string name, LevelController level, int min, int max) =>
-        Set(parent, name, new VisualLevelController { Level = level }, min, max);
+        Set(parent, name, new VisualLevelController { level = level }, min, max);
 
     private static Node Set(Node parent, string name, VisualController visual, int min, int max)
     {

@@ -54,6 +54,14 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public string Title => upgradeData?.Title ?? title;
     public string Icon => upgradeData?.Icon ?? icon;
 
+    /// <summary>The starting level the builder gives (-1: none, which starts at 0); from then on <see cref="Level"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public int level { init => _level = value; }
+
+    /// <summary>Whether the builder opens this upgrade itself; from then on <see cref="UnlockedSelf"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public bool unlocked { init => _unlocked = value; }
+
     /// <summary>The levels bought (saved), before a parent's are added; setting it revalidates.</summary>
     public int Level { get => _level; set => SetProperty(ref _level, value); }
 

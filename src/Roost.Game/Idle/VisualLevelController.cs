@@ -10,7 +10,11 @@ public class VisualLevelController : VisualController
 
     public override int CurrentLevel => _level?.CurrentLevel ?? 0;
 
-    /// <summary>The level followed; the builder sets it, and setting it later moves the subscription.</summary>
+    /// <summary>The level the builder gives to follow; from then on <see cref="Level"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public LevelController? level { init => _level = value; }
+
+    /// <summary>The level followed; setting another moves the subscription.</summary>
     public LevelController? Level
     {
         get => _level;

@@ -13,7 +13,11 @@ public class VisualUpgradeController : VisualController
 
     public override int CurrentLevel => _upgrade?.CurrentLevel ?? 0;
 
-    /// <summary>The upgrade followed; the builder sets it, and setting it later moves the subscription.</summary>
+    /// <summary>The upgrade the builder gives to follow; from then on <see cref="Upgrade"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public UpgradeController? upgrade { init => _upgrade = value; }
+
+    /// <summary>The upgrade followed; setting another moves the subscription.</summary>
     public UpgradeController? Upgrade
     {
         get => _upgrade;

@@ -77,7 +77,7 @@ internal sealed class BaseFixture
     {
         var upgrade = Scene.CreateObject(id).AddComponent(new UpgradeController { id = id, prefix = id });
         foreach (var (modifierId, value) in modifiers)
-            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, BaseModifier = value, ModifierIncrease = 0f }));
+            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
         return upgrade;
     }
 

@@ -168,7 +168,7 @@ public class HatcheryTests
     {
         using var s = new Setup(timeout: 10f);
         var upgrade = s.F.Scene.CreateObject("Hatch time").AddComponent(new UpgradeController { id = "hatch_time" });
-        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, BaseModifier = 10f, ModifierIncrease = -4f, minModifier = 1f });
+        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, baseModifier = 10f, modifierIncrease = -4f, minModifier = 1f });
         upgrade.modifiers.Add(modifier);
         s.Hatchery.timeoutModifier = modifier;
         s.Hatchery.Enabled = false;

@@ -11,7 +11,7 @@ public class VisualAndSpeedTests
     private static (VisualLevelController Visual, SceneObject Shown) LevelVisual(EngineFixture f, LevelController level, int min, int max)
     {
         var shown = f.Scene.CreateObject("decoration");
-        var visual = new VisualLevelController { Level = level, minLevel = min, maxLevel = max };
+        var visual = new VisualLevelController { level = level, minLevel = min, maxLevel = max };
         visual.objects.Add(shown);
         f.Scene.CreateObject("visual").AddComponent(visual);
         return (visual, shown);
@@ -42,10 +42,10 @@ public class VisualAndSpeedTests
     public void An_upgrade_visual_follows_purchases_saved_levels_and_changes_made_while_it_was_hidden()
     {
         using var f = new SceneFixture();
-        var upgrade = f.Scene.CreateObject("upgrade").AddComponent(new UpgradeController { Level = 4 });
+        var upgrade = f.Scene.CreateObject("upgrade").AddComponent(new UpgradeController { level = 4 });
         var holder = f.Scene.CreateObject("holder");
         var brazier = f.Scene.CreateObject("brazier", holder.Node);
-        var visual = new VisualUpgradeController { Upgrade = upgrade, minLevel = 4 };
+        var visual = new VisualUpgradeController { upgrade = upgrade, minLevel = 4 };
         visual.objects.Add(brazier);
         holder.AddComponent(visual);
         // Shown from its creation: a saved level 4 never flashes the old look.
