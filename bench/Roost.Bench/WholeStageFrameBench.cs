@@ -58,7 +58,7 @@ public static class WholeStage
     public static string Census(Engine engine)
     {
         var scene = engine.Scene;
-        var enemies = EnemyManager.InstanceIn(scene)?.creatures.Count ?? 0;
+        var enemies = EnemyManager.InstanceIn(scene)?.Creatures.Count ?? 0;
         var creatures = scene.FindObjectsOfType<CreatureController>();
         var towers = scene.FindObjectsOfType<TowerController>();
         var manned = 0;

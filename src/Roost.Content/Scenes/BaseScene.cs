@@ -113,8 +113,8 @@ public static class BaseScene
         // While he runs his errands inside, his dragon waits by the bank; hatched dragons would wait by the hatchery.
         playerBase.dragonWaitPosition = scene.CreateObject("Dragon wait point", DragonWait).Node;
         playerBase.hatchlingWaitPosition = scene.CreateObject("Hatchling wait point", HatchlingWait).Node;
-        hero.outsideFollower!.waitPosition = playerBase.dragonWaitPosition;
-        hero.insideFollower!.waitPosition = playerBase.hatchlingWaitPosition;
+        hero.outsideFollower!.ParkAt(playerBase.dragonWaitPosition);
+        hero.insideFollower!.ParkAt(playerBase.hatchlingWaitPosition);
         for (var i = 0; i < kinds.Count; i++)
         {
             var dragon = DragonTemplates.Build(scene, null, kinds[i].id);
@@ -204,7 +204,7 @@ public static class BaseScene
             var goal = _delivering && tower is not null ? tower.GetStorePosition() : oven.GetCollectPosition();
             var to = goal - _hero.Node.Position;
             to.Y = 0f;
-            _input.input = to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z));
+            _input.Steer(to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
         }
     }
 }

@@ -226,11 +226,11 @@ public class HatcheryController : Component, IFeedbackSource
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (!item.Ready || item.Dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
+            if (!item.Ready || item.Dragon is not { IsRemoved: false } hatched || hatched.Follower is not { } follower) continue;
             _items.RemoveAt(i);
             hatched.Node.SetParent(null, worldPositionStays: true);
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);
-            hatched.agentEnabled = true;
+            hatched.SwitchAgentOn();
             formation.AddCharacter(follower);
             hatched.Node.DoPunchScale(new Vector3(0.2f), 0.35f, vibrato: 6);
             dragon = hatched;
@@ -257,7 +257,7 @@ public class HatcheryController : Component, IFeedbackSource
                 if (item.Dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
                 {
                     waiting.Node.LocalPosition = Vector3.Zero;
-                    waiting.Character.LocalRotation = HatchedFacing;
+                    waiting.FacingNode.LocalRotation = HatchedFacing;
                 }
                 // A dragon that never came (its kind has no template) or is gone no longer holds its slot.
                 else _items.RemoveAt(i);
@@ -303,8 +303,8 @@ public class HatcheryController : Component, IFeedbackSource
         var kind = item.kind < _dragonTypes.Count ? _dragonTypes[item.kind] : null;
         if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
         {
-            dragon.agentEnabled = false;
-            dragon.Character.Rotation = HatchedFacing;
+            dragon.SwitchAgentOff();
+            dragon.FacingNode.Rotation = HatchedFacing;
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
             item.HatchedInto(dragon);
         }

@@ -19,8 +19,12 @@ public class NestSpawnerController : Component
     public int maxActiveNests = 2;
     public float activateInterval = 10f;
 
-    public readonly List<NestController> availableNests = [];
-    public readonly List<NestController> activeNests = [];
+    private readonly List<NestController> availableNests = [];
+    /// <summary>Nests waiting to be switched on.</summary>
+    public IReadOnlyList<NestController> AvailableNests => availableNests;
+    private readonly List<NestController> activeNests = [];
+    /// <summary>Nests switched on.</summary>
+    public IReadOnlyList<NestController> ActiveNests => activeNests;
 
     private float activateTime;
     private readonly EventHandler _onCollect;

@@ -68,7 +68,7 @@ public class PlayerBaseController : Component
         while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
         var game = GameManager.InstanceIn(Scene)!;
         player ??= game.player;
-        playerCreature = game.playerCreature;
+        playerCreature = game.PlayerCreature;
         TogglePlayerOutside(false, force: true);
         _started = true;
     }
@@ -95,17 +95,17 @@ public class PlayerBaseController : Component
         var outside = value;
         Switches++;
         var game = GameManager.InstanceIn(Scene);
-        if (game is not null && game.playerCreature is { } current) playerCreature = current;
+        if (game is not null && game.PlayerCreature is { } current) playerCreature = current;
         if (player is not null)
         {
             if (player.outsideFollower is { } outFollower) outFollower.Wait = !outside;
             if (player.insideFollower is { } inFollower) inFollower.Wait = outside;
-            player.outside = outside;
+            player.SetOutside(outside);
             if (player.MoneyCollector?.trigger is { } pickups) SetSensing(pickups, player, outside);
             if (player.Damageable is { } health) health.IsTarget = outside;
             player.UpdateStackCapacity();
         }
-        if (playerCreature is not null) playerCreature.outside = outside;
+        playerCreature?.SetOutside(outside);
         if (outside)
         {
             DropMeat();

@@ -40,7 +40,7 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
         animator ??= Object.GetComponentInChildren<Animator>();
         var game = GameManager.InstanceIn(Scene);
         player ??= game?.player;
-        playerCreature ??= game?.playerCreature;
+        playerCreature ??= game?.PlayerCreature;
     }
 
     /// <summary>The hero, the hero's own dragon or any worker, found on the collider's object or its ancestors.</summary>
@@ -48,7 +48,7 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     {
         var hero = player ?? GameManager.HeroIn(Scene);
         if (hero is not null && obj.GetComponentInParent<PlayerController>() == hero) return true;
-        var dragon = GameManager.InstanceIn(Scene)?.playerCreature ?? playerCreature;
+        var dragon = GameManager.InstanceIn(Scene)?.PlayerCreature ?? playerCreature;
         if (dragon is not null && obj.GetComponentInParent<CreatureController>() == dragon) return true;
         return obj.GetComponentInParent<WorkerController>() is not null;
     }

@@ -23,7 +23,7 @@ public class CreatureAttackTowerState : CreatureBaseState
     {
         base.UpdateState();
         var creature = character;
-        if (creature.targetTower is not { } tower) return;
+        if (creature.TargetTower is not { } tower) return;
         if (_approachOf != tower)
         {
             _approachOf = tower;

@@ -24,7 +24,7 @@ public class CreatureWanderingState : CreatureBaseState
     {
         base.UpdateState();
         var creature = character;
-        if (creature.spawner is not { } spawner) return;
+        if (creature.Spawner is not { } spawner) return;
         if (time >= timeout)
         {
             destination = spawner.SampleRandomPosition(creature);

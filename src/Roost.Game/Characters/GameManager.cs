@@ -33,17 +33,24 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public const float RespawnWait = 2f;
     public const float RespawnPause = 0.2f;
 
-    public int playerDragonIndex = -1;
+    private int playerDragonIndex = -1;
+    /// <summary>The chosen kind's index in <see cref="dragonTypes"/> (saved); below 0 before a choice.</summary>
+    public int PlayerDragonIndex => playerDragonIndex;
     public PlayerController? player;
-    public CreatureController? playerCreature;
+    private CreatureController? playerCreature;
+    /// <summary>The hero's own dragon: the one of the chosen kind; none before a choice.</summary>
+    public CreatureController? PlayerCreature => playerCreature;
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
-    public bool firstRun = true;
+    private bool firstRun = true;
     public readonly List<DragonData> currentDragonTypes = [];
 
     /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
     public Node? playerSpawnPosition;
+
+    /// <summary>The stage just loaded gives the hero's spawn point; none leaves him where he is on a respawn.</summary>
+    public void SetSpawnPoint(Node? spawn) => playerSpawnPosition = spawn;
 
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
@@ -85,7 +92,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
 
     /// <summary>
     /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
-    /// outside formation and his <see cref="playerCreature"/>; the other dragons hidden under the "Dragons" container.
+    /// outside formation and his <see cref="PlayerCreature"/>; the other dragons hidden under the "Dragons" container.
     /// </summary>
     public void SetPlayerDragonType(DragonData dragonData)
     {
@@ -104,13 +111,13 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             if (ReferenceEquals(kind, dragonData))
             {
                 creature.Object.ToggleActive(true);
-                if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
+                if (formation is not null && creature.Follower is not null) formation.AddCharacter(creature.Follower);
                 playerCreature = creature;
                 continue;
             }
-            if (player?.riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
+            if (player?.Riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
-            if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
+            if (formation is not null && creature.Follower is not null) formation.RemoveCharacter(creature.Follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
         WatchDragonUpgrade(playerCreature?.upgrade);
@@ -154,12 +161,12 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         if (hero is null) return;
-        if (hero.riding) TryUnmountDragon(instant: true);
+        if (hero.Riding) TryUnmountDragon(instant: true);
         hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
         hero.Object.ToggleActive(true);
-        hero.Character.Rotation = Quaternion.Identity;
+        hero.FacingNode.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
-        hero.Animation?.DisableRagdoll();
+        hero.animation?.DisableRagdoll();
         if (hero.outsideFollower is { } anchor) anchor.Wait = true;
         playerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
@@ -177,7 +184,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { Damageable: { } health } dragon) return;
         var dead = health.IsDead;
         health.ResetHealth();
-        if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
+        if (dead && !dragon.IsMounted && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
     }
 
     // The anchor and the formation are snapped first, so the dragon goes where they stand now, not where they were.
@@ -191,10 +198,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
     private void PlaceChosenDragon()
     {
-        if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        if (playerCreature is not { } dragon || dragon.Follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
-        if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
-        dragon.LookAt(slot.targetDirection);
+        if (!dragon.Warp(slot.TargetPosition)) dragon.MovePosition(slot.TargetPosition);
+        dragon.LookAt(slot.TargetDirection);
         dragon.Object.ToggleActive(true);
     }
 
@@ -212,22 +219,22 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || hero.Riding || dragon.MountPosition is not { } seat) return false;
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
-        var body = hero.Character.Find(BodyName);
-        dragon.mount = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
-        dragon.agentEnabled = false;
-        dragon.Node.SetParent(hero.Character, worldPositionStays: true);
+        var body = hero.FacingNode.Find(BodyName);
+        dragon.TakeRider();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
+        dragon.SwitchAgentOff();
+        dragon.Node.SetParent(hero.FacingNode, worldPositionStays: true);
         dragon.Node.LocalPosition = Vector3.Zero;
         dragon.Node.LocalRotation = Quaternion.Identity;
-        dragon.Character.LocalRotation = Quaternion.Identity;
+        dragon.FacingNode.LocalRotation = Quaternion.Identity;
         if (body is not null)
         {
             body.SetParent(seat, worldPositionStays: true);
             Settle(body, instant);
         }
-        hero.riding = true;
+        hero.StartRiding();
         return true;
     }
 
@@ -239,18 +246,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || !hero.Riding || dragon.MountPosition is not { } seat) return false;
         var body = seat.Find(BodyName);
-        dragon.mount = false;
+        dragon.DropRider();
         dragon.Node.SetParent(null, worldPositionStays: true);
-        dragon.agentEnabled = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
+        dragon.SwitchAgentOn();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
         if (body is not null)
         {
-            body.SetParent(hero.Character, worldPositionStays: false);
+            body.SetParent(hero.FacingNode, worldPositionStays: false);
             Settle(body, instant);
         }
-        hero.riding = false;
+        hero.StopRiding();
         return true;
     }
 
@@ -281,7 +288,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
         level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
         dragon.UpdateLevel(instant);
-        if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
+        if (!instant && (dragon.LevelUpPending || dragon.EvolvePending)) dragon.LevelUp();
     }
 
     /// <summary>The creature level of the chosen dragon at an upgrade level: 0 and 1 both give 2, then level + 2.</summary>

@@ -25,13 +25,12 @@ public class AttackController : Component
     public List<ParticleEffect> particleSystems = [];
     public CharacterTriggerController? rangeTrigger;
 
-    public readonly List<DamageableController> availableTargets = [];
-    public readonly List<DamageableController> currentTargets = [];
-
     protected FighterController? fighter;
     protected DamageableController? damageable;
     protected bool attacking;
 
+    private readonly List<DamageableController> availableTargets = [];
+    protected readonly List<DamageableController> currentTargets = [];
     private readonly CombatTargets.Order _order = new();
     private readonly EventHandler<CharacterTriggerEventArgs> _onRange;
     private readonly EventHandler _onHit;
@@ -54,6 +53,12 @@ public class AttackController : Component
     public event EventHandler? OnDidAttack;
 
     public bool Attacking => attacking;
+
+    /// <summary>The targets inside the range volume, in the order they came.</summary>
+    public IReadOnlyList<DamageableController> AvailableTargets => availableTargets;
+
+    /// <summary>The damage of each hit from now on (the creature's attack upgrade).</summary>
+    public void SetDamage(int value) => damage = value;
 
     public FighterAnimationController? Animation => fighter?.animation;
 
@@ -228,9 +233,9 @@ public class AttackController : Component
 
     private void OnRange(object? sender, CharacterTriggerEventArgs args)
     {
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

@@ -31,7 +31,9 @@ public class CreatureSpawnerController : Component
     public float maxWanderTime = 5f;
     public CreatureBehavior creatureBehavior;
 
-    public readonly List<CreatureController> creatures = [];
+    private readonly List<CreatureController> creatures = [];
+    /// <summary>The creatures this spawner made that are still about.</summary>
+    public IReadOnlyList<CreatureController> Creatures => creatures;
 
     private Collider? _area;
     private bool _broken;
@@ -136,8 +138,7 @@ public class CreatureSpawnerController : Component
         }
         // Only the creature's own entity: one found up the hierarchy would be the stage's or a layer's.
         if (creature.Object.GetComponent<SavedEntity>() is { } entity) entity.ignore = true;
-        creature.spawner = this;
-        creature.behavior = creatureBehavior;
+        creature.SpawnedBy(this, creatureBehavior);
         creature.MovePosition(SampleRandomPosition(creature));
         creature.Object.ToggleActive(true);
         if (creature.Agent is { } agent) agent.Enabled = false;

@@ -22,8 +22,7 @@ public class FighterController : Component
     public DamageableController? damageable;
     public ICharacter? character;
 
-    public readonly List<DamageableController> visibleTargets = [];
-
+    private readonly List<DamageableController> visibleTargets = [];
     private DamageableController? currentVisibleTarget;
     private readonly EventHandler<CharacterTriggerEventArgs> _onDetect;
     private CharacterTriggerController? _listening;
@@ -33,6 +32,24 @@ public class FighterController : Component
     public bool IsFriendly => damageable?.IsFriendly ?? false;
 
     public DamageableController? CurrentVisibleTarget => currentVisibleTarget;
+
+    /// <summary>The enemies inside the detection volume, in the order they came.</summary>
+    public IReadOnlyList<DamageableController> VisibleTargets => visibleTargets;
+
+    /// <summary>Fights with the model on show: its animation and its attack.</summary>
+    public void UseModel(FighterAnimationController? model, AttackController? modelAttack)
+    {
+        animation = model;
+        attack = modelAttack;
+    }
+
+    /// <summary>A new attack range (an upgrade); the detection radius grows with it when needed.</summary>
+    public void SetRange(float range)
+    {
+        // Kept in the field too, so the fighter's own start (which may come after this) sets the upgraded range, not its first one.
+        rangeRadius = range;
+        RestoreDetectionAndRange();
+    }
 
     protected override void Awake()
     {
@@ -122,10 +139,10 @@ public class FighterController : Component
 
     private void OnDetect(object? sender, CharacterTriggerEventArgs args)
     {
-        if (args.triggerType != CharacterTriggerType.Detect) return;
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        if (args.TriggerType != CharacterTriggerType.Detect) return;
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

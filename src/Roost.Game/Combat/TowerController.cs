@@ -258,7 +258,7 @@ public class TowerController : Component, ISavedEntityListener
     private void WatchHeroReturn()
     {
         if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
-        var outside = _game?.player is { outside: true };
+        var outside = _game?.player is { Outside: true };
         if (_heroWasOutside && !outside && level > 0) dragon?.ResetState();
         _heroWasOutside = outside;
     }
@@ -278,8 +278,7 @@ public class TowerController : Component, ISavedEntityListener
         for (var i = 0; i < dragons.Count; i++)
         {
             var resident = dragons[i];
-            resident.currentTower = this;
-            resident.agentEnabled = false;
+            resident.ManTower(this);
             resident.Object.ToggleActive(false);
             if (i == towerIndex) dragon = resident;
         }

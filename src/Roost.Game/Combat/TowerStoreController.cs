@@ -15,7 +15,7 @@ public class TowerStoreController : TimerInteractionController
     public const float JumpDuration = 0.3f;
 
     public TowerController? controller;
-    public MeatCollectorController? collector;
+    private MeatCollectorController? collector;
 
     public TowerStoreController() => interactionType = InteractionType.Store;
 

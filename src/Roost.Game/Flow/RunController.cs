@@ -75,7 +75,7 @@ public sealed class RunController : SceneSingleton<RunController>
     private void DragonPopupHidden()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.playerDragonIndex < 0)
+        if (game is null || game.PlayerDragonIndex < 0)
         {
             _dragonPopup?.Show();
             return;
@@ -89,7 +89,7 @@ public sealed class RunController : SceneSingleton<RunController>
     {
         if (GameManager.InstanceIn(Scene) is not { } game) return;
         var stage = _stages?.CurrentStage;
-        game.playerSpawnPosition = stage?.PlayerSpawn;
+        game.SetSpawnPoint(stage?.PlayerSpawn);
         ParkFollowersIn(game.player, stage?.playerBase);
         if (game.playerSpawnPosition is null)
         {
@@ -106,8 +106,8 @@ public sealed class RunController : SceneSingleton<RunController>
     private static void ParkFollowersIn(PlayerController? hero, PlayerBaseController? home)
     {
         if (hero is null) return;
-        if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
-        if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
+        hero.outsideFollower?.ParkAt(home?.dragonWaitPosition);
+        hero.insideFollower?.ParkAt(home?.hatchlingWaitPosition);
     }
 
     /// <summary>

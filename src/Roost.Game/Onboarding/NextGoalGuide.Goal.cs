@@ -162,7 +162,7 @@ public sealed partial class NextGoalGuide
 
     private UpgradeController? UpgradeOf(StageGoal goal, GameManager game)
     {
-        if (goal.target == "dragon") return game.playerCreature?.upgrade;
+        if (goal.target == "dragon") return game.PlayerCreature?.upgrade;
         if (IdleManager.InstanceIn(Scene) is { } idle)
         {
             for (var i = 0; i < idle.upgrades.Count; i++)

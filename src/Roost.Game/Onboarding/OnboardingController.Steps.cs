@@ -81,7 +81,7 @@ public sealed partial class OnboardingController
 
     private void TakeDragon()
     {
-        playerCreature = GameManager.InstanceIn(Scene)?.playerCreature;
+        playerCreature = GameManager.InstanceIn(Scene)?.PlayerCreature;
         dragonUpgrade = playerCreature?.upgrade;
         if (dragonUpgrade is null) Engine.Log.Error("The hero's dragon has no upgrade; the tutorial has nothing to buy.");
         KeepDragonUpgradeOpen();

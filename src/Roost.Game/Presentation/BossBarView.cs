@@ -56,7 +56,7 @@ public sealed class BossBarView : ProgressBar
         }
         _fallenFor = 0f;
         var hero = GameManager.HeroIn(Scene);
-        if (hero is null || !hero.outside) return false;
+        if (hero is null || !hero.Outside) return false;
         var offset = hero.Node.Position - boss.Node.Position;
         offset.Y = 0f;
         return offset.LengthSquared() <= engageDistance * engageDistance;

@@ -33,7 +33,7 @@ public class AutoplayToMarinaTests
         var scene = f.Scene;
         var game = GameManager.InstanceIn(scene)!;
         Assert.True(DragonSelectionPopup.InstanceIn(scene) is { IsVisible: true }, "the dragon choice is shown");
-        Assert.Equal(-1, game.playerDragonIndex);
+        Assert.Equal(-1, game.PlayerDragonIndex);
         Assert.False(game.IsReady);
         Assert.Equal(100f, IdleManager.InstanceIn(scene)!.MainCurrency!.Amount);
         var stage = StageManager.InstanceIn(scene)!.CurrentStage!;
