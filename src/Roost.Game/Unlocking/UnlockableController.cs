@@ -17,8 +17,11 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     public string prefix = "";
     public bool unlockable = true;
 
-    /// <summary>Whether it stands open from the start; at run time only <see cref="Unlock"/> and <see cref="Lock"/> change it.</summary>
-    public bool unlocked;
+    /// <summary>Whether the builder has it stand open from the start; from then on <see cref="Unlocked"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public bool unlocked { init => _unlocked = value; }
+
+    private bool _unlocked;
     public readonly List<CurrencyAmount> costs = [];
     public Node? lockedState;
     public Node? unlockedState;
@@ -37,7 +40,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>What is still owed of <see cref="costs"/>.</summary>
     public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 
-    public bool Unlocked => unlocked;
+    public bool Unlocked => _unlocked;
 
     protected override void Awake()
     {
@@ -47,14 +50,20 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     protected override void Start() => UpdateState(true);
 
+    /// <summary>
+    /// Has it stand open as built, for a builder that decides after creating it: no unlock event, no feedback,
+    /// nothing saved; the look follows on its first frame.
+    /// </summary>
+    public void StandOpen() => _unlocked = true;
+
     public virtual void Lock()
     {
-        if (unlocked) SetUnlocked(false);
+        if (_unlocked) SetUnlocked(false);
     }
 
     public virtual void Unlock()
     {
-        if (unlocked) return;
+        if (_unlocked) return;
         SetUnlocked(true);
         OnUnlock?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.Unlocked);
@@ -63,16 +72,16 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     private void SetUnlocked(bool value)
     {
-        if (unlocked == value) return;
-        unlocked = value;
+        if (_unlocked == value) return;
+        _unlocked = value;
         SaveManager.SetDirty(this, false);
         UpdateState(false);
     }
 
     public virtual void UpdateState(bool instant)
     {
-        lockedState?.Object.SetActive(!unlocked);
-        unlockedState?.Object.SetActive(unlocked);
+        lockedState?.Object.SetActive(!_unlocked);
+        unlockedState?.Object.SetActive(_unlocked);
     }
 
     public float CurrentTotalCost() => CostPayment.TotalOf(_currentCosts);
@@ -85,7 +94,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// </summary>
     public void TryPayAmount(float amount)
     {
-        if (unlocked) return;
+        if (_unlocked) return;
         if (CurrentTotalCost() > 0f)
         {
             var paid = false;
@@ -107,7 +116,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(UnlockedKey, unlocked);
+        saveData.SetValue(UnlockedKey, _unlocked);
         for (var i = 0; i < _currentCosts.Count; i++)
             saveData.SetValue(CostPayment.SaveKey(Prefix, _currentCosts[i]), _currentCosts[i].Value);
     }
@@ -115,7 +124,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>Restores the flag and the remaining costs directly: no event, no look change until the first frame.</summary>
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
-        unlocked = saveData.GetValue(UnlockedKey, unlocked);
+        _unlocked = saveData.GetValue(UnlockedKey, _unlocked);
         CostPayment.LoadRemaining(saveData, Prefix, _currentCosts, costs);
     }
 }
