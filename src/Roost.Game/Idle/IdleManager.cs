@@ -21,6 +21,7 @@ public sealed class IdleManager : SceneSingleton<IdleManager>, ISavedEntityListe
     public event EventHandler? OnInvalidate;
 
     public LevelController? PlayerLevel => playerLevel;
+    public IReadOnlyList<CurrencyController> Currencies => currencies;
     public CurrencyController? MainCurrency => currencies.Count > 0 ? currencies[0] : null;
     public float CurrentMoney => MainCurrency?.Amount ?? 0f;
 

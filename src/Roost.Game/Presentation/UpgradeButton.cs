@@ -65,7 +65,7 @@ public class UpgradeButton : ButtonAction
 
     public void RefreshLabel()
     {
-        var atMax = upgrade is not null && upgrade.maxLevel >= 0 && upgrade.CurrentLevel >= upgrade.maxLevel;
+        var atMax = upgrade is not null && upgrade.MaxLevel >= 0 && upgrade.CurrentLevel >= upgrade.MaxLevel;
         if (levelLabel is not null) levelLabel.Text = upgrade is null ? "" : LevelText(upgrade.CurrentLevel, atMax);
         if (valueLabel is null) return;
         if (upgrade is null)

@@ -37,6 +37,8 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual string Prefix => string.IsNullOrEmpty(prefix) ? "unlock" : prefix;
 
+    public IReadOnlyList<CurrencyAmount> Costs => costs;
+
     /// <summary>What is still owed of <see cref="costs"/>.</summary>
     public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 

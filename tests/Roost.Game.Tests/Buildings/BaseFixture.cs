@@ -29,7 +29,7 @@ internal sealed class BaseFixture
         Idle.upgrades.Add(Upgrade("worker_speed", ("default", 6f)));
         Idle.upgrades.Add(Upgrade("worker_capacity", ("eggs", 2f), ("meat", 2f), ("money", 2f)));
         Workers = Upgrade("workers");
-        Workers.maxLevel = 3;
+        Workers.MaxLevel = 3;
         Idle.upgrades.Add(Workers);
         idleObject.AddComponent(Idle);
 

@@ -65,7 +65,7 @@ public class DataAssetJsonTests
         var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { level = 2 });
         new PriceCurveData { basePrice = 100f, increaseMethod = IncreaseMethod.Percent, priceIncrease = 0.15f, maxLevel = 10 }.ApplyTo(upgrade);
         Assert.Equal(132f, upgrade.CurrentPrice);
-        Assert.Equal(10, upgrade.maxLevel);
+        Assert.Equal(10, upgrade.MaxLevel);
     }
 
     public static TheoryData<string> UpgradeFiles()
