@@ -4,16 +4,14 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
-using Roost.Platform.Scene;
 
 namespace Roost.Bench;
 
@@ -59,7 +57,7 @@ internal static class CombatStage
         var kinds = registry.Dragons();
         var game = new GameManager { IsReady = true };
         game.dragonTypes.AddRange(kinds);
-        game.currentDragonTypes.AddRange(kinds);
+        game.PlayKindsWithoutChoice();
         scene.CreateObject("Game manager").AddComponent(game);
 
         for (var i = 0; i < 60; i++)

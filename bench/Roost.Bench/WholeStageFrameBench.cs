@@ -3,9 +3,9 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Platform;
 using Roost.Platform.Services;
 

@@ -98,7 +98,7 @@ public sealed partial class AutoplayPlayer : Component
         private set
         {
             if (Session.Doing == value) return;
-            Session.Doing = value;
+            Session.NoteDoing(value);
             _standing = 0f;
             _chasing = 0f;
             _steering.Reset();
@@ -116,7 +116,7 @@ public sealed partial class AutoplayPlayer : Component
         if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         if (AllowTakeOver && PersonTookOver())
         {
-            Session.InControl = false;
+            Session.HandBack();
             input.Steer(Vector2.Zero);
             Engine.Log.Info("[Autoplay] a person took the controls back");
             return;

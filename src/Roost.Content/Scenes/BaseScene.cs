@@ -1,22 +1,17 @@
 using System.Numerics;
 using Roost.Content.Data;
-using Roost.Content.Models;
+using Roost.Content.Screens;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
-using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
-using Roost.Platform.Templates;
-using Roost.Platform.UI;
-using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 
@@ -122,7 +117,7 @@ public static class BaseScene
             game.dragons.Add(dragon);
         }
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
 
         // One tower, manned from the start, so the meat has somewhere to go.
         var tower = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(new Vector3(1.5f, 0f, 1.8f), 1, "tower-1"));

@@ -64,7 +64,7 @@ public static class PlaygroundScene
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = riding ? RideStart : spawn.Position;
         game.player = hero;
-        game.playerSpawnPosition = riding ? null : spawn;
+        game.SetSpawnPoint(riding ? null : spawn);
         // A reset puts his dragon beside him at the spawn point; after that it follows him everywhere.
         hero.outsideFollower?.ParkAt(spawn);
 
@@ -76,7 +76,7 @@ public static class PlaygroundScene
         dragon.Node.Position = hero.Node.Position + new Vector3(1.2f, 0f, -2f);
         game.dragons.Add(dragon);
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
         BuildDisplayDragons(scene, registry);
 
         // In the saddle he carries money only, so the rider is seen whole.

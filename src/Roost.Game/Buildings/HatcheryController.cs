@@ -97,9 +97,9 @@ public class HatcheryController : Component, IFeedbackSource
     public void UpdateDragonType()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.currentDragonTypes.Count == 0) return;
+        if (game is null || game.CurrentDragonTypes.Count == 0) return;
         _dragonTypes.Clear();
-        for (var i = 1; i < game.currentDragonTypes.Count; i++) _dragonTypes.Add(game.currentDragonTypes[i]);
+        for (var i = 1; i < game.CurrentDragonTypes.Count; i++) _dragonTypes.Add(game.CurrentDragonTypes[i]);
         for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {
             var look = game.dragonTypes.IndexOf(_dragonTypes[i]);

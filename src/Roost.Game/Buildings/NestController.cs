@@ -77,7 +77,7 @@ public class NestController : Component
     /// <summary>Takes the kind from the game manager and lays a fresh egg of it at once, replacing one already lying.</summary>
     public void UpdateDragonType()
     {
-        var kinds = GameManager.InstanceIn(Scene)?.currentDragonTypes;
+        var kinds = GameManager.InstanceIn(Scene)?.CurrentDragonTypes;
         if (kinds is null || kinds.Count == 0) return;
         // A nest pointed past the run's kinds lays nothing rather than failing.
         _dragonData = dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex] : null;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 

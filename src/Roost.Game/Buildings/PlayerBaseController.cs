@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Interactions;
 using Roost.Game.Resources;
 using Roost.Game.Services;

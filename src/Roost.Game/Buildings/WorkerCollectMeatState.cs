@@ -1,4 +1,4 @@
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 
 namespace Roost.Game.Buildings;
 

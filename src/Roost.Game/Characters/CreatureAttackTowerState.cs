@@ -17,7 +17,7 @@ public class CreatureAttackTowerState : CreatureBaseState
     /// <summary>How far out from the tower's centre the approach is looked for, towards the creature.</summary>
     public const float ApproachOffset = 2f;
 
-    private Combat.TowerController? _approachOf;
+    private ICreatureTower? _approachOf;
 
     public override void UpdateState()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Animation;
 using Roost.Platform.Particles;
@@ -38,33 +37,33 @@ public partial class CreatureController
     /// <summary>The fighting side, found at creation.</summary>
     public FighterController? Fighter => fighter;
 
-    private TowerController? _currentTower;
-    private TowerController? _targetTower;
-    private CreatureSpawnerController? _spawner;
+    private ICreatureTower? _currentTower;
+    private ICreatureTower? _targetTower;
+    private ICreatureSpawner? _spawner;
     private EventHandler? _onUpgrades;
     private EventHandler? _onDamage;
 
     /// <summary>The tower this friendly dragon mans (<see cref="ManTower"/>); none for others.</summary>
-    public TowerController? CurrentTower => _currentTower;
+    public ICreatureTower? CurrentTower => _currentTower;
 
     /// <summary>The tower an enemy that attacks towers marches on (<see cref="MarchOn"/>).</summary>
-    public TowerController? TargetTower => _targetTower;
+    public ICreatureTower? TargetTower => _targetTower;
 
     /// <summary>The spawner that made this enemy (<see cref="SpawnedBy"/>); its area is where it wanders.</summary>
-    public CreatureSpawnerController? Spawner => _spawner;
+    public ICreatureSpawner? Spawner => _spawner;
 
     /// <summary>The dragon becomes a tower's resident: it stands on the tower, its navigation agent off.</summary>
-    public void ManTower(TowerController tower)
+    public void ManTower(ICreatureTower tower)
     {
         _currentTower = tower;
         SwitchAgentOff();
     }
 
     /// <summary>The tower this enemy marches on now; none leaves it to its other rules.</summary>
-    public void MarchOn(TowerController? tower) => _targetTower = tower;
+    public void MarchOn(ICreatureTower? tower) => _targetTower = tower;
 
     /// <summary>The enemy belongs to <paramref name="spawner"/> and does as it says when it sees nobody.</summary>
-    public void SpawnedBy(CreatureSpawnerController spawner, CreatureBehavior behavior)
+    public void SpawnedBy(ICreatureSpawner spawner, CreatureBehavior behavior)
     {
         _spawner = spawner;
         this.behavior = behavior;

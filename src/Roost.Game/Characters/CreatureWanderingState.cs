@@ -28,7 +28,7 @@ public class CreatureWanderingState : CreatureBaseState
         if (time >= timeout)
         {
             destination = spawner.SampleRandomPosition(creature);
-            timeout = Engine.Random.Range(spawner.minWanderTime, spawner.maxWanderTime);
+            timeout = Engine.Random.Range(spawner.MinWanderTime, spawner.MaxWanderTime);
             time = 0f;
         }
         if (!creature.HasReached(destination, Reach))

@@ -44,10 +44,14 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
     private bool firstRun = true;
-    public readonly List<DragonData> currentDragonTypes = [];
+    private bool _ready;
+    private readonly List<DragonData> currentDragonTypes = [];
 
-    /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
-    public Node? playerSpawnPosition;
+    /// <summary>The kinds in play, the chosen one first: the order nests, the hatchery and towers take them by index.</summary>
+    public IReadOnlyList<DragonData> CurrentDragonTypes => currentDragonTypes;
+
+    // Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.
+    private Node? playerSpawnPosition;
 
     /// <summary>The stage just loaded gives the hero's spawn point; none leaves him where he is on a respawn.</summary>
     public void SetSpawnPoint(Node? spawn) => playerSpawnPosition = spawn;
@@ -63,8 +67,17 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The hero of <paramref name="scene"/>: its game's player, or null without a game or before he is made.</summary>
     public static PlayerController? HeroIn(Scene scene) => InstanceIn(scene)?.player;
 
-    /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
-    public bool IsReady { get; set; }
+    /// <summary>
+    /// False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it. A scene that
+    /// sets its dragons up itself builds the manager ready, or readies it with <see cref="MarkReady"/>.
+    /// </summary>
+    public bool IsReady { get => _ready; init => _ready = value; }
+
+    /// <summary>Lets whatever waits for a dragon choice go on, as a choice does: for a scene that sets its dragons up itself.</summary>
+    public void MarkReady() => _ready = true;
+
+    /// <summary>Holds back whatever waits for a dragon choice again, as before a first choice (for tests of that wait).</summary>
+    internal void HoldUntilChosen() => _ready = false;
 
     public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
 
@@ -91,7 +104,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     }
 
     /// <summary>
-    /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
+    /// Applies a choice: the chosen kind first in <see cref="CurrentDragonTypes"/>, its dragon shown, in the hero's
     /// outside formation and his <see cref="PlayerCreature"/>; the other dragons hidden under the "Dragons" container.
     /// </summary>
     public void SetPlayerDragonType(DragonData dragonData)
@@ -127,6 +140,16 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         formation?.UpdateFormation(instant: true);
         PlaceChosenDragon();
         OnUpdateDragonTypes?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>
+    /// Every kind in play in the data's order, with no choice made: for a scene that fights without the hero
+    /// choosing his dragon.
+    /// </summary>
+    public void PlayKindsWithoutChoice()
+    {
+        currentDragonTypes.Clear();
+        currentDragonTypes.AddRange(dragonTypes);
     }
 
     /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Roost.Game.Characters;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
@@ -38,7 +36,7 @@ public class AttackController : Component
     private readonly EventHandler _onSpawn;
     private readonly EventHandler _onLaunch;
     private CharacterTriggerController? _listening;
-    private FighterAnimationController? _cycleAnimation;
+    private IAttackAnimation? _cycleAnimation;
 
     public AttackController()
     {
@@ -60,7 +58,7 @@ public class AttackController : Component
     /// <summary>The damage of each hit from now on (the creature's attack upgrade).</summary>
     public void SetDamage(int value) => damage = value;
 
-    public FighterAnimationController? Animation => fighter?.animation;
+    public IAttackAnimation? Animation => fighter?.animation;
 
     protected bool IsFriendly => damageable?.IsFriendly ?? false;
 

@@ -172,7 +172,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     private void MarkDirty()
     {
         // A run-time character's entity is ignored by saves; marking it would only schedule a save for nothing.
-        if (_entity is { Ignore: false }) SaveManager.SetDirty(this);
+        if (_entity is { ignore: false }) SaveManager.SetDirty(this);
     }
 
     // Two pools under one entity with the same keys would overwrite each other on every save and load: a
@@ -185,7 +185,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
             var other = pools[i];
             if (other == this || other.keyPrefix != keyPrefix) continue;
             if (other.Object.GetComponentInParent<SavedEntity>() != entity) continue;
-            Engine.Log.Error($"'{Object.Name}' and '{other.Object.Name}' keep their health under the same saved entity '{entity.Id}'; give one its own entity or a key prefix.");
+            Engine.Log.Error($"'{Object.Name}' and '{other.Object.Name}' keep their health under the same saved entity '{entity.id}'; give one its own entity or a key prefix.");
             return;
         }
     }

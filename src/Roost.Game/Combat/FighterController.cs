@@ -1,5 +1,5 @@
-using Roost.Game.Characters;
 using Roost.Game.Persistence;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Combat;
@@ -13,14 +13,16 @@ namespace Roost.Game.Combat;
 [ExecutionOrder(ExecutionOrders.Fighter)]
 public class FighterController : Component
 {
-    public FighterAnimationController? animation;
+    public IAttackAnimation? animation;
     public CharacterTriggerController? detectTrigger;
     public CharacterTriggerController? rangeTrigger;
     public AttackController? attack;
     public float detectRadius = 12f;
     public float rangeRadius = 6f;
     public DamageableController? damageable;
-    public ICharacter? character;
+
+    /// <summary>The body it fights from (every character is one); its facing aims the attacks.</summary>
+    public IGathererBody? character;
 
     private readonly List<DamageableController> visibleTargets = [];
     private DamageableController? currentVisibleTarget;
@@ -37,7 +39,7 @@ public class FighterController : Component
     public IReadOnlyList<DamageableController> VisibleTargets => visibleTargets;
 
     /// <summary>Fights with the model on show: its animation and its attack.</summary>
-    public void UseModel(FighterAnimationController? model, AttackController? modelAttack)
+    public void UseModel(IAttackAnimation? model, AttackController? modelAttack)
     {
         animation = model;
         attack = modelAttack;
@@ -54,7 +56,7 @@ public class FighterController : Component
     protected override void Awake()
     {
         damageable ??= Object.GetComponent<DamageableController>();
-        character ??= Object.GetComponent<ICharacter>();
+        character ??= Object.GetComponent<IGathererBody>();
         // The volumes may have been made before the health pool that gives the side.
         detectTrigger?.UpdateSide();
         rangeTrigger?.UpdateSide();

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;

@@ -128,7 +128,7 @@ public sealed partial class OnboardingController
         if (FindEnemy() is not { } next)
         {
             // No imp out yet: the compass shows where they come from.
-            if (manager is not null && Exists(spawner)) manager.target = spawner!.Node;
+            if (manager is not null && Exists(spawner)) manager.SetTarget(spawner!.Node);
             return;
         }
         enemy = next;

@@ -1,10 +1,10 @@
 using System.Collections;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
@@ -148,14 +148,14 @@ public sealed partial class OnboardingController
     {
         if (manager is null || target is null) return;
         manager.GetArrow(target, ArrowOffset);
-        manager.target = target;
+        manager.SetTarget(target);
     }
 
     private void StopPointing(Node? target)
     {
         if (manager is null) return;
         manager.RemoveArrow(target);
-        manager.target = null;
+        manager.SetTarget(null);
     }
 
     private void Say(string? text)
@@ -173,7 +173,7 @@ public sealed partial class OnboardingController
             manager?.RemoveArrow(held.Node);
         }
         enemy = null;
-        if (manager is not null) manager.target = null;
+        if (manager is not null) manager.SetTarget(null);
     }
 
     private void ReleaseMoney()
@@ -184,14 +184,14 @@ public sealed partial class OnboardingController
             manager?.RemoveArrow(held.Node);
         }
         money = null;
-        if (manager is not null) manager.target = null;
+        if (manager is not null) manager.SetTarget(null);
     }
 
     private void OnEnemyDamage(object? sender, EventArgs args)
     {
         if (sender is not DamageableController { IsDead: true } || enemy is not { } held || manager is null) return;
         manager.RemoveArrow(held.Node);
-        if (manager.target == held.Node) manager.target = null;
+        if (manager.Target == held.Node) manager.SetTarget(null);
     }
 
     private void OnMoneyCollect(object? sender, CollectEventArgs args)

@@ -50,7 +50,7 @@ public sealed class BossBarView : ProgressBar
         if (boss.IsDead)
         {
             // Seen falling: the empty bar holds a moment. A boss already beaten when the stage loads never shows.
-            if (!active) return false;
+            if (!Active) return false;
             _fallenFor += Engine.Time.DeltaTime;
             return _fallenFor < FallenHold;
         }

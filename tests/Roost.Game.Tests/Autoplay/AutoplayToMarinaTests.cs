@@ -28,7 +28,7 @@ public class AutoplayToMarinaTests
         Assert.Equal(1, session.RunsFinished);
 
         // The restart as a person finds it: the player lets go, and the new run waits for a dragon to be chosen.
-        session.InControl = false;
+        session.HandBack();
         f.Frames(120);
         var scene = f.Scene;
         var game = GameManager.InstanceIn(scene)!;

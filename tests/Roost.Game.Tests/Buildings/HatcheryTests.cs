@@ -76,7 +76,7 @@ public class HatcheryTests
     {
         using var s = new Setup(timeout: 10f);
         var egg = s.Kinds.Egg(s.F, 2);
-        var bar = egg.Object.AddComponent(new ProgressBar { active = false });
+        var bar = egg.Object.AddComponent(new ProgressBar { Active = false });
         egg.progressBar = bar;
         s.Hatchery.AddToHatchery(egg, 1, 0, generate: false);
         var item = s.Hatchery.Items[0];
@@ -89,7 +89,7 @@ public class HatcheryTests
         }
         Assert.True(item.Ready);
         Assert.NotNull(item.Dragon);
-        Assert.False(bar.active);
+        Assert.False(bar.Active);
     }
 
     [Fact]

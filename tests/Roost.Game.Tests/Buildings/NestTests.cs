@@ -63,7 +63,7 @@ public class NestTests
         kinds.Game.SetPlayerDragonType(kinds[2]);
         f.Step();
 
-        Assert.Same(kinds.Game.currentDragonTypes[1], nest.DragonData);
+        Assert.Same(kinds.Game.CurrentDragonTypes[1], nest.DragonData);
         Assert.NotSame(before, nest.Egg);
         Assert.Same(nest.DragonData, ((Roost.Game.Resources.EggController)nest.Egg!).dragonData);
     }

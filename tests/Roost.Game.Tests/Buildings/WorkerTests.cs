@@ -62,7 +62,7 @@ public class WorkerTests
         var house = House(f);
         Assert.Null(house.MeatWorker);
 
-        f.Game.IsReady = true;
+        f.Game.MarkReady();
         f.Step(2);
 
         Assert.NotNull(house.MeatWorker);

@@ -42,7 +42,7 @@ public class GameManagerTests
         var fixture = new CharacterFixture();
         var hero = fixture.AddHero(new Vector3(1f, 0f, 1f));
         var spawn = fixture.Scene.CreateObject("Spawn", new Vector3(-4f, 0f, 2f));
-        fixture.Game.playerSpawnPosition = spawn.Node;
+        fixture.Game.SetSpawnPoint(spawn.Node);
         fixture.Frames(2);
         Assert.False(fixture.Game.IsReady);
         Assert.False(fixture.Game.TryMountDragon(instant: false));
@@ -69,7 +69,7 @@ public class GameManagerTests
         }
         fixture.Game.dragonTypes.AddRange(kinds);
         fixture.Game.SetPlayerDragonType(2);
-        Assert.Equal(["forest", "fire", "ice", "storm"], fixture.Game.currentDragonTypes.Select(d => d.id));
+        Assert.Equal(["forest", "fire", "ice", "storm"], fixture.Game.CurrentDragonTypes.Select(d => d.id));
         Assert.Same(dragons[2], fixture.Game.PlayerCreature);
         for (var i = 0; i < dragons.Count; i++)
         {

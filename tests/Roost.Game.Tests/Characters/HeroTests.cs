@@ -140,7 +140,7 @@ public class HeroTests
         var fixture = new CharacterFixture();
         var (hero, _) = fixture.AddHeroAndDragon(new Vector3(4f, 0f, 4f));
         var spawn = fixture.Scene.CreateObject("Spawn", new Vector3(-3f, 0f, -3f));
-        fixture.Game.playerSpawnPosition = spawn.Node;
+        fixture.Game.SetSpawnPoint(spawn.Node);
         var carried = new List<ResourceController>();
         void Carry(ResourceStackController stack, int count, ResourceType type)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Resources;
 
 namespace Roost.Game.Tests.Combat;
@@ -111,7 +110,7 @@ public sealed class CreatureTests : IDisposable
         var attack = (AttackRangedController)dragon.CurrentAttack!;
         attack.CancelAttack();
         Assert.True(attack.Attack());
-        dragon.Fighter!.animation!.SpawnProjectiles();
+        ((FighterAnimationController)dragon.Fighter!.animation!).SpawnProjectiles();
         var spawner = (ProjectileBulletSpawner)attack.projectileSpawner!;
         Assert.Equal(1, spawner.HeldCount);
         dragon.Damageable!.Kill();

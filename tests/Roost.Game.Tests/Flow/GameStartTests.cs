@@ -27,7 +27,7 @@ public class GameStartTests
         Assert.True(run.Hero.Controllable);
         Assert.False(run.DragonPopup.IsVisible);
         var kinds = run.Game.dragonTypes;
-        Assert.Equal([kinds[2], kinds[0], kinds[1], kinds[3]], run.Game.currentDragonTypes);
+        Assert.Equal([kinds[2], kinds[0], kinds[1], kinds[3]], run.Game.CurrentDragonTypes);
         var chosen = run.Game.PlayerCreature!;
         Assert.Same(kinds[2], chosen.Object.GetComponent<DragonController>()!.dragonData);
         Assert.True(chosen.Object.ActiveInHierarchy);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
-using Roost.Game.Combat;
 using Roost.Game.Resources;
 
 namespace Roost.Game.Tests.Flow;

@@ -67,7 +67,7 @@ public class NextGoalGuideTests
         var pointed = guide.Pointed;
         Assert.NotNull(pointed);
         // The compass and the arrow show the same thing.
-        Assert.Same(pointed, OnboardingManager.InstanceIn(run.Fixture.Scene)!.target);
+        Assert.Same(pointed, OnboardingManager.InstanceIn(run.Fixture.Scene)!.Target);
         Assert.True(OnboardingManager.InstanceIn(run.Fixture.Scene)!.TryGetArrow(pointed, out _));
         switch (state)
         {

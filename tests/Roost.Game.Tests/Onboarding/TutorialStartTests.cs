@@ -1,4 +1,4 @@
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
 

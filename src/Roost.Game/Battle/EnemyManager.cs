@@ -1,7 +1,8 @@
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and

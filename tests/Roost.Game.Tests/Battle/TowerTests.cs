@@ -1,9 +1,10 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
+using Roost.Game.Tests.Combat;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Battle;
 
 public sealed class TowerTests : IDisposable
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Persistence;
+using Roost.Game.Tests.Combat;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Battle;
 
 public sealed class SpawnerTests : IDisposable
 {

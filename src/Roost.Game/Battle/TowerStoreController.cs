@@ -2,7 +2,7 @@ using Roost.Game.Interactions;
 using Roost.Game.Resources;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The tower's meat pad: while a carrier (the hero or a worker) stands on it with meat and the rack has room,

@@ -1,8 +1,7 @@
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Interactions;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The tower's hand-over pad: while the hero stands on it with a dragon of the tower's kind in his inside
