@@ -10,11 +10,11 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     public CurrencyData? currencyData;
 
     private float _amount = -1f;
+    private string? _amountKey;
 
     /// <summary>The starting balance the builder gives; -1 means none, which starts at 0. From then on <see cref="Amount"/> holds it.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public float amount { init => _amount = value; }
-    private string? _amountKey;
 
     public override string EntityType => "Currency";
     public string Title => currencyData?.Title ?? "";

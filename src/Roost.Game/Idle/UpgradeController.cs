@@ -74,7 +74,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     public UpgradeController? BaseUpgrade => baseUpgrade;
 
-    // Read and written after creation (the price curve from data, a retune); each change revalidates.
+    // Read and written after creation (a fixture, a retune); each change revalidates.
     public float BasePrice { get => _basePrice; set => SetProperty(ref _basePrice, value); }
     public float PriceIncrease { get => _priceIncrease; set => SetProperty(ref _priceIncrease, value); }
     public int MaxLevel { get => _maxLevel; set => SetProperty(ref _maxLevel, value); }
