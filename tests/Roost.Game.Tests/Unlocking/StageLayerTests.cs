@@ -7,7 +7,7 @@ using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Flow;
+namespace Roost.Game.Tests.Unlocking;
 
 public class StageLayerTests
 {
