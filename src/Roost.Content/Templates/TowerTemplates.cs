@@ -49,7 +49,7 @@ public static class TowerTemplates
         var unlockable = new UnlockableController { prefix = "tower", lockedState = locked.Node, unlockedState = unlocked.Node };
         if (settings.Costs is { Count: > 0 } costs) unlockable.costs.AddRange(costs);
         // A tower with no price stands built from the start.
-        else unlockable.unlocked = true;
+        else unlockable.StandOpen();
         obj.AddComponent(unlockable);
 
         var models = scene.CreateObject("Models", unlocked.Node);

@@ -17,18 +17,23 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     // uses it up) are made once, since money is sent at every deposit.
     private sealed class Flight
     {
-        public readonly CurrencyController currency;
-        public readonly CurrencyGenerator generator;
-        public readonly CurrencyAmount sent;
-        public readonly Action<ResourceController> onLanded;
-        public float pending;
+        public CurrencyController Currency { get; }
+        public CurrencyGenerator Generator { get; }
+
+        /// <summary>Handed to the generator for each send (it uses it up).</summary>
+        public CurrencyAmount Sent { get; }
+
+        public Action<ResourceController> OnLanded { get; }
+
+        /// <summary>Sent and not yet credited.</summary>
+        public float Pending { get; set; }
 
         public Flight(CurrencyFlightController owner, CurrencyController currency, CurrencyGenerator generator)
         {
-            this.currency = currency;
-            this.generator = generator;
-            sent = new CurrencyAmount(currency.currencyData);
-            onLanded = piece => owner.Land(this, piece.Amount?.Value ?? 0f);
+            Currency = currency;
+            Generator = generator;
+            Sent = new CurrencyAmount(currency.currencyData);
+            OnLanded = piece => owner.Land(this, piece.Amount?.Value ?? 0f);
         }
     }
 
@@ -52,7 +57,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         var total = 0f;
         for (var i = 0; i < _flights.Count; i++)
         {
-            if (_flights[i].currency == currency) total += _flights[i].pending;
+            if (_flights[i].Currency == currency) total += _flights[i].Pending;
         }
         return total;
     }
@@ -70,16 +75,16 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
             return;
         }
         var flight = FlightFor(currency, generator);
-        flight.pending += value;
+        flight.Pending += value;
         generator.Gain(from);
-        flight.sent.Value = value;
-        generator.Generate(flight.sent, flight.onLanded);
+        flight.Sent.Value = value;
+        generator.Generate(flight.Sent, flight.OnLanded);
     }
 
     /// <summary>Credits everything still flying.</summary>
     public void CreditAll()
     {
-        for (var i = 0; i < _flights.Count; i++) Credit(_flights[i], _flights[i].pending);
+        for (var i = 0; i < _flights.Count; i++) Credit(_flights[i], _flights[i].Pending);
     }
 
     /// <summary>Finds a generator for <paramref name="currency"/> and sends the value, or credits it at once when there is none.</summary>
@@ -109,8 +114,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         for (var i = 0; i < _flights.Count; i++)
         {
             var flight = _flights[i];
-            if (flight.pending > 0f && (flight.generator.IsRemoved || !flight.generator.IsActiveAndEnabled))
-                Credit(flight, flight.pending);
+            if (flight.Pending > 0f && (flight.Generator.IsRemoved || !flight.Generator.IsActiveAndEnabled))
+                Credit(flight, flight.Pending);
         }
     }
 
@@ -124,7 +129,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     {
         for (var i = 0; i < _flights.Count; i++)
         {
-            if (_flights[i].currency == currency && _flights[i].generator == generator) return _flights[i];
+            if (_flights[i].Currency == currency && _flights[i].Generator == generator) return _flights[i];
         }
         var flight = new Flight(this, currency, generator);
         _flights.Add(flight);
@@ -133,10 +138,10 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
 
     private void Land(Flight flight, float value)
     {
-        var credit = MathF.Min(value, flight.pending);
+        var credit = MathF.Min(value, flight.Pending);
         // The pieces add up to the total in the order they were cut, so the last one clears the flight; a
         // rounding crumb that might still be left rides along with it.
-        if (flight.pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.pending;
+        if (flight.Pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.Pending;
         Credit(flight, credit);
         OnPieceLanded?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.PieceLanded);
@@ -145,8 +150,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     private static void Credit(Flight flight, float value)
     {
         if (value <= 0f) return;
-        flight.pending -= value;
-        if (flight.pending < 0f) flight.pending = 0f;
-        if (!flight.currency.IsRemoved) flight.currency.AddAmount(value);
+        flight.Pending -= value;
+        if (flight.Pending < 0f) flight.Pending = 0f;
+        if (!flight.Currency.IsRemoved) flight.Currency.AddAmount(value);
     }
 }

@@ -99,8 +99,7 @@ public class NestSpawnerController : Component
 
     private void Hide(NestController nest)
     {
-        if (nest.HasEgg()) Scene.GetSystem<ResourcePools>().Release(nest.egg!);
-        nest.egg = null;
+        nest.RemoveEgg();
         nest.Object.ToggleActive(false);
     }
 

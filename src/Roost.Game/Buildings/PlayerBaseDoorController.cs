@@ -28,13 +28,12 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     public Node? rightLeaf;
     public float openAngle = 100f;
 
-    public bool open;
-
+    private bool _open;
     private readonly HashSet<Collider> _inside = [];
 
     public int Tokens => _inside.Count;
 
-    public bool IsOpen => open;
+    public bool IsOpen => _open;
 
     protected override void Awake()
     {
@@ -66,11 +65,11 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     protected override void Update()
     {
         var wanted = _inside.Count > 0;
-        if (wanted == open) return;
-        open = wanted;
-        animator?.SetTrigger(open ? OpenTrigger : CloseTrigger);
-        Swing(leftLeaf, open ? -openAngle : 0f);
-        Swing(rightLeaf, open ? openAngle : 0f);
+        if (wanted == _open) return;
+        _open = wanted;
+        animator?.SetTrigger(_open ? OpenTrigger : CloseTrigger);
+        Swing(leftLeaf, _open ? -openAngle : 0f);
+        Swing(rightLeaf, _open ? openAngle : 0f);
     }
 
     private static void Swing(Node? leaf, float angle)

@@ -199,5 +199,5 @@ public sealed partial class OnboardingController
         if (_money is { } held) _manager?.RemoveArrow(held.Node);
     }
 
-    private void OnTowerStack(object? sender, StackChangedEventArgs<ResourceController> args) => _meatDelivered += args.added.Count;
+    private void OnTowerStack(object? sender, StackChangedEventArgs<ResourceController> args) => _meatDelivered += args.Added.Count;
 }

@@ -66,7 +66,7 @@ public class UpgradeButton : ButtonAction
 
     public void RefreshLabel()
     {
-        var atMax = _upgrade is not null && _upgrade.maxLevel >= 0 && _upgrade.CurrentLevel >= _upgrade.maxLevel;
+        var atMax = _upgrade is not null && _upgrade.MaxLevel >= 0 && _upgrade.CurrentLevel >= _upgrade.MaxLevel;
         if (levelLabel is not null) levelLabel.Text = _upgrade is null ? "" : LevelText(_upgrade.CurrentLevel, atMax);
         if (valueLabel is null) return;
         if (_upgrade is null)

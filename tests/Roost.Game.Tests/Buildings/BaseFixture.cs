@@ -29,7 +29,7 @@ internal sealed class BaseFixture
         Idle.upgrades.Add(Upgrade("worker_speed", ("default", 6f)));
         Idle.upgrades.Add(Upgrade("worker_capacity", ("eggs", 2f), ("meat", 2f), ("money", 2f)));
         Workers = Upgrade("workers");
-        Workers.maxLevel = 3;
+        Workers.MaxLevel = 3;
         Idle.upgrades.Add(Workers);
         idleObject.AddComponent(Idle);
 
@@ -78,7 +78,7 @@ internal sealed class BaseFixture
     {
         var upgrade = Scene.CreateObject(id).AddComponent(new UpgradeController { id = id, prefix = id });
         foreach (var (modifierId, value) in modifiers)
-            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, BaseModifier = value, ModifierIncrease = 0f }));
+            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
         return upgrade;
     }
 

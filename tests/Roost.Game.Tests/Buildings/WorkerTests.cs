@@ -104,7 +104,7 @@ public class WorkerTests
         var house = House(f);
         for (var i = 0; i < 3; i++) f.Workers.LevelUp();
 
-        f.StepUntil(() => tower.stack!.Count >= 2 && hatchery.items.Count >= 2 && f.Money.Amount >= 10f);
+        f.StepUntil(() => tower.stack!.Count >= 2 && hatchery.Items.Count >= 2 && f.Money.Amount >= 10f);
 
         Assert.Equal(0, house.EggWorker!.EggStack!.Count);
     }

@@ -58,7 +58,10 @@ public class StageLayerTests
 
         var price = woods.unlockable.CurrentTotalCost();
         run.Money.AddAmount(price + 100f);
+        // The pieces' bodies were made with the standing wall: the burst itself builds nothing.
+        var made = run.Fixture.Scene.ComponentsMade;
         woods.unlockable.TryPayAmount(price);
+        Assert.Equal(made, run.Fixture.Scene.ComponentsMade);
         Assert.Equal(1, unlocks);
         Assert.Equal(100f, run.Money.Amount);
         Assert.False(woods.wall.Object.ActiveSelf);

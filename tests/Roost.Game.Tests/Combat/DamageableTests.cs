@@ -3,7 +3,7 @@ using Roost.Game.Persistence;
 using Roost.Platform;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Characters;
+namespace Roost.Game.Tests.Combat;
 
 public class DamageableTests
 {

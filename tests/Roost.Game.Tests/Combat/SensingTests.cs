@@ -5,7 +5,7 @@ using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Tests.Characters;
+namespace Roost.Game.Tests.Combat;
 
 public class SensingTests
 {
