@@ -58,6 +58,6 @@ public class UnlockableSpendView : Component
         var payer = zone?.CurrentActor;
         if (generator is null || payer is null) return;
         generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);
-        generator.Generate(args.Amount).Then(_onLanded);
+        generator.GeneratePiece(args.Amount, _onLanded);
     }
 }

@@ -97,6 +97,17 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     }
 
     /// <summary>
+    /// Queues one piece worth <paramref name="amount"/> (copied, the caller's left as it is), calling
+    /// <paramref name="onArrival"/> when it arrives; its record is reused afterwards.
+    /// </summary>
+    public void GeneratePiece(CurrencyAmount amount, Action<T> onArrival)
+    {
+        ArgumentNullException.ThrowIfNull(amount);
+        Queue(amount, amount.Value, onArrival);
+        Begin();
+    }
+
+    /// <summary>
     /// Splits <paramref name="total"/> into pieces as <see cref="Generate(CurrencyAmount, Action{T})"/> does and
     /// throws them with nobody waiting; the caller's amount is left at 0.
     /// </summary>
@@ -111,22 +122,27 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
         {
             var share = ShareOf(total.Value, piece);
             total.Value -= share;
-            GeneratorData<T> data;
-            if (_spare.Count > 0)
-            {
-                data = _spare.Pop();
-                data.amount.Clone(total).Value = share;
-                data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount, thenEach);
-            }
-            else
-            {
-                data = new GeneratorData<T>(null, GetPrefab(), Parent(), From(), To(), total.Clone(share));
-                data.Fill(null, data.prefab, data.parent, data.from, data.to, data.amount, thenEach);
-            }
-            _instances.Enqueue(data);
+            Queue(total, share, thenEach);
         }
         total.Value = 0f;
         Begin();
+    }
+
+    // A piece of <paramref name="value"/> in the currency of <paramref name="of"/>, on a reused record when one is spare.
+    private void Queue(CurrencyAmount of, float value, Action<T>? then)
+    {
+        GeneratorData<T> data;
+        if (_spare.Count > 0)
+        {
+            data = _spare.Pop();
+            data.amount.Clone(of).Value = value;
+        }
+        else
+        {
+            data = new GeneratorData<T>(null, GetPrefab(), Parent(), From(), To(), of.Clone(value));
+        }
+        data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount, then);
+        _instances.Enqueue(data);
     }
 
     /// <summary>A piece released with <paramref name="data"/> arrived: whoever waits hears of it, and the record is reused.</summary>
