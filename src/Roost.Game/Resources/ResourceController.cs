@@ -35,6 +35,7 @@ public class ResourceController : Component
     {
         if (content is null) return;
         content.DoKill();
+        Scene.GetSystem<ItemHops>().Cancel(content);
         content.Object.SetActive(true);
         content.LocalPosition = _contentPosition;
         content.LocalRotation = _contentRotation;
