@@ -49,6 +49,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action _drawCasters;
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
+    private readonly DrawList _drawList = new();
+    private RenderPass _pass;
 
     private readonly Roost.Platform.Services.Log _log;
 
@@ -74,6 +76,18 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Vertices sent to the driver in the last frame for meshes (every instance counted).</summary>
     public int DrawnVertices { get; private set; }
+
+    /// <summary>The last frame's figures per pass and per batch (allocates; for the end of measured runs).</summary>
+    public List<string> DescribeDrawList()
+    {
+        var batches = new List<(MeshData, int, RenderPass)>(_activeBatches.Count);
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            batches.Add((batch.Key.Mesh, batch.Count, batch.Large ? RenderPass.Large : RenderPass.Opaque));
+        }
+        return DrawList.Describe(_drawList, batches);
+    }
 
     public void Render(Engine engine, Camera camera, Vector3 shake)
     {
@@ -109,9 +123,11 @@ internal sealed class SceneRenderer : IDisposable
         if (shadows) _shader.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         DrawCalls = 0;
         DrawnVertices = 0;
+        _drawList.Clear();
         // Ground and other large meshes go last, so the depth test skips the pixels the rest hides on them.
         for (var pass = 0; pass < 2; pass++)
         {
+            _pass = pass == 0 ? RenderPass.Opaque : RenderPass.Large;
             for (var i = 0; i < _activeBatches.Count; i++)
             {
                 var batch = _activeBatches[i];
@@ -130,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.EndShadows();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine, camera.Node.Rotation);
+        _drawList.AddQuads(RenderPass.Particles, _particles.DrawnParticles);
         EndCamera();
     }
 
@@ -138,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Draw(_meshes.Get(mesh), first, count);
         DrawCalls++;
         DrawnVertices += mesh.Vertices.Length * count;
+        _drawList.AddMesh(_pass, mesh, count);
     }
 
     /// <summary>
@@ -149,6 +167,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSilhouettes()
     {
         if (_silhouettes.Count == 0) return;
+        _pass = RenderPass.Silhouettes;
         var count = _silhouettes.Count / 2;
         // Straight state changes only: flushing raylib's own batch here would unbind the instanced shader.
         Rlgl.DisableDepthTest();
@@ -360,11 +379,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        _drawList.AddQuads(RenderPass.BlobShadows, _shadowCasters.Count);
     }
 
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
+        _pass = RenderPass.Transparent;
         _shader.Begin(_viewProjection);
         DrawRuns(_transparent, 0, _transparent.Count, _transparentFirst);
         InstancedShader.End();
