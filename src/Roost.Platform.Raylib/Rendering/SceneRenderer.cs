@@ -20,9 +20,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bounding radius in world units from which a mesh counts as large and is drawn after the rest.</summary>
     private const float LargeRadius = 8f;
 
-    /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
-    private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
-
     private static readonly MeshData s_plane = PrimitiveMeshes.Get(MeshKind.Plane);
     private readonly LitShader _plain = new(shadows: false);
     private LitShader? _shadowed;
@@ -305,21 +302,21 @@ internal sealed class SceneRenderer : IDisposable
             var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(matrix);
             var viewCenter = Vector3.Transform(center, view);
             if (!frustum.Contains(viewCenter, radius)) continue;
-            DrawnMeshes++;
-            if (r.Mesh != MeshKind.Custom)
+            // How large it looks: the radius on screen, in pixels, picks a level of detail.
+            var pixels = ScreenSize.HalfSize(matrix, mesh.BoundsMax - mesh.BoundsMin) * pixelsPerUnit / (perspective ? MathF.Max(-viewCenter.Z, 0.01f) : 1f);
+            if (r.Baked is { } baked) mesh = baked.For(pixels);
+            else if (r.Mesh != MeshKind.Custom)
             {
                 var detail = r.Detail;
                 if (detail == MeshDetail.Auto)
                 {
-                    var pixels = HalfSize(matrix, mesh.BoundsMax - mesh.BoundsMin) * pixelsPerUnit / (perspective ? MathF.Max(-viewCenter.Z, 0.01f) : 1f);
-                    detail = pixels >= HighFromPixels ? MeshDetail.High
-                        : pixels >= MediumFromPixels ? MeshDetail.Medium
-                        : pixels >= LowFromPixels ? MeshDetail.Low
-                        : pixels >= LowestFromPixels ? MeshDetail.Lowest
-                        : MeshDetail.Dot;
+                    // Under two pixels across a part is a speck at most; it is left out.
+                    if (pixels < ScreenSize.HiddenBelowPixels) continue;
+                    detail = ScreenSize.DetailFor(pixels);
                 }
                 mesh = PrimitiveMeshes.Get(r.Mesh, detail);
             }
+            DrawnMeshes++;
             var instance = new MeshInstance { World = matrix, Color = color.ToVector4(), Params = new Vector4(Math.Clamp(r.Emission, 0f, 1f), 0f, 0f, 0f) };
             if (color.A < 0.999f)
             {
@@ -389,15 +386,6 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Begin(_viewProjection);
         DrawRuns(_transparent, 0, _transparent.Count, _transparentFirst);
         InstancedShader.End();
-    }
-
-    /// <summary>Half the longest side of the mesh's box as placed (how large it looks, for picking a level of detail).</summary>
-    private static float HalfSize(Matrix4x4 m, Vector3 extent)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).Length() * extent.X;
-        var y = new Vector3(m.M21, m.M22, m.M23).Length() * extent.Y;
-        var z = new Vector3(m.M31, m.M32, m.M33).Length() * extent.Z;
-        return 0.5f * MathF.Max(x, MathF.Max(y, z));
     }
 
     private static float MaxScale(Matrix4x4 m)
