@@ -21,8 +21,15 @@ internal sealed class SceneRenderer : IDisposable
     private const float LargeRadius = 8f;
 
     private static readonly MeshData s_plane = PrimitiveMeshes.Get(MeshKind.Plane);
+
+    /// <summary>Cells along each side of the grid a large plane is drawn as, lit at its corners.</summary>
+    private const int GroundCells = 16;
+
+    private static readonly MeshData s_groundGrid = Grid(GroundCells);
     private readonly LitShader _plain = new(shadows: false);
     private LitShader? _shadowed;
+    private readonly LitShader _plainGround = new(shadows: false, perVertex: true);
+    private LitShader? _shadowedGround;
     private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly InstanceBuffer _instances = new();
@@ -122,15 +129,17 @@ internal sealed class SceneRenderer : IDisposable
         DrawnVertices = 0;
         _drawList.Clear();
         // Ground and other large meshes go last, so the depth test skips the pixels the rest hides on them.
+        var ground = GroundShader(shadows);
         for (var pass = 0; pass < 2; pass++)
         {
             _pass = pass == 0 ? RenderPass.Opaque : RenderPass.Large;
             for (var i = 0; i < _activeBatches.Count; i++)
             {
                 var batch = _activeBatches[i];
-                if (batch.Large == (pass == 1)) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
+                if (batch.Large == (pass == 1) && !(ground is not null && IsGround(batch))) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
             }
         }
+        if (ground is not null) DrawGround(ground, lighting, eye, shadows);
         DrawSilhouettes();
         InstancedShader.End();
 
@@ -145,6 +154,56 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Draw(engine, camera.Node.Rotation);
         _drawList.AddQuads(RenderPass.Particles, _particles.DrawnParticles);
         EndCamera();
+    }
+
+    private static bool IsGround(Batch batch) => batch.Large && ReferenceEquals(batch.Key.Mesh, s_plane);
+
+    /// <summary>The shader large planes are drawn with this frame, or null to draw them as the rest.</summary>
+    private LitShader? GroundShader(bool shadows)
+    {
+        var any = false;
+        for (var i = 0; i < _activeBatches.Count && !any; i++) any = IsGround(_activeBatches[i]);
+        if (!any) return null;
+        var ground = shadows ? _shadowedGround ??= new LitShader(shadows: true, perVertex: true) : _plainGround;
+        return ground.IsValid ? ground : null;
+    }
+
+    /// <summary>
+    /// Large planes (the ground) last, as grids lit at their corners: on a flat face only the highlight and
+    /// the fog change, slowly enough that the grid shows them as the pixel stage would, and the ground's many
+    /// pixels then cost next to nothing each.
+    /// </summary>
+    private void DrawGround(LitShader ground, SceneLighting lighting, Vector3 eye, bool shadows)
+    {
+        ground.Begin(_viewProjection);
+        ground.SetFrame(lighting, eye);
+        if (shadows) ground.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            if (IsGround(batch)) DrawMeshes(s_groundGrid, batch.First, batch.Count);
+        }
+        // Back to the shader of the rest; its frame's uniforms are kept by the program.
+        _shader.Begin(_viewProjection);
+    }
+
+    /// <summary>The unit plane (1 by 1, facing up at y = 0) as a grid of <paramref name="cells"/> by <paramref name="cells"/> squares.</summary>
+    private static MeshData Grid(int cells)
+    {
+        var b = new MeshBuilder();
+        for (var z = 0; z <= cells; z++)
+        {
+            for (var x = 0; x <= cells; x++) b.AddVertex(new Vector3(x / (float)cells - 0.5f, 0f, z / (float)cells - 0.5f), Vector3.UnitY);
+        }
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = z * (cells + 1) + x;
+                b.AddQuad(a, a + 1, a + cells + 2, a + cells + 1);
+            }
+        }
+        return b.Build("Plane (grid)");
     }
 
     private void DrawMeshes(MeshData mesh, int first, int count)
@@ -402,6 +461,8 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Dispose();
         _plain.Dispose();
         _shadowed?.Dispose();
+        _plainGround.Dispose();
+        _shadowedGround?.Dispose();
         _shadowMap?.Dispose();
         RaylibApi.UnloadTexture(_softDisc);
     }
@@ -428,6 +489,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _usedMeshes.Clear();
         foreach (var (key, _) in _batches) _usedMeshes.Add(key.Mesh);
+        _usedMeshes.Add(s_groundGrid);
         for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
         _meshes.Trim(_usedMeshes);
     }
