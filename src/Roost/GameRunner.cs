@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
-using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Raylib;
 using Roost.Platform.Raylib.Device;
@@ -77,9 +75,9 @@ internal static class GameRunner
         if (options.Headless)
         {
             if (options.Frames is null) services.Log.Info($"--headless without --frames runs {DefaultHeadlessFrames} frames ({DefaultHeadlessFrames * HeadlessStep:0} seconds of game time).");
-            if (autoplay is not null && options.Scene == SceneCatalog.Main)
-                return signals.ExitCode(RunAutoplayed(engine, autoplay, options.Frames, options.Stats, options.Report, errors));
-            return signals.ExitCode(RunHeadless(engine, options.Scene, options.Frames ?? DefaultHeadlessFrames, options.Stats));
+            // The scripted player plays the main scene; another scene runs as it would without it.
+            var player = options.Scene == SceneCatalog.Main ? autoplay : null;
+            return signals.ExitCode(RunHeadless(engine, options.Scene, options.Frames, options.Stats, player, options.Report, errors));
         }
 
         var window = new GameWindow(engine, new WindowOptions
@@ -127,47 +125,31 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>Loads <paramref name="scene"/> and steps it <paramref name="frames"/> times without a window.</summary>
-    internal static int RunHeadless(Engine engine, string scene, int frames, bool measured = false)
-    {
-        try
-        {
-            // A headless run has no audio device; it keeps no record of sounds either.
-            engine.Services.Audio = new SilentAudio();
-            engine.Scenes.LoadNow(scene);
-            var ran = 0;
-            var stats = new FrameStats();
-            engine.Profile.Enabled = measured;
-            for (; ran < frames && !engine.QuitRequested; ran++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                engine.Step(HeadlessStep);
-                if (measured) stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
-            }
-            engine.NotifyQuit();
-            engine.Log.Info($"Ran {ran} headless frames.");
-            if (measured) Console.WriteLine(stats.Summary());
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return Crashed(engine, e);
-        }
-    }
-
     /// <summary>
-    /// Plays the main scene with the scripted player: one run to the marina and the restart, or every one of
-    /// <paramref name="frames"/> when given (run after run). A player that makes no progress for
-    /// <see cref="HeadlessAutoplay.StuckAfter"/> simulated seconds ends it with exit 1.
+    /// Runs <paramref name="scene"/> without a window for <paramref name="frames"/> frames
+    /// (<see cref="DefaultHeadlessFrames"/> when none), or the main scene with the scripted player
+    /// <paramref name="autoplay"/>: one run to the marina and the restart, or every one of
+    /// <paramref name="frames"/> when given (run after run); a player that makes no progress for
+    /// <see cref="HeadlessAutoplay.StuckAfter"/> simulated seconds ends it with exit 1. The frame figures are
+    /// printed at the end when <paramref name="measured"/>; the scripted player's summary after them.
     /// </summary>
-    internal static int RunAutoplayed(Engine engine, AutoplaySession session, int? frames, bool measured, string? report, TextWriter errors)
+    internal static int RunHeadless(Engine engine, string scene, int? frames, bool measured = false, AutoplaySession? autoplay = null, string? report = null, TextWriter? errors = null)
     {
         try
         {
             var stats = measured ? new FrameStats() : null;
-            var stuck = HeadlessAutoplay.Play(engine, session, frames, untilRestart: frames is null, stats);
+            var stuck = false;
+            if (autoplay is null)
+            {
+                var ran = HeadlessLoop.Run(engine, scene, frames ?? DefaultHeadlessFrames, stats);
+                engine.Log.Info($"Ran {ran} headless frames.");
+            }
+            else
+            {
+                stuck = HeadlessAutoplay.Play(engine, autoplay, frames, untilRestart: frames is null, stats);
+            }
             if (stats is not null) Console.WriteLine(stats.Summary());
-            return FinishAutoplay(engine, session, stuck, report, errors);
+            return autoplay is null ? 0 : FinishAutoplay(engine, autoplay, stuck, report, errors ?? Console.Error);
         }
         catch (Exception e)
         {

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using Roost.Content.Scenes;
 using Roost.Platform;
-using Roost.Platform.Audio;
 using Roost.Platform.Diagnostics;
 using Roost.Platform.Services;
 using Roost.Content.Autoplay;
@@ -42,7 +40,6 @@ public static class HeadlessAutoplay
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(session);
-        engine.Services.Audio = new SilentAudio();
         // A headless run is not held to the clock, so it is fast at any speed; its frames stay 1/60 s of
         // game time, because at --speed 20 a frame would move the hero two units at a time past the pads.
         if (engine.Time.TimeScale != 1f)
@@ -50,30 +47,20 @@ public static class HeadlessAutoplay
             engine.Log.Info($"Headless autoplay runs every frame as {GameRunner.HeadlessStep:0.0000} s of game time; --speed {engine.Time.TimeScale} changes only how fast the run goes, which headless is as fast as it can.");
             engine.Time.TimeScale = 1f;
         }
-        engine.Scenes.LoadNow(SceneCatalog.Main);
-        engine.Profile.Enabled = stats is not null;
         var stuck = false;
         var runMeasured = -1;
-        for (long ran = 0; frames is null || ran < frames; ran++)
+        HeadlessLoop.Run(engine, SceneCatalog.Main, frames, stats, () =>
         {
-            if (engine.QuitRequested) break;
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(GameRunner.HeadlessStep);
-            stats?.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, default, engine.Profile);
             if (session.RunsFinished != runMeasured)
             {
                 runMeasured = session.RunsFinished;
                 MeasureRunStart(engine, session);
             }
             eachFrame?.Invoke(engine);
-            if (untilRestart && session.RunsFinished > 0) break;
-            if (engine.Time.ElapsedSeconds - session.LastProgressSeconds > StuckAfter)
-            {
-                stuck = true;
-                break;
-            }
-        }
-        engine.NotifyQuit();
+            if (untilRestart && session.RunsFinished > 0) return false;
+            stuck = engine.Time.ElapsedSeconds - session.LastProgressSeconds > StuckAfter;
+            return !stuck;
+        });
         return stuck;
     }
 

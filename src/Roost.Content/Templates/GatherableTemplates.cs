@@ -63,7 +63,6 @@ public static class GatherableTemplates
         var obj = scene.CreateObject("Gold rock", parent);
         obj.Node.LocalPosition = position;
         PhysicsLayers.Place(obj.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f) }), PhysicsLayer.Gatherable);
-        var obstacle = obj.AddComponent(new NavObstacle { Size = new Vector3(1.6f, 1.4f, 1.6f), Center = new Vector3(0f, 0.7f, 0f) });
         // On the ground: thrown coins land at the thrower's height.
         var thrower = scene.CreateObject("Coins", obj.Node);
         var generator = thrower.AddComponent(new CollectibleGenerator { prefab = ItemTemplates.MoneyPickup, interval = 0.04f, scatterRadius = 1.6f, jumpPower = 1.8f, jumpDuration = 0.45f });
@@ -79,7 +78,6 @@ public static class GatherableTemplates
             generator = generator,
             resourcePrefab = GoldRockModel,
             hitFx = sparks,
-            obstacle = obstacle,
         });
     }
 }

@@ -8,46 +8,34 @@ namespace Roost.Game.Characters;
 /// Fights what the fighter chases: attacks when the attack has a target in range (facing it), otherwise
 /// walks to the nearest point of the target's body; a tower's resident stays put and faces out.
 /// </summary>
-public class CreatureAttackState : CreatureBaseState
+public class CreatureAttackState : CreatureFightingState
 {
     public const string AttackParameter = "Attack";
 
-    public override void UpdateState()
+    protected override bool Fight(CreatureController creature)
     {
-        base.UpdateState();
-        var attacking = false;
-        var creature = character;
-        if (!creature.IsAlive)
+        if (creature.fighter is not { } fighter || !fighter.HasVisibleTarget()) return false;
+        if (creature.TryAttackInRange(out _))
         {
             creature.Stop();
+            return true;
         }
-        else if (creature.fighter is { } fighter && fighter.HasVisibleTarget())
+        if (creature.currentTower is { } tower)
         {
-            if (creature.TryAttackInRange(out _))
-            {
-                creature.Stop();
-                attacking = true;
-            }
-            else if (creature.currentTower is { } tower)
-            {
-                creature.Stop();
-                creature.LookAt(tower.Node.Forward);
-            }
-            else
-            {
-                var target = fighter.CurrentVisibleTarget!;
-                creature.SetDestination(Approach(target.GetNextAttackPosition(creature.Node.Position)));
-                creature.LookAt((Node?)null);
-            }
+            creature.Stop();
+            creature.LookAt(tower.Node.Forward);
+            return false;
         }
-        SetAttacking(attacking);
+        var target = fighter.CurrentVisibleTarget!;
+        creature.SetDestination(Approach(target.GetNextAttackPosition(creature.Node.Position)));
+        creature.LookAt((Node?)null);
+        return false;
     }
 
     public override void ExitState()
     {
         base.ExitState();
         _sampled = false;
-        SetAttacking(false);
     }
 
     /// <summary>

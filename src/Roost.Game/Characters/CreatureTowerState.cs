@@ -4,36 +4,18 @@ namespace Roost.Game.Characters;
 /// A tower's resident: stands on its platform and shoots while the tower holds ammunition, paying one shot
 /// for every attack that really started; otherwise it faces out from the tower.
 /// </summary>
-public class CreatureTowerState : CreatureBaseState
+public class CreatureTowerState : CreatureFightingState
 {
-    public override void UpdateState()
+    protected override bool Fight(CreatureController creature)
     {
-        base.UpdateState();
-        var attacking = false;
-        var creature = character;
-        if (!creature.IsAlive)
+        if (creature.currentTower is not { } tower) return false;
+        creature.Stop();
+        if (tower.HasAmmo() && creature.HasVisibleTarget && creature.TryAttackInRange(out var started))
         {
-            creature.Stop();
+            if (started) tower.TrySpendAmmo();
+            return true;
         }
-        else if (creature.currentTower is { } tower)
-        {
-            creature.Stop();
-            if (tower.HasAmmo() && creature.HasVisibleTarget && creature.TryAttackInRange(out var started))
-            {
-                if (started) tower.TrySpendAmmo();
-                attacking = true;
-            }
-            else
-            {
-                creature.LookAt(tower.Node.Forward);
-            }
-        }
-        SetAttacking(attacking);
-    }
-
-    public override void ExitState()
-    {
-        base.ExitState();
-        SetAttacking(false);
+        creature.LookAt(tower.Node.Forward);
+        return false;
     }
 }

@@ -11,9 +11,9 @@ using Roost.Platform.Services;
 namespace Roost.Game.Persistence.Base;
 
 /// <summary>
-/// Keeps the scene's save record, hands saved entities their records and writes the record to the device.
-/// Threads: everything here runs on the main thread except the serialisation and the file write of a save,
-/// which run on a pooled background thread once per save, working on a copy taken on the main thread; the end
+/// Keeps the scene's save record, hands saved entities their records, decides when the record is saved and
+/// loads it. Threads: everything here runs on the main thread; a save takes a copy of the record here and hands
+/// it to the <see cref="SaveWriter"/>, which makes its text and writes it on a pooled background thread; the end
 /// of a save (log line, clearing <see cref="IsSaving"/>) comes back through the <see cref="TaskController"/>.
 /// At most one save is in flight. Its first frame runs before every other component's, so the record is
 /// handed out before anyone reads it.
@@ -26,15 +26,14 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     public const float SaveCheckInterval = 2f;
 
     /// <summary>The key of the window's notice while saves fail.</summary>
-    public const string NotSavingNotice = "progress-not-saved";
+    public const string NotSavingNotice = SaveWriter.NotSavingNotice;
 
     /// <summary>A save that keeps failing for the same reason is logged again after this long.</summary>
-    public static readonly TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan FailureLogInterval = SaveWriter.FailureLogInterval;
 
     /// <summary>The key the game's save is kept under unless a scene sets another.</summary>
     public const string DefaultSaveKey = "save_data";
 
-    private static readonly TimeSpan WriteWaitLimit = TimeSpan.FromSeconds(5);
     private static readonly JsonSerializerOptions GeneralOptions = new() { IncludeFields = true };
 
     public SaveLocation saveLocation = SaveLocation.Preferences;
@@ -51,16 +50,10 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     private bool init;
     private bool _loaded;
     private TaskController taskController = null!;
-    private ManualResetEventSlim? _inFlight;
+    private SaveWriter _writer = null!;
     private FileStore _files = null!;
     private Log _log = null!;
     private Preferences _preferences = null!;
-    private HostNotices _notices = null!;
-    private IWallClock _clock = null!;
-    private string? _failureKind;
-    private DateTime _failureLoggedAt;
-    private int _failuresNotLogged;
-    private readonly ArrayBufferWriter<byte> _textBuffer = new(4096);
     private Roost.Platform.Engine? _quitEngine;
     private Action? _onQuit;
     private Action? _onSceneClearing;
@@ -110,8 +103,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         _files = Engine.Files;
         _log = Engine.Log;
         _preferences = Engine.Preferences;
-        _notices = Engine.Notices;
-        _clock = Engine.Clock;
+        _writer = new SaveWriter(Engine, taskController, WriteCaptured, FinishSave, SaveCheckInterval);
         _quitEngine = Engine;
         _onQuit = OnApplicationQuitting;
         _quitEngine.ApplicationQuitting += _onQuit;
@@ -124,7 +116,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         if (_quitEngine is not null) _quitEngine.ApplicationQuitting -= _onQuit;
         _quitEngine = null;
         // The next scene's manager shows the notice again if its saves fail too.
-        if (_failureKind is not null) _notices.Clear(NotSavingNotice);
+        _writer.WithdrawNotice();
         Scene.Clearing -= _onSceneClearing;
         _saveCheck?.Stop();
         _saveCheck = null;
@@ -247,15 +239,7 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     }
 
     /// <summary>Waits (bounded) for the background part of a save in flight and runs its completion.</summary>
-    public void WaitForSaveInFlight()
-    {
-        if (_inFlight is { } work)
-        {
-            work.Wait(WriteWaitLimit);
-            if (work.IsSet) _inFlight = null;
-        }
-        taskController.RunActions();
-    }
+    public void WaitForSaveInFlight() => _writer.WaitForWrite();
 
     private void SaveData(bool synchronous)
     {
@@ -274,102 +258,29 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
         CaptureForSave(record);
 
         var toFile = saveLocation == SaveLocation.PersistentDataPath;
-        var path = toFile ? SavePath : "";
-        if (toFile) SaveFileGate.Begin(path);
         // A host that steps time itself has the save's work done in step, so the save is over before time moves on.
-        if (synchronous || Engine.Services.BackgroundWorkInStep)
-        {
-            WriteInBackground(toFile, path);
-            taskController.RunActions();
-        }
-        else
-        {
-            _inFlight = TaskController.RunOnBackground(() => WriteInBackground(toFile, path));
-        }
+        _writer.Write(saveKey, toFile ? FileName : null, toFile ? SavePath : "", synchronous || Engine.Services.BackgroundWorkInStep);
     }
 
-    /// <summary>The background part of a save. Never throws: a failure is handed to the main thread.</summary>
-    private void WriteInBackground(bool toFile, string path)
-    {
-        try
-        {
-            _textBuffer.ResetWrittenCount();
-            WriteCaptured(_textBuffer);
-            if (toFile)
-            {
-                _files.WriteAllBytesAtomic(FileName, _textBuffer.WrittenSpan);
-                taskController.RunOnMainThread(() => FinishSave(null));
-            }
-            else
-            {
-                var text = Encoding.UTF8.GetString(_textBuffer.WrittenSpan);
-                taskController.RunOnMainThread(() =>
-                {
-                    // A preferences file that cannot be written is a failed save like a file that cannot.
-                    var stored = _preferences.SetString(saveKey, text);
-                    FinishSave(stored ? null : new IOException(_preferences.LastWriteError ?? "the preferences could not be written"));
-                });
-            }
-        }
-        catch (Exception e)
-        {
-            taskController.RunOnMainThread(() => FinishSave(e));
-        }
-        finally
-        {
-            if (toFile) SaveFileGate.End(path);
-        }
-    }
-
-    private void FinishSave(Exception? failure)
+    // The writer's word on the save it was handed (main thread).
+    private void FinishSave(bool stored)
     {
         saving = false;
-        if (failure is not null)
+        if (!stored)
         {
             // The collected state is still in the record; the next check writes it again.
             isDirty = true;
-            ReportFailedWrite(failure);
             SaveCompleted?.Invoke(false);
             return;
-        }
-        if (_failureKind is not null)
-        {
-            _failureKind = null;
-            _notices.Clear(NotSavingNotice);
-            _log.Info($"[SaveManager::SaveData] {saveKey} is saved again.");
         }
         CompletedSaves++;
         if (logging) _log.Info("[SaveManager::SaveData] " + saveKey);
         SaveCompleted?.Invoke(true);
     }
 
-    /// <summary>
-    /// A write that keeps failing is retried at every check, but logged only when it starts failing, when the
-    /// reason changes, and otherwise at most once a minute; the window shows that progress is not being saved.
-    /// </summary>
-    private void ReportFailedWrite(Exception failure)
-    {
-        // The kind of error, not its message: the message names the temporary file, which differs every time.
-        var kind = failure.GetType().FullName + "/" + failure.HResult.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var now = _clock.UtcNow;
-        if (kind != _failureKind || now - _failureLoggedAt >= FailureLogInterval)
-        {
-            var since = _failuresNotLogged > 0 ? $" ({_failuresNotLogged} more failed since the last message)" : "";
-            _log.Error($"[SaveManager::SaveData] {saveKey} could not be saved: {failure.Message.TrimEnd('.')}{since}; it is tried again every {SaveCheckInterval:0} s.");
-            _failureKind = kind;
-            _failureLoggedAt = now;
-            _failuresNotLogged = 0;
-        }
-        else
-        {
-            _failuresNotLogged++;
-        }
-        _notices.Show(NotSavingNotice, "Progress is not being saved");
-    }
-
     private TSavedData? ReadStoredRecord()
     {
-        var reader = new StoredSaveReader(_files, _preferences, _log, logging, WriteWaitLimit);
+        var reader = new StoredSaveReader(_files, _preferences, _log, logging, SaveWriter.WaitLimit);
         var record = saveLocation == SaveLocation.PersistentDataPath
             ? reader.ReadFile<TSavedData>(saveKey, FileName, SavePath, ParseRecord)
             : reader.ReadPreferences<TSavedData>(saveKey, ParseRecord);
