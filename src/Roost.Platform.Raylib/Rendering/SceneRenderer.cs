@@ -54,6 +54,8 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
     private readonly DrawList _drawList = new();
+    private Blob[] _blobs = new Blob[64];
+    private long[] _blobKeys = new long[64];
     private RenderPass _pass;
 
     private readonly Roost.Platform.Services.Log _log;
@@ -408,34 +410,71 @@ internal sealed class SceneRenderer : IDisposable
         _silhouettes.AddRange(_silhouetteRedraws);
     }
 
+    /// <summary>
+    /// Soft blob shadows on the ground. Shadows that fall on the very same oval (a stack's items, one over
+    /// another) are drawn as one, as dark in the middle as the layers together, so a pile costs one quad a
+    /// column instead of one an item.
+    /// </summary>
     private void DrawShadows(SceneLighting lighting)
     {
         if (_shadowCasters.Count == 0) return;
         var y = lighting.GroundHeight + 0.02f;
-        var alpha = (byte)Math.Clamp((int)(lighting.ShadowStrength * 255f), 0, 255);
-        Rlgl.SetTexture(_softDisc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < _shadowCasters.Count; i++)
+        var strength = Math.Clamp((int)(lighting.ShadowStrength * 255f), 0, 255) / 255f;
+        var count = _shadowCasters.Count;
+        if (_blobs.Length < count)
+        {
+            Array.Resize(ref _blobs, Math.Max(count, _blobs.Length * 2));
+            Array.Resize(ref _blobKeys, _blobs.Length);
+        }
+        for (var i = 0; i < count; i++)
         {
             var (center, ax, az) = _shadowCasters[i].ShadowOval();
             // Shadows fade as the object rises above the ground.
             var height = MathF.Max(0f, center.Y - lighting.GroundHeight);
-            var fade = 1f / (1f + height * 0.25f);
             var c = new Vector2(center.X, center.Z);
-            var p0 = c - ax - az;
-            var p1 = c - ax + az;
-            var p2 = c + ax + az;
-            var p3 = c + ax - az;
-            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * fade));
+            _blobs[i] = new Blob(c, ax, az, strength / (1f + height * 0.25f));
+            _blobKeys[i] = ((long)MathF.Round(c.X * 1000f) << 32) ^ (uint)(int)MathF.Round(c.Y * 1000f);
+        }
+        Array.Sort(_blobKeys, _blobs, 0, count);
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var quads = 0;
+        for (var i = 0; i < count;)
+        {
+            var blob = _blobs[i];
+            // What the layers let through, multiplied: one quad of the rest darkens the middle as they did.
+            var through = 1f - blob.Alpha;
+            var next = i + 1;
+            while (next < count && _blobKeys[next] == _blobKeys[i] && blob.SameOval(_blobs[next]))
+            {
+                through *= 1f - _blobs[next].Alpha;
+                next++;
+            }
+            i = next;
+            var p0 = blob.Center - blob.AxisX - blob.AxisZ;
+            var p1 = blob.Center - blob.AxisX + blob.AxisZ;
+            var p2 = blob.Center + blob.AxisX + blob.AxisZ;
+            var p3 = blob.Center + blob.AxisX - blob.AxisZ;
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp((int)((1f - through) * 255f), 0, 255));
             Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p0.X, y, p0.Y);
             Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p1.X, y, p1.Y);
             Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p2.X, y, p2.Y);
             Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p3.X, y, p3.Y);
+            quads++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        _drawList.AddQuads(RenderPass.BlobShadows, _shadowCasters.Count);
+        _drawList.AddQuads(RenderPass.BlobShadows, quads);
+    }
+
+    private readonly record struct Blob(Vector2 Center, Vector2 AxisX, Vector2 AxisZ, float Alpha)
+    {
+        /// <summary>Whether another shadow covers the same oval, to a millimetre.</summary>
+        public bool SameOval(in Blob other) =>
+            Vector2.DistanceSquared(Center, other.Center) < 1e-6f
+            && Vector2.DistanceSquared(AxisX, other.AxisX) < 1e-6f
+            && Vector2.DistanceSquared(AxisZ, other.AxisZ) < 1e-6f;
     }
 
     private void DrawTransparent()
