@@ -322,6 +322,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             var batch = _activeBatches[i];
             batch.First = first;
+            // Nearest first: what stands behind (the back of a pile) then fails the depth test before it is shaded.
+            if (batch.Count > 1) Array.Sort(batch.Distances, batch.Instances, 0, batch.Count);
             _instances.Upload(batch.Instances, batch.Count, first);
             first += batch.Count;
         }
@@ -404,7 +406,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             batch.Large |= radius >= LargeRadius;
             batch.LastUsed = _frame;
-            batch.Add(instance);
+            batch.Add(instance, -viewCenter.Z);
         }
         // The silhouettes first, then the same meshes as lit, in one list the upload keeps in this order.
         _silhouettes.AddRange(_silhouetteRedraws);
@@ -544,9 +546,17 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>Whether a copy this frame is large (ground, big scenery).</summary>
         public bool Large;
 
-        public void Add(in MeshInstance instance)
+        /// <summary>How far in front of the camera each copy is, to draw the nearest first.</summary>
+        public float[] Distances = new float[16];
+
+        public void Add(in MeshInstance instance, float distance)
         {
-            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            if (Count == Instances.Length)
+            {
+                Array.Resize(ref Instances, Count * 2);
+                Array.Resize(ref Distances, Count * 2);
+            }
+            Distances[Count] = distance;
             Instances[Count++] = instance;
         }
     }
