@@ -90,7 +90,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
-            batches.Add((batch.Key.Mesh, batch.Count, batch.Large ? RenderPass.Large : RenderPass.Opaque));
+            // The ground is drawn as its grid where the lit-at-corners shader is there.
+            var mesh = IsGround(batch) && _plainGround.IsValid ? s_groundGrid : batch.Key.Mesh;
+            batches.Add((mesh, batch.Count, batch.Large ? RenderPass.Large : RenderPass.Opaque));
         }
         return DrawList.Describe(_drawList, batches);
     }
@@ -125,6 +127,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         _shader = shadows && _shadowed!.IsValid ? _shadowed : _plain;
         _shader.Begin(_viewProjection);
+        // Opaque meshes replace what is behind them: blending them (raylib keeps it on) would only read the
+        // frame back for every pixel to the same result.
+        Rlgl.DisableColorBlend();
         _shader.SetFrame(lighting, eye);
         if (shadows) _shader.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         DrawCalls = 0;
@@ -144,6 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         if (ground is not null) DrawGround(ground, lighting, eye, shadows);
         DrawSilhouettes();
         InstancedShader.End();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
