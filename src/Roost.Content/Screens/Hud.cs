@@ -19,6 +19,9 @@ public sealed class Hud
 {
     public const float CornerButtonSize = 72f;
 
+    /// <summary>The bar's smallest text: 14 px in a 960 by 540 window, where the bar is drawn at 0.5625.</summary>
+    public const float CaptionFontSize = 25f;
+
     public const string DeathTitle = "You fell!";
     public const string DeathLine = "Back to the base";
 
@@ -58,10 +61,11 @@ public sealed class Hud
         var eggIcon = CurrencyBar.AddIcon(bar, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-16f, 0f));
         var eggCount = CurrencyBar.AddCount(bar, "Eggs", "0", CurrencyBar.Right, 160f, new Vector2(-84f, -9f));
         eggCount.HorizontalAlignment = HorizontalAlignment.Right;
-        // The counter only ever grows: it is the run's tally of eggs handed in at the hatchery, and says so.
-        var eggCaption = UiFactory.CreateLabel(bar, "Eggs caption", "delivered", 19f, Color.FromHex("#B0BEC5"));
+        // The counter only ever grows: it is the run's tally of eggs handed in at the hatchery, and says so, in
+        // text that still reads when a wide window shrinks the bar to its share of the height.
+        var eggCaption = UiFactory.CreateLabel(bar, "Eggs caption", "delivered", CaptionFontSize, Color.FromHex("#B0BEC5"));
         eggCaption.HorizontalAlignment = HorizontalAlignment.Right;
-        eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 24f), new Vector2(-84f, 24f));
+        eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 28f), new Vector2(-84f, 25f));
         var eggView = scene.CreateObject("Egg view", bar.Node).AddComponent(new CurrencyView { currency = eggs, icon = eggIcon, label = eggCount });
 
         var corner = UiFactory.CreateElement(canvas, "Corner buttons");
