@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
 using Roost.Game.Flow;
 using Roost.Platform;
 using Roost.Platform.Audio;
 using Roost.Platform.Services;
-using Roost.Content.Autoplay;
 
 namespace Roost.Bench;
 
@@ -43,9 +43,9 @@ internal static class RestartMemory
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{(run == 0 ? "first run" : $"after restart {run}")}: resident {rss / 1048576.0:F1} MB, managed heap {heap / 1048576.0:F1} MB (committed {Committed / 1048576.0:F1} MB){(run == 0 ? "" : $", {(rss - first) * 100.0 / first:+0.0;-0.0}% against the first")}"));
                 if (run == restarts) break;
-                var game = GameManager.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no game manager.");
+                var runs = RunController.InstanceIn(engine.Scene) ?? throw new InvalidOperationException("The main scene has no run controller.");
                 var scene = engine.Scene;
-                game.NextStage();
+                runs.NextStage();
                 // The fade, then the new scene's first frames.
                 for (var i = 0; i < 600 && engine.Scene == scene; i++) engine.Step(Step);
             }

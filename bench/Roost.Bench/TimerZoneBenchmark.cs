@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Roost.Game.Interactions;
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform;
 using Roost.Platform.Tweens;
 

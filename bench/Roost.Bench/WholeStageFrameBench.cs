@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
+using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform;
 using Roost.Platform.Services;
-using Roost.Content.Autoplay;
 
 namespace Roost.Bench;
 

@@ -14,8 +14,8 @@ public class FolderOrderTests
     /// <summary>The folders from the bottom up, by the namespace their code declares.</summary>
     private static readonly string[] Order =
     [
-        "Persistence", "Idle", "Services", "Flow", "Resources", "Interactions", "Unlocking", "Buildings",
-        "Characters", "Combat", "Presentation", "Onboarding",
+        "Persistence", "Idle", "Services", "Views", "Resources", "Interactions", "Unlocking", "Characters", "Combat",
+        "Buildings", "Flow", "Presentation", "Onboarding",
     ];
 
     /// <summary>
@@ -24,18 +24,8 @@ public class FolderOrderTests
     /// </summary>
     private static readonly (string From, string To, string Why)[] KnownUpward =
     [
-        ("Flow", "Resources", "the game manager hands the hero his egg and money collectors at a restart"),
-        ("Flow", "Unlocking", "the stage's own sequence waits for its walls and the marina's unlock"),
-        ("Flow", "Buildings", "the game manager puts the hero in the base; run statistics count hatchings and the marina's sailing"),
-        ("Flow", "Characters", "the game manager spawns the hero, his dragons and followers, and clears creatures at a restart"),
-        ("Flow", "Combat", "the game manager and run statistics read health and the enemy manager"),
-        ("Flow", "Presentation", "the game manager opens the dragon choice and the run summary, and fades the camera"),
-        ("Resources", "Presentation", "eggs fill a progress bar; a currency's resource view shows its icon"),
-        ("Buildings", "Characters", "the hatchery gives dragons to the hero's followers; collect pads read the worker's state"),
-        ("Buildings", "Combat", "the player base places its towers and reads their health"),
-        ("Buildings", "Presentation", "the hatchery fills progress bars; the base holds its upgrade pads"),
         ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Combat", "Presentation", "towers queue their animations and fill a progress bar"),
+        ("Flow", "Presentation", "the run controller opens the dragon choice and the run summary"),
     ];
 
     [Fact]

@@ -1,7 +1,9 @@
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 
 namespace Roost.Content.Autoplay;

@@ -1,7 +1,7 @@
 using Roost.Content.Templates;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 

@@ -1,4 +1,4 @@
-using Roost.Game.Characters;
+using Roost.Game.Buildings;
 using Roost.Game.Idle;
 using Roost.Platform.Scene;
 

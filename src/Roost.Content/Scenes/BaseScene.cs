@@ -171,7 +171,7 @@ public static class BaseScene
     private static UpgradeController Upgrade(IdleManager idle, SceneObject owner, ContentRegistry registry, string id, int level = 0)
     {
         var upgrade = UpgradeFactory.Create(owner.Scene.CreateObject(id, owner.Node), UpgradeFactory.Load(registry, id));
-        upgrade.level = level;
+        upgrade.Level = level;
         idle.upgrades.Add(upgrade);
         return upgrade;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Roost.Content.Autoplay;
 using Roost.Content.Data;
 using Roost.Content.Models;
+using Roost.Content.Screens;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
@@ -15,8 +17,6 @@ using Roost.Platform.Input;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
-using Roost.Content.Autoplay;
-using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 
@@ -132,6 +132,7 @@ public static class MainSceneBuilder
         var gameObject = scene.CreateObject("GameManager");
         gameObject.AddComponent(new SavedEntity { id = GameEntityId });
         gameObject.AddComponent(game);
+        gameObject.AddComponent<RunController>();
         gameObject.AddComponent<RunStatsController>();
 
         rig.Follow = hero.Node;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Roost.Content.Autoplay;
 using Roost.Content.Models;
+using Roost.Content.Screens;
 using Roost.Content.Stages;
 using Roost.Content.Templates;
 using Roost.Game.Idle;
@@ -8,13 +10,12 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Cameras;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
-using Roost.Content.Autoplay;
-using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 
@@ -113,7 +114,7 @@ public static class PayZoneDemoScene
         {
             stackContainer = container.Node, maxRows = 2, maxCols = 2, spacing = new Vector3(0.52f, MoneyModel.Height + 0.01f, 0.32f),
         });
-        var bundles = (int)MathF.Ceiling(money.amount / MoneyPerBundle);
+        var bundles = (int)MathF.Ceiling(money.Amount / MoneyPerBundle);
         for (var i = 0; i < bundles; i++) stack.Push(ItemTemplates.Money.Instantiate(scene).GetComponent<ResourceController>()!);
         hero.AddComponent(new StackBalanceView { currency = money, stack = stack, perItem = MoneyPerBundle });
         return hero.Node;

@@ -1,3 +1,4 @@
+using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
 using Roost.Platform.Scene;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Roost.Content.Models;
-using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Presentation;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;

@@ -7,6 +7,7 @@ using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;

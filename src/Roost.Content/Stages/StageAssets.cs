@@ -1,6 +1,6 @@
 using Roost.Content.Data;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
 
 namespace Roost.Content.Stages;
 

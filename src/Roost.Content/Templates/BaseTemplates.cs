@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Game.Buildings;
-using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -9,6 +8,7 @@ using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Game.Buildings;
-using Roost.Game.Flow;
-using Roost.Game.Interactions;
-using Roost.Game.Presentation;
-using Roost.Game.Resources;
 using Roost.Game.Idle;
+using Roost.Game.Interactions;
 using Roost.Game.Persistence;
+using Roost.Game.Resources;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;

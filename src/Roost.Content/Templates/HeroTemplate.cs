@@ -4,7 +4,6 @@ using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Animation;
@@ -60,7 +59,7 @@ public static class HeroTemplate
         EnemyTemplates.HealthBar(root.Node, health, HealthBarHeight, 0.9f);
 
         var visual = scene.CreateObject("Visual", root.Node);
-        var character = scene.CreateObject(Game.Flow.GameManager.BodyName, visual.Node);
+        var character = scene.CreateObject(Game.Characters.GameManager.BodyName, visual.Node);
         var parts = HeroModel.Build(character.Node);
         // Walls and roofs never lose him: what of him and his piles they hide shows through them as a silhouette.
         root.AddComponent(new SeenThroughGroup { Color = SilhouetteColour });
@@ -125,8 +124,8 @@ public static class HeroTemplate
     }
 
     private static Node Container(Scene scene) =>
-        AnimationManager.InstanceIn(scene)?.GetContainer(Game.Flow.GameManager.DragonsContainer)
-        ?? scene.CreateObject(Game.Flow.GameManager.DragonsContainer).Node;
+        AnimationManager.InstanceIn(scene)?.GetContainer(Game.Characters.GameManager.DragonsContainer)
+        ?? scene.CreateObject(Game.Characters.GameManager.DragonsContainer).Node;
 
     private static (CharacterFollowerController, FollowerFormationController) Anchor(Scene scene, Node? parent, string name, Node hero, Node facing, Node members)
     {

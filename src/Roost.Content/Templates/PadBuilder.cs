@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Game.Interactions;
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Models;
-using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
-using Roost.Platform.Physics;
+using Roost.Game.Views;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;

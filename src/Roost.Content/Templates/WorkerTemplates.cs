@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;

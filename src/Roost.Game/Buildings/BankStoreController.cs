@@ -42,8 +42,8 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
 
     protected override void OnTimeout()
     {
-        if (Stack is not { } stack || currentActor is not { } actor) return;
-        if ((actor.ActorType & InteractionActorType.Player) == 0)
+        if (Stack is not { } stack || CurrentActor is not { } actor) return;
+        if ((actor.actorType & InteractionActorType.Player) == 0)
         {
             for (var i = GetNextResourceIndex(); i >= 0; i = GetNextResourceIndex())
             {

@@ -19,7 +19,7 @@ public abstract class CollectorPadController<TCollector> : TimerInteractionContr
     protected override void OnInteractionBegin()
     {
         base.OnInteractionBegin();
-        collector = currentActor is { } actor ? FindCollector(actor.Object) : null;
+        collector = CurrentActor is { } actor ? FindCollector(actor.Object) : null;
     }
 
     protected override void OnInteractionEnd()

@@ -4,9 +4,9 @@ using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 

@@ -1,6 +1,6 @@
 using Roost.Game.Characters;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Buildings;

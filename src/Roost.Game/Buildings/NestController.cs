@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Tweens;
 
 namespace Roost.Game.Buildings;

@@ -2,8 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
-using Roost.Game.Presentation;
+using Roost.Game.Interactions;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
@@ -28,8 +27,9 @@ public class PlayerBaseController : Component
     public readonly List<PlayerBaseRoomController> rooms = [];
     public OvenController? oven;
     public HatcheryController? hatchery;
-    public PlayerUpgradeTriggerController? playerUpgrades;
-    public WorkerUpgradeTriggerController? workerUpgrades;
+    /// <summary>The hero's and the workers' upgrade pads (they open the upgrade popups); the tutorial and the guide point at them.</summary>
+    public ScreenPadController? playerUpgrades;
+    public ScreenPadController? workerUpgrades;
     public WorkersController? workers;
     public BankController? bank;
     public Node? playerSpawnPosition;

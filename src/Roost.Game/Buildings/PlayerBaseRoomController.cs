@@ -61,7 +61,7 @@ public class PlayerBaseRoomController : Component
         if (jumps is null) return;
         var hero = GameManager.HeroIn(Scene);
         jumps.From(hero?.Node).To(jumps.to ?? Node);
-        jumps.Generate(args.amount.Clone(), _onLanded);
+        jumps.Generate(args.Amount.Clone(), _onLanded);
     }
 
     private void OnUnlock(object? sender, EventArgs args)

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;

@@ -1,4 +1,4 @@
-using Roost.Game.Flow;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Characters;

@@ -1,4 +1,4 @@
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Combat;

@@ -19,7 +19,7 @@ public class TowerAssignController : TimerInteractionController
 
     public override bool TimerEnabled => CanAssign();
 
-    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? main?.Object.GetComponentInParent<TowerController>();
+    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? Main?.Object.GetComponentInParent<TowerController>();
 
     protected override void Start()
     {

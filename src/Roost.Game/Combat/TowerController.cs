@@ -5,14 +5,13 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Particles;
 using Roost.Platform.Promises;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Tweens;
 
 namespace Roost.Game.Combat;

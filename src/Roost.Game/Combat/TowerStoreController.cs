@@ -21,7 +21,7 @@ public class TowerStoreController : TimerInteractionController
 
     public override bool TimerEnabled => CanStore();
 
-    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? main?.Object.GetComponentInParent<TowerController>();
+    protected override void Awake() => controller ??= Object.GetComponentInParent<TowerController>() ?? Main?.Object.GetComponentInParent<TowerController>();
 
     public bool CanStore() =>
         collector?.stack is { Count: > 0 } && controller?.stack is { } rack && !rack.HasMaxItems();
@@ -29,7 +29,7 @@ public class TowerStoreController : TimerInteractionController
     protected override void OnInteractionBegin()
     {
         base.OnInteractionBegin();
-        collector = currentActor?.Object.GetComponentInParent<MeatCollectorController>() ?? currentActor?.Object.GetComponentInChildren<MeatCollectorController>();
+        collector = CurrentActor?.Object.GetComponentInParent<MeatCollectorController>() ?? CurrentActor?.Object.GetComponentInChildren<MeatCollectorController>();
     }
 
     protected override void OnTimeout()

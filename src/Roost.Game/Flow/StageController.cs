@@ -1,8 +1,10 @@
 using System.Collections;
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
+using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 
@@ -101,7 +103,7 @@ public class StageController : Component
     }
 
     /// <summary>Ends the stage: the game wipes the run and starts over.</summary>
-    public void NextStage() => GameManager.InstanceIn(Scene)?.NextStage();
+    public void NextStage() => RunController.InstanceIn(Scene)?.NextStage();
 
     /// <summary>The boss is down: the view cuts to the marina while it opens, then back to the hero.</summary>
     public void OpenMarina() => StartSequence(MarinaSequence());

@@ -9,6 +9,6 @@ public sealed class CurrencyAmountEventArgs(CurrencyAmount amount, CurrencyAmoun
         Gain = 1,
     }
 
-    public CurrencyAmount amount = amount;
-    public EventType type = type;
+    public CurrencyAmount Amount { get; } = amount;
+    public EventType Type { get; } = type;
 }

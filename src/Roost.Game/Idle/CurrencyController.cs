@@ -9,9 +9,10 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
 {
     public CurrencyData? currencyData;
 
-    /// <summary>The balance; -1 means not set and becomes 0 at creation.</summary>
+    /// <summary>The starting balance the builder gives; -1 means none, which starts at 0. The live balance is <see cref="Amount"/>.</summary>
     public float amount = -1f;
 
+    private float _amount;
     private string? _amountKey;
 
     public override string EntityType => "Currency";
@@ -26,12 +27,12 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     /// </summary>
     public float Amount
     {
-        get => amount;
+        get => _amount;
         set
         {
             if (!float.IsFinite(value)) return;
             var whole = MathF.Round(value);
-            SetProperty(ref amount, whole);
+            SetProperty(ref _amount, whole);
             SaveManager.SetDirty(this, saveNow: false);
         }
     }
@@ -41,10 +42,10 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     protected override void Awake()
     {
         SaveManager.AddListener(this);
-        amount = amount == -1f ? 0f : MathF.Round(amount);
+        _amount = amount == -1f ? 0f : MathF.Round(amount);
     }
 
-    public void AddAmount(float value) => Amount = amount + value;
+    public void AddAmount(float value) => Amount = _amount + value;
 
     public void SetAmount(float value) => Amount = value;
 
@@ -54,8 +55,8 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     /// </summary>
     public bool TryRemoveAmount(float value)
     {
-        if (!float.IsFinite(value) || value < 0f || value > amount) return false;
-        Amount = MathF.Max(0f, amount - value);
+        if (!float.IsFinite(value) || value < 0f || value > _amount) return false;
+        Amount = MathF.Max(0f, _amount - value);
         return true;
     }
 
@@ -65,15 +66,15 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
         Invalidate();
     }
 
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(AmountKey, amount);
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(AmountKey, _amount);
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         _amountKey = null;
-        var stored = saveData.GetValue(AmountKey, amount);
+        var stored = saveData.GetValue(AmountKey, _amount);
         // Balances used to be kept with fractions (143.99998); such a record loads rounded down to whole units.
         if (stored < 0f) saveData.RejectValue(AmountKey, "is a negative balance");
-        else amount = MathF.Floor(stored);
+        else _amount = MathF.Floor(stored);
         Validate();
     }
 }

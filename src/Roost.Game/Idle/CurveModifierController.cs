@@ -8,12 +8,12 @@ namespace Roost.Game.Idle;
 public abstract class CurveModifierController : ModifierController
 {
     public ModifierType type;
-    public float baseModifier = 1f;
     public IncreaseMethod increaseMethod;
-    public float modifierIncrease = 0.1f;
-    public float maxModifier = float.PositiveInfinity;
     public float minModifier = float.NegativeInfinity;
 
+    private float _baseModifier = 1f;
+    private float _modifierIncrease = 0.1f;
+    private float _maxModifier = float.PositiveInfinity;
     private float currentModifier;
     private IdleEntityController? _subscribed;
     private EventHandler? _onSourceInvalidate;
@@ -22,9 +22,11 @@ public abstract class CurveModifierController : ModifierController
     public ModifierType Type => type;
     public IncreaseMethod IncreaseMethod => increaseMethod;
     public abstract bool Unlocked { get; }
-    public float BaseModifier { get => baseModifier; set => SetProperty(ref baseModifier, value); }
-    public float ModifierIncrease { get => modifierIncrease; set => SetProperty(ref modifierIncrease, value); }
-    public float MaxModifier { get => maxModifier; set => SetProperty(ref maxModifier, value); }
+
+    // The curve: set by the builders, retuned at run time; each change revalidates.
+    public float BaseModifier { get => _baseModifier; set => SetProperty(ref _baseModifier, value); }
+    public float ModifierIncrease { get => _modifierIncrease; set => SetProperty(ref _modifierIncrease, value); }
+    public float MaxModifier { get => _maxModifier; set => SetProperty(ref _maxModifier, value); }
 
     /// <summary>The entity whose level drives the curve, as wired at creation.</summary>
     protected abstract IdleEntityController? Source { get; }
@@ -52,7 +54,7 @@ public abstract class CurveModifierController : ModifierController
     }
 
     public override float GetModifierAtLevel(int level) =>
-        ModifierMath.AtLevel(increaseMethod, baseModifier, modifierIncrease, level, maxModifier, minModifier);
+        ModifierMath.AtLevel(increaseMethod, _baseModifier, _modifierIncrease, level, _maxModifier, minModifier);
 
     public override float Apply(float value) => Unlocked ? ApplyAs(type, currentModifier, value) : value;
 }

@@ -13,13 +13,14 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     /// <summary>The highest level a save may hold for a level, an upgrade or a tower; levels reach a few dozen.</summary>
     public const int MaxSavedLevel = 10_000;
 
+    /// <summary>The starting level; at run time only <see cref="SetLevel"/> moves it.</summary>
     public int level = -1;
     public int maxLevel = -1;
     public ModifierController? levelModifier;
     public List<LevelModifierController> modifiers = [];
     public bool lockLevelUp;
-    public float xp = -1f;
 
+    private float _xp = -1f;
     private bool levelLocked;
     private string? _levelKey;
     private string? _xpKey;
@@ -30,9 +31,9 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     public override string EntityType => "Level";
     public int CurrentLevel => level;
     public int MaxLevel => maxLevel;
-    public float CurrentXp => xp;
+    public float CurrentXp => _xp;
     public bool LevelLocked => levelLocked;
-    public bool DidLevelUp { get; set; }
+    public bool DidLevelUp { get; private set; }
 
     /// <summary>The experience needed to leave the current level; 0 without a level modifier.</summary>
     public float CurrentLevelXp => levelModifier?.CurrentModifier ?? 0f;
@@ -44,7 +45,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
         {
             if (IsMaxLevel()) return 1f;
             var threshold = CurrentLevelXp;
-            return threshold > 0f ? xp / threshold : 0f;
+            return threshold > 0f ? _xp / threshold : 0f;
         }
     }
 
@@ -55,7 +56,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     {
         SaveManager.AddListener(this);
         if (level == -1) level = 0;
-        if (xp == -1f) xp = 0f;
+        if (_xp == -1f) _xp = 0f;
     }
 
     public bool IsMaxLevel() => maxLevel > 0 && level == maxLevel;
@@ -68,9 +69,9 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     public bool AddXp(float value)
     {
         if ((lockLevelUp && levelLocked) || IsMaxLevel() || !float.IsFinite(value)) return false;
-        xp += value;
+        _xp += value;
         bool result;
-        if (xp >= CurrentLevelXp)
+        if (_xp >= CurrentLevelXp)
         {
             DidLevelUp = true;
             if (lockLevelUp) levelLocked = true;
@@ -92,7 +93,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     {
         if ((lockLevelUp && !levelLocked) || n == level) return;
         levelLocked = false;
-        xp = 0f;
+        _xp = 0f;
         level = n;
         Invalidate();
         SaveManager.SetDirty(this, saveNow: false);
@@ -105,7 +106,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     public void SaveState(SavedEntityData saveData)
     {
         saveData.SetValue(LevelKey, level);
-        saveData.SetValue(XpKey, xp);
+        saveData.SetValue(XpKey, _xp);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
@@ -113,8 +114,8 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
         _levelKey = null;
         _xpKey = null;
         level = saveData.GetWholeValue(LevelKey, level, 0, MaxSavedLevel);
-        var storedXp = saveData.GetValue(XpKey, xp);
+        var storedXp = saveData.GetValue(XpKey, _xp);
         if (storedXp < 0f) saveData.RejectValue(XpKey, "is negative experience");
-        else xp = storedXp;
+        else _xp = storedXp;
     }
 }

@@ -17,10 +17,10 @@ public sealed class ModifierData : IValidatedAsset
         modifier.id = id;
         modifier.type = type;
         modifier.increaseMethod = increaseMethod;
-        modifier.baseModifier = @base;
-        modifier.modifierIncrease = increase;
+        modifier.BaseModifier = @base;
+        modifier.ModifierIncrease = increase;
         modifier.minModifier = min;
-        modifier.maxModifier = max;
+        modifier.MaxModifier = max;
     }
 
     public string? Problem()

@@ -19,12 +19,12 @@ public sealed class TapToFastForward : Component
 
     public LayerMask guiLayers = LayerMask.FromLayer(Layers.UI);
     public float tapTimeout = 0.3f;
-    public float tapTime;
     public Key key = Key.S;
 
     // Where the pointer went down, or none: a release with no press of its own (the press was over the
     // interface, say) is no tap.
     private Vector2? downPosition;
+    private float _tapTime;
     private IdleManager? _idle;
 
     public bool FastForward { get; private set; }
@@ -41,19 +41,19 @@ public sealed class TapToFastForward : Component
         }
         else
         {
-            flag = held || tapTime > 0f;
+            flag = held || _tapTime > 0f;
             if (input.PointerUp && downPosition is { } down && Vector2.DistanceSquared(down, input.PointerPosition) < SamePoint)
             {
                 downPosition = null;
-                tapTime = tapTimeout;
+                _tapTime = tapTimeout;
             }
             else if (input.PointerDown)
             {
                 downPosition = input.PointerPosition;
             }
-            else if (tapTime > 0f)
+            else if (_tapTime > 0f)
             {
-                tapTime -= Engine.Time.UnscaledDeltaTime;
+                _tapTime -= Engine.Time.UnscaledDeltaTime;
             }
         }
         FastForward = flag;
@@ -63,7 +63,7 @@ public sealed class TapToFastForward : Component
     protected override void OnDisable()
     {
         FastForward = false;
-        tapTime = 0f;
+        _tapTime = 0f;
         if (Idle() is { } idle) idle.FastForward = false;
     }
 

@@ -30,13 +30,13 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public AbstractUpgradeModel? upgradeModel;
     public IncreaseMethod increaseMethod = IncreaseMethod.Value;
     public float priceIncrease;
-    public int level = -1;
     public int maxLevel = -1;
-    public bool unlocked = true;
     public UnlockMethod unlocksAtBaseUpgradeLevelMethod = UnlockMethod.Level;
     public int unlocksAtBaseUpgradeLevel = -1;
     public List<UpgradeModifierController> modifiers = [];
 
+    private int _level = -1;
+    private bool _unlocked = true;
     private int currentLevel;
     private int currentRelativeLevel;
     private float currentBasePrice;
@@ -55,12 +55,11 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public string Icon => upgradeData?.Icon ?? icon;
     public UpgradeController? BaseUpgrade => baseUpgrade;
 
-    public float BasePrice { get => basePrice; set => SetProperty(ref basePrice, value); }
-    public float PriceIncrease { get => priceIncrease; set => SetProperty(ref priceIncrease, value); }
-    public int Level { get => level; set => SetProperty(ref level, value); }
-    public int MaxLevel { get => maxLevel; set => SetProperty(ref maxLevel, value); }
+    /// <summary>The levels bought (saved), before a parent's are added; setting it revalidates.</summary>
+    public int Level { get => _level; set => SetProperty(ref _level, value); }
 
-    public bool UnlockedSelf { get => unlocked; set => SetProperty(ref unlocked, value); }
+    /// <summary>Whether this upgrade itself is open, whatever its parent says; setting it revalidates.</summary>
+    public bool UnlockedSelf { get => _unlocked; set => SetProperty(ref _unlocked, value); }
     public bool Unlocked => unlockedInHierarchy;
     public bool InheritLevel => baseUpgrade is not null && inheritLevel;
     public int CurrentLevel => currentLevel;
@@ -78,7 +77,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     protected override void Awake()
     {
-        if (level == -1) level = 0;
+        if (_level == -1) _level = 0;
         SaveManager.AddListener(this);
         _onParentInvalidate = (_, _) => Validate();
         _subscribedParent = baseUpgrade;
@@ -104,18 +103,18 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
             do
             {
                 var parent = baseUpgrade;
-                var l = level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
+                var l = _level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
                 currentLevel = maxLevel > 0 ? Math.Min(l, maxLevel) : l;
-                currentRelativeLevel = maxLevel > 0 ? Math.Min(level, maxLevel) : level;
+                currentRelativeLevel = maxLevel > 0 ? Math.Min(_level, maxLevel) : _level;
 
                 if (parent is not null)
                 {
                     var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent.maxLevel : unlocksAtBaseUpgradeLevel;
-                    unlockedInHierarchy = unlocked && parent.currentLevel >= threshold;
+                    unlockedInHierarchy = _unlocked && parent.currentLevel >= threshold;
                 }
                 else
                 {
-                    unlockedInHierarchy = unlocked;
+                    unlockedInHierarchy = _unlocked;
                 }
 
                 var price = basePrice;
@@ -176,18 +175,18 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
 
     public void LevelUp()
     {
-        Level = level + 1;
+        Level = _level + 1;
         SaveManager.SetDirty(this, saveNow: false);
         OnUpgrade?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.LevelUp);
     }
 
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(LevelKey, level);
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(LevelKey, _level);
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         _levelKey = null;
-        level = saveData.GetWholeValue(LevelKey, level, 0, LevelController.MaxSavedLevel);
+        _level = saveData.GetWholeValue(LevelKey, _level, 0, LevelController.MaxSavedLevel);
         Validate();
     }
 }

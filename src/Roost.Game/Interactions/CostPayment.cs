@@ -10,7 +10,7 @@ namespace Roost.Game.Interactions;
 /// </summary>
 public static class CostPayment
 {
-    public static float TotalOf(List<CurrencyAmount> costs)
+    public static float TotalOf(IReadOnlyList<CurrencyAmount> costs)
     {
         var total = 0f;
         for (var i = 0; i < costs.Count; i++) total += costs[i].Value;

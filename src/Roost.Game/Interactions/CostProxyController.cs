@@ -12,18 +12,18 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
 {
     public string prefix = "";
     public readonly List<CurrencyAmount> costs = [];
-    public readonly List<CurrencyAmount> currentCosts = [];
+    private readonly List<CurrencyAmount> _currentCosts = [];
 
     public event EventHandler? OnUpdate;
     public event EventHandler? OnComplete;
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
     public event Action<Component, FeedbackEvent>? Feedback;
 
+    /// <summary>Starts the keys the remaining costs are saved under.</summary>
     public virtual string Prefix => prefix;
 
-    public List<CurrencyAmount> Costs => costs;
-
-    public List<CurrencyAmount> CurrentCosts => currentCosts;
+    /// <summary>What is still owed of <see cref="costs"/> for the purchase under way.</summary>
+    public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 
     protected override void Awake()
     {
@@ -35,16 +35,16 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
 
     public void ResetCurrentCosts()
     {
-        CostPayment.CopyInto(costs, currentCosts);
+        CostPayment.CopyInto(costs, _currentCosts);
         OnUpdateRaised();
     }
 
     /// <summary>Tells the views that the remaining costs changed.</summary>
     protected void OnUpdateRaised() => OnUpdate?.Invoke(this, EventArgs.Empty);
 
-    public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
+    public float CurrentTotalCost() => CostPayment.TotalOf(_currentCosts);
 
-    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
+    public virtual bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, _currentCosts);
 
     /// <summary>Pays one step of up to <paramref name="amount"/> in every currency still owed.</summary>
     public virtual void TryPayAmount(float amount)
@@ -52,9 +52,9 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
         if (CurrentTotalCost() > 0f)
         {
             var paid = false;
-            for (var i = 0; i < currentCosts.Count; i++)
+            for (var i = 0; i < _currentCosts.Count; i++)
             {
-                var cost = currentCosts[i];
+                var cost = _currentCosts[i];
                 var currency = cost.CurrencyIn(Scene);
                 var balance = currency?.Amount ?? 0f;
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), balance));
@@ -82,14 +82,14 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
 
     public virtual void SaveState(SavedEntityData saveData)
     {
-        for (var i = 0; i < currentCosts.Count; i++)
-            saveData.SetValue(CostPayment.SaveKey(Prefix, currentCosts[i]), currentCosts[i].Value);
+        for (var i = 0; i < _currentCosts.Count; i++)
+            saveData.SetValue(CostPayment.SaveKey(Prefix, _currentCosts[i]), _currentCosts[i].Value);
     }
 
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
         // The price of a zone may change between runs (an upgrade's next level), so only a negative remainder is refused here.
-        CostPayment.LoadRemaining(saveData, Prefix, currentCosts, null);
+        CostPayment.LoadRemaining(saveData, Prefix, _currentCosts, null);
         OnUpdate?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -8,12 +8,6 @@ public class InteractionActor : Component
     public InteractionActorType actorType;
     public bool canInteract = true;
 
-    public InteractionActorType ActorType
-    {
-        get => actorType;
-        set => actorType = value;
-    }
-
     public virtual bool CanInteract() => true;
 
     public virtual bool CanInteractWith(InteractionTrigger trigger) => true;

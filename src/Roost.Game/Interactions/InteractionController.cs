@@ -13,57 +13,69 @@ public class InteractionController : Component
     public InteractionType interactionType = InteractionType.Default;
     public bool interactable = true;
     public bool allowMultiple;
-    public InteractionState interactionState = InteractionState.None;
-    public InteractionTrigger? currentTrigger;
-    public InteractionActor? currentActor;
-    public readonly Dictionary<InteractionActor, InteractionController> instances = [];
+    private readonly Dictionary<InteractionActor, InteractionController> _instances = [];
 
     /// <summary>On a per-actor interaction: the controller that created it.</summary>
-    public InteractionController? main;
+    protected InteractionController? Main { get; private set; }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public virtual InteractionType defaultInteractionType => InteractionType.None;
 
-    public InteractionType InteractionType => interactionType;
-
     public virtual bool IsInteractable => interactable;
 
-    public bool IsInteracting => interactionState != InteractionState.None;
+    public bool IsInteracting => InteractionState != InteractionState.None;
 
-    public InteractionState InteractionState => interactionState;
+    /// <summary>Where the interaction stands; the frame hook and the zone move it on.</summary>
+    public InteractionState InteractionState { get; protected set; } = InteractionState.None;
+
+    /// <summary>The zone that started the running interaction.</summary>
+    public InteractionTrigger? CurrentTrigger { get; private set; }
+
+    /// <summary>The actor served by this interaction (on a per-actor copy, its actor).</summary>
+    public InteractionActor? CurrentActor { get; private set; }
+
+    /// <summary>With <see cref="allowMultiple"/>: the per-actor copies running now.</summary>
+    public IReadOnlyDictionary<InteractionActor, InteractionController> Instances => _instances;
 
     /// <summary>Starts an interaction when idle; a controller that is not interactable reports a failure instead.</summary>
     public void Interact()
     {
-        if (interactionState != InteractionState.None) return;
+        if (InteractionState != InteractionState.None) return;
         if (!IsInteractable) OnInteractionFailed();
-        else interactionState = InteractionState.Begin;
+        else InteractionState = InteractionState.Begin;
+    }
+
+    /// <summary>Starts an interaction through <paramref name="trigger"/>, the zone that then holds it.</summary>
+    public void Interact(InteractionTrigger trigger)
+    {
+        CurrentTrigger = trigger;
+        Interact();
     }
 
     /// <summary>Ends a running interaction on the next frame.</summary>
     public void EndInteraction()
     {
-        if (interactionState != InteractionState.None) interactionState = InteractionState.End;
+        if (InteractionState != InteractionState.None) InteractionState = InteractionState.End;
     }
 
-    public virtual bool CanInteractWith(InteractionActor actor) => IsInteractable && (allowMultiple || currentActor is null);
+    public virtual bool CanInteractWith(InteractionActor actor) => IsInteractable && (allowMultiple || CurrentActor is null);
 
     public virtual bool IsInteractingWith(InteractionActor actor)
     {
-        if (allowMultiple && instances.ContainsKey(actor)) return true;
-        return currentActor == actor;
+        if (allowMultiple && _instances.ContainsKey(actor)) return true;
+        return CurrentActor == actor;
     }
 
     /// <summary>The interaction that serves <paramref name="actor"/>: this one, or its own copy with <see cref="allowMultiple"/>.</summary>
     public InteractionController GetInstance(InteractionActor actor)
     {
         var instance = this;
-        if (allowMultiple && !instances.TryGetValue(actor, out instance))
+        if (allowMultiple && !_instances.TryGetValue(actor, out instance))
         {
             instance = GetInstance();
-            instances[actor] = instance;
+            _instances[actor] = instance;
         }
-        instance.currentActor = actor;
+        instance.CurrentActor = actor;
         return instance;
     }
 
@@ -74,20 +86,20 @@ public class InteractionController : Component
     protected virtual InteractionController GetInstance()
     {
         var copy = (InteractionController)Activator.CreateInstance(GetType())!;
-        copy.main = this;
+        copy.Main = this;
         return Object.AddComponent(copy);
     }
 
     protected override void Update()
     {
-        if (interactionState == InteractionState.None) return;
-        if (currentTrigger is null || currentTrigger.IsRemoved || !currentTrigger.IsActiveAndEnabled)
+        if (InteractionState == InteractionState.None) return;
+        if (CurrentTrigger is null || CurrentTrigger.IsRemoved || !CurrentTrigger.IsActiveAndEnabled)
         {
-            interactionState = InteractionState.End;
+            InteractionState = InteractionState.End;
             OnInteractionEnd();
             return;
         }
-        switch (interactionState)
+        switch (InteractionState)
         {
             case InteractionState.Begin: OnInteractionBegin(); break;
             case InteractionState.TransitionIn: OnInteractionTransitionIn(); break;
@@ -99,25 +111,25 @@ public class InteractionController : Component
 
     protected virtual void OnInteractionFailed() { }
 
-    protected virtual void OnInteractionBegin() => interactionState = InteractionState.TransitionIn;
+    protected virtual void OnInteractionBegin() => InteractionState = InteractionState.TransitionIn;
 
-    protected virtual void OnInteractionTransitionIn() => interactionState = InteractionState.Interacting;
+    protected virtual void OnInteractionTransitionIn() => InteractionState = InteractionState.Interacting;
 
     protected virtual void OnInteraction() { }
 
-    protected virtual void OnInteractionTransitionOut() => interactionState = InteractionState.End;
+    protected virtual void OnInteractionTransitionOut() => InteractionState = InteractionState.End;
 
     protected virtual void OnInteractionEnd()
     {
-        interactionState = InteractionState.None;
-        if (main is not null)
+        InteractionState = InteractionState.None;
+        if (Main is not null)
         {
-            if (currentActor is not null && main.instances.TryGetValue(currentActor, out var held) && held == this)
-                main.instances.Remove(currentActor);
+            if (CurrentActor is not null && Main._instances.TryGetValue(CurrentActor, out var held) && held == this)
+                Main._instances.Remove(CurrentActor);
             Scene.Destroy(this);
             return;
         }
-        currentTrigger = null;
-        currentActor = null;
+        CurrentTrigger = null;
+        CurrentActor = null;
     }
 }

@@ -6,7 +6,7 @@ namespace Roost.Game.Interactions;
 
 /// <summary>
 /// A zone on the ground bound to an interaction. Accepted actors that enter start the interaction or, when
-/// it is busy, wait in <see cref="queue"/>; the newest waiting actor is admitted first, at most one per frame.
+/// it is busy, wait in <see cref="Queue"/>; the newest waiting actor is admitted first, at most one per frame.
 /// <see cref="OnEnter"/> is raised by the first actor inside and <see cref="OnExit"/> when the last has left.
 /// Entry and exit arrive from the physics step; the queue is served in the frame hook.
 /// </summary>
@@ -15,13 +15,17 @@ public class InteractionTrigger : Component, ITriggerReceiver
     public InteractionType interactionType = InteractionType.Default;
     public InteractionActorType actorType = InteractionActorType.Player;
     public InteractionController? controller;
-    public readonly List<InteractionActor> queue = [];
-    public readonly List<InteractionActor> actors = [];
+    private readonly List<InteractionActor> _queue = [];
+    private readonly List<InteractionActor> _actors = [];
 
     public event EventHandler? OnEnter;
     public event EventHandler? OnExit;
 
-    public InteractionActorType ActorType => actorType;
+    /// <summary>Actors waiting for the busy interaction; the last one is served first.</summary>
+    public IReadOnlyList<InteractionActor> Queue => _queue;
+
+    /// <summary>The accepted actors inside the zone.</summary>
+    public IReadOnlyList<InteractionActor> Actors => _actors;
 
     // A zone is woken by actors only, never by a sensing, collecting or body volume carried past it.
     protected override void Awake()
@@ -29,7 +33,7 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Zone);
     }
 
-    public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.ActorType) != 0;
+    public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.actorType) != 0;
 
     public bool CanInteractWith(InteractionActor actor) =>
         controller is not null
@@ -41,16 +45,13 @@ public class InteractionTrigger : Component, ITriggerReceiver
     public virtual void EnableInteraction(InteractionActor actor)
     {
         if (controller is null) return;
-        var instance = controller.GetInstance(actor);
-        instance.currentTrigger = this;
-        instance.Interact();
+        controller.GetInstance(actor).Interact(this);
     }
 
     public virtual void DisableInteraction(InteractionActor actor)
     {
         if (controller is null) return;
-        var instance = controller.GetInstance(actor);
-        if (instance.IsInteracting) instance.interactionState = InteractionState.End;
+        controller.GetInstance(actor).EndInteraction();
     }
 
     void ITriggerReceiver.OnTriggerEnter(TriggerContact contact) => ColliderEntered(contact.OtherObject);
@@ -61,7 +62,7 @@ public class InteractionTrigger : Component, ITriggerReceiver
     {
         if (controller is null) return;
         var actor = contact.OtherObject.GetComponentInParent<InteractionActor>();
-        if (actor is not null && !actors.Contains(actor)) ColliderEntered(contact.OtherObject);
+        if (actor is not null && !_actors.Contains(actor)) ColliderEntered(contact.OtherObject);
     }
 
     void ITriggerReceiver.OnTriggerExit(TriggerContact contact) => ColliderExited(contact.OtherObject);
@@ -74,10 +75,10 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (actor is null || !Accepts(actor)) return;
         var ending = IsEnding(actor);
         if (CanInteractWith(actor) && !ending) EnableInteraction(actor);
-        else if ((controller.currentActor != actor || ending) && !queue.Contains(actor)) queue.Add(actor);
-        if (actors.Contains(actor)) return;
-        actors.Add(actor);
-        if (actors.Count == 1) OnEnter?.Invoke(this, EventArgs.Empty);
+        else if ((controller.CurrentActor != actor || ending) && !_queue.Contains(actor)) _queue.Add(actor);
+        if (_actors.Contains(actor)) return;
+        _actors.Add(actor);
+        if (_actors.Count == 1) OnEnter?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>A collider owned by <paramref name="other"/> left the volume.</summary>
@@ -88,22 +89,22 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (actor is null) return;
         if (controller.IsInteractingWith(actor)) DisableInteraction(actor);
         // Also when its interaction is still winding down: it may have been queued to start again.
-        queue.Remove(actor);
-        if (actors.Remove(actor) && actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+        _queue.Remove(actor);
+        if (_actors.Remove(actor) && _actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
     }
 
     protected override void Update()
     {
         ForgetRemovedActors();
-        if (queue.Count == 0) return;
-        var waiting = queue[^1];
+        if (_queue.Count == 0) return;
+        var waiting = _queue[^1];
         if (waiting.IsRemoved)
         {
-            queue.RemoveAt(queue.Count - 1);
+            _queue.RemoveAt(_queue.Count - 1);
             return;
         }
         if (!CanInteractWith(waiting) || IsEnding(waiting)) return;
-        queue.RemoveAt(queue.Count - 1);
+        _queue.RemoveAt(_queue.Count - 1);
         EnableInteraction(waiting);
     }
 
@@ -112,19 +113,19 @@ public class InteractionTrigger : Component, ITriggerReceiver
     private bool IsEnding(InteractionActor actor) =>
         controller is not null
         && controller.IsInteractingWith(actor)
-        && controller.GetInstance(actor).interactionState == InteractionState.End;
+        && controller.GetInstance(actor).InteractionState == InteractionState.End;
 
     // A destroyed actor reports no exit of its own (its components are gone by the time the physics notices),
     // so it is let go here; otherwise it would hold the zone for ever.
     private void ForgetRemovedActors()
     {
-        for (var i = actors.Count - 1; i >= 0; i--)
+        for (var i = _actors.Count - 1; i >= 0; i--)
         {
-            var actor = actors[i];
+            var actor = _actors[i];
             if (!actor.IsRemoved) continue;
             if (controller is not null && controller.IsInteractingWith(actor)) DisableInteraction(actor);
-            actors.RemoveAt(i);
-            if (actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+            _actors.RemoveAt(i);
+            if (_actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
         }
     }
 
@@ -133,13 +134,13 @@ public class InteractionTrigger : Component, ITriggerReceiver
     // An actor still waiting from before would otherwise be served wherever it has gone since.
     protected override void OnDisable()
     {
-        queue.Clear();
-        while (actors.Count > 0)
+        _queue.Clear();
+        while (_actors.Count > 0)
         {
-            var actor = actors[0];
+            var actor = _actors[0];
             if (controller is not null && controller.IsInteractingWith(actor)) DisableInteraction(actor);
-            actors.RemoveAt(0);
-            if (actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
+            _actors.RemoveAt(0);
+            if (_actors.Count == 0) OnExit?.Invoke(this, EventArgs.Empty);
         }
     }
 }

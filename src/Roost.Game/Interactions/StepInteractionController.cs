@@ -4,7 +4,7 @@ namespace Roost.Game.Interactions;
 
 /// <summary>
 /// Fires steps at an accelerating rate while the actor stays: the gap between steps is
-/// maxTimeout − timeout, and timeout ramps from <see cref="minTimeout"/> up to <see cref="maxTimeout"/>
+/// maxTimeout − <see cref="Timeout"/>, and the timeout ramps from <see cref="minTimeout"/> up to <see cref="maxTimeout"/>
 /// by critically damped smoothing, so the first step comes after about half a second and the last ones
 /// come every frame. The ramp restarts from the bottom whenever an interaction ends.
 /// </summary>
@@ -15,19 +15,22 @@ public class StepInteractionController : InteractionController
     public float maxTimeout = 1f;
     public float minTimeout = 0.1f;
     public float timeoutSmoothing = 0.8f;
-    public float timeout;
-    public float timer;
-    public float timeoutVelocity;
+    private float _timeout;
+    private float _timer;
+    private float _timeoutVelocity;
+
+    /// <summary>Where the ramp stands, from <see cref="minTimeout"/> up to <see cref="maxTimeout"/>.</summary>
+    public float Timeout => _timeout;
 
     /// <summary>How far along the ramp the steps are, 0 at the slow start and 1 at one step per frame.</summary>
     public float CurrentStepPercent =>
-        maxTimeout - minTimeout <= 0f ? 1f : Math.Clamp((timeout - minTimeout) / (maxTimeout - minTimeout), 0f, 1f);
+        maxTimeout - minTimeout <= 0f ? 1f : Math.Clamp((_timeout - minTimeout) / (maxTimeout - minTimeout), 0f, 1f);
 
     /// <summary>Back to the slow start, with the smoothing at rest so the ramp climbs as it did the first time.</summary>
     public void ResetTimeout()
     {
-        timeout = minTimeout;
-        timeoutVelocity = 0f;
+        _timeout = minTimeout;
+        _timeoutVelocity = 0f;
     }
 
     // The ramp starts at its bottom rather than below it, so the step percent (and any step size grown
@@ -40,27 +43,27 @@ public class StepInteractionController : InteractionController
 
     protected override void OnInteractionBegin()
     {
-        interactionState = InteractionState.TransitionIn;
-        timer = 0f;
+        InteractionState = InteractionState.TransitionIn;
+        _timer = 0f;
     }
 
     protected override void OnInteraction()
     {
         if (!CanStepInteraction()) return;
         var deltaTime = Engine.Time.DeltaTime;
-        if (maxTimeout - timeout > RampSettled)
-            timeout = MathUtil.SmoothDamp(timeout, maxTimeout, ref timeoutVelocity, timeoutSmoothing, float.PositiveInfinity, deltaTime);
+        if (maxTimeout - _timeout > RampSettled)
+            _timeout = MathUtil.SmoothDamp(_timeout, maxTimeout, ref _timeoutVelocity, timeoutSmoothing, float.PositiveInfinity, deltaTime);
         else
-            timeout = maxTimeout;
+            _timeout = maxTimeout;
 
-        if (timer >= maxTimeout - timeout)
+        if (_timer >= maxTimeout - _timeout)
         {
-            timer = 0f;
+            _timer = 0f;
             OnStepInteraction();
         }
         else
         {
-            timer += deltaTime;
+            _timer += deltaTime;
         }
     }
 

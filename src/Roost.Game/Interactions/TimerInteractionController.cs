@@ -1,3 +1,4 @@
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Interactions;
@@ -12,14 +13,19 @@ public class TimerInteractionController : InteractionController
     public bool repeats = true;
     public float timeout = 1f;
     public IProgressDisplay? progress;
-    public float timer;
+    private float _timer;
 
+    /// <summary>Time stood in the zone since the last timeout.</summary>
+    public float Timer => _timer;
+
+    /// <summary>Whether the timer starts over after a timeout: <see cref="repeats"/> unless a subclass decides.</summary>
     public virtual bool Repeats => repeats;
 
+    /// <summary>The period the timer runs for: <see cref="timeout"/> unless a subclass takes it from elsewhere.</summary>
     public virtual float Timeout => timeout;
 
     // Measured against the period the timer really runs for, which a subclass may take from an upgrade.
-    public virtual float Progress => Timeout <= 0f ? 1f : MathF.Min(timer / Timeout, 1f);
+    public virtual float Progress => Timeout <= 0f ? 1f : MathF.Min(_timer / Timeout, 1f);
 
     /// <summary>While false the timer stands still and the bar is hidden.</summary>
     public virtual bool TimerEnabled => true;
@@ -33,7 +39,7 @@ public class TimerInteractionController : InteractionController
 
     public void ResetTimer(bool instant = true)
     {
-        timer = 0f;
+        _timer = 0f;
         UpdateProgress(instant);
     }
 
@@ -52,18 +58,18 @@ public class TimerInteractionController : InteractionController
 
     protected override void OnInteractionBegin()
     {
-        interactionState = InteractionState.TransitionIn;
+        InteractionState = InteractionState.TransitionIn;
         ResetTimer();
     }
 
     protected override void OnInteraction()
     {
         UpdateProgress(false);
-        if (TimerEnabled) timer += Engine.Time.DeltaTime;
-        if (timer < Timeout) return;
+        if (TimerEnabled) _timer += Engine.Time.DeltaTime;
+        if (_timer < Timeout) return;
         OnTimeout();
         if (Repeats) ResetTimer();
-        else interactionState = InteractionState.End;
+        else InteractionState = InteractionState.End;
     }
 
     protected override void OnInteractionEnd()

@@ -12,23 +12,26 @@ namespace Roost.Game.Interactions;
 public class TriggerHintController : Component, ITriggerReceiver
 {
     public InteractionTrigger? trigger;
-    public bool inside;
-    public readonly List<InteractionActor> actors = [];
+    private bool _inside;
+    private readonly List<InteractionActor> _actors = [];
 
     private bool _applied = true;
+
+    /// <summary>Whether an actor inside is one the zone would serve.</summary>
+    public bool Inside => _inside;
 
     protected override void Awake()
     {
         trigger ??= Object.GetComponentInParent<InteractionTrigger>();
         UpdateState(true);
-        _applied = inside;
+        _applied = _inside;
     }
 
     protected override void Update()
     {
-        inside = AnyServed();
-        if (inside == _applied) return;
-        _applied = inside;
+        _inside = AnyServed();
+        if (_inside == _applied) return;
+        _applied = _inside;
         UpdateState(false);
     }
 
@@ -43,17 +46,17 @@ public class TriggerHintController : Component, ITriggerReceiver
     public void Entered(SceneObject other)
     {
         var actor = other.GetComponentInParent<InteractionActor>();
-        if (actor is null || actors.Contains(actor) || (trigger is not null && !trigger.Accepts(actor))) return;
-        actors.Add(actor);
+        if (actor is null || _actors.Contains(actor) || (trigger is not null && !trigger.Accepts(actor))) return;
+        _actors.Add(actor);
     }
 
     public void Exited(SceneObject other)
     {
         var actor = other.GetComponentInParent<InteractionActor>();
-        if (actor is not null) actors.Remove(actor);
+        if (actor is not null) _actors.Remove(actor);
     }
 
-    protected override void OnDisable() => actors.Clear();
+    protected override void OnDisable() => _actors.Clear();
 
     /// <summary>Shows the hint's state; the base shows nothing.</summary>
     protected virtual void UpdateState(bool instant) { }
@@ -61,12 +64,12 @@ public class TriggerHintController : Component, ITriggerReceiver
     private bool AnyServed()
     {
         var any = false;
-        for (var i = actors.Count - 1; i >= 0; i--)
+        for (var i = _actors.Count - 1; i >= 0; i--)
         {
-            var actor = actors[i];
+            var actor = _actors[i];
             if (actor.IsRemoved)
             {
-                actors.RemoveAt(i);
+                _actors.RemoveAt(i);
                 continue;
             }
             any |= Serves(actor);
@@ -77,7 +80,7 @@ public class TriggerHintController : Component, ITriggerReceiver
     private bool Serves(InteractionActor actor)
     {
         if (trigger is null) return true;
-        if (trigger.queue.Contains(actor) || trigger.CanInteractWith(actor)) return true;
+        if (trigger.Queue.Contains(actor) || trigger.CanInteractWith(actor)) return true;
         return trigger.controller is { } controller && controller.IsInteractingWith(actor);
     }
 }

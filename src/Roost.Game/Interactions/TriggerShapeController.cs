@@ -16,10 +16,13 @@ public class TriggerShapeController : Component, ITriggerReceiver
     public float minScale;
     public float maxScale = 1f;
     public Node? ring;
-    public bool inside;
+    private bool _inside;
 
     private bool _applied = true;
     private Tween? _tween;
+
+    /// <summary>Whether the hero stands in the zone.</summary>
+    public bool Inside => _inside;
 
     protected override void Awake()
     {
@@ -29,30 +32,30 @@ public class TriggerShapeController : Component, ITriggerReceiver
 
     protected override void Update()
     {
-        if (inside != _applied) Apply(instant: false);
+        if (_inside != _applied) Apply(instant: false);
     }
 
     void ITriggerReceiver.OnTriggerEnter(TriggerContact contact)
     {
-        if (IsHero(contact.OtherObject)) inside = true;
+        if (IsHero(contact.OtherObject)) _inside = true;
     }
 
     void ITriggerReceiver.OnTriggerStay(TriggerContact contact) { }
 
     void ITriggerReceiver.OnTriggerExit(TriggerContact contact)
     {
-        if (IsHero(contact.OtherObject)) inside = false;
+        if (IsHero(contact.OtherObject)) _inside = false;
     }
 
     // The hero is the actor that plays as the player.
     private static bool IsHero(SceneObject other) =>
-        other.GetComponentInParent<InteractionActor>() is { } actor && (actor.ActorType & InteractionActorType.Player) != 0;
+        other.GetComponentInParent<InteractionActor>() is { } actor && (actor.actorType & InteractionActorType.Player) != 0;
 
     private void Apply(bool instant)
     {
-        _applied = inside;
+        _applied = _inside;
         if (ring is null) return;
-        var scale = new Vector3(inside ? maxScale : minScale);
+        var scale = new Vector3(_inside ? maxScale : minScale);
         _tween?.Kill();
         _tween = null;
         if (instant) ring.LocalScale = scale;

@@ -52,8 +52,8 @@ public class UpgradeCostProxyController : CostProxyController
     public override void LoadSavedState(SavedEntityData saveData)
     {
         base.LoadSavedState(saveData);
-        if (upgrade is null || currentCosts.Count != 1) return;
-        _restoredRemaining = currentCosts[0].Value;
+        if (upgrade is null || CurrentCosts.Count != 1) return;
+        _restoredRemaining = CurrentCosts[0].Value;
         _restoredAgainst = saveData.GetValue(PriceKey, float.NaN);
         _restoredFrame = Engine.Time.FrameCount;
         if (!RestoreFits(costs[0].Value))
@@ -95,13 +95,13 @@ public class UpgradeCostProxyController : CostProxyController
         }
         var currency = upgrade.Currency;
         var price = upgrade.CanLevelUp() ? upgrade.CurrentPrice : 0f;
-        var same = costs.Count == 1 && currentCosts.Count == 1 && costs[0].CurrencyData == currency && costs[0].Value == price;
+        var same = costs.Count == 1 && CurrentCosts.Count == 1 && costs[0].CurrencyData == currency && costs[0].Value == price;
         if (same && !force) return;
         costs.Clear();
         costs.Add(new CurrencyAmount(currency, price));
         ResetCurrentCosts();
         if (force || !RestoreFits(price)) return;
-        currentCosts[0].Value = _restoredRemaining;
+        CurrentCosts[0].Value = _restoredRemaining;
         OnUpdateRaised();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Roost.Game.Idle;
+using Roost.Game.Views;
 using Roost.Platform.Promises;
 using Roost.Platform.Sequences;
 

@@ -1,5 +1,7 @@
+using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
+using Roost.Game.Views;
 using Roost.Platform.UI;
 
 namespace Roost.Game.Presentation;

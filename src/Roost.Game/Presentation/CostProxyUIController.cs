@@ -1,5 +1,5 @@
-using Roost.Game.Idle;
 using Roost.Game.Interactions;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;

@@ -1,4 +1,5 @@
 using Roost.Game.Idle;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 using Roost.Platform.UI;

@@ -1,4 +1,4 @@
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;

@@ -1,4 +1,4 @@
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 
 namespace Roost.Game.Presentation;
 

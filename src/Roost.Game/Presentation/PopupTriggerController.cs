@@ -7,12 +7,9 @@ namespace Roost.Game.Presentation;
 /// A zone that opens its popup once the hero has stood in it for the timer's timeout (1 s by default) and
 /// closes it when he leaves. An optional close-up camera is on only while the popup is open.
 /// </summary>
-public abstract class PopupTriggerController<T> : TimerInteractionController where T : PopupController<T>
+public abstract class PopupTriggerController<T> : ScreenPadController where T : PopupController<T>
 {
     public Node? virtualCamera;
-
-    /// <summary>The zone's trigger, for whoever points the player at it.</summary>
-    public InteractionTrigger? trigger;
 
     private T? _opened;
     private readonly EventHandler _onClose;
@@ -29,7 +26,6 @@ public abstract class PopupTriggerController<T> : TimerInteractionController whe
     protected override void Awake()
     {
         base.Awake();
-        trigger ??= Object.GetComponent<InteractionTrigger>();
         virtualCamera?.Object.SetActive(false);
     }
 

@@ -180,17 +180,17 @@ public sealed class SettingsController : SceneSingleton<SettingsController>, IFe
     }
 
     /// <summary>
-    /// Ends the run as the marina does: the game manager wipes the saved progress at once and builds the game
+    /// Ends the run as the marina does: the run controller wipes the saved progress at once and builds the game
     /// scene anew behind the fade, so the run begins as a first one (starting money, the dragon choice,
-    /// stage 0). Preferences (these settings, the tutorial) stay. A scene without a game manager (a demo)
-    /// wipes and reloads the same way without the fade.
+    /// stage 0). Preferences (these settings, the tutorial) stay. A scene without a run (a demo) wipes and
+    /// reloads the same way without the fade.
     /// </summary>
     private void StartOver()
     {
         Close();
-        if (GameManager.InstanceIn(Scene) is { } game)
+        if (RunController.InstanceIn(Scene) is { } run)
         {
-            game.StartOver();
+            run.StartOver();
             return;
         }
         if (SaveManager.InstanceFor(Scene) is { } save)

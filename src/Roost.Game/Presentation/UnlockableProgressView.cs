@@ -1,4 +1,5 @@
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;

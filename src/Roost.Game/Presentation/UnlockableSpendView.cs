@@ -53,11 +53,11 @@ public class UnlockableSpendView : Component
 
     private void OnSpend(object? sender, CurrencyAmountEventArgs args)
     {
-        if (args.amount.Value <= 0f) return;
+        if (args.Amount.Value <= 0f) return;
         var generator = AnimationManager.InstanceIn(Scene)?.moneyGenerator;
-        var payer = zone?.currentActor;
+        var payer = zone?.CurrentActor;
         if (generator is null || payer is null) return;
         generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);
-        generator.Generate(args.amount).Then(_onLanded);
+        generator.Generate(args.Amount).Then(_onLanded);
     }
 }

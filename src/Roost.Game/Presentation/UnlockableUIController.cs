@@ -1,6 +1,7 @@
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Unlocking;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;

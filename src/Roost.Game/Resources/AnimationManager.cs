@@ -17,7 +17,7 @@ public class AnimationManager : SceneSingleton<AnimationManager>
     /// <summary>Makes the world money items that jump from the hero to what he pays for.</summary>
     public ResourceGenerator? moneyGenerator;
 
-    public readonly Dictionary<string, Node> containers = [];
+    private readonly Dictionary<string, Node> _containers = [];
 
     /// <summary>The first generator registered for <paramref name="currencyData"/>.</summary>
     public bool TryGetGenerator(CurrencyData? currencyData, out CurrencyGenerator generator)
@@ -36,9 +36,9 @@ public class AnimationManager : SceneSingleton<AnimationManager>
 
     public Node GetContainer(string name)
     {
-        if (containers.TryGetValue(name, out var node) && !node.Object.IsGone) return node;
+        if (_containers.TryGetValue(name, out var node) && !node.Object.IsGone) return node;
         node = Scene.CreateObject(name).Node;
-        containers[name] = node;
+        _containers[name] = node;
         return node;
     }
 

@@ -9,7 +9,10 @@ namespace Roost.Game.Resources;
 /// </summary>
 public abstract class BaseStackController<T> : Component where T : class
 {
-    public readonly List<T> items = [];
+    private readonly List<T> _items = [];
+
+    /// <summary>The items, bottom first; only the stack's own verbs change them.</summary>
+    public IReadOnlyList<T> Items => _items;
 
     /// <summary>Raised once per successful push and per removal; views subscribe, the game's rules do not.</summary>
     public event EventHandler<StackChangedEventArgs<T>>? OnStackChanged;
@@ -18,27 +21,27 @@ public abstract class BaseStackController<T> : Component where T : class
 
     public virtual int Size => Unlimited;
 
-    public int Count => items.Count;
+    public int Count => _items.Count;
 
-    public T GetItemAt(int index) => items[index];
+    public T GetItemAt(int index) => _items[index];
 
-    public bool IsEmpty() => items.Count == 0;
+    public bool IsEmpty() => _items.Count == 0;
 
-    public bool HasMaxItems() => Size != Unlimited && items.Count >= Math.Max(0, Size);
+    public bool HasMaxItems() => Size != Unlimited && _items.Count >= Math.Max(0, Size);
 
     public bool CanFit(int numItems)
     {
         var size = Size;
         if (size == Unlimited) return true;
         if (size <= 0) return false;
-        return items.Count + numItems <= size;
+        return _items.Count + numItems <= size;
     }
 
     /// <summary>Puts <paramref name="item"/> on top; false, with nothing changed, when the stack is full.</summary>
     public virtual bool Push(T item)
     {
         if (HasMaxItems()) return false;
-        items.Add(item);
+        _items.Add(item);
         OnAddItem(item);
         UpdateStack();
         OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([item], []));
@@ -48,8 +51,8 @@ public abstract class BaseStackController<T> : Component where T : class
     /// <summary>Takes the top item off, or returns null when the stack is empty.</summary>
     public virtual T? Pop()
     {
-        if (items.Count == 0) return null;
-        var item = items[^1];
+        if (_items.Count == 0) return null;
+        var item = _items[^1];
         Remove(item);
         return item;
     }
@@ -60,7 +63,7 @@ public abstract class BaseStackController<T> : Component where T : class
     /// </summary>
     public virtual void Remove(T item)
     {
-        items.Remove(item);
+        _items.Remove(item);
         OnRemoveItem(item);
         UpdateStack();
         OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([], [item]));

@@ -2,5 +2,5 @@ namespace Roost.Game.Resources;
 
 public sealed class CollectEventArgs(CollectibleController collectible) : EventArgs
 {
-    public readonly CollectibleController collectible = collectible;
+    public CollectibleController Collectible { get; } = collectible;
 }

@@ -22,10 +22,11 @@ public class CollectibleController : Component
     public Template? resourceTemplate;
 
     public float collectDelay = 1f;
+    /// <summary>Whether a spawned pick-up may be taken at once; the live flag is <see cref="Interactable"/>.</summary>
     public bool interactable;
-    public bool collected;
 
-    private bool _startInteractable;
+    private bool _interactable;
+    private bool _collected;
     private Vector3 _startScale = Vector3.One;
     private Vector3 _resourceScale = Vector3.One;
     private bool _spawnedBefore;
@@ -43,9 +44,9 @@ public class CollectibleController : Component
 
     public event EventHandler<CollectEventArgs>? OnCollect;
 
-    public bool Interactable => interactable;
+    public bool Interactable => _interactable;
 
-    public bool Collected => collected;
+    public bool Collected => _collected;
 
     /// <summary>Every enabled pick-up of the scene.</summary>
     public static IReadOnlyList<CollectibleController> CollectiblesIn(Scene scene) => Pools(scene).Registry;
@@ -97,7 +98,7 @@ public class CollectibleController : Component
     {
         // Only collecting volumes notice a pick-up.
         if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Pickup);
-        _startInteractable = interactable;
+        _interactable = interactable;
         _startScale = Node.LocalScale;
         if (resource is not null) _resourceScale = resource.Node.LocalScale;
     }
@@ -110,7 +111,7 @@ public class CollectibleController : Component
         if (!registry.Contains(this)) registry.Add(this);
         if (collectDelay > 0f)
         {
-            interactable = false;
+            _interactable = false;
             _interactableAt = Engine.Time.ElapsedSeconds + collectDelay;
         }
     }
@@ -122,12 +123,15 @@ public class CollectibleController : Component
         _target = null;
     }
 
+    /// <summary>Its item was pushed onto a stack on arrival: the pick-up no longer holds it.</summary>
+    public void HandOverResource() => resource = null;
+
     /// <summary>Starts homing onto <paramref name="target"/>; ignored once collection has started.</summary>
     public virtual void Collect(Node target)
     {
-        if (collected) return;
-        collected = true;
-        interactable = false;
+        if (_collected) return;
+        _collected = true;
+        _interactable = false;
         _interactableAt = double.NaN;
         _target = target;
         _collectTime = 0f;
@@ -154,15 +158,15 @@ public class CollectibleController : Component
     {
         if (double.IsNaN(_interactableAt) || Engine.Time.ElapsedSeconds < _interactableAt) return;
         _interactableAt = double.NaN;
-        interactable = true;
+        _interactable = true;
     }
 
     private void Reuse()
     {
         // Whoever waited for this pick-up's last life (it was taken away mid-flight) must not hear of the next.
         OnCollect = null;
-        collected = false;
-        interactable = _startInteractable;
+        _collected = false;
+        _interactable = interactable;
         Node.LocalScale = _startScale;
         if (HoldsItem) return;
         resource = null;

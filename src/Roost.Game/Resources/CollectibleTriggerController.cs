@@ -50,7 +50,7 @@ public class CollectibleTriggerController : Component, ITriggerReceiver
 
     private void OnCollectibleArrived(object? sender, CollectEventArgs args)
     {
-        args.collectible.OnCollect -= _onArrived;
+        args.Collectible.OnCollect -= _onArrived;
         OnCollect?.Invoke(this, args);
     }
 }

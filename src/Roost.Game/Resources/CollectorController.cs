@@ -39,10 +39,10 @@ public abstract class CollectorController : Component
 
     private void OnCollectIntent(object? sender, CollectEventArgs args)
     {
-        if (!CanCollect(args.collectible)) return;
-        trigger!.Collect(args.collectible);
-        if (args.collectible.Collected) OnAccepted(args.collectible);
+        if (!CanCollect(args.Collectible)) return;
+        trigger!.Collect(args.Collectible);
+        if (args.Collectible.Collected) OnAccepted(args.Collectible);
     }
 
-    private void OnTriggerCollect(object? sender, CollectEventArgs args) => Collect(args.collectible);
+    private void OnTriggerCollect(object? sender, CollectEventArgs args) => Collect(args.Collectible);
 }

@@ -1,4 +1,4 @@
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.UI;
 
 namespace Roost.Game.Resources;
@@ -16,7 +16,7 @@ public class CurrencyResourceView : ResourceController
 
     private void ShowIcon()
     {
-        var icon = amount?.CurrencyData?.Icon;
+        var icon = Amount?.CurrencyData?.Icon;
         // The name rarely changes; look it up only when it does.
         if (icon is null || ReferenceEquals(icon, _shown)) return;
         _shown = icon;

@@ -10,24 +10,24 @@ namespace Roost.Game.Resources;
 public class DisplayStackController : BaseStackController<ResourceController>
 {
     public readonly List<Node> positions = [];
-    public readonly List<ResourceController?> available = [];
+    private readonly List<ResourceController?> _available = [];
 
     public override int Size => positions.Count;
 
     protected override void Awake()
     {
-        available.Clear();
-        for (var i = 0; i < positions.Count; i++) available.Add(null);
+        _available.Clear();
+        for (var i = 0; i < positions.Count; i++) _available.Add(null);
     }
 
     /// <summary>Reserves the lowest free slot for <paramref name="resource"/>; null when every slot is taken.</summary>
     public Node? GetNextPositionTransform(ResourceController resource)
     {
-        for (var i = 0; i < available.Count; i++)
+        for (var i = 0; i < _available.Count; i++)
         {
-            var held = available[i];
+            var held = _available[i];
             if (held is not null && !held.IsRemoved && !held.Object.IsDestroyed) continue;
-            available[i] = resource;
+            _available[i] = resource;
             return positions[i];
         }
         return null;
@@ -37,8 +37,8 @@ public class DisplayStackController : BaseStackController<ResourceController>
     // names a slot that may still be holding someone else. Without a reservation it takes its index's slot.
     protected override void OnAddItem(ResourceController item)
     {
-        var slot = available.IndexOf(item);
-        item.Node.SetParent(positions[slot >= 0 ? slot : items.Count - 1], worldPositionStays: false);
+        var slot = _available.IndexOf(item);
+        item.Node.SetParent(positions[slot >= 0 ? slot : Items.Count - 1], worldPositionStays: false);
         item.Node.LocalPosition = Vector3.Zero;
         item.Node.LocalRotation = Quaternion.Identity;
     }
@@ -46,7 +46,7 @@ public class DisplayStackController : BaseStackController<ResourceController>
     protected override void OnRemoveItem(ResourceController item)
     {
         item.Node.SetParent(null, worldPositionStays: true);
-        var slot = available.IndexOf(item);
-        if (slot >= 0) available[slot] = null;
+        var slot = _available.IndexOf(item);
+        if (slot >= 0) _available[slot] = null;
     }
 }

@@ -1,5 +1,4 @@
-using Roost.Game.Flow;
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.Particles;
 
 namespace Roost.Game.Resources;

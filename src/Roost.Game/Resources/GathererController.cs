@@ -35,8 +35,6 @@ public class GathererController : Component
     public ResourceType resourceType = ResourceType.Money;
     public ResourceStackController? stack;
 
-    /// <summary>The internal amount, when the gatherer keeps one (for <see cref="CollectBehaviour.Gather"/>).</summary>
-    public CurrencyAmount? amount;
 
     private IGathererBody? character;
     private IGatherSwing? animation;
@@ -54,13 +52,10 @@ public class GathererController : Component
         _onCollect = OnCollect;
     }
 
-    public CurrencyAmount? Amount
-    {
-        get => amount;
-        set => amount = value;
-    }
+    /// <summary>The internal amount, when the gatherer keeps one (for <see cref="CollectBehaviour.Gather"/>).</summary>
+    public CurrencyAmount? Amount { get; set; }
 
-    public float CurrentCapacity => amount is null ? -1f : capacity - amount.Value;
+    public float CurrentCapacity => Amount is null ? -1f : capacity - Amount.Value;
     public bool HasResources => resources.Count > 0;
     public bool HasGatherableResources => gatherables.Count > 0;
     public IReadOnlyList<GatherableController> Resources => resources;
@@ -130,7 +125,7 @@ public class GathererController : Component
 
     /// <summary>Something to work, the character standing still, and room in the internal amount if it keeps one.</summary>
     public bool CanGather() =>
-        gatherables.Count > 0 && character is not null && !character.IsMoving() && (amount is null || amount.Value != capacity);
+        gatherables.Count > 0 && character is not null && !character.IsMoving() && (Amount is null || Amount.Value != capacity);
 
     /// <summary>Whether the character's forward lies within 60 degrees of the direction to <paramref name="point"/>.</summary>
     public bool Faces(Vector3 point)
@@ -144,18 +139,18 @@ public class GathererController : Component
 
     public bool TryAddAmount(CurrencyAmount? value)
     {
-        if (amount is null || value is null || !ReferenceEquals(amount.CurrencyData, value.CurrencyData)) return false;
-        amount.Value += MathF.Max(0f, MathF.Min(value.Value, capacity - amount.Value));
+        if (Amount is null || value is null || !ReferenceEquals(Amount.CurrencyData, value.CurrencyData)) return false;
+        Amount.Value += MathF.Max(0f, MathF.Min(value.Value, capacity - Amount.Value));
         return true;
     }
 
     public bool CanRemoveAmount(CurrencyAmount? value) =>
-        amount is not null && value is not null && ReferenceEquals(amount.CurrencyData, value.CurrencyData) && value.Value != 0f && value.Value <= amount.Value;
+        Amount is not null && value is not null && ReferenceEquals(Amount.CurrencyData, value.CurrencyData) && value.Value != 0f && value.Value <= Amount.Value;
 
     public bool TryRemoveAmount(CurrencyAmount? value)
     {
         if (!CanRemoveAmount(value)) return false;
-        amount!.Value -= value!.Value;
+        Amount!.Value -= value!.Value;
         return true;
     }
 
@@ -190,14 +185,14 @@ public class GathererController : Component
 
     private void OnCollectIntent(object? sender, CollectEventArgs args)
     {
-        var pickup = args.collectible;
+        var pickup = args.Collectible;
         if (pickup.Collected || pickup.resource is not { } item || !item.IsResourceType(resourceType)) return;
         trigger!.Collect(pickup);
     }
 
     private void OnCollect(object? sender, CollectEventArgs args)
     {
-        var item = args.collectible.resource;
+        var item = args.Collectible.resource;
         var value = item?.Amount;
         switch (collectBehaviour)
         {
@@ -215,7 +210,7 @@ public class GathererController : Component
                 value?.CurrencyData?.CurrencyIn(Scene)?.AddAmount(value.Value);
                 break;
             case CollectBehaviour.AddToStack:
-                if (item is not null && stack is not null && stack.Push(item)) args.collectible.resource = null;
+                if (item is not null && stack is not null && stack.Push(item)) args.Collectible.HandOverResource();
                 break;
         }
     }

@@ -18,7 +18,7 @@ public class ResourceAntennaStackController : ResourceStackController
     {
         var container = Container;
         var total = 0f;
-        for (var i = 0; i < items.Count; i++) total += ItemHeight(items[i]);
+        for (var i = 0; i < Items.Count; i++) total += ItemHeight(Items[i]);
 
         var tip = Vector2.Zero;
         if (poleEnd is not null)
@@ -30,9 +30,9 @@ public class ResourceAntennaStackController : ResourceStackController
         }
 
         var height = 0f;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < Items.Count; i++)
         {
-            var item = items[i];
+            var item = Items[i];
             var t = total > 0f ? height / total : 0f;
             var bend = t * t;
             item.Node.LocalPosition = new Vector3(tip.X * bend, height, tip.Y * bend);

@@ -14,8 +14,6 @@ public class ResourceController : Component
     public Node? content;
     public ResourceType resourceType;
 
-    /// <summary>What the item is worth; set by the generator that made it, else the template's value.</summary>
-    public CurrencyAmount? amount;
 
     /// <summary>The item's extent; the antenna layout piles items by its height.</summary>
     public Vector3 size = Vector3.One;
@@ -42,11 +40,8 @@ public class ResourceController : Component
         content.LocalScale = _contentScale;
     }
 
-    public CurrencyAmount? Amount
-    {
-        get => amount;
-        set => amount = value;
-    }
+    /// <summary>What the item is worth; set by the generator that made it, else the template's value.</summary>
+    public CurrencyAmount? Amount { get; set; }
 
     /// <summary>True when every flag of <paramref name="type"/> is set on the item (so None always matches).</summary>
     public bool IsResourceType(ResourceType type) => (resourceType & type) == type;

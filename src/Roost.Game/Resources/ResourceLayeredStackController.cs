@@ -25,9 +25,9 @@ public class ResourceLayeredStackController : ResourceStackController
         var halfDepth = spacing.Z * (cols - 1) * 0.5f;
         _yaws.Restart();
         int r = 0, c = 0, layer = 0;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < Items.Count; i++)
         {
-            var node = items[i].Node;
+            var node = Items[i].Node;
             node.LocalPosition = new Vector3(spacing.X * r - halfWidth, spacing.Y * layer, spacing.Z * c - halfDepth);
             node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaws.Next());
             if (++r < rows) continue;

@@ -31,7 +31,7 @@ public class ResourceStackCollectorController : CollectorController
         _incoming.Remove(collectible);
         if (stack is null || collectible.resource is not { } item || !item.IsResourceType(resourceType)) return;
         if (!stack.Push(item)) return;
-        collectible.resource = null;
+        collectible.HandOverResource();
         // The item kept its world scale while the pick-up shrank to nothing.
         item.Node.LocalScale = Vector3.One;
     }

@@ -24,7 +24,7 @@ public class Springy : Component
     // One per thread, like the engine that runs it, and checked against the scene each time it is used: another
     // engine (tests run several) may have made its own since this spring was created.
     [ThreadStatic]
-    public static Node? container;
+    private static Node? _container;
 
     protected override void Awake() => SharedContainer();
 
@@ -37,11 +37,11 @@ public class Springy : Component
 
     private Node SharedContainer()
     {
-        if (container is { } held && !held.Object.IsGone && held.Object.Scene == Scene) return held;
+        if (_container is { } held && !held.Object.IsGone && held.Object.Scene == Scene) return held;
         var obj = Scene.CreateObject("Springy");
         obj.Node.SetAsLastSibling();
-        container = obj.Node;
-        return container;
+        _container = obj.Node;
+        return _container;
     }
 
     protected override void FixedUpdate()

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
+using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
-using Roost.Content.Autoplay;
 
 namespace Roost.Game.Tests.Autoplay;
 

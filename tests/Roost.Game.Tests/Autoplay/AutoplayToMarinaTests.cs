@@ -1,9 +1,10 @@
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
+using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
-using Roost.Content.Autoplay;
 
 namespace Roost.Game.Tests.Autoplay;
 

@@ -30,7 +30,7 @@ public class BankTests
         f.Enter(pad, hero);
 
         f.StepSeconds(1.1f);
-        Assert.Equal([egg], hero.Money.items);
+        Assert.Equal([egg], hero.Money.Items);
         Assert.True(f.Money.Amount < 30f, "the deposit should still be flying");
 
         f.StepSeconds(2f);

@@ -4,7 +4,6 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
-using Roost.Game.Resources;
 using Roost.Game.Tests.Characters;
 using Roost.Platform.Scene;
 
@@ -48,7 +47,7 @@ internal sealed class BaseFixture
 
     public CharacterFixture Characters { get; }
     public Scene Scene => Characters.Scene;
-    public Game.Flow.GameManager Game => Characters.Game;
+    public Game.Characters.GameManager Game => Characters.Game;
     public CurrencyController Money { get; }
     public IdleManager Idle { get; }
     public UpgradeController Workers { get; }
@@ -78,7 +77,7 @@ internal sealed class BaseFixture
     {
         var upgrade = Scene.CreateObject(id).AddComponent(new UpgradeController { id = id, prefix = id });
         foreach (var (modifierId, value) in modifiers)
-            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
+            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, BaseModifier = value, ModifierIncrease = 0f }));
         return upgrade;
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
+using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Tests.Buildings;
@@ -58,14 +58,14 @@ public class HatcheryTests
         for (var i = 0; i < 3; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
         s.Deliver(hero, 3);
         Assert.Equal(2, s.Hatchery.items.Count);
-        var stored = Assert.Single(s.Hatchery.stack!.items);
+        var stored = Assert.Single(s.Hatchery.stack!.Items);
         Assert.Equal(0.5f, stored.Node.LocalScale.X);
 
         s.F.StepUntil(() => s.Hatchery.ItemReady());
         Assert.True(s.Hatchery.TryCollectCreature(out _));
         s.F.Step(2);
 
-        Assert.Empty(s.Hatchery.stack!.items);
+        Assert.Empty(s.Hatchery.stack!.Items);
         var moved = s.Hatchery.items.Find(item => item.resource == stored)!;
         Assert.False(moved.ready);
         Assert.InRange(moved.time, 0f, 0.05f);
@@ -123,7 +123,7 @@ public class HatcheryTests
         s.F.StepSeconds(3f);
 
         Assert.Equal(2, hero.Eggs.Count);
-        Assert.Same(own, hero.Eggs.items[^1]);
+        Assert.Same(own, hero.Eggs.Items[^1]);
         Assert.Empty(s.Hatchery.items);
         Assert.Equal(0f, s.F.Eggs.Amount);
         Assert.False(s.Hatchery.TryAddEgg(own));
@@ -168,7 +168,7 @@ public class HatcheryTests
     {
         using var s = new Setup(timeout: 10f);
         var upgrade = s.F.Scene.CreateObject("Hatch time").AddComponent(new UpgradeController { id = "hatch_time" });
-        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, baseModifier = 10f, modifierIncrease = -4f, minModifier = 1f });
+        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, BaseModifier = 10f, ModifierIncrease = -4f, minModifier = 1f });
         upgrade.modifiers.Add(modifier);
         s.Hatchery.timeoutModifier = modifier;
         s.Hatchery.Enabled = false;

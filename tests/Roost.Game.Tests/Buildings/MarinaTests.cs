@@ -21,7 +21,7 @@ public class MarinaTests
 
         f.StepSeconds(5f);
         Assert.Equal(0, sailings);
-        Assert.Equal(0f, marina.timer);
+        Assert.Equal(0f, marina.Timer);
 
         unlockable.Unlock();
         f.StepSeconds(1.05f);

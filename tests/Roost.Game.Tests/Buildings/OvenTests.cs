@@ -30,7 +30,7 @@ public class OvenTests
         Assert.Equal(2, hero.Meat.Count);
         f.StepSeconds(5f);
         Assert.Equal(3, hero.Meat.Count);
-        Assert.False(pad.Object.GetComponent<InteractionTrigger>()!.controller!.instances[hero.Actor] is OvenCollectController { TimerEnabled: true });
+        Assert.False(pad.Object.GetComponent<InteractionTrigger>()!.controller!.Instances[hero.Actor] is OvenCollectController { TimerEnabled: true });
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public class StorageTests
         if (expectedStorage < 0)
         {
             Assert.Equal(2, hero.Eggs.Count);
-            Assert.Same(top, hero.Eggs.items[^1]);
+            Assert.Same(top, hero.Eggs.Items[^1]);
             return;
         }
-        Assert.Same(top, Assert.Single(made[expectedStorage].stack!.items));
+        Assert.Same(top, Assert.Single(made[expectedStorage].stack!.Items));
         Assert.Equal(0.5f, top.Node.LocalScale.X);
-        Assert.Same(kinds[expectedKind], ((EggController)made[expectedStorage].stack!.items[0]).dragonData);
-        Assert.Single(hero.Eggs.items);
+        Assert.Same(kinds[expectedKind], ((EggController)made[expectedStorage].stack!.Items[0]).dragonData);
+        Assert.Single(hero.Eggs.Items);
     }
 }

@@ -57,7 +57,7 @@ public class WorkerTests
     public void A_restored_level_hires_all_three_once_the_game_is_ready()
     {
         var f = new BaseFixture(ready: false);
-        f.Workers.level = 3;
+        f.Workers.Level = 3;
         f.Workers.Validate();
         var house = House(f);
         Assert.Null(house.meatWorker);

@@ -76,7 +76,7 @@ public class CreatureLevelTests
     {
         var fixture = new CharacterFixture();
         var level = fixture.Scene.CreateObject("Level").AddComponent(new LevelController { level = 0 });
-        var upgrade = fixture.Scene.CreateObject("Upgrade").AddComponent(new UpgradeController { id = "dragon_fire", level = 0 });
+        var upgrade = fixture.Scene.CreateObject("Upgrade").AddComponent(new UpgradeController { id = "dragon_fire", Level = 0 });
         fixture.AddHero(Vector3.Zero);
         var dragon = DragonTemplates.Build(fixture.Scene, null, "fire");
         dragon.level = level;

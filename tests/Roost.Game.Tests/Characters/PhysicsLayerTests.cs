@@ -55,15 +55,15 @@ public class PhysicsLayerTests
 
         // 10 units away the detection sphere reaches the pad; at 1.8 the 2-unit collector does too.
         fixture.Frames(10);
-        Assert.Empty(trigger.actors);
-        Assert.Equal(InteractionState.None, interaction.interactionState);
+        Assert.Empty(trigger.Actors);
+        Assert.Equal(InteractionState.None, interaction.InteractionState);
 
         hero.MovePosition(new Vector3(0f, 0f, -1.8f));
         fixture.Frames(5);
-        Assert.Empty(trigger.actors);
+        Assert.Empty(trigger.Actors);
 
         hero.MovePosition(new Vector3(0f, 0f, 0.2f));
         fixture.Frames(5);
-        Assert.Contains(trigger.actors, a => a.Object == hero.Object);
+        Assert.Contains(trigger.Actors, a => a.Object == hero.Object);
     }
 }

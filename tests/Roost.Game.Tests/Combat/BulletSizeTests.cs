@@ -51,7 +51,7 @@ public class BulletSizeTests
             run.Step(4.5f);
         }
 
-        Assert.Equal(upgrade.MaxLevel + 1, sizes.Count);
+        Assert.Equal(upgrade.maxLevel + 1, sizes.Count);
         Assert.All(sizes, s => Assert.True(s.Min >= MinPixels && s.Max <= MaxPixels, $"level {s.Level}: {s.Min:0.#} to {s.Max:0.#} px"));
     }
 

@@ -50,6 +50,6 @@ public sealed class TowerCombatTests : IDisposable
         hero.MovePosition(goblin.Node.Position);
         _s.Step(2f);
         Assert.Empty(_s.Scene.FindObjectsOfType<CollectibleController>());
-        Assert.Equal(worth, hero.MoneyStack!.items.Sum(i => i.Amount!.Value), 3);
+        Assert.Equal(worth, hero.MoneyStack!.Items.Sum(i => i.Amount!.Value), 3);
     }
 }

@@ -1,7 +1,7 @@
-using Roost.Game.Flow;
+using Roost.Content.Screens;
+using Roost.Game.Characters;
 using Roost.Game.Presentation;
 using Roost.Platform.UI;
-using Roost.Content.Screens;
 
 namespace Roost.Game.Tests.Flow;
 

@@ -5,7 +5,7 @@ using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
-using Roost.Platform.UI;
+using Roost.Game.Services;
 
 namespace Roost.Game.Tests.Flow;
 

@@ -37,7 +37,7 @@ public class QuarryStageTests
             f.Step(1f);
         }
         f.StepUntil(() => run.Hero.MoneyStack!.Count >= 3, 60 * 4, "the coins are on the hero's money stack");
-        var carried = run.Hero.MoneyStack!.items.Sum(i => i.Amount!.Value);
+        var carried = run.Hero.MoneyStack!.Items.Sum(i => i.Amount!.Value);
         // Three strikes break the rock, each worth what the layout says.
         var perHit = Roost.Content.Data.ContentFiles.Default.Load<Roost.Content.Stages.StageLayout>("data/stages/stage1.json").quarry!.rock.amountPerHit;
         Assert.Equal(3 * perHit, carried);

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Stages;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
+using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 

@@ -1,6 +1,6 @@
 using Roost.Game.Flow;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
+using Roost.Game.Services;
 using Roost.Platform;
 using Roost.Platform.Templates;
 

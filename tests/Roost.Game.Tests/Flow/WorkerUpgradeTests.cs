@@ -1,5 +1,5 @@
 using Roost.Content.Data;
-using Roost.Game.Characters;
+using Roost.Game.Buildings;
 using Roost.Game.Idle;
 
 namespace Roost.Game.Tests.Flow;

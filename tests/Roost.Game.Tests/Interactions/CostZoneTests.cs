@@ -22,7 +22,7 @@ public class CostZoneTests
         var (cost, payer, trigger) = Zone(pay, PayFixture.MoneyCost(250));
         var steps = new List<float>();
         var completions = 0;
-        cost.OnSpend += (_, e) => steps.Add(e.amount.Value);
+        cost.OnSpend += (_, e) => steps.Add(e.Amount.Value);
         cost.OnComplete += (_, _) => completions++;
         var hero = pay.Hero();
         pay.Frames();
@@ -36,7 +36,7 @@ public class CostZoneTests
         for (var i = 1; i < steps.Count - 1; i++) Assert.True(steps[i] >= steps[i - 1]);
         Assert.True(steps[^1] <= steps[^2]);
         Assert.Equal(250f, cost.CurrentCosts[0].Value);
-        Assert.Equal(payer.minTimeout, payer.timeout, 3);
+        Assert.Equal(payer.minTimeout, payer.Timeout, 3);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class CostZoneTests
         using var pay = new PayFixture(money: 1000f, gems: 1000f);
         var (cost, _, _) = Zone(pay, PayFixture.MoneyCost(50), PayFixture.GemsCost(10));
         var spends = new List<(string, float)>();
-        cost.OnSpend += (_, e) => spends.Add((e.amount.CurrencyData!.Id, e.amount.Value));
+        cost.OnSpend += (_, e) => spends.Add((e.Amount.CurrencyData!.Id, e.Amount.Value));
         pay.Frames();
 
         cost.TryPayAmount(20);
@@ -102,7 +102,7 @@ public class UpgradeCostZoneTests
         var entity = pay.Entity("speed zone");
         var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, Level = 0,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { prefix = "speed_zone", upgrade = upgrade });
         pay.Frames();
@@ -126,7 +126,7 @@ public class UpgradeCostZoneTests
         var entity = pay.Entity("zone");
         var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, level = 2, maxLevel = 2,
+            id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, Level = 2, maxLevel = 2,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { upgrade = upgrade });
         pay.Frames();
@@ -232,7 +232,7 @@ public class UpgradeCostZoneTests
         UpgradeCostProxyController? zone = null;
         void AddUpgrade() => upgrade = pay.Entity("upgrades").AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, Level = 0,
         });
         void AddZone() => zone = pay.Entity("speed zone").AddComponent(new UpgradeCostProxyController { prefix = "speed_zone" });
         if (upgradeFirst) { AddUpgrade(); AddZone(); }

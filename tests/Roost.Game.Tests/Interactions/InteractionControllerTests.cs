@@ -10,17 +10,17 @@ public class InteractionControllerTests
         var zone = new ZoneFixture<CountingInteraction>();
         var hero = zone.Actor("Hero");
         zone.Enter(hero);
-        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.Begin, zone.Controller.InteractionState);
 
         zone.Frames();
-        Assert.Equal(InteractionState.TransitionIn, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.TransitionIn, zone.Controller.InteractionState);
         zone.Frames();
-        Assert.Equal(InteractionState.Interacting, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.Interacting, zone.Controller.InteractionState);
         Assert.Equal(0, zone.Controller.Interactions);
         zone.Frames(3);
         Assert.Equal(3, zone.Controller.Interactions);
-        Assert.Same(hero, zone.Controller.currentActor);
-        Assert.Same(zone.Trigger, zone.Controller.currentTrigger);
+        Assert.Same(hero, zone.Controller.CurrentActor);
+        Assert.Same(zone.Trigger, zone.Controller.CurrentTrigger);
     }
 
     [Fact]
@@ -31,13 +31,13 @@ public class InteractionControllerTests
         zone.Enter(hero);
         zone.Frames(4);
         zone.Exit(hero);
-        Assert.Equal(InteractionState.End, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.End, zone.Controller.InteractionState);
         var before = zone.Controller.Interactions;
 
         zone.Frames();
-        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
-        Assert.Null(zone.Controller.currentActor);
-        Assert.Null(zone.Controller.currentTrigger);
+        Assert.Equal(InteractionState.None, zone.Controller.InteractionState);
+        Assert.Null(zone.Controller.CurrentActor);
+        Assert.Null(zone.Controller.CurrentTrigger);
         zone.Frames(5);
         Assert.Equal(before, zone.Controller.Interactions);
     }
@@ -51,17 +51,17 @@ public class InteractionControllerTests
         zone.Enter(first);
         zone.Frames();
         zone.Enter(second);
-        Assert.Equal([second], zone.Trigger.queue);
+        Assert.Equal([second], zone.Trigger.Queue);
         zone.Frames(3);
-        Assert.Same(first, zone.Controller.currentActor);
+        Assert.Same(first, zone.Controller.CurrentActor);
 
         zone.Exit(first);
-        Assert.Equal(InteractionState.End, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.End, zone.Controller.InteractionState);
         zone.Frames();
         // The zone serves its queue after the interaction has returned to None in the same frame.
-        Assert.Same(second, zone.Controller.currentActor);
-        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
-        Assert.Empty(zone.Trigger.queue);
+        Assert.Same(second, zone.Controller.CurrentActor);
+        Assert.Equal(InteractionState.Begin, zone.Controller.InteractionState);
+        Assert.Empty(zone.Trigger.Queue);
     }
 
     [Fact]
@@ -80,8 +80,8 @@ public class InteractionControllerTests
 
         zone.Exit(owner);
         zone.Frames(2);
-        Assert.Same(c, zone.Controller.currentActor);
-        Assert.Equal([a, b], zone.Trigger.queue);
+        Assert.Same(c, zone.Controller.CurrentActor);
+        Assert.Equal([a, b], zone.Trigger.Queue);
     }
 
     [Theory]
@@ -97,8 +97,8 @@ public class InteractionControllerTests
         zone.Frames(4);
 
         Assert.Equal(0, entered);
-        Assert.Empty(zone.Trigger.queue);
-        Assert.Empty(zone.Trigger.actors);
+        Assert.Empty(zone.Trigger.Queue);
+        Assert.Empty(zone.Trigger.Actors);
         Assert.False(zone.Controller.IsInteracting);
     }
 
@@ -107,7 +107,7 @@ public class InteractionControllerTests
     {
         var zone = new ZoneFixture<CountingInteraction>(InteractionActorType.None);
         zone.Enter(zone.Actor("Dragon", InteractionActorType.Dragon));
-        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.Begin, zone.Controller.InteractionState);
     }
 
     [Fact]
@@ -136,12 +136,12 @@ public class InteractionControllerTests
         zone.Enter(hero);
         zone.Frames(3);
         Assert.False(zone.Controller.IsInteracting);
-        Assert.Equal([hero], zone.Trigger.queue);
+        Assert.Equal([hero], zone.Trigger.Queue);
 
         zone.Controller.interactable = true;
         zone.Frames();
-        Assert.Equal(InteractionState.Begin, zone.Controller.interactionState);
-        Assert.Empty(zone.Trigger.queue);
+        Assert.Equal(InteractionState.Begin, zone.Controller.InteractionState);
+        Assert.Empty(zone.Trigger.Queue);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class InteractionControllerTests
         var zone = new ZoneFixture<CountingInteraction>(configure: c => c.interactable = false);
         zone.Controller.Interact();
         Assert.Equal(1, zone.Controller.Failures);
-        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.None, zone.Controller.InteractionState);
     }
 
     [Fact]
@@ -165,9 +165,9 @@ public class InteractionControllerTests
 
         zone.Trigger.Enabled = false;
         Assert.Equal(1, exits);
-        Assert.Empty(zone.Trigger.actors);
+        Assert.Empty(zone.Trigger.Actors);
         zone.Frames();
-        Assert.Equal(InteractionState.None, zone.Controller.interactionState);
+        Assert.Equal(InteractionState.None, zone.Controller.InteractionState);
     }
 
     [Fact]
@@ -184,8 +184,8 @@ public class InteractionControllerTests
 
         engine.Scene.Destroy(triggerObject);
         engine.Run(2);
-        Assert.Equal(InteractionState.None, controller.interactionState);
-        Assert.Null(controller.currentActor);
+        Assert.Equal(InteractionState.None, controller.InteractionState);
+        Assert.Null(controller.CurrentActor);
     }
 
     [Theory]
@@ -202,10 +202,10 @@ public class InteractionControllerTests
         zone.Enter(hero);
         zone.Frames(4);
 
-        var serving = allowMultiple ? zone.Controller.instances[hero] : zone.Controller;
-        Assert.Equal(InteractionState.Interacting, serving.interactionState);
-        Assert.Same(hero, serving.currentActor);
-        Assert.Empty(zone.Trigger.queue);
+        var serving = allowMultiple ? zone.Controller.Instances[hero] : zone.Controller;
+        Assert.Equal(InteractionState.Interacting, serving.InteractionState);
+        Assert.Same(hero, serving.CurrentActor);
+        Assert.Empty(zone.Trigger.Queue);
     }
 
     [Theory]
@@ -224,8 +224,8 @@ public class InteractionControllerTests
         zone.Frames(4);
 
         Assert.False(zone.Controller.IsInteracting);
-        Assert.Empty(zone.Controller.instances);
-        Assert.Empty(zone.Trigger.queue);
+        Assert.Empty(zone.Controller.Instances);
+        Assert.Empty(zone.Trigger.Queue);
     }
 
     [Fact]
@@ -243,19 +243,19 @@ public class InteractionControllerTests
         zone.Enter(b);
         zone.Frames(2);
 
-        Assert.Equal(2, zone.Controller.instances.Count);
-        var first = (CountingTimer)zone.Controller.instances[a];
-        var second = (CountingTimer)zone.Controller.instances[b];
+        Assert.Equal(2, zone.Controller.Instances.Count);
+        var first = (CountingTimer)zone.Controller.Instances[a];
+        var second = (CountingTimer)zone.Controller.Instances[b];
         Assert.NotSame(first, second);
         Assert.Equal(0.5f, second.timeout);
-        Assert.NotEqual(first.timer, second.timer);
+        Assert.NotEqual(first.Timer, second.Timer);
         Assert.False(zone.Controller.IsInteracting);
 
         zone.Exit(a);
         zone.Frames(2);
         Assert.True(first.IsRemoved);
         Assert.False(second.IsRemoved);
-        Assert.Equal([b], zone.Controller.instances.Keys);
+        Assert.Equal([b], zone.Controller.Instances.Keys);
     }
 }
 
@@ -279,8 +279,8 @@ public class RemovedActorTests
         zone.Exit(first);
         zone.Frames(3);
 
-        Assert.Same(second, zone.Controller.currentActor);
-        Assert.Equal([second], zone.Trigger.actors);
+        Assert.Same(second, zone.Controller.CurrentActor);
+        Assert.Equal([second], zone.Trigger.Actors);
         Assert.Equal(0, exits);
     }
 }

@@ -25,11 +25,11 @@ public class PhysicsZoneTests
         {
             hero.Node.Position += new Vector3(0.05f, 0, 0);
             engine.Step(1f / 60);
-            if (i == 100) Assert.Equal(InteractionState.Interacting, controller.interactionState);
+            if (i == 100) Assert.Equal(InteractionState.Interacting, controller.InteractionState);
         }
         Assert.True(controller.Interactions > 10);
-        Assert.Equal(InteractionState.None, controller.interactionState);
-        Assert.Empty(trigger.actors);
+        Assert.Equal(InteractionState.None, controller.InteractionState);
+        Assert.Empty(trigger.Actors);
     }
     [Fact]
     public void A_zone_switched_back_on_serves_whoever_is_still_inside_and_not_who_walked_off()
@@ -42,8 +42,8 @@ public class PhysicsZoneTests
         var stayer = Worker(engine, "Stayer", new Vector3(0.2f, 0, 0));
         var leaver = Worker(engine, "Leaver", new Vector3(-0.2f, 0, 0));
         engine.Run(4, 1f / 60);
-        Assert.NotNull(controller.currentActor);
-        Assert.Single(trigger.queue);
+        Assert.NotNull(controller.CurrentActor);
+        Assert.Single(trigger.Queue);
 
         zone.SetActive(false);
         engine.Run(2, 1f / 60);
@@ -53,9 +53,9 @@ public class PhysicsZoneTests
         zone.SetActive(true);
         engine.Run(6, 1f / 60);
 
-        Assert.Same(stayer, controller.currentActor);
-        Assert.Empty(trigger.queue);
-        Assert.Equal([stayer], trigger.actors);
+        Assert.Same(stayer, controller.CurrentActor);
+        Assert.Empty(trigger.Queue);
+        Assert.Equal([stayer], trigger.Actors);
     }
 
     [Fact]
@@ -69,31 +69,31 @@ public class PhysicsZoneTests
         var first = Worker(engine, "First", new Vector3(0.2f, 0, 0));
         var second = Worker(engine, "Second", new Vector3(-0.2f, 0, 0));
         engine.Run(4, 1f / 60);
-        Assert.NotNull(controller.currentActor);
+        Assert.NotNull(controller.CurrentActor);
 
         // Only the trigger component goes off: the colliders keep overlapping, so no new entry is reported.
         trigger.Enabled = false;
         engine.Run(3, 1f / 60);
-        Assert.Null(controller.currentActor);
+        Assert.Null(controller.CurrentActor);
         trigger.Enabled = true;
         engine.Run(6, 1f / 60);
 
-        var served = controller.currentActor;
+        var served = controller.CurrentActor;
         Assert.NotNull(served);
-        Assert.Equal(InteractionState.Interacting, controller.interactionState);
-        Assert.Equal(2, trigger.actors.Count);
+        Assert.Equal(InteractionState.Interacting, controller.InteractionState);
+        Assert.Equal(2, trigger.Actors.Count);
         var waiting = served == first ? second : first;
-        Assert.Equal([waiting], trigger.queue);
+        Assert.Equal([waiting], trigger.Queue);
 
         served!.Node.Position = new Vector3(-10, 0, 0);
         engine.Run(6, 1f / 60);
-        Assert.Same(waiting, controller.currentActor);
+        Assert.Same(waiting, controller.CurrentActor);
     }
 
     private sealed class RecordingHint : TriggerHintController
     {
         public List<bool> Shown { get; } = [];
-        protected override void UpdateState(bool instant) => Shown.Add(inside);
+        protected override void UpdateState(bool instant) => Shown.Add(Inside);
     }
 
     [Theory]
@@ -116,12 +116,12 @@ public class PhysicsZoneTests
 
         hero.Node.Position = Vector3.Zero;
         engine.Run(6, 1f / 60);
-        Assert.Equal(InteractionState.Interacting, controller.interactionState);
-        Assert.True(hint.inside);
+        Assert.Equal(InteractionState.Interacting, controller.InteractionState);
+        Assert.True(hint.Inside);
 
         hero.Node.Position = new Vector3(5, 0, 0);
         engine.Run(6, 1f / 60);
-        Assert.False(hint.inside);
+        Assert.False(hint.Inside);
         Assert.Equal([false, true, false], hint.Shown);
     }
 

@@ -28,7 +28,7 @@ public class StepInteractionTests
         zone.Step(4f);
         zone.Exit(hero);
         zone.Frames(2);
-        Assert.Equal(zone.Controller.minTimeout, zone.Controller.timeout);
+        Assert.Equal(zone.Controller.minTimeout, zone.Controller.Timeout);
         Assert.Equal(0f, zone.Controller.CurrentStepPercent);
 
         zone.Controller.StepTimes.Clear();

@@ -34,7 +34,7 @@ public class TimerInteractionTests
         zone.Exit(hero);
         zone.Step(2f);
         Assert.Equal(3, zone.Controller.Timeouts);
-        Assert.Equal(0f, zone.Controller.timer);
+        Assert.Equal(0f, zone.Controller.Timer);
     }
 
     [Fact]
@@ -44,9 +44,9 @@ public class TimerInteractionTests
         zone.Enter(zone.Actor("Hero"));
         zone.Step(0.5f);
         zone.Controller.Running = false;
-        var held = zone.Controller.timer;
+        var held = zone.Controller.Timer;
         zone.Step(2f);
-        Assert.Equal(held, zone.Controller.timer);
+        Assert.Equal(held, zone.Controller.Timer);
         Assert.Equal(0, zone.Controller.Timeouts);
 
         zone.Controller.Running = true;

@@ -25,19 +25,19 @@ public class ZoneLookTests
         engine.Run(2);
         hero.Node.Position = Vector3.Zero;
         engine.RunFor(0.5f);
-        Assert.True(shape.inside);
+        Assert.True(shape.Inside);
         Assert.Equal(1f, ring.Node.LocalScale.X, 3);
 
         hero.Node.Position = new Vector3(0, 0, 5);
         engine.RunFor(0.5f);
-        Assert.False(shape.inside);
+        Assert.False(shape.Inside);
         Assert.Equal(0.6f, ring.Node.LocalScale.X, 3);
     }
 
     private sealed class CountingHint : TriggerHintController
     {
         public List<bool> Shown { get; } = [];
-        protected override void UpdateState(bool instant) => Shown.Add(inside);
+        protected override void UpdateState(bool instant) => Shown.Add(Inside);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class ZoneLookTests
 
         hint.Entered(worker.Object);
         engine.Run(1);
-        Assert.False(hint.inside);
+        Assert.False(hint.Inside);
         hint.Entered(hero.Object);
         engine.Run(1);
         hint.Exited(hero.Object);

@@ -1,9 +1,9 @@
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
-using Roost.Content.Autoplay;
 
 namespace Roost.Game.Tests.Onboarding;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Presentation;
+using Roost.Game.Services;
 using Roost.Platform;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;

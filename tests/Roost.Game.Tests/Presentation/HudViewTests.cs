@@ -208,7 +208,7 @@ public class PopupZoneTests
         Assert.True(popup.IsVisible);
         popup.Hide();
         zone.Frames(2);
-        Assert.False(zone.Controller.IsInteracting && zone.Controller.timer > 0.5f);
+        Assert.False(zone.Controller.IsInteracting && zone.Controller.Timer > 0.5f);
         Assert.Equal(1, hides);
     }
 }

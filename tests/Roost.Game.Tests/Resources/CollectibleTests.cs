@@ -44,8 +44,8 @@ public class CollectibleTests
         world.Step(1f);
 
         Assert.Equal(1, relayed);
-        Assert.Equal([item], firstStack.items);
-        Assert.Empty(secondStack.items);
+        Assert.Equal([item], firstStack.Items);
+        Assert.Empty(secondStack.Items);
         Assert.Same(firstStack.Node, item.Node.Parent);
         Assert.Equal(Vector3.One, item.Node.LocalScale);
         Assert.False(pickup.Object.ActiveSelf);
@@ -124,7 +124,7 @@ public class CollectibleTests
         world.Step(1f);
 
         Assert.Equal(1, stack.Count);
-        Assert.DoesNotContain(item, stack.items);
+        Assert.DoesNotContain(item, stack.Items);
         Assert.True(item.Node.IsChildOf(pickup.Node));
     }
 

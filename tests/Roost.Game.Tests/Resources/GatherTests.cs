@@ -135,7 +135,7 @@ public class GatherTests
             Pickups.Scene.CreateObject("IdleManager").AddComponent(manager);
             (Shared, Stack) = Pickups.Collector("Hero", Vector3.Zero);
             Own = Pickups.Scene.CreateObject("Gatherer trigger", Shared.Node).AddComponent<CollectibleTriggerController>();
-            Gatherer = Shared.Object.AddComponent(new GathererController { collectBehaviour = behaviour, trigger = Own, amount = amount, capacity = capacity });
+            Gatherer = Shared.Object.AddComponent(new GathererController { collectBehaviour = behaviour, trigger = Own, Amount = amount, capacity = capacity });
             Pickups.Frames();
         }
 

@@ -1,5 +1,6 @@
 using Roost.Content.Data;
 using Roost.Content.Scenes;
+using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Presentation;
 using Roost.Platform.UI;

@@ -1,8 +1,7 @@
 using Roost.Content.Scenes;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Unlocking;
-using Roost.Platform;
+using Roost.Game.Views;
 
 namespace Roost.Game.Tests.Scenes;
 

@@ -22,7 +22,7 @@ public class UnlockZoneTests
         var (wall, _, trigger) = Wall(pay, 300);
         var steps = new List<float>();
         var unlocks = 0;
-        wall.OnSpend += (_, e) => steps.Add(e.amount.Value);
+        wall.OnSpend += (_, e) => steps.Add(e.Amount.Value);
         wall.OnUnlock += (_, _) => unlocks++;
         var hero = pay.Hero();
         pay.Frames();

@@ -57,7 +57,7 @@ public class UnlockableTests
         using var pay = new PayFixture(money: 1000f, gems: 1000f);
         var wall = Unlockable(pay, PayFixture.MoneyCost(100), PayFixture.GemsCost(50));
         var spends = new List<(string, float)>();
-        wall.OnSpend += (_, e) => spends.Add((e.amount.CurrencyData!.Id, e.amount.Value));
+        wall.OnSpend += (_, e) => spends.Add((e.Amount.CurrencyData!.Id, e.Amount.Value));
         pay.Frames();
         wall.TryPayAmount(40);
         Assert.Equal(60f, wall.CurrentCosts[0].Value);

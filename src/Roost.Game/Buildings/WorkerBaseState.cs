@@ -1,4 +1,6 @@
-namespace Roost.Game.Characters;
+using Roost.Game.Characters;
+
+namespace Roost.Game.Buildings;
 
 /// <summary>The base of a worker's states: every frame it sends a living worker into the state of its job.</summary>
 public abstract class WorkerBaseState : State

@@ -1,10 +1,9 @@
-using Roost.Game.Interactions;
 using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 using Roost.Platform.UI;
 
-namespace Roost.Game.Presentation;
+namespace Roost.Game.Views;
 
 /// <summary>
 /// A fill bar (a slider or a filled image) with a visibility flag. Animated value changes return a promise

@@ -3,7 +3,7 @@ using Roost.Game.Idle;
 using Roost.Platform.Rendering;
 using Roost.Platform.Templates;
 
-namespace Roost.Game.Flow;
+namespace Roost.Game.Resources;
 
 /// <summary>
 /// One kind of dragon (content data): its id, title, colours and the names of the templates of the hatched

@@ -1,8 +1,6 @@
-using System.Numerics;
-using Roost.Game.Buildings;
-using Roost.Game.Flow;
+using Roost.Game.Unlocking;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// The egg worker: to the farthest nest with an egg it can reach, until its egg stack is full, then to the

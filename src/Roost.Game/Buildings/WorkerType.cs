@@ -1,4 +1,4 @@
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>A worker's job.</summary>
 [Flags]

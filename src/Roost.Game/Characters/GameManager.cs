@@ -1,23 +1,22 @@
 using System.Collections;
 using System.Numerics;
-using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Flow;
+namespace Roost.Game.Characters;
 
 /// <summary>
 /// The scene's game manager: the hero, the dragon kinds and the one dragon per kind placed in the scene,
 /// the player's choice among them, and the hero's respawn and mounting. Saves "first-run" and
 /// "player-dragon-index". Everything here is safe before a dragon is chosen: mounting reports false and
-/// a reset places the hero alone. The start of a run and the restart after a stage live in the other files
-/// of this partial class.
+/// a reset places the hero alone. The blockers of the hero's control and what the game manager does at the
+/// start live in GameManager.Start.cs; the run around it (asking for a dragon, loading the stage, the
+/// restart) is the run controller's, in Flow.
 /// </summary>
 public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityListener
 {
@@ -49,12 +48,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
 
-    public GameManager()
-    {
-        _onDragonUpgrade = (_, _) => SyncDragonLevel(instant: false);
-        _onStageLoaded = (_, _) => StageLoaded();
-        _onDragonPopupHidden = (_, _) => DragonPopupHidden();
-    }
+    public GameManager() => _onDragonUpgrade = (_, _) => SyncDragonLevel(instant: false);
 
     /// <summary>Raised when a dragon choice has been applied.</summary>
     public event EventHandler? OnUpdateDragonTypes;

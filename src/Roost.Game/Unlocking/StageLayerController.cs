@@ -1,14 +1,12 @@
 using System.Numerics;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
-using Roost.Game.Unlocking;
 using Roost.Platform.Particles;
 using Roost.Platform.Physics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Flow;
+namespace Roost.Game.Unlocking;
 
 /// <summary>
 /// A band of a stage closed by a wall until its unlockable is paid. The wall stands while the layer is

@@ -5,7 +5,7 @@ using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 using Roost.Platform.UI;
 
-namespace Roost.Game.Presentation;
+namespace Roost.Game.Services;
 
 /// <summary>
 /// The full-screen colour that covers the view around stage loads, the restart and the respawn. It lives

@@ -1,9 +1,9 @@
-using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// A hired worker: a character with one carrying job, walking wherever its job state sends it; the items

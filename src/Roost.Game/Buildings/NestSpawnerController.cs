@@ -1,9 +1,9 @@
 using System.Collections;
-using Roost.Game.Buildings;
+using Roost.Game.Combat;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// Keeps a few of the nests under <see cref="content"/> showing at random: <see cref="initialActiveNests"/> when

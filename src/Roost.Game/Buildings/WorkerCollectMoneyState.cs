@@ -1,6 +1,6 @@
 using Roost.Game.Resources;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// The money worker: to the nearest free coin it can reach, then to the bank's drop point once full or

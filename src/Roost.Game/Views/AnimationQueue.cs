@@ -1,6 +1,6 @@
 using Roost.Platform.Promises;
 
-namespace Roost.Game.Presentation;
+namespace Roost.Game.Views;
 
 /// <summary>
 /// Plays animation steps strictly one after another: a step starts when the one before it has resolved.

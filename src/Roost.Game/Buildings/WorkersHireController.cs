@@ -1,6 +1,6 @@
 using Roost.Game.Interactions;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>The hire pad: buys one level of the hiring upgrade per period while it can be bought and the house is open.</summary>
 public class WorkersHireController : TimerInteractionController

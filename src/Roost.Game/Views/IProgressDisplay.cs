@@ -1,6 +1,6 @@
 using Roost.Platform.Promises;
 
-namespace Roost.Game.Interactions;
+namespace Roost.Game.Views;
 
 /// <summary>
 /// Where a timed interaction shows how far its run has come (the interface's progress bar is one). The pad

@@ -1,16 +1,14 @@
 using System.Collections;
-using Roost.Game.Buildings;
-using Roost.Game.Flow;
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Game.Unlocking;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// The workers' house. Each level of the hiring upgrade brings one more worker (the first the meat

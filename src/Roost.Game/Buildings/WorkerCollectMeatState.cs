@@ -1,6 +1,6 @@
 using Roost.Game.Combat;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>
 /// The meat worker: fills up at the oven, then carries the load to the farthest open tower that has room,

@@ -1,7 +1,7 @@
 using Roost.Game.Persistence;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Flow;
+namespace Roost.Game.Idle;
 
 /// <summary>
 /// Remembers under "granted", in the currencies' saved entity, that the starting balances were handed out.

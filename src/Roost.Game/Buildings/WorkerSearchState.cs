@@ -1,7 +1,7 @@
 using System.Collections;
 using Roost.Platform.Sequences;
 
-namespace Roost.Game.Characters;
+namespace Roost.Game.Buildings;
 
 /// <summary>A job state that looks for a new target on entering and then once a second until it is left.</summary>
 public abstract class WorkerSearchState : WorkerBaseState

@@ -1,6 +1,6 @@
 using Roost.Platform.UI;
 
-namespace Roost.Game.Presentation;
+namespace Roost.Game.Views;
 
 /// <summary>Shows a currency's icon (named by its data, e.g. "Coin" or "Egg") on an image.</summary>
 public static class CurrencyIcon

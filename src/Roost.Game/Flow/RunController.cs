@@ -1,60 +1,37 @@
 using System.Collections;
+using Roost.Game.Buildings;
+using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
-using Roost.Platform.Sequences;
+using Roost.Game.Services;
 
 namespace Roost.Game.Flow;
 
 /// <summary>
-/// The start of a run and the restart after a stage. A first run grants the starting balances once (the flag
-/// is cleared, so a saved balance survives every later start) and asks for a dragon; a later run restores
-/// the saved choice. Then the stage loads and the hero is placed at its spawn point, as after every stage
-/// load. Control of the hero is a set of blockers (no dragon yet, the respawn, the marina sequence): he can
-/// move while none is set.
+/// The run around the game manager: at the start it asks for a dragon while none is chosen, then loads the
+/// stage; after every stage load the hero is placed at its spawn point; at the end it wipes the saved
+/// progress, shows the run's summary and builds "Main" anew. It sits beside the game manager, added after
+/// it, so its start follows the game manager's (the starting balances and a restored choice come first).
 /// </summary>
-public partial class GameManager
+public sealed class RunController : SceneSingleton<RunController>
 {
-    public const string FirstRunBlocker = "first-run";
-    public const string RespawnBlocker = "respawn";
-    public const string MarinaBlocker = "marina";
     public const string MainScene = "Main";
 
-    /// <summary>The balances a first run starts with.</summary>
-    public readonly List<CurrencyAmount> startingCurrencies = [];
-
-    /// <summary>Where older saves recorded that the starting balances were granted ("granted" of entity "currencies").</summary>
-    public StartingCurrenciesGrant? startingGrant;
-
-    private readonly HashSet<string> _blockers = [];
     private readonly EventHandler _onStageLoaded;
     private readonly EventHandler _onDragonPopupHidden;
     private StageManager? _stages;
     private DragonSelectionPopup? _dragonPopup;
     private bool _restarting;
 
-    /// <summary>True while something keeps the hero from being steered.</summary>
-    public bool IsControlBlocked => _blockers.Count > 0;
-
-    public bool IsBlockedBy(string blocker) => _blockers.Contains(blocker);
+    public RunController()
+    {
+        _onStageLoaded = (_, _) => StageLoaded();
+        _onDragonPopupHidden = (_, _) => DragonPopupHidden();
+    }
 
     /// <summary>True from <see cref="NextStage"/> until the scene is reloaded.</summary>
     public bool IsRestarting => _restarting;
-
-    public void BlockControl(string blocker)
-    {
-        if (_blockers.Add(blocker)) ApplyControl();
-    }
-
-    public void UnblockControl(string blocker)
-    {
-        if (_blockers.Remove(blocker)) ApplyControl();
-    }
-
-    private void ApplyControl()
-    {
-        if (player is not null && !player.IsRemoved) player.Controllable = _blockers.Count == 0;
-    }
 
     protected override void OnEnable()
     {
@@ -70,47 +47,15 @@ public partial class GameManager
 
     protected override void Start()
     {
-        // A stage manager built after the game manager is found now, so the hero is still placed.
+        // A stage manager built after the run is found now, so the hero is still placed.
         if (_stages is null && StageManager.InstanceIn(Scene) is { } late)
         {
             _stages = late;
             late.OnStageLoaded += _onStageLoaded;
         }
-        GrantStartingCurrencies();
-        var kinds = dragonTypes.Count;
-        if (playerDragonIndex < 0 || playerDragonIndex >= kinds)
-        {
-            // Nothing chosen, or a saved choice this build has no kind for: ask again, touching no dragon.
-            // A scene without dragon kinds has nothing to ask for and keeps the hero free.
-            playerDragonIndex = -1;
-            if (kinds > 0)
-            {
-                BlockControl(FirstRunBlocker);
-                AskForDragon();
-            }
-        }
-        else
-        {
-            SetPlayerDragonType(playerDragonIndex);
-            IsReady = true;
-            ApplyControl();
-        }
+        if (GameManager.InstanceIn(Scene) is { } game && game.IsBlockedBy(GameManager.FirstRunBlocker)) AskForDragon();
         if (_stages is null) Engine.Log.Warning("The scene has no stage manager: no stage is loaded.");
         else _stages.LoadStage();
-    }
-
-    private void GrantStartingCurrencies()
-    {
-        if (!firstRun) return;
-        firstRun = false;
-        SaveManager.SetDirty(this);
-        if (startingGrant is { Granted: true }) return;
-        for (var i = 0; i < startingCurrencies.Count; i++)
-        {
-            var amount = startingCurrencies[i];
-            amount.CurrencyIn(Scene)?.SetAmount(amount.Value);
-        }
-        startingGrant?.MarkGranted();
     }
 
     private void AskForDragon()
@@ -129,37 +74,38 @@ public partial class GameManager
     // The popup has no close button, but anything may hide it: without a choice it comes straight back.
     private void DragonPopupHidden()
     {
-        if (playerDragonIndex < 0)
+        var game = GameManager.InstanceIn(Scene);
+        if (game is null || game.playerDragonIndex < 0)
         {
             _dragonPopup?.Show();
             return;
         }
         if (_dragonPopup is not null) _dragonPopup.onDidHide -= _onDragonPopupHidden;
         _dragonPopup = null;
-        IsReady = true;
-        UnblockControl(FirstRunBlocker);
+        game.EndFirstChoice();
     }
 
     private void StageLoaded()
     {
+        if (GameManager.InstanceIn(Scene) is not { } game) return;
         var stage = _stages?.CurrentStage;
-        playerSpawnPosition = stage?.PlayerSpawn;
-        ParkFollowersIn(stage?.playerBase);
-        if (playerSpawnPosition is null)
+        game.playerSpawnPosition = stage?.PlayerSpawn;
+        ParkFollowersIn(game.player, stage?.playerBase);
+        if (game.playerSpawnPosition is null)
         {
             Engine.Log.Warning("The stage has no spawn point; the hero stays where he is.");
             return;
         }
-        ResetPlayer(instant: true);
+        game.ResetPlayer(instant: true);
     }
 
     /// <summary>
     /// The hero's anchors wait at the base's wait points: his outside one (his own dragon) while he is in, his
     /// inside one (the dragons he leads to the towers) while he is out. A base without them leaves none.
     /// </summary>
-    private void ParkFollowersIn(Buildings.PlayerBaseController? home)
+    private static void ParkFollowersIn(PlayerController? hero, PlayerBaseController? home)
     {
-        if (player is not { } hero) return;
+        if (hero is null) return;
         if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
         if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
     }
@@ -179,13 +125,15 @@ public partial class GameManager
     {
         if (_restarting) return;
         _restarting = true;
-        BlockControl(MarinaBlocker);
+        var game = GameManager.InstanceIn(Scene);
+        game?.BlockControl(GameManager.MarinaBlocker);
         var stats = summary ? RunStatsController.InstanceIn(Scene) : null;
         var previousBest = stats?.Finish() ?? 0f;
         var saves = SaveManager.InstanceFor(Scene);
         if (saves is null || !saves.savingEnabled)
             Engine.Log.Warning("Saving is off: the finished run cannot be wiped, and the next start may bring it back.");
-        SaveManager.ResetData(this, saveNow: true);
+        // The game manager's saved entity reaches the save manager: the run itself saves nothing.
+        if (game is not null) SaveManager.ResetData(game, saveNow: true);
         if (stats is null || RunSummaryPopup.InstanceIn(Scene) is not { } popup)
         {
             StartSequence(Restart());

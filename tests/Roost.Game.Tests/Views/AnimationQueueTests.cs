@@ -1,8 +1,8 @@
 using Roost.Game.Presentation;
-using Roost.Platform;
+using Roost.Game.Views;
 using Roost.Platform.Promises;
 
-namespace Roost.Game.Tests.Presentation;
+namespace Roost.Game.Tests.Views;
 
 public class AnimationQueueTests
 {
