@@ -68,11 +68,14 @@ public sealed class Hud
         eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 28f), new Vector2(-84f, 25f));
         var eggView = scene.CreateObject("Egg view", bar.Node).AddComponent(new CurrencyView { currency = eggs, icon = eggIcon, label = eggCount });
 
+        // Price tags and tower signs in the world fade out under the bar and the buttons rather than show through.
+        bar.Object.AddComponent<InterfaceCover>();
         var corner = UiFactory.CreateElement(canvas, "Corner buttons");
         corner.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(400f, CornerButtonSize), new Vector2(-24f, 112f));
         corner.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 12f, StretchAcross = true });
         // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
         corner.Object.AddComponent(new HorizontalBox());
+        corner.Object.AddComponent<InterfaceCover>();
         BuildFastForwardBadge(canvas);
         BuildDeathNotice(canvas);
         return new Hud(canvas, bar, coins, eggView, corner, BuildBossBar(canvas));
@@ -120,6 +123,7 @@ public sealed class Hud
         panel.CornerRadius = 18f;
         panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BossBarSize, BossBarPosition);
+        panel.Object.AddComponent<InterfaceCover>();
         var crown = UiFactory.CreateImage(panel, "Crown", Color.FromHex("#FFC928"), UiShape.Star);
         crown.RaycastTarget = false;
         crown.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(16f, 6f));
