@@ -76,6 +76,7 @@ public static class PayZones
         var sign = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Price sign", position, new Vector2(230f, 96f), parent, worldUnitsPerUnit: 0.008f);
         sign.MinPixelsPerUnit = MinTextPixels / PriceTextSize;
         sign.KeepInView = true;
+        sign.FadesUnderInterface = true;
         var pad = UiFactory.CreateImage(sign, "Pad", SignPad);
         pad.CornerRadius = 22f;
         pad.RaycastTarget = false;

@@ -3,8 +3,8 @@ using Roost.Platform.Scene;
 namespace Roost.Platform.UI;
 
 /// <summary>
-/// Marks a screen element (the top bar, the hint line) that world labels kept in view
-/// (<see cref="Canvas.KeepInView"/>) fade from instead of showing through. It covers while it is enabled,
+/// Marks a screen element (the top bar, the hint line) that world labels which fade under the interface
+/// (<see cref="Canvas.FadesUnderInterface"/>) fade from instead of showing through. It covers while it is enabled,
 /// active and drawn.
 /// </summary>
 public sealed class InterfaceCover : Component

@@ -376,12 +376,11 @@ public sealed class UiSystem : SceneSystem
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
         canvas.ViewAlpha = 1f;
-        if (canvas.KeepInView) KeepInView(canvas, screen, rect.Rect.Size * ppu);
+        if (canvas.KeepInView) SlideIntoView(canvas, screen, rect.Rect.Size * ppu);
+        if (canvas.FadesUnderInterface) FadeUnderCovers(canvas, rect.Rect.Size * ppu);
     }
 
-    // The covers' rectangles are the last pass's: screen canvases are placed after the world's, and the
-    // head-up display hardly moves from one frame to the next.
-    private void KeepInView(Canvas canvas, Vector2 screen, Vector2 size)
+    private static void SlideIntoView(Canvas canvas, Vector2 screen, Vector2 size)
     {
         var min = canvas.ScreenOffset;
         for (var axis = 0; axis < 2; axis++)
@@ -394,6 +393,13 @@ public sealed class UiSystem : SceneSystem
             else min.Y += shift;
         }
         canvas.ScreenOffset = min;
+    }
+
+    // The covers' rectangles are the last pass's: screen canvases are placed after the world's, and the
+    // head-up display hardly moves from one frame to the next.
+    private void FadeUnderCovers(Canvas canvas, Vector2 size)
+    {
+        var min = canvas.ScreenOffset;
         var tag = new Rect(min.X, min.Y, size.X, size.Y);
         var area = MathF.Max(size.X * size.Y, 1e-4f);
         var covered = 0f;

@@ -34,7 +34,7 @@ public sealed class KeepInViewTests
     public void A_tag_fades_out_as_it_goes_under_a_cover_and_is_gone_once_half_is_under(float under, float alpha)
     {
         var (f, tag, back) = Tag(270f, 480f);
-        tag.KeepInView = true;
+        tag.FadesUnderInterface = true;
         // A bar across the window whose bottom edge reaches down over the tag's top.
         var bar = UiFactory.CreateImage(f.Canvas, "Bar", Color.Black);
         bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(540f, 455f + 50f * under), Vector2.Zero);
