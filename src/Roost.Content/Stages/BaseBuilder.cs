@@ -148,6 +148,8 @@ internal static class BaseBuilder
         // The zone shows only while the house is still to buy, also when it was bought in an earlier run.
         zones.AddComponent(new ShownWhileLocked { unlockable = unlockable });
         var pad = BuildUpgradePad(root.Node, layout.upgradePad, new WorkerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
+        // Like the hire pad, it shows once the house is open: before there is a worker its upgrades buy nothing.
+        if (unlockable.unlockedState is { } open) pad.Node.SetParent(open, worldPositionStays: true);
         root.workerUpgrades = pad;
     }
 

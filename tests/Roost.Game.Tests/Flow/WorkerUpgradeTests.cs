@@ -13,6 +13,22 @@ public class WorkerUpgradeTests
         return (worker.speed, stack!.Size);
     }
 
+    [Fact]
+    public void The_stages_hire_and_worker_upgrade_pads_show_once_the_house_is_bought()
+    {
+        using var run = new MainRun();
+        run.StartWithFirstDragon();
+        var house = run.Fixture.Scene.FindObjectOfType<WorkersController>()!;
+        var hire = house.Object.GetComponentInChildren<WorkersHireController>(includeInactive: true)!;
+        var upgrades = run.Stages.CurrentStage!.playerBase!.workerUpgrades!;
+        Assert.False(hire.Object.ActiveInHierarchy || upgrades.Object.ActiveInHierarchy);
+
+        house.unlockable!.Unlock();
+        run.Frames(1);
+
+        Assert.True(hire.Object.ActiveInHierarchy && upgrades.Object.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("worker_speed", true)]
     [InlineData("worker_capacity", false)]
