@@ -60,7 +60,7 @@ public class CharacterCrowdBench
                 // Nobody is a target, so the sides only sense each other and the crowd stays as it is.
                 if (h == Heroes - 1) dragon.IsFriendly = false;
                 dragon.Damageable!.IsTarget = false;
-                hero.outsideFormation!.AddCharacter(dragon.follower!);
+                hero.outsideFormation!.AddCharacter(dragon.Follower!);
             }
         }
         // Past the first frames and the first paths: steady walking.

@@ -4,16 +4,14 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
-using Roost.Platform.Scene;
 
 namespace Roost.Bench;
 
@@ -59,7 +57,7 @@ internal static class CombatStage
         var kinds = registry.Dragons();
         var game = new GameManager { IsReady = true };
         game.dragonTypes.AddRange(kinds);
-        game.currentDragonTypes.AddRange(kinds);
+        game.PlayKindsWithoutChoice();
         scene.CreateObject("Game manager").AddComponent(game);
 
         for (var i = 0; i < 60; i++)
@@ -78,22 +76,22 @@ internal static class CombatStage
 
         var hero = HeroTemplate.Build(scene, null);
         hero.MovePosition(new Vector3(0f, 0f, -2f));
-        hero.outside = true;
+        hero.SetOutside(true);
         game.player = hero;
         var own = DragonTemplates.Build(scene, null, kinds[0].id, "bench-player-dragon", "bench_player_dragon");
         own.MovePosition(new Vector3(1.5f, 0f, -2f));
         game.dragons.Add(own);
         navigation.Build();
         game.SetPlayerDragonType(0);
-        own.outside = true;
+        own.SetOutside(true);
         for (var i = 0; i < 15; i++)
         {
             var dragon = kinds[i % kinds.Count].dragonTemplate!.Instantiate(scene).GetComponent<CreatureController>()!;
             dragon.MovePosition(new Vector3(-3f + i % 5, 0f, -4f - i / 5));
             var formation = i < 12 ? hero.outsideFormation! : hero.insideFormation!;
-            formation.AddCharacter(dragon.follower!);
+            formation.AddCharacter(dragon.Follower!);
             // Out with the hero, his formation joins the fight.
-            dragon.outside = i < 12;
+            dragon.SetOutside(i < 12);
         }
 
         var enemyKinds = registry.Load<EnemyKinds>(EnemyKinds.File);
@@ -157,7 +155,7 @@ internal static class CombatStage
         var mean = times.Average();
         var p99 = times[(int)Math.Ceiling(frames * 0.99) - 1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Combat stage: {enemies.creatures.Count} enemies, {Towers} towers, {engine.Scene.FindObjectsOfType<CreatureController>().Count} creatures, {engine.Scene.FindObjectsOfType<CollectibleController>().Count} coins, up to {maxFlights} bullets in flight, {(flights.Launched - launchedBefore) / (frames / 60.0):F1} launched a second; {frames} frames after 10 s of warm-up."));
+            $"Combat stage: {enemies.Creatures.Count} enemies, {Towers} towers, {engine.Scene.FindObjectsOfType<CreatureController>().Count} creatures, {engine.Scene.FindObjectsOfType<CollectibleController>().Count} coins, up to {maxFlights} bullets in flight, {(flights.Launched - launchedBefore) / (frames / 60.0):F1} launched a second; {frames} frames after 10 s of warm-up."));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  mean {mean:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, processor time {cpuPerFrame:F3} ms per frame; {allocated / (double)frames:F1} bytes allocated per frame, {GC.CollectionCount(0) - collections} gen-0 collections"));
         return 0;

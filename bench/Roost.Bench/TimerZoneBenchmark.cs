@@ -26,7 +26,7 @@ public class TimerZoneBenchmark
         {
             var zone = scene.CreateObject("Zone" + i);
             var content = scene.CreateObject("Bar", zone.Node);
-            var bar = zone.AddComponent(new ProgressBar { content = content.Node, fill = new Fill(), active = true });
+            var bar = zone.AddComponent(new ProgressBar { content = content.Node, fill = new Fill(), Active = true });
             var timer = zone.AddComponent(new TimerInteractionController { timeout = 1.5f, progress = bar });
             var trigger = zone.AddComponent(new InteractionTrigger { controller = timer });
             var hero = scene.CreateObject("Hero" + i).AddComponent(new InteractionActor { actorType = InteractionActorType.Player });

@@ -3,9 +3,9 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Platform;
 using Roost.Platform.Services;
 
@@ -58,7 +58,7 @@ public static class WholeStage
     public static string Census(Engine engine)
     {
         var scene = engine.Scene;
-        var enemies = EnemyManager.InstanceIn(scene)?.creatures.Count ?? 0;
+        var enemies = EnemyManager.InstanceIn(scene)?.Creatures.Count ?? 0;
         var creatures = scene.FindObjectsOfType<CreatureController>();
         var towers = scene.FindObjectsOfType<TowerController>();
         var manned = 0;

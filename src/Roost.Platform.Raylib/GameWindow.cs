@@ -137,7 +137,7 @@ public sealed class GameWindow : IDisposable
             RaylibApi.EndDrawing();
             profile.End(FramePhase.Present);
             var frameEnd = Stopwatch.GetTimestamp();
-            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile, _engine.Scene.ComponentsMade);
+            Stats.Record(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Counters, profile, _engine.Scene.ComponentsMade, GpuUploads.Count);
             frameStart = frameEnd;
             AfterFrame?.Invoke(FrameCount);
             if (last) break;

@@ -23,6 +23,7 @@ internal static class GameRunner
     public static int Run(CommandLine options, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        WarmUpCode();
         // The window library does not survive a start without a display, so this is found out first.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -113,6 +114,7 @@ internal static class GameRunner
                 {
                     Console.WriteLine(window.Stats.Summary());
                     foreach (var line in window.Stats.SpikeLines()) Console.WriteLine(line);
+                    Console.WriteLine(PeakMemory());
                 }
                 if (autoplay is not null) FinishAutoplay(engine, autoplay, stuck: false, options.Report, errors);
                 return signals.ExitCode(code);
@@ -123,6 +125,27 @@ internal static class GameRunner
             }
         }
     }
+
+    /// <summary>The most resident memory the process has held, driver buffers included, and what it holds now.</summary>
+    private static string PeakMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: peak resident {self.PeakWorkingSet64 / 1048576.0:F1} MB, now {self.WorkingSet64 / 1048576.0:F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB");
+    }
+
+    /// <summary>
+    /// The game's own code is compiled on a background thread from the start, so the frames that first take a
+    /// path (the first burst, the boss, the sail) do not compile it on the main thread.
+    /// </summary>
+    private static void WarmUpCode() => CodeWarmup.Start(GameAssemblies);
+
+    /// <summary>The assemblies of the game and its host, whose code the warm-up compiles.</summary>
+    internal static System.Reflection.Assembly[] GameAssemblies =>
+    [
+        typeof(Engine).Assembly, typeof(GameWindow).Assembly, typeof(Roost.Game.Flow.RunController).Assembly,
+        typeof(SceneCatalog).Assembly, typeof(GameRunner).Assembly,
+    ];
 
     /// <summary>
     /// Runs <paramref name="scene"/> without a window for <paramref name="frames"/> frames

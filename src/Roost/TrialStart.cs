@@ -41,7 +41,7 @@ internal static class TrialStart
             var ids = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entity in engine.Scene.FindObjectsOfType<SavedEntity>(includeInactive: true))
             {
-                if (!entity.Ignore) ids.Add(entity.Id);
+                if (!entity.ignore) ids.Add(entity.id);
             }
             var known = 0;
             foreach (var id in record.entities.Keys)

@@ -6,7 +6,8 @@ namespace Roost.Game.Tests;
 
 /// <summary>
 /// The folders of Roost.Game build on each other in one order (ARCHITECTURE.md): a folder uses only those
-/// below it. Read from the compiled assembly: base types, interfaces, fields, properties, events, method
+/// below it. Where a lower folder must reach a higher one, it declares an interface or an event that the higher
+/// one fills. Read from the compiled assembly: base types, interfaces, fields, properties, events, method
 /// signatures and every type, method and field the method bodies name, generic arguments included.
 /// </summary>
 public class FolderOrderTests
@@ -14,32 +15,17 @@ public class FolderOrderTests
     /// <summary>The folders from the bottom up, by the namespace their code declares.</summary>
     private static readonly string[] Order =
     [
-        "Persistence", "Idle", "Services", "Views", "Resources", "Interactions", "Unlocking", "Characters", "Combat",
-        "Buildings", "Flow", "Presentation", "Onboarding",
-    ];
-
-    /// <summary>
-    /// Uses that still point up, each with why. The list may only shrink: a new upward use fails, and so does
-    /// an entry whose use is gone.
-    /// </summary>
-    private static readonly (string From, string To, string Why)[] KnownUpward =
-    [
-        ("Characters", "Combat", "creatures attack towers, take damage and return to their spawner"),
-        ("Flow", "Presentation", "the run controller opens the dragon choice and the run summary"),
+        "Persistence", "Idle", "Services", "Views", "Resources", "Interactions", "Unlocking", "Combat", "Characters",
+        "Battle", "Buildings", "Flow", "Presentation", "Onboarding",
     ];
 
     [Fact]
-    public void Every_folder_uses_only_the_folders_below_it_but_for_the_listed_exceptions()
+    public void Every_folder_uses_only_the_folders_below_it()
     {
         var uses = FolderUses(typeof(IdleManager).Assembly);
-        var upward = uses.Where(u => Rank(u.Key.To) > Rank(u.Key.From)).ToDictionary(u => u.Key, u => u.Value);
-
-        var unexpected = upward.Keys.Where(k => !KnownUpward.Any(e => (e.From, e.To) == k))
-            .Select(k => $"{k.From} -> {k.To} ({upward[k]})").Order().ToList();
-        Assert.True(unexpected.Count == 0, "Uses that point up the folder order:\n" + string.Join("\n", unexpected));
-
-        var stale = KnownUpward.Where(e => !upward.ContainsKey((e.From, e.To))).Select(e => $"{e.From} -> {e.To}").ToList();
-        Assert.True(stale.Count == 0, "Listed exceptions that no longer occur (take them off the list):\n" + string.Join("\n", stale));
+        var upward = uses.Where(u => Rank(u.Key.To) > Rank(u.Key.From))
+            .Select(u => $"{u.Key.From} -> {u.Key.To} ({u.Value})").Order().ToList();
+        Assert.True(upward.Count == 0, "Uses that point up the folder order:\n" + string.Join("\n", upward));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
@@ -7,7 +8,6 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Onboarding;
-using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
@@ -66,16 +66,16 @@ public sealed partial class AutoplayPlayer
         // With every wall down the boss is the way to the marina: once the hero is out on his dragon, coins, eggs
         // and shops wait, and a full bag is no reason to turn back; what the balance buys is bought at home.
         var bossUp = stage.boss is { IsDead: false } up && Shown(up) && AllLayersOpen(stage);
-        var onTheWay = bossUp && hero.outside && hero.riding;
+        var onTheWay = bossUp && hero.Outside && hero.Riding;
         if (!onTheWay && coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
         if (!onTheWay && canBuy) return Go("paying " + Describe(buy!), buy!);
         // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
-        if (hero.outside && !hero.riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
+        if (hero.Outside && !hero.Riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
         // A dragon whose bar runs low is taken home before it falls: inside the base both are whole again.
-        if (bossUp && hero.outside && Wounded() && stage.PlayerSpawn is { } haven) return Go("going home to heal", haven.Position);
+        if (bossUp && hero.Outside && Wounded() && stage.PlayerSpawn is { } haven) return Go("going home to heal", haven.Position);
         if (bossUp && stage.boss is { } boss)
         {
-            if (!hero.outside)
+            if (!hero.Outside)
             {
                 Fight("fighting the boss", boss.Node.Position);
                 // Hard by the gate no open ground within a few steps of him may be walkable: then the hero steps out
@@ -112,7 +112,7 @@ public sealed partial class AutoplayPlayer
     private bool Wounded()
     {
         var game = GameManager.InstanceIn(Scene);
-        return Low(game?.player?.Damageable) || (game?.player is { riding: true } && Low(game.playerCreature?.Damageable));
+        return Low(game?.player?.Damageable) || (game?.player is { Riding: true } && Low(game.PlayerCreature?.Damageable));
     }
 
     private static bool Low(DamageableController? health) => health is { IsDead: false } && health.CurrentHealthPercent < RetreatHealth;
@@ -232,7 +232,7 @@ public sealed partial class AutoplayPlayer
     private static bool ForTheFight(string id) => id.StartsWith("dragon_", StringComparison.Ordinal) || id == "hero_health";
 
     private bool IsChosenDragon(UpgradeController upgrade) =>
-        GameManager.InstanceIn(Scene)?.playerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
+        GameManager.InstanceIn(Scene)?.PlayerCreature is { } dragon && ReferenceEquals(dragon.upgrade, upgrade);
 
     private bool TutorialRunning() => OnboardingManager.InstanceIn(Scene) is { Complete: false, CurrentStep: not null };
 
@@ -309,7 +309,7 @@ public sealed partial class AutoplayPlayer
     {
         Vector3? best = null;
         var bestDistance = float.MaxValue;
-        var all = EnemyManager.InstanceIn(Scene)?.creatures;
+        var all = EnemyManager.InstanceIn(Scene)?.Creatures;
         if (all is null) return null;
         for (var i = 0; i < all.Count; i++)
         {

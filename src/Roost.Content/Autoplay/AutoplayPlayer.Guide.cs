@@ -35,8 +35,8 @@ public sealed partial class AutoplayPlayer
         if (target.Object.GetComponent<CreatureController>() is not null)
         {
             // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
-            _reach = hero.outside ? FightReach : 0f;
-            if (!hero.outside || StageManager.InstanceIn(Scene)?.CurrentStage?.boss?.Node != target) return Go(doing, target.Position);
+            _reach = hero.Outside ? FightReach : 0f;
+            if (!hero.Outside || StageManager.InstanceIn(Scene)?.CurrentStage?.boss?.Node != target) return Go(doing, target.Position);
             return KeepOff(hero, target.Position, doing);
         }
         if (target.Object.GetComponent<CollectibleController>() is not null)

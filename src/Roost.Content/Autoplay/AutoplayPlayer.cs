@@ -98,7 +98,7 @@ public sealed partial class AutoplayPlayer : Component
         private set
         {
             if (Session.Doing == value) return;
-            Session.Doing = value;
+            Session.NoteDoing(value);
             _standing = 0f;
             _chasing = 0f;
             _steering.Reset();
@@ -116,8 +116,8 @@ public sealed partial class AutoplayPlayer : Component
         if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
         if (AllowTakeOver && PersonTookOver())
         {
-            Session.InControl = false;
-            input.input = Vector2.Zero;
+            Session.HandBack();
+            input.Steer(Vector2.Zero);
             Engine.Log.Info("[Autoplay] a person took the controls back");
             return;
         }
@@ -127,12 +127,12 @@ public sealed partial class AutoplayPlayer : Component
             Doing = "following the tutorial";
             return;
         }
-        input.input = Vector2.Zero;
+        input.Steer(Vector2.Zero);
         var delta = Engine.Time.DeltaTime;
         if (_leaving > 0f && hero.Controllable && StageManager.InstanceIn(Scene)?.CurrentStage?.PlayerSpawn is { } spawn)
         {
             _leaving -= delta;
-            input.input = _steering.Towards(Scene, hero.Node.Position, spawn.Position, delta);
+            input.Steer(_steering.Towards(Scene, hero.Node.Position, spawn.Position, delta));
             return;
         }
         if (PressButtons() || !hero.Controllable) return;
@@ -145,7 +145,7 @@ public sealed partial class AutoplayPlayer : Component
         }
         if (_goal is not { } goal) return;
         var at = hero.Node.Position;
-        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach && (!_outsideOnly || hero.outside);
+        var within = new Vector2(goal.X - at.X, goal.Z - at.Z).Length() <= _reach && (!_outsideOnly || hero.Outside);
         if (within) _steering.Reset();
         var push = within ? Vector2.Zero : _steering.Towards(Scene, at, goal, _radius, _aimAreas, delta);
         if (within || _steering.Arrived)
@@ -168,7 +168,7 @@ public sealed partial class AutoplayPlayer : Component
             GiveUp(goal, _steering.Unreachable ? "no way there" : _steering.Stuck ? "blocked" : "it takes too long");
             return;
         }
-        input.input = push;
+        input.Steer(push);
     }
 
     private void GiveUp(Vector3 goal, string why)

@@ -53,14 +53,25 @@ public sealed class AutoplaySession
 
     public const double BalanceEvery = 2;
 
-    public float MoneyEarned { get; set; }
+    public float MoneyEarned { get; private set; }
 
-    public float MoneySpent { get; set; }
+    public float MoneySpent { get; private set; }
 
-    public int HeroDeaths { get; set; }
+    public int HeroDeaths { get; private set; }
 
     /// <summary>Runs that reached the marina and started over.</summary>
-    public int RunsFinished { get; set; }
+    public int RunsFinished { get; private set; }
+
+    /// <summary>Adds to the money earned and spent over the session.</summary>
+    public void NoteMoney(float earned, float spent)
+    {
+        MoneyEarned += earned;
+        MoneySpent += spent;
+    }
+
+    public void NoteHeroDeath() => HeroDeaths++;
+
+    public void NoteRunFinished() => RunsFinished++;
 
     /// <summary>Simulated seconds at the last milestone.</summary>
     public double LastMilestoneSeconds { get; private set; }
@@ -89,10 +100,15 @@ public sealed class AutoplaySession
     }
 
     /// <summary>What the player was doing last, for the summary of a stuck run.</summary>
-    public string Doing { get; set; } = "";
+    public string Doing { get; private set; } = "";
+
+    public void NoteDoing(string doing) => Doing = doing;
 
     /// <summary>False once a person took the controls back; the player then does nothing more.</summary>
-    public bool InControl { get; set; } = true;
+    public bool InControl { get; private set; } = true;
+
+    /// <summary>A person has the controls from now on.</summary>
+    public void HandBack() => InControl = false;
 
     /// <summary>Records <paramref name="name"/>; with <paramref name="once"/> only its first time in this run.</summary>
     public void Reach(string name, double seconds, long frame, bool once = false)

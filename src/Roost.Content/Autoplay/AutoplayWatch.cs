@@ -18,7 +18,7 @@ internal sealed class AutoplayWatch
 {
     private readonly List<bool> _layers = [];
     private readonly List<int> _towers = [];
-    private readonly List<Roost.Game.Combat.TowerController> _towerList = [];
+    private readonly List<Roost.Game.Battle.TowerController> _towerList = [];
     private readonly Dictionary<UpgradeController, int> _levels = [];
     private readonly List<Roost.Game.Unlocking.UnlockableController> _unlockables = [];
     private readonly List<bool> _opened = [];
@@ -39,7 +39,7 @@ internal sealed class AutoplayWatch
     {
         if (session.Reached("marina reached") && session.RunsFinished < CountOf(session, "marina reached"))
         {
-            session.RunsFinished++;
+            session.NoteRunFinished();
             session.Reach("restarted", scene.Engine.Time.Elapsed, scene.Engine.Time.FrameCount);
         }
     }
@@ -115,9 +115,8 @@ internal sealed class AutoplayWatch
             var spent = 0f;
             if (!float.IsNaN(_money))
             {
-                if (money > _money) session.MoneyEarned += money - _money;
-                else spent = _money - money;
-                session.MoneySpent += spent;
+                if (money < _money) spent = _money - money;
+                session.NoteMoney(money > _money ? money - _money : 0f, spent);
             }
             _money = money;
             session.NoteBalance(money, spent, seconds);
@@ -129,7 +128,7 @@ internal sealed class AutoplayWatch
         var dead = hero.Damageable is { IsDead: true };
         if (dead && !_heroDead)
         {
-            session.HeroDeaths++;
+            session.NoteHeroDeath();
             session.Reach("hero died" + run, seconds, frame);
         }
         _heroDead = dead;

@@ -54,14 +54,14 @@ public sealed class OnboardingGuidePlayer : Component
         if (!IsGuiding(Scene))
         {
             // The tutorial is over: the stick is let go once, and whoever plays next has it.
-            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.input = Vector2.Zero;
+            if (_guiding && InputManager.InstanceIn(Scene) is { } idle) idle.Steer(Vector2.Zero);
             _guiding = false;
             return;
         }
         _guiding = true;
         var input = InputManager.InstanceIn(Scene);
         if (GameManager.HeroIn(Scene) is not { } hero || input is null) return;
-        input.input = Vector2.Zero;
+        input.Steer(Vector2.Zero);
         if (PressButtons() || !hero.Controllable) return;
         Goal = ChooseGoal();
         if (Goal is not { } goal)
@@ -71,7 +71,7 @@ public sealed class OnboardingGuidePlayer : Component
         }
         // An enemy is fought from the dragon's back, and the hero mounts only outside the base: until then he walks on.
         var enemy = goal.Object.GetComponent<CreatureController>() is not null;
-        var reach = !enemy ? PadReach : hero.outside ? EnemyReach : 0f;
+        var reach = !enemy ? PadReach : hero.Outside ? EnemyReach : 0f;
         var at = hero.Node.Position;
         var flat = new Vector2(goal.Position.X - at.X, goal.Position.Z - at.Z);
         if (flat.Length() <= reach)
@@ -81,9 +81,9 @@ public sealed class OnboardingGuidePlayer : Component
         }
         Doing = "walking to " + goal.Object.Name;
         // To an enemy: anywhere within reach of it outside the base, past it if it waits in the doorway.
-        input.input = enemy
+        input.Steer(enemy
             ? _steering.Towards(Scene, at, goal.Position, EnemyReach, NavAreas.All & ~NavAreas.Inside, Engine.Time.DeltaTime)
-            : _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime);
+            : _steering.Towards(Scene, at, goal.Position, Engine.Time.DeltaTime));
     }
 
     private bool PressButtons()

@@ -1,22 +1,17 @@
 using System.Numerics;
 using Roost.Content.Data;
-using Roost.Content.Models;
+using Roost.Content.Screens;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Characters.Joystick;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
-using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
-using Roost.Platform.Templates;
-using Roost.Platform.UI;
-using Roost.Content.Screens;
 
 namespace Roost.Content.Scenes;
 
@@ -92,17 +87,17 @@ public static class BaseScene
         playerBase.storeEggPosition = hatchery.storeTrigger!.Node;
         playerBase.storeMoneyPosition = playerBase.bank.Object.GetComponentInChildren<BankStoreController>()!.Node;
         var marina = BuildingTemplates.Marina(scene, null, new Vector3(7f, 0f, 21f), "marina");
-        marina.unlockable!.unlocked = true;
+        marina.unlockable!.StandOpen();
         BuildingTemplates.Nest(scene, null, new Vector3(-5f, 0f, 13f), 1);
         BuildingTemplates.Nest(scene, null, new Vector3(0f, 0f, 17f), 2);
         BuildingTemplates.Nest(scene, null, new Vector3(4f, 0f, 12.5f), 3);
         var price = new CurrencyAmount(money, 150f);
         playerBase.rooms.Add(BaseTemplates.Room(scene, null, new Vector3(-3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-west", [price], effects.moneyGenerator));
         var open = BaseTemplates.Room(scene, null, new Vector3(3.6f, 0f, -6.8f), new Vector2(5f, 3.2f), "room-east", [price.Clone()], effects.moneyGenerator);
-        open.unlockable!.unlocked = true;
+        open.unlockable!.StandOpen();
         playerBase.rooms.Add(open);
         var house = BaseTemplates.WorkerHouse(scene, null, new Vector3(-6.2f, 0f, -1.5f), "workers", [new CurrencyAmount(money, 100f)], workers, upgradePad: true);
-        house.unlockable!.unlocked = true;
+        house.unlockable!.StandOpen();
         playerBase.workers = house;
         playerBase.workerUpgrades = house.Object.GetComponentInChildren<WorkerUpgradeTriggerController>();
         scene.CreateObject("Coin drops").AddComponent(new CoinDrops { money = money });
@@ -113,8 +108,8 @@ public static class BaseScene
         // While he runs his errands inside, his dragon waits by the bank; hatched dragons would wait by the hatchery.
         playerBase.dragonWaitPosition = scene.CreateObject("Dragon wait point", DragonWait).Node;
         playerBase.hatchlingWaitPosition = scene.CreateObject("Hatchling wait point", HatchlingWait).Node;
-        hero.outsideFollower!.waitPosition = playerBase.dragonWaitPosition;
-        hero.insideFollower!.waitPosition = playerBase.hatchlingWaitPosition;
+        hero.outsideFollower!.ParkAt(playerBase.dragonWaitPosition);
+        hero.insideFollower!.ParkAt(playerBase.hatchlingWaitPosition);
         for (var i = 0; i < kinds.Count; i++)
         {
             var dragon = DragonTemplates.Build(scene, null, kinds[i].id);
@@ -122,7 +117,7 @@ public static class BaseScene
             game.dragons.Add(dragon);
         }
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
 
         // One tower, manned from the start, so the meat has somewhere to go.
         var tower = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(new Vector3(1.5f, 0f, 1.8f), 1, "tower-1"));
@@ -204,7 +199,7 @@ public static class BaseScene
             var goal = _delivering && tower is not null ? tower.GetStorePosition() : oven.GetCollectPosition();
             var to = goal - _hero.Node.Position;
             to.Y = 0f;
-            _input.input = to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z));
+            _input.Steer(to.Length() < 0.4f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
         }
     }
 }

@@ -62,15 +62,15 @@ internal sealed class BossFightDirector : Component
         var at = parts.Hero.Node.Position;
         var to = boss.Node.Position - at;
         to.Y = 0f;
-        input.input = boss.IsDead || to.Length() <= BossFightScene.StopDistance
+        input.Steer(boss.IsDead || to.Length() <= BossFightScene.StopDistance
             ? Vector2.Zero
-            : _steering.Towards(Scene, at, boss.Node.Position, Engine.Time.DeltaTime);
+            : _steering.Towards(Scene, at, boss.Node.Position, Engine.Time.DeltaTime));
     }
 
     private bool Place(StageController stage, DamageableController boss)
     {
         var game = parts!.Game;
-        if (game.playerCreature is null)
+        if (game.PlayerCreature is null)
         {
             // The first card of the choice, as a player would pick it.
             if (DragonSelectionPopup.InstanceIn(Scene) is { IsVisible: true } choice)
@@ -79,7 +79,7 @@ internal sealed class BossFightDirector : Component
         }
         if (!parts.Hero.Controllable) return false;
         foreach (var layer in stage.layers) layer.unlockable?.Unlock();
-        if (game.playerCreature.upgrade is { } upgrade) Buy(upgrade, BossFightScene.DragonLevel);
+        if (game.PlayerCreature.upgrade is { } upgrade) Buy(upgrade, BossFightScene.DragonLevel);
         if (parts.Idle.TryGetUpgrade("hero_health", out var health)) Buy(health, BossFightScene.HeroHealthLevel);
         parts.Hero.MovePosition(boss.Node.Position + BossFightScene.Approach);
         _placed = true;

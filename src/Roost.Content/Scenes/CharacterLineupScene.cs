@@ -59,14 +59,14 @@ internal sealed class LineupRider : Component
 
     protected override void Update()
     {
-        if (mount?.MountPosition is not { } seat || Object.GetComponent<PlayerController>() is not { } hero || hero.riding) return;
+        if (mount?.MountPosition is not { } seat || Object.GetComponent<PlayerController>() is not { } hero || hero.Riding) return;
         hero.Node.Position = mount.Node.Position;
-        if (hero.Character.Find(GameManager.BodyName) is { } body)
+        if (hero.FacingNode.Find(GameManager.BodyName) is { } body)
         {
             body.SetParent(seat, worldPositionStays: false);
             body.LocalPosition = Vector3.Zero;
             body.LocalRotation = Quaternion.Identity;
         }
-        hero.riding = true;
+        hero.StartRiding();
     }
 }

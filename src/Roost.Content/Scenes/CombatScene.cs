@@ -1,11 +1,9 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Scene;
@@ -46,7 +44,7 @@ public static class CombatScene
         if (hero.Damageable is { } heroHealth) heroHealth.IsTarget = false;
         var game = new GameManager { player = hero, IsReady = true };
         game.dragonTypes.AddRange(kinds);
-        game.currentDragonTypes.AddRange(kinds);
+        game.PlayKindsWithoutChoice();
         scene.CreateObject("Game manager").AddComponent(game);
 
         var fire = TowerTemplates.Build(scene, null, new TowerTemplates.TowerSettings(FireTower, 0, "demo-tower-fire"));

@@ -33,7 +33,7 @@ public static class GuidesDemoScene
         var canvas = UiFactory.CreateCanvas(scene, "Interface");
         CurrencyBar.Create(canvas);
         var parts = OnboardingSetup.Build(scene, canvas, hero.Node);
-        parts.Manager.target = crate.Node;
+        parts.Manager.SetTarget(crate.Node);
         parts.Hint.Show("Stand on the pad to take the eggs");
         scene.CreateObject("Arrow over the pad").AddComponent(new ArrowOnStart { over = pad.Node });
     }

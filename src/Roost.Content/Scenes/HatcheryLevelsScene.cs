@@ -25,7 +25,7 @@ public static class HatcheryLevelsScene
         var kinds = ContentRegistry.Of(scene).Dragons();
         for (var i = 0; i < 2; i++)
         {
-            var upgrade = scene.CreateObject("hatch_time " + i).AddComponent(new UpgradeController { id = "hatch_time", Level = i * 4 });
+            var upgrade = scene.CreateObject("hatch_time " + i).AddComponent(new UpgradeController { id = "hatch_time", level = i * 4 });
             var hatchery = BuildingTemplates.Hatchery(scene, null, new Vector3(i == 0 ? 3.4f : -3.4f, 0f, i * 0.01f), kinds, null, null, upgrade);
             LevelVisuals.Hatchery(hatchery.Node, upgrade);
         }

@@ -38,8 +38,8 @@ public sealed class PlaygroundBase : Component
         if (_known && outside == _outside) return;
         _known = true;
         _outside = outside;
-        hero.outside = outside;
-        if (game.playerCreature is { } dragon) dragon.outside = outside;
+        hero.SetOutside(outside);
+        game.PlayerCreature?.SetOutside(outside);
         hero.UpdateStackCapacity();
         if (!hero.IsAlive) return;
         if (outside)
@@ -49,6 +49,6 @@ public sealed class PlaygroundBase : Component
         }
         game.TryUnmountDragon(instant: false);
         hero.Damageable?.ResetHealth();
-        game.playerCreature?.Damageable?.ResetHealth();
+        game.PlayerCreature?.Damageable?.ResetHealth();
     }
 }

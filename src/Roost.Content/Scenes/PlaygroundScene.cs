@@ -64,9 +64,9 @@ public static class PlaygroundScene
         var hero = HeroTemplate.Build(scene, null);
         hero.Node.Position = riding ? RideStart : spawn.Position;
         game.player = hero;
-        game.playerSpawnPosition = riding ? null : spawn;
+        game.SetSpawnPoint(riding ? null : spawn);
         // A reset puts his dragon beside him at the spawn point; after that it follows him everywhere.
-        if (hero.outsideFollower is { } anchor) anchor.waitPosition = spawn;
+        hero.outsideFollower?.ParkAt(spawn);
 
         var registry = ContentRegistry.Of(scene);
         game.dragonTypes.AddRange(registry.Dragons());
@@ -75,9 +75,8 @@ public static class PlaygroundScene
         dragon.visualLevelModifier = adult;
         dragon.Node.Position = hero.Node.Position + new Vector3(1.2f, 0f, -2f);
         game.dragons.Add(dragon);
-        game.playerDragonIndex = 0;
         game.SetPlayerDragonType(0);
-        game.IsReady = true;
+        game.MarkReady();
         BuildDisplayDragons(scene, registry);
 
         // In the saddle he carries money only, so the rider is seen whole.

@@ -146,7 +146,7 @@ public sealed class Hud
             portraitPosition = BossBarPosition, portraitSize = BossBarSize, minWidth = BossBarSize.X, onLeft = true,
             barWidth = CurrencyBar.Size.X, barTop = CurrencyBar.Top, barHeight = CurrencyBar.Size.Y,
         });
-        return canvas.Object.AddComponent(new BossBarView { content = panel.Node, fill = fill, nameLabel = name, active = false });
+        return canvas.Object.AddComponent(new BossBarView { content = panel.Node, fill = fill, nameLabel = name, Active = false });
     }
 
     /// <summary>The notice in the middle of the screen when the hero falls: what happened and what comes next.</summary>

@@ -233,7 +233,7 @@ public static class Popups
             marker.Rotation = 90f;
             marker.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-6f, 0f));
             marker.Object.SetActive(false);
-            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level, goalMarker = marker.Node }));
+            buttons.Add(buy.Object.AddComponent(new UpgradeButton { button = buy, Upgrade = rows[i].Upgrade, valueLabel = price, levelLabel = level, goalMarker = marker.Node }));
         }
         var walk = new List<Button>();
         foreach (var row in buttons) walk.Add(row.button!);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Presentation;

@@ -34,7 +34,7 @@ public static class PayZones
         var pay = unlockable.Object.AddComponent(new UnlockableUnlockController { unlockable = unlockable, minSpend = minSpend, maxSpend = maxSpend });
         zone.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
         zone.AddComponent(new InteractionTrigger { controller = pay });
-        var bar = zone.AddComponent(new ProgressBar { content = ring.Root, fill = ring, active = true });
+        var bar = zone.AddComponent(new ProgressBar { content = ring.Root, fill = ring, Active = true });
         zone.AddComponent(new UnlockableProgressView { unlockable = unlockable, bar = bar });
         unlockable.Object.AddComponent(new UnlockableSpendView { unlockable = unlockable, zone = pay, target = landing });
         return zone;

@@ -152,7 +152,7 @@ public static class QuarryBuilder
         var volume = scene.CreateObject("Volume", zoneObject.Node);
         volume.AddComponent(new SphereCollider { Radius = layout.zoneRadius, IsTrigger = true });
         volume.AddComponent(new InteractionTrigger { controller = zone });
-        var bar = price.AddComponent(new ProgressBar { content = ring.Root, fill = ring, active = true });
+        var bar = price.AddComponent(new ProgressBar { content = ring.Root, fill = ring, Active = true });
         price.AddComponent(new UnlockableProgressView { unlockable = tileController, bar = bar });
         zoneObject.AddComponent(new UnlockableSpendView { unlockable = tileController, zone = zone, target = zoneObject.Node });
     }

@@ -1,20 +1,20 @@
 using System.Numerics;
 using Roost.Content.Models;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Platform.Templates;
-using Roost.Platform.Cameras;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
 using Roost.Game.Unlocking;
+using Roost.Platform.Cameras;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
-using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Content.Stages;
 

@@ -124,7 +124,7 @@ public static class BaseTemplates
         var ring = ZoneRingModel.Build(zone.Node, RoomPayRadius, JobColors.Money);
         zone.AddComponent(new SphereCollider { Radius = RoomPayRadius, IsTrigger = true });
         zone.AddComponent(new InteractionTrigger { controller = pay });
-        var bar = zone.AddComponent(new ProgressBar { fill = ring, active = true });
+        var bar = zone.AddComponent(new ProgressBar { fill = ring, Active = true });
         zone.AddComponent(new UnlockableProgressView { unlockable = unlockable, bar = bar });
         return obj.AddComponent(new PlayerBaseRoomController { unlockable = unlockable, triggers = triggers.Node, generator = moneyJumps });
     }

@@ -153,7 +153,7 @@ public static class BuildingTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RectTransform.Stretch(4f, 4f, 4f, 4f);
-        var bar = holder.AddComponent(new ProgressBar { content = canvas.Node, fill = fill, active = false });
+        var bar = holder.AddComponent(new ProgressBar { content = canvas.Node, fill = fill, Active = false });
         return bar;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Content.Models;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Platform.Physics;

@@ -30,9 +30,9 @@ public static class DragonCombat
         {
             id = "experience",
             level = level,
-            BaseModifier = strength.experience.@base,
-            ModifierIncrease = strength.experience.increase,
-            MaxModifier = strength.experience.max,
+            baseModifier = strength.experience.@base,
+            modifierIncrease = strength.experience.increase,
+            maxModifier = strength.experience.max,
         });
         var upgrade = stats.AddComponent(new UpgradeController { id = "dragon_" + kind, prefix = prefix });
         creature.level = level;
@@ -41,9 +41,9 @@ public static class DragonCombat
         {
             id = "visual_level",
             level = level,
-            BaseModifier = 0f,
-            ModifierIncrease = 1f / strength.evolveEveryLevels,
-            MaxModifier = DragonModel.Levels - 1,
+            baseModifier = 0f,
+            modifierIncrease = 1f / strength.evolveEveryLevels,
+            maxModifier = DragonModel.Levels - 1,
         });
         creature.healthModifier = Curve(stats, upgrade, "health", strength.health);
         creature.attackModifier = Curve(stats, upgrade, "attack", strength.attack);
@@ -75,8 +75,8 @@ public static class DragonCombat
         {
             id = id,
             upgrade = upgrade,
-            BaseModifier = curve.@base,
-            ModifierIncrease = curve.increase,
-            MaxModifier = curve.max,
+            baseModifier = curve.@base,
+            modifierIncrease = curve.increase,
+            maxModifier = curve.max,
         });
 }

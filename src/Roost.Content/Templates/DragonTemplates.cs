@@ -56,7 +56,7 @@ public static class DragonTemplates
         var bodyObject = scene.CreateObject("Body", root.Node);
         var bodyShape = bodyObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         var body = bodyObject.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        var health = root.AddComponent(new DamageableController { friendly = true, priority = 5, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+        var health = root.AddComponent(new DamageableController { IsFriendly = true, priority = 5, Health = 100, bodyTrigger = body, bodyCollider = bodyShape });
         root.AddComponent(new DragonController { dragonData = data });
         root.AddComponent(new InteractionActor { actorType = InteractionActorType.Dragon });
         var actor = scene.CreateObject("Actor", root.Node);

@@ -60,8 +60,8 @@ public static class EnemyTemplates
         var body = CharacterSensing.Body(obj.Node, kind.bodyRadius, model.Height);
         var health = obj.AddComponent(new DamageableController
         {
-            friendly = false,
-            health = kind.health,
+            IsFriendly = false,
+            Health = kind.health,
             bodyCollider = body.collider,
             bodyTrigger = body,
             priority = kind.priority,

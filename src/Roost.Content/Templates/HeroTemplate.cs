@@ -54,7 +54,7 @@ public static class HeroTemplate
         var bodyObject = scene.CreateObject("Body", root.Node);
         var bodyShape = bodyObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         var body = bodyObject.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        var health = root.AddComponent(new DamageableController { friendly = true, priority = 10, health = 100, bodyTrigger = body, bodyCollider = bodyShape });
+        var health = root.AddComponent(new DamageableController { IsFriendly = true, priority = 10, Health = 100, bodyTrigger = body, bodyCollider = bodyShape });
         // Like his dragon's and the enemies', his bar shows over his head while he is wounded.
         EnemyTemplates.HealthBar(root.Node, health, HealthBarHeight, 0.9f);
 

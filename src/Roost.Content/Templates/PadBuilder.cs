@@ -35,7 +35,7 @@ public static class PadBuilder
         var obj = scene.CreateObject(name, building);
         obj.Node.LocalPosition = localPosition;
         var ring = PadModel.Build(obj.Node, radius, style.Color, style.Icon, style.IconColor);
-        if (pad is TimerInteractionController timed) timed.progress = obj.AddComponent(new ProgressBar { content = null, fill = ring, active = true });
+        if (pad is TimerInteractionController timed) timed.progress = obj.AddComponent(new ProgressBar { content = null, fill = ring, Active = true });
         obj.AddComponent(new SphereCollider { Radius = radius * 0.8f, IsTrigger = true });
         obj.AddComponent(pad);
         obj.AddComponent(new InteractionTrigger { controller = pad, actorType = style.Accepts, interactionType = pad.interactionType });

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Platform.Scene;
 using Roost.Platform.UI;
 

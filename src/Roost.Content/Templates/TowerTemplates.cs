@@ -1,7 +1,7 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Models;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -49,7 +49,7 @@ public static class TowerTemplates
         var unlockable = new UnlockableController { prefix = "tower", lockedState = locked.Node, unlockedState = unlocked.Node };
         if (settings.Costs is { Count: > 0 } costs) unlockable.costs.AddRange(costs);
         // A tower with no price stands built from the start.
-        else unlockable.unlocked = true;
+        else unlockable.StandOpen();
         obj.AddComponent(unlockable);
 
         var models = scene.CreateObject("Models", unlocked.Node);
@@ -123,7 +123,7 @@ public static class TowerTemplates
         meat.RaycastTarget = false;
         Rect(meat).Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(42f, 42f), new Vector2(14f, 42f));
         ammoFill = Bar(content, "Ammunition", new Vector2(76f, 47f), new Vector2(120f, 32f), JobColors.Meat);
-        return canvas.Object.AddComponent(new ProgressBar { content = content.Node, fill = fill, active = false });
+        return canvas.Object.AddComponent(new ProgressBar { content = content.Node, fill = fill, Active = false });
     }
 
     // A dark rounded trough at (x, y) from the top left, with a fill that grows from its left.

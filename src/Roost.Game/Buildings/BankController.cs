@@ -8,9 +8,9 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public class BankController : Component
 {
-    public CurrencyFlightController? flights;
+    private CurrencyFlightController? _flights;
 
-    public CurrencyFlightController Flights => flights ??= CurrencyFlightController.On(Object);
+    public CurrencyFlightController Flights => _flights ??= CurrencyFlightController.On(Object);
 
     protected override void Awake() => _ = Flights;
 }

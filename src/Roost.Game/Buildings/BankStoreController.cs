@@ -21,7 +21,7 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanStore();
 
@@ -43,7 +43,7 @@ public class BankStoreController : CollectorPadController<MoneyCollectorControll
     protected override void OnTimeout()
     {
         if (Stack is not { } stack || CurrentActor is not { } actor) return;
-        if ((actor.actorType & InteractionActorType.Player) == 0)
+        if ((actor.ActorType & InteractionActorType.Player) == 0)
         {
             for (var i = GetNextResourceIndex(); i >= 0; i = GetNextResourceIndex())
             {

@@ -11,7 +11,8 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public abstract class CollectorPadController<TCollector> : TimerInteractionController where TCollector : Component
 {
-    public TCollector? collector;
+    /// <summary>The collector of whoever stands on the pad, found when the visit begins.</summary>
+    public TCollector? Collector { get; private set; }
 
     /// <summary>The remembered collector's stack.</summary>
     protected abstract ResourceStackController? Stack { get; }
@@ -19,13 +20,13 @@ public abstract class CollectorPadController<TCollector> : TimerInteractionContr
     protected override void OnInteractionBegin()
     {
         base.OnInteractionBegin();
-        collector = CurrentActor is { } actor ? FindCollector(actor.Object) : null;
+        Collector = CurrentActor is { } actor ? FindCollector(actor.Object) : null;
     }
 
     protected override void OnInteractionEnd()
     {
         base.OnInteractionEnd();
-        collector = null;
+        Collector = null;
     }
 
     /// <summary>The collector a character carries, on its root or on a child.</summary>

@@ -15,9 +15,11 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
 {
     private sealed class Flight(CurrencyController currency, CurrencyGenerator generator)
     {
-        public readonly CurrencyController currency = currency;
-        public readonly CurrencyGenerator generator = generator;
-        public float pending;
+        public CurrencyController Currency { get; } = currency;
+        public CurrencyGenerator Generator { get; } = generator;
+
+        /// <summary>Sent and not yet credited.</summary>
+        public float Pending { get; set; }
     }
 
     private readonly List<Flight> _flights = [];
@@ -40,7 +42,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         var total = 0f;
         for (var i = 0; i < _flights.Count; i++)
         {
-            if (_flights[i].currency == currency) total += _flights[i].pending;
+            if (_flights[i].Currency == currency) total += _flights[i].Pending;
         }
         return total;
     }
@@ -58,7 +60,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
             return;
         }
         var flight = FlightFor(currency, generator);
-        flight.pending += value;
+        flight.Pending += value;
         generator.Gain(from);
         generator.Generate(new CurrencyAmount(currency.currencyData, value), piece => Land(flight, piece.Amount?.Value ?? 0f));
     }
@@ -66,7 +68,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     /// <summary>Credits everything still flying.</summary>
     public void CreditAll()
     {
-        for (var i = 0; i < _flights.Count; i++) Credit(_flights[i], _flights[i].pending);
+        for (var i = 0; i < _flights.Count; i++) Credit(_flights[i], _flights[i].Pending);
     }
 
     /// <summary>Finds a generator for <paramref name="currency"/> and sends the value, or credits it at once when there is none.</summary>
@@ -96,8 +98,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         for (var i = 0; i < _flights.Count; i++)
         {
             var flight = _flights[i];
-            if (flight.pending > 0f && (flight.generator.IsRemoved || !flight.generator.IsActiveAndEnabled))
-                Credit(flight, flight.pending);
+            if (flight.Pending > 0f && (flight.Generator.IsRemoved || !flight.Generator.IsActiveAndEnabled))
+                Credit(flight, flight.Pending);
         }
     }
 
@@ -111,7 +113,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     {
         for (var i = 0; i < _flights.Count; i++)
         {
-            if (_flights[i].currency == currency && _flights[i].generator == generator) return _flights[i];
+            if (_flights[i].Currency == currency && _flights[i].Generator == generator) return _flights[i];
         }
         var flight = new Flight(currency, generator);
         _flights.Add(flight);
@@ -120,10 +122,10 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
 
     private void Land(Flight flight, float value)
     {
-        var credit = MathF.Min(value, flight.pending);
+        var credit = MathF.Min(value, flight.Pending);
         // The pieces add up to the total in the order they were cut, so the last one clears the flight; a
         // rounding crumb that might still be left rides along with it.
-        if (flight.pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.pending;
+        if (flight.Pending - credit <= 1e-4f * MathF.Max(1f, value)) credit = flight.Pending;
         Credit(flight, credit);
         OnPieceLanded?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.PieceLanded);
@@ -132,8 +134,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
     private static void Credit(Flight flight, float value)
     {
         if (value <= 0f) return;
-        flight.pending -= value;
-        if (flight.pending < 0f) flight.pending = 0f;
-        if (!flight.currency.IsRemoved) flight.currency.AddAmount(value);
+        flight.Pending -= value;
+        if (flight.Pending < 0f) flight.Pending = 0f;
+        if (!flight.Currency.IsRemoved) flight.Currency.AddAmount(value);
     }
 }

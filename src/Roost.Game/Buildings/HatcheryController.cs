@@ -28,7 +28,7 @@ public class HatcheryController : Component, IFeedbackSource
     public const string TempContainer = "Temp";
 
     public readonly List<HatcheryLayer> positions = [];
-    public readonly List<DragonData> dragonTypes = [];
+    private readonly List<DragonData> _dragonTypes = [];
     public Node? spawnPosition;
     public ResourceStackController? stack;
     public readonly List<Node> layers = [];
@@ -43,7 +43,13 @@ public class HatcheryController : Component, IFeedbackSource
 
     /// <summary>The size of an egg in its slot, relative to its carried size.</summary>
     public float slotScale = 0.5f;
-    public readonly List<HatcheryItem> items = [];
+    private readonly List<HatcheryItem> _items = [];
+
+    /// <summary>The kinds hatched here, one per row: the run's kinds but the hero's own.</summary>
+    public IReadOnlyList<DragonData> DragonTypes => _dragonTypes;
+
+    /// <summary>The occupied slots, in the order their eggs came in.</summary>
+    public IReadOnlyList<HatcheryItem> Items => _items;
 
     private readonly EventHandler _onTimeoutChanged;
     private CurrencyFlightController? _flights;
@@ -91,12 +97,12 @@ public class HatcheryController : Component, IFeedbackSource
     public void UpdateDragonType()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.currentDragonTypes.Count == 0) return;
-        dragonTypes.Clear();
-        for (var i = 1; i < game.currentDragonTypes.Count; i++) dragonTypes.Add(game.currentDragonTypes[i]);
-        for (var i = 0; i < layers.Count && i < dragonTypes.Count; i++)
+        if (game is null || game.CurrentDragonTypes.Count == 0) return;
+        _dragonTypes.Clear();
+        for (var i = 1; i < game.CurrentDragonTypes.Count; i++) _dragonTypes.Add(game.CurrentDragonTypes[i]);
+        for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {
-            var look = game.dragonTypes.IndexOf(dragonTypes[i]);
+            var look = game.dragonTypes.IndexOf(_dragonTypes[i]);
             var layer = layers[i];
             for (var c = 0; c < layer.ChildCount; c++) layer.GetChild(c).Object.ToggleActive(c == look);
         }
@@ -106,7 +112,7 @@ public class HatcheryController : Component, IFeedbackSource
     public int KindIndexOf(ResourceController? resource)
     {
         if (resource is not EggController { dragonData: { } kind }) return -1;
-        var index = dragonTypes.IndexOf(kind);
+        var index = _dragonTypes.IndexOf(kind);
         return index < positions.Count ? index : -1;
     }
 
@@ -144,7 +150,7 @@ public class HatcheryController : Component, IFeedbackSource
     public void AddToHatchery(ResourceController resource, int kind, int index, bool generate)
     {
         var egg = resource as EggController;
-        items.Add(new HatcheryItem(resource, egg, kind, index));
+        _items.Add(new HatcheryItem(resource, egg, kind, index));
         AddEggAmount(resource, generate);
         var slot = positions[kind].positions[index];
         resource.Node.SetParent(slot, worldPositionStays: false);
@@ -153,7 +159,7 @@ public class HatcheryController : Component, IFeedbackSource
         resource.Node.LocalScale = new Vector3(slotScale);
         if (slot.Object.GetComponent<TweenAnimation>() is { } bounce) bounce.Restart();
         AnimationManager.PlayFx(egg?.placeFx);
-        if (BarOf(items[^1]) is { } bar)
+        if (BarOf(_items[^1]) is { } bar)
         {
             bar.SetValue(0f, instant: true);
             bar.SetActive(true, instant: true);
@@ -179,7 +185,7 @@ public class HatcheryController : Component, IFeedbackSource
         return -1;
     }
 
-    public int FindEmptyPositionIndex(DragonData dragonData) => FindEmptyPositionIndex(dragonTypes.IndexOf(dragonData));
+    public int FindEmptyPositionIndex(DragonData dragonData) => FindEmptyPositionIndex(_dragonTypes.IndexOf(dragonData));
 
     /// <summary>The lowest stored egg of the kind, taken out of storage.</summary>
     public bool TryCollectEggFromStorage(DragonData dragonData, out ResourceController resource)
@@ -200,9 +206,9 @@ public class HatcheryController : Component, IFeedbackSource
 
     public bool ItemReady()
     {
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            if (items[i].ready) return true;
+            if (_items[i].Ready) return true;
         }
         return false;
     }
@@ -217,14 +223,14 @@ public class HatcheryController : Component, IFeedbackSource
     {
         dragon = null!;
         if (InsideFormation(Scene) is not { } formation) return false;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            var item = items[i];
-            if (!item.ready || item.dragon is not { IsRemoved: false } hatched || hatched.follower is not { } follower) continue;
-            items.RemoveAt(i);
+            var item = _items[i];
+            if (!item.Ready || item.Dragon is not { IsRemoved: false } hatched || hatched.Follower is not { } follower) continue;
+            _items.RemoveAt(i);
             hatched.Node.SetParent(null, worldPositionStays: true);
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);
-            hatched.agentEnabled = true;
+            hatched.SwitchAgentOn();
             formation.AddCharacter(follower);
             hatched.Node.DoPunchScale(new Vector3(0.2f), 0.35f, vibrato: 6);
             dragon = hatched;
@@ -243,29 +249,28 @@ public class HatcheryController : Component, IFeedbackSource
     private void UpdateEggs()
     {
         var dt = Engine.Time.DeltaTime;
-        for (var i = items.Count - 1; i >= 0; i--)
+        for (var i = _items.Count - 1; i >= 0; i--)
         {
-            var item = items[i];
-            if (item.ready)
+            var item = _items[i];
+            if (item.Ready)
             {
-                if (item.dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
+                if (item.Dragon is { IsRemoved: false } waiting && !waiting.Object.IsGone)
                 {
                     waiting.Node.LocalPosition = Vector3.Zero;
-                    waiting.Character.LocalRotation = HatchedFacing;
+                    waiting.FacingNode.LocalRotation = HatchedFacing;
                 }
                 // A dragon that never came (its kind has no template) or is gone no longer holds its slot.
-                else items.RemoveAt(i);
+                else _items.RemoveAt(i);
                 continue;
             }
-            item.time += dt;
             // A hatching time of nothing (an upgrade driven to 0 or below) hatches at once.
-            item.ready = timeout <= 0f || item.time >= timeout;
+            item.Warm(dt, timeout);
             if (BarOf(item) is { } bar)
             {
-                bar.SetActive(!item.ready, instant: false);
-                bar.SetValue(timeout <= 0f ? 1f : MathF.Min(item.time / timeout, 1f), instant: false);
+                bar.SetActive(!item.Ready, instant: false);
+                bar.SetValue(timeout <= 0f ? 1f : MathF.Min(item.Time / timeout, 1f), instant: false);
             }
-            if (item.ready) Hatch(item);
+            if (item.Ready) Hatch(item);
         }
     }
 
@@ -274,11 +279,11 @@ public class HatcheryController : Component, IFeedbackSource
     private void RefillFromStorage()
     {
         if (stack is null || stack.IsEmpty()) return;
-        for (var kind = 0; kind < dragonTypes.Count && kind < positions.Count; kind++)
+        for (var kind = 0; kind < _dragonTypes.Count && kind < positions.Count; kind++)
         {
             for (var slot = FindEmptyPositionIndex(kind); slot >= 0; slot = FindEmptyPositionIndex(kind))
             {
-                if (!TryCollectEggFromStorage(dragonTypes[kind], out var egg)) break;
+                if (!TryCollectEggFromStorage(_dragonTypes[kind], out var egg)) break;
                 AddToHatchery(egg, kind, slot, generate: true);
             }
         }
@@ -295,13 +300,13 @@ public class HatcheryController : Component, IFeedbackSource
     public void Hatch(HatcheryItem item)
     {
         var slot = positions[item.kind].positions[item.index];
-        var kind = item.kind < dragonTypes.Count ? dragonTypes[item.kind] : null;
+        var kind = item.kind < _dragonTypes.Count ? _dragonTypes[item.kind] : null;
         if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
         {
-            dragon.agentEnabled = false;
-            dragon.Character.Rotation = HatchedFacing;
+            dragon.SwitchAgentOff();
+            dragon.FacingNode.Rotation = HatchedFacing;
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
-            item.dragon = dragon;
+            item.HatchedInto(dragon);
         }
         if (item.egg?.hatchFx is { } fx && AnimationManager.InstanceIn(Scene) is { } effects)
         {

@@ -28,7 +28,22 @@ public sealed class HatcheryItem(ResourceController resource, EggController? egg
     /// <summary>The slot within the row.</summary>
     public readonly int index = index;
 
-    public CreatureController? dragon;
-    public float time;
-    public bool ready;
+    /// <summary>The dragon hatched from the egg, waiting in the slot.</summary>
+    public CreatureController? Dragon { get; private set; }
+
+    /// <summary>How long the egg has been hatching.</summary>
+    public float Time { get; private set; }
+
+    public bool Ready { get; private set; }
+
+    /// <summary>Hatches on for <paramref name="dt"/>; true once the egg has been in for <paramref name="timeout"/> (at once when that is nothing).</summary>
+    public bool Warm(float dt, float timeout)
+    {
+        Time += dt;
+        Ready = timeout <= 0f || Time >= timeout;
+        return Ready;
+    }
+
+    /// <summary>The egg hatched into <paramref name="dragon"/>, which now waits in the slot.</summary>
+    public void HatchedInto(CreatureController dragon) => Dragon = dragon;
 }

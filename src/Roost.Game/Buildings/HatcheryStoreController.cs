@@ -17,7 +17,7 @@ public class HatcheryStoreController : CollectorPadController<EggCollectorContro
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanStoreEgg();
 

@@ -15,21 +15,21 @@ public class NestCollectController : CollectorPadController<EggCollectorControll
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanCollect();
 
     public bool CanCollect() =>
         controller is not null && controller.HasEgg()
         && Stack is { } stack && !stack.HasMaxItems() && stack.CanFit(1)
-        && collector!.Object.GetComponentInParent<PlayerController>() is not { IsAlive: false };
+        && Collector!.Object.GetComponentInParent<PlayerController>() is not { IsAlive: false };
 
     protected override void Awake() => controller ??= FindOwner<NestController>(this);
 
     protected override void OnTimeout()
     {
         if (!CanCollect()) return;
-        var from = controller!.egg!.Node.Position;
+        var from = controller!.Egg!.Node.Position;
         if (controller.CollectEgg() is not { } egg) return;
         if (!ResourceArrival.PushWithJump(Stack!, egg, from)) Scene.Destroy(egg.Object);
     }

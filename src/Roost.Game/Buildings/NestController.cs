@@ -20,10 +20,9 @@ public class NestController : Component
     public int dragonTypeIndex;
     public float spawnInterval = 5f;
     public Node? spawnPosition;
-    public DragonData? dragonData;
-    public float spawnTime;
-    public ResourceController? egg;
-
+    private DragonData? _dragonData;
+    private float _spawnTime;
+    private ResourceController? _egg;
     private readonly EventHandler _onKindsChanged;
     private GameManager? _game;
 
@@ -32,7 +31,20 @@ public class NestController : Component
     /// <summary>Raised when the egg is taken.</summary>
     public event EventHandler? OnCollect;
 
-    public bool HasEgg() => egg is { IsRemoved: false } lying && !lying.Object.IsGone;
+    /// <summary>The kind this nest lays, taken from the game manager.</summary>
+    public DragonData? DragonData => _dragonData;
+
+    /// <summary>The egg lying in the nest, if any.</summary>
+    public ResourceController? Egg => _egg;
+
+    /// <summary>Takes away (destroys) the egg lying in the nest; the wait for the next one is not restarted.</summary>
+    public void RemoveEgg()
+    {
+        if (HasEgg()) Scene.Destroy(_egg!.Object);
+        _egg = null;
+    }
+
+    public bool HasEgg() => _egg is { IsRemoved: false } lying && !lying.Object.IsGone;
 
     /// <summary>The enabled nests of the scene, for the workers' search.</summary>
     public static IReadOnlyList<NestController> All(Scene scene) => scene.GetSystem<NestRegistry>().Nests;
@@ -59,29 +71,28 @@ public class NestController : Component
     private IEnumerator WaitForGame()
     {
         while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
-        if (dragonData is null) UpdateDragonType();
+        if (_dragonData is null) UpdateDragonType();
     }
 
     /// <summary>Takes the kind from the game manager and lays a fresh egg of it at once, replacing one already lying.</summary>
     public void UpdateDragonType()
     {
-        var kinds = GameManager.InstanceIn(Scene)?.currentDragonTypes;
+        var kinds = GameManager.InstanceIn(Scene)?.CurrentDragonTypes;
         if (kinds is null || kinds.Count == 0) return;
         // A nest pointed past the run's kinds lays nothing rather than failing.
-        dragonData = dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex] : null;
-        if (HasEgg()) Scene.Destroy(egg!.Object);
-        egg = null;
-        spawnTime = 0f;
-        if (dragonData is not null) Lay();
+        _dragonData = dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex] : null;
+        RemoveEgg();
+        _spawnTime = 0f;
+        if (_dragonData is not null) Lay();
     }
 
     protected override void Update()
     {
-        if (dragonData is null || HasEgg()) return;
-        egg = null;
-        spawnTime += Engine.Time.DeltaTime;
-        if (spawnTime < spawnInterval) return;
-        spawnTime = 0f;
+        if (_dragonData is null || HasEgg()) return;
+        _egg = null;
+        _spawnTime += Engine.Time.DeltaTime;
+        if (_spawnTime < spawnInterval) return;
+        _spawnTime = 0f;
         Lay();
     }
 
@@ -89,21 +100,21 @@ public class NestController : Component
     public ResourceController? CollectEgg()
     {
         if (!HasEgg()) return null;
-        var taken = egg!;
+        var taken = _egg!;
         taken.Node.SetParent(null, worldPositionStays: true);
-        egg = null;
-        spawnTime = 0f;
+        _egg = null;
+        _spawnTime = 0f;
         OnCollect?.Invoke(this, EventArgs.Empty);
         return taken;
     }
 
     private void Lay()
     {
-        if (dragonData?.eggTemplate is not { } template) return;
+        if (_dragonData?.eggTemplate is not { } template) return;
         var laid = template.Instantiate(Scene, spawnPosition ?? Node).GetComponent<ResourceController>();
         if (laid is null) return;
-        if (laid is EggController { dragonData: null } shell) shell.dragonData = dragonData;
-        egg = laid;
+        if (laid is EggController { dragonData: null } shell) shell.dragonData = _dragonData;
+        _egg = laid;
         laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6);
     }
 }

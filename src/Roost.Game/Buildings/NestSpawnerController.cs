@@ -1,5 +1,5 @@
 using System.Collections;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
@@ -19,8 +19,12 @@ public class NestSpawnerController : Component
     public int maxActiveNests = 2;
     public float activateInterval = 10f;
 
-    public readonly List<NestController> availableNests = [];
-    public readonly List<NestController> activeNests = [];
+    private readonly List<NestController> availableNests = [];
+    /// <summary>Nests waiting to be switched on.</summary>
+    public IReadOnlyList<NestController> AvailableNests => availableNests;
+    private readonly List<NestController> activeNests = [];
+    /// <summary>Nests switched on.</summary>
+    public IReadOnlyList<NestController> ActiveNests => activeNests;
 
     private float activateTime;
     private readonly EventHandler _onCollect;
@@ -94,8 +98,7 @@ public class NestSpawnerController : Component
 
     private void Hide(NestController nest)
     {
-        if (nest.HasEgg()) Scene.Destroy(nest.egg!.Object);
-        nest.egg = null;
+        nest.RemoveEgg();
         nest.Object.ToggleActive(false);
     }
 

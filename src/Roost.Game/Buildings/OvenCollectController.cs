@@ -14,7 +14,7 @@ public class OvenCollectController : CollectorPadController<MeatCollectorControl
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanCollect();
 

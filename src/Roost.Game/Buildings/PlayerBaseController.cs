@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Interactions;
 using Roost.Game.Resources;
 using Roost.Game.Services;
@@ -43,17 +43,17 @@ public class PlayerBaseController : Component
     public Node? storeMoneyPosition;
     public Node? storeEggPosition;
     public PlayerController? player;
-    public CreatureController? playerCreature;
     public LayerMask layerMask;
-    public bool outside;
 
+    private CreatureController? _playerCreature;
+    private bool _outside;
     private readonly Collider[] _results = new Collider[1];
     private bool _started;
 
     /// <summary>How many times the hero was switched over (for tests and the tutorial).</summary>
     public int Switches { get; private set; }
 
-    public bool Outside => outside;
+    public bool Outside => _outside;
 
     protected override void Awake()
     {
@@ -68,7 +68,7 @@ public class PlayerBaseController : Component
         while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
         var game = GameManager.InstanceIn(Scene)!;
         player ??= game.player;
-        playerCreature = game.playerCreature;
+        _playerCreature = game.PlayerCreature;
         TogglePlayerOutside(false, force: true);
         _started = true;
     }
@@ -90,21 +90,22 @@ public class PlayerBaseController : Component
     /// <summary>Switches the hero over; nothing happens when he is already on that side, unless forced.</summary>
     public void TogglePlayerOutside(bool value, bool force)
     {
-        if (value == outside && !force) return;
-        outside = value;
+        if (value == _outside && !force) return;
+        _outside = value;
+        var outside = value;
         Switches++;
         var game = GameManager.InstanceIn(Scene);
-        if (game is not null && game.playerCreature is { } current) playerCreature = current;
+        if (game is not null && game.PlayerCreature is { } current) _playerCreature = current;
         if (player is not null)
         {
             if (player.outsideFollower is { } outFollower) outFollower.Wait = !outside;
             if (player.insideFollower is { } inFollower) inFollower.Wait = outside;
-            player.outside = outside;
+            player.SetOutside(outside);
             if (player.MoneyCollector?.trigger is { } pickups) SetSensing(pickups, player, outside);
             if (player.Damageable is { } health) health.IsTarget = outside;
             player.UpdateStackCapacity();
         }
-        if (playerCreature is not null) playerCreature.outside = outside;
+        _playerCreature?.SetOutside(outside);
         if (outside)
         {
             DropMeat();
@@ -115,7 +116,7 @@ public class PlayerBaseController : Component
             player?.Damageable?.ResetHealth();
             // A dragon that died out there (under him, or left behind) is back with him in the base.
             if (game is not null) game.ReviveDragon();
-            else playerCreature?.Damageable?.ResetHealth();
+            else _playerCreature?.Damageable?.ResetHealth();
             game?.TryUnmountDragon(instant: false);
         }
     }

@@ -28,20 +28,19 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     public Node? rightLeaf;
     public float openAngle = 100f;
 
-    public bool open;
-
+    private bool _open;
     private readonly HashSet<Collider> _inside = [];
 
     public int Tokens => _inside.Count;
 
-    public bool IsOpen => open;
+    public bool IsOpen => _open;
 
     protected override void Awake()
     {
         animator ??= Object.GetComponentInChildren<Animator>();
         var game = GameManager.InstanceIn(Scene);
         player ??= game?.player;
-        playerCreature ??= game?.playerCreature;
+        playerCreature ??= game?.PlayerCreature;
     }
 
     /// <summary>The hero, the hero's own dragon or any worker, found on the collider's object or its ancestors.</summary>
@@ -49,7 +48,7 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     {
         var hero = player ?? GameManager.HeroIn(Scene);
         if (hero is not null && obj.GetComponentInParent<PlayerController>() == hero) return true;
-        var dragon = GameManager.InstanceIn(Scene)?.playerCreature ?? playerCreature;
+        var dragon = GameManager.InstanceIn(Scene)?.PlayerCreature ?? playerCreature;
         if (dragon is not null && obj.GetComponentInParent<CreatureController>() == dragon) return true;
         return obj.GetComponentInParent<WorkerController>() is not null;
     }
@@ -66,11 +65,11 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     protected override void Update()
     {
         var wanted = _inside.Count > 0;
-        if (wanted == open) return;
-        open = wanted;
-        animator?.SetTrigger(open ? OpenTrigger : CloseTrigger);
-        Swing(leftLeaf, open ? -openAngle : 0f);
-        Swing(rightLeaf, open ? openAngle : 0f);
+        if (wanted == _open) return;
+        _open = wanted;
+        animator?.SetTrigger(_open ? OpenTrigger : CloseTrigger);
+        Swing(leftLeaf, _open ? -openAngle : 0f);
+        Swing(rightLeaf, _open ? openAngle : 0f);
     }
 
     private static void Swing(Node? leaf, float angle)

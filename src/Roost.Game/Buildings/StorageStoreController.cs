@@ -17,7 +17,7 @@ public class StorageStoreController : CollectorPadController<EggCollectorControl
         allowMultiple = true;
     }
 
-    protected override ResourceStackController? Stack => collector?.stack;
+    protected override ResourceStackController? Stack => Collector?.stack;
 
     public override bool TimerEnabled => CanStoreEgg();
 

@@ -8,8 +8,12 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public class WorkerCollectEggsState : WorkerSearchState
 {
-    public NestController? target;
-    public bool storing;
+    private NestController? target;
+    /// <summary>The nest the worker is going to.</summary>
+    public NestController? Target => target;
+    private bool storing;
+    /// <summary>The worker carries a full stack to his drop point.</summary>
+    public bool Storing => storing;
 
     protected override void Search()
     {
@@ -36,7 +40,7 @@ public class WorkerCollectEggsState : WorkerSearchState
         var stack = character.EggStack;
         if (stack is null) return;
         if (stack.HasMaxItems()) storing = true;
-        var drop = character.playerBase?.storeEggPosition;
+        var drop = character.PlayerBase?.storeEggPosition;
         if (storing && drop is not null) destination = drop.Position;
         else if (target is not null) destination = target.Node.Position;
         else destination = character.Node.Position;

@@ -1,4 +1,4 @@
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 
 namespace Roost.Game.Buildings;
 
@@ -8,10 +8,14 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public class WorkerCollectMeatState : WorkerSearchState
 {
-    public TowerController? target;
+    private TowerController? target;
+    /// <summary>The tower the worker fills.</summary>
+    public TowerController? Target => target;
 
     /// <summary>At the oven until the meat stack is full; set again once it is empty.</summary>
-    public bool filling = true;
+    private bool filling = true;
+    /// <summary>The worker is at the oven until his meat stack is full.</summary>
+    public bool Filling => filling;
 
     private static bool Needs(TowerController? tower) => tower is { IsRemoved: false, Unlocked: true } && tower.stack is { } rack && !rack.HasMaxItems();
 
@@ -19,7 +23,7 @@ public class WorkerCollectMeatState : WorkerSearchState
     {
         if (target is not null && Needs(target)) return;
         target = null;
-        if (character.playerBase is not { } home) return;
+        if (character.PlayerBase is not { } home) return;
         var best = -1f;
         for (var i = 0; i < home.towers.Count; i++)
         {
@@ -37,7 +41,7 @@ public class WorkerCollectMeatState : WorkerSearchState
     {
         base.UpdateState();
         var stack = character.MeatStack;
-        var oven = character.playerBase?.oven;
+        var oven = character.PlayerBase?.oven;
         if (stack is null) return;
         if (stack.IsEmpty()) filling = true;
         else if (stack.HasMaxItems()) filling = false;

@@ -9,7 +9,9 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public class WorkerCollectMoneyState : WorkerSearchState
 {
-    public CollectibleController? target;
+    private CollectibleController? target;
+    /// <summary>The coin the worker is going to.</summary>
+    public CollectibleController? Target => target;
 
     public static bool IsFree(CollectibleController? pickup) =>
         pickup is { IsRemoved: false, Collected: false, IsActiveAndEnabled: true } && !pickup.Object.IsGone
@@ -38,7 +40,7 @@ public class WorkerCollectMoneyState : WorkerSearchState
         if (target is not null && !IsFree(target)) Search();
         var stack = character.MoneyStack;
         if (stack is null) return;
-        var drop = character.playerBase?.storeMoneyPosition;
+        var drop = character.PlayerBase?.storeMoneyPosition;
         if ((stack.HasMaxItems() || target is null) && drop is not null) character.MoveTo(drop.Position);
         else if (target is not null) character.MoveTo(target.Node.Position);
     }

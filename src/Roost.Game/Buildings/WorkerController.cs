@@ -36,13 +36,17 @@ public class WorkerController : AICharacterController<WorkerBaseState, Character
     public int meatCapacity;
     public int moneyCapacity;
 
-    /// <summary>The base the worker serves; its drop points, oven and towers.</summary>
-    public PlayerBaseController? playerBase;
-
+    private PlayerBaseController? playerBase;
     private readonly EventHandler _onUpgrade;
     private readonly NavPath _probe = new();
 
     public WorkerController() => _onUpgrade = (_, _) => UpdateUpgrades();
+
+    /// <summary>The base the worker serves; its drop points, oven and towers.</summary>
+    public PlayerBaseController? PlayerBase => playerBase;
+
+    /// <summary>The worker is hired by <paramref name="home"/>; one already serving a base keeps it.</summary>
+    public void ServeBase(PlayerBaseController? home) => playerBase ??= home;
 
     public ResourceStackController? EggStack => eggCollector?.stack;
     public ResourceStackController? MeatStack => meatCollector?.stack;
@@ -122,7 +126,7 @@ public class WorkerController : AICharacterController<WorkerBaseState, Character
 
     protected override void Update()
     {
-        animation?.Animator?.SetBool(CarryingParameter, EggStack is { Count: > 0 });
+        animation?.animator?.SetBool(CarryingParameter, EggStack is { Count: > 0 });
         base.Update();
     }
 

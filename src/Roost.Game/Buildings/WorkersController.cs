@@ -26,9 +26,15 @@ public class WorkersController : Component, ISavedEntityListener
     public Node? spawnPosition;
     public UpgradeController? workersUpgrade;
     public UpgradeModifierController? workersModifier;
-    public WorkerController? meatWorker;
-    public WorkerController? eggWorker;
-    public WorkerController? moneyWorker;
+    private WorkerController? meatWorker;
+    /// <summary>The worker hired at level 1, who carries meat.</summary>
+    public WorkerController? MeatWorker => meatWorker;
+    private WorkerController? eggWorker;
+    /// <summary>The worker hired at level 2, who carries eggs.</summary>
+    public WorkerController? EggWorker => eggWorker;
+    private WorkerController? moneyWorker;
+    /// <summary>The worker hired at level 3, who carries money.</summary>
+    public WorkerController? MoneyWorker => moneyWorker;
     public UnlockableController? unlockable;
 
     private readonly EventHandler _onUnlock;
@@ -112,7 +118,7 @@ public class WorkersController : Component, ISavedEntityListener
         var container = AnimationManager.InstanceIn(Scene)?.GetContainer(WorkersContainer);
         var obj = template.Instantiate(Scene, at.Position, at.Rotation, container);
         var worker = obj.GetComponent<WorkerController>();
-        if (worker is not null) worker.playerBase ??= Object.GetComponentInParent<PlayerBaseController>() ?? Scene.FindObjectOfType<PlayerBaseController>();
+        worker?.ServeBase(Object.GetComponentInParent<PlayerBaseController>() ?? Scene.FindObjectOfType<PlayerBaseController>());
         return worker;
     }
 

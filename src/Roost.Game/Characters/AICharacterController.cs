@@ -8,8 +8,8 @@ namespace Roost.Game.Characters;
 
 /// <summary>
 /// The base of every character: it walks its navigation agent, turns the separate <see cref="character"/>
-/// node (the root is never turned after its first frame), feeds the animator's "Speed" and offers the
-/// movement operations the behaviour states use. Each frame: the agent is switched on exactly while
+/// node, its <see cref="FacingNode"/> (the root is never turned after its first frame), feeds the animator's
+/// "Speed" and offers the movement operations the behaviour states use. Each frame: the agent is switched on exactly while
 /// <see cref="AgentEnabled"/>, then <see cref="UpdateRotation"/>, <see cref="UpdateMovement"/> and
 /// <see cref="UpdateAnimator"/>. Operations that need the agent do nothing (and report false) while it is
 /// missing or switched off; a character without an agent is placed with <see cref="MovePosition"/>.
@@ -33,9 +33,10 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     public TAnimationController? animation;
     public float speed = 8f;
     public float rotationSpeed = 10f;
-    public bool agentEnabled = true;
-    public bool isAlive = true;
-    public Vector3 lookAt;
+
+    private bool _agentEnabled = true;
+    // The direction faced while standing; zero keeps the facing.
+    private Vector3 _lookAt;
 
     protected NavAgent? agent;
     protected DamageableController? damageable;
@@ -53,25 +54,26 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     public NavAgent? Agent => agent;
     public DamageableController? Damageable => damageable;
     public StateMachine? StateMachine => stateMachine;
-    public CharacterAnimationController? Animation => animation;
+    CharacterAnimationController? ICharacter.Animation => animation;
 
-    /// <summary>The node that carries the facing; the root when no separate node was given.</summary>
-    public Node Character => character ?? Node;
+    /// <summary>The node that carries the facing: <see cref="character"/>, or the root when none was given.</summary>
+    public Node FacingNode => character ?? Node;
 
-    public virtual bool AgentEnabled => agentEnabled && IsAlive;
+    /// <summary>The agent may run: not switched off (<see cref="SwitchAgentOff"/>) and alive.</summary>
+    public virtual bool AgentEnabled => _agentEnabled && IsAlive;
     public virtual Vector3 Velocity => agent is { IsActiveAndEnabled: true } a ? a.Velocity : Vector3.Zero;
 
-    public virtual float Speed
-    {
-        get => speed;
-        set => speed = value;
-    }
-
     public virtual float CurrentSpeed => IsAlive ? Velocity.Length() : 0f;
-    public virtual Vector3 Forward => Character.Forward;
+    public virtual Vector3 Forward => FacingNode.Forward;
 
-    /// <summary>The base flag, and health above 0 when the character has a health pool.</summary>
-    public virtual bool IsAlive => isAlive && (damageable is null || !damageable.IsDead);
+    /// <summary>Health above 0 when the character has a health pool; always without one.</summary>
+    public virtual bool IsAlive => damageable is null || !damageable.IsDead;
+
+    /// <summary>The navigation agent stays off whatever else holds (carried as a mount, sitting in a nest or on a tower).</summary>
+    public void SwitchAgentOff() => _agentEnabled = false;
+
+    /// <summary>The navigation agent runs again whenever the character is alive.</summary>
+    public void SwitchAgentOn() => _agentEnabled = true;
 
     public virtual Node? ActivePlatform => Platform?.activePlatform;
 
@@ -133,10 +135,10 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
         FaceLookAt();
     }
 
-    /// <summary>Turns toward the horizontal part of <see cref="lookAt"/>; keeps the facing when it has none.</summary>
+    /// <summary>Turns toward the horizontal part of the look-at direction (<see cref="LookAt(Vector3)"/>); keeps the facing when it has none.</summary>
     protected void FaceLookAt()
     {
-        var flat = new Vector3(lookAt.X, 0f, lookAt.Z);
+        var flat = new Vector3(_lookAt.X, 0f, _lookAt.Z);
         if (flat.LengthSquared() >= FacingEpsilon) TurnTowards(flat);
     }
 
@@ -146,7 +148,7 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     /// </summary>
     protected void TurnTowards(Vector3 direction)
     {
-        var node = Character;
+        var node = FacingNode;
         var target = TurnStep(node.Rotation, direction, rotationSpeed * Engine.Time.DeltaTime);
         if (target is { } next) node.Rotation = next;
     }
@@ -168,9 +170,9 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
 
     protected virtual void UpdateAnimator()
     {
-        var animator = animation?.Animator;
+        var animator = animation?.animator;
         if (animator is null) return;
-        animator.SetFloat(SpeedParameter, SpeedRatio(CurrentSpeed, Speed));
+        animator.SetFloat(SpeedParameter, SpeedRatio(CurrentSpeed, speed));
     }
 
     /// <summary>Current over configured speed; 0 when the configured speed is not positive (never NaN).</summary>
@@ -199,9 +201,9 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
         if (rigidbody is not null) Scene.GetSystem<PhysicsWorld>().SyncTransforms();
     }
 
-    public virtual void LookAt(Node? node) => lookAt = node is null ? Vector3.Zero : node.Position - Character.Position;
+    public virtual void LookAt(Node? node) => _lookAt = node is null ? Vector3.Zero : node.Position - FacingNode.Position;
 
-    public virtual void LookAt(Vector3 direction) => lookAt = direction;
+    public virtual void LookAt(Vector3 direction) => _lookAt = direction;
 
     public virtual void Stop()
     {

@@ -21,7 +21,8 @@ public class CharacterAnimationController : Component, ICharacterAnimationContro
     public event EventHandler? OnResourceHit;
     public event Action<Component, FeedbackEvent>? Feedback;
 
-    public Animator? Animator => animator;
+    Animator? ICharacterAnimationController.Animator => animator;
+    Animator? IGatherSwing.Animator => animator;
 
     protected override void Awake()
     {

@@ -19,9 +19,9 @@ public class CharacterFollowerController : Component
     public float smoothing = 0.6f;
     public Node? waitPosition;
 
-    public Vector3 targetPosition;
-    public float targetAngle;
-    public Vector3 targetRotation;
+    private Vector3 _targetPosition;
+    private float _targetAngle;
+    private Vector3 _targetRotation;
 
     private Vector3 lastPosition;
     private Vector3 positionVelocity;
@@ -30,9 +30,15 @@ public class CharacterFollowerController : Component
 
     public bool Wait { get; set; }
 
+    /// <summary>Where the anchor is heading.</summary>
+    public Vector3 TargetPosition => _targetPosition;
+
+    /// <summary>Parks the anchor at <paramref name="park"/> while it waits (the base's wait point of a stage); none keeps it following.</summary>
+    public void ParkAt(Node? park) => waitPosition = park;
+
     protected override void Awake()
     {
-        targetRotation = Node.EulerAngles;
+        _targetRotation = Node.EulerAngles;
         UpdatePositionAndRotation(instant: true);
     }
 
@@ -63,24 +69,24 @@ public class CharacterFollowerController : Component
         if (instant || Vector3.Distance(lastPosition, sourcePosition) >= minMove)
         {
             var rotation = turn.Rotation;
-            targetPosition = sourcePosition + Vector3.Transform(followOffset, rotation);
-            targetAngle = MathUtil.ToEulerDegrees(rotation).Y;
+            _targetPosition = sourcePosition + Vector3.Transform(followOffset, rotation);
+            _targetAngle = MathUtil.ToEulerDegrees(rotation).Y;
             // Taken from the followed node also while parked, so following resumes from where it stands.
             if (positionTransform is not null) lastPosition = positionTransform.Position;
         }
         if (instant)
         {
-            targetRotation.Y = targetAngle;
+            _targetRotation.Y = _targetAngle;
             positionVelocity = Vector3.Zero;
             rotationVelocity = 0f;
-            Node.Position = targetPosition;
+            Node.Position = _targetPosition;
         }
         else
         {
             var dt = Engine.Time.DeltaTime;
-            targetRotation.Y = AngleMath.SmoothDampAngle(targetRotation.Y, targetAngle, ref rotationVelocity, smoothing, dt);
-            Node.Position = MathUtil.SmoothDamp(Node.Position, targetPosition, ref positionVelocity, smoothing, float.PositiveInfinity, dt);
+            _targetRotation.Y = AngleMath.SmoothDampAngle(_targetRotation.Y, _targetAngle, ref rotationVelocity, smoothing, dt);
+            Node.Position = MathUtil.SmoothDamp(Node.Position, _targetPosition, ref positionVelocity, smoothing, float.PositiveInfinity, dt);
         }
-        Node.Rotation = MathUtil.FromEulerDegrees(targetRotation);
+        Node.Rotation = MathUtil.FromEulerDegrees(_targetRotation);
     }
 }

@@ -14,13 +14,13 @@ public class CreatureAttackState : CreatureFightingState
 
     protected override bool Fight(CreatureController creature)
     {
-        if (creature.fighter is not { } fighter || !fighter.HasVisibleTarget()) return false;
+        if (creature.Fighter is not { } fighter || !fighter.HasVisibleTarget()) return false;
         if (creature.TryAttackInRange(out _))
         {
             creature.Stop();
             return true;
         }
-        if (creature.currentTower is { } tower)
+        if (creature.CurrentTower is { } tower)
         {
             creature.Stop();
             creature.LookAt(tower.Node.Forward);

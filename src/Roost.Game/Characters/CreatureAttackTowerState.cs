@@ -17,13 +17,13 @@ public class CreatureAttackTowerState : CreatureBaseState
     /// <summary>How far out from the tower's centre the approach is looked for, towards the creature.</summary>
     public const float ApproachOffset = 2f;
 
-    private Combat.TowerController? _approachOf;
+    private ICreatureTower? _approachOf;
 
     public override void UpdateState()
     {
         base.UpdateState();
         var creature = character;
-        if (creature.targetTower is not { } tower) return;
+        if (creature.TargetTower is not { } tower) return;
         if (_approachOf != tower)
         {
             _approachOf = tower;

@@ -29,7 +29,7 @@ public abstract class CreatureBaseState : State
     public override void UpdateState() => SelectState();
 
     /// <summary>Tells the creature's animator whether it is attacking.</summary>
-    protected void SetAttacking(bool attacking) => character.Animation?.Animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
+    protected void SetAttacking(bool attacking) => character.animation?.animator?.SetBool(CreatureAttackState.AttackParameter, attacking);
 
     /// <summary>
     /// Dead: the die state. A ridden creature: the mount state. Then the fighting rules (towers, attacks,
@@ -44,13 +44,13 @@ public abstract class CreatureBaseState : State
             creature.ChangeState<CreatureDieState>();
             return;
         }
-        if (creature.IsFriendly && creature.mount)
+        if (creature.IsFriendly && creature.IsMounted)
         {
             creature.ChangeState<CreatureMountState>();
             return;
         }
         if (creature.TrySelectCombatState()) return;
-        if (creature.follower?.formation is not null) creature.ChangeState<CreatureFormationState>();
+        if (creature.Follower?.Formation is not null) creature.ChangeState<CreatureFormationState>();
         else creature.ChangeState<CreatureIdleState>();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Roost.Game.Combat;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Animation;
 using Roost.Platform.Particles;
@@ -18,8 +17,6 @@ public partial class CreatureController
     public const string AttackSpeedParameter = "AttackSpeed";
 
     public CreatureBehavior behavior;
-    public TowerController? currentTower;
-    public TowerController? targetTower;
     public float attackPlayerSpeedPercent = 0.7f;
 
     /// <summary>Money dropped on death; its value is the money modifier's. Handed to the generator as a copy, so it stays readable.</summary>
@@ -36,11 +33,41 @@ public partial class CreatureController
     /// <summary>Played where an enemy falls.</summary>
     public ParticleEffect? deathFx;
 
-    public FighterController? fighter;
-    public CreatureSpawnerController? spawner;
+    private FighterController? fighter;
+    /// <summary>The fighting side, found at creation.</summary>
+    public FighterController? Fighter => fighter;
 
+    private ICreatureTower? _currentTower;
+    private ICreatureTower? _targetTower;
+    private ICreatureSpawner? _spawner;
     private EventHandler? _onUpgrades;
     private EventHandler? _onDamage;
+
+    /// <summary>The tower this friendly dragon mans (<see cref="ManTower"/>); none for others.</summary>
+    public ICreatureTower? CurrentTower => _currentTower;
+
+    /// <summary>The tower an enemy that attacks towers marches on (<see cref="MarchOn"/>).</summary>
+    public ICreatureTower? TargetTower => _targetTower;
+
+    /// <summary>The spawner that made this enemy (<see cref="SpawnedBy"/>); its area is where it wanders.</summary>
+    public ICreatureSpawner? Spawner => _spawner;
+
+    /// <summary>The dragon becomes a tower's resident: it stands on the tower, its navigation agent off.</summary>
+    public void ManTower(ICreatureTower tower)
+    {
+        _currentTower = tower;
+        SwitchAgentOff();
+    }
+
+    /// <summary>The tower this enemy marches on now; none leaves it to its other rules.</summary>
+    public void MarchOn(ICreatureTower? tower) => _targetTower = tower;
+
+    /// <summary>The enemy belongs to <paramref name="spawner"/> and does as it says when it sees nobody.</summary>
+    public void SpawnedBy(ICreatureSpawner spawner, CreatureBehavior behavior)
+    {
+        _spawner = spawner;
+        this.behavior = behavior;
+    }
 
     /// <summary>The attack of the model on show.</summary>
     public AttackController? CurrentAttack => fighter?.attack;
@@ -82,15 +109,10 @@ public partial class CreatureController
         if (attackModifier is not null)
         {
             var damage = (int)MathF.Floor(attackModifier.CurrentModifier);
-            for (var i = 0; i < attacks.Count; i++) attacks[i].damage = damage;
+            for (var i = 0; i < attacks.Count; i++) attacks[i].SetDamage(damage);
         }
         if (moneyModifier is not null && amount is not null) amount.Value = moneyModifier.CurrentModifier;
-        if (rangeModifier is not null && fighter is not null)
-        {
-            // Kept on the fighter too, so its own start (which may come after this) sets the upgraded range, not its first one.
-            fighter.rangeRadius = rangeModifier.CurrentModifier;
-            fighter.RestoreDetectionAndRange();
-        }
+        if (rangeModifier is not null) fighter?.SetRange(rangeModifier.CurrentModifier);
     }
 
     /// <summary>Full health again and every target forgotten (a tower's resident, after the hero came back to the base).</summary>
@@ -107,13 +129,13 @@ public partial class CreatureController
     {
         if (IsFriendly)
         {
-            if (currentTower is not null)
+            if (_currentTower is not null)
             {
                 ChangeState<CreatureTowerState>();
                 chosen = true;
                 return;
             }
-            if (outside && HasVisibleTarget && Player is { outside: true } hero
+            if (_outside && HasVisibleTarget && Player is { Outside: true } hero
                 && Vector3.Distance(hero.Node.Position, Node.Position) < PlayerCreatureMaxDistance)
             {
                 ChangeState<CreatureAttackState>();
@@ -126,7 +148,7 @@ public partial class CreatureController
             ChangeState<CreatureAttackState>();
             chosen = true;
         }
-        else if (behavior == CreatureBehavior.AttackTower && targetTower is not null)
+        else if (behavior == CreatureBehavior.AttackTower && _targetTower is not null)
         {
             ChangeState<CreatureAttackTowerState>();
             chosen = true;
@@ -141,7 +163,7 @@ public partial class CreatureController
     partial void ChooseEnemySpeed(ref float pace)
     {
         if (fighter is { } f && f.HasVisibleTarget() && Player is { } hero && f.CurrentVisibleTarget == hero.Damageable)
-            pace = hero.Speed * attackPlayerSpeedPercent;
+            pace = hero.speed * attackPlayerSpeedPercent;
     }
 
     partial void UpdateMountAttack(ref bool attacking)
@@ -167,8 +189,8 @@ public partial class CreatureController
     partial void OnVisualLevelShown(int index)
     {
         if (fighter is null) return;
-        fighter.animation = levels[index].Object.GetComponentInChildren<FighterAnimationController>(includeInactive: true) ?? fighter.animation;
-        if (attacks.Count > 0) fighter.attack = attacks[Math.Clamp(index, 0, attacks.Count - 1)];
+        var model = levels[index].Object.GetComponentInChildren<FighterAnimationController>(includeInactive: true) ?? fighter.animation;
+        fighter.UseModel(model, attacks.Count > 0 ? attacks[Math.Clamp(index, 0, attacks.Count - 1)] : fighter.attack);
     }
 
     private void Watch(ModifierController? modifier, bool on)

@@ -15,7 +15,7 @@ namespace Roost.Game.Characters;
 /// A creature: a friendly dragon (the hero's own, which follows him, carries him and may man a tower, or a
 /// hatched one) or an enemy. What it does is chosen every frame by <see cref="CreatureBaseState.SelectState"/>.
 /// Its look is a visual level: one model per level in <see cref="levels"/>, each with its own seat in
-/// <see cref="mountPositions"/>; a change of level waits in <see cref="levelUp"/>/<see cref="evolve"/> until
+/// <see cref="mountPositions"/>; a change of level waits in <see cref="LevelUpPending"/>/<see cref="EvolvePending"/> until
 /// <see cref="LevelUp"/> plays it.
 /// The fighting side (targets, attacks, towers, spawners, upgrades of strength, the money it drops) lives in
 /// other files of this partial class and joins through the partial hooks at the end.
@@ -38,16 +38,18 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     public UpgradeController? upgrade;
     public ModifierController? visualLevelModifier;
 
-    public bool outside;
-    public bool mount;
-    public FollowerController? follower;
+    private FollowerController? follower;
+    /// <summary>The creature's slot in a formation, found at creation.</summary>
+    public FollowerController? Follower => follower;
 
-    public int currentLevel;
-    public int nextLevel;
-    public int currentVisualLevel;
-    public int nextVisualLevel;
-    public bool levelUp;
-    public bool evolve;
+    private bool _outside;
+    private bool _mount;
+    private int _currentLevel;
+    private int _nextLevel;
+    private int _currentVisualLevel;
+    private int _nextVisualLevel;
+    private bool _levelUp;
+    private bool _evolve;
 
     private int _shownVisualLevel = -1;
     private int _evolvingTo = -1;
@@ -59,6 +61,35 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     // validating in the same first-frame pass) say where it already stands: shown at once, not an evolution
     // to play.
     public CreatureController() => _onVisualLevel = (_, _) => UpdateLevel(instant: _settling);
+
+    /// <summary>A friendly dragon is outside the player base with the hero (told by the base, <see cref="SetOutside"/>).</summary>
+    public bool Outside => _outside;
+
+    /// <summary>The hero rides this creature (<see cref="TakeRider"/>, <see cref="DropRider"/>).</summary>
+    public bool IsMounted => _mount;
+
+    /// <summary>The level reached and shown; <see cref="NextLevel"/> is the one to reach.</summary>
+    public int CurrentLevel => _currentLevel;
+    public int NextLevel => _nextLevel;
+
+    /// <summary>The model index reached; <see cref="NextVisualLevel"/> is the one to reach.</summary>
+    public int CurrentVisualLevel => _currentVisualLevel;
+    public int NextVisualLevel => _nextVisualLevel;
+
+    /// <summary>A level change waits for <see cref="LevelUp"/>.</summary>
+    public bool LevelUpPending => _levelUp;
+
+    /// <summary>A change of model waits for <see cref="LevelUp"/>.</summary>
+    public bool EvolvePending => _evolve;
+
+    /// <summary>The player base tells a friendly dragon which side of its walls it is on.</summary>
+    public void SetOutside(bool outside) => _outside = outside;
+
+    /// <summary>The hero sits on this creature; it moves with him.</summary>
+    public void TakeRider() => _mount = true;
+
+    /// <summary>The hero has got off.</summary>
+    public void DropRider() => _mount = false;
 
     public bool IsFriendly
     {
@@ -78,7 +109,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         get
         {
             if (mountPositions.Count == 0) return null;
-            var index = _shownVisualLevel >= 0 ? _shownVisualLevel : currentVisualLevel;
+            var index = _shownVisualLevel >= 0 ? _shownVisualLevel : _currentVisualLevel;
             return mountPositions[Math.Clamp(index, 0, mountPositions.Count - 1)];
         }
     }
@@ -103,7 +134,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     }
 
     /// <summary>A ridden creature moves with its rider.</summary>
-    public override Vector3 Velocity => mount && Player is { } rider ? rider.Velocity : base.Velocity;
+    public override Vector3 Velocity => _mount && Player is { } rider ? rider.Velocity : base.Velocity;
 
     protected override void Awake()
     {
@@ -146,8 +177,8 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         {
             if (Player is { } hero)
             {
-                pace = hero.Speed;
-                if (Vector3.Distance(hero.Node.Position, Character.Position) > PlayerCreatureMaxDistance) pace = CatchUpSpeed;
+                pace = hero.speed;
+                if (Vector3.Distance(hero.Node.Position, FacingNode.Position) > PlayerCreatureMaxDistance) pace = CatchUpSpeed;
             }
         }
         else
@@ -160,26 +191,26 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     protected override void UpdateAnimator()
     {
         base.UpdateAnimator();
-        if (animation?.Animator is { } animator) OnUpdateAnimator(animator);
+        if (animation?.animator is { } animator) OnUpdateAnimator(animator);
     }
 
     /// <summary>Reads the level to reach from the level and the visual level modifier; shows it at once when <paramref name="instant"/>.</summary>
     public void UpdateLevel(bool instant)
     {
-        nextLevel = Math.Max(0, level?.CurrentLevel ?? 0);
-        nextVisualLevel = Math.Clamp((int)MathF.Floor(visualLevelModifier?.CurrentModifier ?? 0f), 0, MaxVisualLevel);
+        _nextLevel = Math.Max(0, level?.CurrentLevel ?? 0);
+        _nextVisualLevel = Math.Clamp((int)MathF.Floor(visualLevelModifier?.CurrentModifier ?? 0f), 0, MaxVisualLevel);
         if (instant)
         {
-            currentLevel = nextLevel;
-            currentVisualLevel = nextVisualLevel;
-            levelUp = false;
-            evolve = false;
+            _currentLevel = _nextLevel;
+            _currentVisualLevel = _nextVisualLevel;
+            _levelUp = false;
+            _evolve = false;
             _evolvingTo = -1;
             ToggleNextVisualLevel();
             return;
         }
-        levelUp = currentLevel != nextLevel;
-        evolve = nextVisualLevel != currentVisualLevel;
+        _levelUp = _currentLevel != _nextLevel;
+        _evolve = _nextVisualLevel != _currentVisualLevel;
     }
 
     /// <summary>The highest visual level every per-level list can show (models, attacks, seats).</summary>
@@ -208,11 +239,11 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     {
         var sequence = Scene.GetSystem<TweenSystem>().Sequence();
         sequence.SetTarget(this);
-        var toLevel = nextLevel;
-        var evolving = evolve && _evolvingTo != nextVisualLevel;
+        var toLevel = _nextLevel;
+        var evolving = _evolve && _evolvingTo != _nextVisualLevel;
         if (evolving)
         {
-            _evolvingTo = nextVisualLevel;
+            _evolvingTo = _nextVisualLevel;
             sequence.InsertCallback(0f, () => AnimationManager.PlayFx(evolveFx));
             sequence.InsertCallback(EvolveSwapTime, ToggleNextVisualLevel);
             sequence.AppendInterval(EvolveDuration - EvolveSwapTime);
@@ -224,21 +255,21 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         }
         sequence.OnComplete(() =>
         {
-            currentLevel = toLevel;
-            levelUp = currentLevel != nextLevel;
+            _currentLevel = toLevel;
+            _levelUp = _currentLevel != _nextLevel;
             if (!evolving) return;
-            currentVisualLevel = _shownVisualLevel >= 0 ? _shownVisualLevel : nextVisualLevel;
-            if (_evolvingTo == currentVisualLevel) _evolvingTo = -1;
-            evolve = currentVisualLevel != nextVisualLevel;
+            _currentVisualLevel = _shownVisualLevel >= 0 ? _shownVisualLevel : _nextVisualLevel;
+            if (_evolvingTo == _currentVisualLevel) _evolvingTo = -1;
+            _evolve = _currentVisualLevel != _nextVisualLevel;
         });
         return sequence;
     }
 
-    /// <summary>Shows the model of <see cref="nextVisualLevel"/> (the last one when the level is beyond the models) and hides the others.</summary>
+    /// <summary>Shows the model of <see cref="NextVisualLevel"/> (the last one when the level is beyond the models) and hides the others.</summary>
     public void ToggleNextVisualLevel()
     {
         if (levels.Count == 0) return;
-        var index = Math.Clamp(nextVisualLevel, 0, levels.Count - 1);
+        var index = Math.Clamp(_nextVisualLevel, 0, levels.Count - 1);
         var oldSeat = MountPosition;
         for (var i = 0; i < levels.Count; i++) levels[i].Object.ToggleActive(i == index);
         _shownVisualLevel = index;

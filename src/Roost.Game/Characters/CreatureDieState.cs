@@ -13,9 +13,9 @@ public class CreatureDieState : CreatureBaseState
     public override void EnterState()
     {
         base.EnterState();
-        if (character.mount && GameManager.InstanceIn(Scene) is { } game && game.playerCreature == character) game.TryUnmountDragon(instant: false);
+        if (character.IsMounted && GameManager.InstanceIn(Scene) is { } game && game.PlayerCreature == character) game.TryUnmountDragon(instant: false);
         character.Stop();
-        character.Animation?.Animator?.SetTrigger(CreatureController.DieTrigger);
+        character.animation?.animator?.SetTrigger(CreatureController.DieTrigger);
         if (!character.IsFriendly) character.Despawn(CreatureController.EnemyDespawnDelay);
     }
 
@@ -23,7 +23,7 @@ public class CreatureDieState : CreatureBaseState
     {
         base.ExitState();
         // Revived: the death clip holds its last frame, so the model is stood up again.
-        if (character.Animation?.Animator is not { } animator) return;
+        if (character.animation?.animator is not { } animator) return;
         animator.ResetTrigger(CreatureController.DieTrigger);
         if (animator.Controller?.StateIndex(IdleStateName) >= 0) animator.Play(IdleStateName);
     }

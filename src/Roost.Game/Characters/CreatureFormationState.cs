@@ -8,14 +8,14 @@ public class CreatureFormationState : CreatureBaseState
     public override void UpdateState()
     {
         base.UpdateState();
-        if (character.follower is not { } slot) return;
-        if (!character.HasReached(slot.targetPosition, SlotReach))
+        if (character.Follower is not { } slot) return;
+        if (!character.HasReached(slot.TargetPosition, SlotReach))
         {
-            character.SetDestination(slot.targetPosition);
+            character.SetDestination(slot.TargetPosition);
             character.LookAt(System.Numerics.Vector3.Zero);
             return;
         }
         character.Stop();
-        character.LookAt(slot.targetDirection);
+        character.LookAt(slot.TargetDirection);
     }
 }

@@ -19,10 +19,10 @@ public class CreatureMountState : CreatureBaseState
         if (!attacking && player is { } hero)
         {
             // The hero's root is never turned, so his facing in his root's space is his world facing.
-            character.LookAt(hero.Node.InverseTransformDirection(hero.Character.Forward));
+            character.LookAt(hero.Node.InverseTransformDirection(hero.FacingNode.Forward));
         }
         SetAttacking(attacking);
-        if (character.mount) character.Node.LocalPosition = Vector3.Zero;
+        if (character.IsMounted) character.Node.LocalPosition = Vector3.Zero;
     }
 
     public override void ExitState()

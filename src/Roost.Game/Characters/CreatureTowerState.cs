@@ -8,7 +8,7 @@ public class CreatureTowerState : CreatureFightingState
 {
     protected override bool Fight(CreatureController creature)
     {
-        if (creature.currentTower is not { } tower) return false;
+        if (creature.CurrentTower is not { } tower) return false;
         creature.Stop();
         if (tower.HasAmmo() && creature.HasVisibleTarget && creature.TryAttackInRange(out var started))
         {

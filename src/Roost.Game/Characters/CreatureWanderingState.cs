@@ -24,11 +24,11 @@ public class CreatureWanderingState : CreatureBaseState
     {
         base.UpdateState();
         var creature = character;
-        if (creature.spawner is not { } spawner) return;
+        if (creature.Spawner is not { } spawner) return;
         if (time >= timeout)
         {
             destination = spawner.SampleRandomPosition(creature);
-            timeout = Engine.Random.Range(spawner.minWanderTime, spawner.maxWanderTime);
+            timeout = Engine.Random.Range(spawner.MinWanderTime, spawner.MaxWanderTime);
             time = 0f;
         }
         if (!creature.HasReached(destination, Reach))

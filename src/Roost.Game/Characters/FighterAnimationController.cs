@@ -1,3 +1,4 @@
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 
 namespace Roost.Game.Characters;
@@ -7,7 +8,7 @@ namespace Roost.Game.Characters;
 /// (<see cref="AttackAnimationBehaviour"/>), hit, spawn and launch from events placed in the attack clips.
 /// A fighting model carries it beside its <see cref="CreatureAnimationController"/> over one animator.
 /// </summary>
-public class FighterAnimationController : CharacterAnimationController
+public class FighterAnimationController : CharacterAnimationController, IAttackAnimation
 {
     public const string AttackHitEvent = "AttackHit";
     public const string SpawnProjectilesEvent = "SpawnProjectiles";

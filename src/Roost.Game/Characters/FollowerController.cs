@@ -12,10 +12,22 @@ public class FollowerController : Component
     /// <summary>Turned to the slot's facing when the formation is laid out at once; the member's own node when unset.</summary>
     public Node? rotationTransform;
 
-    public Vector3 targetPosition;
-    public Vector3 targetDirection = Vector3.UnitZ;
-    public FollowerFormationController? formation;
+    /// <summary>Where the slot stands.</summary>
+    public Vector3 TargetPosition { get; private set; }
 
-    public Node PositionTransform => positionTransform ?? Node;
-    public Node RotationTransform => rotationTransform ?? Node;
+    /// <summary>Which way the slot faces.</summary>
+    public Vector3 TargetDirection { get; private set; } = Vector3.UnitZ;
+
+    /// <summary>The formation the member belongs to; none outside one.</summary>
+    public FollowerFormationController? Formation { get; private set; }
+
+    /// <summary>The formation gives the member its slot.</summary>
+    internal void TakeSlot(Vector3 position, Vector3 direction)
+    {
+        TargetPosition = position;
+        TargetDirection = direction;
+    }
+
+    /// <summary>The member joins <paramref name="formation"/>, or leaves its formation with none.</summary>
+    internal void JoinFormation(FollowerFormationController? formation) => Formation = formation;
 }

@@ -4,7 +4,7 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Characters;
 
 /// <summary>
-/// Lays its members out in a centred grid of slots behind <see cref="TargetTransform"/>: c = min(⌈√n⌉, n)
+/// Lays its members out in a centred grid of slots behind <see cref="targetTransform"/> (its own node when unset): c = min(⌈√n⌉, n)
 /// columns, rows <see cref="distance"/> apart, a short last row centred. Slots are world positions, worked out
 /// when the membership changed, or every frame with <see cref="alwaysUpdate"/> (a moving target needs it).
 /// Members walk to their slots themselves. Members are kept under <see cref="content"/>, which must not move.
@@ -16,14 +16,14 @@ public class FollowerFormationController : Component
     public Vector3 offset;
     public bool alwaysUpdate;
     public Node? content;
-    public readonly List<FollowerController> characters = [];
 
+    private readonly List<FollowerController> characters = [];
     private bool isDirty = true;
 
     public IReadOnlyList<FollowerController> Characters => characters;
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public int numCharacters => characters.Count;
-    public Node TargetTransform => targetTransform ?? Node;
+    private Node Anchor => targetTransform ?? Node;
 
     protected override void Awake()
     {
@@ -48,10 +48,10 @@ public class FollowerFormationController : Component
         ArgumentNullException.ThrowIfNull(member);
         if (characters.Contains(member)) return;
         // A member of another formation leaves it first, so it is never laid out twice.
-        if (member.formation is { } other && other != this) other.RemoveCharacter(member);
+        if (member.Formation is { } other && other != this) other.RemoveCharacter(member);
         characters.Add(member);
         if (content is not null) member.Node.SetParent(content, worldPositionStays: true);
-        member.formation = this;
+        member.JoinFormation(this);
         isDirty = true;
     }
 
@@ -61,7 +61,7 @@ public class FollowerFormationController : Component
         ArgumentNullException.ThrowIfNull(member);
         if (!characters.Remove(member)) return;
         member.Node.SetParent(null, worldPositionStays: true);
-        member.formation = null;
+        member.JoinFormation(null);
         isDirty = true;
     }
 
@@ -82,7 +82,7 @@ public class FollowerFormationController : Component
     {
         var n = members.Count;
         if (n == 0) return;
-        var target = TargetTransform;
+        var target = Anchor;
         var forward = target.Forward;
         var columns = Math.Min((int)MathF.Ceiling(MathF.Sqrt(n)), n);
         var rowColumns = columns;
@@ -93,12 +93,11 @@ public class FollowerFormationController : Component
         {
             var member = members[i];
             var local = new Vector3(rowStart + distance * column, offset.Y, offset.Z - distance * row);
-            member.targetPosition = target.TransformPoint(local);
-            member.targetDirection = forward;
+            member.TakeSlot(target.TransformPoint(local), forward);
             if (instant)
             {
-                member.PositionTransform.Position = member.targetPosition;
-                member.RotationTransform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+                (member.positionTransform ?? member.Node).Position = member.TargetPosition;
+                (member.rotationTransform ?? member.Node).Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
             }
             if (++column < rowColumns) continue;
             column = 0;

@@ -58,7 +58,7 @@ public partial class GameManager
         else
         {
             SetPlayerDragonType(playerDragonIndex);
-            IsReady = true;
+            _ready = true;
             ApplyControl();
         }
     }
@@ -66,7 +66,7 @@ public partial class GameManager
     /// <summary>The first choice of dragon is in: the game is ready and the hero may move.</summary>
     public void EndFirstChoice()
     {
-        IsReady = true;
+        _ready = true;
         UnblockControl(FirstRunBlocker);
     }
 

@@ -33,17 +33,28 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     public const float RespawnWait = 2f;
     public const float RespawnPause = 0.2f;
 
-    public int playerDragonIndex = -1;
+    private int playerDragonIndex = -1;
+    /// <summary>The chosen kind's index in <see cref="dragonTypes"/> (saved); below 0 before a choice.</summary>
+    public int PlayerDragonIndex => playerDragonIndex;
     public PlayerController? player;
-    public CreatureController? playerCreature;
+    private CreatureController? playerCreature;
+    /// <summary>The hero's own dragon: the one of the chosen kind; none before a choice.</summary>
+    public CreatureController? PlayerCreature => playerCreature;
     public readonly List<DragonData> dragonTypes = [];
     public readonly List<CreatureController> dragons = [];
     public float playerCreatureMaxDistance = DefaultPlayerCreatureMaxDistance;
-    public bool firstRun = true;
-    public readonly List<DragonData> currentDragonTypes = [];
+    private bool firstRun = true;
+    private bool _ready;
+    private readonly List<DragonData> currentDragonTypes = [];
 
-    /// <summary>Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.</summary>
-    public Node? playerSpawnPosition;
+    /// <summary>The kinds in play, the chosen one first: the order nests, the hatchery and towers take them by index.</summary>
+    public IReadOnlyList<DragonData> CurrentDragonTypes => currentDragonTypes;
+
+    // Where the hero is put back (the player base's spawn point, set when a stage loads); his own place when unset.
+    private Node? playerSpawnPosition;
+
+    /// <summary>The stage just loaded gives the hero's spawn point; none leaves him where he is on a respawn.</summary>
+    public void SetSpawnPoint(Node? spawn) => playerSpawnPosition = spawn;
 
     private UpgradeController? _dragonUpgrade;
     private readonly EventHandler _onDragonUpgrade;
@@ -56,8 +67,17 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The hero of <paramref name="scene"/>: its game's player, or null without a game or before he is made.</summary>
     public static PlayerController? HeroIn(Scene scene) => InstanceIn(scene)?.player;
 
-    /// <summary>False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it.</summary>
-    public bool IsReady { get; set; }
+    /// <summary>
+    /// False until a dragon is chosen (restored or picked); nests, towers and spawners wait for it. A scene that
+    /// sets its dragons up itself builds the manager ready, or readies it with <see cref="MarkReady"/>.
+    /// </summary>
+    public bool IsReady { get => _ready; init => _ready = value; }
+
+    /// <summary>Lets whatever waits for a dragon choice go on, as a choice does: for a scene that sets its dragons up itself.</summary>
+    public void MarkReady() => _ready = true;
+
+    /// <summary>Holds back whatever waits for a dragon choice again, as before a first choice (for tests of that wait).</summary>
+    internal void HoldUntilChosen() => _ready = false;
 
     public DragonData? PlayerDragonType => playerDragonIndex >= 0 && playerDragonIndex < dragonTypes.Count ? dragonTypes[playerDragonIndex] : null;
 
@@ -84,8 +104,8 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     }
 
     /// <summary>
-    /// Applies a choice: the chosen kind first in <see cref="currentDragonTypes"/>, its dragon shown, in the hero's
-    /// outside formation and his <see cref="playerCreature"/>; the other dragons hidden under the "Dragons" container.
+    /// Applies a choice: the chosen kind first in <see cref="CurrentDragonTypes"/>, its dragon shown, in the hero's
+    /// outside formation and his <see cref="PlayerCreature"/>; the other dragons hidden under the "Dragons" container.
     /// </summary>
     public void SetPlayerDragonType(DragonData dragonData)
     {
@@ -104,13 +124,13 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
             if (ReferenceEquals(kind, dragonData))
             {
                 creature.Object.ToggleActive(true);
-                if (formation is not null && creature.follower is not null) formation.AddCharacter(creature.follower);
+                if (formation is not null && creature.Follower is not null) formation.AddCharacter(creature.Follower);
                 playerCreature = creature;
                 continue;
             }
-            if (player?.riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
+            if (player?.Riding == true && creature == playerCreature) TryUnmountDragon(instant: true);
             creature.Object.ToggleActive(false);
-            if (formation is not null && creature.follower is not null) formation.RemoveCharacter(creature.follower);
+            if (formation is not null && creature.Follower is not null) formation.RemoveCharacter(creature.Follower);
             if (AnimationManager.InstanceIn(Scene) is { } effects) creature.Node.SetParent(effects.GetContainer(DragonsContainer), worldPositionStays: true);
         }
         WatchDragonUpgrade(playerCreature?.upgrade);
@@ -120,6 +140,16 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         formation?.UpdateFormation(instant: true);
         PlaceChosenDragon();
         OnUpdateDragonTypes?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>
+    /// Every kind in play in the data's order, with no choice made: for a scene that fights without the hero
+    /// choosing his dragon.
+    /// </summary>
+    public void PlayKindsWithoutChoice()
+    {
+        currentDragonTypes.Clear();
+        currentDragonTypes.AddRange(dragonTypes);
     }
 
     /// <summary>Runs the respawn: control off, 2 s, fade out, hero and dragon back at the spawn point, fade in, control on.</summary>
@@ -154,12 +184,12 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         if (hero is null) return;
-        if (hero.riding) TryUnmountDragon(instant: true);
+        if (hero.Riding) TryUnmountDragon(instant: true);
         hero.MovePosition(playerSpawnPosition?.Position ?? hero.Node.Position);
         hero.Object.ToggleActive(true);
-        hero.Character.Rotation = Quaternion.Identity;
+        hero.FacingNode.Rotation = Quaternion.Identity;
         hero.Damageable?.ResetHealth();
-        hero.Animation?.DisableRagdoll();
+        hero.animation?.DisableRagdoll();
         if (hero.outsideFollower is { } anchor) anchor.Wait = true;
         playerCreature?.Damageable?.ResetHealth();
         if (hero.EggCollector is { } eggs) eggs.Enabled = true;
@@ -177,7 +207,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { Damageable: { } health } dragon) return;
         var dead = health.IsDead;
         health.ResetHealth();
-        if (dead && !dragon.mount && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
+        if (dead && !dragon.IsMounted && player is { } hero) PlaceChosenDragonAtItsSlot(hero);
     }
 
     // The anchor and the formation are snapped first, so the dragon goes where they stand now, not where they were.
@@ -191,10 +221,10 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     /// <summary>The chosen dragon, shown, at its place in the hero's outside formation; nothing before a choice.</summary>
     private void PlaceChosenDragon()
     {
-        if (playerCreature is not { } dragon || dragon.follower is not { } slot) return;
+        if (playerCreature is not { } dragon || dragon.Follower is not { } slot) return;
         // A dead dragon's agent is off, and an agent cannot place it: it is put there directly.
-        if (!dragon.Warp(slot.targetPosition)) dragon.MovePosition(slot.targetPosition);
-        dragon.LookAt(slot.targetDirection);
+        if (!dragon.Warp(slot.TargetPosition)) dragon.MovePosition(slot.TargetPosition);
+        dragon.LookAt(slot.TargetDirection);
         dragon.Object.ToggleActive(true);
     }
 
@@ -212,22 +242,22 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || hero.Riding || dragon.MountPosition is not { } seat) return false;
         if (dragon.Damageable is { IsDead: true }) ReviveDragon();
-        var body = hero.Character.Find(BodyName);
-        dragon.mount = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
-        dragon.agentEnabled = false;
-        dragon.Node.SetParent(hero.Character, worldPositionStays: true);
+        var body = hero.FacingNode.Find(BodyName);
+        dragon.TakeRider();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.RemoveCharacter(slot);
+        dragon.SwitchAgentOff();
+        dragon.Node.SetParent(hero.FacingNode, worldPositionStays: true);
         dragon.Node.LocalPosition = Vector3.Zero;
         dragon.Node.LocalRotation = Quaternion.Identity;
-        dragon.Character.LocalRotation = Quaternion.Identity;
+        dragon.FacingNode.LocalRotation = Quaternion.Identity;
         if (body is not null)
         {
             body.SetParent(seat, worldPositionStays: true);
             Settle(body, instant);
         }
-        hero.riding = true;
+        hero.StartRiding();
         return true;
     }
 
@@ -239,18 +269,18 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
     {
         var hero = player;
         var dragon = playerCreature;
-        if (hero is null || dragon is null || !hero.riding || dragon.MountPosition is not { } seat) return false;
+        if (hero is null || dragon is null || !hero.Riding || dragon.MountPosition is not { } seat) return false;
         var body = seat.Find(BodyName);
-        dragon.mount = false;
+        dragon.DropRider();
         dragon.Node.SetParent(null, worldPositionStays: true);
-        dragon.agentEnabled = true;
-        if (dragon.follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
+        dragon.SwitchAgentOn();
+        if (dragon.Follower is { } slot) hero.outsideFormation?.AddCharacter(slot);
         if (body is not null)
         {
-            body.SetParent(hero.Character, worldPositionStays: false);
+            body.SetParent(hero.FacingNode, worldPositionStays: false);
             Settle(body, instant);
         }
-        hero.riding = false;
+        hero.StopRiding();
         return true;
     }
 
@@ -281,7 +311,7 @@ public partial class GameManager : SceneSingleton<GameManager>, ISavedEntityList
         if (playerCreature is not { } dragon || _dragonUpgrade is not { } upgrade || dragon.level is not { } level) return;
         level.SetLevel(DragonLevelFor(upgrade.CurrentLevel));
         dragon.UpdateLevel(instant);
-        if (!instant && (dragon.levelUp || dragon.evolve)) dragon.LevelUp();
+        if (!instant && (dragon.LevelUpPending || dragon.EvolvePending)) dragon.LevelUp();
     }
 
     /// <summary>The creature level of the chosen dragon at an upgrade level: 0 and 1 both give 2, then level + 2.</summary>

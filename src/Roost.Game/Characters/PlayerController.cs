@@ -24,7 +24,6 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     public const string CarryingParameter = "Carrying";
     public const string RidingParameter = "Riding";
 
-    public bool controllable = true;
     public CharacterFollowerController? outsideFollower;
     public CharacterFollowerController? insideFollower;
     public FollowerFormationController? outsideFormation;
@@ -36,13 +35,10 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     public ModifierController? moneyCapacityModifier;
     public ParticleEffect? hitFx;
 
-    /// <summary>Debug view from the hero's eyes (Q on a keyboard).</summary>
-    public bool fps;
+    /// <summary>Shown for the debug view from the hero's eyes (Q on a keyboard).</summary>
     public Node? fpsCamera;
     public float fpsHorizontalSpeed = 100f;
 
-    public bool outside;
-    public bool riding;
     public int eggCapacity;
     public int meatCapacity;
     public int moneyCapacity;
@@ -53,6 +49,10 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     protected MeatCollectorController? meatCollector;
     protected MoneyCollectorController? moneyCollector;
 
+    private bool _controllable = true;
+    private bool _outside;
+    private bool _riding;
+    private bool fps;
     private Vector2 input;
     private InputManager? _input;
     private Vector2 fpsLastPosition;
@@ -67,11 +67,27 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
         _onDamage = (_, _) => AnimationManager.PlayFx(hitFx);
     }
 
+    /// <summary>The player steers the hero (his mover on, his navigation agent off).</summary>
     public bool Controllable
     {
-        get => controllable;
-        set => controllable = value;
+        get => _controllable;
+        set => _controllable = value;
     }
+
+    /// <summary>The hero is outside the player base (told by the base, <see cref="SetOutside"/>).</summary>
+    public bool Outside => _outside;
+
+    /// <summary>The hero sits on his dragon (<see cref="StartRiding"/>, <see cref="StopRiding"/>).</summary>
+    public bool Riding => _riding;
+
+    /// <summary>The player base tells the hero which side of its walls he is on.</summary>
+    public void SetOutside(bool outside) => _outside = outside;
+
+    /// <summary>The hero sits down on his dragon's seat; the animator shows him riding.</summary>
+    public void StartRiding() => _riding = true;
+
+    /// <summary>The hero is off his dragon again.</summary>
+    public void StopRiding() => _riding = false;
 
     public EggCollectorController? EggCollector => eggCollector;
     public MeatCollectorController? MeatCollector => meatCollector;
@@ -85,9 +101,9 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     /// <summary>The input the hero steers by this frame.</summary>
     public Vector2 Input => input;
 
-    public override bool AgentEnabled => base.AgentEnabled && !controllable;
+    public override bool AgentEnabled => base.AgentEnabled && !_controllable;
 
-    public override Vector3 Velocity => controllable
+    public override Vector3 Velocity => _controllable
         ? controller is { IsActiveAndEnabled: true } mover ? mover.Velocity : Vector3.Zero
         : base.Velocity;
 
@@ -150,7 +166,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     public void UpdateStackCapacity()
     {
         EggStack?.SetSize(eggCapacity);
-        if (outside) MoneyStack?.SetSize(moneyCapacity);
+        if (_outside) MoneyStack?.SetSize(moneyCapacity);
         else MeatStack?.SetSize(meatCapacity);
     }
 
@@ -184,9 +200,9 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
 
     protected override void UpdateMovement()
     {
-        if (controller is not null && controller.Enabled != controllable) controller.Enabled = controllable;
-        if (movement is not null && movement.Enabled != controllable) movement.Enabled = controllable;
-        if (!controllable || !IsAlive)
+        if (controller is not null && controller.Enabled != _controllable) controller.Enabled = _controllable;
+        if (movement is not null && movement.Enabled != _controllable) movement.Enabled = _controllable;
+        if (!_controllable || !IsAlive)
         {
             base.UpdateMovement();
             movement?.SetInput(Vector2.Zero);
@@ -199,7 +215,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
             movement.SetInput(new Vector2(fpsMovement.X, fpsMovement.Z));
             return;
         }
-        var forward = Character.Forward;
+        var forward = FacingNode.Forward;
         var flat = new Vector2(forward.X, forward.Z);
         if (flat.LengthSquared() > 1e-12f) flat = Vector2.Normalize(flat);
         movement.SetInput(flat * input.Length());
@@ -207,7 +223,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
 
     protected override void UpdateRotation()
     {
-        if (!controllable)
+        if (!_controllable)
         {
             base.UpdateRotation();
             return;
@@ -220,9 +236,9 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
     protected override void UpdateAnimator()
     {
         base.UpdateAnimator();
-        if (animation?.Animator is not { } animator) return;
+        if (animation?.animator is not { } animator) return;
         animator.SetBool(CarryingParameter, EggStack is { } eggs && !eggs.IsEmpty());
-        animator.SetBool(RidingParameter, riding);
+        animator.SetBool(RidingParameter, _riding);
     }
 
     // The relay announces itself to the scene when it is made; asking the scene's register costs nothing,
@@ -237,7 +253,7 @@ public class PlayerController : AICharacterController<PlayerBaseState, Character
         var turn = (pointer.X - fpsLastPosition.X) * fpsHorizontalSpeed * Engine.Time.DeltaTime * (MathF.PI / 180f);
         fpsForward = Vector3.Transform(fpsForward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
         fpsLastPosition = pointer;
-        lookAt = Node.TransformDirection(fpsForward);
+        LookAt(Node.TransformDirection(fpsForward));
         var direction = v < 0f ? -fpsForward : fpsForward;
         fpsMovement = direction * MathF.Abs(v);
     }

@@ -12,7 +12,7 @@ public class PlayerDieState : PlayerBaseState
     public override void EnterState()
     {
         character.Controllable = false;
-        character.Animation?.EnableRagdoll();
+        character.animation?.EnableRagdoll();
         var game = GameManager.InstanceIn(Scene);
         game?.TryUnmountDragon(instant: true);
         if (character.MoneyCollector is { } money) money.Enabled = false;

@@ -12,7 +12,7 @@ namespace Roost.Game.Characters;
 /// </summary>
 public class StateMachine : Component
 {
-    public StateTransition? m_StateTransition;
+    private StateTransition? m_StateTransition;
 
     private State? _nextState;
     private State? _currentState;
@@ -20,6 +20,7 @@ public class StateMachine : Component
     private State? _entering;
     private double _enterAt;
 
+    /// <summary>How states hand over; a fresh default one (no delay) when none was given.</summary>
     public StateTransition StateTransition
     {
         get => m_StateTransition ??= new StateTransition();

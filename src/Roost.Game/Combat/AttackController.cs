@@ -1,6 +1,4 @@
 using System.Numerics;
-using Roost.Game.Characters;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Particles;
 using Roost.Platform.Scene;
@@ -25,13 +23,12 @@ public class AttackController : Component
     public List<ParticleEffect> particleSystems = [];
     public CharacterTriggerController? rangeTrigger;
 
-    public readonly List<DamageableController> availableTargets = [];
-    public readonly List<DamageableController> currentTargets = [];
-
     protected FighterController? fighter;
     protected DamageableController? damageable;
     protected bool attacking;
 
+    private readonly List<DamageableController> availableTargets = [];
+    protected readonly List<DamageableController> currentTargets = [];
     private readonly CombatTargets.Order _order = new();
     private readonly EventHandler<CharacterTriggerEventArgs> _onRange;
     private readonly EventHandler _onHit;
@@ -39,7 +36,7 @@ public class AttackController : Component
     private readonly EventHandler _onSpawn;
     private readonly EventHandler _onLaunch;
     private CharacterTriggerController? _listening;
-    private FighterAnimationController? _cycleAnimation;
+    private IAttackAnimation? _cycleAnimation;
 
     public AttackController()
     {
@@ -55,7 +52,13 @@ public class AttackController : Component
 
     public bool Attacking => attacking;
 
-    public FighterAnimationController? Animation => fighter?.animation;
+    /// <summary>The targets inside the range volume, in the order they came.</summary>
+    public IReadOnlyList<DamageableController> AvailableTargets => availableTargets;
+
+    /// <summary>The damage of each hit from now on (the creature's attack upgrade).</summary>
+    public void SetDamage(int value) => damage = value;
+
+    public IAttackAnimation? Animation => fighter?.animation;
 
     protected bool IsFriendly => damageable?.IsFriendly ?? false;
 
@@ -228,9 +231,9 @@ public class AttackController : Component
 
     private void OnRange(object? sender, CharacterTriggerEventArgs args)
     {
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

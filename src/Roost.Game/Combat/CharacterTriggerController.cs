@@ -17,25 +17,23 @@ public class CharacterTriggerController : Component, ITriggerReceiver
 {
     public CharacterTriggerType triggerType = CharacterTriggerType.Body;
 
-    /// <summary>Bodies known to be inside, in the order they came.</summary>
-    public readonly List<Collider> others = [];
 
     /// <summary>This volume's own shape.</summary>
     public Collider? collider;
 
-    /// <summary>The body trigger of the collider examined last.</summary>
-    public CharacterTriggerController? trigger;
 
     /// <summary>The side, when it is not the one of the health pool above.</summary>
     public bool? friendly;
 
     private bool _friendly = true;
+    private readonly List<Collider> _others = [];
 
     private readonly CharacterTriggerEventArgs _args = new();
 
     public event EventHandler<CharacterTriggerEventArgs>? OnTrigger;
 
-    public CharacterTriggerType TriggerType => triggerType;
+    /// <summary>Bodies known to be inside, in the order they came.</summary>
+    public IReadOnlyList<Collider> Others => _others;
 
     public bool IsFriendly => _friendly;
 
@@ -112,14 +110,14 @@ public class CharacterTriggerController : Component, ITriggerReceiver
     /// <summary>Adds <paramref name="other"/> when new and reports it inside.</summary>
     public void TriggerEnter(Collider other)
     {
-        if (!others.Contains(other)) others.Add(other);
+        if (!_others.Contains(other)) _others.Add(other);
         Raise(TriggerEventType.Enter, other);
     }
 
     /// <summary>Removes <paramref name="other"/> and reports it gone; nothing when it was not known.</summary>
     public void TriggerExit(Collider other)
     {
-        if (!others.Remove(other)) return;
+        if (!_others.Remove(other)) return;
         Raise(TriggerEventType.Exit, other);
     }
 
@@ -127,12 +125,12 @@ public class CharacterTriggerController : Component, ITriggerReceiver
     {
         // The physics world reports a switched-off body one step late; a body switched off at 0 health
         // leaves here within the frame.
-        for (var i = 0; i < others.Count; i++)
+        for (var i = 0; i < _others.Count; i++)
         {
-            var other = others[i];
+            var other = _others[i];
             var gone = other.Object is null || other.Object.IsGone || other.IsRemoved || other.Object.IsDestroyed;
             if (!gone && other.IsActiveAndEnabled) continue;
-            others.RemoveAt(i);
+            _others.RemoveAt(i);
             i--;
             if (!gone) Raise(TriggerEventType.Exit, other);
         }
@@ -141,10 +139,10 @@ public class CharacterTriggerController : Component, ITriggerReceiver
     protected override void OnDisable()
     {
         // Switched off, the volume hears no more exits; whoever is inside is heard afresh when it is back.
-        while (others.Count > 0)
+        while (_others.Count > 0)
         {
-            var other = others[^1];
-            others.RemoveAt(others.Count - 1);
+            var other = _others[^1];
+            _others.RemoveAt(_others.Count - 1);
             if (other.Object is { IsGone: false }) Raise(TriggerEventType.Exit, other);
         }
     }
@@ -157,17 +155,16 @@ public class CharacterTriggerController : Component, ITriggerReceiver
 
     private bool IsBody(Collider other)
     {
-        trigger = other.Object.GetComponent<CharacterTriggerController>();
-        return trigger is { triggerType: CharacterTriggerType.Body };
+        return other.Object.GetComponent<CharacterTriggerController>() is { triggerType: CharacterTriggerType.Body };
     }
 
     private void Raise(TriggerEventType type, Collider other)
     {
         var handler = OnTrigger;
         if (handler is null) return;
-        _args.eventType = type;
-        _args.triggerType = triggerType;
-        _args.other = other;
+        _args.EventType = type;
+        _args.TriggerType = triggerType;
+        _args.Other = other;
         handler(this, _args);
     }
 

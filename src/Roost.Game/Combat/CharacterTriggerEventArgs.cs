@@ -8,7 +8,7 @@ namespace Roost.Game.Combat;
 /// </summary>
 public sealed class CharacterTriggerEventArgs : EventArgs
 {
-    public TriggerEventType eventType;
-    public CharacterTriggerType triggerType;
-    public Collider other = null!;
+    public TriggerEventType EventType { get; internal set; }
+    public CharacterTriggerType TriggerType { get; internal set; }
+    public Collider Other { get; internal set; } = null!;
 }

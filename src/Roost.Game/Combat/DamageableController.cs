@@ -8,7 +8,7 @@ using Roost.Platform.Scene;
 namespace Roost.Game.Combat;
 
 /// <summary>
-/// An integer health pool: <see cref="health"/> is the maximum, the current value stays within 0..maximum.
+/// An integer health pool: <see cref="Health"/> is the maximum, the current value stays within 0..maximum.
 /// At 0 the owner counts as dead: its <see cref="bodyTrigger"/> is switched off (so it leaves every detection
 /// volume) and damage is ignored until health is given back. A negative damage counts as none (the hit is
 /// still reported): taken as it stands it would heal, and health comes back only on purpose (a reset, the
@@ -21,10 +21,6 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     public const string HealthKey = "health";
     public const string CurrentHealthKey = "current-health";
 
-    public bool friendly;
-    public int health = 100;
-    public bool invulnerable;
-    public bool target = true;
     public Collider? bodyCollider;
     public CharacterTriggerController? bodyTrigger;
     public int priority;
@@ -32,6 +28,8 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>Put before both save keys; lets two pools share one saved entity without overwriting each other.</summary>
     public string keyPrefix = "";
 
+    private bool _friendly;
+    private int _health = 100;
     private int currentHealth;
     private string _healthKey = HealthKey;
     private string _currentKey = CurrentHealthKey;
@@ -50,24 +48,30 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>The side; a change moves the character's body and sensing volumes to that side's layers.</summary>
     public bool IsFriendly
     {
-        get => friendly;
+        get => _friendly;
         set
         {
-            if (friendly == value) return;
-            friendly = value;
+            if (_friendly == value) return;
+            _friendly = value;
             if (Object is null) return;
             var volumes = Object.GetComponentsInChildren<CharacterTriggerController>(includeInactive: true);
             for (var i = 0; i < volumes.Count; i++) volumes[i].UpdateSide();
         }
     }
-    public bool Invulnerable { get => invulnerable; set => invulnerable = value; }
-    public bool IsTarget { get => target; set => target = value; }
+    /// <summary>Damage is ignored while set.</summary>
+    public bool Invulnerable { get; set; }
 
-    /// <summary>The maximum; at least 1.</summary>
+    /// <summary>Attackers may choose this pool (the hero only outside his base).</summary>
+    public bool IsTarget { get; set; } = true;
+
+    /// <summary>
+    /// The maximum; at least 1 once awake. Given by the builder; at run time it changes through
+    /// <see cref="SetHealth"/> or a load.
+    /// </summary>
     public int Health
     {
-        get => health;
-        set => SetHealth(value, keepRelativeCurrentHealth: false);
+        get => _health;
+        init => _health = value;
     }
 
     public bool IsDead => currentHealth <= 0;
@@ -77,7 +81,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
         get => currentHealth;
         set
         {
-            var v = Math.Clamp(value, 0, health);
+            var v = Math.Clamp(value, 0, _health);
             if (v == currentHealth) return;
             currentHealth = v;
             ApplyBodyTrigger();
@@ -87,12 +91,12 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     }
 
     /// <summary>Current over maximum; 0 when there is no maximum to speak of.</summary>
-    public float CurrentHealthPercent => health > 0 ? (float)currentHealth / health : 0f;
+    public float CurrentHealthPercent => _health > 0 ? (float)currentHealth / _health : 0f;
 
     protected override void Awake()
     {
-        health = Math.Max(1, health);
-        currentHealth = health;
+        _health = Math.Max(1, _health);
+        currentHealth = _health;
         _healthKey = keyPrefix + HealthKey;
         _currentKey = keyPrefix + CurrentHealthKey;
         if (SaveManager.TryGetSavedEntity(this, out var entity))
@@ -110,7 +114,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>Takes <paramref name="damage"/> off the current health; ignored while invulnerable or dead.</summary>
     public void Damage(int damage)
     {
-        if (invulnerable || currentHealth <= 0) return;
+        if (Invulnerable || currentHealth <= 0) return;
         CurrentHealth = Math.Max(0, currentHealth - Math.Max(0, damage));
         OnDamage?.Invoke(this, EventArgs.Empty);
         // Blows to the dead are ignored above, so a blow that leaves none is the one that killed.
@@ -119,7 +123,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
 
     public void Kill() => Damage(currentHealth);
 
-    public void ResetHealth() => CurrentHealth = health;
+    public void ResetHealth() => CurrentHealth = _health;
 
     /// <summary>
     /// Sets the maximum (at least 1). With <paramref name="keepRelativeCurrentHealth"/> the current health keeps
@@ -129,13 +133,13 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     public void SetHealth(int newHealth, bool keepRelativeCurrentHealth)
     {
         newHealth = Math.Max(1, newHealth);
-        var old = health;
+        var old = _health;
         var current = currentHealth;
         if (keepRelativeCurrentHealth)
         {
             current = old <= 0 ? newHealth : (int)MathF.Round((float)currentHealth / old * newHealth, MidpointRounding.ToEven);
         }
-        health = newHealth;
+        _health = newHealth;
         currentHealth = Math.Clamp(current, 0, newHealth);
         ApplyBodyTrigger();
         MarkDirty();
@@ -148,14 +152,14 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
 
     public void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(_healthKey, health);
+        saveData.SetValue(_healthKey, _health);
         saveData.SetValue(_currentKey, currentHealth);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
     {
-        health = saveData.GetClampedValue(_healthKey, Math.Max(1, health), 1, int.MaxValue);
-        currentHealth = saveData.GetClampedValue(_currentKey, Math.Clamp(currentHealth, 0, health), 0, health);
+        _health = saveData.GetClampedValue(_healthKey, Math.Max(1, _health), 1, int.MaxValue);
+        currentHealth = saveData.GetClampedValue(_currentKey, Math.Clamp(currentHealth, 0, _health), 0, _health);
         ApplyBodyTrigger();
         OnChange?.Invoke(this, EventArgs.Empty);
     }
@@ -168,7 +172,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     private void MarkDirty()
     {
         // A run-time character's entity is ignored by saves; marking it would only schedule a save for nothing.
-        if (_entity is { Ignore: false }) SaveManager.SetDirty(this);
+        if (_entity is { ignore: false }) SaveManager.SetDirty(this);
     }
 
     // Two pools under one entity with the same keys would overwrite each other on every save and load: a
@@ -181,7 +185,7 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
             var other = pools[i];
             if (other == this || other.keyPrefix != keyPrefix) continue;
             if (other.Object.GetComponentInParent<SavedEntity>() != entity) continue;
-            Engine.Log.Error($"'{Object.Name}' and '{other.Object.Name}' keep their health under the same saved entity '{entity.Id}'; give one its own entity or a key prefix.");
+            Engine.Log.Error($"'{Object.Name}' and '{other.Object.Name}' keep their health under the same saved entity '{entity.id}'; give one its own entity or a key prefix.");
             return;
         }
     }

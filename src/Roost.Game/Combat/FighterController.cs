@@ -1,5 +1,5 @@
-using Roost.Game.Characters;
 using Roost.Game.Persistence;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Combat;
@@ -13,17 +13,18 @@ namespace Roost.Game.Combat;
 [ExecutionOrder(ExecutionOrders.Fighter)]
 public class FighterController : Component
 {
-    public FighterAnimationController? animation;
+    public IAttackAnimation? animation;
     public CharacterTriggerController? detectTrigger;
     public CharacterTriggerController? rangeTrigger;
     public AttackController? attack;
     public float detectRadius = 12f;
     public float rangeRadius = 6f;
     public DamageableController? damageable;
-    public ICharacter? character;
 
-    public readonly List<DamageableController> visibleTargets = [];
+    /// <summary>The body it fights from (every character is one); its facing aims the attacks.</summary>
+    public IGathererBody? character;
 
+    private readonly List<DamageableController> visibleTargets = [];
     private DamageableController? currentVisibleTarget;
     private readonly EventHandler<CharacterTriggerEventArgs> _onDetect;
     private CharacterTriggerController? _listening;
@@ -34,10 +35,28 @@ public class FighterController : Component
 
     public DamageableController? CurrentVisibleTarget => currentVisibleTarget;
 
+    /// <summary>The enemies inside the detection volume, in the order they came.</summary>
+    public IReadOnlyList<DamageableController> VisibleTargets => visibleTargets;
+
+    /// <summary>Fights with the model on show: its animation and its attack.</summary>
+    public void UseModel(IAttackAnimation? model, AttackController? modelAttack)
+    {
+        animation = model;
+        attack = modelAttack;
+    }
+
+    /// <summary>A new attack range (an upgrade); the detection radius grows with it when needed.</summary>
+    public void SetRange(float range)
+    {
+        // Kept in the field too, so the fighter's own start (which may come after this) sets the upgraded range, not its first one.
+        rangeRadius = range;
+        RestoreDetectionAndRange();
+    }
+
     protected override void Awake()
     {
         damageable ??= Object.GetComponent<DamageableController>();
-        character ??= Object.GetComponent<ICharacter>();
+        character ??= Object.GetComponent<IGathererBody>();
         // The volumes may have been made before the health pool that gives the side.
         detectTrigger?.UpdateSide();
         rangeTrigger?.UpdateSide();
@@ -122,10 +141,10 @@ public class FighterController : Component
 
     private void OnDetect(object? sender, CharacterTriggerEventArgs args)
     {
-        if (args.triggerType != CharacterTriggerType.Detect) return;
-        var target = TargetLookup.Of(Scene).Find(args.other);
+        if (args.TriggerType != CharacterTriggerType.Detect) return;
+        var target = TargetLookup.Of(Scene).Find(args.Other);
         if (target is null || target == damageable) return;
-        if (args.eventType == TriggerEventType.Exit) RemoveTarget(target);
+        if (args.EventType == TriggerEventType.Exit) RemoveTarget(target);
         else if (IsValidTarget(target)) AddTarget(target);
     }
 }

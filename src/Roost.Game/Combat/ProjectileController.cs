@@ -24,8 +24,8 @@ public class ProjectileController : Component
         var handler = OnTargetHit;
         if (handler is null) return;
         _args ??= new TargetHitEventArgs(target, damage);
-        _args.target = target;
-        _args.damage = damage;
+        _args.Target = target;
+        _args.Damage = damage;
         handler(this, _args);
     }
 

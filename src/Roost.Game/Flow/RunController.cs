@@ -3,7 +3,7 @@ using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
-using Roost.Game.Presentation;
+using Roost.Game.Persistence.Util;
 using Roost.Game.Services;
 
 namespace Roost.Game.Flow;
@@ -21,7 +21,7 @@ public sealed class RunController : SceneSingleton<RunController>
     private readonly EventHandler _onStageLoaded;
     private readonly EventHandler _onDragonPopupHidden;
     private StageManager? _stages;
-    private DragonSelectionPopup? _dragonPopup;
+    private IDragonChoiceScreen? _dragonPopup;
     private bool _restarting;
 
     public RunController()
@@ -60,7 +60,7 @@ public sealed class RunController : SceneSingleton<RunController>
 
     private void AskForDragon()
     {
-        _dragonPopup = DragonSelectionPopup.InstanceIn(Scene);
+        _dragonPopup = Scene.GetSystem<SceneInstances>().Get<IDragonChoiceScreen>();
         if (_dragonPopup is null)
         {
             Engine.Log.Error("No dragon is chosen and there is no dragon selection to choose one from.");
@@ -75,7 +75,7 @@ public sealed class RunController : SceneSingleton<RunController>
     private void DragonPopupHidden()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.playerDragonIndex < 0)
+        if (game is null || game.PlayerDragonIndex < 0)
         {
             _dragonPopup?.Show();
             return;
@@ -89,9 +89,10 @@ public sealed class RunController : SceneSingleton<RunController>
     {
         if (GameManager.InstanceIn(Scene) is not { } game) return;
         var stage = _stages?.CurrentStage;
-        game.playerSpawnPosition = stage?.PlayerSpawn;
+        var spawn = stage?.PlayerSpawn;
+        game.SetSpawnPoint(spawn);
         ParkFollowersIn(game.player, stage?.playerBase);
-        if (game.playerSpawnPosition is null)
+        if (spawn is null)
         {
             Engine.Log.Warning("The stage has no spawn point; the hero stays where he is.");
             return;
@@ -106,8 +107,8 @@ public sealed class RunController : SceneSingleton<RunController>
     private static void ParkFollowersIn(PlayerController? hero, PlayerBaseController? home)
     {
         if (hero is null) return;
-        if (hero.outsideFollower is { } outside) outside.waitPosition = home?.dragonWaitPosition;
-        if (hero.insideFollower is { } inside) inside.waitPosition = home?.hatchlingWaitPosition;
+        hero.outsideFollower?.ParkAt(home?.dragonWaitPosition);
+        hero.insideFollower?.ParkAt(home?.hatchlingWaitPosition);
     }
 
     /// <summary>
@@ -134,7 +135,7 @@ public sealed class RunController : SceneSingleton<RunController>
             Engine.Log.Warning("Saving is off: the finished run cannot be wiped, and the next start may bring it back.");
         // The game manager's saved entity reaches the save manager: the run itself saves nothing.
         if (game is not null) SaveManager.ResetData(game, saveNow: true);
-        if (stats is null || RunSummaryPopup.InstanceIn(Scene) is not { } popup)
+        if (stats is null || Scene.GetSystem<SceneInstances>().Get<IRunSummaryScreen>() is not { } popup)
         {
             StartSequence(Restart());
             return;
@@ -145,7 +146,7 @@ public sealed class RunController : SceneSingleton<RunController>
         if (saves is not null)
         {
             if (!saves.SaveBeforeExit()) Engine.Log.Warning("The finished run could not be wiped; the next start may bring it back.");
-            saves.savingEnabled = false;
+            saves.StopSaving();
         }
         popup.OnPlayAgain += (_, _) => StartSequence(Restart());
         popup.ShowRun(stats, previousBest);

@@ -1,5 +1,5 @@
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
-using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Persistence;
 using Roost.Platform.Scene;

@@ -32,8 +32,8 @@ public class StageController : Component
     /// <summary>Where the hero stands after every stage load and respawn: inside the base's door.</summary>
     public Node? spawnPoint;
 
-    private StageData? stageData;
-    private bool started;
+    private StageData? _stageData;
+    private bool _started;
     private bool _marinaRunning;
     private readonly EventHandler _onSail;
     private readonly EventHandler _onBossDamage;
@@ -45,13 +45,14 @@ public class StageController : Component
         _onBossDamage = (_, _) => BossDamaged();
     }
 
+    /// <summary>The data this stage was made from; the stage manager gives it when it creates the stage.</summary>
     public StageData? StageData
     {
-        get => stageData;
-        set => stageData = value;
+        get => _stageData;
+        internal set => _stageData = value;
     }
 
-    public bool Started => started;
+    public bool Started => _started;
 
     public Node? PlayerSpawn => playerBase?.playerSpawnPosition is { Object.IsGone: false } own ? own : spawnPoint is { Object.IsGone: false } ? spawnPoint : null;
 
@@ -69,7 +70,7 @@ public class StageController : Component
 
     public virtual void OnStageStarted()
     {
-        started = true;
+        _started = true;
         if (boss is { IsRemoved: false } lair && lair.IsDead)
         {
             // Beaten in an earlier run. If the run ended before the marina opened (a quit right after the

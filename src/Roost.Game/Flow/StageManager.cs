@@ -21,8 +21,6 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     /// <summary>The content file the stage list comes from, named in errors about it.</summary>
     public const string GameDataFile = "content/data/game.json";
 
-    /// <summary>The stage index as saved; -1 until a saved index was taken.</summary>
-    public int currentStageIndex = -1;
     public Node? stageContainer;
     public bool autoLoad = true;
     public bool autoStartStage = true;
@@ -33,22 +31,24 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
     /// <summary>The game's data, whose stages are played (the same asset the game manager holds).</summary>
     public GameData? gameData;
 
-    private int playedStageIndex;
-    private bool loadingStage;
-    private StageController? currentStage;
-    private bool loaded;
+    // The stage index as saved; -1 until a saved index was taken.
+    private int _currentStageIndex = -1;
+    private int _playedStageIndex;
+    private bool _loadingStage;
+    private StageController? _currentStage;
+    private bool _loaded;
 
     public event EventHandler? OnStageLoaded;
     public event EventHandler? OnStageStarted;
     public event EventHandler? OnStageUnloaded;
 
     public IReadOnlyList<StageData> Stages => gameData?.Stages ?? (IReadOnlyList<StageData>)[];
-    public int CurrentStageIndex => currentStageIndex;
-    public int PlayedStageIndex => playedStageIndex;
-    public bool LoadingStage => loadingStage;
+    public int CurrentStageIndex => _currentStageIndex;
+    public int PlayedStageIndex => _playedStageIndex;
+    public bool LoadingStage => _loadingStage;
 
     /// <summary>The created stage; null while none exists (or it was destroyed).</summary>
-    public StageController? CurrentStage => currentStage is { IsRemoved: false } ? currentStage : null;
+    public StageController? CurrentStage => _currentStage is { IsRemoved: false } ? _currentStage : null;
 
     protected override void Awake()
     {
@@ -68,12 +68,12 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     public void LoadStage(int stage)
     {
-        currentStageIndex = stage;
+        _currentStageIndex = stage;
         SaveManager.SetDirty(this, saveNow: true);
         LoadStage();
     }
 
-    public void LoadNextStage() => LoadStage(currentStageIndex + 1);
+    public void LoadNextStage() => LoadStage(_currentStageIndex + 1);
 
     public void UnloadCurrentStage()
     {
@@ -84,12 +84,12 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         // stage's entities, which carry the same ids as the new stage's.
         stage.Node.SetParent(null);
         Scene.Destroy(stage.Object);
-        currentStage = null;
+        _currentStage = null;
     }
 
     public StageData GetStageData(int index) => Stages[index];
 
-    public StageData? GetCurrentStageData() => playedStageIndex >= 0 && playedStageIndex < Stages.Count ? Stages[playedStageIndex] : null;
+    public StageData? GetCurrentStageData() => _playedStageIndex >= 0 && _playedStageIndex < Stages.Count ? Stages[_playedStageIndex] : null;
 
     /// <summary>The index a saved or asked-for index plays: negative reads as 0, with looping the remainder, else 0 when out of range.</summary>
     public static int IndexToPlay(int index, int count, bool loop)
@@ -102,7 +102,7 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
 
     private IEnumerator LoadSequence()
     {
-        loadingStage = true;
+        _loadingStage = true;
         var fade = CameraFade.InstanceIn(Scene);
         if (CurrentStage is not null)
         {
@@ -111,38 +111,38 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         }
 
         var count = Stages.Count;
-        var index = IndexToPlay(currentStageIndex, count, loopStages);
+        var index = IndexToPlay(_currentStageIndex, count, loopStages);
         if (index < 0)
         {
             Engine.Log.Error($"{GameDataFile}: field 'stages': there is no stage to play.");
-            loadingStage = false;
+            _loadingStage = false;
             // Nothing to show, but never a screen covered for ever.
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
-        if (index != currentStageIndex && !loopStages)
-            Engine.Log.Warning($"Stage index {currentStageIndex} is outside the {count} stages; playing stage 0.");
-        playedStageIndex = index;
+        if (index != _currentStageIndex && !loopStages)
+            Engine.Log.Warning($"Stage index {_currentStageIndex} is outside the {count} stages; playing stage 0.");
+        _playedStageIndex = index;
 
         var data = Stages[index];
         if (data.StagePrefab is null)
         {
             Engine.Log.Error($"{GameDataFile}: stage '{data.id}': field 'stagePrefab': no template named '{data.stagePrefab}'.");
-            loadingStage = false;
+            _loadingStage = false;
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
         var obj = data.StagePrefab.Instantiate(Scene, stageContainer);
-        currentStage = obj.GetComponent<StageController>();
-        if (currentStage is null)
+        _currentStage = obj.GetComponent<StageController>();
+        if (_currentStage is null)
         {
             Engine.Log.Error($"{GameDataFile}: stage '{data.id}': the template '{data.stagePrefab}' has no stage controller at its root.");
             Scene.Destroy(obj);
-            loadingStage = false;
+            _loadingStage = false;
             yield return fade.FadeInCoroutine(fadeDuration);
             yield break;
         }
-        currentStage.StageData = data;
+        _currentStage.StageData = data;
 
         SaveManager.Refresh(this);
         OnStageLoaded?.Invoke(this, EventArgs.Empty);
@@ -150,20 +150,20 @@ public sealed class StageManager : SceneSingleton<StageManager>, ISavedEntityLis
         if (fadeInDelay > 0f) yield return Wait.Seconds(fadeInDelay);
         yield return fade.FadeInCoroutine(fadeDuration);
 
-        loadingStage = false;
+        _loadingStage = false;
         if (autoStartStage && CurrentStage is { } started) started.OnStageStarted();
         OnStageStarted?.Invoke(this, EventArgs.Empty);
         yield return null;
     }
 
-    public void SaveState(SavedEntityData saveData) => saveData.SetValue(StageIndexKey, currentStageIndex);
+    public void SaveState(SavedEntityData saveData) => saveData.SetValue(StageIndexKey, _currentStageIndex);
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         // Later refreshes (a stage load) never move the stage.
-        if (loaded) return;
-        if (currentStageIndex == -1) currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
-        if (currentStageIndex < 0) currentStageIndex = 0;
-        loaded = true;
+        if (_loaded) return;
+        if (_currentStageIndex == -1) _currentStageIndex = saveData.GetWholeValue(StageIndexKey, 0, 0, int.MaxValue);
+        if (_currentStageIndex < 0) _currentStageIndex = 0;
+        _loaded = true;
     }
 }

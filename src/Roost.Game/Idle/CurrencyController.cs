@@ -9,11 +9,12 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
 {
     public CurrencyData? currencyData;
 
-    /// <summary>The starting balance the builder gives; -1 means none, which starts at 0. The live balance is <see cref="Amount"/>.</summary>
-    public float amount = -1f;
-
-    private float _amount;
+    private float _amount = -1f;
     private string? _amountKey;
+
+    /// <summary>The starting balance the builder gives; -1 means none, which starts at 0. From then on <see cref="Amount"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float amount { init => _amount = value; }
 
     public override string EntityType => "Currency";
     public string Title => currencyData?.Title ?? "";
@@ -42,7 +43,7 @@ public sealed class CurrencyController : IdleEntityController, ISavedEntityListe
     protected override void Awake()
     {
         SaveManager.AddListener(this);
-        _amount = amount == -1f ? 0f : MathF.Round(amount);
+        _amount = _amount == -1f ? 0f : MathF.Round(_amount);
     }
 
     public void AddAmount(float value) => Amount = _amount + value;

@@ -23,7 +23,26 @@ public abstract class CurveModifierController : ModifierController
     public IncreaseMethod IncreaseMethod => increaseMethod;
     public abstract bool Unlocked { get; }
 
-    // The curve: set by the builders, retuned at run time; each change revalidates.
+    // The curve as the builder gives it; from then on the properties below hold it.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float baseModifier { init => _baseModifier = value; }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float modifierIncrease { init => _modifierIncrease = value; }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float maxModifier { init => _maxModifier = value; }
+
+    /// <summary>Takes a curve read from data; revalidates when the modifier is running.</summary>
+    public void SetCurve(float curveBase, float curveIncrease, float curveMax)
+    {
+        _baseModifier = curveBase;
+        _modifierIncrease = curveIncrease;
+        _maxModifier = curveMax;
+        if (IsActiveAndEnabled) Validate();
+    }
+
+    // Retuned at run time; each change revalidates.
     public float BaseModifier { get => _baseModifier; set => SetProperty(ref _baseModifier, value); }
     public float ModifierIncrease { get => _modifierIncrease; set => SetProperty(ref _modifierIncrease, value); }
     public float MaxModifier { get => _maxModifier; set => SetProperty(ref _maxModifier, value); }

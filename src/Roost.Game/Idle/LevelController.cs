@@ -13,13 +13,15 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     /// <summary>The highest level a save may hold for a level, an upgrade or a tower; levels reach a few dozen.</summary>
     public const int MaxSavedLevel = 10_000;
 
-    /// <summary>The starting level; at run time only <see cref="SetLevel"/> moves it.</summary>
-    public int level = -1;
+    /// <summary>The starting level the builder gives (-1: none, which starts at 0); from then on only <see cref="SetLevel"/> moves it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public int level { init => _level = value; }
     public int maxLevel = -1;
     public ModifierController? levelModifier;
     public List<LevelModifierController> modifiers = [];
     public bool lockLevelUp;
 
+    private int _level = -1;
     private float _xp = -1f;
     private bool levelLocked;
     private string? _levelKey;
@@ -29,7 +31,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     public event Action<Component, FeedbackEvent>? Feedback;
 
     public override string EntityType => "Level";
-    public int CurrentLevel => level;
+    public int CurrentLevel => _level;
     public int MaxLevel => maxLevel;
     public float CurrentXp => _xp;
     public bool LevelLocked => levelLocked;
@@ -55,11 +57,11 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     protected override void Awake()
     {
         SaveManager.AddListener(this);
-        if (level == -1) level = 0;
+        if (_level == -1) _level = 0;
         if (_xp == -1f) _xp = 0f;
     }
 
-    public bool IsMaxLevel() => maxLevel > 0 && level == maxLevel;
+    public bool IsMaxLevel() => maxLevel > 0 && _level == maxLevel;
 
     public LevelModifierController? GetModifier(string modifierId) => TryGetModifier(modifierId, out var m) ? m : null;
 
@@ -75,7 +77,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
         {
             DidLevelUp = true;
             if (lockLevelUp) levelLocked = true;
-            else SetLevel(level + 1);
+            else SetLevel(_level + 1);
             result = true;
         }
         else
@@ -91,21 +93,21 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     /// <summary>Moves to level <paramref name="n"/> with no experience; ignored while a lock waits for nothing.</summary>
     public void SetLevel(int n)
     {
-        if ((lockLevelUp && !levelLocked) || n == level) return;
+        if ((lockLevelUp && !levelLocked) || n == _level) return;
         levelLocked = false;
         _xp = 0f;
-        level = n;
+        _level = n;
         Invalidate();
         SaveManager.SetDirty(this, saveNow: false);
         OnLevelUp?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.LevelUp);
     }
 
-    public void LevelUp() => SetLevel(level + 1);
+    public void LevelUp() => SetLevel(_level + 1);
 
     public void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(LevelKey, level);
+        saveData.SetValue(LevelKey, _level);
         saveData.SetValue(XpKey, _xp);
     }
 
@@ -113,7 +115,7 @@ public sealed class LevelController : IdleEntityController, ISavedEntityListener
     {
         _levelKey = null;
         _xpKey = null;
-        level = saveData.GetWholeValue(LevelKey, level, 0, MaxSavedLevel);
+        _level = saveData.GetWholeValue(LevelKey, _level, 0, MaxSavedLevel);
         var storedXp = saveData.GetValue(XpKey, _xp);
         if (storedXp < 0f) saveData.RejectValue(XpKey, "is negative experience");
         else _xp = storedXp;

@@ -17,10 +17,8 @@ public sealed class ModifierData : IValidatedAsset
         modifier.id = id;
         modifier.type = type;
         modifier.increaseMethod = increaseMethod;
-        modifier.BaseModifier = @base;
-        modifier.ModifierIncrease = increase;
         modifier.minModifier = min;
-        modifier.MaxModifier = max;
+        modifier.SetCurve(@base, increase, max);
     }
 
     public string? Problem()

@@ -11,11 +11,7 @@ public sealed class PriceCurveData : IValidatedAsset
     public void ApplyTo(UpgradeController upgrade)
     {
         ArgumentNullException.ThrowIfNull(upgrade);
-        upgrade.basePrice = basePrice;
-        upgrade.increaseMethod = increaseMethod;
-        upgrade.priceIncrease = priceIncrease;
-        upgrade.maxLevel = maxLevel;
-        if (upgrade.IsActiveAndEnabled) upgrade.Validate();
+        upgrade.SetPriceCurve(basePrice, increaseMethod, priceIncrease, maxLevel);
     }
 
     public string? Problem()

@@ -19,7 +19,6 @@ public sealed class ProductController : IdleEntityController
 
     public override string EntityType => "Product";
     public CurrencyController? Currency => currency ?? IdleManager.InstanceIn(Scene)?.MainCurrency;
-    public float BasePrice => basePrice;
     public float CurrentBasePrice => currentBasePrice;
     public float CurrentPrice => currentPrice;
     public float CurrentXp => xp;

@@ -24,17 +24,17 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public CurrencyData? currency;
     public IncreaseMethod baseUpgradeIncreaseMethod = IncreaseMethod.Value;
     public float baseUpgradeIncrease = 1f;
-    public float basePrice;
     public bool inheritLevel;
     public InheritPriceMethod inheritPriceMethod = InheritPriceMethod.None;
     public AbstractUpgradeModel? upgradeModel;
     public IncreaseMethod increaseMethod = IncreaseMethod.Value;
-    public float priceIncrease;
-    public int maxLevel = -1;
     public UnlockMethod unlocksAtBaseUpgradeLevelMethod = UnlockMethod.Level;
     public int unlocksAtBaseUpgradeLevel = -1;
     public List<UpgradeModifierController> modifiers = [];
 
+    private float _basePrice;
+    private float _priceIncrease;
+    private int _maxLevel = -1;
     private int _level = -1;
     private bool _unlocked = true;
     private int currentLevel;
@@ -53,7 +53,41 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public override string EntityType => "Upgrade";
     public string Title => upgradeData?.Title ?? title;
     public string Icon => upgradeData?.Icon ?? icon;
+
+    // The price curve and the cap as the builder gives them; from then on the properties below hold them.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float basePrice { init => _basePrice = value; }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public float priceIncrease { init => _priceIncrease = value; }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public int maxLevel { init => _maxLevel = value; }
+
+    /// <summary>The starting level the builder gives (-1: none, which starts at 0); from then on <see cref="Level"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public int level { init => _level = value; }
+
+    /// <summary>Whether the builder opens this upgrade itself; from then on <see cref="UnlockedSelf"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public bool unlocked { init => _unlocked = value; }
+
     public UpgradeController? BaseUpgrade => baseUpgrade;
+
+    // Read and written after creation (a fixture, a retune); each change revalidates.
+    public float BasePrice { get => _basePrice; set => SetProperty(ref _basePrice, value); }
+    public float PriceIncrease { get => _priceIncrease; set => SetProperty(ref _priceIncrease, value); }
+    public int MaxLevel { get => _maxLevel; set => SetProperty(ref _maxLevel, value); }
+
+    /// <summary>Takes a price curve read from data; revalidates when the upgrade is running.</summary>
+    public void SetPriceCurve(float curveBasePrice, IncreaseMethod curveIncreaseMethod, float curvePriceIncrease, int curveMaxLevel)
+    {
+        _basePrice = curveBasePrice;
+        increaseMethod = curveIncreaseMethod;
+        _priceIncrease = curvePriceIncrease;
+        _maxLevel = curveMaxLevel;
+        if (IsActiveAndEnabled) Validate();
+    }
 
     /// <summary>The levels bought (saved), before a parent's are added; setting it revalidates.</summary>
     public int Level { get => _level; set => SetProperty(ref _level, value); }
@@ -104,12 +138,12 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
             {
                 var parent = baseUpgrade;
                 var l = _level + (parent is not null && inheritLevel ? parent.currentLevel : 0);
-                currentLevel = maxLevel > 0 ? Math.Min(l, maxLevel) : l;
-                currentRelativeLevel = maxLevel > 0 ? Math.Min(_level, maxLevel) : _level;
+                currentLevel = _maxLevel > 0 ? Math.Min(l, _maxLevel) : l;
+                currentRelativeLevel = _maxLevel > 0 ? Math.Min(_level, _maxLevel) : _level;
 
                 if (parent is not null)
                 {
-                    var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent.maxLevel : unlocksAtBaseUpgradeLevel;
+                    var threshold = unlocksAtBaseUpgradeLevelMethod == UnlockMethod.MaxLevel ? parent._maxLevel : unlocksAtBaseUpgradeLevel;
                     unlockedInHierarchy = _unlocked && parent.currentLevel >= threshold;
                 }
                 else
@@ -117,7 +151,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
                     unlockedInHierarchy = _unlocked;
                 }
 
-                var price = basePrice;
+                var price = _basePrice;
                 if (parent is not null && inheritPriceMethod != InheritPriceMethod.None)
                 {
                     var p = inheritPriceMethod == InheritPriceMethod.CurrentPrice ? parent.currentPrice : parent.currentBasePrice;
@@ -144,8 +178,8 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
             ? upgradeModel.GetPriceAtLevel(this, atLevel)
             : increaseMethod switch
             {
-                IncreaseMethod.Percent => currentBasePrice * MathF.Pow(1f + priceIncrease, atLevel),
-                IncreaseMethod.Value => currentBasePrice + priceIncrease * atLevel,
+                IncreaseMethod.Percent => currentBasePrice * MathF.Pow(1f + _priceIncrease, atLevel),
+                IncreaseMethod.Value => currentBasePrice + _priceIncrease * atLevel,
                 _ => currentBasePrice,
             };
         return WholePrice(price);
@@ -155,7 +189,7 @@ public sealed class UpgradeController : IdleEntityController, ISavedEntityListen
     public static float WholePrice(float price) => MathF.Round(price, MidpointRounding.AwayFromZero);
 
     /// <summary>Below the cap (a cap of 0 allows nothing) and unlocked along the parent chain.</summary>
-    public bool CanLevelUp() => (maxLevel < 0 || currentLevel < maxLevel) && unlockedInHierarchy;
+    public bool CanLevelUp() => (_maxLevel < 0 || currentLevel < _maxLevel) && unlockedInHierarchy;
 
     public bool CanUpgrade()
     {

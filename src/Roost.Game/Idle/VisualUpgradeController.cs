@@ -6,22 +6,26 @@ namespace Roost.Game.Idle;
 /// </summary>
 public class VisualUpgradeController : VisualController
 {
-    public UpgradeController? upgrade;
-
+    private UpgradeController? _upgrade;
     private readonly EventHandler _onChange;
 
     public VisualUpgradeController() => _onChange = (_, _) => UpdateState();
 
-    public override int CurrentLevel => upgrade?.CurrentLevel ?? 0;
+    public override int CurrentLevel => _upgrade?.CurrentLevel ?? 0;
 
+    /// <summary>The upgrade the builder gives to follow; from then on <see cref="Upgrade"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public UpgradeController? upgrade { init => _upgrade = value; }
+
+    /// <summary>The upgrade followed; setting another moves the subscription.</summary>
     public UpgradeController? Upgrade
     {
-        get => upgrade;
+        get => _upgrade;
         set
         {
-            if (ReferenceEquals(upgrade, value)) return;
+            if (ReferenceEquals(_upgrade, value)) return;
             if (IsActiveAndEnabled) Unsubscribe();
-            upgrade = value;
+            _upgrade = value;
             if (IsActiveAndEnabled) Subscribe();
             UpdateState();
         }
@@ -29,7 +33,7 @@ public class VisualUpgradeController : VisualController
 
     public override void UpdateState()
     {
-        if (upgrade is null) return;
+        if (_upgrade is null) return;
         base.UpdateState();
     }
 
@@ -43,15 +47,15 @@ public class VisualUpgradeController : VisualController
 
     private void Subscribe()
     {
-        if (upgrade is null) return;
-        upgrade.OnUpgrade += _onChange;
-        upgrade.OnInvalidate += _onChange;
+        if (_upgrade is null) return;
+        _upgrade.OnUpgrade += _onChange;
+        _upgrade.OnInvalidate += _onChange;
     }
 
     private void Unsubscribe()
     {
-        if (upgrade is null) return;
-        upgrade.OnUpgrade -= _onChange;
-        upgrade.OnInvalidate -= _onChange;
+        if (_upgrade is null) return;
+        _upgrade.OnUpgrade -= _onChange;
+        _upgrade.OnInvalidate -= _onChange;
     }
 }

@@ -22,6 +22,8 @@ public class CostProxyController : Component, ISavedEntityListener, IFeedbackSou
     /// <summary>Starts the keys the remaining costs are saved under.</summary>
     public virtual string Prefix => prefix;
 
+    public IReadOnlyList<CurrencyAmount> Costs => costs;
+
     /// <summary>What is still owed of <see cref="costs"/> for the purchase under way.</summary>
     public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 

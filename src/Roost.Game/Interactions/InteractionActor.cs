@@ -8,6 +8,8 @@ public class InteractionActor : Component
     public InteractionActorType actorType;
     public bool canInteract = true;
 
+    public InteractionActorType ActorType => actorType;
+
     public virtual bool CanInteract() => true;
 
     public virtual bool CanInteractWith(InteractionTrigger trigger) => true;

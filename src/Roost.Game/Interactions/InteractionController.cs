@@ -21,6 +21,8 @@ public class InteractionController : Component
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public virtual InteractionType defaultInteractionType => InteractionType.None;
 
+    public InteractionType InteractionType => interactionType;
+
     public virtual bool IsInteractable => interactable;
 
     public bool IsInteracting => InteractionState != InteractionState.None;

@@ -21,6 +21,8 @@ public class InteractionTrigger : Component, ITriggerReceiver
     public event EventHandler? OnEnter;
     public event EventHandler? OnExit;
 
+    public InteractionActorType ActorType => actorType;
+
     /// <summary>Actors waiting for the busy interaction; the last one is served first.</summary>
     public IReadOnlyList<InteractionActor> Queue => _queue;
 
@@ -33,7 +35,7 @@ public class InteractionTrigger : Component, ITriggerReceiver
         if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Zone);
     }
 
-    public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.actorType) != 0;
+    public bool Accepts(InteractionActor actor) => actorType == InteractionActorType.None || (actorType & actor.ActorType) != 0;
 
     public bool CanInteractWith(InteractionActor actor) =>
         controller is not null

@@ -49,7 +49,7 @@ public class TriggerShapeController : Component, ITriggerReceiver
 
     // The hero is the actor that plays as the player.
     private static bool IsHero(SceneObject other) =>
-        other.GetComponentInParent<InteractionActor>() is { } actor && (actor.actorType & InteractionActorType.Player) != 0;
+        other.GetComponentInParent<InteractionActor>() is { } actor && (actor.ActorType & InteractionActorType.Player) != 0;
 
     private void Apply(bool instant)
     {

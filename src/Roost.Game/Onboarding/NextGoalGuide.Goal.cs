@@ -1,3 +1,4 @@
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
@@ -162,7 +163,7 @@ public sealed partial class NextGoalGuide
 
     private UpgradeController? UpgradeOf(StageGoal goal, GameManager game)
     {
-        if (goal.target == "dragon") return game.playerCreature?.upgrade;
+        if (goal.target == "dragon") return game.PlayerCreature?.upgrade;
         if (IdleManager.InstanceIn(Scene) is { } idle)
         {
             for (var i = 0; i < idle.upgrades.Count; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
@@ -76,7 +76,7 @@ public sealed partial class NextGoalGuide
 
     private Node? NearestEnemy(StageController stage, PlayerController hero)
     {
-        if (EnemyManager.InstanceIn(Scene)?.creatures is not { } all) return null;
+        if (EnemyManager.InstanceIn(Scene)?.Creatures is not { } all) return null;
         Node? best = null;
         var bestDistance = float.MaxValue;
         var at = hero.Node.Position;
@@ -102,11 +102,11 @@ public sealed partial class NextGoalGuide
         {
             case UrgentKind.BagFull:
                 // Inside the base the bag takes no more and reads as full: what it holds goes to the bank.
-                line = hero.outside ? FullBagHint : OnboardingController.BankHint;
+                line = hero.Outside ? FullBagHint : OnboardingController.BankHint;
                 return hero.MoneyStack is { Count: > 0 } bag && bag.HasMaxItems() ? BankPad(stage) : null;
             case UrgentKind.TowerOutOfMeat:
                 // Meat is carried only inside the base: it is fetched when the hero is in, not by a trip home.
-                return hero.outside ? null : MeatSpot(stage, hero, out line);
+                return hero.Outside ? null : MeatSpot(stage, hero, out line);
             case UrgentKind.EggsWaiting:
                 return EggSpot(stage, hero, out line);
             default:
@@ -154,7 +154,7 @@ public sealed partial class NextGoalGuide
         var b = stage.playerBase;
         if (b is null) return null;
         // Eggs on his back are taken home; hatched dragons wait until he is in anyway.
-        if (hero.outside)
+        if (hero.Outside)
         {
             if (hero.EggStack is not { Count: > 0 } || b.hatchery is not { } home || !OnboardingManager.Exists(home.storeTrigger)) return null;
             line = OnboardingController.HatcheryHint;
@@ -214,7 +214,7 @@ public sealed partial class NextGoalGuide
     {
         if (_upgradeRings.TryGetValue(upgrade, out var ring)) return OnboardingManager.Exists(ring) ? ring.Node : null;
         var b = _stage?.playerBase;
-        var dragon = ReferenceEquals(upgrade, game.playerCreature?.upgrade);
+        var dragon = ReferenceEquals(upgrade, game.PlayerCreature?.upgrade);
         for (var i = 0; i < _buttons.Count && !dragon; i++)
         {
             if (!ReferenceEquals(_buttons[i].Upgrade, upgrade) || _buttons[i].IsRemoved) continue;

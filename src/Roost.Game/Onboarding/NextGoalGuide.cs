@@ -168,18 +168,18 @@ public sealed partial class NextGoalGuide : Component
         if (m is null) return;
         if (where == _pointed && (where is null || m.TryGetArrow(where, out _)))
         {
-            if (where is not null) m.target = where;
+            if (where is not null) m.SetTarget(where);
             return;
         }
         if (_pointed is not null) m.RemoveArrow(_pointed);
         _pointed = where;
         if (where is null)
         {
-            m.target = null;
+            m.SetTarget(null);
             return;
         }
         m.GetArrow(where, OnboardingController.ArrowOffset);
-        m.target = where;
+        m.SetTarget(where);
     }
 
     private void Say(string? text)

@@ -15,22 +15,22 @@ public sealed partial class OnboardingController
             Name = "oven",
             Enter = () =>
             {
-                for (var i = 0; i < nests.Count; i++) Show(nests[i]);
-                for (var i = 0; i < creatureSpawners.Count; i++) Show(creatureSpawners[i]);
-                if (playerBase is { } b)
+                for (var i = 0; i < _nests.Count; i++) Show(_nests[i]);
+                for (var i = 0; i < _creatureSpawners.Count; i++) Show(_creatureSpawners[i]);
+                if (_playerBase is { } b)
                 {
                     Show(b.playerUpgrades);
                     Show(b.oven);
                     Show(b.hatchery);
                 }
                 Show(Tower0);
-                Show(content);
-                Show(spawner);
+                Show(_content);
+                Show(_spawner);
                 Say(OvenHint);
-                PointAt(playerBase?.oven?.collectTrigger?.Node);
+                PointAt(_playerBase?.oven?.collectTrigger?.Node);
             },
-            Update = () => { if (playerBase?.oven is null || player?.MeatStack is { } meat && meat.HasMaxItems()) m.NextStep(); },
-            Exit = () => StopPointing(playerBase?.oven?.collectTrigger?.Node),
+            Update = () => { if (_playerBase?.oven is null || _player?.MeatStack is { } meat && meat.HasMaxItems()) m.NextStep(); },
+            Exit = () => StopPointing(_playerBase?.oven?.collectTrigger?.Node),
         });
         m.AddStep(new OnboardingStep
         {
@@ -49,7 +49,7 @@ public sealed partial class OnboardingController
                     m.NextStep();
                     return;
                 }
-                if (player?.MeatStack is { } meat && !meat.IsEmpty()) return;
+                if (_player?.MeatStack is { } meat && !meat.IsEmpty()) return;
                 // Meat also leaves the hero when he walks out of the door: that is no delivery.
                 if (_meatDelivered > 0)
                 {

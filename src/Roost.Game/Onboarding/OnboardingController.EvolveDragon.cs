@@ -13,14 +13,14 @@ public sealed partial class OnboardingController
 {
     private void AddEvolveDragon(OnboardingManager m)
     {
-        m.AddStep(new OnboardingStep { Name = "show", Enter = () => { Show(content); Show(spawner); m.NextStep(); } });
+        m.AddStep(new OnboardingStep { Name = "show", Enter = () => { Show(_content); Show(_spawner); m.NextStep(); } });
         m.AddStep(new OnboardingStep
         {
             Name = "kill",
             // Also the way back from a purchase that can no longer be paid: the imps come out again.
             Enter = () =>
             {
-                Show(spawner);
+                Show(_spawner);
                 Say(KillHint);
                 TrackEnemy(m);
             },
@@ -33,7 +33,7 @@ public sealed partial class OnboardingController
             Enter = () =>
             {
                 Say(PickUpHint);
-                if (player?.MoneyStack is { } stack && stack.HasMaxItems() || DragonReady) m.NextStep();
+                if (_player?.MoneyStack is { } stack && stack.HasMaxItems() || DragonReady) m.NextStep();
                 else TrackMoney(m);
             },
             Update = () => TrackMoney(m),
@@ -74,26 +74,26 @@ public sealed partial class OnboardingController
                 if (DragonReady) m.NextStep();
                 else m.PrevStep();
             },
-            Exit = () => Hide(spawner),
+            Exit = () => Hide(_spawner),
         });
         m.AddStep(new OnboardingStep
         {
             Name = "upgrade",
             Enter = () =>
             {
-                Show(playerBase?.playerUpgrades);
+                Show(_playerBase?.playerUpgrades);
                 Say(UpgradeHint);
                 PointAt(UpgradePad);
             },
             Update = () =>
             {
                 // The upgrade's own level: the dragon's level already reads 2 before anything is bought.
-                if (dragonUpgrade is null || dragonUpgrade.CurrentLevel > 0)
+                if (_dragonUpgrade is null || _dragonUpgrade.CurrentLevel > 0)
                 {
                     m.SetTag(EvolveDragonTag, true);
                     m.NextStep();
                 }
-                else if (!dragonUpgrade.CanUpgrade()) m.PrevStep();
+                else if (!_dragonUpgrade.CanUpgrade()) m.PrevStep();
             },
             Exit = () =>
             {
@@ -123,34 +123,34 @@ public sealed partial class OnboardingController
             m.NextStep();
             return;
         }
-        if (Exists(enemy)) return;
+        if (Exists(_enemy)) return;
         ReleaseEnemy();
         if (FindEnemy() is not { } next)
         {
             // No imp out yet: the compass shows where they come from.
-            if (manager is not null && Exists(spawner)) manager.target = spawner!.Node;
+            if (_manager is not null && Exists(_spawner)) _manager.SetTarget(_spawner!.Node);
             return;
         }
-        enemy = next;
+        _enemy = next;
         if (next.Damageable is { } health) health.OnDamage += _onEnemyDamage;
         PointAt(next.Node);
     }
 
     private void TrackMoney(OnboardingManager m)
     {
-        if (!PickupGround.CanCollect(money))
+        if (!PickupGround.CanCollect(_money))
         {
             ReleaseMoney();
             if (FindMoney() is { } found)
             {
-                money = found;
+                _money = found;
                 found.OnCollect += _onMoneyCollect;
                 PointAt(found.Node);
             }
         }
         if (CarriesMoney || DragonReady) m.NextStep();
         // Coins still flying to the hero are on their way: only with none lying or flying is a new imp needed.
-        else if (money is null && !MoneyOnItsWay()) m.PrevStep();
+        else if (_money is null && !MoneyOnItsWay()) m.PrevStep();
     }
 
     private IEnumerator NextAfterRealSeconds(OnboardingManager m, OnboardingStep step, float seconds)

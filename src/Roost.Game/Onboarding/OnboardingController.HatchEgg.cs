@@ -15,19 +15,19 @@ public sealed partial class OnboardingController
             Name = "nest",
             Enter = () =>
             {
-                Show(playerBase?.playerUpgrades);
-                Show(content);
-                Show(nest);
-                Show(spawner);
+                Show(_playerBase?.playerUpgrades);
+                Show(_content);
+                Show(_nest);
+                Show(_spawner);
                 Say(NestHint);
-                PointAt(nest?.Node);
+                PointAt(_nest?.Node);
             },
             // Not while the hero lies dead with his eggs: the next step would send him straight back here.
-            Update = () => { if (nest is null || player?.EggStack is { } eggs && eggs.HasMaxItems() && player.Damageable is not { IsDead: true }) m.NextStep(); },
+            Update = () => { if (_nest is null || _player?.EggStack is { } eggs && eggs.HasMaxItems() && _player.Damageable is not { IsDead: true }) m.NextStep(); },
             Exit = () =>
             {
-                StopPointing(nest?.Node);
-                Hide(nest);
+                StopPointing(_nest?.Node);
+                Hide(_nest);
             },
         });
         m.AddStep(new OnboardingStep
@@ -35,16 +35,16 @@ public sealed partial class OnboardingController
             Name = "hatchery",
             Enter = () =>
             {
-                Show(playerBase?.hatchery);
+                Show(_playerBase?.hatchery);
                 Say(HatcheryHint);
-                PointAt(playerBase?.hatchery?.storeTrigger?.Node);
+                PointAt(_playerBase?.hatchery?.storeTrigger?.Node);
             },
             Update = () =>
             {
-                if (player?.Damageable is { IsDead: true }) m.PrevStep();
-                else if (player?.EggStack is not { } eggs || eggs.IsEmpty()) m.NextStep();
+                if (_player?.Damageable is { IsDead: true }) m.PrevStep();
+                else if (_player?.EggStack is not { } eggs || eggs.IsEmpty()) m.NextStep();
             },
-            Exit = () => StopPointing(playerBase?.hatchery?.storeTrigger?.Node),
+            Exit = () => StopPointing(_playerBase?.hatchery?.storeTrigger?.Node),
         });
         m.AddStep(new OnboardingStep
         {
@@ -53,9 +53,9 @@ public sealed partial class OnboardingController
             Enter = () =>
             {
                 Say(HatchingHint);
-                PointAt(playerBase?.hatchery?.collectTrigger?.Node);
+                PointAt(_playerBase?.hatchery?.collectTrigger?.Node);
             },
-            Update = () => { if (playerBase?.hatchery is not { } h || h.ItemReady()) m.NextStep(); },
+            Update = () => { if (_playerBase?.hatchery is not { } h || h.ItemReady()) m.NextStep(); },
         });
         m.AddStep(new OnboardingStep
         {
@@ -63,10 +63,10 @@ public sealed partial class OnboardingController
             Enter = () =>
             {
                 Say(CollectHint);
-                PointAt(playerBase?.hatchery?.collectTrigger?.Node);
+                PointAt(_playerBase?.hatchery?.collectTrigger?.Node);
             },
-            Update = () => { if (player?.insideFormation is not { } f || f.numCharacters > 0) m.NextStep(); },
-            Exit = () => StopPointing(playerBase?.hatchery?.collectTrigger?.Node),
+            Update = () => { if (_player?.insideFormation is not { } f || f.numCharacters > 0) m.NextStep(); },
+            Exit = () => StopPointing(_playerBase?.hatchery?.collectTrigger?.Node),
         });
         m.AddStep(new OnboardingStep
         {

@@ -1,10 +1,10 @@
 using System.Collections;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
 using Roost.Platform.Sequences;
@@ -38,8 +38,8 @@ public sealed partial class OnboardingController
     public const string DeliverHint = "Bring the meat to the tower";
     public const string DoneHint = "Well done! The base is yours";
 
-    private CreatureController? enemy;
-    private CollectibleController? money;
+    private CreatureController? _enemy;
+    private CollectibleController? _money;
     private float _emptyFor;
     private int _meatDelivered;
     private bool _completeAtStart;
@@ -81,26 +81,26 @@ public sealed partial class OnboardingController
 
     private void TakeDragon()
     {
-        playerCreature = GameManager.InstanceIn(Scene)?.playerCreature;
-        dragonUpgrade = playerCreature?.upgrade;
-        if (dragonUpgrade is null) Engine.Log.Error("The hero's dragon has no upgrade; the tutorial has nothing to buy.");
+        _playerCreature = GameManager.InstanceIn(Scene)?.PlayerCreature;
+        _dragonUpgrade = _playerCreature?.upgrade;
+        if (_dragonUpgrade is null) Engine.Log.Error("The hero's dragon has no upgrade; the tutorial has nothing to buy.");
         KeepDragonUpgradeOpen();
     }
 
     /// <summary>The dragon's upgrade can be bought now, or was bought already (in an earlier, interrupted run).</summary>
-    private bool DragonReady => dragonUpgrade is null || dragonUpgrade.CurrentLevel > 0 || dragonUpgrade.CanUpgrade();
+    private bool DragonReady => _dragonUpgrade is null || _dragonUpgrade.CurrentLevel > 0 || _dragonUpgrade.CanUpgrade();
 
-    private bool CarriesMoney => player?.MoneyStack is { } stack && !stack.IsEmpty();
+    private bool CarriesMoney => _player?.MoneyStack is { } stack && !stack.IsEmpty();
 
-    private TowerController? Tower0 => towers.Count > 0 ? towers[0] : null;
+    private TowerController? Tower0 => _towers.Count > 0 ? _towers[0] : null;
 
-    private Node? BankPad => playerBase?.bank is { } bank ? (bank.Object.GetComponentInChildren<BankStoreController>()?.Node ?? bank.Node) : null;
+    private Node? BankPad => _playerBase?.bank is { } bank ? (bank.Object.GetComponentInChildren<BankStoreController>()?.Node ?? bank.Node) : null;
 
-    private Node? UpgradePad => playerBase?.playerUpgrades is { } pad ? pad.trigger?.Node ?? pad.Node : null;
+    private Node? UpgradePad => _playerBase?.playerUpgrades is { } pad ? pad.trigger?.Node ?? pad.Node : null;
 
     private CreatureController? FindEnemy()
     {
-        if (spawner is not { } s || !Exists(s)) return null;
+        if (_spawner is not { } s || !Exists(s)) return null;
         for (var i = 0; i < s.numCreatures; i++)
         {
             var creature = s.GetCreatureAt(i);
@@ -114,7 +114,7 @@ public sealed partial class OnboardingController
     /// <summary>The first money pick-up lying where the hero can collect it that nobody has started to collect.</summary>
     private CollectibleController? FindMoney()
     {
-        var list = manager!.GetReferences(MoneyReference);
+        var list = _manager!.GetReferences(MoneyReference);
         for (var i = 0; i < list.Count; i++)
         {
             var pickup = list[i].Object.GetComponent<CollectibleController>();
@@ -125,7 +125,7 @@ public sealed partial class OnboardingController
 
     private bool MoneyOnItsWay()
     {
-        var list = manager!.GetReferences(MoneyReference);
+        var list = _manager!.GetReferences(MoneyReference);
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i].Object.GetComponent<CollectibleController>() is { Collected: true } flying && Exists(flying)) return true;
@@ -135,7 +135,7 @@ public sealed partial class OnboardingController
 
     private bool DepositInFlight()
     {
-        var bank = playerBase?.bank;
+        var bank = _playerBase?.bank;
         var currency = IdleManager.InstanceIn(Scene)?.GetCurrency(BankStoreController.MoneyId);
         return bank is not null && currency is not null && bank.Flights.PendingFor(currency) > 0f;
     }
@@ -146,16 +146,16 @@ public sealed partial class OnboardingController
 
     private void PointAt(Node? target)
     {
-        if (manager is null || target is null) return;
-        manager.GetArrow(target, ArrowOffset);
-        manager.target = target;
+        if (_manager is null || target is null) return;
+        _manager.GetArrow(target, ArrowOffset);
+        _manager.SetTarget(target);
     }
 
     private void StopPointing(Node? target)
     {
-        if (manager is null) return;
-        manager.RemoveArrow(target);
-        manager.target = null;
+        if (_manager is null) return;
+        _manager.RemoveArrow(target);
+        _manager.SetTarget(null);
     }
 
     private void Say(string? text)
@@ -167,37 +167,37 @@ public sealed partial class OnboardingController
 
     private void ReleaseEnemy()
     {
-        if (enemy is { } held)
+        if (_enemy is { } held)
         {
             if (held.Damageable is { } health) health.OnDamage -= _onEnemyDamage;
-            manager?.RemoveArrow(held.Node);
+            _manager?.RemoveArrow(held.Node);
         }
-        enemy = null;
-        if (manager is not null) manager.target = null;
+        _enemy = null;
+        if (_manager is not null) _manager.SetTarget(null);
     }
 
     private void ReleaseMoney()
     {
-        if (money is { } held)
+        if (_money is { } held)
         {
             held.OnCollect -= _onMoneyCollect;
-            manager?.RemoveArrow(held.Node);
+            _manager?.RemoveArrow(held.Node);
         }
-        money = null;
-        if (manager is not null) manager.target = null;
+        _money = null;
+        if (_manager is not null) _manager.SetTarget(null);
     }
 
     private void OnEnemyDamage(object? sender, EventArgs args)
     {
-        if (sender is not DamageableController { IsDead: true } || enemy is not { } held || manager is null) return;
-        manager.RemoveArrow(held.Node);
-        if (manager.target == held.Node) manager.target = null;
+        if (sender is not DamageableController { IsDead: true } || _enemy is not { } held || _manager is null) return;
+        _manager.RemoveArrow(held.Node);
+        if (_manager.Target == held.Node) _manager.SetTarget(null);
     }
 
     private void OnMoneyCollect(object? sender, CollectEventArgs args)
     {
-        if (money is { } held) manager?.RemoveArrow(held.Node);
+        if (_money is { } held) _manager?.RemoveArrow(held.Node);
     }
 
-    private void OnTowerStack(object? sender, StackChangedEventArgs<ResourceController> args) => _meatDelivered += args.added.Count;
+    private void OnTowerStack(object? sender, StackChangedEventArgs<ResourceController> args) => _meatDelivered += args.Added.Count;
 }

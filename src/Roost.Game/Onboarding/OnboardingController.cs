@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Services;
@@ -37,23 +37,23 @@ public sealed partial class OnboardingController : Component
     /// <summary>The line under the top bar that says what each step wants.</summary>
     public OnboardingHint? hint;
 
-    private OnboardingManager? manager;
-    private PlayerController? player;
+    private OnboardingManager? _manager;
+    private PlayerController? _player;
     private StageManager? _stages;
     private readonly EventHandler _onStageLoaded;
 
     // State of one tutorial run, taken as the steps pass.
-    private StageController? stage;
-    private PlayerBaseController? playerBase;
-    private readonly List<NestController> nests = [];
-    private readonly List<CreatureSpawnerController> creatureSpawners = [];
-    private readonly List<TowerController> towers = [];
+    private StageController? _stage;
+    private PlayerBaseController? _playerBase;
+    private readonly List<NestController> _nests = [];
+    private readonly List<CreatureSpawnerController> _creatureSpawners = [];
+    private readonly List<TowerController> _towers = [];
     private readonly List<bool> _authoredUnlocked = [];
-    private Node? content;
-    private NestController? nest;
-    private CreatureSpawnerController? spawner;
-    private CreatureController? playerCreature;
-    private UpgradeController? dragonUpgrade;
+    private Node? _content;
+    private NestController? _nest;
+    private CreatureSpawnerController? _spawner;
+    private CreatureController? _playerCreature;
+    private UpgradeController? _dragonUpgrade;
 
     public OnboardingController()
     {
@@ -66,12 +66,12 @@ public sealed partial class OnboardingController : Component
     /// <summary>True once the tutorial has been played to its end on this device.</summary>
     public bool IsComplete => Engine.Preferences.GetInt(CompletePreference, 0) != 0;
 
-    public OnboardingManager? Manager => manager;
+    public OnboardingManager? Manager => _manager;
 
     protected override void Awake()
     {
-        manager = OnboardingManager.InstanceIn(Scene);
-        player = GameManager.HeroIn(Scene);
+        _manager = OnboardingManager.InstanceIn(Scene);
+        _player = GameManager.HeroIn(Scene);
     }
 
     protected override void OnEnable()
@@ -88,17 +88,17 @@ public sealed partial class OnboardingController : Component
 
     protected override void Start()
     {
-        manager ??= OnboardingManager.InstanceIn(Scene);
-        player ??= GameManager.HeroIn(Scene);
+        _manager ??= OnboardingManager.InstanceIn(Scene);
+        _player ??= GameManager.HeroIn(Scene);
         if (IsComplete) return;
-        if (manager is null)
+        if (_manager is null)
         {
             Engine.Log.Error("The tutorial has no onboarding manager in the scene; it does not run.");
             return;
         }
-        _completeAtStart = manager.Complete;
-        AddSteps(manager);
-        manager.NextStep();
+        _completeAtStart = _manager.Complete;
+        AddSteps(_manager);
+        _manager.NextStep();
     }
 
     // Any value but 0 means done, here as in Start: a value written by another version never revives the
@@ -106,46 +106,46 @@ public sealed partial class OnboardingController : Component
     private IEnumerator HideTutorialContentNextFrame()
     {
         yield return null;
-        if (!IsComplete || manager is null) yield break;
-        Hide(manager.GetReference(ContentReference, 0));
-        Hide(manager.GetReference<NestController>(NestReference, 0));
-        Hide(manager.GetReference<CreatureSpawnerController>(SpawnerReference, 0));
+        if (!IsComplete || _manager is null) yield break;
+        Hide(_manager.GetReference(ContentReference, 0));
+        Hide(_manager.GetReference<NestController>(NestReference, 0));
+        Hide(_manager.GetReference<CreatureSpawnerController>(SpawnerReference, 0));
     }
 
     // ---- stripping and revealing the base ----
 
     private void ResetBase()
     {
-        var m = manager!;
-        stage = StageManager.InstanceIn(Scene)?.CurrentStage;
-        playerBase = stage?.playerBase ?? stage?.Object.GetComponentInChildren<PlayerBaseController>(includeInactive: true);
+        var m = _manager!;
+        _stage = StageManager.InstanceIn(Scene)?.CurrentStage;
+        _playerBase = _stage?.playerBase ?? _stage?.Object.GetComponentInChildren<PlayerBaseController>(includeInactive: true);
         FindTowers();
-        content = m.GetReference(ContentReference, 0);
-        nest = m.GetReference<NestController>(NestReference, 0);
-        spawner = m.GetReference<CreatureSpawnerController>(SpawnerReference, 0);
+        _content = m.GetReference(ContentReference, 0);
+        _nest = m.GetReference<NestController>(NestReference, 0);
+        _spawner = m.GetReference<CreatureSpawnerController>(SpawnerReference, 0);
 
         // Only what is in play now: nests and spawners behind a locked wall keep their own life and open with their layer.
-        nests.Clear();
-        creatureSpawners.Clear();
+        _nests.Clear();
+        _creatureSpawners.Clear();
         foreach (var found in Scene.FindObjectsOfType<NestController>())
         {
-            if (found != nest) nests.Add(found);
+            if (found != _nest) _nests.Add(found);
         }
         foreach (var found in Scene.FindObjectsOfType<CreatureSpawnerController>())
         {
-            if (found != spawner) creatureSpawners.Add(found);
+            if (found != _spawner) _creatureSpawners.Add(found);
         }
         ReportMissingReferences();
-        if (spawner is null && creatureSpawners.Count > 0)
+        if (_spawner is null && _creatureSpawners.Count > 0)
         {
-            spawner = creatureSpawners[0];
-            creatureSpawners.RemoveAt(0);
+            _spawner = _creatureSpawners[0];
+            _creatureSpawners.RemoveAt(0);
         }
 
         SetBaseShown(false);
-        Hide(content);
-        Hide(nest);
-        Hide(spawner);
+        Hide(_content);
+        Hide(_nest);
+        Hide(_spawner);
 
         _authoredUnlocked.Clear();
         for (var i = 0; i < upgrades.Count; i++)
@@ -160,41 +160,41 @@ public sealed partial class OnboardingController : Component
         SetBaseShown(true);
         for (var i = 0; i < upgrades.Count; i++) upgrades[i].UnlockedSelf = i < _authoredUnlocked.Count ? _authoredUnlocked[i] : true;
         // The tutorial's own imps and nest have done their job: the finished game never keeps a farm by the base.
-        Hide(content);
-        Hide(nest);
-        Hide(spawner);
+        Hide(_content);
+        Hide(_nest);
+        Hide(_spawner);
     }
 
     // The base's own list when it names the towers; else the towers standing in the base, in build order.
     private void FindTowers()
     {
-        towers.Clear();
-        if (playerBase is not { } b) return;
+        _towers.Clear();
+        if (_playerBase is not { } b) return;
         for (var i = 0; i < b.towers.Count; i++)
         {
-            if (b.towers[i] is TowerController listed) towers.Add(listed);
+            if (b.towers[i] is TowerController listed) _towers.Add(listed);
         }
-        if (towers.Count == 0) b.Object.GetComponentsInChildren(towers, includeInactive: true);
+        if (_towers.Count == 0) b.Object.GetComponentsInChildren(_towers, includeInactive: true);
     }
 
     private void ReportMissingReferences()
     {
-        if (content is null) Engine.Log.Error($"The stage has no tutorial content (reference '{ContentReference}').");
-        if (nest is null) Engine.Log.Error($"The stage has no tutorial nest (reference '{NestReference}'); the egg chapter uses none.");
-        if (spawner is null) Engine.Log.Error($"The stage has no tutorial spawner (reference '{SpawnerReference}'); the first spawner in play stands in.");
-        if (playerBase is null) Engine.Log.Error("The stage has no player base; the tutorial has nothing to show.");
-        else if (towers.Count == 0) Engine.Log.Error("The player base has no tower; the tutorial's tower steps pass by themselves.");
+        if (_content is null) Engine.Log.Error($"The stage has no tutorial content (reference '{ContentReference}').");
+        if (_nest is null) Engine.Log.Error($"The stage has no tutorial nest (reference '{NestReference}'); the egg chapter uses none.");
+        if (_spawner is null) Engine.Log.Error($"The stage has no tutorial spawner (reference '{SpawnerReference}'); the first spawner in play stands in.");
+        if (_playerBase is null) Engine.Log.Error("The stage has no player base; the tutorial has nothing to show.");
+        else if (_towers.Count == 0) Engine.Log.Error("The player base has no tower; the tutorial's tower steps pass by themselves.");
     }
 
     // The first chapter is about buying the dragon's upgrade: locked, it could never be bought.
     private void KeepDragonUpgradeOpen()
     {
-        var index = dragonUpgrade is null ? -1 : upgrades.IndexOf(dragonUpgrade);
+        var index = _dragonUpgrade is null ? -1 : upgrades.IndexOf(_dragonUpgrade);
         if (index < 0) return;
-        Engine.Log.Error($"The tutorial's locked upgrades list the dragon's upgrade '{dragonUpgrade!.id}'; it stays unlocked.");
+        Engine.Log.Error($"The tutorial's locked upgrades list the dragon's upgrade '{_dragonUpgrade!.id}'; it stays unlocked.");
         if (index < _authoredUnlocked.Count)
         {
-            dragonUpgrade.UnlockedSelf = _authoredUnlocked[index];
+            _dragonUpgrade.UnlockedSelf = _authoredUnlocked[index];
             _authoredUnlocked.RemoveAt(index);
         }
         upgrades.RemoveAt(index);
@@ -203,9 +203,9 @@ public sealed partial class OnboardingController : Component
     // The base's buildings, nests and spawners, switched as one.
     private void SetBaseShown(bool shown)
     {
-        for (var i = 0; i < nests.Count; i++) SetShown(nests[i], shown);
-        for (var i = 0; i < creatureSpawners.Count; i++) SetShown(creatureSpawners[i], shown);
-        if (playerBase is { } b)
+        for (var i = 0; i < _nests.Count; i++) SetShown(_nests[i], shown);
+        for (var i = 0; i < _creatureSpawners.Count; i++) SetShown(_creatureSpawners[i], shown);
+        if (_playerBase is { } b)
         {
             SetShown(b.oven, shown);
             SetShown(b.hatchery, shown);
@@ -214,7 +214,7 @@ public sealed partial class OnboardingController : Component
             SetShown(b.workers, shown);
             for (var i = 0; i < b.rooms.Count; i++) SetShown(b.rooms[i].triggers, shown);
         }
-        for (var i = 0; i < towers.Count; i++) SetShown(towers[i], shown);
+        for (var i = 0; i < _towers.Count; i++) SetShown(_towers[i], shown);
     }
 
     private static void Show(Component? component) => SetShown(component, true);

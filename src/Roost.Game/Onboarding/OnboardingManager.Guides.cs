@@ -24,13 +24,15 @@ public sealed partial class OnboardingManager
     private readonly List<Node> _goneTargets = [];
     private readonly Dictionary<string, List<Node>> _references = new(StringComparer.Ordinal);
 
-    /// <summary>What the compass points at; null for nothing. A target that is gone or hidden counts as none.</summary>
-    public Node? target;
+    private Node? _target;
 
-    public void SetTarget(Node? node) => target = node;
+    /// <summary>What the compass points at; null for nothing. A target that is gone or hidden counts as none.</summary>
+    public Node? Target => _target;
+
+    public void SetTarget(Node? node) => _target = node;
 
     /// <summary>The target the compass points at while it is still in the world; null otherwise.</summary>
-    public Node? LiveTarget => Exists(target) ? target : null;
+    public Node? LiveTarget => Exists(_target) ? _target : null;
 
     /// <summary>True for a node that is there: not null, not destroyed and active in the scene.</summary>
     public static bool Exists(Node? node) => node is not null && Exists(node.Object);

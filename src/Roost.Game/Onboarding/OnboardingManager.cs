@@ -17,18 +17,21 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
     public const string TagsKey = "tags";
     public const string CompleteKey = "complete";
 
-    public readonly List<OnboardingStep> steps = [];
-    public int currentStep = -1;
-    public bool complete;
 
+    private readonly List<OnboardingStep> _steps = [];
+    private int _currentStep = -1;
+    private bool _complete;
     private Dictionary<string, bool> _tags = new(StringComparer.Ordinal);
     private readonly Queue<int> _pendingMoves = new();
     private bool _moving;
 
-    public bool Complete => complete;
+    public bool Complete => _complete;
+
+    /// <summary>The current step's index in the steps added: -1 before the first step, the count or more past the last.</summary>
+    public int CurrentStepIndex => _currentStep;
 
     /// <summary>The current step; null before the first step and after the last.</summary>
-    public OnboardingStep? CurrentStep => IsStep(currentStep) ? steps[currentStep] : null;
+    public OnboardingStep? CurrentStep => IsStep(_currentStep) ? _steps[_currentStep] : null;
 
     /// <summary>Raised after a step became current (for logs, tests and the guided player).</summary>
     public event EventHandler<OnboardingStep>? OnStepEntered;
@@ -51,7 +54,7 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
     public void AddStep(OnboardingStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        steps.Add(step);
+        _steps.Add(step);
     }
 
     /// <summary>Leaves the current step and enters the next one; past the last step nothing runs any more.</summary>
@@ -81,19 +84,19 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     private void Move(int direction)
     {
-        if (IsStep(currentStep)) steps[currentStep].Exit();
-        currentStep = direction > 0 ? currentStep + 1 : Math.Max(0, currentStep - 1);
-        if (!IsStep(currentStep)) return;
-        var step = steps[currentStep];
+        if (IsStep(_currentStep)) _steps[_currentStep].Exit();
+        _currentStep = direction > 0 ? _currentStep + 1 : Math.Max(0, _currentStep - 1);
+        if (!IsStep(_currentStep)) return;
+        var step = _steps[_currentStep];
         step.Enter();
         OnStepEntered?.Invoke(this, step);
     }
 
-    private bool IsStep(int index) => index >= 0 && index < steps.Count;
+    private bool IsStep(int index) => index >= 0 && index < _steps.Count;
 
     protected override void Update()
     {
-        if (IsStep(currentStep)) steps[currentStep].Update();
+        if (IsStep(_currentStep)) _steps[_currentStep].Update();
     }
 
     protected override void LateUpdate() => UpdateCompass();
@@ -111,20 +114,20 @@ public sealed partial class OnboardingManager : SceneSingleton<OnboardingManager
 
     public void SetComplete()
     {
-        complete = true;
+        _complete = true;
         SaveManager.SetDirty(this);
     }
 
     public void SaveState(SavedEntityData saveData)
     {
         saveData.SetSerializedValue(TagsKey, _tags);
-        saveData.SetValue(CompleteKey, complete);
+        saveData.SetValue(CompleteKey, _complete);
     }
 
     public void LoadSavedState(SavedEntityData saveData)
     {
         var loaded = saveData.GetSerializedValue(TagsKey, _tags);
         _tags = ReferenceEquals(loaded, _tags) ? _tags : new Dictionary<string, bool>(loaded, StringComparer.Ordinal);
-        complete = saveData.GetValue(CompleteKey, complete);
+        _complete = saveData.GetValue(CompleteKey, _complete);
     }
 }

@@ -104,8 +104,8 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
         for (var i = 0; i < entities.Length; i++)
         {
             var entity = entities[i];
-            if (entity.IsRemoved || entity.Ignore) continue;
-            record.entities.TryAdd(entity.Id, new SavedEntityData());
+            if (entity.IsRemoved || entity.ignore) continue;
+            record.entities.TryAdd(entity.id, new SavedEntityData());
         }
     }
 
@@ -114,11 +114,11 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
         for (var i = 0; i < entities.Length; i++)
         {
             var entity = entities[i];
-            if (entity.IsRemoved || entity.Ignore || !record.entities.TryGetValue(entity.Id, out var data)) continue;
+            if (entity.IsRemoved || entity.ignore || !record.entities.TryGetValue(entity.id, out var data)) continue;
             // A change marked before the entity had any record (a stage object set up before the refresh)
             // reached no record yet; the entity stays dirty so that the next save collects it.
             if (entity.SavedData is not null) entity.SetDirty(false);
-            data.ReportTo(entity.Id, this);
+            data.ReportTo(entity.id, this);
             entity.SetSaveState(data);
         }
     }
@@ -130,7 +130,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
             var entity = entities[i];
             // Every entity that is not ignored has an entry once the record is fixed; the listeners write
             // into the entity's own record, so the entry itself need not be looked up.
-            if (entity.IsRemoved || entity.Ignore || !entity.IsDirty || entity.SavedData is null) continue;
+            if (entity.IsRemoved || entity.ignore || !entity.IsDirty || entity.SavedData is null) continue;
             entity.SetDirty(false);
             entity.GetSaveState(entity.SavedData);
         }
@@ -142,7 +142,7 @@ public sealed class SaveManager : BaseSaveManager<SaveData>, IUnusableValueSink
         // The listener holds its default now; the next save writes that in place of the damaged value.
         for (var i = 0; i < entities.Length; i++)
         {
-            if (string.Equals(entities[i].Id, entityId, StringComparison.Ordinal)) entities[i].SetDirty(true);
+            if (string.Equals(entities[i].id, entityId, StringComparison.Ordinal)) entities[i].SetDirty(true);
         }
         SetDirty();
     }

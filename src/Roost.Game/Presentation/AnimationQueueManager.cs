@@ -12,12 +12,12 @@ namespace Roost.Game.Presentation;
 /// </summary>
 public sealed class AnimationQueueManager : Singleton<AnimationQueueManager>
 {
-    public readonly AnimationQueue queue = new();
+    private readonly AnimationQueue _queue = new();
 
-    public Promise Queue(Func<Promise> func) => queue.Queue(func);
+    public Promise Queue(Func<Promise> func) => _queue.Queue(func);
 
     /// <summary>A step that receives a pending promise and finishes when the callback resolves it.</summary>
-    public Promise Queue(Action<Promise> action) => queue.Queue(() =>
+    public Promise Queue(Action<Promise> action) => _queue.Queue(() =>
     {
         var promise = new Promise();
         action(promise);
@@ -28,7 +28,7 @@ public sealed class AnimationQueueManager : Singleton<AnimationQueueManager>
     /// As <see cref="Queue(Action{Promise})"/>, and the promise also resolves <paramref name="autoResolveDelay"/>
     /// real seconds after the step started, so a step that forgets to resolve cannot block the queue forever.
     /// </summary>
-    public Promise Queue(Action<Promise> action, float autoResolveDelay) => queue.Queue(() =>
+    public Promise Queue(Action<Promise> action, float autoResolveDelay) => _queue.Queue(() =>
     {
         var promise = new Promise();
         action(promise);
@@ -37,7 +37,7 @@ public sealed class AnimationQueueManager : Singleton<AnimationQueueManager>
     });
 
     /// <summary>A step whose callback receives an already resolved promise: it finishes as soon as it has run.</summary>
-    public Promise QueueResolved(Action<Promise> action) => queue.Queue(() =>
+    public Promise QueueResolved(Action<Promise> action) => _queue.Queue(() =>
     {
         var promise = Promise.Resolved();
         action(promise);

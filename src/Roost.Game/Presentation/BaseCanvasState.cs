@@ -13,13 +13,13 @@ public class BaseCanvasState : State
     public SceneObject? canvas;
     public BaseCanvasStateTransition? transition;
 
-    private CanvasGroup? canvasGroup;
+    private CanvasGroup? _canvasGroup;
 
-    public CanvasGroup? CanvasGroup => canvasGroup;
+    public CanvasGroup? CanvasGroup => _canvasGroup;
 
     protected override void Awake()
     {
-        if (canvas is not null) canvasGroup = canvas.GetComponent<CanvasGroup>();
+        if (canvas is not null) _canvasGroup = canvas.GetComponent<CanvasGroup>();
         if (transition is not null) transition.Init(this);
         else canvas?.SetActive(false);
     }

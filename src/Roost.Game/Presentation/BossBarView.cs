@@ -50,13 +50,13 @@ public sealed class BossBarView : ProgressBar
         if (boss.IsDead)
         {
             // Seen falling: the empty bar holds a moment. A boss already beaten when the stage loads never shows.
-            if (!active) return false;
+            if (!Active) return false;
             _fallenFor += Engine.Time.DeltaTime;
             return _fallenFor < FallenHold;
         }
         _fallenFor = 0f;
         var hero = GameManager.HeroIn(Scene);
-        if (hero is null || !hero.outside) return false;
+        if (hero is null || !hero.Outside) return false;
         var offset = hero.Node.Position - boss.Node.Position;
         offset.Y = 0f;
         return offset.LengthSquared() <= engageDistance * engageDistance;

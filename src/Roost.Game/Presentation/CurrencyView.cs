@@ -18,7 +18,10 @@ public class CurrencyView : Component
     public CurrencyData? currency;
     public Image? icon;
     public Label? label;
-    public bool init;
+    // Set once the balance has first been above 0; from then on every change punches the icon.
+    private bool _punches;
+
+    internal bool Punches => _punches;
 
     private readonly EventHandler _onChanged;
     private readonly Action _onPeak;
@@ -52,10 +55,10 @@ public class CurrencyView : Component
     {
         if (currency is null) return;
         CurrencyIcon.Show(icon, currency.Icon);
-        if (!init)
+        if (!_punches)
         {
             if (Amount <= 0f) return;
-            init = true;
+            _punches = true;
             ShowAmount();
             return;
         }

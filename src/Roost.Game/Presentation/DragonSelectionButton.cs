@@ -12,7 +12,7 @@ public sealed class DragonSelectionButton : ButtonAction
         if (GameManager.InstanceIn(Scene) is not { } game) return;
         // A card for a kind the game does not have chooses nothing, and the choice stays open.
         game.SetPlayerDragonType(index);
-        if (game.playerDragonIndex != index) return;
+        if (game.PlayerDragonIndex != index) return;
         DragonSelectionPopup.InstanceIn(Scene)?.Hide();
     }
 }

@@ -11,7 +11,7 @@ public sealed class PlayerUpgradePopup : PopupController<PlayerUpgradePopup>
     protected override void OnWillShow()
     {
         base.OnWillShow();
-        var upgrade = GameManager.InstanceIn(Scene)?.playerCreature?.upgrade;
+        var upgrade = GameManager.InstanceIn(Scene)?.PlayerCreature?.upgrade;
         if (dragonUpgradeButton is not null) dragonUpgradeButton.Upgrade = upgrade;
     }
 }

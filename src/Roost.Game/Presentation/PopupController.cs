@@ -21,10 +21,12 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     /// <summary>Its buttons for keys and a gamepad (see <see cref="OpenPopups"/>).</summary>
     public ButtonFocus? focus;
 
-    private bool visible;
+    private bool _visible;
     private bool _duplicate;
     private Tween? _fade;
     private readonly EventHandler _onClose;
+
+    private Action? _releaseHold;
 
     protected PopupController() => _onClose = (_, _) => OnCloseButtonClicked();
 
@@ -46,7 +48,7 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
         return scene.GetSystem<SceneInstances>().Get<T>();
     }
 
-    public bool IsVisible => visible;
+    public bool IsVisible => _visible;
 
     ButtonFocus? IPopup.Focus => focus;
     bool IPopup.CanClose => closeButton is not null;
@@ -81,21 +83,35 @@ public abstract class PopupController<T> : Component, IPopup where T : PopupCont
     {
         _fade?.Kill();
         if (_duplicate) return;
+        _releaseHold?.Invoke();
         Scene.GetSystem<SceneInstances>().Clear((T)this);
         Scene.GetSystem<OpenPopups>().Mark(this, false);
+    }
+
+    /// <summary>
+    /// Also holds this popup as <typeparamref name="TScreen"/> in the scene's instances, for a lower folder that
+    /// declares the screen it shows and finds it by that. Called after the base's Awake: a duplicate, destroyed
+    /// there, is not held. The hold ends when the popup is destroyed.
+    /// </summary>
+    protected void HoldAs<TScreen>() where TScreen : class
+    {
+        if (_duplicate || this is not TScreen screen) return;
+        var registry = Scene.GetSystem<SceneInstances>();
+        registry.Set(screen);
+        _releaseHold = () => registry.Clear(screen);
     }
 
     public void Show() => Toggle(true, false);
     public void Show(bool instant) => Toggle(true, instant);
     public void Hide() => Toggle(false, false);
     public void Hide(bool instant) => Toggle(false, instant);
-    public void Toggle() => Toggle(!visible, false);
+    public void Toggle() => Toggle(!_visible, false);
 
     public void Toggle(bool show, bool instant)
     {
         if (_duplicate) return;
-        if (show != visible) Scene.GetSystem<OpenPopups>().Mark(this, show);
-        visible = show;
+        if (show != _visible) Scene.GetSystem<OpenPopups>().Mark(this, show);
+        _visible = show;
         // A fade still running from an earlier toggle must not finish later: its completion would stop the
         // pointer blocking of a visible popup or announce a hide that did not happen.
         _fade?.Kill();

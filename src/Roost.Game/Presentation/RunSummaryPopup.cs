@@ -7,9 +7,10 @@ namespace Roost.Game.Presentation;
 
 /// <summary>
 /// The end of a run, between the sail and the restart: how long it took, the coins earned, the enemies
-/// defeated and the dragons hatched, this run's time against the best, and one button to play again.
+/// defeated and the dragons hatched, this run's time against the best, and one button to play again. The run,
+/// which sits below the interface, finds it as its <see cref="IRunSummaryScreen"/>.
 /// </summary>
-public sealed class RunSummaryPopup : PopupController<RunSummaryPopup>
+public sealed class RunSummaryPopup : PopupController<RunSummaryPopup>, IRunSummaryScreen
 {
     public Label? timeLabel;
     public Label? coinsLabel;
@@ -20,6 +21,12 @@ public sealed class RunSummaryPopup : PopupController<RunSummaryPopup>
 
     /// <summary>The button was pressed: the game starts over.</summary>
     public event EventHandler? OnPlayAgain;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        HoldAs<IRunSummaryScreen>();
+    }
 
     /// <summary>Fills the rows from <paramref name="stats"/> and shows the summary; <paramref name="previousBest"/> is 0 when no run finished before.</summary>
     public void ShowRun(RunStatsController stats, float previousBest)

@@ -13,7 +13,6 @@ public class UpgradeButton : ButtonAction
 {
     public const string MaxText = "MAX";
 
-    public UpgradeController? upgrade;
     public Label? valueLabel;
     public Label? levelLabel;
 
@@ -22,17 +21,19 @@ public class UpgradeButton : ButtonAction
 
     private readonly EventHandler _onChanged;
     private bool _subscribed;
+    private UpgradeController? _upgrade;
 
     public UpgradeButton() => _onChanged = (_, _) => RefreshLabel();
 
+    /// <summary>The upgrade the row buys; a builder gives the first, a popup may show another later.</summary>
     public UpgradeController? Upgrade
     {
-        get => upgrade;
+        get => _upgrade;
         set
         {
-            if (ReferenceEquals(upgrade, value)) return;
+            if (ReferenceEquals(_upgrade, value)) return;
             Unsubscribe();
-            upgrade = value;
+            _upgrade = value;
             if (IsActiveAndEnabled) Subscribe();
             RefreshLabel();
         }
@@ -53,27 +54,27 @@ public class UpgradeButton : ButtonAction
 
     protected override void Update()
     {
-        if (button is not null) button.Interactable = upgrade is not null && upgrade.CanUpgrade();
+        if (button is not null) button.Interactable = _upgrade is not null && _upgrade.CanUpgrade();
     }
 
     // The button greys itself every frame, but a press can come first in a frame: check again here.
     public override void Execute()
     {
-        if (upgrade is null || !upgrade.CanUpgrade()) return;
-        upgrade.Upgrade();
+        if (_upgrade is null || !_upgrade.CanUpgrade()) return;
+        _upgrade.Upgrade();
     }
 
     public void RefreshLabel()
     {
-        var atMax = upgrade is not null && upgrade.maxLevel >= 0 && upgrade.CurrentLevel >= upgrade.maxLevel;
-        if (levelLabel is not null) levelLabel.Text = upgrade is null ? "" : LevelText(upgrade.CurrentLevel, atMax);
+        var atMax = _upgrade is not null && _upgrade.MaxLevel >= 0 && _upgrade.CurrentLevel >= _upgrade.MaxLevel;
+        if (levelLabel is not null) levelLabel.Text = _upgrade is null ? "" : LevelText(_upgrade.CurrentLevel, atMax);
         if (valueLabel is null) return;
-        if (upgrade is null)
+        if (_upgrade is null)
         {
             valueLabel.Text = "";
             return;
         }
-        valueLabel.Text = atMax ? MaxText : Extensions.FormatCoins(upgrade.CurrentPrice);
+        valueLabel.Text = atMax ? MaxText : Extensions.FormatCoins(_upgrade.CurrentPrice);
     }
 
     /// <summary>"Lv 3 → 4" for an upgrade at level 2 (counted from 0), "Lv 3 max" once no level is left to buy.</summary>
@@ -82,15 +83,15 @@ public class UpgradeButton : ButtonAction
 
     private void Subscribe()
     {
-        if (_subscribed || upgrade is null) return;
-        upgrade.OnInvalidate += _onChanged;
+        if (_subscribed || _upgrade is null) return;
+        _upgrade.OnInvalidate += _onChanged;
         _subscribed = true;
     }
 
     private void Unsubscribe()
     {
-        if (!_subscribed || upgrade is null) return;
-        upgrade.OnInvalidate -= _onChanged;
+        if (!_subscribed || _upgrade is null) return;
+        _upgrade.OnInvalidate -= _onChanged;
         _subscribed = false;
     }
 }

@@ -35,7 +35,7 @@ public sealed class UpgradePriceView : Component
     public void Refresh()
     {
         if (upgrade is null) return;
-        var atMax = upgrade.maxLevel >= 0 && upgrade.CurrentLevel >= upgrade.maxLevel;
+        var atMax = upgrade.MaxLevel >= 0 && upgrade.CurrentLevel >= upgrade.MaxLevel;
         content?.Object.ToggleActive(!atMax);
         if (label is not null && !atMax) label.Text = Extensions.FormatCoins(upgrade.CurrentPrice);
     }

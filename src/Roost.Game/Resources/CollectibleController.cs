@@ -22,9 +22,11 @@ public class CollectibleController : Component
     public Template? resourceTemplate;
 
     public float collectDelay = 1f;
-    /// <summary>Whether a spawned pick-up may be taken at once; the live flag is <see cref="Interactable"/>.</summary>
-    public bool interactable;
+    /// <summary>Whether the builder lets a spawned pick-up be taken at once; the live flag is <see cref="Interactable"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public bool interactable { init => _startInteractable = value; }
 
+    private bool _startInteractable;
     private bool _interactable;
     private bool _collected;
     private Vector3 _startScale = Vector3.One;
@@ -98,7 +100,7 @@ public class CollectibleController : Component
     {
         // Only collecting volumes notice a pick-up.
         if (Object.GetComponent<Collider>() is { } volume) PhysicsLayers.Place(volume, PhysicsLayer.Pickup);
-        _interactable = interactable;
+        _interactable = _startInteractable;
         _startScale = Node.LocalScale;
         if (resource is not null) _resourceScale = resource.Node.LocalScale;
     }
@@ -166,7 +168,7 @@ public class CollectibleController : Component
         // Whoever waited for this pick-up's last life (it was taken away mid-flight) must not hear of the next.
         OnCollect = null;
         _collected = false;
-        _interactable = interactable;
+        _interactable = _startInteractable;
         Node.LocalScale = _startScale;
         if (HoldsItem) return;
         resource = null;

@@ -11,7 +11,7 @@ namespace Roost.Game.Resources;
 /// </summary>
 public class CollectibleTriggerController : Component, ITriggerReceiver
 {
-    public CollectibleController? collectible;
+    private CollectibleController? _collectible;
 
     private readonly EventHandler<CollectEventArgs> _onArrived;
 
@@ -35,9 +35,9 @@ public class CollectibleTriggerController : Component, ITriggerReceiver
     /// <summary>A collider owned by <paramref name="other"/> overlaps the volume in this physics step.</summary>
     public void ColliderStay(SceneObject other)
     {
-        collectible = other.GetComponentInParent<CollectibleController>();
-        if (collectible is null || !collectible.Interactable || collectible.Collected) return;
-        OnCollectIntent?.Invoke(this, collectible.Intent);
+        _collectible = other.GetComponentInParent<CollectibleController>();
+        if (_collectible is null || !_collectible.Interactable || _collectible.Collected) return;
+        OnCollectIntent?.Invoke(this, _collectible.Intent);
     }
 
     /// <summary>Sends <paramref name="target"/> homing onto this trigger, unless someone is already collecting it.</summary>

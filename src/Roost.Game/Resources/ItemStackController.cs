@@ -11,7 +11,7 @@ public abstract class ItemStackController : BaseStackController<ResourceControll
 {
     protected ItemStackController() => OnStackChanged += (_, change) =>
     {
-        if (change.added.Count > 0) Feedback?.Invoke(this, FeedbackEvent.StackGained);
+        if (change.Added.Count > 0) Feedback?.Invoke(this, FeedbackEvent.StackGained);
     };
 
     public event Action<Component, FeedbackEvent>? Feedback;

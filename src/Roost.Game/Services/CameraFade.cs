@@ -18,9 +18,9 @@ public sealed class CameraFade : Singleton<CameraFade>
     public const float DefaultDuration = 0.3f;
     public const int DefaultSortingOrder = 1000;
 
-    private Color fadeColor = Color.Black;
-    private float fadeDuration = DefaultDuration;
-    private int canvasSortingOrder = DefaultSortingOrder;
+    private Color _fadeColor = Color.Black;
+    private float _fadeDuration = DefaultDuration;
+    private int _canvasSortingOrder = DefaultSortingOrder;
     private bool _dirty;
 
     private SceneObject? _overlay;
@@ -29,12 +29,12 @@ public sealed class CameraFade : Singleton<CameraFade>
 
     public Color FadeColor
     {
-        get => fadeColor;
+        get => _fadeColor;
         set
         {
-            var d = new System.Numerics.Vector4(value.R - fadeColor.R, value.G - fadeColor.G, value.B - fadeColor.B, value.A - fadeColor.A);
+            var d = new System.Numerics.Vector4(value.R - _fadeColor.R, value.G - _fadeColor.G, value.B - _fadeColor.B, value.A - _fadeColor.A);
             if (d.LengthSquared() < 1e-10f) return;
-            fadeColor = value;
+            _fadeColor = value;
             SetDirty();
         }
     }
@@ -42,22 +42,22 @@ public sealed class CameraFade : Singleton<CameraFade>
     /// <summary>Seconds of a fade asked for with a negative duration.</summary>
     public float FadeDuration
     {
-        get => fadeDuration;
+        get => _fadeDuration;
         set
         {
-            if (fadeDuration == value) return;
-            fadeDuration = value;
+            if (_fadeDuration == value) return;
+            _fadeDuration = value;
             SetDirty();
         }
     }
 
     public int CanvasSortingOrder
     {
-        get => canvasSortingOrder;
+        get => _canvasSortingOrder;
         set
         {
-            if (canvasSortingOrder == value) return;
-            canvasSortingOrder = value;
+            if (_canvasSortingOrder == value) return;
+            _canvasSortingOrder = value;
             SetDirty();
         }
     }
@@ -75,7 +75,7 @@ public sealed class CameraFade : Singleton<CameraFade>
     {
         var reached = ReachedCoverage();
         var group = Overlay();
-        var seconds = duration < 0f ? fadeDuration : duration;
+        var seconds = duration < 0f ? _fadeDuration : duration;
         ReleaseRunningFade();
         _overlay!.SetActive(true);
         // Fading out over a screen that is already (partly) covered goes on from there: never a flash of the scene.
@@ -89,7 +89,7 @@ public sealed class CameraFade : Singleton<CameraFade>
     {
         var reached = ReachedCoverage();
         var group = Overlay();
-        var seconds = duration < 0f ? fadeDuration : duration;
+        var seconds = duration < 0f ? _fadeDuration : duration;
         ReleaseRunningFade();
         _overlay!.SetActive(true);
         // Likewise a fade-in started while the view is being covered uncovers it from where the cover stands.
@@ -148,8 +148,8 @@ public sealed class CameraFade : Singleton<CameraFade>
         obj.Layer = Platform.Physics.Layers.UI;
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
-        canvas.SortOrder = canvasSortingOrder;
-        var image = UiFactory.CreateImage(canvas, "Colour", fadeColor);
+        canvas.SortOrder = _canvasSortingOrder;
+        var image = UiFactory.CreateImage(canvas, "Colour", _fadeColor);
         // Bleeds past the canvas edges, so no sliver of the scene shows at odd aspect ratios.
         image.RectTransform.Stretch(-200f, -200f, -200f, -200f);
         _group = obj.AddComponent(new CanvasGroup { Alpha = 0f });

@@ -18,32 +18,16 @@ public sealed class HorizontalCamera : Component
     /// <summary>The widest aspect ratio the width is kept for; wider screens keep the height that ratio gives.</summary>
     public float m_widestAspect = float.PositiveInfinity;
 
-    private float lastAspect;
+    private float _lastAspect;
 
-    public float LastAspect => lastAspect;
+    public float LastAspect => _lastAspect;
 
-    /// <summary>The horizontal field of view in degrees.</summary>
-    public float FieldOfView
+    /// <summary>Widens or narrows the view to <paramref name="degrees"/> across the screen, at once.</summary>
+    public void SetFieldOfView(float degrees)
     {
-        get => m_fieldOfView;
-        set
-        {
-            if (m_fieldOfView == value) return;
-            m_fieldOfView = value;
-            RefreshCamera();
-        }
-    }
-
-    /// <summary>Half the view's width in world units, orthographic.</summary>
-    public float OrthographicSize
-    {
-        get => m_orthographicSize;
-        set
-        {
-            if (m_orthographicSize == value) return;
-            m_orthographicSize = value;
-            RefreshCamera();
-        }
+        if (m_fieldOfView == degrees) return;
+        m_fieldOfView = degrees;
+        RefreshCamera();
     }
 
     protected override void Awake() => m_camera ??= Object.GetComponent<Camera>();
@@ -52,14 +36,14 @@ public sealed class HorizontalCamera : Component
 
     protected override void Update()
     {
-        if (m_camera is not null && m_camera.Aspect != lastAspect) RefreshCamera();
+        if (m_camera is not null && m_camera.Aspect != _lastAspect) RefreshCamera();
     }
 
     public void RefreshCamera()
     {
         if (m_camera is null) return;
-        lastAspect = m_camera.Aspect;
-        var aspect = MathF.Min(lastAspect, m_widestAspect);
+        _lastAspect = m_camera.Aspect;
+        var aspect = MathF.Min(_lastAspect, m_widestAspect);
         var halfRadians = m_fieldOfView * MathUtil.Deg2Rad / 2f;
         m_camera.FieldOfView = 2f * MathF.Atan(MathF.Tan(halfRadians) / aspect) * MathUtil.Rad2Deg;
         m_camera.OrthographicSize = m_orthographicSize / aspect;

@@ -33,10 +33,10 @@ public sealed class TalvoEventCall : Component
 
     public bool isArcadeIdle;
 
-    private float timeSinceLastSession;
-    private int sessions;
-    private DateTime previousDate;
-    private DateTime nowDate;
+    private float _timeSinceLastSession;
+    private int _sessions;
+    private DateTime _previousDate;
+    private DateTime _nowDate;
     private bool _duplicate;
     private bool _listening;
 
@@ -51,9 +51,9 @@ public sealed class TalvoEventCall : Component
         return found is { _duplicate: false } ? found : null;
     }
 
-    public float TimeSinceLastSession => timeSinceLastSession;
-    public int Sessions => sessions;
-    public DateTime PreviousDate => previousDate;
+    public float TimeSinceLastSession => _timeSinceLastSession;
+    public int Sessions => _sessions;
+    public DateTime PreviousDate => _previousDate;
 
     protected override void Awake()
     {
@@ -77,19 +77,19 @@ public sealed class TalvoEventCall : Component
     {
         if (_duplicate) return;
         var preferences = Engine.Preferences;
-        nowDate = Engine.Clock.UtcNow;
+        _nowDate = Engine.Clock.UtcNow;
         // An edited file can hold anything: a negative count is no count.
         var stored = preferences.GetInt(SessionStartedKey, 0);
-        sessions = Math.Max(0, stored);
-        if (sessions > 0 && TryDecodeDate(preferences.GetString(LastSessionDateKey, ""), out var previous))
+        _sessions = Math.Max(0, stored);
+        if (_sessions > 0 && TryDecodeDate(preferences.GetString(LastSessionDateKey, ""), out var previous))
         {
-            previousDate = previous;
+            _previousDate = previous;
             // From UTC on both sides, so a change of summer time or of the zone moves nothing; a clock set
             // back gives 0, never minutes below zero.
-            timeSinceLastSession = MathF.Max(0f, (float)((nowDate - previousDate).TotalSeconds / 60.0));
+            _timeSinceLastSession = MathF.Max(0f, (float)((_nowDate - _previousDate).TotalSeconds / 60.0));
         }
         if (stored <= 0) Engine.Log.Info("1st Session");
-        else Engine.Log.Info($"Sessions are: {sessions} and time since last session is: {Text(timeSinceLastSession)}");
+        else Engine.Log.Info($"Sessions are: {_sessions} and time since last session is: {Text(_timeSinceLastSession)}");
 
         if (preferences.GetInt(FirstLaunchKey, 0) == 0)
         {
@@ -98,12 +98,12 @@ public sealed class TalvoEventCall : Component
         }
 
         // The cap stops the count and its event only: play time goes on being measured.
-        if (sessions < MaxSessions)
+        if (_sessions < MaxSessions)
         {
-            sessions++;
-            Engine.Log.Info("sessions: " + sessions);
-            Engine.Analytics.TrackDesignEvent("Session:" + sessions + ":Started", timeSinceLastSession);
-            preferences.SetInt(SessionStartedKey, sessions);
+            _sessions++;
+            Engine.Log.Info("sessions: " + _sessions);
+            Engine.Analytics.TrackDesignEvent("Session:" + _sessions + ":Started", _timeSinceLastSession);
+            preferences.SetInt(SessionStartedKey, _sessions);
         }
 
         if (isArcadeIdle) StartSequence(PlaytimeSequence());
@@ -180,11 +180,11 @@ public sealed class TalvoEventCall : Component
 
     private void OnApplicationQuit()
     {
-        nowDate = Engine.Clock.UtcNow;
-        Engine.Preferences.SetString(LastSessionDateKey, EncodeDate(nowDate));
+        _nowDate = Engine.Clock.UtcNow;
+        Engine.Preferences.SetString(LastSessionDateKey, EncodeDate(_nowDate));
         var played = (float)Engine.Time.RealElapsedSeconds;
         Engine.Log.Info("Session Time: " + Text(played));
-        Engine.Analytics.TrackDesignEvent("Session:" + sessions + ":Played", played);
+        Engine.Analytics.TrackDesignEvent("Session:" + _sessions + ":Played", played);
     }
 
     // Invariant and shortest: "180", "240.5", whatever the machine's language.

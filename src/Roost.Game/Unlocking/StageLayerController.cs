@@ -33,6 +33,7 @@ public sealed class StageLayerController : Component
 
     private readonly EventHandler _onUnlock;
     private bool _subscribed;
+    private DebrisPiece[]? _debris;
 
     public StageLayerController() => _onUnlock = (_, _) => Unlockable_OnUnlock();
 
@@ -50,6 +51,7 @@ public sealed class StageLayerController : Component
         }
         ToggleWall(true, instant: true);
         AnimationManager.InitFx(explosionFx);
+        PrepareDebris();
         if (unlockable is not null)
         {
             unlockable.OnUnlock += _onUnlock;
@@ -88,26 +90,49 @@ public sealed class StageLayerController : Component
         wall.Object.SetActive(false);
     }
 
-    private void Burst(Node wallNode)
+    // The pieces' bodies and boxes are made with the standing wall and kept switched off, so the burst itself
+    // only switches them on: paying a wall builds nothing in the middle of play.
+    private void PrepareDebris()
     {
-        var pieces = wallNode.Object.GetComponentsInChildren<MeshRenderer>();
-        var temp = AnimationManager.InstanceIn(Scene) is { } effects ? effects.GetContainer(DebrisContainer) : null;
-        var centre = wallNode.Position + explosionOffset;
-        var random = Engine.Random;
+        if (wall is null || _debris is not null) return;
+        var pieces = wall.Object.GetComponentsInChildren<MeshRenderer>();
+        var prepared = new List<DebrisPiece>(pieces.Count);
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             var obj = piece.Object;
-            if (obj == wallNode.Object) continue;
-            obj.Node.SetParent(temp);
-            obj.Layer = debrisLayer;
+            if (obj == wall.Object) continue;
             var mesh = piece.MeshData;
             var size = (mesh.BoundsMax - mesh.BoundsMin) * piece.Scale;
-            obj.AddComponent(new BoxCollider { Size = Vector3.Max(size, new Vector3(0.05f)), Center = piece.Offset });
-            var body = obj.AddComponent(new RigidBody { Mass = 1f, Bounciness = 0.25f, Friction = 0.8f });
-            body.AddExplosionForce(explosionForce, centre, explosionRadius);
-            body.AngularVelocity = random.InsideUnitSphere() * 8f;
-            obj.Node.DoScale(0f, DebrisShrink).SetDelay(DebrisLifetime).SetTarget(obj).OnComplete(() => Scene.Destroy(obj));
+            var box = obj.AddComponent(new BoxCollider { Size = Vector3.Max(size, new Vector3(0.05f)), Center = piece.Offset, Enabled = false });
+            var body = obj.AddComponent(new RigidBody { Mass = 1f, Bounciness = 0.25f, Friction = 0.8f, Enabled = false });
+            prepared.Add(new DebrisPiece(obj, box, body, () => Scene.Destroy(obj)));
+        }
+        _debris = [.. prepared];
+    }
+
+    private void Burst(Node wallNode)
+    {
+        PrepareDebris();
+        var temp = AnimationManager.InstanceIn(Scene) is { } effects ? effects.GetContainer(DebrisContainer) : null;
+        var centre = wallNode.Position + explosionOffset;
+        var random = Engine.Random;
+        var pieces = _debris!;
+        _debris = [];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            var obj = piece.Object;
+            obj.Node.SetParent(temp);
+            obj.Layer = debrisLayer;
+            piece.Box.Enabled = true;
+            piece.Body.Enabled = true;
+            piece.Body.AddExplosionForce(explosionForce, centre, explosionRadius);
+            piece.Body.AngularVelocity = random.InsideUnitSphere() * 8f;
+            obj.Node.DoScale(0f, DebrisShrink).SetDelay(DebrisLifetime).SetTarget(obj).OnComplete(piece.Destroy);
         }
     }
+
+    /// <summary>The pieces of the standing wall, each with its switched-off box and body and what removes it once shrunk.</summary>
+    private sealed record DebrisPiece(SceneObject Object, BoxCollider Box, RigidBody Body, Action Destroy);
 }

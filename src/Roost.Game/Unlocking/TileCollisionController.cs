@@ -30,6 +30,7 @@ public class TileCollisionController : Component
 
     public TileCollisionController() => _onTileUnlock = (_, _) => TileUnlocked();
 
+    /// <summary>What the probe hits: the builder's mask, or the tiles' floors when none was given.</summary>
     public LayerMask LayerMask
     {
         get
@@ -37,7 +38,6 @@ public class TileCollisionController : Component
             if (layerMask.Value == 0) layerMask = PhysicsLayers.QueryMask(PhysicsLayer.Tile);
             return layerMask;
         }
-        set => layerMask = value;
     }
 
     protected override void Awake()

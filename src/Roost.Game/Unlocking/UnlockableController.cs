@@ -16,7 +16,12 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public string prefix = "";
     public bool unlockable = true;
-    public bool unlocked;
+
+    /// <summary>Whether the builder has it stand open from the start; from then on <see cref="Unlocked"/> holds it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
+    public bool unlocked { init => _unlocked = value; }
+
+    private bool _unlocked;
     public readonly List<CurrencyAmount> costs = [];
     public Node? lockedState;
     public Node? unlockedState;
@@ -24,7 +29,7 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// <summary>Designer-wired reaction to the unlock, run after <see cref="OnUnlock"/>.</summary>
     public Action? onUnlock;
 
-    public readonly List<CurrencyAmount> currentCosts = [];
+    private readonly List<CurrencyAmount> _currentCosts = [];
 
     public event EventHandler<CurrencyAmountEventArgs>? OnSpend;
     public event EventHandler? OnUnlock;
@@ -32,53 +37,58 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual string Prefix => string.IsNullOrEmpty(prefix) ? "unlock" : prefix;
 
-    public List<CurrencyAmount> Costs => costs;
+    public IReadOnlyList<CurrencyAmount> Costs => costs;
 
-    public List<CurrencyAmount> CurrentCosts => currentCosts;
+    /// <summary>What is still owed of <see cref="costs"/>.</summary>
+    public IReadOnlyList<CurrencyAmount> CurrentCosts => _currentCosts;
 
-    public bool Unlocked
-    {
-        get => unlocked;
-        set
-        {
-            if (unlocked == value) return;
-            unlocked = value;
-            SaveManager.SetDirty(this, false);
-            UpdateState(false);
-        }
-    }
+    public bool Unlocked => _unlocked;
 
     protected override void Awake()
     {
-        CostPayment.CopyInto(costs, currentCosts);
+        CostPayment.CopyInto(costs, _currentCosts);
         SaveManager.AddListener(this);
     }
 
     protected override void Start() => UpdateState(true);
 
+    /// <summary>
+    /// Has it stand open as built, for a builder that decides after creating it: no unlock event, no feedback,
+    /// nothing saved; the look follows on its first frame.
+    /// </summary>
+    public void StandOpen() => _unlocked = true;
+
     public virtual void Lock()
     {
-        if (unlocked) Unlocked = false;
+        if (_unlocked) SetUnlocked(false);
     }
 
     public virtual void Unlock()
     {
-        if (unlocked) return;
-        Unlocked = true;
+        if (_unlocked) return;
+        SetUnlocked(true);
         OnUnlock?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.Unlocked);
         onUnlock?.Invoke();
     }
 
-    public virtual void UpdateState(bool instant)
+    private void SetUnlocked(bool value)
     {
-        lockedState?.Object.SetActive(!unlocked);
-        unlockedState?.Object.SetActive(unlocked);
+        if (_unlocked == value) return;
+        _unlocked = value;
+        SaveManager.SetDirty(this, false);
+        UpdateState(false);
     }
 
-    public float CurrentTotalCost() => CostPayment.TotalOf(currentCosts);
+    public virtual void UpdateState(bool instant)
+    {
+        lockedState?.Object.SetActive(!_unlocked);
+        unlockedState?.Object.SetActive(_unlocked);
+    }
 
-    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, currentCosts);
+    public float CurrentTotalCost() => CostPayment.TotalOf(_currentCosts);
+
+    public bool CanPayAnyAmount() => CostPayment.CanPayAnyAmount(Scene, _currentCosts);
 
     /// <summary>
     /// Pays one step of up to <paramref name="amount"/> in every currency still owed; unlocks when nothing remains.
@@ -86,13 +96,13 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
     /// </summary>
     public void TryPayAmount(float amount)
     {
-        if (unlocked) return;
+        if (_unlocked) return;
         if (CurrentTotalCost() > 0f)
         {
             var paid = false;
-            for (var i = 0; i < currentCosts.Count; i++)
+            for (var i = 0; i < _currentCosts.Count; i++)
             {
-                var cost = currentCosts[i];
+                var cost = _currentCosts[i];
                 var currency = cost.CurrencyIn(Scene);
                 var pay = MathF.Max(0f, MathF.Min(MathF.Min(cost.Value, amount), currency?.Amount ?? 0f));
                 if (currency is null || !currency.TryRemoveAmount(pay)) continue;
@@ -108,15 +118,15 @@ public class UnlockableController : Component, ISavedEntityListener, IFeedbackSo
 
     public virtual void SaveState(SavedEntityData saveData)
     {
-        saveData.SetValue(UnlockedKey, unlocked);
-        for (var i = 0; i < currentCosts.Count; i++)
-            saveData.SetValue(CostPayment.SaveKey(Prefix, currentCosts[i]), currentCosts[i].Value);
+        saveData.SetValue(UnlockedKey, _unlocked);
+        for (var i = 0; i < _currentCosts.Count; i++)
+            saveData.SetValue(CostPayment.SaveKey(Prefix, _currentCosts[i]), _currentCosts[i].Value);
     }
 
     /// <summary>Restores the flag and the remaining costs directly: no event, no look change until the first frame.</summary>
     public virtual void LoadSavedState(SavedEntityData saveData)
     {
-        unlocked = saveData.GetValue(UnlockedKey, unlocked);
-        CostPayment.LoadRemaining(saveData, Prefix, currentCosts, costs);
+        _unlocked = saveData.GetValue(UnlockedKey, _unlocked);
+        CostPayment.LoadRemaining(saveData, Prefix, _currentCosts, costs);
     }
 }

@@ -13,14 +13,14 @@ public class UnlockableFeatureController : Component
     public SelectionMode mode;
     public Node? content;
     public Node? hint;
-    public bool unlocked;
     public Action? onChange;
 
+    private bool _unlocked;
     private readonly EventHandler _onUnlock;
 
     public UnlockableFeatureController() => _onUnlock = (_, _) => StartSequence(UpdateNextFrame());
 
-    public bool Unlocked => unlocked;
+    public bool Unlocked => _unlocked;
 
     protected override void Awake() => content?.Object.SetActive(false);
 
@@ -50,8 +50,8 @@ public class UnlockableFeatureController : Component
         }
         if (content.Object.ActiveSelf != u) content.Object.SetActive(u);
         if (hint is not null && hint.Object.ActiveSelf == u) hint.Object.SetActive(!u);
-        if (u != unlocked) onChange?.Invoke();
-        unlocked = u;
+        if (u != _unlocked) onChange?.Invoke();
+        _unlocked = u;
     }
 
     // The unlocking object's own activation (a tile's, for one) has settled by the next frame.

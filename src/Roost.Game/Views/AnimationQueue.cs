@@ -4,38 +4,41 @@ namespace Roost.Game.Views;
 
 /// <summary>
 /// Plays animation steps strictly one after another: a step starts when the one before it has resolved.
-/// The first item of <see cref="queue"/> is the step that is playing. A step that never resolves blocks
+/// The first queued item is the step that is playing. A step that never resolves blocks
 /// every later one, so steps must always resolve.
 /// </summary>
 public sealed class AnimationQueue
 {
-    public readonly List<AnimationQueueItem> queue = [];
+    private readonly List<AnimationQueueItem> _items = [];
 
-    public bool IsIdle => queue.Count == 0;
+    public bool IsIdle => _items.Count == 0;
+
+    /// <summary>Steps queued, the playing one included.</summary>
+    public int Count => _items.Count;
 
     /// <summary>Appends a step; the promise resolves when that step has finished.</summary>
     public Promise Queue(Func<Promise> func)
     {
         var item = new AnimationQueueItem(func);
-        queue.Add(item);
-        if (queue.Count == 1)
+        _items.Add(item);
+        if (_items.Count == 1)
         {
             Dequeue();
-            return item.promise;
+            return item.Promise;
         }
-        queue[^2].promise.Then(() => Dequeue());
-        return item.promise;
+        _items[^2].Promise.Then(() => Dequeue());
+        return item.Promise;
     }
 
     /// <summary>Starts the first step; when its animation resolves it leaves the queue and the next one starts.</summary>
     public Promise Dequeue()
     {
-        var item = queue[0];
-        item.func().Then(() =>
+        var item = _items[0];
+        item.Func().Then(() =>
         {
-            queue.Remove(item);
-            item.promise.Resolve();
+            _items.Remove(item);
+            item.Promise.Resolve();
         });
-        return item.promise;
+        return item.Promise;
     }
 }

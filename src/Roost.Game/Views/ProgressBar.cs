@@ -13,38 +13,36 @@ public class ProgressBar : Component, IProgressDisplay
 {
     public const float FillDuration = 0.3f;
 
-    public bool active;
     public Node? content;
     public Slider? slider;
     public IFillable? fill;
-    public float value;
 
+    private bool _active;
+    private float _value;
+
+    /// <summary>Whether the bar shows. A builder gives the first value; a change later shows or hides it.</summary>
     public bool Active
     {
-        get => active;
-        set
-        {
-            if (active == value) return;
-            active = value;
-            UpdateState(false);
-        }
+        get => _active;
+        set => SetActive(value, instant: false);
     }
 
-    public float Value => value;
+    public float Value => _value;
 
     public virtual bool ActiveSelf => true;
 
     public void SetActive(bool value, bool instant)
     {
-        if (active == value) return;
-        active = value;
-        UpdateState(instant);
+        if (_active == value) return;
+        _active = value;
+        // Set by a builder before the bar is on an object: its first frame shows it.
+        if (Object is not null) UpdateState(instant);
     }
 
     /// <summary>Shows <paramref name="newValue"/>; the promise resolves when the bar has reached it.</summary>
     public Promise SetValue(float newValue, bool instant)
     {
-        value = newValue;
+        _value = newValue;
         IFillable? target = slider is not null ? slider : fill;
         if (target is null) return Promise.Resolved();
         if (instant)
@@ -59,7 +57,7 @@ public class ProgressBar : Component, IProgressDisplay
     public virtual void UpdateState(bool instant)
     {
         if (content is null) return;
-        if (!active)
+        if (!_active)
         {
             content.Object.SetActive(false);
             return;
@@ -70,12 +68,12 @@ public class ProgressBar : Component, IProgressDisplay
         if (instant)
         {
             StopFill();
-            if (slider is not null) slider.FillAmount = value;
-            if (fill is not null) fill.FillAmount = value;
+            if (slider is not null) slider.FillAmount = _value;
+            if (fill is not null) fill.FillAmount = _value;
             return;
         }
         IFillable? target = slider is not null ? slider : fill;
-        if (target is not null) AnimateFill(target, value);
+        if (target is not null) AnimateFill(target, _value);
     }
 
     protected override void Start() => UpdateState(true);

@@ -48,6 +48,7 @@ internal sealed class GpuMeshCache : IDisposable
             for (var i = 0; i < colors.Length; i++) target[i] = colors[i].ToRaylib();
         }
         RaylibApi.UploadMesh(ref mesh, false);
+        GpuUploads.Add();
         return mesh;
     }
 

@@ -90,6 +90,7 @@ internal sealed unsafe class FontFace : IDisposable
             pixels[p + 3] = grown[i];
         }
         var texture = RaylibApi.LoadTextureFromImage(image);
+        Rendering.GpuUploads.Add();
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;

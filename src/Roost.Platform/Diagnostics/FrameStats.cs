@@ -26,7 +26,10 @@ public sealed class FrameStats
     private readonly int[] _collectionsLast = new int[GC.MaxGeneration + 1];
     private readonly Spike[] _spikes = new Spike[SpikeCapacity];
     private int _spikeCount;
+    private int _spikesCompiling, _spikesUploading, _spikesMaking, _spikesCollecting, _spikesCaused;
     private long _madeLast = -1;
+    private long _uploadedLast = -1;
+    private long _compiledLast = -1;
     private double _spikeBaseline;
 
     /// <summary>A frame slower than this many times the recent median is kept as a spike with what happened in it.</summary>
@@ -34,8 +37,12 @@ public sealed class FrameStats
 
     private const int SpikeCapacity = 48;
 
-    /// <summary>A slow frame: its number, time, the median of the frames before it, its phase times, what it allocated, made and collected.</summary>
-    public readonly record struct Spike(int Frame, double Milliseconds, double Median, PhaseTimes Phases, long AllocatedBytes, long Made, int Collected);
+    /// <summary>
+    /// A slow frame: its number, time, the median of the frames before it, its phase times, what it allocated,
+    /// made and collected, what it sent to the GPU for the first time (meshes, textures) and how many methods
+    /// were compiled on its thread (code run for the first time).
+    /// </summary>
+    public readonly record struct Spike(int Frame, double Milliseconds, double Median, PhaseTimes Phases, long AllocatedBytes, long Made, int Collected, long Uploaded = 0, long Compiled = 0);
 
     /// <summary>The phase times of one frame (milliseconds), kept without an array.</summary>
     public readonly record struct PhaseTimes(double Step, double Physics, double Navigation, double Scene, double Interface, double Present);
@@ -77,7 +84,8 @@ public sealed class FrameStats
 
     /// <summary>Records a frame that took <paramref name="milliseconds"/>, with its counters and the profile's phase times (then cleared).</summary>
     /// <param name="made">The running count of things the frame's scene has made (components), to tell a frame that built something.</param>
-    public void Record(double milliseconds, FrameCounters counters, FrameProfile? profile = null, long made = -1)
+    /// <param name="uploaded">The running count of meshes and textures sent to the GPU, to tell a frame that uploaded something.</param>
+    public void Record(double milliseconds, FrameCounters counters, FrameProfile? profile = null, long made = -1, long uploaded = -1)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collected = 0;
@@ -87,8 +95,9 @@ public sealed class FrameStats
             if (count != _collectionsLast[g]) collected = g + 1;
             _collectionsLast[g] = count;
         }
-        var madeNow = _madeLast < 0 || made < 0 ? 0 : made - _madeLast;
-        _madeLast = made;
+        var madeNow = Delta(ref _madeLast, made);
+        var uploadedNow = Delta(ref _uploadedLast, uploaded);
+        var compiledNow = Delta(ref _compiledLast, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
         LastAllocatedBytes = Frames == 0 ? 0 : allocated - _allocatedLast;
         _allocatedLast = allocated;
         Frames++;
@@ -108,14 +117,16 @@ public sealed class FrameStats
         if (_spikeBaseline <= 0 || Frames % RecentCount == 0 || milliseconds > SpikeFactor * _spikeBaseline) _spikeBaseline = MedianBefore();
         if (_spikeBaseline > 0 && milliseconds > SpikeFactor * _spikeBaseline)
         {
-            // Kept: the slowest ones, against the recent median; a full list gives up its mildest for a worse one.
+            // Kept: the slowest ones against the recent median, those the game caused first; a full list gives up
+            // its mildest for a worse one.
             var slot = _spikeCount < SpikeCapacity ? _spikeCount : MildestSpike();
             if (slot >= 0)
             {
                 var phases = profile is null ? default : new PhaseTimes(profile.Milliseconds(FramePhase.Step), profile.Milliseconds(FramePhase.Physics),
                     profile.Milliseconds(FramePhase.Navigation), profile.Milliseconds(FramePhase.Scene), profile.Milliseconds(FramePhase.Interface), profile.Milliseconds(FramePhase.Present));
-                var spike = new Spike(Frames, milliseconds, _spikeBaseline, phases, LastAllocatedBytes, madeNow, collected);
-                if (_spikeCount < SpikeCapacity || spike.Milliseconds / spike.Median > Factor(_spikes[slot])) _spikes[slot] = spike;
+                var spike = new Spike(Frames, milliseconds, _spikeBaseline, phases, LastAllocatedBytes, madeNow, collected, uploadedNow, compiledNow);
+                if (_spikeCount < SpikeCapacity || Rank(spike) > Rank(_spikes[slot])) _spikes[slot] = spike;
+                Tally(spike);
             }
             _spikeCount++;
         }
@@ -128,6 +139,14 @@ public sealed class FrameStats
         if (profile is null) return;
         for (var i = 0; i < _phaseTotals.Length; i++) _phaseTotals[i] += profile.Milliseconds((FramePhase)i);
         profile.Clear();
+    }
+
+    // The change of a running count since the last frame (none for the first frame or a count not given).
+    private static long Delta(ref long last, long now)
+    {
+        var delta = last < 0 || now < 0 ? 0 : now - last;
+        last = now;
+        return delta;
     }
 
     private void MarkStart(long allocated)
@@ -169,12 +188,27 @@ public sealed class FrameStats
 
     private static double Factor(in Spike s) => s.Milliseconds / Math.Max(1e-9, s.Median);
 
+    /// <summary>Whether the frame did something of its own that a frame of steady play does not: code run for the first time, an upload, a build or a collection.</summary>
+    public static bool HasCause(in Spike s) => s.Compiled > 0 || s.Uploaded > 0 || s.Made > 0 || s.Collected > 0;
+
+    // A slow frame the game caused is kept before any the machine caused (the rasteriser held up by other work).
+    private static double Rank(in Spike s) => Factor(s) + (HasCause(s) ? 1e6 : 0);
+
+    private void Tally(in Spike s)
+    {
+        if (s.Compiled > 0) _spikesCompiling++;
+        if (s.Uploaded > 0) _spikesUploading++;
+        if (s.Made > 0) _spikesMaking++;
+        if (s.Collected > 0) _spikesCollecting++;
+        if (HasCause(s)) _spikesCaused++;
+    }
+
     private int MildestSpike()
     {
         var mildest = 0;
         for (var i = 1; i < SpikeCapacity; i++)
         {
-            if (Factor(_spikes[i]) < Factor(_spikes[mildest])) mildest = i;
+            if (Rank(_spikes[i]) < Rank(_spikes[mildest])) mildest = i;
         }
         return mildest;
     }
@@ -204,9 +238,11 @@ public sealed class FrameStats
         {
             var p = s.Phases;
             yield return string.Create(c,
-                $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({s.Milliseconds / Math.Max(1e-9, s.Median):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
+                $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({s.Milliseconds / Math.Max(1e-9, s.Median):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made, {s.Uploaded} uploads, {s.Compiled} methods compiled{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
         }
         if (_spikeCount > SpikeCapacity) yield return string.Create(c, $"spike: {_spikeCount - SpikeCapacity} milder ones not listed");
+        if (_spikeCount > 0)
+            yield return string.Create(c, $"spikes: {_spikeCount} in all; {_spikesCaused} did something of their own ({_spikesCompiling} compiled code, {_spikesUploading} uploaded, {_spikesMaking} made components, {_spikesCollecting} collected), {_spikeCount - _spikesCaused} only drew or waited longer");
     }
 
     /// <summary>The slowest of the last frames.</summary>

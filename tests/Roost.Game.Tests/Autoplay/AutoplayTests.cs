@@ -52,11 +52,11 @@ public class AutoplayTests
         foreach (var layer in stage.layers) layer.unlockable?.Unlock();
         var hero = game.player!;
         hero.MovePosition(stage.boss!.Node.Position + new Vector3(0f, 0f, -16f));
-        for (var i = 0; i < 3 * 60 && !hero.riding; i++) f.Frames();
-        Assert.True(hero.outside && hero.riding, session.Doing);
+        for (var i = 0; i < 3 * 60 && !hero.Riding; i++) f.Frames();
+        Assert.True(hero.Outside && hero.Riding, session.Doing);
 
         hero.Damageable!.CurrentHealth = (int)(hero.Damageable.Health * heroShare);
-        game.playerCreature!.Damageable!.CurrentHealth = (int)(game.playerCreature.Damageable.Health * dragonShare);
+        game.PlayerCreature!.Damageable!.CurrentHealth = (int)(game.PlayerCreature.Damageable.Health * dragonShare);
         f.Step(0.5f);
         Assert.Contains(doing, session.Doing, StringComparison.Ordinal);
         // What the player reads is on the screen: the hero's bar shows while he is wounded.

@@ -28,12 +28,12 @@ public class AutoplayToMarinaTests
         Assert.Equal(1, session.RunsFinished);
 
         // The restart as a person finds it: the player lets go, and the new run waits for a dragon to be chosen.
-        session.InControl = false;
+        session.HandBack();
         f.Frames(120);
         var scene = f.Scene;
         var game = GameManager.InstanceIn(scene)!;
         Assert.True(DragonSelectionPopup.InstanceIn(scene) is { IsVisible: true }, "the dragon choice is shown");
-        Assert.Equal(-1, game.playerDragonIndex);
+        Assert.Equal(-1, game.PlayerDragonIndex);
         Assert.False(game.IsReady);
         Assert.Equal(100f, IdleManager.InstanceIn(scene)!.MainCurrency!.Amount);
         var stage = StageManager.InstanceIn(scene)!.CurrentStage!;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Idle;
 using Roost.Game.Tests.Characters;
 using Roost.Platform.Scene;
@@ -29,7 +29,7 @@ internal sealed class BaseFixture
         Idle.upgrades.Add(Upgrade("worker_speed", ("default", 6f)));
         Idle.upgrades.Add(Upgrade("worker_capacity", ("eggs", 2f), ("meat", 2f), ("money", 2f)));
         Workers = Upgrade("workers");
-        Workers.maxLevel = 3;
+        Workers.MaxLevel = 3;
         Idle.upgrades.Add(Workers);
         idleObject.AddComponent(Idle);
 
@@ -41,7 +41,8 @@ internal sealed class BaseFixture
         Base.storeMoneyPosition = Point("Money drop", new Vector3(3f, 0f, -5.4f));
         Base.storeEggPosition = Point("Egg drop", new Vector3(-3f, 0f, -2f));
         (Hero, Dragon) = Characters.AddHeroAndDragon(new Vector3(0f, 0f, 0f));
-        Game.IsReady = ready;
+        if (ready) Game.MarkReady();
+        else Game.HoldUntilChosen();
         Step(2);
     }
 
@@ -65,7 +66,7 @@ internal sealed class BaseFixture
         var tower = TowerTemplates.Build(Scene, null, new TowerTemplates.TowerSettings(at, 1, "tower", RackCapacity: room));
         Base.towers.Add(tower);
         Step(2);
-        var resident = DragonTemplates.Build(Scene, null, Game.currentDragonTypes[1].id);
+        var resident = DragonTemplates.Build(Scene, null, Game.CurrentDragonTypes[1].id);
         Assert.True(tower.TryAssignDragon(resident));
         Scene.Destroy(resident.Object);
         Step(2);
@@ -77,7 +78,7 @@ internal sealed class BaseFixture
     {
         var upgrade = Scene.CreateObject(id).AddComponent(new UpgradeController { id = id, prefix = id });
         foreach (var (modifierId, value) in modifiers)
-            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, BaseModifier = value, ModifierIncrease = 0f }));
+            upgrade.modifiers.Add(upgrade.Object.AddComponent(new UpgradeModifierController { id = modifierId, upgrade = upgrade, baseModifier = value, modifierIncrease = 0f }));
         return upgrade;
     }
 

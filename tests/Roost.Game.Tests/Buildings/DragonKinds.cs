@@ -18,7 +18,7 @@ internal sealed class DragonKinds
         Game.player = hero.AddComponent(new PlayerController { insideFormation = formation });
         Formation = formation;
         Game.SetPlayerDragonType(Game.dragonTypes[0]);
-        Game.IsReady = true;
+        Game.MarkReady();
     }
 
     public GameManager Game { get; }

@@ -31,7 +31,7 @@ public class HatcheryTests
         public void Deliver(Carrier who, int eggs)
         {
             F.Enter(Store, who);
-            F.StepUntil(() => who.Eggs.Count == 0 || Hatchery.items.Count + Hatchery.stack!.Count >= eggs);
+            F.StepUntil(() => who.Eggs.Count == 0 || Hatchery.Items.Count + Hatchery.stack!.Count >= eggs);
             F.Exit(Store, who);
         }
 
@@ -42,7 +42,7 @@ public class HatcheryTests
     public void It_hatches_the_run_s_kinds_but_the_hero_s_own_each_row_in_its_kind_s_look()
     {
         using var s = new Setup();
-        Assert.Equal([s.Kinds[1], s.Kinds[2], s.Kinds[3]], s.Hatchery.dragonTypes);
+        Assert.Equal([s.Kinds[1], s.Kinds[2], s.Kinds[3]], s.Hatchery.DragonTypes);
         for (var row = 0; row < 3; row++)
         {
             for (var look = 0; look < 4; look++)
@@ -57,7 +57,7 @@ public class HatcheryTests
         var hero = s.F.Character("Hero");
         for (var i = 0; i < 3; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
         s.Deliver(hero, 3);
-        Assert.Equal(2, s.Hatchery.items.Count);
+        Assert.Equal(2, s.Hatchery.Items.Count);
         var stored = Assert.Single(s.Hatchery.stack!.Items);
         Assert.Equal(0.5f, stored.Node.LocalScale.X);
 
@@ -66,9 +66,9 @@ public class HatcheryTests
         s.F.Step(2);
 
         Assert.Empty(s.Hatchery.stack!.Items);
-        var moved = s.Hatchery.items.Find(item => item.resource == stored)!;
-        Assert.False(moved.ready);
-        Assert.InRange(moved.time, 0f, 0.05f);
+        var moved = s.Hatchery.Items.First(item => item.resource == stored);
+        Assert.False(moved.Ready);
+        Assert.InRange(moved.Time, 0f, 0.05f);
     }
 
     [Fact]
@@ -76,20 +76,20 @@ public class HatcheryTests
     {
         using var s = new Setup(timeout: 10f);
         var egg = s.Kinds.Egg(s.F, 2);
-        var bar = egg.Object.AddComponent(new ProgressBar { active = false });
+        var bar = egg.Object.AddComponent(new ProgressBar { Active = false });
         egg.progressBar = bar;
         s.Hatchery.AddToHatchery(egg, 1, 0, generate: false);
-        var item = s.Hatchery.items[0];
+        var item = s.Hatchery.Items[0];
 
-        s.F.StepUntil(() => item.time >= 9.99f);
-        while (item.time < 10f)
+        s.F.StepUntil(() => item.Time >= 9.99f);
+        while (item.Time < 10f)
         {
-            Assert.False(item.ready);
+            Assert.False(item.Ready);
             s.F.Step();
         }
-        Assert.True(item.ready);
-        Assert.NotNull(item.dragon);
-        Assert.False(bar.active);
+        Assert.True(item.Ready);
+        Assert.NotNull(item.Dragon);
+        Assert.False(bar.Active);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class HatcheryTests
         hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
         hero.Eggs.Push(s.Kinds.Egg(s.F, 1));
         s.Deliver(hero, 2);
-        Assert.Single(s.Hatchery.items);
+        Assert.Single(s.Hatchery.Items);
         s.F.StepSeconds(1f);
         Assert.Equal(1f, s.F.Eggs.Amount);
 
@@ -124,7 +124,7 @@ public class HatcheryTests
 
         Assert.Equal(2, hero.Eggs.Count);
         Assert.Same(own, hero.Eggs.Items[^1]);
-        Assert.Empty(s.Hatchery.items);
+        Assert.Empty(s.Hatchery.Items);
         Assert.Equal(0f, s.F.Eggs.Amount);
         Assert.False(s.Hatchery.TryAddEgg(own));
     }
@@ -137,7 +137,7 @@ public class HatcheryTests
         var hero = s.F.Character("Hero");
         for (var i = 0; i < 4; i++) hero.Eggs.Push(s.Kinds.Egg(s.F, 1 + i % 2));
         s.Deliver(hero, 4);
-        s.F.StepUntil(() => s.Hatchery.items.TrueForAll(item => item.ready));
+        s.F.StepUntil(() => s.Hatchery.Items.All(item => item.Ready));
         // Two dragons already follow.
         for (var i = 0; i < 2; i++) s.Hatchery.TryCollectCreature(out _);
         s.F.Enter(collect, hero);
@@ -145,7 +145,7 @@ public class HatcheryTests
         s.F.StepSeconds(4f);
 
         Assert.Equal(3, s.Kinds.Formation.numCharacters);
-        Assert.Single(s.Hatchery.items);
+        Assert.Single(s.Hatchery.Items);
         Assert.False(collect.TimerEnabled);
     }
 
@@ -155,10 +155,10 @@ public class HatcheryTests
         using var s = new Setup(slots: 1, timeout: 0.2f);
         s.Hatchery.AddToHatchery(s.Kinds.Egg(s.F, 1), 0, 0, generate: false);
         s.F.StepUntil(() => s.Hatchery.ItemReady());
-        s.F.Scene.Destroy(s.Hatchery.items[0].dragon!.Object);
+        s.F.Scene.Destroy(s.Hatchery.Items[0].Dragon!.Object);
         s.F.Step(2);
 
-        Assert.Empty(s.Hatchery.items);
+        Assert.Empty(s.Hatchery.Items);
         Assert.False(s.Hatchery.CanCollect());
         Assert.Equal(0, s.Hatchery.FindEmptyPositionIndex(0));
     }
@@ -168,7 +168,7 @@ public class HatcheryTests
     {
         using var s = new Setup(timeout: 10f);
         var upgrade = s.F.Scene.CreateObject("Hatch time").AddComponent(new UpgradeController { id = "hatch_time" });
-        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, BaseModifier = 10f, ModifierIncrease = -4f, minModifier = 1f });
+        var modifier = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, baseModifier = 10f, modifierIncrease = -4f, minModifier = 1f });
         upgrade.modifiers.Add(modifier);
         s.Hatchery.timeoutModifier = modifier;
         s.Hatchery.Enabled = false;
@@ -176,12 +176,12 @@ public class HatcheryTests
         s.F.Step();
         s.Hatchery.AddToHatchery(s.Kinds.Egg(s.F, 1), 0, 0, generate: false);
         s.F.StepSeconds(7f);
-        Assert.False(s.Hatchery.items[0].ready);
+        Assert.False(s.Hatchery.Items[0].Ready);
 
         upgrade.LevelUp();
         s.F.Step(2);
 
         Assert.Equal(6f, s.Hatchery.timeout);
-        Assert.True(s.Hatchery.items[0].ready);
+        Assert.True(s.Hatchery.Items[0].Ready);
     }
 }

@@ -20,7 +20,7 @@ public class NestTests
         var (f, kinds, nest, pad) = Nest();
         using var _ = f;
         Assert.True(nest.HasEgg());
-        Assert.Same(kinds[1], nest.dragonData);
+        Assert.Same(kinds[1], nest.DragonData);
 
         // A minute uncollected: no time is banked towards the next egg.
         f.StepSeconds(60f);
@@ -58,14 +58,14 @@ public class NestTests
     {
         var (f, kinds, nest, _) = Nest();
         using var __ = f;
-        var before = nest.egg;
+        var before = nest.Egg;
 
         kinds.Game.SetPlayerDragonType(kinds[2]);
         f.Step();
 
-        Assert.Same(kinds.Game.currentDragonTypes[1], nest.dragonData);
-        Assert.NotSame(before, nest.egg);
-        Assert.Same(nest.dragonData, ((Roost.Game.Resources.EggController)nest.egg!).dragonData);
+        Assert.Same(kinds.Game.CurrentDragonTypes[1], nest.DragonData);
+        Assert.NotSame(before, nest.Egg);
+        Assert.Same(nest.DragonData, ((Roost.Game.Resources.EggController)nest.Egg!).dragonData);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public class PlayerBaseTests
         var f = new BaseFixture();
 
         Assert.False(f.Base.Outside);
-        Assert.False(f.Hero.outside);
-        Assert.False(f.Hero.riding);
+        Assert.False(f.Hero.Outside);
+        Assert.False(f.Hero.Riding);
         Assert.Equal(1, f.Base.Switches);
         Assert.Equal(f.Hero.meatCapacity, f.Hero.MeatStack!.Size);
         Assert.False(f.Hero.Damageable!.IsTarget);
@@ -44,9 +44,9 @@ public class PlayerBaseTests
         f.StepSeconds(0.4f);
 
         Assert.Empty(f.Scene.FindObjectsOfType<ResourceController>().FindAll(r => r.IsResourceType(ResourceType.Meat) && !r.Object.IsGone));
-        Assert.True(f.Hero.riding);
-        Assert.True(f.Hero.outside);
-        Assert.True(f.Dragon.outside);
+        Assert.True(f.Hero.Riding);
+        Assert.True(f.Hero.Outside);
+        Assert.True(f.Dragon.Outside);
         Assert.True(f.Hero.Damageable!.IsTarget);
         Assert.Equal(f.Hero.moneyCapacity, f.Hero.MoneyStack!.Size);
         f.StepSeconds(1f);
@@ -68,7 +68,7 @@ public class PlayerBaseTests
         Assert.False(f.Base.Outside);
         Assert.Equal(f.Hero.Damageable.Health, f.Hero.Damageable.CurrentHealth);
         Assert.Equal(f.Dragon.Damageable.Health, f.Dragon.Damageable.CurrentHealth);
-        Assert.False(f.Hero.riding);
+        Assert.False(f.Hero.Riding);
         Assert.Equal(3, f.Base.Switches);
     }
 

@@ -22,16 +22,16 @@ public class WorkerTests
     {
         var f = new BaseFixture();
         var house = House(f);
-        Assert.Null(house.meatWorker);
+        Assert.Null(house.MeatWorker);
         Assert.True(house.levels[0].Object.ActiveSelf);
 
         f.Workers.LevelUp();
-        Assert.Equal(WorkerType.Meat, house.meatWorker!.workerType);
-        Assert.Null(house.eggWorker);
+        Assert.Equal(WorkerType.Meat, house.MeatWorker!.workerType);
+        Assert.Null(house.EggWorker);
         f.Workers.LevelUp();
         f.Workers.LevelUp();
-        Assert.Equal(WorkerType.Egg, house.eggWorker!.workerType);
-        Assert.Equal(WorkerType.Money, house.moneyWorker!.workerType);
+        Assert.Equal(WorkerType.Egg, house.EggWorker!.workerType);
+        Assert.Equal(WorkerType.Money, house.MoneyWorker!.workerType);
         Assert.True(house.levels[3].Object.ActiveSelf);
         Assert.False(house.levels[0].Object.ActiveSelf);
     }
@@ -48,13 +48,13 @@ public class WorkerTests
 
         f.Workers.LevelUp();
         Assert.False(pad.TimerEnabled);
-        Assert.Null(house.meatWorker);
+        Assert.Null(house.MeatWorker);
         // A plot still for sale shows neither the hire pad nor the upgrades' pad, which would do nothing there.
         Assert.False(pad.Object.ActiveInHierarchy);
         Assert.False(upgrades.Object.ActiveInHierarchy);
 
         house.unlockable!.Unlock();
-        Assert.NotNull(house.meatWorker);
+        Assert.NotNull(house.MeatWorker);
         Assert.True(pad.TimerEnabled);
         Assert.True(pad.Object.ActiveInHierarchy);
         Assert.True(upgrades.Object.ActiveInHierarchy);
@@ -67,14 +67,14 @@ public class WorkerTests
         f.Workers.Level = 3;
         f.Workers.Validate();
         var house = House(f);
-        Assert.Null(house.meatWorker);
+        Assert.Null(house.MeatWorker);
 
-        f.Game.IsReady = true;
+        f.Game.MarkReady();
         f.Step(2);
 
-        Assert.NotNull(house.meatWorker);
-        Assert.NotNull(house.eggWorker);
-        Assert.NotNull(house.moneyWorker);
+        Assert.NotNull(house.MeatWorker);
+        Assert.NotNull(house.EggWorker);
+        Assert.NotNull(house.MoneyWorker);
     }
 
     [Fact]
@@ -86,11 +86,11 @@ public class WorkerTests
         var house = House(f);
         f.Workers.LevelUp();
         f.Step();
-        Assert.Equal(1, house.meatWorker!.MeatStack!.Size);
+        Assert.Equal(1, house.MeatWorker!.MeatStack!.Size);
 
         capacity.GetModifier("meat")!.BaseModifier = 4.7f;
-        Assert.Equal(4, house.meatWorker.MeatStack.Size);
-        Assert.Equal(6f, house.meatWorker.speed);
+        Assert.Equal(4, house.MeatWorker.MeatStack.Size);
+        Assert.Equal(6f, house.MeatWorker.speed);
     }
 
     [Fact]
@@ -111,9 +111,9 @@ public class WorkerTests
         var house = House(f);
         for (var i = 0; i < 3; i++) f.Workers.LevelUp();
 
-        f.StepUntil(() => tower.stack!.Count >= 2 && hatchery.items.Count >= 2 && f.Money.Amount >= 10f);
+        f.StepUntil(() => tower.stack!.Count >= 2 && hatchery.Items.Count >= 2 && f.Money.Amount >= 10f);
 
-        Assert.Equal(0, house.eggWorker!.EggStack!.Count);
+        Assert.Equal(0, house.EggWorker!.EggStack!.Count);
     }
 
     [Fact]
@@ -126,16 +126,16 @@ public class WorkerTests
         far.Node.Position = new Vector3(14f, 0f, -26f);
         var house = House(f);
         for (var i = 0; i < 3; i++) f.Workers.LevelUp();
-        var worker = house.moneyWorker!;
+        var worker = house.MoneyWorker!;
         f.StepSeconds(0.5f);
         var state = worker.GetState<WorkerCollectMoneyState>()!;
-        Assert.Same(near, state.target);
+        Assert.Same(near, state.Target);
 
         // Someone else picks the coin up; the pick-up goes back to its pool to be reused.
         near.Collect(f.Hero.Node);
         f.StepSeconds(1f);
 
-        Assert.Same(far, state.target);
+        Assert.Same(far, state.Target);
         var before = Vector3.Distance(worker.Node.Position, far.Node.Position);
         f.StepSeconds(0.5f);
         Assert.True(Vector3.Distance(worker.Node.Position, far.Node.Position) < before);
@@ -149,17 +149,17 @@ public class WorkerTests
         var far = f.Tower(new Vector3(-8f, 0f, -14f), room: 4);
         var house = House(f);
         f.Workers.LevelUp();
-        var worker = house.meatWorker!;
+        var worker = house.MeatWorker!;
         f.StepUntil(() => worker.MeatStack!.HasMaxItems());
         f.StepSeconds(1.1f);
         var state = worker.GetState<WorkerCollectMeatState>()!;
-        Assert.Same(far, state.target);
+        Assert.Same(far, state.Target);
 
         // Someone else fills the far tower's rack.
         while (!far.stack!.HasMaxItems()) far.stack.Push(ItemTemplates.Meat.Instantiate(f.Scene).GetComponent<ResourceController>()!);
         f.StepSeconds(1.1f);
 
-        Assert.Same(near, state.target);
+        Assert.Same(near, state.Target);
         f.StepUntil(() => near.stack!.Count > 0);
     }
 
@@ -172,19 +172,19 @@ public class WorkerTests
         var house = House(f);
         for (var i = 0; i < 2; i++) f.Workers.LevelUp();
         f.StepSeconds(1.5f);
-        var state = house.eggWorker!.GetState<WorkerCollectEggsState>()!;
-        Assert.Same(nests[2], state.target);
+        var state = house.EggWorker!.GetState<WorkerCollectEggsState>()!;
+        Assert.Same(nests[2], state.Target);
 
-        f.StepUntil(() => house.eggWorker.EggStack!.Count == 1);
+        f.StepUntil(() => house.EggWorker.EggStack!.Count == 1);
         // The two others are emptied by someone else: with half a load and no egg about it waits.
         nests[0].CollectEgg();
         nests[1].CollectEgg();
         f.StepSeconds(3f);
-        var at = house.eggWorker.Node.Position;
+        var at = house.EggWorker.Node.Position;
         f.StepSeconds(3f);
 
-        Assert.Equal(1, house.eggWorker.EggStack!.Count);
-        Assert.False(state.storing);
-        Assert.True(Vector3.Distance(at, house.eggWorker.Node.Position) < 0.5f);
+        Assert.Equal(1, house.EggWorker.EggStack!.Count);
+        Assert.False(state.Storing);
+        Assert.True(Vector3.Distance(at, house.EggWorker.Node.Position) < 0.5f);
     }
 }

@@ -18,7 +18,7 @@ public class CharacterBaseTests
         var fixture = new CharacterFixture();
         var obj = fixture.Scene.CreateObject("Walker", at);
         obj.AddComponent(new NavAgent { Radius = 0.4f, Acceleration = 40f });
-        obj.AddComponent(new DamageableController { health = 10 });
+        obj.AddComponent(new DamageableController { Health = 10 });
         var visual = fixture.Scene.CreateObject("Visual", obj.Node);
         var graph = new AnimatorController().AddParameter("Speed", AnimatorParameterKind.Float);
         graph.AddState("Idle", 1f);
@@ -45,7 +45,7 @@ public class CharacterBaseTests
             if (seconds is > 1f and < 1.5f)
             {
                 Assert.InRange(animator.GetFloat("Speed"), 0.9f, 1.05f);
-                var forward = walker.Character.Forward;
+                var forward = walker.FacingNode.Forward;
                 var angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, travel), -1f, 1f)) * MathUtil.Rad2Deg;
                 Assert.InRange(angle, 0f, 2f);
                 sawFullSpeed = true;
@@ -103,9 +103,9 @@ public class CharacterBaseTests
         var (fixture, walker, _) = Build(Vector3.Zero);
         walker.LookAt(new Vector3(1f, 3f, 0f));
         fixture.Step(1f);
-        Assert.Equal(1f, walker.Character.Forward.X, 0.01f);
+        Assert.Equal(1f, walker.FacingNode.Forward.X, 0.01f);
         walker.LookAt(new Vector3(0f, -4f, 0f));
         fixture.Step(0.5f);
-        Assert.Equal(1f, walker.Character.Forward.X, 0.01f);
+        Assert.Equal(1f, walker.FacingNode.Forward.X, 0.01f);
     }
 }

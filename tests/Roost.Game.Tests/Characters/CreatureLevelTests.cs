@@ -34,7 +34,7 @@ public class CreatureLevelTests
 
         visual.modifier = 2f;
         visual.Invalidate();
-        Assert.True(dragon.evolve);
+        Assert.True(dragon.EvolvePending);
         Assert.True(dragon.levels[0].Object.ActiveSelf);
         dragon.LevelUp();
         fixture.Step(3.3f);
@@ -43,12 +43,12 @@ public class CreatureLevelTests
         Assert.True(dragon.levels[2].Object.ActiveSelf);
         Assert.False(dragon.levels[0].Object.ActiveSelf);
         Assert.Same(dragon.mountPositions[2], body.Parent);
-        Assert.True(dragon.evolve);
+        Assert.True(dragon.EvolvePending);
         fixture.Step(0.6f);
-        Assert.False(dragon.evolve);
-        Assert.Equal(2, dragon.currentVisualLevel);
+        Assert.False(dragon.EvolvePending);
+        Assert.Equal(2, dragon.CurrentVisualLevel);
         Assert.True(fixture.Game.TryUnmountDragon(instant: true));
-        Assert.Same(hero.Character, body.Parent);
+        Assert.Same(hero.FacingNode, body.Parent);
     }
 
     [Fact]
@@ -57,14 +57,14 @@ public class CreatureLevelTests
         var (fixture, _, dragon, _, level) = Dragon();
         level.SetLevel(3);
         dragon.UpdateLevel(instant: false);
-        Assert.True(dragon.levelUp);
-        Assert.False(dragon.evolve);
+        Assert.True(dragon.LevelUpPending);
+        Assert.False(dragon.EvolvePending);
         dragon.LevelUp();
         fixture.Step(0.9f);
-        Assert.True(dragon.levelUp);
+        Assert.True(dragon.LevelUpPending);
         fixture.Step(0.2f);
-        Assert.False(dragon.levelUp);
-        Assert.Equal(3, dragon.currentLevel);
+        Assert.False(dragon.LevelUpPending);
+        Assert.Equal(3, dragon.CurrentLevel);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class CreatureLevelTests
     {
         var fixture = new CharacterFixture();
         var level = fixture.Scene.CreateObject("Level").AddComponent(new LevelController { level = 0 });
-        var upgrade = fixture.Scene.CreateObject("Upgrade").AddComponent(new UpgradeController { id = "dragon_fire", Level = 0 });
+        var upgrade = fixture.Scene.CreateObject("Upgrade").AddComponent(new UpgradeController { id = "dragon_fire", level = 0 });
         fixture.AddHero(Vector3.Zero);
         var dragon = DragonTemplates.Build(fixture.Scene, null, "fire");
         dragon.level = level;

@@ -44,8 +44,8 @@ public class FormationTests
             {
                 var local = new Vector3(-1.5f * (inRow - 1) * 0.5f + 1.5f * column, 0f, -1f - 1.5f * row);
                 var expected = target.TransformPoint(local);
-                Assert.True(Vector3.Distance(expected, members[index].targetPosition) < 1e-4f, $"member {index}");
-                Assert.True(Vector3.Distance(target.Forward, members[index].targetDirection) < 1e-5f);
+                Assert.True(Vector3.Distance(expected, members[index].TargetPosition) < 1e-4f, $"member {index}");
+                Assert.True(Vector3.Distance(target.Forward, members[index].TargetDirection) < 1e-5f);
             }
         }
         Assert.Equal(count, index);
@@ -60,7 +60,7 @@ public class FormationTests
         Assert.Equal(3, formation.numCharacters);
         members[2].Node.Position = new Vector3(7f, 0f, 7f);
         formation.RemoveCharacter(members[2]);
-        Assert.Null(members[2].formation);
+        Assert.Null(members[2].Formation);
         Assert.Null(members[2].Node.Parent);
         Assert.Equal(new Vector3(7f, 0f, 7f), members[2].Node.Position);
         Assert.Equal(2, formation.numCharacters);
@@ -83,13 +83,13 @@ public class FormationTests
     public void A_small_step_of_the_hero_leaves_the_anchor_target_where_it_was()
     {
         var (engine, anchor, hero, _) = Anchor();
-        var before = anchor.targetPosition;
+        var before = anchor.TargetPosition;
         hero.Position = new Vector3(0.9f, 0f, 0f);
         engine.Run(30);
-        Assert.Equal(before, anchor.targetPosition);
+        Assert.Equal(before, anchor.TargetPosition);
         hero.Position = new Vector3(1.1f, 0f, 0f);
         engine.Run(1);
-        Assert.Equal(new Vector3(1.1f, 0f, -2f), anchor.targetPosition);
+        Assert.Equal(new Vector3(1.1f, 0f, -2f), anchor.TargetPosition);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class FormationTests
     {
         var (engine, anchor, hero, _) = Anchor();
         engine.Log.WriteToConsole = false;
-        anchor.waitPosition = null;
+        anchor.ParkAt(null);
         anchor.Wait = true;
         for (var i = 0; i < 60; i++)
         {
@@ -154,7 +154,7 @@ public class FormationTests
         {
             var dragon = Content.Templates.DragonTemplates.Build(fixture.Scene, null, i == 0 ? "ice" : "storm");
             dragon.Node.Position = new Vector3(-10f + i, 0f, -12f);
-            formation.AddCharacter(dragon.follower!);
+            formation.AddCharacter(dragon.Follower!);
             others.Add(dragon);
         }
         hero.outsideFollower!.Wait = false;
@@ -163,9 +163,9 @@ public class FormationTests
         fixture.Step(6f);
         foreach (var dragon in others)
         {
-            var slot = dragon.follower!;
-            Assert.True(Vector3.Distance(slot.targetPosition, dragon.Node.Position) < 1f, $"{dragon.Object.Name} is {Vector3.Distance(slot.targetPosition, dragon.Node.Position)} from its slot");
-            Assert.True(Vector3.Dot(dragon.Character.Forward, slot.targetDirection) > 0.95f);
+            var slot = dragon.Follower!;
+            Assert.True(Vector3.Distance(slot.TargetPosition, dragon.Node.Position) < 1f, $"{dragon.Object.Name} is {Vector3.Distance(slot.TargetPosition, dragon.Node.Position)} from its slot");
+            Assert.True(Vector3.Dot(dragon.FacingNode.Forward, slot.TargetDirection) > 0.95f);
             Assert.IsType<CreatureFormationState>(dragon.StateMachine!.CurrentState);
         }
     }

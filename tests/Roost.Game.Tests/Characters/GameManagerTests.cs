@@ -11,25 +11,25 @@ public class GameManagerTests
     {
         var fixture = new CharacterFixture();
         var (hero, dragon) = fixture.AddHeroAndDragon(new Vector3(2f, 0f, 3f));
-        var body = hero.Character.Find(GameManager.BodyName)!;
+        var body = hero.FacingNode.Find(GameManager.BodyName)!;
 
         Assert.True(fixture.Game.TryMountDragon(instant: true));
-        Assert.True(hero.riding);
-        Assert.True(dragon.mount);
-        Assert.Same(hero.Character, dragon.Node.Parent);
+        Assert.True(hero.Riding);
+        Assert.True(dragon.IsMounted);
+        Assert.Same(hero.FacingNode, dragon.Node.Parent);
         Assert.Same(dragon.MountPosition, body.Parent);
         Assert.Equal(Vector3.Zero, body.LocalPosition);
-        Assert.Null(dragon.follower!.formation);
+        Assert.Null(dragon.Follower!.Formation);
         Assert.False(fixture.Game.TryMountDragon(instant: true));
         fixture.Frames(3);
         Assert.False(dragon.Agent!.Enabled);
         Assert.IsType<CreatureMountState>(dragon.StateMachine!.CurrentState);
 
         Assert.True(fixture.Game.TryUnmountDragon(instant: true));
-        Assert.False(hero.riding);
+        Assert.False(hero.Riding);
         Assert.Null(dragon.Node.Parent?.Object.GetComponent<PlayerController>());
-        Assert.Same(hero.Character, body.Parent);
-        Assert.Same(hero.outsideFormation, dragon.follower.formation);
+        Assert.Same(hero.FacingNode, body.Parent);
+        Assert.Same(hero.outsideFormation, dragon.Follower.Formation);
         Assert.False(fixture.Game.TryUnmountDragon(instant: true));
         fixture.Frames(3);
         Assert.True(dragon.Agent.Enabled);
@@ -42,7 +42,7 @@ public class GameManagerTests
         var fixture = new CharacterFixture();
         var hero = fixture.AddHero(new Vector3(1f, 0f, 1f));
         var spawn = fixture.Scene.CreateObject("Spawn", new Vector3(-4f, 0f, 2f));
-        fixture.Game.playerSpawnPosition = spawn.Node;
+        fixture.Game.SetSpawnPoint(spawn.Node);
         fixture.Frames(2);
         Assert.False(fixture.Game.IsReady);
         Assert.False(fixture.Game.TryMountDragon(instant: false));
@@ -69,14 +69,14 @@ public class GameManagerTests
         }
         fixture.Game.dragonTypes.AddRange(kinds);
         fixture.Game.SetPlayerDragonType(2);
-        Assert.Equal(["forest", "fire", "ice", "storm"], fixture.Game.currentDragonTypes.Select(d => d.id));
-        Assert.Same(dragons[2], fixture.Game.playerCreature);
+        Assert.Equal(["forest", "fire", "ice", "storm"], fixture.Game.CurrentDragonTypes.Select(d => d.id));
+        Assert.Same(dragons[2], fixture.Game.PlayerCreature);
         for (var i = 0; i < dragons.Count; i++)
         {
             Assert.Equal(i == 2, dragons[i].Object.ActiveSelf);
-            Assert.Equal(i == 2, dragons[i].follower!.formation is not null);
+            Assert.Equal(i == 2, dragons[i].Follower!.Formation is not null);
         }
         fixture.Game.SetPlayerDragonType(9);
-        Assert.Equal(2, fixture.Game.playerDragonIndex);
+        Assert.Equal(2, fixture.Game.PlayerDragonIndex);
     }
 }

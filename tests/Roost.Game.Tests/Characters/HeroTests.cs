@@ -36,16 +36,16 @@ public class HeroTests
         fixture.Frames();
         input.FeedPointer(new Vector2(370f, 700f), held: true);
         fixture.Step(1.5f);
-        Assert.True(hero.Character.Forward.X > 0.999f);
-        Assert.Equal(hero.Speed, hero.Mover!.Velocity.X, 0.3f);
+        Assert.True(hero.FacingNode.Forward.X > 0.999f);
+        Assert.Equal(hero.speed, hero.Mover!.Velocity.X, 0.3f);
         Assert.Equal(0f, hero.Mover.Velocity.Z, 0.05f);
         input.FeedPointer(new Vector2(370f, 700f), held: false);
         fixture.Frames();
         var at = hero.Node.Position;
-        var facing = hero.Character.Forward;
+        var facing = hero.FacingNode.Forward;
         fixture.Frames(10);
         Assert.True(Vector3.Distance(at, hero.Node.Position) < 0.02f);
-        Assert.True(Vector3.Distance(facing, hero.Character.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(facing, hero.FacingNode.Forward) < 1e-4f);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class HeroTests
         var fixture = new CharacterFixture();
         var (hero, _) = fixture.AddHeroAndDragon(new Vector3(4f, 0f, 4f));
         var spawn = fixture.Scene.CreateObject("Spawn", new Vector3(-3f, 0f, -3f));
-        fixture.Game.playerSpawnPosition = spawn.Node;
+        fixture.Game.SetSpawnPoint(spawn.Node);
         var carried = new List<ResourceController>();
         void Carry(ResourceStackController stack, int count, ResourceType type)
         {
@@ -164,8 +164,8 @@ public class HeroTests
         Assert.Equal(4, hero.MeatStack!.Count);
         Assert.All(carried.Where(i => i.resourceType == ResourceType.Meat), i => Assert.False(i.Object.IsGone));
         Assert.False(hero.Controllable);
-        Assert.False(hero.riding);
-        Assert.True(hero.Animation!.Object.GetComponent<RagdollController>()!.IsActive);
+        Assert.False(hero.Riding);
+        Assert.True(hero.animation!.Object.GetComponent<RagdollController>()!.IsActive);
         Assert.False(hero.MoneyCollector!.Enabled);
 
         // 2 s down, then the screen fades out (0.3 s) before he is put back, and in again before he may move.
@@ -175,8 +175,8 @@ public class HeroTests
         fixture.Step(0.6f);
         Assert.True(hero.Controllable);
         Assert.Equal(hero.Damageable.Health, hero.Damageable.CurrentHealth);
-        Assert.False(hero.Animation.Object.GetComponent<RagdollController>()!.IsActive);
-        Assert.True(hero.Animation.Animator!.Enabled);
+        Assert.False(hero.animation.Object.GetComponent<RagdollController>()!.IsActive);
+        Assert.True(hero.animation.animator!.Enabled);
         Assert.True(hero.MoneyCollector.Enabled);
         Assert.True(hero.EggCollector!.Enabled);
         Assert.IsType<PlayerIdleState>(hero.StateMachine!.CurrentState);
@@ -208,7 +208,7 @@ public class HeroTests
         eggs.Invalidate();
         Assert.Equal((6, 9), (hero.EggStack!.Size, hero.MeatStack!.Size));
         Assert.NotEqual(12, hero.MoneyStack!.Size);
-        hero.outside = true;
+        hero.SetOutside(true);
         hero.UpdateStackCapacity();
         Assert.Equal(12, hero.MoneyStack.Size);
     }

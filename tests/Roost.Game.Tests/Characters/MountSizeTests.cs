@@ -34,8 +34,8 @@ public class MountSizeTests
 
         Assert.True(game.TryMountDragon(instant: true));
         f.Frames(2);
-        var body = hero.Character.Find(GameManager.BodyName) ?? dragon.MountPosition!.Find(GameManager.BodyName)!;
-        var mountLength = Extent(dragon.Object, dragon.Character.Forward, body);
+        var body = hero.FacingNode.Find(GameManager.BodyName) ?? dragon.MountPosition!.Find(GameManager.BodyName)!;
+        var mountLength = Extent(dragon.Object, dragon.FacingNode.Forward, body);
 
         Assert.True(mountLength >= 1.25f * standing, $"level {visualLevel}: a {mountLength:0.00} long mount under a {standing:0.00} tall rider");
         var feet = body.Position.Y - hero.Node.Position.Y;

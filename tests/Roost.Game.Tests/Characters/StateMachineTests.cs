@@ -27,7 +27,7 @@ public class StateMachineTests
     {
         var engine = TestEngine.Create();
         var obj = engine.Scene.CreateObject("Character");
-        var machine = obj.AddComponent(new StateMachine { m_StateTransition = new StateTransition { enterDelay = enterDelay } });
+        var machine = obj.AddComponent(new StateMachine { StateTransition = new StateTransition { enterDelay = enterDelay } });
         var log = new Log();
         machine.GetState<A>().log = log;
         machine.GetState<B>().log = log;

@@ -18,15 +18,15 @@ public class BulletSizeTests
     {
         using var run = new MainRun();
         run.StartWithFirstDragon();
-        var dragon = run.Game.playerCreature!;
+        var dragon = run.Game.PlayerCreature!;
         var upgrade = dragon.upgrade!;
-        var target = run.Fixture.Add("Dummy", new DamageableController { health = 1_000_000 }, dragon.Node.Position + new Vector3(0f, 0f, 6f));
+        var target = run.Fixture.Add("Dummy", new DamageableController { Health = 1_000_000 }, dragon.Node.Position + new Vector3(0f, 0f, 6f));
         var camera = Camera.Main!;
         var sizes = new List<(int Level, float Min, float Max)>();
 
         while (true)
         {
-            var spawner = dragon.fighter!.attack!.Object.GetComponent<ProjectileBulletSpawner>()!;
+            var spawner = dragon.Fighter!.attack!.Object.GetComponent<ProjectileBulletSpawner>()!;
             var (min, max) = (float.MaxValue, 0f);
             // Enough volleys that every pooled copy is reused several times.
             for (var volley = 0; volley < 8; volley++)
@@ -51,7 +51,7 @@ public class BulletSizeTests
             run.Step(4.5f);
         }
 
-        Assert.Equal(upgrade.maxLevel + 1, sizes.Count);
+        Assert.Equal(upgrade.MaxLevel + 1, sizes.Count);
         Assert.All(sizes, s => Assert.True(s.Min >= MinPixels && s.Max <= MaxPixels, $"level {s.Level}: {s.Min:0.#} to {s.Max:0.#} px"));
     }
 

@@ -20,7 +20,7 @@ internal static class CombatRig
         var obj = f.Object(friendly ? "Friend" : "Foe", at);
         obj.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         var body = CharacterSensing.Body(obj.Node, 0.4f, 1.8f);
-        var health = obj.AddComponent(new DamageableController { friendly = friendly, health = 20, bodyTrigger = body, bodyCollider = body.collider });
+        var health = obj.AddComponent(new DamageableController { IsFriendly = friendly, Health = 20, bodyTrigger = body, bodyCollider = body.collider });
         var (d, r) = CharacterSensing.Senses(obj.Node, detect, range);
         var fighter = obj.AddComponent(new FighterController { detectTrigger = d, rangeTrigger = r, detectRadius = detect, rangeRadius = range });
         var model = f.Object("Model", parent: obj.Node);
@@ -37,6 +37,6 @@ internal static class CombatRig
         var obj = f.Object("Target", at);
         obj.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         var body = CharacterSensing.Body(obj.Node, 0.4f, 1.8f);
-        return obj.AddComponent(new DamageableController { friendly = friendly, health = health, priority = priority, bodyTrigger = body, bodyCollider = body.collider });
+        return obj.AddComponent(new DamageableController { IsFriendly = friendly, Health = health, priority = priority, bodyTrigger = body, bodyCollider = body.collider });
     }
 }

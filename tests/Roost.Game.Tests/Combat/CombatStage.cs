@@ -1,11 +1,9 @@
 using System.Numerics;
 using Roost.Content.Data;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
-using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Platform.Navigation;
 using Roost.Platform.Templates;
@@ -32,7 +30,7 @@ internal sealed class CombatStage : SceneFixture
         Kinds = ContentRegistry.Of(Scene).Dragons();
         Game = new GameManager { IsReady = true };
         Game.dragonTypes.AddRange(Kinds);
-        Game.currentDragonTypes.AddRange(Kinds);
+        Game.PlayKindsWithoutChoice();
         Object("GameManager").AddComponent(Game);
         EnemyKinds = ContentRegistry.Of(Scene).Load<EnemyKinds>(Content.Data.EnemyKinds.File);
     }
@@ -98,8 +96,8 @@ internal sealed class CombatStage : SceneFixture
 
     public bool Deliver(TowerController tower)
     {
-        var index = Game.currentDragonTypes.IndexOf(tower.DragonData!);
-        var dragon = Hatchling(Kinds.ToList().IndexOf(Game.currentDragonTypes[index]), new Vector3(0f, 0f, -5f));
+        var index = Game.CurrentDragonTypes.ToList().IndexOf(tower.DragonData!);
+        var dragon = Hatchling(Kinds.ToList().IndexOf(Game.CurrentDragonTypes[index]), new Vector3(0f, 0f, -5f));
         var taken = tower.TryAssignDragon(dragon);
         Scene.Destroy(dragon.Object);
         return taken;

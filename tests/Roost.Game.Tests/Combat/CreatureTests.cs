@@ -2,7 +2,6 @@ using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
-using Roost.Game.Flow;
 using Roost.Game.Resources;
 
 namespace Roost.Game.Tests.Combat;
@@ -22,8 +21,8 @@ public sealed class CreatureTests : IDisposable
         _s.Game.dragons.Add(dragon);
         _s.BuildNavigation();
         _s.Game.SetPlayerDragonType(0);
-        hero.outside = true;
-        dragon.outside = true;
+        hero.SetOutside(true);
+        dragon.SetOutside(true);
         _s.Frames(2);
         return (hero, dragon);
     }
@@ -37,7 +36,7 @@ public sealed class CreatureTests : IDisposable
         Assert.True(oldModel.Object.ActiveSelf);
         dragon.upgrade!.LevelUp();
         dragon.upgrade.LevelUp();
-        Assert.True(dragon.evolve);
+        Assert.True(dragon.EvolvePending);
         _s.Step(1f);
         Assert.True(dragon.evolveFx!.IsPlaying);
         Assert.True(_s.Game.TryMountDragon(instant: true));
@@ -51,14 +50,14 @@ public sealed class CreatureTests : IDisposable
         Assert.False(oldModel.Object.ActiveSelf);
         Assert.Same(dragon.mountPositions[1], body.Parent);
         Assert.True(body.Object.ActiveInHierarchy, "the rider stays visible");
-        Assert.True(dragon.evolve);
+        Assert.True(dragon.EvolvePending);
         _s.Step(0.6f);
-        Assert.False(dragon.evolve);
-        Assert.Equal(1, dragon.currentVisualLevel);
-        Assert.Same(dragon.attacks[1], dragon.fighter!.attack);
+        Assert.False(dragon.EvolvePending);
+        Assert.Equal(1, dragon.CurrentVisualLevel);
+        Assert.Same(dragon.attacks[1], dragon.Fighter!.attack);
 
         Assert.True(_s.Game.TryUnmountDragon(instant: true));
-        Assert.Same(hero.Character, body.Parent);
+        Assert.Same(hero.FacingNode, body.Parent);
     }
 
     [Fact]
@@ -68,8 +67,8 @@ public sealed class CreatureTests : IDisposable
         _s.BuildNavigation();
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 8f));
         _s.Step(0.5f);
-        Assert.Same(hero.Damageable, goblin.fighter!.CurrentVisibleTarget);
-        Assert.Equal(hero.Speed * goblin.attackPlayerSpeedPercent, goblin.Agent!.Speed, 3);
+        Assert.Same(hero.Damageable, goblin.Fighter!.CurrentVisibleTarget);
+        Assert.Equal(hero.speed * goblin.attackPlayerSpeedPercent, goblin.Agent!.Speed, 3);
         var hits = 0;
         goblin.CurrentAttack!.OnWillAttack += (_, _) => hits++;
         var health = hero.Damageable!.CurrentHealth;
@@ -85,7 +84,7 @@ public sealed class CreatureTests : IDisposable
         _s.BuildNavigation();
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(0f, 0f, 1.5f));
         _s.Step(0.5f);
-        Assert.Same(hero.Damageable, goblin.fighter!.CurrentVisibleTarget);
+        Assert.Same(hero.Damageable, goblin.Fighter!.CurrentVisibleTarget);
 
         // Inside his base he is no target; he crosses it and comes out by the far gate.
         hero.Damageable!.IsTarget = false;
@@ -94,7 +93,7 @@ public sealed class CreatureTests : IDisposable
         hero.Damageable.IsTarget = true;
         var health = hero.Damageable.CurrentHealth;
         _s.Step(3f);
-        Assert.Null(goblin.fighter.CurrentVisibleTarget);
+        Assert.Null(goblin.Fighter.CurrentVisibleTarget);
         Assert.IsNotType<CreatureAttackState>(goblin.StateMachine!.CurrentState);
         Assert.True(Vector3.Distance(goblin.Node.Position, new Vector3(0f, 0f, 1.5f)) < 2f, "the goblin stays where it was");
         Assert.Equal(health, hero.Damageable.CurrentHealth);
@@ -105,13 +104,13 @@ public sealed class CreatureTests : IDisposable
     {
         var (_, dragon) = HeroAndDragon(Vector3.Zero);
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(3f, 0f, 0f));
-        goblin.agentEnabled = false;
+        goblin.SwitchAgentOff();
         goblin.Damageable!.Invulnerable = true;
         _s.Step(0.3f);
         var attack = (AttackRangedController)dragon.CurrentAttack!;
         attack.CancelAttack();
         Assert.True(attack.Attack());
-        dragon.fighter!.animation!.SpawnProjectiles();
+        ((FighterAnimationController)dragon.Fighter!.animation!).SpawnProjectiles();
         var spawner = (ProjectileBulletSpawner)attack.projectileSpawner!;
         Assert.Equal(1, spawner.HeldCount);
         dragon.Damageable!.Kill();
@@ -126,7 +125,7 @@ public sealed class CreatureTests : IDisposable
         var (hero, dragon) = HeroAndDragon(Vector3.Zero);
         dragon.MovePosition(new Vector3(8f, 0f, 0f));
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(12f, 0f, 0f));
-        goblin.agentEnabled = false;
+        goblin.SwitchAgentOff();
         _s.Frames(3);
         Assert.Equal(CreatureController.CatchUpSpeed, dragon.Agent!.Speed);
         Assert.IsNotType<CreatureAttackState>(dragon.StateMachine!.CurrentState);
@@ -134,7 +133,7 @@ public sealed class CreatureTests : IDisposable
         dragon.MovePosition(new Vector3(2f, 0f, 0f));
         goblin.MovePosition(new Vector3(6f, 0f, 0f));
         _s.Step(0.5f);
-        Assert.Equal(hero.Speed, dragon.Agent.Speed);
+        Assert.Equal(hero.speed, dragon.Agent.Speed);
         Assert.IsType<CreatureAttackState>(dragon.StateMachine.CurrentState);
     }
 
@@ -143,7 +142,7 @@ public sealed class CreatureTests : IDisposable
     {
         var (_, dragon) = HeroAndDragon(new Vector3(-10f, 0f, 0f));
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, new Vector3(10f, 0f, 0f));
-        goblin.agentEnabled = false;
+        goblin.SwitchAgentOff();
         _s.Frames(2);
         goblin.Damageable!.Damage(1000);
         goblin.Damageable.Damage(1000);

@@ -115,8 +115,8 @@ public sealed class FighterTests : IDisposable
         Settle();
         Assert.Null(rig.Fighter.CurrentVisibleTarget);
         Assert.False(rig.Fighter.CanAttack());
-        Assert.Empty(rig.Fighter.visibleTargets);
-        Assert.Empty(rig.Attack.availableTargets);
+        Assert.Empty(rig.Fighter.VisibleTargets);
+        Assert.Empty(rig.Attack.AvailableTargets);
         rig.Attack.Attack();
         rig.Animation.AttackHit();
         Assert.Equal(20, hero.CurrentHealth);

@@ -18,7 +18,7 @@ public sealed class ProjectileTests : IDisposable
     });
 
     private DamageableController Target(Vector3 at, int health = 10) =>
-        _f.Add("Target", new DamageableController { health = health }, at);
+        _f.Add("Target", new DamageableController { Health = health }, at);
 
     private ProjectileBulletSpawner Spawner(float speed)
     {

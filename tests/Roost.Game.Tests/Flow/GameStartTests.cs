@@ -27,11 +27,11 @@ public class GameStartTests
         Assert.True(run.Hero.Controllable);
         Assert.False(run.DragonPopup.IsVisible);
         var kinds = run.Game.dragonTypes;
-        Assert.Equal([kinds[2], kinds[0], kinds[1], kinds[3]], run.Game.currentDragonTypes);
-        var chosen = run.Game.playerCreature!;
+        Assert.Equal([kinds[2], kinds[0], kinds[1], kinds[3]], run.Game.CurrentDragonTypes);
+        var chosen = run.Game.PlayerCreature!;
         Assert.Same(kinds[2], chosen.Object.GetComponent<DragonController>()!.dragonData);
         Assert.True(chosen.Object.ActiveInHierarchy);
-        Assert.Contains(chosen.follower!, run.Hero.outsideFormation!.Characters);
+        Assert.Contains(chosen.Follower!, run.Hero.outsideFormation!.Characters);
         foreach (var other in run.Game.dragons)
         {
             if (other == chosen) continue;
@@ -64,8 +64,8 @@ public class GameStartTests
         Assert.Equal(5000f, second.Money.Amount);
         Assert.True(second.Game.IsReady);
         Assert.True(second.Hero.Controllable);
-        Assert.Same(second.Game.dragonTypes[1], second.Game.playerCreature!.Object.GetComponent<DragonController>()!.dragonData);
-        Assert.True(second.Game.playerCreature.Object.ActiveInHierarchy);
+        Assert.Same(second.Game.dragonTypes[1], second.Game.PlayerCreature!.Object.GetComponent<DragonController>()!.dragonData);
+        Assert.True(second.Game.PlayerCreature.Object.ActiveInHierarchy);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class GameStartTests
         run.Frames(3);
         Assert.Equal(asks, run.DragonPopup.IsVisible);
         Assert.Equal(!asks, run.Game.IsReady);
-        Assert.Equal(asks ? -1 : 2, run.Game.playerDragonIndex);
+        Assert.Equal(asks ? -1 : 2, run.Game.PlayerDragonIndex);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class GameStartTests
         run.Step(1f);
         var popup = PlayerUpgradePopup.InstanceIn(run.Fixture.Scene)!;
         popup.Show();
-        var upgrade = run.Game.playerCreature!.upgrade!;
+        var upgrade = run.Game.PlayerCreature!.upgrade!;
         Assert.Same(upgrade, popup.dragonUpgradeButton!.Upgrade);
         Assert.Equal("Lv 1 → 2", popup.dragonUpgradeButton.levelLabel!.Text);
         run.Money.SetAmount(1000f);

@@ -21,8 +21,8 @@ public class HeroDragonTests
         var spawn = run.Stages.CurrentStage!.PlayerSpawn!.Position;
         run.Hero.MovePosition(spawn + Meadow);
         run.Step(0.5f);
-        Assert.True(run.Hero.riding);
-        return (run, spawn, run.Game.playerCreature!);
+        Assert.True(run.Hero.Riding);
+        return (run, spawn, run.Game.PlayerCreature!);
     }
 
     [Theory]
@@ -37,7 +37,7 @@ public class HeroDragonTests
         run.Step(heroDies ? 4f : 6f);
 
         Assert.True(Vector3.Distance(spawn, run.Hero.Node.Position) < 0.5f);
-        Assert.False(run.Hero.riding);
+        Assert.False(run.Hero.Riding);
         for (var check = 0; check < 2; check++)
         {
             Assert.True(dragon.IsAlive);
@@ -54,14 +54,14 @@ public class HeroDragonTests
     {
         using var run = new MainRun();
         run.StartWithFirstDragon();
-        var dragon = run.Game.playerCreature!;
+        var dragon = run.Game.PlayerCreature!;
         dragon.Damageable!.Kill();
         run.Step(0.5f);
         Assert.False(dragon.IsAlive);
 
         run.Hero.MovePosition(run.Stages.CurrentStage!.PlayerSpawn!.Position + Meadow);
         run.Step(0.5f);
-        Assert.True(run.Hero.riding);
+        Assert.True(run.Hero.Riding);
         Assert.True(dragon.IsAlive);
         Assert.Equal(dragon.Damageable.Health, dragon.Damageable.CurrentHealth);
         Assert.IsType<CreatureMountState>(dragon.StateMachine!.CurrentState);
@@ -74,11 +74,11 @@ public class HeroDragonTests
         using var _ = run;
         dragon.Damageable!.Kill();
         run.Step(0.5f);
-        Assert.False(run.Hero.riding);
-        Assert.False(dragon.mount);
+        Assert.False(run.Hero.Riding);
+        Assert.False(dragon.IsMounted);
         Assert.True(run.Hero.IsAlive);
         Assert.True(run.Hero.Controllable);
-        Assert.NotNull(run.Hero.Character.Find(GameManager.BodyName));
+        Assert.NotNull(run.Hero.FacingNode.Find(GameManager.BodyName));
         Assert.False(dragon.IsAlive);
 
         run.Hero.MovePosition(spawn);
@@ -88,7 +88,7 @@ public class HeroDragonTests
 
         run.Hero.MovePosition(spawn + Meadow);
         run.Step(0.5f);
-        Assert.True(run.Hero.riding);
+        Assert.True(run.Hero.Riding);
         Assert.True(dragon.IsAlive);
     }
 }

@@ -11,7 +11,7 @@ public class PlayerDragonStrengthTests
     {
         using var run = new MainRun();
         run.StartWithFirstDragon();
-        var dragon = run.Game.playerCreature!;
+        var dragon = run.Game.PlayerCreature!;
         var upgrade = dragon.upgrade!;
         var health = upgrade.GetModifier(upgrade.id + "_health")!;
         var attack = upgrade.GetModifier(upgrade.id + "_attack")!;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Roost.Game.Battle;
 using Roost.Game.Buildings;
-using Roost.Game.Combat;
 using Roost.Game.Resources;
 using Roost.Game.Views;
 using Roost.Platform.UI;
@@ -35,7 +35,7 @@ public class RoadOfAnEggTests
 
         // An imp that walks up to the tower is shot and drops its money.
         var spawnerImp = stage.Object.GetComponentsInChildren<CreatureSpawnerController>().Find(s => s.Object.Name == "Meadow wanderers")!;
-        var imp = spawnerImp.creatures[0];
+        var imp = spawnerImp.Creatures[0];
         imp.MovePosition(tower.Node.Position + new Vector3(0f, 0f, 4f));
         var shotsBefore = tower.Shots;
         f.StepUntil(() => imp.IsRemoved || imp.Damageable is { IsDead: true }, Long, "the tower kills the imp");
@@ -106,11 +106,11 @@ public class RoadOfAnEggTests
         hero.MovePosition(nest.Node.Position);
         f.StepUntil(() => hero.EggStack!.Count == 1, 60 * 5, "the egg is picked up");
         Assert.True(playerBase.Outside);
-        Assert.True(hero.riding);
+        Assert.True(hero.Riding);
 
         // Into the base: off the dragon, and the egg into the hatchery.
         hero.MovePosition(playerBase.playerSpawnPosition!.Position);
-        f.StepUntil(() => !playerBase.Outside && !hero.riding, 60 * 3, "the hero is inside on foot");
+        f.StepUntil(() => !playerBase.Outside && !hero.Riding, 60 * 3, "the hero is inside on foot");
         var hatchery = playerBase.hatchery!;
         hero.MovePosition(hatchery.storeTrigger!.Node.Position);
         f.StepUntil(() => hero.EggStack!.Count == 0, 60 * 5, "the egg goes into a slot");

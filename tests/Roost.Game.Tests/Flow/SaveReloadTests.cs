@@ -12,10 +12,10 @@ public class SaveReloadTests
         var idle = IdleManager.InstanceIn(run.Fixture.Scene)!;
         idle.TryGetUpgrade("hero_speed", out var speed);
         idle.TryGetUpgrade("hero_eggs", out var bag);
-        var tower = stage.Object.GetComponentsInChildren<Roost.Game.Combat.TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
+        var tower = stage.Object.GetComponentsInChildren<Roost.Game.Battle.TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
         return new Dictionary<string, string>
         {
-            ["dragon"] = run.Game.playerDragonIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["dragon"] = run.Game.PlayerDragonIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["popup"] = run.DragonPopup.IsVisible.ToString(),
             ["money"] = run.Money.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["wall 1 left"] = stage.layers[1].unlockable!.CurrentTotalCost().ToString(System.Globalization.CultureInfo.InvariantCulture),

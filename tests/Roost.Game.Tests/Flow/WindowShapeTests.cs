@@ -1,5 +1,5 @@
 using System.Numerics;
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Platform.Cameras;
 using Roost.Platform.UI;
 

@@ -54,7 +54,7 @@ public class WorkerUpgradeTests
         run.Money.SetAmount(100_000f);
         for (var i = 0; i < 3; i++) hiring.Upgrade();
         run.Frames(2);
-        WorkerController[] workers = [house.meatWorker!, house.eggWorker!, house.moneyWorker!];
+        WorkerController[] workers = [house.MeatWorker!, house.EggWorker!, house.MoneyWorker!];
         var before = Array.ConvertAll(workers, Gear);
 
         Assert.True(idle.TryGetUpgrade(upgradeId, out var upgrade));

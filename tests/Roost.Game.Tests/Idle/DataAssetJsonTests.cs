@@ -62,10 +62,10 @@ public class DataAssetJsonTests
     public void A_price_curve_applies_to_an_upgrade()
     {
         using var f = new SceneFixture();
-        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { Level = 2 });
+        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { level = 2 });
         new PriceCurveData { basePrice = 100f, increaseMethod = IncreaseMethod.Percent, priceIncrease = 0.15f, maxLevel = 10 }.ApplyTo(upgrade);
         Assert.Equal(132f, upgrade.CurrentPrice);
-        Assert.Equal(10, upgrade.maxLevel);
+        Assert.Equal(10, upgrade.MaxLevel);
     }
 
     public static TheoryData<string> UpgradeFiles()

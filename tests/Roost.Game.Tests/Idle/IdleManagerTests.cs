@@ -17,7 +17,7 @@ public class IdleManagerTests
         idle.maxAnimationSpeedMultiplier = cap;
         idle.fastForwardSpeedMultiplier = 7f;
         idle.speedMultipliers = modifiers.Select(m => f.Scene.CreateObject("m").AddComponent(
-            new UpgradeModifierController { BaseModifier = m, ModifierIncrease = 0f })).ToArray();
+            new UpgradeModifierController { baseModifier = m, modifierIncrease = 0f })).ToArray();
         f.Frames();
         idle.FastForward = fastForward;
         Assert.Equal(expected, idle.CurrentSpeed, 4);

@@ -76,7 +76,7 @@ public class LevelControllerTests
         using var f = new SceneFixture();
         var obj = f.Scene.CreateObject("level");
         var l = obj.AddComponent(new LevelController());
-        var needed = obj.AddComponent(new LevelModifierController { level = l, BaseModifier = 100f, ModifierIncrease = 50f });
+        var needed = obj.AddComponent(new LevelModifierController { level = l, baseModifier = 100f, modifierIncrease = 50f });
         l.levelModifier = needed;
         l.modifiers.Add(needed);
         Assert.Equal(100f, l.CurrentLevelXp);

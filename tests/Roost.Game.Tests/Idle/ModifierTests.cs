@@ -15,15 +15,15 @@ public class ModifierTests
     public void Modifier_value_at_a_level(IncreaseMethod method, float b, float i, int level, float max, float min, float expected)
     {
         using var f = new SceneFixture();
-        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { Level = level });
+        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { level = level });
         var fromUpgrade = upgrade.Object.AddComponent(new UpgradeModifierController
         {
-            upgrade = upgrade, increaseMethod = method, BaseModifier = b, ModifierIncrease = i, MaxModifier = max, minModifier = min,
+            upgrade = upgrade, increaseMethod = method, baseModifier = b, modifierIncrease = i, maxModifier = max, minModifier = min,
         });
         var levels = f.Scene.CreateObject("l").AddComponent(new LevelController { level = level });
         var fromLevel = levels.Object.AddComponent(new LevelModifierController
         {
-            level = levels, increaseMethod = method, BaseModifier = b, ModifierIncrease = i, MaxModifier = max, minModifier = min,
+            level = levels, increaseMethod = method, baseModifier = b, modifierIncrease = i, maxModifier = max, minModifier = min,
         });
         Assert.Equal(expected, fromUpgrade.CurrentModifier, 4);
         Assert.Equal(expected, fromLevel.CurrentModifier, 4);
@@ -39,7 +39,7 @@ public class ModifierTests
         var s = f.Scene.CreateObject("s").AddComponent(new StaticModifierController { modifier = modifier, type = type });
         Assert.Equal(expected, s.Apply(value));
         Assert.Equal(modifier, s.GetModifierAtLevel(99));
-        var u = f.Scene.CreateObject("u").AddComponent(new UpgradeModifierController { type = type, BaseModifier = modifier, ModifierIncrease = 0f });
+        var u = f.Scene.CreateObject("u").AddComponent(new UpgradeModifierController { type = type, baseModifier = modifier, modifierIncrease = 0f });
         Assert.Equal(expected, u.Apply(value));
     }
 
@@ -47,8 +47,8 @@ public class ModifierTests
     public void A_locked_upgrade_modifier_leaves_the_value_unchanged()
     {
         using var f = new SceneFixture();
-        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { UnlockedSelf = false });
-        var m = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, unlocksWithUpgrade = true, BaseModifier = 3f });
+        var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController { unlocked = false });
+        var m = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, unlocksWithUpgrade = true, baseModifier = 3f });
         Assert.False(m.Unlocked);
         Assert.Equal(50f, m.Apply(50f));
         upgrade.UnlockedSelf = true;
@@ -60,10 +60,10 @@ public class ModifierTests
     public void A_relative_modifier_reads_the_own_level_of_an_inheriting_upgrade()
     {
         using var f = new SceneFixture();
-        var parent = f.Scene.CreateObject("p").AddComponent(new UpgradeController { Level = 4 });
-        var child = f.Scene.CreateObject("c").AddComponent(new UpgradeController { baseUpgrade = parent, inheritLevel = true, Level = 1 });
-        var relative = child.Object.AddComponent(new UpgradeModifierController { upgrade = child, useRelativeLevel = true, BaseModifier = 0f, ModifierIncrease = 1f });
-        var total = child.Object.AddComponent(new UpgradeModifierController { upgrade = child, BaseModifier = 0f, ModifierIncrease = 1f });
+        var parent = f.Scene.CreateObject("p").AddComponent(new UpgradeController { level = 4 });
+        var child = f.Scene.CreateObject("c").AddComponent(new UpgradeController { baseUpgrade = parent, inheritLevel = true, level = 1 });
+        var relative = child.Object.AddComponent(new UpgradeModifierController { upgrade = child, useRelativeLevel = true, baseModifier = 0f, modifierIncrease = 1f });
+        var total = child.Object.AddComponent(new UpgradeModifierController { upgrade = child, baseModifier = 0f, modifierIncrease = 1f });
         Assert.Equal(1f, relative.CurrentModifier);
         Assert.Equal(5f, total.CurrentModifier);
     }
@@ -74,7 +74,7 @@ public class ModifierTests
         using var f = new SceneFixture();
         var baseProduct = f.Scene.CreateObject("b").AddComponent(new ProductController { basePrice = 10f });
         var upgrade = f.Scene.CreateObject("u").AddComponent(new UpgradeController());
-        var discount = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, BaseModifier = 1f, ModifierIncrease = -0.1f, increaseMethod = IncreaseMethod.Percent });
+        var discount = upgrade.Object.AddComponent(new UpgradeModifierController { upgrade = upgrade, baseModifier = 1f, modifierIncrease = -0.1f, increaseMethod = IncreaseMethod.Percent });
         var fee = f.Scene.CreateObject("s").AddComponent(new StaticModifierController { modifier = 5f, type = ModifierType.Add });
         var product = f.Scene.CreateObject("p").AddComponent(new ProductController
         {

@@ -25,7 +25,7 @@ public class UpgradeTests
     public void Price_curves(IncreaseMethod method, float basePrice, float increase, int level, float expected)
     {
         using var f = new SceneFixture();
-        var u = Upgrade(f, new UpgradeController { increaseMethod = method, basePrice = basePrice, priceIncrease = increase, Level = level });
+        var u = Upgrade(f, new UpgradeController { increaseMethod = method, basePrice = basePrice, priceIncrease = increase, level = level });
         Assert.Equal(expected, u.CurrentPrice, 3);
         Assert.Equal(expected, u.GetPriceAtLevel(level), 3);
     }
@@ -36,8 +36,8 @@ public class UpgradeTests
         using var f = new SceneFixture();
         var money = f.AddCurrency(f.AddEntity("c"), new CurrencyData { id = "money" }, "money", 1e6f);
         f.AddIdleManager(money);
-        var parent = Upgrade(f, new UpgradeController { Level = 2 });
-        var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, inheritLevel = true, Level = 7, maxLevel = 5 });
+        var parent = Upgrade(f, new UpgradeController { level = 2 });
+        var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, inheritLevel = true, level = 7, maxLevel = 5 });
         Assert.Equal(5, child.CurrentLevel);
         Assert.Equal(5, child.CurrentRelativeLevel);
         Assert.False(child.CanUpgrade());
@@ -47,7 +47,7 @@ public class UpgradeTests
     public void A_value_written_from_an_invalidate_handler_is_validated_after_the_current_pass()
     {
         using var f = new SceneFixture();
-        var parent = Upgrade(f, new UpgradeController { Level = 0, basePrice = 10f, priceIncrease = 5f });
+        var parent = Upgrade(f, new UpgradeController { level = 0, basePrice = 10f, priceIncrease = 5f });
         var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, inheritLevel = true, basePrice = 100f, priceIncrease = 10f });
         // A handler that levels up once more on the first level, as a bonus rule might.
         parent.OnInvalidate += (_, _) => { if (parent.Level == 1) parent.Level = 2; };
@@ -77,7 +77,7 @@ public class UpgradeTests
     public void A_cap_of_zero_never_allows_a_level_up()
     {
         using var f = new SceneFixture();
-        var u = Upgrade(f, new UpgradeController { Level = 3, maxLevel = 0 });
+        var u = Upgrade(f, new UpgradeController { level = 3, maxLevel = 0 });
         Assert.Equal(3, u.CurrentLevel);
         Assert.False(u.CanLevelUp());
     }
@@ -91,7 +91,7 @@ public class UpgradeTests
     public void A_child_unlocks_at_its_parents_threshold(UnlockMethod method, int threshold, int parentLevel, bool unlocked)
     {
         using var f = new SceneFixture();
-        var parent = Upgrade(f, new UpgradeController { Level = 0, maxLevel = 5 });
+        var parent = Upgrade(f, new UpgradeController { level = 0, maxLevel = 5 });
         var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, unlocksAtBaseUpgradeLevelMethod = method, unlocksAtBaseUpgradeLevel = threshold });
         parent.Level = parentLevel;
         Assert.Equal(unlocked, child.Unlocked);
@@ -106,7 +106,7 @@ public class UpgradeTests
     public void A_child_can_inherit_its_base_price_from_the_parent(UpgradeController.InheritPriceMethod inherit, IncreaseMethod how, float by, float expectedBase)
     {
         using var f = new SceneFixture();
-        var parent = Upgrade(f, new UpgradeController { basePrice = 100f, increaseMethod = IncreaseMethod.Percent, priceIncrease = 0.15f, Level = 2 });
+        var parent = Upgrade(f, new UpgradeController { basePrice = 100f, increaseMethod = IncreaseMethod.Percent, priceIncrease = 0.15f, level = 2 });
         var child = Upgrade(f, new UpgradeController { baseUpgrade = parent, basePrice = 7f, inheritPriceMethod = inherit, baseUpgradeIncreaseMethod = how, baseUpgradeIncrease = by });
         Assert.Equal(expectedBase, child.CurrentBasePrice, 3);
     }
@@ -125,7 +125,7 @@ public class UpgradeTests
         });
         var speed = child.Object.AddComponent(new UpgradeModifierController
         {
-            upgrade = child, increaseMethod = IncreaseMethod.Value, BaseModifier = 1f, ModifierIncrease = 0.25f, unlocksWithUpgrade = true,
+            upgrade = child, increaseMethod = IncreaseMethod.Value, baseModifier = 1f, modifierIncrease = 0.25f, unlocksWithUpgrade = true,
         });
         child.modifiers.Add(speed);
         var reader = new List<float>();

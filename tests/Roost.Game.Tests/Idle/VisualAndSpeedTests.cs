@@ -42,7 +42,7 @@ public class VisualAndSpeedTests
     public void An_upgrade_visual_follows_purchases_saved_levels_and_changes_made_while_it_was_hidden()
     {
         using var f = new SceneFixture();
-        var upgrade = f.Scene.CreateObject("upgrade").AddComponent(new UpgradeController { Level = 4 });
+        var upgrade = f.Scene.CreateObject("upgrade").AddComponent(new UpgradeController { level = 4 });
         var holder = f.Scene.CreateObject("holder");
         var brazier = f.Scene.CreateObject("brazier", holder.Node);
         var visual = new VisualUpgradeController { upgrade = upgrade, minLevel = 4 };

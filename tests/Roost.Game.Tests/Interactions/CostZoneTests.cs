@@ -102,7 +102,7 @@ public class UpgradeCostZoneTests
         var entity = pay.Entity("speed zone");
         var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, Level = 0,
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { prefix = "speed_zone", upgrade = upgrade });
         pay.Frames();
@@ -126,7 +126,7 @@ public class UpgradeCostZoneTests
         var entity = pay.Entity("zone");
         var upgrade = entity.AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, Level = 2, maxLevel = 2,
+            id = "cap", prefix = "cap", currency = PayFixture.MoneyData, basePrice = 100f, level = 2, maxLevel = 2,
         });
         var zone = entity.AddComponent(new UpgradeCostProxyController { upgrade = upgrade });
         pay.Frames();
@@ -232,7 +232,7 @@ public class UpgradeCostZoneTests
         UpgradeCostProxyController? zone = null;
         void AddUpgrade() => upgrade = pay.Entity("upgrades").AddComponent(new Roost.Game.Idle.UpgradeController
         {
-            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, Level = 0,
+            id = "speed", prefix = "speed", currency = PayFixture.MoneyData, basePrice = 100f, priceIncrease = 50f, level = 0,
         });
         void AddZone() => zone = pay.Entity("speed zone").AddComponent(new UpgradeCostProxyController { prefix = "speed_zone" });
         if (upgradeFirst) { AddUpgrade(); AddZone(); }

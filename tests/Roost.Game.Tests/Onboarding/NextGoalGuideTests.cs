@@ -67,7 +67,7 @@ public class NextGoalGuideTests
         var pointed = guide.Pointed;
         Assert.NotNull(pointed);
         // The compass and the arrow show the same thing.
-        Assert.Same(pointed, OnboardingManager.InstanceIn(run.Fixture.Scene)!.target);
+        Assert.Same(pointed, OnboardingManager.InstanceIn(run.Fixture.Scene)!.Target);
         Assert.True(OnboardingManager.InstanceIn(run.Fixture.Scene)!.TryGetArrow(pointed, out _));
         switch (state)
         {
@@ -135,7 +135,7 @@ public class NextGoalGuideTests
         foreach (var tower in stage.playerBase!.towers) tower.stack!.Push(stage.playerBase.oven!.SpawnItem()!);
         var goal = stage.Object.GetComponent<StageGoals>()!.goals.First(g => g.kind == StageGoalKind.Upgrade && g.target == "dragon");
         BuyAllBefore(run, goal.id);
-        var upgrade = run.Game.playerCreature!.upgrade!;
+        var upgrade = run.Game.PlayerCreature!.upgrade!;
         run.Money.SetAmount(upgrade.CurrentPrice);
         var guide = Guide(run);
         guide.Refresh();
@@ -254,7 +254,7 @@ public class NextGoalGuideTests
                     break;
                 case StageGoalKind.Upgrade:
                     var upgrade = goal.target == "dragon"
-                        ? run.Game.playerCreature!.upgrade!
+                        ? run.Game.PlayerCreature!.upgrade!
                         : IdleManager.InstanceIn(run.Fixture.Scene)!.upgrades.Single(u => u.id == goal.target);
                     while (upgrade.CurrentLevel < goal.level)
                     {

@@ -47,7 +47,7 @@ public class OnboardingManagerTests
         // B's Exit asks for the next step while the move away from B runs: B is left once and C is not skipped.
         m.NextStep();
         Assert.Equal(["B.exit", "C.enter", "C.exit", "D.enter"], log);
-        Assert.Equal(3, m.currentStep);
+        Assert.Equal(3, m.CurrentStepIndex);
         log.Clear();
 
         f.Frames();
@@ -60,7 +60,7 @@ public class OnboardingManagerTests
         f.Frames(3);
         m.NextStep();
         Assert.Empty(log);
-        Assert.Equal(5, m.currentStep);
+        Assert.Equal(5, m.CurrentStepIndex);
         Assert.Null(m.CurrentStep);
     }
 
@@ -78,7 +78,7 @@ public class OnboardingManagerTests
         m.PrevStep();
         m.PrevStep();
         Assert.Equal(["A.enter", "A.exit", "B.enter", "B.exit", "A.enter", "A.exit", "A.enter"], log);
-        Assert.Equal(0, m.currentStep);
+        Assert.Equal(0, m.CurrentStepIndex);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class OnboardingManagerTests
         var compass = f.Object("Compass");
         var m = Manager(f, compass.Node);
         var target = f.Object("Target", new Vector3(0f, 0f, 20f));
-        m.target = target.Node;
+        m.SetTarget(target.Node);
         f.Frames();
         Assert.True(compass.ActiveSelf);
         target.SetActive(false);
@@ -146,7 +146,7 @@ public class OnboardingManagerTests
         Assert.False(compass.ActiveSelf);
 
         var bare = Manager(f);
-        bare.target = f.Object("Far", new Vector3(50f, 0f, 0f)).Node;
+        bare.SetTarget(f.Object("Far", new Vector3(50f, 0f, 0f)).Node);
         f.Frames();
         Assert.Null(bare.compass);
     }

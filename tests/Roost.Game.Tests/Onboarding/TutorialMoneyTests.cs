@@ -19,7 +19,7 @@ public class TutorialMoneyTests
 
         Assert.False(PickupGround.CanCollect(inside));
         Assert.False(run.Manager.Arrows.ContainsKey(inside.Node), run.Describe());
-        Assert.NotSame(inside.Node, run.Manager.target);
+        Assert.NotSame(inside.Node, run.Manager.Target);
         Assert.NotEqual("pick up", run.Current);
     }
 }

@@ -1,4 +1,4 @@
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
 using Roost.Platform.Scene;
@@ -55,7 +55,7 @@ public class TutorialPlayTests
             if (start == Start.MoneyDrainedWhileBuying && !drained && run.Current == "upgrade")
             {
                 // Spent in a pay zone on the way to the pad: the purchase is 30 coins out of reach again.
-                var drain = run.Money.Amount - (run.Game.playerCreature!.upgrade!.CurrentPrice - 30f);
+                var drain = run.Money.Amount - (run.Game.PlayerCreature!.upgrade!.CurrentPrice - 30f);
                 drained = run.Money.TryRemoveAmount(drain);
                 spent += drain;
             }
@@ -75,7 +75,7 @@ public class TutorialPlayTests
         Assert.True(run.Unshown.Count == 0, $"no arrow nor compass target in: {string.Join(", ", run.Unshown)}; {run.Describe()}");
         Assert.True(run.LongestHold.Seconds <= LongestStep, $"'{run.LongestHold.Step}' held {run.LongestHold.Seconds:0} s; {run.Describe()}");
         Assert.Equal(1, run.Fixture.Engine.Preferences.GetInt(OnboardingController.CompletePreference, 0));
-        Assert.Equal(1, run.Game.playerCreature!.upgrade!.CurrentLevel);
+        Assert.Equal(1, run.Game.PlayerCreature!.upgrade!.CurrentLevel);
         Assert.True(FirstTower(run).Unlocked, "tower 0 is manned");
         Assert.True(FirstTower(run).stack!.Count > 0, "tower 0's rack received meat");
         Assert.Equal(TutorialRun.Tags.Length, run.TagSaveDelay.Count);

@@ -62,7 +62,7 @@ internal sealed class TutorialRun : IDisposable
     /// <summary>Seconds from each tag's setting to its arrival in the save file.</summary>
     public Dictionary<string, float> TagSaveDelay { get; } = [];
 
-    public string Current => Manager.CurrentStep?.Name ?? (Manager.currentStep < 0 ? "(none)" : "(past the end)");
+    public string Current => Manager.CurrentStep?.Name ?? (Manager.CurrentStepIndex < 0 ? "(none)" : "(past the end)");
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed; true when it held.</summary>
     public bool RunUntil(Func<bool> done, float seconds)

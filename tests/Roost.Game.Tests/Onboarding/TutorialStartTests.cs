@@ -1,4 +1,4 @@
-using Roost.Game.Combat;
+using Roost.Game.Battle;
 using Roost.Game.Flow;
 using Roost.Game.Onboarding;
 
@@ -70,8 +70,8 @@ public class TutorialStartTests
         // A player who walks off instead of buying.
         run.Player.Enabled = false;
         Assert.False(run.RunUntil(() => run.Current != "upgrade", 10f), run.Describe());
-        Assert.Equal(2, run.Game.playerCreature!.level!.CurrentLevel);
-        Assert.Equal(0, run.Game.playerCreature.upgrade!.CurrentLevel);
+        Assert.Equal(2, run.Game.PlayerCreature!.level!.CurrentLevel);
+        Assert.Equal(0, run.Game.PlayerCreature.upgrade!.CurrentLevel);
         Assert.False(run.Manager.GetTag(OnboardingController.EvolveDragonTag));
     }
 }

@@ -350,7 +350,7 @@ public class SaveManagerTests
         using var f = new SceneFixture(threadedSaves: true);
         var entity = f.AddEntity("old");
         entity.RegenerateId();
-        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", entity.Id);
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", entity.id);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Roost.Game.Flow;
+using Roost.Game.Persistence.Util;
 using Roost.Game.Presentation;
 using Roost.Game.Services;
 using Roost.Platform;
@@ -163,6 +165,25 @@ public class PopupTests
         engine.Run(1);
         Assert.True(second.Object.IsGone);
         Assert.Same(popup, TestPopup.Instance);
+    }
+
+    [Fact]
+    public void The_run_finds_the_dragon_choice_by_its_screen_until_it_goes_and_never_a_duplicate()
+    {
+        var engine = TestEngine.Create();
+        var screens = engine.Scene.GetSystem<SceneInstances>();
+        var choice = engine.Scene.CreateObject("Choice").AddComponent(new DragonSelectionPopup { overlay = new CanvasGroup() });
+        engine.Run(1);
+        Assert.Same(choice, screens.Get<IDragonChoiceScreen>());
+
+        var second = engine.Scene.CreateObject("Second").AddComponent(new DragonSelectionPopup { overlay = new CanvasGroup() });
+        engine.Run(1);
+        Assert.True(second.Object.IsGone);
+        Assert.Same(choice, screens.Get<IDragonChoiceScreen>());
+
+        engine.Scene.Destroy(choice.Object);
+        engine.Run(1);
+        Assert.Null(screens.Get<IDragonChoiceScreen>());
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public class FeedbackManagerTests
     {
         using var f = new SceneFixture();
         var (audio, haptics) = Listen(f);
-        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { health = 30 });
+        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { Health = 30 });
         f.Frames();
 
         enemy.Damage(10);
@@ -134,7 +134,7 @@ public class FeedbackManagerTests
         Assert.Equal([HapticKind.LightImpact], haptics.Played);
 
         var hero = Hero(f);
-        var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { health = 10 });
+        var heroHealth = f.Scene.CreateObject("Body", hero.Node).AddComponent(new DamageableController { Health = 10 });
         f.Frames();
         heroHealth.Kill();
         Assert.Equal(HapticKind.Failure, haptics.Played[^1]);
@@ -145,7 +145,7 @@ public class FeedbackManagerTests
     {
         using var f = new SceneFixture();
         var (audio, _) = Listen(f);
-        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { health = 30 });
+        var enemy = f.AddEntity("enemy").Object.AddComponent(new DamageableController { Health = 30 });
         f.Frames();
 
         enemy.Kill();

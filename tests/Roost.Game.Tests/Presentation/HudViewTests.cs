@@ -45,7 +45,7 @@ public class HudViewTests
     {
         var (engine, money, view) = Counter(0f);
         Assert.Equal("0", view.label!.Text);
-        Assert.False(view.init);
+        Assert.False(view.Punches);
 
         money.AddAmount(5f);
         Assert.Equal("5", view.label.Text);

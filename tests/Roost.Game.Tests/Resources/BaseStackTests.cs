@@ -104,10 +104,10 @@ public class BaseStackTests
         stack.Pop();
 
         Assert.Equal(2, events.Count);
-        Assert.Equal([item], events[0].added);
-        Assert.Empty(events[0].removed);
-        Assert.Empty(events[1].added);
-        Assert.Equal([item], events[1].removed);
+        Assert.Equal([item], events[0].Added);
+        Assert.Empty(events[0].Removed);
+        Assert.Empty(events[1].Added);
+        Assert.Equal([item], events[1].Removed);
     }
 
     [Fact]

@@ -113,14 +113,14 @@ public class GatherTests
         var rock = Rock(f, new Vector3(0f, 0f, 1.8f));
         f.Frames(3);
         Assert.Contains(rock, hero.Object.GetComponent<GathererController>()!.Resources);
-        Assert.Equal("Gather", hero.Animation!.Animator!.CurrentState!.Name);
+        Assert.Equal("Gather", hero.animation!.animator!.CurrentState!.Name);
 
         // Three strikes of a 0.7 s swing, each half-way through.
         f.Step(0.7f * 2.5f);
         Assert.True(rock.IsDepleted);
         Assert.Equal(3, Pickups(f).Count);
         f.Frames(2);
-        Assert.NotEqual("Gather", hero.Animation.Animator.CurrentState!.Name);
+        Assert.NotEqual("Gather", hero.animation.animator.CurrentState!.Name);
     }
 
     private sealed class CollectBench : IDisposable

@@ -21,14 +21,14 @@ public class BaseSceneTests
         engine.RunFor(40f);
 
         var house = engine.Scene.FindObjectOfType<WorkersController>()!;
-        Assert.NotNull(house.meatWorker);
-        Assert.NotNull(house.eggWorker);
-        Assert.NotNull(house.moneyWorker);
+        Assert.NotNull(house.MeatWorker);
+        Assert.NotNull(house.EggWorker);
+        Assert.NotNull(house.MoneyWorker);
         Assert.True(money.Amount > start, "the money worker banked nothing");
         Assert.True(eggs.Amount > 0f, "no egg reached the hatchery");
         Assert.True(engine.Scene.FindObjectOfType<HatcheryController>()!.ItemReady(), "no dragon hatched");
         var tower = engine.Scene.FindObjectOfType<PlayerBaseController>()!.towers[0];
         Assert.True(tower.stack!.Count > 0, "no meat reached the tower");
-        Assert.False(GameManager.Instance!.player!.outside);
+        Assert.False(GameManager.Instance!.player!.Outside);
     }
 }

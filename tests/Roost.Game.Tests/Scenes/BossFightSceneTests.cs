@@ -25,7 +25,7 @@ public sealed class BossFightSceneTests
         f.StepUntil(() => bar.content.Object.ActiveInHierarchy, 60 * 30, "the bar showing while the hero rides at the boss");
         var boss = StageManager.InstanceIn(f.Scene)!.CurrentStage!.boss!;
         var hero = GameManager.InstanceIn(f.Scene)!.player!;
-        Assert.True(hero.outside);
+        Assert.True(hero.Outside);
         Assert.Same(boss, bar.Boss);
         var title = ContentRegistry.Of(f.Scene).Load<EnemyKinds>(EnemyKinds.File).Get("boss").title;
         Assert.Equal(title, bar.nameLabel!.Text);

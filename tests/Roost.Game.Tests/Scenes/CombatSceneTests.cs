@@ -1,4 +1,5 @@
 using Roost.Content.Scenes;
+using Roost.Game.Battle;
 using Roost.Game.Combat;
 using Roost.Game.Resources;
 

@@ -17,15 +17,15 @@ public class PlaygroundSceneTests
         fixture.Frames(2);
         var game = GameManager.InstanceIn(fixture.Scene)!;
         var hero = game.player!;
-        var dragon = game.playerCreature!;
-        Assert.False(hero.riding);
+        var dragon = game.PlayerCreature!;
+        Assert.False(hero.Riding);
         Assert.True(hero.Controllable);
         Assert.True(Vector3.Distance(hero.Node.Position, dragon.Node.Position) < 3f);
         var money = hero.MoneyStack!.Count;
 
         // North through the gap in the kerb, out onto the lawn where money lies.
         fixture.Input.State.FeedKey(Key.Up, held: true);
-        fixture.StepUntil(() => hero.riding, 600, "the hero to mount his dragon");
+        fixture.StepUntil(() => hero.Riding, 600, "the hero to mount his dragon");
         Assert.True(hero.Node.Position.Z > PlaygroundScene.BaseCentre.Z + PlaygroundScene.BaseSize.Y * 0.5f - 1f);
         fixture.StepUntil(() => hero.Node.Position.Z > 2.5f, 600, "the hero to reach the money");
         fixture.Input.State.FeedKey(Key.Up, held: false);
@@ -34,7 +34,7 @@ public class PlaygroundSceneTests
         Assert.IsType<CreatureMountState>(dragon.StateMachine!.CurrentState);
 
         fixture.Input.State.FeedKey(Key.Down, held: true);
-        fixture.StepUntil(() => !hero.riding, 900, "the hero to get off inside the base");
+        fixture.StepUntil(() => !hero.Riding, 900, "the hero to get off inside the base");
         fixture.Input.State.FeedKey(Key.Down, held: false);
         fixture.Step(1.5f);
         Assert.True(Vector3.Distance(hero.Node.Position, dragon.Node.Position) < 4f);

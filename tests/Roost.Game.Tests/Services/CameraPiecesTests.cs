@@ -47,7 +47,7 @@ public class CameraPiecesTests
         f.Frames();
         Assert.Equal(2f, horizontal.LastAspect);
         Assert.Equal(32.2f, camera.FieldOfView, 1);
-        horizontal.FieldOfView = 90f;
+        horizontal.SetFieldOfView(90f);
         Assert.Equal(53.13f, camera.FieldOfView, 1);
     }
 

@@ -63,7 +63,7 @@ public class UnlockableTests
         Assert.Equal(60f, wall.CurrentCosts[0].Value);
         Assert.Equal(10f, wall.CurrentCosts[1].Value);
         Assert.Equal([("money", 40f), ("gems", 40f)], spends);
-        Assert.Equal(100f, wall.Costs[0].Value);
+        Assert.Equal(100f, wall.costs[0].Value);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class AnimationQueueTests
             return Promise.Resolved();
         });
         Assert.False(second);
-        Assert.Equal(2, queue.queue.Count);
+        Assert.Equal(2, queue.Count);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class ProgressBarTests
         var obj = engine.Scene.CreateObject("Bar");
         var content = engine.Scene.CreateObject("Content", obj.Node);
         var fill = new Fill();
-        var bar = obj.AddComponent(new ProgressBar { content = content.Node, fill = fill, active = true });
+        var bar = obj.AddComponent(new ProgressBar { content = content.Node, fill = fill, Active = true });
         engine.Run(1);
         return (engine, bar, fill);
     }

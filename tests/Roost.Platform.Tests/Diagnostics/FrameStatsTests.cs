@@ -72,24 +72,31 @@ public class FrameStatsTests
         var spike = Assert.Single(stats.Spikes.ToArray());
         Assert.Equal((150, 30.0, 10.0, 40L), (spike.Frame, spike.Milliseconds, spike.Median, spike.Made));
         Assert.Equal(1, stats.SpikeTotal);
-        Assert.Contains("frame 150 30.00 ms (3.0x median 10.00)", Assert.Single(stats.SpikeLines()));
+        var lines = stats.SpikeLines().ToArray();
+        Assert.Contains("frame 150 30.00 ms (3.0x median 10.00)", lines[0]);
+        Assert.StartsWith("spikes: 1 in all; 1 did something of their own (", lines[^1]);
+        Assert.Contains("1 made components", lines[^1]);
     }
 
     [Fact]
-    public void Past_the_list_s_room_the_slowest_frames_against_their_median_are_kept()
+    public void Past_the_list_s_room_the_slowest_frames_against_their_median_are_kept_after_those_that_built_something()
     {
         var stats = new FrameStats(startupFrames: 0);
-        // 60 slow frames, each 3 to 8.9 times the 10 ms frames around it, with 300 plain frames between them.
+        // 60 slow frames, each 3 to 8.9 times the 10 ms frames around it, with 300 plain frames between them;
+        // the mildest of them made components.
+        long made = 0;
         for (var spike = 0; spike < 60; spike++)
         {
-            for (var i = 0; i < 300; i++) stats.Record(10, default);
-            stats.Record(30 + spike, default);
+            for (var i = 0; i < 300; i++) stats.Record(10, default, made: made);
+            if (spike == 0) made += 5;
+            stats.Record(30 + spike, default, made: made);
         }
 
         Assert.Equal(60, stats.SpikeTotal);
         var kept = stats.Spikes.ToArray();
         Assert.Equal(48, kept.Length);
-        Assert.Equal(42.0, kept.Min(s => s.Milliseconds));
-        Assert.EndsWith("12 milder ones not listed", stats.SpikeLines().Last());
+        Assert.Contains(kept, s => s.Milliseconds == 30.0 && s.Made == 5);
+        Assert.Equal(43.0, kept.Where(s => s.Made == 0).Min(s => s.Milliseconds));
+        Assert.Contains("spike: 12 milder ones not listed", stats.SpikeLines());
     }
 }

@@ -17,15 +17,21 @@ public class InputManager : SceneSingleton<InputManager>
     /// <summary>Stick pushes shorter than this are read as none.</summary>
     public float stickDeadZone = 0.15f;
 
-    public Vector2 input;
-
+    private Vector2 _input;
     private TouchJoystick? _joystick;
     private Vector2 _joystickInput;
     private readonly Action<Vector2> _onInput;
 
     public InputManager() => _onInput = value => _joystickInput = value;
 
-    public Vector2 Input => input;
+    /// <summary>The push the hero steers by this frame, length at most 1.</summary>
+    public Vector2 Input => _input;
+
+    /// <summary>
+    /// A scripted player steers in place of the joystick and keys: the push holds until the relay's next
+    /// update reads them again.
+    /// </summary>
+    public void Steer(Vector2 push) => _input = push;
 
     // Announced at once, so the hero asks the scene's register instead of searching the scene for it.
     protected override void Awake() => Scene.GetSystem<SceneInstances>().Set(this);
@@ -46,14 +52,14 @@ public class InputManager : SceneSingleton<InputManager>
         if (_joystick is { IsRemoved: true }) Listen();
         if (_joystickInput != Vector2.Zero)
         {
-            input = _joystickInput;
+            _input = _joystickInput;
             return;
         }
         // The named axes hold the keys and the left stick (its dead zone already cut out by the host); a
         // diagonal of two keys is held to length 1, a half-pushed stick keeps its half speed.
         var keys = Engine.Input;
         var axes = new Vector2(keys.GetAxis("Horizontal"), keys.GetAxis("Vertical"));
-        input = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
+        _input = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
     }
 
     // The joystick may be made after the relay, or replaced; the relay listens to whichever the scene has.

@@ -62,8 +62,10 @@ public abstract class BaseSaveManager<TSavedData> : Component where TSavedData :
     /// <summary>Raised on the main thread when a save has been stored (true) or failed (false).</summary>
     public event Action<bool>? SaveCompleted;
 
-    public string SaveKey => saveKey;
     public TSavedData? SavedData => savedData;
+
+    /// <summary>Writes nothing from now on: what is stored stays as it is until the scene is built anew.</summary>
+    public void StopSaving() => savingEnabled = false;
     public bool AutoSave => autoSave;
     public bool IsDirty => isDirty;
     public bool IsSaving => saving;

@@ -15,8 +15,8 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     /// <summary>The manager skips this entity entirely (editor value).</summary>
     public bool ignore;
 
-    private SavedEntityData? savedData;
-    private bool isDirty;
+    private SavedEntityData? _savedData;
+    private bool _isDirty;
 
     // Registered listeners are called directly rather than through handlers on the events: a save walks
     // every dirty entity, and each indirection is a cache miss on a large record.
@@ -30,10 +30,8 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public event Action<BaseSavedEntity<TManager>>? onLoadSaveState;
 
-    public string Id => id;
-    public bool Ignore => ignore;
-    public bool IsDirty => isDirty;
-    public SavedEntityData? SavedData => savedData;
+    public bool IsDirty => _isDirty;
+    public SavedEntityData? SavedData => _savedData;
 
     /// <summary>The manager this entity belongs to; none when the scene has no manager.</summary>
     public abstract TManager? SaveManager { get; }
@@ -41,7 +39,7 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     /// <summary>Has every listener write its state into this entity's own record, then raises <see cref="onSaveState"/>.</summary>
     public void GetSaveState(SavedEntityData? record)
     {
-        if (savedData is { } own)
+        if (_savedData is { } own)
         {
             for (var i = 0; i < _listeners.Count; i++) _listeners[i].SaveState(own);
         }
@@ -51,13 +49,13 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     /// <summary>Takes <paramref name="record"/> as this entity's own and has every listener read it.</summary>
     public void SetSaveState(SavedEntityData record)
     {
-        savedData = record;
+        _savedData = record;
         LoadListeners();
     }
 
     private void LoadListeners()
     {
-        if (savedData is { } own)
+        if (_savedData is { } own)
         {
             for (var i = 0; i < _listeners.Count; i++)
             {
@@ -79,10 +77,10 @@ public abstract class BaseSavedEntity<TManager> : Component where TManager : Com
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        if (savedData is not null) LoadListeners();
+        if (_savedData is not null) LoadListeners();
     }
 
-    public void SetDirty(bool dirty) => isDirty = dirty;
+    public void SetDirty(bool dirty) => _isDirty = dirty;
 
     /// <summary>Gives the entity a new random id in the 8-4-4-4-12 hexadecimal form.</summary>
     public void RegenerateId() => id = Guid.NewGuid().ToString("D");

@@ -11,10 +11,16 @@ public sealed class SceneInstances : SceneSystem
 {
     private readonly Dictionary<Type, Component> _instances = [];
 
-    public T? Get<T>() where T : Component =>
-        _instances.TryGetValue(typeof(T), out var held) && !held.IsRemoved ? (T)held : null;
+    /// <summary>The held instance of <typeparamref name="T"/>, a component type or an interface a component was registered as.</summary>
+    public T? Get<T>() where T : class =>
+        _instances.TryGetValue(typeof(T), out var held) && !held.IsRemoved ? (T)(object)held : null;
 
-    public void Set<T>(T instance) where T : Component => _instances[typeof(T)] = instance;
+    /// <summary>
+    /// Holds <paramref name="instance"/> as the one <typeparamref name="T"/>. An interface may be the key, so that
+    /// a lower folder finds a component of a higher one by what it declares; the instance is still a component.
+    /// </summary>
+    public void Set<T>(T instance) where T : class =>
+        _instances[typeof(T)] = instance as Component ?? throw new ArgumentException($"Only a component can be held, not {instance?.GetType().Name ?? "null"}.", nameof(instance));
 
     /// <summary>The held instance of <typeparamref name="T"/>, else the first one in the scene (then held); none is made.</summary>
     public T? Find<T>(bool includeInactive = false) where T : Component
@@ -27,7 +33,7 @@ public sealed class SceneInstances : SceneSystem
     }
 
     /// <summary>Forgets the held instance of <typeparamref name="T"/>; only it when <paramref name="only"/> is given.</summary>
-    public void Clear<T>(T? only = null) where T : Component
+    public void Clear<T>(T? only = null) where T : class
     {
         if (only is null || (_instances.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, only)))
             _instances.Remove(typeof(T));

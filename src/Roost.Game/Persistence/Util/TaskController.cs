@@ -38,11 +38,7 @@ public sealed class TaskController : Component
             for (var i = 0; i < _lstAct.Count; i++)
             {
                 var task = _lstAct[i];
-                if (task.FramesSkip > 0)
-                {
-                    task.FramesSkip--;
-                    continue;
-                }
+                if (task.SkipsThisFrame()) continue;
                 try
                 {
                     task.Action();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
@@ -14,7 +13,7 @@ using Roost.Platform.Promises;
 using Roost.Platform.Scene;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// A defence post bound to one dragon kind (<see cref="dragonTypeIndex"/> into the game's current kinds). It is
@@ -25,7 +24,7 @@ namespace Roost.Game.Combat;
 /// less counts as 1). Saves "tower-level", the number of dragons delivered. A kind or model index out of range
 /// is logged once and leaves the tower unmanned.
 /// </summary>
-public class TowerController : Component, ISavedEntityListener
+public class TowerController : Component, ISavedEntityListener, ICreatureTower
 {
     public const string LevelKey = "tower-level";
 
@@ -190,13 +189,13 @@ public class TowerController : Component, ISavedEntityListener
     public void UpdateDragonType()
     {
         var game = GameManager.InstanceIn(Scene);
-        if (game is null || game.currentDragonTypes.Count == 0) return;
-        if (dragonTypeIndex < 0 || dragonTypeIndex >= game.currentDragonTypes.Count)
+        if (game is null || game.CurrentDragonTypes.Count == 0) return;
+        if (dragonTypeIndex < 0 || dragonTypeIndex >= game.CurrentDragonTypes.Count)
         {
-            BadIndex($"its kind index {dragonTypeIndex} is outside the {game.currentDragonTypes.Count} dragon kinds");
+            BadIndex($"its kind index {dragonTypeIndex} is outside the {game.CurrentDragonTypes.Count} dragon kinds");
             return;
         }
-        dragonData = game.currentDragonTypes[dragonTypeIndex];
+        dragonData = game.CurrentDragonTypes[dragonTypeIndex];
         towerIndex = game.dragonTypes.IndexOf(dragonData);
         var models = Math.Min(towers.Count, Math.Min(icons.Count, dragons.Count));
         if (towerIndex < 0 || towerIndex >= models)
@@ -258,7 +257,7 @@ public class TowerController : Component, ISavedEntityListener
     private void WatchHeroReturn()
     {
         if (_game is null || _game.IsRemoved) _game = GameManager.InstanceIn(Scene);
-        var outside = _game?.player is { outside: true };
+        var outside = _game?.player is { Outside: true };
         if (_heroWasOutside && !outside && level > 0) dragon?.ResetState();
         _heroWasOutside = outside;
     }
@@ -278,8 +277,7 @@ public class TowerController : Component, ISavedEntityListener
         for (var i = 0; i < dragons.Count; i++)
         {
             var resident = dragons[i];
-            resident.currentTower = this;
-            resident.agentEnabled = false;
+            resident.ManTower(this);
             resident.Object.ToggleActive(false);
             if (i == towerIndex) dragon = resident;
         }
@@ -330,7 +328,7 @@ public class TowerController : Component, ISavedEntityListener
     }
 
     /// <summary>Steps of the level bar still waiting or playing.</summary>
-    public int PendingBarSteps => progressQueue.queue.Count;
+    public int PendingBarSteps => progressQueue.Count;
 
     private IEnumerator InitWhenReady()
     {

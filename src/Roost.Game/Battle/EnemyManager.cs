@@ -1,7 +1,8 @@
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Idle;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and
@@ -10,8 +11,12 @@ namespace Roost.Game.Combat;
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>
 {
-    public readonly List<TowerController> towers = [];
-    public readonly List<CreatureController> creatures = [];
+    private readonly List<TowerController> towers = [];
+    /// <summary>The towers enemies march on.</summary>
+    public IReadOnlyList<TowerController> Towers => towers;
+    private readonly List<CreatureController> creatures = [];
+    /// <summary>The enemies alive in the scene.</summary>
+    public IReadOnlyList<CreatureController> Creatures => creatures;
 
     private readonly EventHandler _onCreatureHealth;
 
@@ -75,7 +80,7 @@ public class EnemyManager : SceneSingleton<EnemyManager>
         for (var i = 0; i < creatures.Count; i++)
         {
             var creature = creatures[i];
-            if (creature.behavior == CreatureBehavior.AttackTower) creature.targetTower = GetClosestTower(creature);
+            if (creature.behavior == CreatureBehavior.AttackTower) creature.MarchOn(GetClosestTower(creature));
         }
     }
 

@@ -1,16 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Roost.Game.Characters;
-using Roost.Game.Flow;
+using Roost.Game.Combat;
 using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
-using Roost.Platform.Sequences;
 using Roost.Platform.Templates;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// Keeps a population of enemies topped up inside its area (the sphere or box collider on its object): an
@@ -21,7 +20,7 @@ namespace Roost.Game.Combat;
 /// empty template list is reported once and spawns nothing; a spawn that cannot be placed counts as a failure,
 /// and the initial fill makes a bounded number of attempts.
 /// </summary>
-public class CreatureSpawnerController : Component
+public class CreatureSpawnerController : Component, ICreatureSpawner
 {
     public List<Template> creaturePrefabs = [];
     public int maxCreatures;
@@ -31,7 +30,9 @@ public class CreatureSpawnerController : Component
     public float maxWanderTime = 5f;
     public CreatureBehavior creatureBehavior;
 
-    public readonly List<CreatureController> creatures = [];
+    private readonly List<CreatureController> creatures = [];
+    /// <summary>The creatures this spawner made that are still about.</summary>
+    public IReadOnlyList<CreatureController> Creatures => creatures;
 
     private Collider? _area;
     private bool _broken;
@@ -136,8 +137,7 @@ public class CreatureSpawnerController : Component
         }
         // Only the creature's own entity: one found up the hierarchy would be the stage's or a layer's.
         if (creature.Object.GetComponent<SavedEntity>() is { } entity) entity.ignore = true;
-        creature.spawner = this;
-        creature.behavior = creatureBehavior;
+        creature.SpawnedBy(this, creatureBehavior);
         creature.MovePosition(SampleRandomPosition(creature));
         creature.Object.ToggleActive(true);
         if (creature.Agent is { } agent) agent.Enabled = false;
@@ -146,6 +146,9 @@ public class CreatureSpawnerController : Component
         EnemyManager.InstanceIn(Scene)?.AddCreature(creature);
         return creature;
     }
+
+    float ICreatureSpawner.MinWanderTime => minWanderTime;
+    float ICreatureSpawner.MaxWanderTime => maxWanderTime;
 
     /// <summary>A random point of the area, on the walkable ground when there is some within 1 unit.</summary>
     public Vector3 SampleRandomPosition(CreatureController? creature)

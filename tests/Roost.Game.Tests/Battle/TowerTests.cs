@@ -1,9 +1,10 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
+using Roost.Game.Tests.Combat;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Battle;
 
 public sealed class TowerTests : IDisposable
 {
@@ -64,13 +65,13 @@ public sealed class TowerTests : IDisposable
         var second = _s.Hatchling(1, new Vector3(4f, 0f, -8f));
         var pad = tower.assignTrigger!.controller as TowerAssignController;
         Assert.NotNull(pad);
-        hero.insideFormation!.AddCharacter(other.follower!);
+        hero.insideFormation!.AddCharacter(other.Follower!);
         Assert.False(pad.CanAssign());
 
-        hero.insideFormation.AddCharacter(first.follower!);
-        hero.insideFormation.AddCharacter(second.follower!);
+        hero.insideFormation.AddCharacter(first.Follower!);
+        hero.insideFormation.AddCharacter(second.Follower!);
         Assert.True(pad.CanAssign());
-        Assert.Same(first, pad.dragon);
+        Assert.Same(first, pad.Dragon);
         tower.assignTrigger.EnableInteraction(hero.Object.GetComponent<Game.Interactions.InteractionActor>()!);
         _s.Step(1.1f);
         Assert.Equal(1, tower.Level);
@@ -79,7 +80,7 @@ public sealed class TowerTests : IDisposable
         _s.Step(1f);
         Assert.Equal(2, tower.Level);
         Assert.True(second.IsRemoved);
-        Assert.Same(other.follower, Assert.Single(hero.insideFormation.Characters));
+        Assert.Same(other.Follower, Assert.Single(hero.insideFormation.Characters));
     }
 
     [Theory]
@@ -154,13 +155,13 @@ public sealed class TowerTests : IDisposable
     {
         var tower = _s.MannedTower(kindIndex: 0);
         var hero = _s.Hero(new Vector3(0f, 0f, -10f));
-        hero.outside = true;
+        hero.SetOutside(true);
         _s.Frames(1);
         var resident = tower.Dragon!;
         resident.Damageable!.Kill();
         _s.Step(1f);
         Assert.False(resident.IsAlive);
-        hero.outside = false;
+        hero.SetOutside(false);
         _s.Frames(2);
         Assert.True(resident.IsAlive);
         Assert.Equal(resident.Damageable.Health, resident.Damageable.CurrentHealth);
@@ -182,7 +183,7 @@ public sealed class TowerTests : IDisposable
 
         Assert.True(_s.Deliver(tower));
         Assert.Equal(3, level.CurrentLevel);
-        Assert.True(resident.evolve);
+        Assert.True(resident.EvolvePending);
         for (var i = 0; i < 3; i++)
         {
             _s.Step(1f);
@@ -191,8 +192,8 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(upgradeBefore + 1, resident.upgrade.Level);
         Assert.Equal(3, level.CurrentLevel);
         _s.Step(1.5f);
-        Assert.False(resident.evolve);
-        Assert.Equal(1, resident.currentVisualLevel);
+        Assert.False(resident.EvolvePending);
+        Assert.Equal(1, resident.CurrentVisualLevel);
     }
 
     [Fact]
@@ -246,8 +247,8 @@ public sealed class TowerSaveTests
             run2.Frames(1);
             Assert.Equal(6, resident.level!.CurrentLevel);
             Assert.True(resident.levels[2].Object.ActiveSelf);
-            Assert.False(resident.evolve);
-            Assert.Equal(2, resident.currentVisualLevel);
+            Assert.False(resident.EvolvePending);
+            Assert.Equal(2, resident.CurrentVisualLevel);
             Assert.Equal(resident.level.CurrentLevelProgress, again.levelProgressBar!.Value);
         }
     }

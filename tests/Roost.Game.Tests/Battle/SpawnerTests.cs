@@ -1,11 +1,12 @@
 using System.Numerics;
 using Roost.Content.Templates;
+using Roost.Game.Battle;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Persistence;
+using Roost.Game.Tests.Combat;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Battle;
 
 public sealed class SpawnerTests : IDisposable
 {
@@ -36,7 +37,7 @@ public sealed class SpawnerTests : IDisposable
         var victim = spawner.GetCreatureAt(0);
         victim.Damageable!.Kill();
         Assert.Equal(2, spawner.numCreatures);
-        Assert.DoesNotContain(victim, _s.Enemies.creatures);
+        Assert.DoesNotContain(victim, _s.Enemies.Creatures);
         _s.Step(4.9f);
         Assert.Equal(2, spawner.numCreatures);
         _s.Step(0.2f);
@@ -69,8 +70,8 @@ public sealed class SpawnerTests : IDisposable
             var spawner = CombatTemplates.SphereSpawner(stage.Scene, null, "Spawner", new Vector3(0f, 0f, 10f), 8f,
                 new CombatTemplates.SpawnerSettings([stage.Enemy(EnemyTemplates.Imp), stage.Enemy(EnemyTemplates.Goblin)], CreatureBehavior.Wander, 5, 5f, 5));
             stage.Frames(1);
-            var spawned = spawner.creatures.Select(c => (c.Object.Name, c.Node.Position)).ToList();
-            Assert.All(spawner.creatures, c => Assert.True(c.Object.GetComponent<SavedEntity>()!.ignore));
+            var spawned = spawner.Creatures.Select(c => (c.Object.Name, c.Node.Position)).ToList();
+            Assert.All(spawner.Creatures, c => Assert.True(c.Object.GetComponent<SavedEntity>()!.ignore));
             return spawned;
         }
 
@@ -141,7 +142,7 @@ public sealed class SpawnerTests : IDisposable
         _s.Frames(1);
         var goblin = _s.SpawnEnemy(EnemyTemplates.Goblin, Vector3.Zero, CreatureBehavior.AttackTower);
         _s.Frames(4);
-        Assert.Equal(expected < 0 ? null : towers[expected], goblin.targetTower);
+        Assert.Equal(expected < 0 ? null : towers[expected], goblin.TargetTower);
         Assert.Equal(expected < 0 ? typeof(CreatureIdleState) : typeof(CreatureAttackTowerState), goblin.StateMachine!.CurrentState!.GetType());
     }
 }

@@ -7,7 +7,7 @@ using Roost.Game.Unlocking;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Flow;
+namespace Roost.Game.Tests.Unlocking;
 
 public class StageLayerTests
 {
@@ -58,7 +58,10 @@ public class StageLayerTests
 
         var price = woods.unlockable.CurrentTotalCost();
         run.Money.AddAmount(price + 100f);
+        // The pieces' bodies were made with the standing wall: the burst itself builds nothing.
+        var made = run.Fixture.Scene.ComponentsMade;
         woods.unlockable.TryPayAmount(price);
+        Assert.Equal(made, run.Fixture.Scene.ComponentsMade);
         Assert.Equal(1, unlocks);
         Assert.Equal(100f, run.Money.Amount);
         Assert.False(woods.wall.Object.ActiveSelf);

@@ -5,7 +5,7 @@ using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Platform;
 
-namespace Roost.Game.Tests.Characters;
+namespace Roost.Game.Tests.Resources;
 
 public class DragonDataTests
 {

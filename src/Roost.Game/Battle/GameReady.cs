@@ -1,7 +1,7 @@
 using Roost.Game.Characters;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// Whether the fight may run: spawners, towers and nests wait until a dragon is chosen. A scene without a

@@ -3,7 +3,7 @@ using Roost.Game.Resources;
 using Roost.Platform;
 using Roost.Platform.Particles;
 
-namespace Roost.Game.Tests.Presentation;
+namespace Roost.Game.Tests.Resources;
 
 public class AnimationManagerTests
 {

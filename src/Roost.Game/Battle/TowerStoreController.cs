@@ -2,7 +2,7 @@ using Roost.Game.Interactions;
 using Roost.Game.Resources;
 using Roost.Platform.Tweens;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The tower's meat pad: while a carrier (the hero or a worker) stands on it with meat and the rack has room,
@@ -15,7 +15,7 @@ public class TowerStoreController : TimerInteractionController
     public const float JumpDuration = 0.3f;
 
     public TowerController? controller;
-    public MeatCollectorController? collector;
+    private MeatCollectorController? collector;
 
     public TowerStoreController() => interactionType = InteractionType.Store;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
-using Roost.Game.Combat;
 using Roost.Game.Resources;
+using Roost.Game.Tests.Combat;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Battle;
 
 public sealed class TowerCombatTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Buildings;
-using Roost.Game.Combat;
+using Roost.Game.Tests.Combat;
 
-namespace Roost.Game.Tests.Combat;
+namespace Roost.Game.Tests.Buildings;
 
 public sealed class NestSpawnerTests : IDisposable
 {

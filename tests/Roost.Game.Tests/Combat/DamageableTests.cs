@@ -3,7 +3,7 @@ using Roost.Game.Persistence;
 using Roost.Platform;
 using Roost.Platform.Physics;
 
-namespace Roost.Game.Tests.Characters;
+namespace Roost.Game.Tests.Combat;
 
 public class DamageableTests
 {
@@ -14,7 +14,7 @@ public class DamageableTests
         var bodyObject = engine.Scene.CreateObject("Body", obj.Node);
         bodyObject.AddComponent(new CapsuleCollider());
         var body = bodyObject.AddComponent(new CharacterTriggerController());
-        var pool = obj.AddComponent(new DamageableController { health = max, invulnerable = invulnerable, bodyTrigger = body });
+        var pool = obj.AddComponent(new DamageableController { Health = max, Invulnerable = invulnerable, bodyTrigger = body });
         pool.CurrentHealth = current;
         var events = new List<string>();
         pool.OnChange += (_, _) => events.Add("change");

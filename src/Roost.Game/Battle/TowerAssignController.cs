@@ -1,8 +1,7 @@
 using Roost.Game.Characters;
-using Roost.Game.Flow;
 using Roost.Game.Interactions;
 
-namespace Roost.Game.Combat;
+namespace Roost.Game.Battle;
 
 /// <summary>
 /// The tower's hand-over pad: while the hero stands on it with a dragon of the tower's kind in his inside
@@ -11,9 +10,11 @@ namespace Roost.Game.Combat;
 /// </summary>
 public class TowerAssignController : TimerInteractionController
 {
-    public PlayerController? player;
+    private PlayerController? player;
     public TowerController? controller;
-    public CreatureController? dragon;
+    private CreatureController? dragon;
+    /// <summary>The dragon the next delivery takes.</summary>
+    public CreatureController? Dragon => dragon;
 
     public TowerAssignController() => interactionType = InteractionType.Assign;
 
@@ -47,7 +48,7 @@ public class TowerAssignController : TimerInteractionController
     {
         if (dragon is not { } delivered || controller is null) return;
         if (!controller.TryAssignDragon(delivered)) return;
-        if (delivered.follower is { } slot) player?.insideFormation?.RemoveCharacter(slot);
+        if (delivered.Follower is { } slot) player?.insideFormation?.RemoveCharacter(slot);
         Scene.Destroy(delivered.Object);
         dragon = null;
     }

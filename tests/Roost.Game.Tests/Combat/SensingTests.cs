@@ -5,7 +5,7 @@ using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Tests.Characters;
+namespace Roost.Game.Tests.Combat;
 
 public class SensingTests
 {
@@ -17,7 +17,7 @@ public class SensingTests
         tower.AddComponent(new SphereCollider { Radius = 5f });
         var sense = tower.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Range });
         var reports = new List<(TriggerEventType, string)>();
-        sense.OnTrigger += (_, e) => reports.Add((e.eventType, e.other.Object.Parent()));
+        sense.OnTrigger += (_, e) => reports.Add((e.EventType, e.Other.Object.Parent()));
         return (engine, sense, reports);
     }
 
@@ -28,7 +28,7 @@ public class SensingTests
         var body = engine.Scene.CreateObject("Body", root.Node);
         var shape = body.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         var trigger = body.AddComponent(new CharacterTriggerController { triggerType = CharacterTriggerType.Body });
-        return root.AddComponent(new DamageableController { health = 10, bodyTrigger = trigger, bodyCollider = shape, friendly = friendly });
+        return root.AddComponent(new DamageableController { Health = 10, bodyTrigger = trigger, bodyCollider = shape, IsFriendly = friendly });
     }
 
     [Fact]
@@ -38,13 +38,13 @@ public class SensingTests
         var dragon = Creature(engine, "Dragon", new Vector3(1f, 0f, 0f), friendly: true);
         engine.Run(3);
         Assert.True(sense.IsFriendly);
-        Assert.Empty(sense.others);
+        Assert.Empty(sense.Others);
         dragon.IsFriendly = false;
         engine.Run(2);
-        Assert.Single(sense.others);
+        Assert.Single(sense.Others);
         dragon.IsFriendly = true;
         engine.Run(2);
-        Assert.Empty(sense.others);
+        Assert.Empty(sense.Others);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class SensingTests
         Creature(engine, "Enemy", new Vector3(1f, 0f, 0f));
         for (var i = 0; i < 10; i++) engine.Scene.GetSystem<PhysicsWorld>().Step(0.02f);
         Assert.Equal(10, reports.Count(r => r.Type == TriggerEventType.Enter));
-        Assert.Single(sense.others);
+        Assert.Single(sense.Others);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class SensingTests
         Assert.Equal([(TriggerEventType.Exit, "Enemy")], reports.Where(r => r.Type == TriggerEventType.Exit));
         engine.Run(5);
         Assert.Single(reports, r => r.Type == TriggerEventType.Exit);
-        Assert.Empty(sense.others);
+        Assert.Empty(sense.Others);
     }
 
     [Fact]
@@ -78,12 +78,12 @@ public class SensingTests
         var gone = Creature(engine, "Gone", new Vector3(1f, 0f, 0f));
         Creature(engine, "Stays", new Vector3(-1f, 0f, 0f));
         engine.Run(3);
-        Assert.Equal(2, sense.others.Count);
+        Assert.Equal(2, sense.Others.Count);
         engine.Scene.Destroy(gone.Object);
         engine.Run(3);
         Assert.DoesNotContain(reports, r => r.Type == TriggerEventType.Exit);
-        Assert.Single(sense.others);
-        Assert.Equal("Stays", sense.others[0].Object.Parent());
+        Assert.Single(sense.Others);
+        Assert.Equal("Stays", sense.Others[0].Object.Parent());
     }
 
     [Fact]
