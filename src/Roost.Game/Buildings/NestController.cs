@@ -115,7 +115,7 @@ public class NestController : Component
         if (laid is null) return;
         if (laid is EggController { dragonData: null } shell) shell.dragonData = _dragonData;
         _egg = laid;
-        laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6);
+        laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6).SetRecyclable();
     }
 }
 
