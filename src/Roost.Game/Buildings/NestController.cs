@@ -3,6 +3,7 @@ using System.Numerics;
 using Roost.Game.Characters;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 using Roost.Platform.Tweens;
 
 namespace Roost.Game.Buildings;
@@ -72,6 +73,13 @@ public class NestController : Component
     {
         while (GameManager.InstanceIn(Scene) is not { IsReady: true }) yield return null;
         if (_dragonData is null) UpdateDragonType();
+    }
+
+    /// <summary>The egg this nest will lay, from the run's kinds; null for a nest pointed past them.</summary>
+    public Template? EggTemplateIn(GameManager game)
+    {
+        var kinds = game.CurrentDragonTypes;
+        return dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex].eggTemplate : null;
     }
 
     /// <summary>Takes the kind from the game manager and lays a fresh egg of it at once, replacing one already lying.</summary>
