@@ -1,14 +1,30 @@
 using Roost.Content.Scenes;
+using Roost.Content.Templates;
 using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
+using Roost.Game.Resources;
 using Roost.Platform.Scene;
 
-namespace Roost.Game.Tests.Unlocking;
+namespace Roost.Game.Tests.Flow;
 
-public class LayerOpeningTests
+public class StageWarmupTests
 {
+    [Fact]
+    public void A_stage_full_of_lying_coins_builds_none_of_them_in_play()
+    {
+        using var f = new SceneFixture();
+        MainSceneBuilder.Build(f.Scene);
+        f.Frames(3);
+        var made = f.Scene.ComponentsMade;
+        var coins = new List<CollectibleController>();
+        for (var i = 0; i < 100; i++) coins.Add(CollectibleController.Spawn(f.Scene, ItemTemplates.MoneyPickup, null));
+        f.Frames(2);
+        Assert.Equal(made, f.Scene.ComponentsMade);
+        Assert.Equal(100, coins.Distinct().Count());
+    }
+
     [Fact]
     public void Opening_each_closed_layer_of_the_main_stage_spawns_its_enemies_and_eggs_from_copies_built_with_the_stage()
     {
