@@ -25,7 +25,6 @@ public class HatcheryController : Component, IFeedbackSource
     public const float StorageScale = 0.5f;
     public const int MaxFollowers = 3;
     public const float HatchFxLifetime = 2f;
-    public const string TempContainer = "Temp";
 
     public readonly List<HatcheryLayer> positions = [];
     private readonly List<DragonData> _dragonTypes = [];
