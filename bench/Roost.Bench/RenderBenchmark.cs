@@ -60,6 +60,10 @@ internal static class RenderBenchmark
             // Page faults show whether the driver's per-frame memory is being mapped afresh each frame.
             var perFrame = (MinorFaults() - faults) / (double)Math.Max(1, window.FrameCount);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(round == 0 ? "first window" : "warmed window")} ({perFrame:F0} page faults per frame): {window.Stats.Summary()}"));
+            if (round == 0)
+            {
+                foreach (var line in window.DrawList()) Console.WriteLine("    " + line);
+            }
         }
         // The floor: what a frame costs raylib on this driver with nothing drawn but the clear and the present.
         var bare = BareRenderLoop.Run(Width, Height, [], [], Eye, Target, FieldOfView, Warmup, Frames, Path.Combine(FontFolder, "DejaVuSans.ttf"));

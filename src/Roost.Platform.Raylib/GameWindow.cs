@@ -55,6 +55,17 @@ public sealed class GameWindow : IDisposable
     /// <summary>Called after each frame is shown, with its index (from 1); for measured runs.</summary>
     public Action<int>? AfterFrame { get; set; }
 
+    /// <summary>
+    /// The last frame's draw list: the scene's figures per pass and per mesh batch, then the interface's draw
+    /// calls and vertices (allocates; for the end of measured runs).
+    /// </summary>
+    public IReadOnlyList<string> DrawList()
+    {
+        var lines = _scene?.DescribeDrawList() ?? [];
+        if (_ui is not null) lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"interface: {_ui.DrawCalls} draw calls, {_ui.DrawnVertices} vertices, {_ui.DrawnGraphics} graphics"));
+        return lines;
+    }
+
     public SceneStats LastStats => new(_scene?.DrawnMeshes ?? 0, _scene?.DrawCalls ?? 0, _ui?.DrawnGraphics ?? 0);
 
     private FrameCounters Counters => new(

@@ -115,6 +115,7 @@ internal static class GameRunner
                     Console.WriteLine(window.Stats.Summary());
                     foreach (var line in window.Stats.SpikeLines()) Console.WriteLine(line);
                     Console.WriteLine(PeakMemory());
+                    foreach (var line in window.DrawList()) Console.WriteLine(line);
                 }
                 if (autoplay is not null) FinishAutoplay(engine, autoplay, stuck: false, options.Report, errors);
                 return signals.ExitCode(code);

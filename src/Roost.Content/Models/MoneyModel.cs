@@ -4,7 +4,7 @@ using Roost.Platform.Scene;
 
 namespace Roost.Content.Models;
 
-/// <summary>A bundle of green bills with a gold band: what money looks like when it is carried or paid.</summary>
+/// <summary>A bundle of green bills with a gold band, baked into one mesh: what money looks like when it is carried or paid.</summary>
 public static class MoneyModel
 {
     public const float Height = 0.16f;
@@ -12,13 +12,20 @@ public static class MoneyModel
     public static readonly Color Bill = Color.FromHex("#3FAE4F");
     public static readonly Color Band = Color.FromHex("#F2C230");
 
+    /// <summary>The bills first (they cast the shadow), then the top bill and the band.</summary>
+    public static readonly IReadOnlyList<ModelPart> Parts =
+    [
+        new(MeshKind.Box, Bill, new Vector3(0, Height * 0.5f, 0), new Vector3(0.5f, Height, 0.28f), castsBlob: true),
+        new(MeshKind.Box, Bill.Shade(1.2f), new Vector3(0, Height + 0.005f, 0), new Vector3(0.46f, 0.01f, 0.24f)),
+        new(MeshKind.Box, Band, new Vector3(0, Height * 0.5f, 0), new Vector3(0.1f, Height + 0.02f, 0.3f)),
+    ];
+
+    public static readonly BakedModel Look = BakedModel.Bake("Money", Parts);
+
     public static Node Build(Node parent)
     {
         var root = parent.Object.Scene.CreateObject("Money model", parent).Node;
-        var bills = ModelParts.Part(root, "Bills", MeshKind.Box, Bill, new Vector3(0, Height * 0.5f, 0), new Vector3(0.5f, Height, 0.28f));
-        bills.Shadow = ShadowMode.Blob;
-        ModelParts.Part(root, "Top bill", MeshKind.Box, Bill.Shade(1.2f), new Vector3(0, Height + 0.005f, 0), new Vector3(0.46f, 0.01f, 0.24f));
-        ModelParts.Part(root, "Band", MeshKind.Box, Band, new Vector3(0, Height * 0.5f, 0), new Vector3(0.1f, Height + 0.02f, 0.3f));
+        root.Object.AddComponent(new MeshRenderer { Baked = Look, Shadow = ShadowMode.Blob });
         return root;
     }
 }

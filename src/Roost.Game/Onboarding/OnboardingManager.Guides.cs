@@ -21,6 +21,8 @@ public sealed partial class OnboardingManager
     public float minCompassDistance = DefaultMinCompassDistance;
 
     private readonly Dictionary<Node, OnboardingArrowController> _arrows = [];
+    // Arrows come and go with every goal the guide points at; a removed one waits here for the next.
+    private ObjectPool? _arrowPool;
     private readonly List<Node> _goneTargets = [];
     private readonly Dictionary<string, List<Node>> _references = new(StringComparer.Ordinal);
 
@@ -100,9 +102,8 @@ public sealed partial class OnboardingManager
         }
         if (arrowPrefab is null) return null;
         ForgetGoneTargets();
-        var obj = arrowPrefab.Instantiate(Scene);
-        obj.Node.Position = over.Position + offset;
-        obj.Node.Rotation = Quaternion.Identity;
+        if (_arrowPool?.Template != arrowPrefab) _arrowPool = new ObjectPool(Scene, arrowPrefab);
+        var obj = _arrowPool.Spawn(null, over.Position + offset, Quaternion.Identity);
         obj.Node.LocalScale = Vector3.One;
         obj.Node.SetParent(over, worldPositionStays: true);
         var arrow = obj.GetComponent<OnboardingArrowController>() ?? obj.AddComponent(new OnboardingArrowController());
@@ -124,7 +125,7 @@ public sealed partial class OnboardingManager
     {
         if (over is null || !_arrows.Remove(over, out var arrow)) return;
         if (arrow.IsRemoved || arrow.Object.IsGone || arrow.Object.IsDestroyed) return;
-        Scene.Destroy(arrow.Object);
+        if (_arrowPool is null || !_arrowPool.Despawn(arrow.Object)) Scene.Destroy(arrow.Object);
     }
 
     /// <summary>The target of a standing arrow (the first made that is still there), or null.</summary>

@@ -11,7 +11,7 @@ namespace Roost.Platform.Raylib.Rendering;
 /// driver pays for every vertex on one thread; the shadow-map lookups are compiled in only for scenes that
 /// turn them on.
 /// </summary>
-internal sealed class LitShader : InstancedShader
+internal sealed partial class LitShader : InstancedShader
 {
     /// <summary>The shaders without shadow mapping (what most scenes and the render benchmark draw with).</summary>
     internal const string VertexSource = "#version 330\n" + VertexInputs + VertexBody;
@@ -117,9 +117,15 @@ internal sealed class LitShader : InstancedShader
     private readonly int _fogRange;
     private uint _shadowTexture;
 
-    public LitShader(bool shadows)
-        : base(shadows ? "#version 330\n" + ShadowsOn + VertexInputs + VertexBody : VertexSource,
-            shadows ? "#version 330\n" + ShadowsOn + FragmentBody : FragmentSource)
+    /// <param name="shadows">Whether this variant looks up the shadow map.</param>
+    /// <param name="perVertex">
+    /// Whether the light is worked out at the vertices rather than at every pixel: for wide flat ground,
+    /// where the light cannot change across a face but the highlight and fog change slowly, drawn as a grid
+    /// fine enough that the two look the same, at a small part of the cost a pixel.
+    /// </param>
+    public LitShader(bool shadows, bool perVertex = false)
+        : base("#version 330\n" + (shadows ? ShadowsOn : "") + VertexInputs + (perVertex ? PerVertexBody : VertexBody),
+            "#version 330\n" + (shadows ? ShadowsOn : "") + (perVertex ? PerVertexFragmentBody : FragmentBody))
     {
         HasShadows = shadows;
         _lightDir = Location("lightDir");

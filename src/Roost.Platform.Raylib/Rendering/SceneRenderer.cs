@@ -20,12 +20,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bounding radius in world units from which a mesh counts as large and is drawn after the rest.</summary>
     private const float LargeRadius = 8f;
 
-    /// <summary>Radius on screen, in pixels, from which each finer level of detail is used.</summary>
-    private const float HighFromPixels = 70f, MediumFromPixels = 24f, LowFromPixels = 10f, LowestFromPixels = 3.5f;
-
     private static readonly MeshData s_plane = PrimitiveMeshes.Get(MeshKind.Plane);
+
+    /// <summary>Cells along each side of the grid a large plane is drawn as, lit at its corners.</summary>
+    private const int GroundCells = 16;
+
+    private static readonly MeshData s_groundGrid = Grid(GroundCells);
     private readonly LitShader _plain = new(shadows: false);
     private LitShader? _shadowed;
+    private readonly LitShader _plainGround = new(shadows: false, perVertex: true);
+    private LitShader? _shadowedGround;
     private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly InstanceBuffer _instances = new();
@@ -49,6 +53,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action _drawCasters;
     private ShadowMap? _shadowMap;
     private bool _shadowMapFailed;
+    private readonly DrawList _drawList = new();
+    private Blob[] _blobs = new Blob[64];
+    private long[] _blobKeys = new long[64];
+    private RenderPass _pass;
 
     private readonly Roost.Platform.Services.Log _log;
 
@@ -74,6 +82,20 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Vertices sent to the driver in the last frame for meshes (every instance counted).</summary>
     public int DrawnVertices { get; private set; }
+
+    /// <summary>The last frame's figures per pass and per batch (allocates; for the end of measured runs).</summary>
+    public List<string> DescribeDrawList()
+    {
+        var batches = new List<(MeshData, int, RenderPass)>(_activeBatches.Count);
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            // The ground is drawn as its grid where the lit-at-corners shader is there.
+            var mesh = IsGround(batch) && _plainGround.IsValid ? s_groundGrid : batch.Key.Mesh;
+            batches.Add((mesh, batch.Count, batch.Large ? RenderPass.Large : RenderPass.Opaque));
+        }
+        return DrawList.Describe(_drawList, batches);
+    }
 
     public void Render(Engine engine, Camera camera, Vector3 shake)
     {
@@ -105,21 +127,29 @@ internal sealed class SceneRenderer : IDisposable
         }
         _shader = shadows && _shadowed!.IsValid ? _shadowed : _plain;
         _shader.Begin(_viewProjection);
+        // Opaque meshes replace what is behind them: blending them (raylib keeps it on) would only read the
+        // frame back for every pixel to the same result.
+        Rlgl.DisableColorBlend();
         _shader.SetFrame(lighting, eye);
         if (shadows) _shader.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
         DrawCalls = 0;
         DrawnVertices = 0;
+        _drawList.Clear();
         // Ground and other large meshes go last, so the depth test skips the pixels the rest hides on them.
+        var ground = GroundShader(shadows);
         for (var pass = 0; pass < 2; pass++)
         {
+            _pass = pass == 0 ? RenderPass.Opaque : RenderPass.Large;
             for (var i = 0; i < _activeBatches.Count; i++)
             {
                 var batch = _activeBatches[i];
-                if (batch.Large == (pass == 1)) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
+                if (batch.Large == (pass == 1) && !(ground is not null && IsGround(batch))) DrawMeshes(batch.Key.Mesh, batch.First, batch.Count);
             }
         }
+        if (ground is not null) DrawGround(ground, lighting, eye, shadows);
         DrawSilhouettes();
         InstancedShader.End();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -130,7 +160,58 @@ internal sealed class SceneRenderer : IDisposable
         _shader.EndShadows();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine, camera.Node.Rotation);
+        _drawList.AddQuads(RenderPass.Particles, _particles.DrawnParticles);
         EndCamera();
+    }
+
+    private static bool IsGround(Batch batch) => batch.Large && ReferenceEquals(batch.Key.Mesh, s_plane);
+
+    /// <summary>The shader large planes are drawn with this frame, or null to draw them as the rest.</summary>
+    private LitShader? GroundShader(bool shadows)
+    {
+        var any = false;
+        for (var i = 0; i < _activeBatches.Count && !any; i++) any = IsGround(_activeBatches[i]);
+        if (!any) return null;
+        var ground = shadows ? _shadowedGround ??= new LitShader(shadows: true, perVertex: true) : _plainGround;
+        return ground.IsValid ? ground : null;
+    }
+
+    /// <summary>
+    /// Large planes (the ground) last, as grids lit at their corners: on a flat face only the highlight and
+    /// the fog change, slowly enough that the grid shows them as the pixel stage would, and the ground's many
+    /// pixels then cost next to nothing each.
+    /// </summary>
+    private void DrawGround(LitShader ground, SceneLighting lighting, Vector3 eye, bool shadows)
+    {
+        ground.Begin(_viewProjection);
+        ground.SetFrame(lighting, eye);
+        if (shadows) ground.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Depth, _shadowMap.Size);
+        for (var i = 0; i < _activeBatches.Count; i++)
+        {
+            var batch = _activeBatches[i];
+            if (IsGround(batch)) DrawMeshes(s_groundGrid, batch.First, batch.Count);
+        }
+        // Back to the shader of the rest; its frame's uniforms are kept by the program.
+        _shader.Begin(_viewProjection);
+    }
+
+    /// <summary>The unit plane (1 by 1, facing up at y = 0) as a grid of <paramref name="cells"/> by <paramref name="cells"/> squares.</summary>
+    private static MeshData Grid(int cells)
+    {
+        var b = new MeshBuilder();
+        for (var z = 0; z <= cells; z++)
+        {
+            for (var x = 0; x <= cells; x++) b.AddVertex(new Vector3(x / (float)cells - 0.5f, 0f, z / (float)cells - 0.5f), Vector3.UnitY);
+        }
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var a = z * (cells + 1) + x;
+                b.AddQuad(a, a + 1, a + cells + 2, a + cells + 1);
+            }
+        }
+        return b.Build("Plane (grid)");
     }
 
     private void DrawMeshes(MeshData mesh, int first, int count)
@@ -138,6 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Draw(_meshes.Get(mesh), first, count);
         DrawCalls++;
         DrawnVertices += mesh.Vertices.Length * count;
+        _drawList.AddMesh(_pass, mesh, count);
     }
 
     /// <summary>
@@ -149,6 +231,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSilhouettes()
     {
         if (_silhouettes.Count == 0) return;
+        _pass = RenderPass.Silhouettes;
         var count = _silhouettes.Count / 2;
         // Straight state changes only: flushing raylib's own batch here would unbind the instanced shader.
         Rlgl.DisableDepthTest();
@@ -245,6 +328,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             var batch = _activeBatches[i];
             batch.First = first;
+            // Nearest first: what stands behind (the back of a pile) then fails the depth test before it is shaded.
+            if (batch.Count > 1) Array.Sort(batch.Distances, batch.Instances, 0, batch.Count);
             _instances.Upload(batch.Instances, batch.Count, first);
             first += batch.Count;
         }
@@ -286,21 +371,21 @@ internal sealed class SceneRenderer : IDisposable
             var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(matrix);
             var viewCenter = Vector3.Transform(center, view);
             if (!frustum.Contains(viewCenter, radius)) continue;
-            DrawnMeshes++;
-            if (r.Mesh != MeshKind.Custom)
+            // How large it looks: the radius on screen, in pixels, picks a level of detail.
+            var pixels = ScreenSize.HalfSize(matrix, mesh.BoundsMax - mesh.BoundsMin) * pixelsPerUnit / (perspective ? MathF.Max(-viewCenter.Z, 0.01f) : 1f);
+            if (r.Baked is { } baked) mesh = baked.For(pixels);
+            else if (r.Mesh != MeshKind.Custom)
             {
                 var detail = r.Detail;
                 if (detail == MeshDetail.Auto)
                 {
-                    var pixels = HalfSize(matrix, mesh.BoundsMax - mesh.BoundsMin) * pixelsPerUnit / (perspective ? MathF.Max(-viewCenter.Z, 0.01f) : 1f);
-                    detail = pixels >= HighFromPixels ? MeshDetail.High
-                        : pixels >= MediumFromPixels ? MeshDetail.Medium
-                        : pixels >= LowFromPixels ? MeshDetail.Low
-                        : pixels >= LowestFromPixels ? MeshDetail.Lowest
-                        : MeshDetail.Dot;
+                    // Under two pixels across a part is a speck at most; it is left out.
+                    if (pixels < ScreenSize.HiddenBelowPixels) continue;
+                    detail = ScreenSize.DetailFor(pixels);
                 }
                 mesh = PrimitiveMeshes.Get(r.Mesh, detail);
             }
+            DrawnMeshes++;
             var instance = new MeshInstance { World = matrix, Color = color.ToVector4(), Params = new Vector4(Math.Clamp(r.Emission, 0f, 1f), 0f, 0f, 0f) };
             if (color.A < 0.999f)
             {
@@ -327,56 +412,86 @@ internal sealed class SceneRenderer : IDisposable
             }
             batch.Large |= radius >= LargeRadius;
             batch.LastUsed = _frame;
-            batch.Add(instance);
+            batch.Add(instance, -viewCenter.Z);
         }
         // The silhouettes first, then the same meshes as lit, in one list the upload keeps in this order.
         _silhouettes.AddRange(_silhouetteRedraws);
     }
 
+    /// <summary>
+    /// Soft blob shadows on the ground. Shadows that fall on the very same oval (a stack's items, one over
+    /// another) are drawn as one, as dark in the middle as the layers together, so a pile costs one quad a
+    /// column instead of one an item.
+    /// </summary>
     private void DrawShadows(SceneLighting lighting)
     {
         if (_shadowCasters.Count == 0) return;
         var y = lighting.GroundHeight + 0.02f;
-        var alpha = (byte)Math.Clamp((int)(lighting.ShadowStrength * 255f), 0, 255);
-        Rlgl.SetTexture(_softDisc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < _shadowCasters.Count; i++)
+        var strength = Math.Clamp((int)(lighting.ShadowStrength * 255f), 0, 255) / 255f;
+        var count = _shadowCasters.Count;
+        if (_blobs.Length < count)
+        {
+            Array.Resize(ref _blobs, Math.Max(count, _blobs.Length * 2));
+            Array.Resize(ref _blobKeys, _blobs.Length);
+        }
+        for (var i = 0; i < count; i++)
         {
             var (center, ax, az) = _shadowCasters[i].ShadowOval();
             // Shadows fade as the object rises above the ground.
             var height = MathF.Max(0f, center.Y - lighting.GroundHeight);
-            var fade = 1f / (1f + height * 0.25f);
             var c = new Vector2(center.X, center.Z);
-            var p0 = c - ax - az;
-            var p1 = c - ax + az;
-            var p2 = c + ax + az;
-            var p3 = c + ax - az;
-            Rlgl.Color4ub(0, 0, 0, (byte)(alpha * fade));
+            _blobs[i] = new Blob(c, ax, az, strength / (1f + height * 0.25f));
+            _blobKeys[i] = ((long)MathF.Round(c.X * 1000f) << 32) ^ (uint)(int)MathF.Round(c.Y * 1000f);
+        }
+        Array.Sort(_blobKeys, _blobs, 0, count);
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var quads = 0;
+        for (var i = 0; i < count;)
+        {
+            var blob = _blobs[i];
+            // What the layers let through, multiplied: one quad of the rest darkens the middle as they did.
+            var through = 1f - blob.Alpha;
+            var next = i + 1;
+            while (next < count && _blobKeys[next] == _blobKeys[i] && blob.SameOval(_blobs[next]))
+            {
+                through *= 1f - _blobs[next].Alpha;
+                next++;
+            }
+            i = next;
+            var p0 = blob.Center - blob.AxisX - blob.AxisZ;
+            var p1 = blob.Center - blob.AxisX + blob.AxisZ;
+            var p2 = blob.Center + blob.AxisX + blob.AxisZ;
+            var p3 = blob.Center + blob.AxisX - blob.AxisZ;
+            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp((int)((1f - through) * 255f), 0, 255));
             Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(p0.X, y, p0.Y);
             Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(p1.X, y, p1.Y);
             Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(p2.X, y, p2.Y);
             Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(p3.X, y, p3.Y);
+            quads++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        _drawList.AddQuads(RenderPass.BlobShadows, quads);
+    }
+
+    private readonly record struct Blob(Vector2 Center, Vector2 AxisX, Vector2 AxisZ, float Alpha)
+    {
+        /// <summary>Whether another shadow covers the same oval, to a millimetre.</summary>
+        public bool SameOval(in Blob other) =>
+            Vector2.DistanceSquared(Center, other.Center) < 1e-6f
+            && Vector2.DistanceSquared(AxisX, other.AxisX) < 1e-6f
+            && Vector2.DistanceSquared(AxisZ, other.AxisZ) < 1e-6f;
     }
 
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
+        _pass = RenderPass.Transparent;
         _shader.Begin(_viewProjection);
         DrawRuns(_transparent, 0, _transparent.Count, _transparentFirst);
         InstancedShader.End();
-    }
-
-    /// <summary>Half the longest side of the mesh's box as placed (how large it looks, for picking a level of detail).</summary>
-    private static float HalfSize(Matrix4x4 m, Vector3 extent)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).Length() * extent.X;
-        var y = new Vector3(m.M21, m.M22, m.M23).Length() * extent.Y;
-        var z = new Vector3(m.M31, m.M32, m.M33).Length() * extent.Z;
-        return 0.5f * MathF.Max(x, MathF.Max(y, z));
     }
 
     private static float MaxScale(Matrix4x4 m)
@@ -393,6 +508,8 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Dispose();
         _plain.Dispose();
         _shadowed?.Dispose();
+        _plainGround.Dispose();
+        _shadowedGround?.Dispose();
         _shadowMap?.Dispose();
         RaylibApi.UnloadTexture(_softDisc);
     }
@@ -419,6 +536,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _usedMeshes.Clear();
         foreach (var (key, _) in _batches) _usedMeshes.Add(key.Mesh);
+        _usedMeshes.Add(s_groundGrid);
         for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
         _meshes.Trim(_usedMeshes);
     }
@@ -434,9 +552,17 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>Whether a copy this frame is large (ground, big scenery).</summary>
         public bool Large;
 
-        public void Add(in MeshInstance instance)
+        /// <summary>How far in front of the camera each copy is, to draw the nearest first.</summary>
+        public float[] Distances = new float[16];
+
+        public void Add(in MeshInstance instance, float distance)
         {
-            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            if (Count == Instances.Length)
+            {
+                Array.Resize(ref Instances, Count * 2);
+                Array.Resize(ref Distances, Count * 2);
+            }
+            Distances[Count] = distance;
             Instances[Count++] = instance;
         }
     }

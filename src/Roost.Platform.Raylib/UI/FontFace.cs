@@ -17,6 +17,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly float[] _advance;
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
+    private readonly Rectangle[] _tightSource;
+    private readonly Vector2[] _tightOffset;
     private readonly int _fallbackIndex;
     private readonly Texture2D?[] _outlines = new Texture2D?[MaxOutlineRadius];
 
@@ -28,6 +30,8 @@ internal sealed unsafe class FontFace : IDisposable
         _advance = new float[count];
         _source = new Rectangle[count];
         _offset = new Vector2[count];
+        _tightSource = new Rectangle[count];
+        _tightOffset = new Vector2[count];
         Array.Fill(_ascii, -1);
         for (var i = 0; i < count; i++)
         {
@@ -37,6 +41,10 @@ internal sealed unsafe class FontFace : IDisposable
             var pad = font.GlyphPadding;
             _source[i] = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
             _offset[i] = new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad);
+            // Nothing is drawn in the plain atlas's padding: one pixel round the glyph holds all its filtered edge.
+            var edge = Math.Min(1, pad);
+            _tightSource[i] = new Rectangle(rec.X - edge, rec.Y - edge, rec.Width + 2 * edge, rec.Height + 2 * edge);
+            _tightOffset[i] = new Vector2(glyph.OffsetX - edge, glyph.OffsetY - edge);
             if (glyph.Value is >= 0 and < 128) _ascii[glyph.Value] = i;
             else _others.TryAdd(glyph.Value, i);
         }
@@ -65,6 +73,12 @@ internal sealed unsafe class FontFace : IDisposable
 
     /// <summary>Where the padded cell's corner sits from the pen position, in atlas pixels.</summary>
     public Vector2 Offset(int index) => _offset[index];
+
+    /// <summary>The glyph's cell in the plain atlas with a pixel round it (what a glyph drawn without its outline covers).</summary>
+    public Rectangle TightSource(int index) => _tightSource[index];
+
+    /// <summary>Where the tight cell's corner sits from the pen position, in atlas pixels.</summary>
+    public Vector2 TightOffset(int index) => _tightOffset[index];
 
     /// <summary>The atlas with every glyph grown by <paramref name="radius"/> atlas pixels (1 to <see cref="MaxOutlineRadius"/>).</summary>
     public Texture2D Outline(int radius)

@@ -14,6 +14,7 @@ namespace Roost.Platform.Rendering;
 public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
 {
     private MeshData? _customMesh;
+    private BakedModel? _baked;
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     public MeshKind Mesh { get; set; } = MeshKind.Box;
@@ -25,8 +26,23 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
         set
         {
             _customMesh = value;
+            _baked = null;
             if (value is not null) Mesh = MeshKind.Custom;
             else if (Mesh == MeshKind.Custom) Mesh = MeshKind.Box;
+        }
+    }
+
+    /// <summary>
+    /// A model baked from parts, drawn at the size it takes on screen; setting it sets <see cref="CustomMesh"/>
+    /// to its finest mesh, and the blob shadow falls under the parts it names.
+    /// </summary>
+    public BakedModel? Baked
+    {
+        get => _baked;
+        set
+        {
+            CustomMesh = value?.Finest;
+            _baked = value;
         }
     }
 
@@ -110,11 +126,11 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
     /// <summary>Where the blob shadow sits (under the mesh's centre) and its diameter.</summary>
     public (Vector3 Center, float Diameter) ShadowFootprint()
     {
-        var mesh = MeshData;
+        var (min, max) = ShadowBox();
         var world = WorldMatrix;
-        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var center = Vector3.Transform((min + max) * 0.5f, world);
         if (ShadowSize > 0f) return (center, ShadowSize);
-        var extent = mesh.BoundsMax - mesh.BoundsMin;
+        var extent = max - min;
         var x = Vector3.TransformNormal(new Vector3(extent.X, 0f, 0f), world);
         var z = Vector3.TransformNormal(new Vector3(0f, 0f, extent.Z), world);
         var width = MathF.Max(new Vector2(x.X, x.Z).Length(), new Vector2(z.X, z.Z).Length());
@@ -128,21 +144,28 @@ public sealed class MeshRenderer : Component, IFadeable, IRegistryEntry
     /// </summary>
     public (Vector3 Center, Vector2 HalfAxisX, Vector2 HalfAxisZ) ShadowOval()
     {
-        var mesh = MeshData;
+        var (min, max) = ShadowBox();
         var world = WorldMatrix;
-        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var center = Vector3.Transform((min + max) * 0.5f, world);
         if (ShadowSize > 0f)
         {
             var r = ShadowSize * 0.5f;
             return (center, new Vector2(r, 0f), new Vector2(0f, r));
         }
-        var extent = (mesh.BoundsMax - mesh.BoundsMin) * 0.55f;
+        var extent = (max - min) * 0.55f;
         var x = Vector3.TransformNormal(new Vector3(extent.X, 0f, 0f), world);
         var z = Vector3.TransformNormal(new Vector3(0f, 0f, extent.Z), world);
         var y = Vector3.TransformNormal(new Vector3(0f, extent.Y, 0f), world);
         // A mesh turned on its side (a lying cylinder) spreads its height over the ground instead.
         if (new Vector2(y.X, y.Z).LengthSquared() > new Vector2(z.X, z.Z).LengthSquared()) z = y;
         return (center, new Vector2(x.X, x.Z), new Vector2(z.X, z.Z));
+    }
+
+    private (Vector3 Min, Vector3 Max) ShadowBox()
+    {
+        if (_baked is { } baked) return (baked.ShadowMin, baked.ShadowMax);
+        var mesh = MeshData;
+        return (mesh.BoundsMin, mesh.BoundsMax);
     }
 
     protected override void OnEnable() => Scene.GetSystem<RenderWorld>().Add(this);

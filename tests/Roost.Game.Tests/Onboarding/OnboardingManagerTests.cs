@@ -152,7 +152,7 @@ public class OnboardingManagerTests
     }
 
     [Fact]
-    public void One_arrow_per_target_at_world_scale_one_that_bounces_and_is_remade_when_destroyed()
+    public void One_arrow_per_target_at_world_scale_one_that_bounces_is_remade_when_destroyed_and_reused_when_removed()
     {
         using var f = new EngineFixture();
         var m = Manager(f);
@@ -185,10 +185,17 @@ public class OnboardingManagerTests
         Assert.NotNull(again);
         Assert.NotSame(arrow, again);
 
+        // A removed arrow waits out of sight for the next request, which gets it back placed afresh.
         m.RemoveArrow(target.Node);
         f.Frames();
-        Assert.True(again!.Object.IsGone);
+        Assert.False(again!.Object.ActiveInHierarchy);
         Assert.False(m.TryGetArrow(target.Node, out _));
+        var reused = m.GetArrow(target.Node, new Vector3(0f, 4f, 0f))!;
+        Assert.Same(again, reused);
+        Assert.True(reused.Object.ActiveInHierarchy);
+        Assert.Equal(new Vector3(2f, 4f, 5f), reused.Node.Position);
+        Assert.Equal(1f, reused.Node.LossyScale.X, 3);
+        Assert.Same(target.Node, reused.Node.Parent);
     }
 
     [Fact]
