@@ -67,7 +67,7 @@ public static class HeadlessAutoplay
     /// <summary>Notes what the process holds on the first frame of a run (after a collection, so garbage does not count).</summary>
     public static AutoplayRunStart MeasureRunStart(Engine engine, AutoplaySession session)
     {
-        var managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        var managed = Roost.Platform.Diagnostics.RequestedCollections.TotalMemoryAfterCollection() / (1024.0 * 1024.0);
         var resident = Environment.WorkingSet / (1024.0 * 1024.0);
         var start = new AutoplayRunStart(session.RunsFinished + 1, engine.Time.ElapsedSeconds, CountObjects(engine.Scene), resident, managed);
         session.RunStarts.Add(start);

@@ -52,7 +52,7 @@ public sealed partial class AutoplayPlayer
 
         if (stage.marina is { IsOpen: true, HasSailed: false } marina)
             return Pad<MarinaController>(at, null) is { } pier ? Go("sailing from the marina", pier) : Go("sailing from the marina", marina.Node.Position);
-        if (followers > 0 && Pad<TowerAssignController>(at, AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
+        if (followers > 0 && Pad(at, _assignsFollower ??= AssignsFollower) is { } assign) return Go("taking a dragon to its tower", assign);
         if (eggs is { Count: > 0 } && (eggs.HasMaxItems() || NearestNestWithEgg(at) is null) && Pad<HatcheryStoreController>(at, null) is { } store)
             return Go("bringing eggs to the hatchery", store);
         if (followers < HatcheryController.MaxFollowers && stage.playerBase?.hatchery is { } hatchery && Shown(hatchery) && hatchery.ItemReady()
@@ -68,7 +68,7 @@ public sealed partial class AutoplayPlayer
         var bossUp = stage.boss is { IsDead: false } up && Shown(up) && AllLayersOpen(stage);
         var onTheWay = bossUp && hero.Outside && hero.Riding;
         if (!onTheWay && coins is { Count: > 0 } && (!canBuy || coins.HasMaxItems()) && Pad<BankStoreController>(at, null) is { } bank) return Go("bringing money to the bank", bank);
-        if (!onTheWay && canBuy) return Go("paying " + Describe(buy!), buy!);
+        if (!onTheWay && canBuy) return Go(Label("paying ", buy!), buy!);
         // A hero out on foot has lost his dragon; it is back for him in the base, and nothing is fought without it.
         if (hero.Outside && !hero.Riding && stage.PlayerSpawn is { } home) return Go("going home for the dragon", home.Position);
         // A dragon whose bar runs low is taken home before it falls: inside the base both are whole again.
@@ -100,7 +100,7 @@ public sealed partial class AutoplayPlayer
         if (eggs is not null && !eggs.HasMaxItems() && NearestNestWithEgg(at) is { } nest) return Go("fetching an egg", nest);
         // Money in the bank works best paid towards the next wall, a step at a time; while the tutorial runs
         // it keeps the money for what the tutorial asks for.
-        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go("paying towards " + wall.Object.Name, wall);
+        if (money >= 1f && !TutorialRunning() && NextWall(stage) is { } wall) return Go(Label(PayingTowards, wall), wall);
         if (NearestEnemy(at) is { } enemy) return Fight("hunting an enemy", enemy);
         return Idle("waiting for something to do");
     }
@@ -124,6 +124,18 @@ public sealed partial class AutoplayPlayer
         var node = pad.Node.Parent ?? pad.Node;
         return node.Object.Name;
     }
+
+    // What the player says it does at a pad, made once per pad and verb: it chooses several times a second.
+    private string Label(string verb, InteractionTrigger pad)
+    {
+        var key = (verb, pad);
+        if (!_labels.TryGetValue(key, out var label)) _labels[key] = label = verb + (ReferenceEquals(verb, PayingTowards) ? pad.Object.Name : Describe(pad));
+        return label;
+    }
+
+    private const string PayingTowards = "paying towards ";
+    private readonly Dictionary<(string, InteractionTrigger), string> _labels = [];
+    private Func<TowerAssignController, bool>? _assignsFollower;
 
     /// <summary>The nearest shown pad whose interaction is a <typeparamref name="T"/> and passes <paramref name="accept"/>.</summary>
     private InteractionTrigger? Pad<T>(Vector3 at, Func<T, bool>? accept) where T : InteractionController

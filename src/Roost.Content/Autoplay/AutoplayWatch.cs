@@ -30,6 +30,13 @@ internal sealed class AutoplayWatch
     private bool _sailed;
     private bool _tutorialDone = true;
     private float _money = float.NaN;
+    // The run's name suffix, and which of its once-only milestones were noted, kept per run so that a frame
+    // in which nothing is reached builds no names.
+    private int _run = -1;
+    private string _suffix = "";
+    private bool _firstEgg;
+    private bool _firstHatch;
+    private bool _firstTower;
     private readonly EventHandler _onHatch;
 
     public AutoplayWatch() => _onHatch = (_, _) => _hatched = true;
@@ -57,20 +64,32 @@ internal sealed class AutoplayWatch
         var hero = GameManager.HeroIn(scene);
         if (stage is null || hero is null || !stage.Started) return;
         if (!ReferenceEquals(stage, _stage)) Track(stage, scene);
-        var run = session.RunsFinished > 0 ? $" (run {session.RunsFinished + 1})" : "";
+        if (_run != session.RunsFinished)
+        {
+            _run = session.RunsFinished;
+            _suffix = _run > 0 ? $" (run {_run + 1})" : "";
+            _firstEgg = _firstHatch = _firstTower = false;
+        }
+        var run = _suffix;
 
-        if (hero.EggStack is { Count: > 0 }) session.Reach("first egg picked" + run, seconds, frame, once: true);
+        if (!_firstEgg && hero.EggStack is { Count: > 0 })
+        {
+            _firstEgg = true;
+            session.Reach("first egg picked" + run, seconds, frame, once: true);
+        }
         if (_hatched)
         {
             _hatched = false;
-            session.Reach("first dragon hatched" + run, seconds, frame, once: true);
+            if (!_firstHatch) session.Reach("first dragon hatched" + run, seconds, frame, once: true);
+            _firstHatch = true;
         }
         for (var i = 0; i < _towerList.Count; i++)
         {
             var level = _towerList[i].Level;
             if (level > _towers[i])
             {
-                session.Reach("first tower manned" + run, seconds, frame, once: true);
+                if (!_firstTower) session.Reach("first tower manned" + run, seconds, frame, once: true);
+                _firstTower = true;
                 session.Reach($"tower {i + 1} to level {level}" + run, seconds, frame);
             }
             _towers[i] = level;

@@ -176,8 +176,11 @@ public sealed class JoystickSteering
 
     // Aiming outside the base (areas without its floor) keeps as clear of the floor as the base's own inside test,
     // and the slack of stopping near the aim more, or a hero standing there would still count as inside.
+    // One test per scene, made once (the steering asks every frame); held weakly, so a scene left behind goes.
     private static Func<Vector3, bool>? Accept(Scene scene, NavAreas areas) =>
-        (areas & NavAreas.Inside) == 0 ? p => PickupGround.IsCollectable(scene, p, PickupGround.BaseClearance + AimReach + 0.05f) : null;
+        (areas & NavAreas.Inside) == 0 ? s_outside.GetValue(scene, static s => p => PickupGround.IsCollectable(s, p, PickupGround.BaseClearance + AimReach + 0.05f)) : null;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Func<Vector3, bool>> s_outside = new();
 
     private static NavSurface? Surface(Scene scene, Vector3 at) =>
         StageManager.InstanceIn(scene)?.CurrentStage?.Object.GetComponent<NavSurface>()

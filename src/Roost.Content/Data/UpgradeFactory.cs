@@ -9,12 +9,31 @@ public static class UpgradeFactory
 {
     public static string PathOf(string id) => $"data/upgrades/{id}.json";
 
+    private const string DragonUpgradePrefix = "dragon_";
+
+    /// <summary>The upgrade a dragon kind is levelled by.</summary>
+    public static string DragonUpgradeId(string kind) => DragonUpgradePrefix + kind;
+
+    /// <summary>The modifier of a kind's upgrade whose value is the look its model shows; without it the look never grows.</summary>
+    public static string DragonVisualModifierId(string kind) => DragonUpgradeId(kind) + "_visual";
+
     /// <summary>The modifiers the game reads by id, per upgrade (the others it reads in order, the first as the main one).</summary>
-    public static readonly IReadOnlyDictionary<string, string[]> ModifiersReadById = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, string[]> ModifiersReadById = ReadById();
+
+    private static Dictionary<string, string[]> ReadById()
     {
-        [WorkerController.SpeedUpgradeId] = [WorkerController.SpeedModifierId],
-        [WorkerController.CapacityUpgradeId] = [WorkerController.EggCapacityModifierId, WorkerController.MeatCapacityModifierId, WorkerController.MoneyCapacityModifierId],
-    };
+        var read = new Dictionary<string, string[]>(StringComparer.Ordinal)
+        {
+            [WorkerController.SpeedUpgradeId] = [WorkerController.SpeedModifierId],
+            [WorkerController.CapacityUpgradeId] = [WorkerController.EggCapacityModifierId, WorkerController.MeatCapacityModifierId, WorkerController.MoneyCapacityModifierId],
+        };
+        // A dragon's strength falls back to the common curve when its kind's file lacks a value; its look has no such fallback.
+        foreach (var id in GameContent.UpgradeIds)
+        {
+            if (id.StartsWith(DragonUpgradePrefix, StringComparison.Ordinal)) read[id] = [DragonVisualModifierId(id[DragonUpgradePrefix.Length..])];
+        }
+        return read;
+    }
 
     /// <summary>
     /// The upgrade's data file. A file that does not hold what the game needs of it (see

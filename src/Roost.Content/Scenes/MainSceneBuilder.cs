@@ -185,7 +185,7 @@ public static class MainSceneBuilder
         entity.ignore = false;
         dragon.Node.Position = hero.Node.Position + HeroTemplate.OutsideOffset;
         dragon.upgrade = upgrade;
-        dragon.visualLevelModifier = upgrade.GetModifier("dragon_" + kind + "_visual");
+        dragon.visualLevelModifier = upgrade.GetModifier(UpgradeFactory.DragonVisualModifierId(kind));
         // Its fighting strength grows with the levels the player buys; one missing from the file keeps the common curve.
         dragon.healthModifier = upgrade.GetModifier("dragon_" + kind + "_health") ?? dragon.healthModifier;
         dragon.attackModifier = upgrade.GetModifier("dragon_" + kind + "_attack") ?? dragon.attackModifier;

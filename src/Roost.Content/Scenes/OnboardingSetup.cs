@@ -93,6 +93,7 @@ public static class OnboardingSetup
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.RectTransform.Stretch(56f, 6f, 18f, 6f);
         var hint = pill.Object.AddComponent(new OnboardingHint { label = label });
+        pill.Object.AddComponent<InterfaceCover>();
         pill.Object.AddComponent(new BesideTopBar
         {
             portraitPosition = HintPosition, portraitSize = HintSize, portraitFontSize = label.FontSize, landscapeFontSize = LandscapeHintFontSize,

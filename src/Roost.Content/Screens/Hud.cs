@@ -19,6 +19,9 @@ public sealed class Hud
 {
     public const float CornerButtonSize = 72f;
 
+    /// <summary>The bar's smallest text: 14 px in a 960 by 540 window, where the bar is drawn at 0.5625.</summary>
+    public const float CaptionFontSize = 25f;
+
     public const string DeathTitle = "You fell!";
     public const string DeathLine = "Back to the base";
 
@@ -58,17 +61,21 @@ public sealed class Hud
         var eggIcon = CurrencyBar.AddIcon(bar, "Egg", UiShape.Egg, Color.FromHex("#FFF3E0"), CurrencyBar.Right, new Vector2(-16f, 0f));
         var eggCount = CurrencyBar.AddCount(bar, "Eggs", "0", CurrencyBar.Right, 160f, new Vector2(-84f, -9f));
         eggCount.HorizontalAlignment = HorizontalAlignment.Right;
-        // The counter only ever grows: it is the run's tally of eggs handed in at the hatchery, and says so.
-        var eggCaption = UiFactory.CreateLabel(bar, "Eggs caption", "delivered", 19f, Color.FromHex("#B0BEC5"));
+        // The counter only ever grows: it is the run's tally of eggs handed in at the hatchery, and says so, in
+        // text that still reads when a wide window shrinks the bar to its share of the height.
+        var eggCaption = UiFactory.CreateLabel(bar, "Eggs caption", "delivered", CaptionFontSize, Color.FromHex("#B0BEC5"));
         eggCaption.HorizontalAlignment = HorizontalAlignment.Right;
-        eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 24f), new Vector2(-84f, 24f));
+        eggCaption.RectTransform.Place(CurrencyBar.Right, CurrencyBar.Right, new Vector2(160f, 28f), new Vector2(-84f, 25f));
         var eggView = scene.CreateObject("Egg view", bar.Node).AddComponent(new CurrencyView { currency = eggs, icon = eggIcon, label = eggCount });
 
+        // Price tags and tower signs in the world fade out under the bar and the buttons rather than show through.
+        bar.Object.AddComponent<InterfaceCover>();
         var corner = UiFactory.CreateElement(canvas, "Corner buttons");
         corner.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(400f, CornerButtonSize), new Vector2(-24f, 112f));
         corner.Object.AddComponent(new StackLayoutGroup { Direction = Axis.Horizontal, Spacing = 12f, StretchAcross = true });
         // As wide as its buttons and pinned at its right edge, so the row grows leftwards.
         corner.Object.AddComponent(new HorizontalBox());
+        corner.Object.AddComponent<InterfaceCover>();
         BuildFastForwardBadge(canvas);
         BuildDeathNotice(canvas);
         return new Hud(canvas, bar, coins, eggView, corner, BuildBossBar(canvas));
@@ -116,6 +123,7 @@ public sealed class Hud
         panel.CornerRadius = 18f;
         panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BossBarSize, BossBarPosition);
+        panel.Object.AddComponent<InterfaceCover>();
         var crown = UiFactory.CreateImage(panel, "Crown", Color.FromHex("#FFC928"), UiShape.Star);
         crown.RaycastTarget = false;
         crown.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(16f, 6f));

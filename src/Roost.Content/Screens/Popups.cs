@@ -86,8 +86,8 @@ public static class Popups
     }
 
     /// <summary>
-    /// The dragon choice: a card per kind in a 2 by 2 grid, each with the kind's egg, its name, how it fights,
-    /// its stat lines and a button.
+    /// The dragon choice: a card per kind in a 2 by 2 grid (in one row in a wide window), each with the kind's
+    /// egg, its name, how it fights, its stat lines and a button.
     /// </summary>
     public static DragonSelectionPopup DragonSelection(Canvas canvas, IReadOnlyList<DragonCard> kinds, out List<Button> chooseButtons)
     {
@@ -97,6 +97,10 @@ public static class Popups
         var hint = UiFactory.CreateLabel(panel, "Hint", "It carries you out of the base and fights beside you.", 22f, Title.WithAlpha(0.8f));
         hint.WordWrap = true;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(0f, 92f));
+        // A wide window shows the cards in one row, at a larger size than the grid would get there.
+        var wide = new PanelArrangement { size = new Vector2(960f, 430f) };
+        wide.children.Add((hint.RectTransform, new Vector2(0f, 90f), new Vector2(860f, 36f)));
+        panel.Object.GetComponent<FitInsideCanvas>()!.wide = wide;
         chooseButtons = [];
         for (var i = 0; i < kinds.Count && i < 4; i++)
         {
@@ -109,6 +113,7 @@ public static class Popups
             frame.OutlineWidth = 4f;
             frame.OutlineColor = look.Shell;
             frame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(215f, 270f), new Vector2(column == 0 ? -116f : 116f, 160f + row * 282f));
+            wide.children.Add((frame.RectTransform, new Vector2((i - 1.5f) * 232f, 136f), frame.RectTransform.SizeDelta));
             var glow = UiFactory.CreateImage(frame, "Glow", look.Shell.WithAlpha(0.18f), UiShape.Circle);
             glow.RaycastTarget = false;
             glow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 54f));

@@ -15,6 +15,12 @@ public static class SettingsScreen
     public const int SortOrder = 200;
     public static readonly Vector2 PanelSize = new(480f, 860f);
 
+    /// <summary>The panel in a wide window: the rows in a left column as tall, the controls and "Start over" beside them.</summary>
+    public static readonly Vector2 WidePanelSize = new(940f, 560f);
+
+    // How far the right-hand column's middle sits right of the wide panel's middle.
+    private const float WideColumnOffset = 240f;
+
     private static readonly Color Edge = Popups.PanelEdge;
     private static readonly Color Ink = Popups.Title;
     private static readonly Color Toggle = Color.FromHex("#43A047");
@@ -42,12 +48,21 @@ public static class SettingsScreen
 
         var settings = new SettingsController { group = root.Object.GetComponent<CanvasGroup>(), openButton = openButton };
         settings.closeButton = Popups.CloseButton(panel, Danger);
+        // Every setting's switch is placed from the panel's right edge; in the wide panel they keep their place in the left column.
+        var wide = new PanelArrangement { size = WidePanelSize };
+        panel.Object.GetComponent<FitInsideCanvas>()!.wide = wide;
+        var switches = panel.Node.ChildCount;
 
         (settings.hapticsButton, settings.hapticsValue) = ToggleRow(panel, "Haptics", 0);
         (settings.soundButton, settings.soundValue) = ToggleRow(panel, "Sound", 1);
         (settings.volumeDownButton, settings.volumeUpButton, settings.volumeValue) = VolumeRow(panel, 2);
         (settings.fullScreenButton, settings.fullScreenValue) = ToggleRow(panel, "Full screen", 3);
         (settings.guideButton, settings.guideValue) = ToggleRow(panel, "Guide", 4);
+        for (var i = switches; i < panel.Node.ChildCount; i++)
+        {
+            var rect = panel.Node.GetChild(i).Object.GetComponent<RectTransform>()!;
+            if (rect.AnchorMin.X >= 1f) wide.children.Add((rect, rect.AnchoredPosition - new Vector2(WidePanelSize.X - PanelSize.X, 0f), rect.SizeDelta));
+        }
 
         var controls = UiFactory.CreateImage(panel, "Controls", Edge.WithAlpha(0.12f));
         controls.CornerRadius = 18f;
@@ -56,9 +71,11 @@ public static class SettingsScreen
         var keys = UiFactory.CreateLabel(controls, "Keys", ControlsText, 19f, Ink);
         keys.WordWrap = true;
         keys.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(0f, 50f));
+        wide.children.Add((controls.RectTransform, new Vector2(WideColumnOffset, RowY(0) - 32f), controls.RectTransform.SizeDelta));
 
         settings.startOverButton = UiFactory.CreateButton(panel, "Start over", "Start over", Danger, 32f);
         settings.startOverButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(300f, 76f), new Vector2(0f, -30f));
+        wide.children.Add((settings.startOverButton.RectTransform, new Vector2(WideColumnOffset, -30f), settings.startOverButton.RectTransform.SizeDelta));
 
         var focus = root.Object.AddComponent<ButtonFocus>();
         focus.buttons.AddRange([settings.hapticsButton, settings.soundButton, settings.volumeDownButton, settings.volumeUpButton,

@@ -6,7 +6,7 @@ namespace Roost.Content.Screens;
 
 /// <summary>
 /// Keeps a carried money stack as tall as the balance it stands for: one item per <see cref="perItem"/>
-/// money, so the pile on the hero's back shrinks as he pays.
+/// money, so the pile on the hero's back shrinks as he pays. What it takes off goes back to the carried-item pool.
 /// </summary>
 public sealed class StackBalanceView : Component
 {
@@ -18,6 +18,6 @@ public sealed class StackBalanceView : Component
     {
         if (currency is null || stack is null) return;
         var wanted = (int)MathF.Ceiling(currency.Amount / perItem);
-        while (stack.Count > wanted && stack.Pop() is { } item) Scene.Destroy(item.Object);
+        while (stack.Count > wanted && stack.Pop() is { } item) Scene.GetSystem<ResourcePools>().Release(item);
     }
 }

@@ -146,7 +146,15 @@ internal static class BaseBuilder
         unlockable.OnUnlock += (_, _) => zones.SetActive(false);
         // The zone shows only while the house is still to buy, also when it was bought in an earlier run.
         zones.AddComponent(new ShownWhileLocked { unlockable = unlockable });
+        // The hire pad buys a worker as soon as the money is there: its tag says how much that is.
+        if (workers.Object.GetComponentInChildren<WorkersHireController>(includeInactive: true) is { } hire)
+        {
+            var sign = PayZones.SignFace(hire.Node, PayZones.TagSpot(Vector3.Zero, PadBuilder.Radius), out _, out var label);
+            hire.Object.AddComponent(new UpgradePriceView { upgrade = hiring, label = label, content = sign.Node });
+        }
         var pad = BuildUpgradePad(root.Node, layout.upgradePad, new WorkerUpgradeTriggerController { timeout = layout.upgradePad.timeout });
+        // Like the hire pad, it shows once the house is open: before there is a worker its upgrades buy nothing.
+        if (unlockable.unlockedState is { } open) pad.Node.SetParent(open, worldPositionStays: true);
         root.workerUpgrades = pad;
     }
 

@@ -67,13 +67,16 @@ public static class PayZones
 
     /// <summary>
     /// A price tag at <paramref name="position"/>: a dark pad with the coin and the label for the number,
-    /// turned to the camera and drawn over the scene, so no building or fence in front ever covers it, and
-    /// never smaller on screen than <see cref="MinTextPixels"/> for its text.
+    /// turned to the camera and drawn over the scene, so no building or fence in front ever covers it, never
+    /// smaller on screen than <see cref="MinTextPixels"/> for its text, read whole at a window's edge and
+    /// never seen through the top bar or the hint.
     /// </summary>
     public static Canvas SignFace(Node parent, Vector3 position, out Image coin, out Label price)
     {
         var sign = UiFactory.CreateWorldCanvas(parent.Object.Scene, "Price sign", position, new Vector2(230f, 96f), parent, worldUnitsPerUnit: 0.008f);
         sign.MinPixelsPerUnit = MinTextPixels / PriceTextSize;
+        sign.KeepInView = true;
+        sign.FadesUnderInterface = true;
         var pad = UiFactory.CreateImage(sign, "Pad", SignPad);
         pad.CornerRadius = 22f;
         pad.RaycastTarget = false;

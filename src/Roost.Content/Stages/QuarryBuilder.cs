@@ -130,6 +130,8 @@ public static class QuarryBuilder
         ring.Root.LocalPosition = new Vector3(0f, 0.08f, 0f);
 
         var sign = PayZones.SignFace(price.Node, PayZones.TagSpot(ring.Root.LocalPosition, ring.Radius), out var coin, out var label);
+        // The tiles' tags stand in rows a tag's width apart: slid in at a window's edge one would cover the next.
+        sign.KeepInView = false;
         // The tiles still wanted show a tile where the coin goes.
         var tileIcon = UiFactory.CreateImage(sign, "Tile", TileIcon);
         tileIcon.CornerRadius = 8f;

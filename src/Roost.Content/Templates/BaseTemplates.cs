@@ -131,8 +131,9 @@ public static class BaseTemplates
 
     /// <summary>
     /// The workers' house, bought for <paramref name="costs"/> and saved under <paramref name="savedEntityId"/>:
-    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels once the house is open and,
-    /// with <paramref name="upgradePad"/>, a pad in front opens the worker upgrade popup (a stage may place its own).
+    /// its look follows the hiring upgrade, its hire pad buys that upgrade's levels and, with
+    /// <paramref name="upgradePad"/>, a pad in front opens the worker upgrade popup (a stage may place its own);
+    /// both pads show once the house is open.
     /// </summary>
     public static WorkersController WorkerHouse(Scene scene, Node? parent, Vector3 position, string savedEntityId, IEnumerable<CurrencyAmount> costs,
         UpgradeController workersUpgrade, UpgradeModifierController? workersModifier = null, bool upgradePad = false)
@@ -153,9 +154,12 @@ public static class BaseTemplates
         };
         workers.levels.AddRange(looks);
         obj.AddComponent(workers);
+        // The pads serve an open house only: on a plot still for sale they would stand there doing nothing.
+        var open = scene.CreateObject("Open house", obj.Node);
+        unlockable.unlockedState = open.Node;
         // West of the house, clear of the base's east wall whichever corner the house takes.
-        PadBuilder.Add(obj.Node, "Hire pad", new Vector3(-2.8f, 0f, 0.3f), PadStyle.Hire, new WorkersHireController());
-        if (upgradePad) PadBuilder.Add(obj.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
+        PadBuilder.Add(open.Node, "Hire pad", new Vector3(-2.8f, 0f, 0.3f), PadStyle.Hire, new WorkersHireController { controller = workers });
+        if (upgradePad) PadBuilder.Add(open.Node, "Worker upgrade pad", new Vector3(0f, 0f, -2.4f), PadStyle.Upgrade, new WorkerUpgradeTriggerController());
         return workers;
     }
 

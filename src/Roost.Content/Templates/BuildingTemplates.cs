@@ -131,23 +131,28 @@ public static class BuildingTemplates
         return hatchery;
     }
 
+    /// <summary>The fewest screen pixels per canvas unit of a hatching bar: about 33 by 8 pixels at the least.</summary>
+    public const float HatchBarMinPixelsPerUnit = 0.22f;
+
     /// <summary>A small bar floating above a hatchery slot, turned to the camera, hidden until an egg hatches there.</summary>
     private static ProgressBar SlotBar(Node parent, Vector3 localPosition)
     {
         var scene = parent.Object.Scene;
         var holder = scene.CreateObject("Hatch bar", parent);
         holder.Node.LocalPosition = localPosition;
-        var canvas = UiFactory.CreateWorldCanvas(scene, "Bar", Vector3.Zero, new Vector2(130f, 26f), holder.Node, worldUnitsPerUnit: 0.006f);
+        // Nearly as wide as a slot and thick enough to be watched: the tutorial asks the player to wait on it.
+        var canvas = UiFactory.CreateWorldCanvas(scene, "Bar", Vector3.Zero, new Vector2(150f, 36f), holder.Node, worldUnitsPerUnit: 0.0068f);
+        canvas.MinPixelsPerUnit = HatchBarMinPixelsPerUnit;
         var back = UiFactory.CreateImage(canvas, "Back", new Color(0.1f, 0.12f, 0.16f, 0.8f));
-        back.CornerRadius = 13f;
+        back.CornerRadius = 16f;
         back.RaycastTarget = false;
         back.RectTransform.Stretch();
         var fill = UiFactory.CreateImage(canvas, "Fill", JobColors.Eggs);
-        fill.CornerRadius = 10f;
+        fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        fill.RectTransform.Stretch(4f, 4f, 4f, 4f);
         var bar = holder.AddComponent(new ProgressBar { content = canvas.Node, fill = fill, Active = false });
         return bar;
     }

@@ -65,7 +65,9 @@ public static class HeroTemplate
         root.AddComponent(new SeenThroughGroup { Color = SilhouetteColour });
         var money = root.AddComponent(new ResourceLayeredStackController
         {
-            stackContainer = parts.BackStack, maxRows = 1, maxCols = 1, spacing = new Vector3(0.3f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
+            // Four bundles a layer: a bag of a hundred and more would otherwise stand in one column many metres
+            // tall, hiding the way ahead.
+            stackContainer = parts.BackStack, maxRows = 2, maxCols = 2, spacing = new Vector3(0.3f, MoneyModel.Height + 0.01f, 0.3f), size = 10,
         });
         var meat = root.AddComponent(new ResourceLayeredStackController
         {

@@ -19,7 +19,7 @@ public sealed record PadStyle(Color Color, UiShape Icon, Color IconColor, Intera
     public static readonly PadStyle Money = new(JobColors.Money, UiShape.Coin, BuildingPalette.Gold, Carriers);
     public static readonly PadStyle Dragons = new(JobColors.Dragons, UiShape.Heart, Color.White, InteractionActorType.Player);
     public static readonly PadStyle Sail = new(JobColors.Sail, UiShape.Star, Color.White, InteractionActorType.Player);
-    public static readonly PadStyle Hire = new(JobColors.Hire, UiShape.Check, Color.White, InteractionActorType.Player);
+    public static readonly PadStyle Hire = new(JobColors.Hire, UiShape.Worker, Color.White, InteractionActorType.Player);
     public static readonly PadStyle Upgrade = new(JobColors.Upgrade, UiShape.Arrow, Color.White, InteractionActorType.Player);
 }
 

@@ -108,6 +108,7 @@ public static class TowerTemplates
         var scene = parent.Object.Scene;
         var canvas = UiFactory.CreateWorldCanvas(scene, "Status bars", position, new Vector2(196f, 84f), parent, worldUnitsPerUnit: 0.012f);
         canvas.MinPixelsPerUnit = SignPixelsPerUnit;
+        canvas.FadesUnderInterface = true;
         var content = UiFactory.CreateElement(canvas, "Bars");
         content.Stretch();
         var badge = UiFactory.CreateImage(content, "Level badge", Color.FromHex("#5E35B1"));
@@ -148,6 +149,7 @@ public static class TowerTemplates
         var root = scene.CreateObject("Out of meat sign", position, parent);
         var canvas = UiFactory.CreateWorldCanvas(scene, "Bubble", Vector3.Zero, new Vector2(236f, 68f), root.Node, worldUnitsPerUnit: 0.012f);
         canvas.MinPixelsPerUnit = SignPixelsPerUnit;
+        canvas.FadesUnderInterface = true;
         var pad = UiFactory.CreateImage(canvas, "Pad", Color.FromHex("#E53935"));
         pad.CornerRadius = 30f;
         pad.RaycastTarget = false;

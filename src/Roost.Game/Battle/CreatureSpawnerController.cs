@@ -38,10 +38,6 @@ public class CreatureSpawnerController : Component, ICreatureSpawner
     private bool _broken;
     private float time;
     private bool _filled;
-    private readonly EventHandler _onCreatureDamage;
-
-    public CreatureSpawnerController() => _onCreatureDamage = OnCreatureDamage;
-
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the game's rules name it.")]
     public int numCreatures => creatures.Count;
 
@@ -141,7 +137,6 @@ public class CreatureSpawnerController : Component, ICreatureSpawner
         creature.MovePosition(SampleRandomPosition(creature));
         creature.Object.ToggleActive(true);
         if (creature.Agent is { } agent) agent.Enabled = false;
-        if (creature.Damageable is { } health) health.OnDamage += _onCreatureDamage;
         if (!creatures.Contains(creature)) creatures.Add(creature);
         EnemyManager.InstanceIn(Scene)?.AddCreature(creature);
         return creature;
@@ -181,20 +176,6 @@ public class CreatureSpawnerController : Component, ICreatureSpawner
 
     private bool NavigationWorld(out NavigationWorld world) => Scene.TryGetSystem(out world);
 
-    private void OnCreatureDamage(object? sender, EventArgs args)
-    {
-        if (sender is not DamageableController { IsDead: true } health) return;
-        for (var i = 0; i < creatures.Count; i++)
-        {
-            if (creatures[i].Damageable != health) continue;
-            Forget(creatures[i]);
-            return;
-        }
-    }
-
-    private void Forget(CreatureController creature)
-    {
-        if (!creatures.Remove(creature)) return;
-        if (creature.Damageable is { } health) health.OnDamage -= _onCreatureDamage;
-    }
+    /// <summary>One of this spawner's creatures fell or was taken again from its pool (it says so itself): it no longer counts.</summary>
+    public void Forget(CreatureController creature) => creatures.Remove(creature);
 }

@@ -7,7 +7,10 @@ namespace Roost.Game.Battle;
 /// <summary>
 /// The scene's register of live enemies and of towers. Every frame it drops the dead and the destroyed and
 /// points every tower attacker at the tower nearest to it in a straight line (the one registered first wins
-/// a tie; built or not does not matter). The scene must hold one: it is found, never made.
+/// a tie; built or not does not matter). The scene must hold one: it is found, never made. It hears of the blow
+/// that fells an enemy, and of a pooled one taken again, through the scene's <see cref="CreatureLife"/> rather
+/// than by listening to every enemy's health: enemies come from pools, and a subscription made at every spawn
+/// allocates.
 /// </summary>
 public class EnemyManager : SceneSingleton<EnemyManager>
 {
@@ -18,12 +21,8 @@ public class EnemyManager : SceneSingleton<EnemyManager>
     /// <summary>The enemies alive in the scene.</summary>
     public IReadOnlyList<CreatureController> Creatures => creatures;
 
-    private readonly EventHandler _onCreatureHealth;
-
     /// <summary>A registered enemy died (the sender is its creature); raised once for each.</summary>
     public event EventHandler? OnCreatureDefeated;
-
-    public EnemyManager() => _onCreatureHealth = OnCreatureHealth;
 
     public void AddTower(TowerController tower)
     {
@@ -34,23 +33,37 @@ public class EnemyManager : SceneSingleton<EnemyManager>
 
     public void AddCreature(CreatureController creature)
     {
-        if (creatures.Contains(creature)) return;
-        if (creature.Damageable is { } health)
-        {
-            health.OnDamage += _onCreatureHealth;
-            health.OnChange += _onCreatureHealth;
-        }
-        creatures.Add(creature);
+        if (!creatures.Contains(creature)) creatures.Add(creature);
     }
 
     public void RemoveCreature(CreatureController creature)
     {
-        if (!creatures.Remove(creature)) return;
-        if (creature.Damageable is { } health)
-        {
-            health.OnDamage -= _onCreatureHealth;
-            health.OnChange -= _onCreatureHealth;
-        }
+        creatures.Remove(creature);
+    }
+
+    private readonly Action<CreatureController> _onFell;
+    private readonly Action<CreatureController> _onReused;
+    private CreatureLife? _life;
+
+    public EnemyManager()
+    {
+        _onFell = Defeated;
+        _onReused = RemoveCreature;
+    }
+
+    protected override void OnEnable()
+    {
+        _life = Scene.GetSystem<CreatureLife>();
+        _life.Fell += _onFell;
+        _life.Reused += _onReused;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_life is null) return;
+        _life.Fell -= _onFell;
+        _life.Reused -= _onReused;
+        _life = null;
     }
 
     /// <summary>The registered tower nearest to the creature; null when there is none.</summary>
@@ -82,13 +95,6 @@ public class EnemyManager : SceneSingleton<EnemyManager>
             var creature = creatures[i];
             if (creature.behavior == CreatureBehavior.AttackTower) creature.MarchOn(GetClosestTower(creature));
         }
-    }
-
-    private void OnCreatureHealth(object? sender, EventArgs args)
-    {
-        if (sender is not DamageableController { IsRemoved: false, IsDead: true } health) return;
-        var creature = health.Object.GetComponent<CreatureController>();
-        if (creature is not null) Defeated(creature);
     }
 
     private void Defeated(CreatureController creature)

@@ -49,7 +49,7 @@ public class TowerAssignController : TimerInteractionController
         if (dragon is not { } delivered || controller is null) return;
         if (!controller.TryAssignDragon(delivered)) return;
         if (delivered.Follower is { } slot) player?.insideFormation?.RemoveCharacter(slot);
-        Scene.Destroy(delivered.Object);
+        CreatureFactory.Despawn(delivered, 0f);
         dragon = null;
     }
 

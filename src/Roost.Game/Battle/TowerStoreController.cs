@@ -42,9 +42,7 @@ public class TowerStoreController : TimerInteractionController
         var from = content.Position;
         controller!.stack!.Push(item);
         // The item already sits in its rack slot; its visible part jumps there from where it was carried.
-        content.Position = from;
-        content.DoKill();
-        content.DoLocalJump(System.Numerics.Vector3.Zero, JumpPower, 1, JumpDuration);
+        Scene.GetSystem<ItemHops>().HopIn(item, content, from, JumpPower, JumpDuration);
     }
 
     protected override void OnInteractionEnd()

@@ -13,13 +13,28 @@ namespace Roost.Game.Buildings;
 /// </summary>
 public sealed class CurrencyFlightController : Component, IFeedbackSource
 {
-    private sealed class Flight(CurrencyController currency, CurrencyGenerator generator)
+    // One per currency and generator, kept: its landing callback and the amount handed to the generator (which
+    // uses it up) are made once, since money is sent at every deposit.
+    private sealed class Flight
     {
-        public CurrencyController Currency { get; } = currency;
-        public CurrencyGenerator Generator { get; } = generator;
+        public CurrencyController Currency { get; }
+        public CurrencyGenerator Generator { get; }
+
+        /// <summary>Handed to the generator for each send (it uses it up).</summary>
+        public CurrencyAmount Sent { get; }
+
+        public Action<ResourceController> OnLanded { get; }
 
         /// <summary>Sent and not yet credited.</summary>
         public float Pending { get; set; }
+
+        public Flight(CurrencyFlightController owner, CurrencyController currency, CurrencyGenerator generator)
+        {
+            Currency = currency;
+            Generator = generator;
+            Sent = new CurrencyAmount(currency.currencyData);
+            OnLanded = piece => owner.Land(this, piece.Amount?.Value ?? 0f);
+        }
     }
 
     private readonly List<Flight> _flights = [];
@@ -62,7 +77,8 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         var flight = FlightFor(currency, generator);
         flight.Pending += value;
         generator.Gain(from);
-        generator.Generate(new CurrencyAmount(currency.currencyData, value), piece => Land(flight, piece.Amount?.Value ?? 0f));
+        flight.Sent.Value = value;
+        generator.Generate(flight.Sent, flight.OnLanded);
     }
 
     /// <summary>Credits everything still flying.</summary>
@@ -115,7 +131,7 @@ public sealed class CurrencyFlightController : Component, IFeedbackSource
         {
             if (_flights[i].Currency == currency && _flights[i].Generator == generator) return _flights[i];
         }
-        var flight = new Flight(currency, generator);
+        var flight = new Flight(this, currency, generator);
         _flights.Add(flight);
         return flight;
     }

@@ -100,6 +100,13 @@ public class HatcheryController : Component, IFeedbackSource
         if (game is null || game.CurrentDragonTypes.Count == 0) return;
         _dragonTypes.Clear();
         for (var i = 1; i < game.CurrentDragonTypes.Count; i++) _dragonTypes.Add(game.CurrentDragonTypes[i]);
+        // The first hatch of a kind would build its dragon in the middle of play; one of each is built now, as
+        // the stage starts, and waits in its pool.
+        var pools = Scene.GetSystem<CreaturePools>();
+        for (var i = 0; i < _dragonTypes.Count; i++)
+        {
+            if (_dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, 1);
+        }
         for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {
             var look = game.dragonTypes.IndexOf(_dragonTypes[i]);
@@ -301,22 +308,29 @@ public class HatcheryController : Component, IFeedbackSource
     {
         var slot = positions[item.kind].positions[item.index];
         var kind = item.kind < _dragonTypes.Count ? _dragonTypes[item.kind] : null;
-        if (kind?.dragonTemplate is { } template && template.Instantiate(Scene, slot).GetComponent<CreatureController>() is { } dragon)
+        if (kind?.dragonTemplate is { } template && CreatureFactory.Spawn(Scene, template, slot.Position, slot.Rotation, slot) is { } dragon)
         {
             dragon.SwitchAgentOff();
             dragon.FacingNode.Rotation = HatchedFacing;
             dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
             item.HatchedInto(dragon);
         }
-        if (item.egg?.hatchFx is { } fx && AnimationManager.InstanceIn(Scene) is { } effects)
+        // The egg leaves its slot now, so the slot holds only the dragon. Its shell goes out of sight while its
+        // effect, part of it, plays on where it stood; then it goes back to its pool whole.
+        var egg = item.resource;
+        egg.Node.SetParent(null, worldPositionStays: true);
+        egg.Node.DoKill();
+        egg.content?.Object.SetActive(false);
+        var pools = Scene.GetSystem<ResourcePools>();
+        if (item.egg?.hatchFx is { } fx)
         {
-            fx.Node.SetParent(effects.GetContainer(TempContainer), worldPositionStays: true);
             AnimationManager.PlayFx(fx);
-            Scene.Destroy(fx.Object, HatchFxLifetime);
+            pools.ReleaseAfter(egg, HatchFxLifetime);
         }
-        // The egg leaves its slot now rather than at the end of the frame, so the slot holds only the dragon.
-        item.resource.Node.SetParent(null, worldPositionStays: true);
-        Scene.Destroy(item.resource.Object);
+        else
+        {
+            pools.Release(egg);
+        }
         OnHatch?.Invoke(this, EventArgs.Empty);
         Feedback?.Invoke(this, FeedbackEvent.Hatched);
     }

@@ -31,6 +31,6 @@ public class NestCollectController : CollectorPadController<EggCollectorControll
         if (!CanCollect()) return;
         var from = controller!.Egg!.Node.Position;
         if (controller.CollectEgg() is not { } egg) return;
-        if (!ResourceArrival.PushWithJump(Stack!, egg, from)) Scene.Destroy(egg.Object);
+        if (!ResourceArrival.PushWithJump(Stack!, egg, from)) Scene.GetSystem<ResourcePools>().Release(egg);
     }
 }

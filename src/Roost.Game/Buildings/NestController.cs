@@ -37,10 +37,10 @@ public class NestController : Component
     /// <summary>The egg lying in the nest, if any.</summary>
     public ResourceController? Egg => _egg;
 
-    /// <summary>Takes away (destroys) the egg lying in the nest; the wait for the next one is not restarted.</summary>
+    /// <summary>Takes away the egg lying in the nest, back to the carried-item pool; the wait for the next one is not restarted.</summary>
     public void RemoveEgg()
     {
-        if (HasEgg()) Scene.Destroy(_egg!.Object);
+        if (HasEgg()) Scene.GetSystem<ResourcePools>().Release(_egg!);
         _egg = null;
     }
 
@@ -111,7 +111,7 @@ public class NestController : Component
     private void Lay()
     {
         if (_dragonData?.eggTemplate is not { } template) return;
-        var laid = template.Instantiate(Scene, spawnPosition ?? Node).GetComponent<ResourceController>();
+        var laid = Scene.GetSystem<ResourcePools>().Spawn(template, spawnPosition ?? Node);
         if (laid is null) return;
         if (laid is EggController { dragonData: null } shell) shell.dragonData = _dragonData;
         _egg = laid;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Roost.Game.Battle;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 

@@ -19,5 +19,5 @@ public class OvenController : Component
     public Vector3 GetCollectPosition() => (collectTrigger?.Node ?? Node).Position;
 
     /// <summary>Jumps the item's visual from <paramref name="from"/> into the slot the item already holds on its stack.</summary>
-    public static Tween? AnimateToStack(Vector3 from, ResourceController resource) => ResourceArrival.JumpIn(resource, from);
+    public static bool AnimateToStack(Vector3 from, ResourceController resource) => ResourceArrival.JumpIn(resource, from);
 }

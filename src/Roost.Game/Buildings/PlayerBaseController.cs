@@ -152,11 +152,11 @@ public class PlayerBaseController : Component
         var from = (top.content ?? top.Node).Position;
         stack.Pop();
         top.Node.Position = target;
-        var pools = Scene.GetSystem<ResourcePools>();
-        if (AnimateFromStack(from, top) is { } jump) jump.OnComplete(() => pools.Release(top));
-        else pools.Release(top);
+        if (!AnimateFromStack(from, top, _onDropped ??= item => item.Scene.GetSystem<ResourcePools>().Release(item))) Scene.GetSystem<ResourcePools>().Release(top);
     }
 
-    /// <summary>Places the item's visual at <paramref name="from"/> and jumps it back onto the item (height 2, 0.3 s).</summary>
-    public static Tween? AnimateFromStack(Vector3 from, ResourceController resource) => ResourceArrival.JumpIn(resource, from);
+    private Action<ResourceController>? _onDropped;
+
+    /// <summary>Places the item's visual at <paramref name="from"/> and jumps it back onto the item (height 2, 0.3 s); false for an item without a visual.</summary>
+    public static bool AnimateFromStack(Vector3 from, ResourceController resource, Action<ResourceController>? landed = null) => ResourceArrival.JumpIn(resource, from, landed);
 }

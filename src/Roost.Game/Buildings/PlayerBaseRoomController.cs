@@ -49,6 +49,8 @@ public class PlayerBaseRoomController : Component
 
     protected override void OnDestroy() => StopListening();
 
+    private CurrencyAmount? _paid;
+
     private void OnSpend(object? sender, CurrencyAmountEventArgs args)
     {
         var jumps = generator;
@@ -61,7 +63,8 @@ public class PlayerBaseRoomController : Component
         if (jumps is null) return;
         var hero = GameManager.HeroIn(Scene);
         jumps.From(hero?.Node).To(jumps.to ?? Node);
-        jumps.Generate(args.Amount.Clone(), _onLanded);
+        // A copy the generator uses up, kept for the next payment.
+        jumps.Generate((_paid ??= new CurrencyAmount()).Clone(args.Amount), _onLanded);
     }
 
     private void OnUnlock(object? sender, EventArgs args)

@@ -3,6 +3,7 @@ using Roost.Game.Combat;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Characters;
 
@@ -14,7 +15,7 @@ namespace Roost.Game.Characters;
 /// <see cref="UpdateAnimator"/>. Operations that need the agent do nothing (and report false) while it is
 /// missing or switched off; a character without an agent is placed with <see cref="MovePosition"/>.
 /// </summary>
-public abstract class AICharacterController<TBaseState, TAnimationController> : Component, ICharacter
+public abstract class AICharacterController<TBaseState, TAnimationController> : Component, ICharacter, IReusable
     where TBaseState : State
     where TAnimationController : CharacterAnimationController
 {
@@ -50,6 +51,8 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
     private double _plannedAt = double.NegativeInfinity;
     private Vector3 _pending;
     private bool _hasPending;
+    private float _builtSpeed;
+    private bool _builtAgentEnabled;
 
     public NavAgent? Agent => agent;
     public DamageableController? Damageable => damageable;
@@ -82,12 +85,28 @@ public abstract class AICharacterController<TBaseState, TAnimationController> : 
 
     protected override void Awake()
     {
+        _builtSpeed = speed;
+        _builtAgentEnabled = _agentEnabled;
         agent = Object.GetComponent<NavAgent>();
         if (agent is not null) agent.UpdateRotation = false;
         damageable = Object.GetComponent<DamageableController>();
         rigidbody = Object.GetComponent<RigidBody>();
         moveWithPlatform = Object.GetComponent<CharacterMoveWithPlatform>();
         stateMachine = Object.GetComponent<StateMachine>() ?? Object.AddComponent<StateMachine>();
+    }
+
+    /// <summary>A pooled character taken again: its authored pace and flags, no plan, nothing to look at; Start hands the facing over again.</summary>
+    public virtual void OnReuse()
+    {
+        speed = _builtSpeed;
+        _agentEnabled = _builtAgentEnabled;
+        _lookAt = Vector3.Zero;
+        ForgetPlan();
+        _planned = Vector3.Zero;
+        _pending = Vector3.Zero;
+        _planAnswer = false;
+        _plannedAt = double.NegativeInfinity;
+        if (character is not null) character.LocalRotation = Quaternion.Identity;
     }
 
     protected override void Start()

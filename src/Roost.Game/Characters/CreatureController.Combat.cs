@@ -83,13 +83,27 @@ public partial class CreatureController
 
     partial void OnCreatureStart()
     {
-        _onUpgrades = (_, _) => InvalidateUpgrades();
-        Watch(healthModifier, true);
-        Watch(attackModifier, true);
-        Watch(attackSpeedModifier, true);
-        Watch(moneyModifier, true);
-        Watch(rangeModifier, true);
+        if (!_subscribed)
+        {
+            _onUpgrades = (_, _) => InvalidateUpgrades();
+            Watch(healthModifier, true);
+            Watch(attackModifier, true);
+            Watch(attackSpeedModifier, true);
+            Watch(moneyModifier, true);
+            Watch(rangeModifier, true);
+        }
         InvalidateUpgrades();
+    }
+
+    partial void OnCreatureReuse()
+    {
+        // Normally forgotten at its death already; one given back alive is forgotten here.
+        _spawner?.Forget(this);
+        Scene.GetSystem<CreatureLife>().RaiseReused(this);
+        behavior = default;
+        _currentTower = null;
+        _targetTower = null;
+        _spawner = null;
     }
 
     partial void OnCreatureDestroy()
@@ -205,8 +219,14 @@ public partial class CreatureController
     {
         if (damageable is not { IsDead: true } || IsFriendly) return;
         AnimationManager.PlayFx(deathFx);
-        if (generator is not null && amount is not null) generator.Generate(amount.Clone(), s_ignorePickup);
+        if (generator is not null && amount is not null)
+        {
+            // Thrown from a copy the generator uses up, so the creature's own amount stays readable.
+            generator.Throw((_drop ??= new CurrencyAmount()).Clone(amount));
+        }
+        Scene.GetSystem<CreatureLife>().RaiseFell(this);
+        _spawner?.Forget(this);
     }
 
-    private static readonly Action<CollectibleController> s_ignorePickup = static _ => { };
+    private CurrencyAmount? _drop;
 }

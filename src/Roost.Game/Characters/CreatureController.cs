@@ -54,6 +54,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     private int _shownVisualLevel = -1;
     private int _evolvingTo = -1;
     private bool _settling;
+    private bool _subscribed;
     private GameManager? _game;
     private readonly EventHandler _onVisualLevel;
 
@@ -151,8 +152,10 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         base.Start();
         _settling = true;
         ChangeState<CreatureIdleState>();
-        if (visualLevelModifier is not null) visualLevelModifier.OnInvalidate += _onVisualLevel;
+        // Subscribed once for the creature's life: Start runs again at every reuse from a pool.
+        if (!_subscribed && visualLevelModifier is not null) visualLevelModifier.OnInvalidate += _onVisualLevel;
         OnCreatureStart();
+        _subscribed = true;
         UpdateLevel(instant: true);
     }
 
@@ -160,6 +163,28 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     {
         _settling = false;
         base.Update();
+    }
+
+    /// <summary>
+    /// A pooled creature taken again: what its last life was given (a spawner, a tower, a rider, a level shown) is
+    /// forgotten; Start runs again and shows the level anew (its subscriptions are kept for the creature's life).
+    /// </summary>
+    public override void OnReuse()
+    {
+        base.OnReuse();
+        _outside = false;
+        _mount = false;
+        _currentLevel = 0;
+        _nextLevel = 0;
+        _currentVisualLevel = 0;
+        _nextVisualLevel = 0;
+        _levelUp = false;
+        _evolve = false;
+        _shownVisualLevel = -1;
+        _evolvingTo = -1;
+        _settling = false;
+        for (var i = 0; i < levels.Count; i++) levels[i].Object.ToggleActive(false);
+        OnCreatureReuse();
     }
 
     protected override void OnDestroy()
@@ -289,8 +314,8 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
         }
     }
 
-    /// <summary>Removes a dead enemy after <paramref name="delay"/> seconds.</summary>
-    public virtual void Despawn(float delay) => Scene.Destroy(Object, delay);
+    /// <summary>Gives a dead enemy back to its pool after <paramref name="delay"/> seconds.</summary>
+    public virtual void Despawn(float delay) => CreatureFactory.Despawn(this, delay);
 
     /// <summary>Lets the fighting side choose a state after the death and mount rules; true when it did.</summary>
     internal bool TrySelectCombatState()
@@ -305,6 +330,7 @@ public partial class CreatureController : AICharacterController<CreatureBaseStat
     partial void OnCreatureAwake();
     partial void OnCreatureStart();
     partial void OnCreatureDestroy();
+    partial void OnCreatureReuse();
 
     /// <summary>Rules that pick a fighting state (tower, attack, march, wander); set chosen when one was changed to.</summary>
     partial void SelectCombatState(ref bool chosen);

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Characters;
 
 /// <summary>A member's slot in a formation: where to stand and which way to face, written by the formation.</summary>
-public class FollowerController : Component
+public class FollowerController : Component, IReusable
 {
     /// <summary>Placed on the slot when the formation is laid out at once; the member's own node when unset.</summary>
     public Node? positionTransform;
@@ -30,4 +31,12 @@ public class FollowerController : Component
 
     /// <summary>The member joins <paramref name="formation"/>, or leaves its formation with none.</summary>
     internal void JoinFormation(FollowerFormationController? formation) => Formation = formation;
+
+    /// <summary>A pooled member taken again belongs to no formation and has no slot yet.</summary>
+    public void OnReuse()
+    {
+        Formation?.RemoveCharacter(this);
+        Formation = null;
+        TakeSlot(Vector3.Zero, Vector3.UnitZ);
+    }
 }

@@ -28,7 +28,7 @@ public class PlayerDieState : PlayerBaseState
         while (stack.Count > 0)
         {
             var item = stack.Pop();
-            if (item is not null && !item.IsRemoved) Scene.Destroy(item.Object);
+            if (item is not null) Scene.GetSystem<ResourcePools>().Release(item);
         }
     }
 }

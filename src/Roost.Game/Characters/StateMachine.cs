@@ -1,4 +1,5 @@
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Characters;
 
@@ -10,7 +11,7 @@ namespace Roost.Game.Characters;
 /// state is updated in between. Without a delay all of it happens in one frame and the new state is first
 /// updated in the next.
 /// </summary>
-public class StateMachine : Component
+public class StateMachine : Component, IReusable
 {
     private StateTransition? m_StateTransition;
 
@@ -48,6 +49,15 @@ public class StateMachine : Component
     {
         if (value is null || value == _currentState || value == _nextState || _inTransition) return;
         _nextState = value;
+    }
+
+    /// <summary>A pooled character taken again runs no state until its owner asks for one, as a new one.</summary>
+    public void OnReuse()
+    {
+        _nextState = null;
+        _currentState = null;
+        _entering = null;
+        _inTransition = false;
     }
 
     protected override void Update()

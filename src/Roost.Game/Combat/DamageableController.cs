@@ -4,6 +4,7 @@ using Roost.Game.Persistence;
 using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Combat;
 
@@ -16,7 +17,7 @@ namespace Roost.Game.Combat;
 /// <see cref="keyPrefix"/>, empty by default) in its saved entity; a value read from a save is brought back
 /// into range. Events run synchronously, in subscription order, on the main thread.
 /// </summary>
-public class DamageableController : Component, ISavedEntityListener, IFeedbackSource
+public class DamageableController : Component, ISavedEntityListener, IFeedbackSource, IReusable
 {
     public const string HealthKey = "health";
     public const string CurrentHealthKey = "current-health";
@@ -34,6 +35,10 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     private string _healthKey = HealthKey;
     private string _currentKey = CurrentHealthKey;
     private SavedEntity? _entity;
+    private int _builtHealth;
+    private bool _builtFriendly;
+    private bool _builtInvulnerable;
+    private bool _builtTarget;
 
     /// <summary>Current or maximum health changed.</summary>
     public event EventHandler? OnChange;
@@ -97,6 +102,10 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     {
         _health = Math.Max(1, _health);
         currentHealth = _health;
+        _builtHealth = _health;
+        _builtFriendly = _friendly;
+        _builtInvulnerable = Invulnerable;
+        _builtTarget = IsTarget;
         _healthKey = keyPrefix + HealthKey;
         _currentKey = keyPrefix + CurrentHealthKey;
         if (SaveManager.TryGetSavedEntity(this, out var entity))
@@ -110,6 +119,17 @@ public class DamageableController : Component, ISavedEntityListener, IFeedbackSo
     }
 
     protected override void OnDestroy() => OnDestroyed?.Invoke(this, EventArgs.Empty);
+
+    /// <summary>A pooled character taken again: the authored maximum, full, on its authored side, its body back on.</summary>
+    public void OnReuse()
+    {
+        IsFriendly = _builtFriendly;
+        Invulnerable = _builtInvulnerable;
+        IsTarget = _builtTarget;
+        _health = _builtHealth;
+        currentHealth = _health;
+        ApplyBodyTrigger();
+    }
 
     /// <summary>Takes <paramref name="damage"/> off the current health; ignored while invulnerable or dead.</summary>
     public void Damage(int damage)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Platform.Rendering;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 
 namespace Roost.Game.Combat;
 
@@ -9,7 +10,7 @@ namespace Roost.Game.Combat;
 /// <see cref="fill"/> shrinks from the right and turns from green through yellow to red. The bar hangs under
 /// the creature's root, which never turns, so it always lies across the screen.
 /// </summary>
-public class HealthBarView : Component
+public class HealthBarView : Component, IReusable
 {
     public DamageableController? damageable;
     public Node? bar;
@@ -25,6 +26,8 @@ public class HealthBarView : Component
     private readonly EventHandler _onChange;
     private DamageableController? _listening;
     private Vector3 _fillScale = Vector3.One;
+    private Vector3 _fillOffset;
+    private Color _fillColor;
 
     public HealthBarView() => _onChange = (_, _) => Refresh();
 
@@ -33,17 +36,35 @@ public class HealthBarView : Component
     protected override void Awake()
     {
         damageable ??= Object.GetComponentInParent<DamageableController>();
-        if (fill is not null) _fillScale = fill.Scale;
+        if (fill is null) return;
+        _fillScale = fill.Scale;
+        _fillOffset = fill.Offset;
+        _fillColor = fill.Color;
     }
 
+    /// <summary>A pooled owner taken again shows a full bar when next wounded, not the last life's.</summary>
+    public void OnReuse()
+    {
+        if (fill is null) return;
+        fill.Scale = _fillScale;
+        fill.Offset = _fillOffset;
+        fill.Color = _fillColor;
+    }
+
+    // Heard for the bar's whole life, not per enable: a pooled owner is switched on at every reuse, and each
+    // subscription to a pool with other listeners allocates.
     protected override void OnEnable()
     {
-        _listening = damageable;
-        if (_listening is not null) _listening.OnChange += _onChange;
+        if (_listening != damageable)
+        {
+            if (_listening is not null) _listening.OnChange -= _onChange;
+            _listening = damageable;
+            if (_listening is not null) _listening.OnChange += _onChange;
+        }
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (_listening is not null) _listening.OnChange -= _onChange;
         _listening = null;
@@ -51,6 +72,7 @@ public class HealthBarView : Component
 
     public void Refresh()
     {
+        if (!IsActiveAndEnabled) return;
         if (bar is null || damageable is null) return;
         var current = damageable.CurrentHealth;
         var wounded = current > 0 && current < damageable.Health;

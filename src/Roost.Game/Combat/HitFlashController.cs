@@ -42,22 +42,29 @@ public class HitFlashController : Component
         AnimationManager.InitFx(hitFx);
     }
 
+    // Heard for the flash's whole life, not per enable: a pooled owner is switched on at every reuse, and each
+    // subscription to a pool with other listeners allocates.
     protected override void OnEnable()
     {
-        _listening = damageable;
-        if (_listening is not null)
+        if (_listening != damageable)
         {
-            _listening.OnChange += _onChange;
-            _lastHealth = _listening.CurrentHealth;
+            if (_listening is not null) _listening.OnChange -= _onChange;
+            _listening = damageable;
+            if (_listening is not null) _listening.OnChange += _onChange;
         }
+        if (_listening is not null) _lastHealth = _listening.CurrentHealth;
     }
 
     protected override void OnDisable()
     {
-        if (_listening is not null) _listening.OnChange -= _onChange;
-        _listening = null;
         if (_flashLeft > 0f) SetFlash(false);
         _flashLeft = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening is not null) _listening.OnChange -= _onChange;
+        _listening = null;
     }
 
     protected override void Update()
@@ -69,6 +76,7 @@ public class HitFlashController : Component
 
     private void OnHealthChange()
     {
+        if (!IsActiveAndEnabled) return;
         var current = damageable!.CurrentHealth;
         var hurt = current < _lastHealth;
         _lastHealth = current;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roost.Game.Services;
+using Roost.Platform.Cameras;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 
@@ -16,10 +17,12 @@ public sealed partial class OnboardingManager
     /// <summary>The pointer that turns towards the target while it is far; optional.</summary>
     public Node? compass;
 
-    /// <summary>Horizontal distance to the target beyond which the compass shows.</summary>
+    /// <summary>Horizontal distance to the target beyond which the compass shows (nearer, it shows while the target is off the screen).</summary>
     public float minCompassDistance = DefaultMinCompassDistance;
 
     private readonly Dictionary<Node, OnboardingArrowController> _arrows = [];
+    // Arrows come and go with every goal the guide points at; a removed one waits here for the next.
+    private ObjectPool? _arrowPool;
     private readonly List<Node> _goneTargets = [];
     private readonly Dictionary<string, List<Node>> _references = new(StringComparer.Ordinal);
 
@@ -54,9 +57,29 @@ public sealed partial class OnboardingManager
         var from = compass.Position;
         var to = goal.Position;
         var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        var far = flat.Length() > minCompassDistance;
-        compass.Object.ToggleActive(far);
-        if (far) compass.Rotation = MathUtil.LookRotation(flat / flat.Length(), Vector3.UnitY);
+        var distance = flat.Length();
+        // Near but out of the picture (a portrait window shows little to the sides) it shows as well: the
+        // arrow over the spot is then nowhere to be seen.
+        var shown = distance > minCompassDistance || (distance > MinOffScreenCompassDistance && OffScreen(to));
+        compass.Object.ToggleActive(shown);
+        if (shown) compass.Rotation = MathUtil.LookRotation(flat / distance, Vector3.UnitY);
+    }
+
+    /// <summary>Closer than this the compass never shows: the hero is standing at the spot.</summary>
+    public const float MinOffScreenCompassDistance = 1.5f;
+
+    /// <summary>How far in from the window's edges, as a share of its short side, a spot must be to count as in view.</summary>
+    public const float OffScreenMargin = 0.1f;
+
+    private bool OffScreen(Vector3 point)
+    {
+        var camera = Scene.GetSystem<CameraSystem>().Main;
+        if (camera is null) return false;
+        var screen = camera.WorldToScreenPoint(point);
+        var size = camera.ScreenSize;
+        // A spot at the very edge counts as out: its arrow stands over it, half cut off or past the edge.
+        var margin = OffScreenMargin * MathF.Min(size.X, size.Y);
+        return screen.Z <= 0f || screen.X < margin || screen.Y < margin || screen.X > size.X - margin || screen.Y > size.Y - margin;
     }
 
     /// <summary>True while the compass is shown.</summary>
@@ -79,9 +102,8 @@ public sealed partial class OnboardingManager
         }
         if (arrowPrefab is null) return null;
         ForgetGoneTargets();
-        var obj = arrowPrefab.Instantiate(Scene);
-        obj.Node.Position = over.Position + offset;
-        obj.Node.Rotation = Quaternion.Identity;
+        if (_arrowPool?.Template != arrowPrefab) _arrowPool = new ObjectPool(Scene, arrowPrefab);
+        var obj = _arrowPool.Spawn(null, over.Position + offset, Quaternion.Identity);
         obj.Node.LocalScale = Vector3.One;
         obj.Node.SetParent(over, worldPositionStays: true);
         var arrow = obj.GetComponent<OnboardingArrowController>() ?? obj.AddComponent(new OnboardingArrowController());
@@ -103,7 +125,7 @@ public sealed partial class OnboardingManager
     {
         if (over is null || !_arrows.Remove(over, out var arrow)) return;
         if (arrow.IsRemoved || arrow.Object.IsGone || arrow.Object.IsDestroyed) return;
-        Scene.Destroy(arrow.Object);
+        if (_arrowPool is null || !_arrowPool.Despawn(arrow.Object)) Scene.Destroy(arrow.Object);
     }
 
     /// <summary>The target of a standing arrow (the first made that is still there), or null.</summary>

@@ -24,7 +24,7 @@ public class UnlockableSpendView : Component
     public UnlockableSpendView()
     {
         _onSpend = OnSpend;
-        _onLanded = item => item.Scene.Destroy(item.Object);
+        _onLanded = item => item.Scene.GetSystem<ResourcePools>().Release(item);
     }
 
     protected override void Awake()
@@ -58,6 +58,6 @@ public class UnlockableSpendView : Component
         var payer = zone?.CurrentActor;
         if (generator is null || payer is null) return;
         generator.Clear().From(Source(payer.Object)).To(target ?? unlockable!.Node);
-        generator.Generate(args.Amount).Then(_onLanded);
+        generator.GeneratePiece(args.Amount, _onLanded);
     }
 }

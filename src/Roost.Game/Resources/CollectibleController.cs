@@ -3,6 +3,7 @@ using Roost.Game.Services;
 using Roost.Platform.Physics;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
+using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
@@ -36,6 +37,13 @@ public class CollectibleController : Component
     private double _interactableAt = double.NaN;
     private Node? _target;
     private float _collectTime;
+    // A throw in one hop, moved here rather than by a tween: coins are thrown at every kill.
+    private bool _jumping;
+    private Vector3 _jumpFrom;
+    private Vector3 _jumpTo;
+    private float _jumpPower;
+    private float _jumpDuration;
+    private float _jumpTime;
 
     internal ObjectPool? pool;
 
@@ -123,7 +131,26 @@ public class CollectibleController : Component
         Scene.GetSystem<CollectiblePools>().Registry.Remove(this);
         _interactableAt = double.NaN;
         _target = null;
+        _jumping = false;
     }
+
+    /// <summary>
+    /// Throws the pick-up from where it is to <paramref name="landing"/> in one hop <paramref name="power"/> high,
+    /// easing out over <paramref name="duration"/> seconds of scaled time; a collection started meanwhile takes over.
+    /// </summary>
+    public void JumpTo(Vector3 landing, float power, float duration)
+    {
+        _jumpFrom = Node.Position;
+        _jumpTo = landing;
+        _jumpPower = power;
+        _jumpDuration = duration;
+        _jumpTime = 0f;
+        _jumping = duration > 0f;
+        if (!_jumping) Node.Position = landing;
+    }
+
+    /// <summary>Whether a throw is still under way.</summary>
+    public bool Jumping => _jumping;
 
     /// <summary>Its item was pushed onto a stack on arrival: the pick-up no longer holds it.</summary>
     public void HandOverResource() => resource = null;
@@ -132,6 +159,7 @@ public class CollectibleController : Component
     public virtual void Collect(Node target)
     {
         if (_collected) return;
+        _jumping = false;
         _collected = true;
         _interactable = false;
         _interactableAt = double.NaN;
@@ -141,6 +169,7 @@ public class CollectibleController : Component
 
     protected override void Update()
     {
+        if (_jumping) Hop();
         if (_target is null) return;
         _collectTime += Engine.Time.DeltaTime;
         var t = Math.Clamp(_collectTime / CollectDuration, 0f, 1f);
@@ -153,6 +182,14 @@ public class CollectibleController : Component
         _target = null;
         OnCollect?.Invoke(this, Intent);
         Despawn(this);
+    }
+
+    private void Hop()
+    {
+        _jumpTime += Engine.Time.DeltaTime;
+        var t = _jumpTime / _jumpDuration;
+        Node.Position = JumpPath.At(_jumpFrom, _jumpTo, _jumpPower, t);
+        if (t >= 1f) _jumping = false;
     }
 
     // After the frame's Updates, where a timed sequence would have woken.

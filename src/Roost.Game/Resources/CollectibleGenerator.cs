@@ -18,12 +18,19 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
     public float jumpPower = 1.6f;
     public float jumpDuration = 0.5f;
 
+    // The piece's amount is copied into the pick-up's item, so the record can serve the next piece.
+    protected override bool KeepsData => false;
+
     /// <summary>Pick-ups never report arrival: they lie in the world until collected.</summary>
     protected override void GenerateInstance(GeneratorData<CollectibleController> data)
     {
         if (data.prefab is null) return;
         var pickup = CollectibleController.Spawn(Scene, data.prefab, data.parent);
-        if (pickup.resource is not null) pickup.resource.Amount = data.amount;
+        if (pickup.resource is { } item)
+        {
+            if (item.Amount is { } own) own.Clone(data.amount);
+            else item.Amount = data.amount.Clone();
+        }
         var origin = Node.Position;
         pickup.Node.Position = origin;
         // Drawn from the shared generator (not reseeded from the clock) so a seeded run throws the same way.
@@ -44,6 +51,6 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
         // A kill at the gate or against a fence would otherwise throw coins over it, where nobody can pick them up.
         var landing = PickupGround.Landing(Scene, origin, wanted);
         pickup.Node.DoKill();
-        pickup.Node.DoJump(landing, jumpPower, 1, jumpDuration);
+        pickup.JumpTo(landing, jumpPower, jumpDuration);
     }
 }

@@ -183,6 +183,29 @@ public class GathererController : Component
         for (var i = 0; i < gatherables.Count; i++) gatherables[i].ResourceHit(this, 1);
     }
 
+    // The amount handed to the generator (which uses it up) and the crediting callbacks are made once: money is
+    // collected all through play.
+    private void GenerateCurrency(CurrencyAmount? value)
+    {
+        if (value?.CurrencyData?.CurrencyIn(Scene) is not { } currency) return;
+        if (AnimationManager.InstanceIn(Scene) is { } effects && effects.TryGetGenerator(value, out var generator))
+            generator.Gain(Node).Generate((_sent ??= new CurrencyAmount()).Clone(value), CreditOf(currency));
+        else
+            currency.AddAmount(value.Value);
+    }
+
+    private Action<ResourceController> CreditOf(CurrencyController currency)
+    {
+        _credits ??= [];
+        if (!_credits.TryGetValue(currency, out var credit)) _credits[currency] = credit = Crediting(currency);
+        return credit;
+    }
+
+    private static Action<ResourceController> Crediting(CurrencyController currency) => piece => currency.AddAmount(piece.Amount?.Value ?? 0f);
+
+    private CurrencyAmount? _sent;
+    private Dictionary<CurrencyController, Action<ResourceController>>? _credits;
+
     private void OnCollectIntent(object? sender, CollectEventArgs args)
     {
         var pickup = args.Collectible;
@@ -200,11 +223,7 @@ public class GathererController : Component
                 TryAddAmount(value);
                 break;
             case CollectBehaviour.GenerateCurrency:
-                if (value?.CurrencyData?.CurrencyIn(Scene) is not { } currency) break;
-                if (AnimationManager.InstanceIn(Scene) is { } effects && effects.TryGetGenerator(value, out var generator))
-                    generator.Gain(Node).Generate(value.Clone(), piece => currency.AddAmount(piece.Amount?.Value ?? 0f));
-                else
-                    currency.AddAmount(value.Value);
+                GenerateCurrency(value);
                 break;
             case CollectBehaviour.AddToCurrency:
                 value?.CurrencyData?.CurrencyIn(Scene)?.AddAmount(value.Value);

@@ -11,9 +11,12 @@ namespace Roost.Game.Resources;
 /// Turns an amount into visible pieces released one by one, <see cref="interval"/> apart, from a source to
 /// a destination; each piece reports its arrival through a promise. The first piece of a burst leaves at
 /// once. Overrides set through the fluent setters persist across calls until <see cref="Clear"/>, so each
-/// caller sets the ends it needs before every request.
+/// caller sets the ends it needs before every request. The pacing is counted here and the pieces let go
+/// after the frame's Updates and timed sequences, so a burst makes no sequence; pieces thrown and forgotten
+/// (<see cref="Throw"/>) reuse their records and amounts, so a generator that throws again and again
+/// allocates nothing once it has made enough of them.
 /// </summary>
-public abstract class GeneratorController<T> : Component where T : class
+public abstract class GeneratorController<T> : Component, IReusable where T : class
 {
     public Node? parent;
     public Node? from;
@@ -28,13 +31,22 @@ public abstract class GeneratorController<T> : Component where T : class
     public Node? playerTransform;
 
     private readonly Queue<GeneratorData<T>> _instances = new();
+    private readonly Stack<GeneratorData<T>> _spare = new();
     private Template? _instance;
     private Node? _parent;
     private Node? _from;
     private Node? _to;
-    private SequenceRunner.Handle? _running;
+    private bool _releasing;
+    private double _nextAt;
 
-    public bool IsReleasing => _running is { IsDone: false };
+    /// <summary>True from a burst's first piece until one interval after its last.</summary>
+    public bool IsReleasing => _releasing;
+
+    /// <summary>
+    /// Whether the record given to <see cref="GenerateInstance"/> is needed until its piece arrives (reported
+    /// through <see cref="Arrived"/>); one that is not is reused at once.
+    /// </summary>
+    protected virtual bool KeepsData => true;
 
     public Template? GetPrefab() => _instance ??= prefab;
 
@@ -80,18 +92,115 @@ public abstract class GeneratorController<T> : Component where T : class
     {
         var promise = new Promise<T>();
         _instances.Enqueue(new GeneratorData<T>(promise, GetPrefab(), Parent(), From(), To(), amount.Clone()));
-        if (IsReleasing) return promise;
-        if (IsActiveAndEnabled)
+        Begin();
+        return promise;
+    }
+
+    /// <summary>
+    /// Queues one piece worth <paramref name="amount"/> (copied, the caller's left as it is), calling
+    /// <paramref name="onArrival"/> when it arrives; its record is reused afterwards.
+    /// </summary>
+    public void GeneratePiece(CurrencyAmount amount, Action<T> onArrival)
+    {
+        ArgumentNullException.ThrowIfNull(amount);
+        Queue(amount, amount.Value, onArrival);
+        Begin();
+    }
+
+    /// <summary>
+    /// Splits <paramref name="total"/> into pieces as <see cref="Generate(CurrencyAmount, Action{T})"/> does and
+    /// throws them with nobody waiting; the caller's amount is left at 0.
+    /// </summary>
+    public void Throw(CurrencyAmount total) => Split(total, null);
+
+    // Pieces on reused records; the caller's amount is left at 0.
+    private void Split(CurrencyAmount total, Action<T>? thenEach)
+    {
+        if (total.Value <= 0f) return;
+        var piece = PieceOf(total.Value);
+        while (total.Value > 0f)
         {
-            _running = StartSequence(GenerateCoroutine());
+            var share = ShareOf(total.Value, piece);
+            total.Value -= share;
+            Queue(total, share, thenEach);
+        }
+        total.Value = 0f;
+        Begin();
+    }
+
+    // A piece of <paramref name="value"/> in the currency of <paramref name="of"/>, on a reused record when one is spare.
+    private void Queue(CurrencyAmount of, float value, Action<T>? then)
+    {
+        GeneratorData<T> data;
+        if (_spare.Count > 0)
+        {
+            data = _spare.Pop();
+            data.amount.Clone(of).Value = value;
         }
         else
         {
-            // A switched-off generator cannot pace its releases; it lets everything go at once rather than
-            // leave its callers waiting on promises that would never resolve.
-            while (_instances.Count > 0) GenerateInstance(_instances.Dequeue());
+            data = new GeneratorData<T>(null, GetPrefab(), Parent(), From(), To(), of.Clone(value));
         }
-        return promise;
+        data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount, then);
+        _instances.Enqueue(data);
+    }
+
+    /// <summary>A piece released with <paramref name="data"/> arrived: whoever waits hears of it, and the record is reused.</summary>
+    protected void Arrived(GeneratorData<T> data, T item)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        data.promise?.Resolve(item);
+        data.callback?.Invoke(item);
+        if (data.promise is null) _spare.Push(data);
+    }
+
+    // The first piece of a burst goes at once; a switched-off generator cannot pace its releases, so it lets
+    // everything go at once rather than leave its callers waiting on promises that would never resolve.
+    private void Begin()
+    {
+        if (_releasing) return;
+        if (!IsActiveAndEnabled)
+        {
+            while (_instances.Count > 0) ReleaseNext();
+            return;
+        }
+        _releasing = true;
+        ReleaseNext();
+        _nextAt = Engine.Time.ElapsedSeconds + interval;
+    }
+
+    private void ReleaseNext()
+    {
+        var data = _instances.Dequeue();
+        GenerateInstance(data);
+        // A piece that reports no arrival (a pick-up lying in the world) is done with its record at once.
+        if (!KeepsData && data.promise is null) _spare.Push(data);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_releasing || Engine.Time.ElapsedSeconds < _nextAt) return;
+        if (_instances.Count == 0)
+        {
+            _releasing = false;
+            return;
+        }
+        ReleaseNext();
+        _nextAt = Engine.Time.ElapsedSeconds + interval;
+    }
+
+    private float PieceOf(float total)
+    {
+        var divisor = total > minThreshold ? blockSize : minBlockSize;
+        // Whole pieces, so whole coins fly as whole coins; the last piece takes what is left.
+        return divisor == 0 ? total : MathF.Max(MathF.Ceiling(total / divisor), 1f);
+    }
+
+    // A rounding crumb left after the last whole piece rides along with it instead of becoming a piece of its own.
+    private static float ShareOf(float left, float piece)
+    {
+        var share = MathF.Min(left, piece);
+        return left - share < piece * 1e-4f ? left : share;
     }
 
     /// <summary>
@@ -100,44 +209,30 @@ public abstract class GeneratorController<T> : Component where T : class
     /// </summary>
     public void Generate(CurrencyAmount total, Action<T> thenEach)
     {
-        if (total.Value <= 0f) return;
-        var divisor = total.Value > minThreshold ? blockSize : minBlockSize;
-        // Whole pieces, so whole coins fly as whole coins; the last piece takes what is left.
-        var piece = divisor == 0 ? total.Value : MathF.Max(MathF.Ceiling(total.Value / divisor), 1f);
-        var working = total.Clone();
-        while (total.Value > 0f)
-        {
-            working.Value = MathF.Min(total.Value, piece);
-            // A rounding crumb left after the last whole piece rides along with it instead of becoming a
-            // piece of its own.
-            if (total.Value - working.Value < piece * 1e-4f) working.Value = total.Value;
-            total.Value -= working.Value;
-            Generate(working).Then(thenEach);
-        }
-        total.Value = 0f;
+        Split(total, thenEach);
     }
 
     /// <summary>Releases one piece.</summary>
     protected virtual void GenerateInstance(GeneratorData<T> data) { }
 
-    // Switching off stops the pacing sequence; what was still queued goes on from where it stopped once the
-    // generator is back on, instead of waiting for some later request to start the sequence again.
+    // Switching off stops the pacing; what was still queued goes on from where it stopped once the generator
+    // is back on, instead of waiting for some later request to start it again.
     protected override void OnEnable()
     {
-        if (_instances.Count > 0 && !IsReleasing) _running = StartSequence(GenerateCoroutine());
+        if (_instances.Count > 0) Begin();
     }
 
-    protected override void OnDisable() => _running = null;
+    protected override void OnDisable() => _releasing = false;
 
-    private IEnumerator GenerateCoroutine()
+    /// <summary>A pooled owner taken again throws nothing left over from its last life and has no overrides set.</summary>
+    public void OnReuse()
     {
-        // One wait serves every piece of the run: each yield starts it afresh.
-        var wait = Wait.Seconds(interval);
         while (_instances.Count > 0)
         {
-            GenerateInstance(_instances.Dequeue());
-            yield return wait;
+            var data = _instances.Dequeue();
+            if (data.promise is null) _spare.Push(data);
         }
-        _running = null;
+        _releasing = false;
+        Clear();
     }
 }

@@ -24,6 +24,10 @@ public static class PickupGround
     /// <summary>Cells of any area but the base's own floor.</summary>
     private const int OutsideMask = ~(int)NavAreas.Inside;
 
+    // Only whether something is hit counts; one buffer per thread (engines of tests run side by side),
+    // emptied after each use.
+    [ThreadStatic] private static Collider[]? t_hit;
+
     /// <summary>True when the pick-up lies in the world, nobody has started to collect it and it lies where it can be collected.</summary>
     public static bool CanCollect(CollectibleController? pickup) =>
         pickup is { IsRemoved: false, Collected: false } && pickup.Object.ActiveInHierarchy && IsCollectable(pickup.Scene, pickup.Node.Position);
@@ -68,7 +72,11 @@ public static class PickupGround
             if (region > 0 && grid.RegionAt(z * grid.Width + x) != region) return false;
         }
         var ground = new Vector3(point.X, BaseClearance, point.Z);
-        return scene.GetSystem<PhysicsWorld>().OverlapSphere(ground, clearance, new Collider[1], PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase)) == 0;
+        var hit = t_hit ??= new Collider[1];
+        var clear = scene.GetSystem<PhysicsWorld>().OverlapSphere(ground, clearance, hit, PhysicsLayers.QueryMask(PhysicsLayer.PlayerBase)) == 0;
+        // Holding on to the collider would keep its whole scene alive after a restart.
+        hit[0] = null!;
+        return clear;
     }
 
     // The walkable patch the thrower stands on; pick-ups are not thrown over a fence into another one.

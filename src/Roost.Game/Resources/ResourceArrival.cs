@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roost.Platform.Tweens;
 
 namespace Roost.Game.Resources;
 
@@ -21,12 +20,15 @@ public static class ResourceArrival
         return true;
     }
 
-    /// <summary>Places the item's visual at <paramref name="fromWorld"/> and jumps it back to the item's own place.</summary>
-    public static Tween? JumpIn(ResourceController item, Vector3 fromWorld)
+    /// <summary>
+    /// Places the item's visual at <paramref name="fromWorld"/> and jumps it back to the item's own place
+    /// (<see cref="ItemHops"/>); <paramref name="landed"/> hears of the item there. False, with nothing told, for
+    /// an item without a visual.
+    /// </summary>
+    public static bool JumpIn(ResourceController item, Vector3 fromWorld, Action<ResourceController>? landed = null)
     {
-        if (item.content is not { } content) return null;
-        item.Scene.GetSystem<TweenSystem>().Kill(content);
-        content.Position = fromWorld;
-        return content.DoLocalJump(Vector3.Zero, JumpPower, 1, JumpDuration);
+        if (item.content is not { } content) return false;
+        item.Scene.GetSystem<ItemHops>().HopIn(item, content, fromWorld, JumpPower, JumpDuration, landed);
+        return true;
     }
 }

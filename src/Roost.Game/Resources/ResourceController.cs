@@ -30,11 +30,13 @@ public class ResourceController : Component
         _contentScale = content.LocalScale;
     }
 
-    /// <summary>Back to how the template built it: the visual's tweens killed and its placement restored.</summary>
+    /// <summary>Back to how the template built it: the visual shown, its tweens killed and its placement restored.</summary>
     public void ResetLook()
     {
         if (content is null) return;
         content.DoKill();
+        Scene.GetSystem<ItemHops>().Cancel(content);
+        content.Object.SetActive(true);
         content.LocalPosition = _contentPosition;
         content.LocalRotation = _contentRotation;
         content.LocalScale = _contentScale;

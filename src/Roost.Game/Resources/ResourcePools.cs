@@ -1,3 +1,4 @@
+using System.Numerics;
 using Roost.Platform.Scene;
 using Roost.Platform.Templates;
 using Roost.Platform.Tweens;
@@ -12,19 +13,13 @@ namespace Roost.Game.Resources;
 public sealed class ResourcePools : TemplatePools
 {
     /// <summary>A fresh item of <paramref name="template"/> at the origin of <paramref name="parent"/> (the scene's root when none); null when the template makes none.</summary>
-    public ResourceController? Spawn(Template template, Node? parent = null)
-    {
-        var pool = For(template);
-        var obj = pool.Spawn(parent);
-        if (obj.GetComponent<ResourceController>() is { } item) return item;
-        Scene.Engine.Log.Error($"Template '{template.Name}' makes no carried item.");
-        pool.Despawn(obj);
-        return null;
-    }
+    public ResourceController? Spawn(Template template, Node? parent = null) =>
+        Take<ResourceController>(template, parent, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity);
 
     /// <summary>Puts a used-up item back in its pool, or removes it when no pool of this scene made it.</summary>
     public void Release(ResourceController item)
     {
+        CancelRelease(item);
         if (item.IsRemoved) return;
         if (Owner(item.Object) is not { } pool)
         {
@@ -35,5 +30,10 @@ public sealed class ResourcePools : TemplatePools
         item.ResetLook();
         pool.Despawn(item.Object);
     }
+
+    /// <summary>Releases the item after <paramref name="delay"/> seconds of scaled time (an egg whose hatch effect plays on).</summary>
+    public void ReleaseAfter(ResourceController item, float delay) => ReleaseLater(item, delay);
+
+    protected override void ReleaseNow(Component item) => Release((ResourceController)item);
 
 }

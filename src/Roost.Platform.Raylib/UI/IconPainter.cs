@@ -87,6 +87,10 @@ internal static class IconPainter
                     Quad(P(s * 0.62f - ts, c * 0.62f - tc), P(s * 0.62f + ts, c * 0.62f + tc), P(s * 0.98f + ts, c * 0.98f + tc), P(s * 0.98f - ts, c * 0.98f - tc), color);
                 }
                 break;
+            case UiShape.Worker:
+                RaylibApi.DrawCircleV(P(0f, -0.5f), half * 0.34f, color);
+                RaylibApi.DrawRectangleRounded(new Raylib_cs.Rectangle(center.X - half * 0.7f, center.Y - half * 0.08f, half * 1.4f, half * 0.98f), 0.7f, 8, color);
+                break;
             default:
                 RaylibApi.DrawCircleV(center, half, color);
                 break;

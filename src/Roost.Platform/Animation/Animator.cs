@@ -10,7 +10,7 @@ namespace Roost.Platform.Animation;
 /// on the way, the rest of the frame's time carrying into the next state), then transitions without exit
 /// time are checked once. Parameters unknown to the graph are kept but drive nothing.
 /// </summary>
-public sealed class Animator : Component, IFrameStepped
+public sealed class Animator : Component, IFrameStepped, Templates.IReusable
 {
     /// <summary>A frame that spans more loops than this (a tiny clip at huge speed) drops the rest.</summary>
     private const int MaxLoopsPerFrame = 256;
@@ -82,6 +82,21 @@ public sealed class Animator : Component, IFrameStepped
     {
         Prepare();
         if (Controller is null || Controller.States.Count == 0) return;
+        var start = Controller.DefaultState is { } name ? Controller.StateIndex(name) : 0;
+        Switch(Math.Max(start, 0));
+    }
+
+    /// <summary>A reused copy starts over in the default state with the graph's default values, as Awake left a new one.</summary>
+    void Templates.IReusable.OnReuse()
+    {
+        if (Controller is null) return;
+        Prepare();
+        // Values of parameters outside the graph read 0 as if never set; their slots are kept for the next life.
+        var defaults = Controller.Parameters;
+        for (var i = 0; i < _values.Length; i++) _values[i] = i < defaults.Count ? defaults[i].Default : 0f;
+        _state = -1;
+        _time = 0f;
+        if (Controller.States.Count == 0) return;
         var start = Controller.DefaultState is { } name ? Controller.StateIndex(name) : 0;
         Switch(Math.Max(start, 0));
     }

@@ -8,7 +8,7 @@ namespace Roost.Platform.Animation;
 /// model made of primitives walks, flaps and lunges without skinned clips; the window just draws the nodes.
 /// Runs in the late hook, after the animator stepped. A part whose state is not playing eases back to rest.
 /// </summary>
-public sealed class ProceduralPose : Component
+public sealed class ProceduralPose : Component, Templates.IReusable
 {
     /// <summary>How fast a part fades in and out, in weight per second.</summary>
     public float BlendSpeed = 6f;
@@ -32,6 +32,19 @@ public sealed class ProceduralPose : Component
         {
             Parts[i].RestPosition = Parts[i].Node.LocalPosition;
             Parts[i].RestRotation = Parts[i].Node.LocalRotation;
+        }
+    }
+
+    /// <summary>A pooled model taken again stands at rest, every part faded out, as a new one.</summary>
+    void Templates.IReusable.OnReuse()
+    {
+        for (var i = 0; i < Parts.Count; i++)
+        {
+            var part = Parts[i];
+            part.Node.LocalPosition = part.RestPosition;
+            part.Node.LocalRotation = part.RestRotation;
+            part.Weight = 0f;
+            part.AtRest = false;
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class FrameStats
     private long _allocatedLast;
     private long _drawCalls, _vertices, _batches;
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
+    private long _requestedAtStart;
     private readonly int[] _collectionsLast = new int[GC.MaxGeneration + 1];
     private readonly Spike[] _spikes = new Spike[SpikeCapacity];
     private int _spikeCount;
@@ -153,7 +154,11 @@ public sealed class FrameStats
     {
         _allocatedAtStart = allocated;
         for (var g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+        _requestedAtStart = RequestedCollections.Count;
     }
+
+    /// <summary>Of the oldest-generation collections since the start-up frames, those the host asked for (<see cref="RequestedCollections"/>).</summary>
+    public long RequestedFullCollections => MeasuredFrames == 0 ? 0 : RequestedCollections.Count - _requestedAtStart;
 
     /// <summary>Garbage collections of generation <paramref name="generation"/> since the start-up frames (a collection of a generation counts in the younger ones too).</summary>
     public int Collections(int generation) =>
@@ -259,7 +264,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         var median = Percentile(0.5);
         var line = new System.Text.StringBuilder(string.Create(c,
-            $"stats: {MeasuredFrames} frames after {Math.Min(Frames, StartupFrames)} start-up frames ({StartupMilliseconds:F0} ms); frame median {median:F2} ms, p95 {Percentile(0.95):F2}, p99 {Percentile(0.99):F2}, max {MaxMilliseconds:F2} ({(median > 0 ? 1000 / median : 0):F0} fps); {MeanDrawCalls:F0} draw calls, {MeanVertices:F0} vertices, {MeanBatches:F0} batches; {AllocatedBytesPerFrame:F0} B allocated per frame; max/median {Ratio(MaxMilliseconds, median):F2}, p99/median {Ratio(Percentile(0.99), median):F2}; GC collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}"));
+            $"stats: {MeasuredFrames} frames after {Math.Min(Frames, StartupFrames)} start-up frames ({StartupMilliseconds:F0} ms); frame median {median:F2} ms, p95 {Percentile(0.95):F2}, p99 {Percentile(0.99):F2}, max {MaxMilliseconds:F2} ({(median > 0 ? 1000 / median : 0):F0} fps); {MeanDrawCalls:F0} draw calls, {MeanVertices:F0} vertices, {MeanBatches:F0} batches; {AllocatedBytesPerFrame:F0} B allocated per frame; max/median {Ratio(MaxMilliseconds, median):F2}, p99/median {Ratio(Percentile(0.99), median):F2}; GC collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)} ({RequestedFullCollections} of them asked for)"));
         var first = true;
         for (var i = 0; i < _phaseTotals.Length; i++)
         {

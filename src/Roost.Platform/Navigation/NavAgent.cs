@@ -11,7 +11,7 @@ namespace Roost.Platform.Navigation;
 /// request (destination off the surface, no path, agent farther from walkable cells than its radius and a
 /// cell) returns false and leaves the agent standing without a path. Stepped by <see cref="NavigationWorld"/>.
 /// </summary>
-public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
+public sealed class NavAgent : Component, IColliderMover, IRegistryEntry, Templates.IReusable
 {
     private const float ArriveEpsilon = 0.02f;
     private const float CornerReach = 0.05f;
@@ -122,6 +122,17 @@ public sealed class NavAgent : Component, IColliderMover, IRegistryEntry
     internal void Push(Vector3 offset)
     {
         if (UpdatePosition) Node.Position = Constrain(Node.Position, Node.Position + offset);
+    }
+
+    /// <summary>A pooled agent taken again is switched on, with no destination and nothing in its way.</summary>
+    void Templates.IReusable.OnReuse()
+    {
+        Enabled = true;
+        Destination = Vector3.Zero;
+        IsStopped = false;
+        _blocked = false;
+        _pathVersion = 0;
+        ResetPath();
     }
 
     protected override void OnEnable()

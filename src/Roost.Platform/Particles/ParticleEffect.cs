@@ -11,7 +11,7 @@ namespace Roost.Platform.Particles;
 /// space: moving the emitter does not drag those already out. Storage is a fixed array of
 /// <see cref="MaxParticles"/>, allocated when first played; emission beyond it is dropped.
 /// </summary>
-public sealed class ParticleEffect : Component, IFrameStepped
+public sealed class ParticleEffect : Component, IFrameStepped, Templates.IReusable
 {
     public bool PlayOnAwake = true;
     public float Duration = 1f;
@@ -115,6 +115,16 @@ public sealed class ParticleEffect : Component, IFrameStepped
     protected override void Awake()
     {
         _random = Seed != 0 ? Seed : NextSeed();
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>A reused copy shows nothing of its last life and plays again only if it plays on waking.</summary>
+    void Templates.IReusable.OnReuse()
+    {
+        Stop(clear: true);
+        _time = 0f;
+        _emitDebt = 0f;
+        _nextBurst = 0;
         if (PlayOnAwake) Play();
     }
 

@@ -138,6 +138,15 @@ public abstract class Component
         if (IsActiveAndEnabled) ExitEnabled();
     }
 
+    /// <summary>
+    /// Makes a started component that is off (its pooled copy inactive) one that has not started yet, so its
+    /// Start runs again when it is next enabled. Nothing happens to one that is on, removed or never started.
+    /// </summary>
+    internal void RewindLife()
+    {
+        if (_state == ComponentState.Suspended) MoveTo(ComponentState.Dormant);
+    }
+
     /// <summary>Marks the component destroyed; true when it had been woken and so is owed its destroy hook.</summary>
     internal bool MarkRemoved()
     {

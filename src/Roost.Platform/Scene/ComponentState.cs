@@ -7,6 +7,7 @@ namespace Roost.Platform.Scene;
 /// <item>Awaking or Dormant to Pending (enabled; Awake may enable it by switching it off and on again);</item>
 /// <item>Pending to Dormant (disabled before its first frame) or to Running (its first-frame hook runs);</item>
 /// <item>Running to Suspended and back (disabled and enabled after its first frame);</item>
+/// <item>Suspended to Dormant (rewound by a pool that hands its copy out again, so its first-frame hook runs again);</item>
 /// <item>any state to Removed, which is final.</item>
 /// </list>
 /// </summary>
@@ -47,7 +48,7 @@ internal static class ComponentStates
         (ComponentState.Dormant, ComponentState.Pending) => true,
         (ComponentState.Pending, ComponentState.Dormant or ComponentState.Running) => true,
         (ComponentState.Running, ComponentState.Suspended) => true,
-        (ComponentState.Suspended, ComponentState.Running) => true,
+        (ComponentState.Suspended, ComponentState.Running or ComponentState.Dormant) => true,
         _ => false,
     };
 }

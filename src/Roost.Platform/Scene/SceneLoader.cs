@@ -77,8 +77,7 @@ public sealed class SceneLoader
     /// compacting collection then hands its memory back to the system, so a process that restarts its game
     /// again and again keeps the size of its first run. The load frame is a long one anyway.
     /// </summary>
-    private static void ReleaseLeftScene() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void ReleaseLeftScene() => Diagnostics.RequestedCollections.Collect(GCCollectionMode.Aggressive, compacting: true);
 
     private Action<Scene> Builder(string name) =>
         _builders.TryGetValue(name, out var builder)

@@ -10,7 +10,9 @@ namespace Roost.Platform.Services;
 /// on a background thread while the first scene is built and played; a frame that gets to a method first
 /// compiles it itself, as before, and the warm-up then finds it done. Generic methods and the methods of
 /// generic types are left out: their code depends on the types they are used with. Nothing is run: static
-/// constructors wait for their first use as before.
+/// constructors wait for their first use as before. The runtime's prepare call also passes over private
+/// interface implementations (explicit ones, and the timed sequences' MoveNext): those still compile on their
+/// first call, a few at a time.
 /// </summary>
 public static class CodeWarmup
 {

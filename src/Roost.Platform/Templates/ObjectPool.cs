@@ -8,11 +8,13 @@ namespace Roost.Platform.Templates;
 /// so its enable hooks run again) or builds a new one; <see cref="Despawn"/> deactivates a copy and keeps it
 /// under the pool's node for reuse. Copies destroyed by someone else are simply forgotten. A reused copy comes
 /// back at the scale the template builds, whatever it was given while out: a copy detached from a scaled
-/// parent keeps its world size, and carrying that over would grow or shrink it at every reuse.
+/// parent keeps its world size, and carrying that over would grow or shrink it at every reuse. Components
+/// of a reused copy that are <see cref="IReusable"/> are rewound and reset before it is switched on again.
 /// </summary>
 public sealed class ObjectPool
 {
     private readonly Stack<SceneObject> _free = new();
+    private readonly List<Component> _components = [];
     private readonly HashSet<SceneObject> _live = [];
     private readonly Scene.Scene _scene;
     private SceneObject _holder;
@@ -34,28 +36,43 @@ public sealed class ObjectPool
     {
         var holder = Holder();
         SceneObject? obj = null;
+        var reused = false;
         while (_free.Count > 0)
         {
             var candidate = _free.Pop();
-            if (!candidate.IsGone && !candidate.IsDestroyed) { obj = candidate; break; }
+            if (!candidate.IsGone && !candidate.IsDestroyed) { obj = candidate; reused = true; break; }
         }
-        if (obj is null)
-        {
-            obj = Template.Instantiate(_scene, holder.Node);
-            // Built under the inactive holder, so its creation hooks run on first activation below.
-            obj.SetActive(false);
-            if (!_built)
-            {
-                _builtScale = obj.Node.LocalScale;
-                _built = true;
-            }
-        }
+        obj ??= Build(holder);
         obj.Node.SetParent(parent, worldPositionStays: false);
         obj.Node.LocalScale = _builtScale;
         obj.Node.Position = position;
         obj.Node.Rotation = rotation;
+        if (reused) Reuse(obj);
         _live.Add(obj);
         obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds copies ahead, until the pool holds <paramref name="count"/> (free and out), so that the spawns they
+    /// serve build nothing: for a load, where a long frame is expected anyway. They wake on their first spawn.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        var holder = Holder();
+        while (_free.Count + _live.Count < count) _free.Push(Build(holder));
+    }
+
+    // Built under the inactive holder, so its creation hooks run on its first activation.
+    private SceneObject Build(SceneObject holder)
+    {
+        var obj = Template.Instantiate(_scene, holder.Node);
+        obj.SetActive(false);
+        if (!_built)
+        {
+            _builtScale = obj.Node.LocalScale;
+            _built = true;
+        }
         return obj;
     }
 
@@ -72,6 +89,19 @@ public sealed class ObjectPool
     }
 
     public bool Owns(SceneObject obj) => _live.Contains(obj);
+
+    private void Reuse(SceneObject obj)
+    {
+        obj.GetComponentsInChildren(_components, includeInactive: true);
+        for (var i = 0; i < _components.Count; i++)
+        {
+            // One never woken (on a part that was never shown) is still as built.
+            if (_components[i] is not IReusable reusable || _components[i].State == ComponentState.Attached) continue;
+            _components[i].RewindLife();
+            reusable.OnReuse();
+        }
+        _components.Clear();
+    }
 
     /// <summary>
     /// The inactive object that keeps free copies. A scene load destroys it with the free copies in it when the

@@ -38,6 +38,22 @@ public sealed class Canvas : Component
     /// </summary>
     public float MinPixelsPerUnit { get; set; }
 
+    /// <summary>
+    /// For a world-space canvas facing the camera (a price tag): slid in from a window edge by up to half its
+    /// size, so one standing at the edge is read whole. Leave it off for labels that stand in a dense row,
+    /// which the slide would push onto their neighbours.
+    /// </summary>
+    public bool KeepInView { get; set; }
+
+    /// <summary>
+    /// For a world-space canvas facing the camera: faded out as it goes under an <see cref="InterfaceCover"/>
+    /// (gone once half of it is under), so it never shows through the head-up display as if it were part of it.
+    /// </summary>
+    public bool FadesUnderInterface { get; set; }
+
+    /// <summary>The fade of a canvas that fades under the interface, as last worked out: 1 clear of every cover.</summary>
+    public float ViewAlpha { get; internal set; } = 1f;
+
     public bool IsInWorldPlane => RenderMode == CanvasRenderMode.WorldSpace && !FaceCamera;
 
     /// <summary>Screen pixels per canvas unit about the canvas's origin, as last worked out (text sharpness).</summary>

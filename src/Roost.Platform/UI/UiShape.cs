@@ -22,4 +22,7 @@ public enum UiShape
 
     /// <summary>A cog wheel with a hole (settings).</summary>
     Gear,
+
+    /// <summary>A person, head and shoulders (hiring a worker).</summary>
+    Worker,
 }

@@ -30,6 +30,7 @@ public sealed class UiSystem : SceneSystem
     // pass skips, and learn their canvas then.
     private bool _canvasUnknown = true;
     private readonly List<Graphic> _drawList = [];
+    private readonly List<InterfaceCover> _covers = [];
     private Selectable? _pressed;
     private bool _layoutFound;
     private bool _rectsCurrent;
@@ -94,6 +95,13 @@ public sealed class UiSystem : SceneSystem
         screen = new Vector2(p.X, p.Y);
         return p.Z > 0f;
     }
+
+    internal void AddCover(InterfaceCover cover)
+    {
+        if (!_covers.Contains(cover)) _covers.Add(cover);
+    }
+
+    internal void RemoveCover(InterfaceCover cover) => _covers.Remove(cover);
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -242,11 +250,11 @@ public sealed class UiSystem : SceneSystem
             PlaceCanvas(canvas);
             _layoutFound = false;
             var start = _drawList.Count;
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, canvas.ViewAlpha, true, canvas.CatchesPointer);
             if (!_layoutFound) continue;
             LayoutPass.Run(canvas.Node);
             _drawList.RemoveRange(start, _drawList.Count - start);
-            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, 1f, true, canvas.CatchesPointer);
+            Visit(canvas, canvas.Node, default, true, Vector2.One, Vector2.Zero, canvas.ViewAlpha, true, canvas.CatchesPointer);
         }
         _canvasUnknown = false;
     }
@@ -367,6 +375,43 @@ public sealed class UiSystem : SceneSystem
         canvas.PixelsPerUnit = ppu;
         canvas.ScaleFactor = ppu;
         canvas.ScreenOffset = new Vector2(p.X, p.Y) - rect.Rect.PointAt(rect.Pivot) * ppu;
+        canvas.ViewAlpha = 1f;
+        if (canvas.KeepInView) SlideIntoView(canvas, screen, rect.Rect.Size * ppu);
+        if (canvas.FadesUnderInterface) FadeUnderCovers(canvas, rect.Rect.Size * ppu);
+    }
+
+    private static void SlideIntoView(Canvas canvas, Vector2 screen, Vector2 size)
+    {
+        var min = canvas.ScreenOffset;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var low = axis == 0 ? min.X : min.Y;
+            var extent = axis == 0 ? size.X : size.Y;
+            var room = axis == 0 ? screen.X : screen.Y;
+            var shift = low < 0f ? MathF.Min(-low, extent * 0.5f) : low + extent > room ? -MathF.Min(low + extent - room, extent * 0.5f) : 0f;
+            if (axis == 0) min.X += shift;
+            else min.Y += shift;
+        }
+        canvas.ScreenOffset = min;
+    }
+
+    // The covers' rectangles are the last pass's: screen canvases are placed after the world's, and the
+    // head-up display hardly moves from one frame to the next.
+    private void FadeUnderCovers(Canvas canvas, Vector2 size)
+    {
+        var min = canvas.ScreenOffset;
+        var tag = new Rect(min.X, min.Y, size.X, size.Y);
+        var area = MathF.Max(size.X * size.Y, 1e-4f);
+        var covered = 0f;
+        for (var i = 0; i < _covers.Count; i++)
+        {
+            if (!_covers[i].Covers) continue;
+            var over = _covers[i].RectTransform.ScreenRect;
+            var w = MathF.Min(tag.Max.X, over.Max.X) - MathF.Max(tag.Min.X, over.Min.X);
+            var h = MathF.Min(tag.Max.Y, over.Max.Y) - MathF.Max(tag.Min.Y, over.Min.Y);
+            if (w > 0f && h > 0f) covered += w * h / area;
+        }
+        canvas.ViewAlpha = Math.Clamp(1f - covered * 2f, 0f, 1f);
     }
 
     private static void AssignCanvas(Canvas canvas, Node node)

@@ -38,11 +38,12 @@ public sealed class SpawnerTests : IDisposable
         victim.Damageable!.Kill();
         Assert.Equal(2, spawner.numCreatures);
         Assert.DoesNotContain(victim, _s.Enemies.Creatures);
-        _s.Step(4.9f);
+        _s.Step(3.1f);
+        Assert.False(victim.Object.ActiveInHierarchy, "the dead creature is back in its pool 3 s after it fell");
+        _s.Step(1.8f);
         Assert.Equal(2, spawner.numCreatures);
         _s.Step(0.2f);
         Assert.Equal(3, spawner.numCreatures);
-        Assert.True(victim.IsRemoved, "the dead creature is gone 3 s after it fell");
     }
 
     [Fact]

@@ -110,7 +110,8 @@ public class PlayerBaseTests
         Assert.InRange(flying, 2, 8);
         f.StepSeconds(2f);
 
-        Assert.Equal(10, made);
+        // Ten bundles flew; a landed one goes back to the pool and may fly again, so fewer were built.
+        Assert.InRange(made, 1, 9);
         Assert.Empty(f.Scene.FindObjectsOfType<ResourceController>().FindAll(r => !r.Object.IsGone && r.IsResourceType(ResourceType.Money)));
         Assert.Equal(built, surface.Version);
 

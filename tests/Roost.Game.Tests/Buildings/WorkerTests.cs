@@ -37,20 +37,27 @@ public class WorkerTests
     }
 
     [Fact]
-    public void A_locked_house_hires_nobody_and_its_pad_never_buys_until_it_is_opened()
+    public void A_locked_house_hires_nobody_and_shows_no_pad_until_it_is_opened()
     {
         var f = new BaseFixture();
         f.Money.Amount = 1000f;
-        var house = House(f, unlocked: false);
-        var pad = house.Object.GetComponentInChildren<WorkersHireController>()!;
+        var house = BaseTemplates.WorkerHouse(f.Scene, null, new Vector3(-3f, 0f, -4f), "house", [new CurrencyAmount(f.Money.currencyData, 10f)], f.Workers, upgradePad: true);
+        f.Step(2);
+        var pad = house.Object.GetComponentInChildren<WorkersHireController>(includeInactive: true)!;
+        var upgrades = house.Object.GetComponentInChildren<Roost.Game.Presentation.WorkerUpgradeTriggerController>(includeInactive: true)!;
 
         f.Workers.LevelUp();
         Assert.False(pad.TimerEnabled);
         Assert.Null(house.MeatWorker);
+        // A plot still for sale shows neither the hire pad nor the upgrades' pad, which would do nothing there.
+        Assert.False(pad.Object.ActiveInHierarchy);
+        Assert.False(upgrades.Object.ActiveInHierarchy);
 
         house.unlockable!.Unlock();
         Assert.NotNull(house.MeatWorker);
         Assert.True(pad.TimerEnabled);
+        Assert.True(pad.Object.ActiveInHierarchy);
+        Assert.True(upgrades.Object.ActiveInHierarchy);
     }
 
     [Fact]

@@ -47,7 +47,14 @@ internal sealed class CombatStage : SceneFixture
     /// <summary>Builds the walkable ground once everything that cuts into it stands.</summary>
     public void BuildNavigation() => Navigation.Build();
 
-    public Template Enemy(string kind) => EnemyTemplates.For(EnemyKinds.Get(kind), Money);
+    /// <summary>The kind's template, one per stage as the game's spawners hold theirs (a pool is kept per template).</summary>
+    public Template Enemy(string kind)
+    {
+        if (!_enemies.TryGetValue(kind, out var template)) _enemies[kind] = template = EnemyTemplates.For(EnemyKinds.Get(kind), Money);
+        return template;
+    }
+
+    private readonly Dictionary<string, Template> _enemies = [];
 
     public CreatureController SpawnEnemy(string kind, Vector3 at, CreatureBehavior behavior = CreatureBehavior.Unknown)
     {

@@ -48,6 +48,27 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(0, _f.Scene.GetSystem<ProjectileFlights>().Count);
     }
 
+    [Fact]
+    public void A_volley_after_the_first_ones_allocates_nothing_from_the_mouth_to_the_hit()
+    {
+        var spawner = Spawner(15f);
+        DamageableController[] targets = [Target(new(5, 0, 0), health: 1000), Target(new(0, 0, 6), health: 1000)];
+        var spent = long.MaxValue;
+        // The pool and the flights' list grow to fit over the first volleys; of the later ones the cheapest is
+        // measured, since a cost the runtime pays once (a type loaded on first use) shows in one volley only.
+        for (var volley = 0; volley < 5; volley++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            spawner.SpawnProjectiles(targets);
+            _f.Frames(2);
+            spawner.ReleaseProjectiles(targets, 3);
+            _f.Step(1f);
+            if (volley >= 2) spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(targets, t => Assert.Equal(1000 - 5 * 3, t.CurrentHealth));
+        Assert.True(spent == 0, $"{spent} B");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(3f)]

@@ -51,6 +51,7 @@ public sealed class ContentCheckTests : IDisposable
         { Speed, "priceCurve", null, "field 'priceCurve'" },
         { Speed, "modifiers", "[]", "field 'modifiers'" },
         { Speed, "modifiers", null, "field 'modifiers'" },
+        { "data/upgrades/dragon_storm.json", "modifiers[4].id", "\"dragon_storm_look\"", "field 'modifiers': there is no modifier 'dragon_storm_visual'" },
     };
 
     [Theory]

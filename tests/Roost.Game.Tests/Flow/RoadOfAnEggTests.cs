@@ -2,6 +2,8 @@ using System.Numerics;
 using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Resources;
+using Roost.Game.Views;
+using Roost.Platform.UI;
 
 namespace Roost.Game.Tests.Flow;
 
@@ -59,8 +61,40 @@ public class RoadOfAnEggTests
         Assert.Contains("\"unlocked\":true", save, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void While_an_egg_hatches_its_bar_is_big_enough_to_watch_from_the_base()
+    {
+        using var run = new MainRun();
+        run.StartWithFirstDragon();
+        var hatchery = PutEggInHatchery(run);
+        run.Step(1f);
+
+        var bars = hatchery.Object.GetComponentsInChildren<ProgressBar>().FindAll(b => b.Object.Name == "Hatch bar" && b.Active);
+        var bar = Assert.Single(bars);
+        var shown = bar.content!.Object.GetComponentInChildren<Image>()!.RectTransform.ScreenRect;
+        Assert.True(shown.Width >= 30f && shown.Height >= 7f, $"the hatching bar is {shown.Width:0} by {shown.Height:0} px at 540x960");
+    }
+
     /// <summary>Takes an egg of the first kind other than the hero's from a meadow nest, hatches it and hands the dragon to its tower.</summary>
     internal static TowerController ManTower(MainRun run)
+    {
+        var f = run.Fixture;
+        var stage = run.Stages.CurrentStage!;
+        var hero = run.Hero;
+        var hatchery = PutEggInHatchery(run);
+
+        // Hatched, it follows the hero to the tower of its kind, which it mans.
+        hero.MovePosition(hatchery.collectTrigger!.Node.Position);
+        f.StepUntil(() => hero.insideFormation!.Characters.Count > 0, Long, "a hatched dragon follows the hero");
+        var tower = stage.Object.GetComponentsInChildren<TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
+        hero.MovePosition(tower.assignTrigger!.Node.Position);
+        var level = tower.Level;
+        f.StepUntil(() => tower.Level > level, 60 * 5, "the tower is manned");
+        return tower;
+    }
+
+    /// <summary>Takes an egg of the first kind other than the hero's from a meadow nest and puts it in a hatchery slot, where it starts to hatch.</summary>
+    internal static HatcheryController PutEggInHatchery(MainRun run)
     {
         var f = run.Fixture;
         var stage = run.Stages.CurrentStage!;
@@ -82,15 +116,6 @@ public class RoadOfAnEggTests
         f.StepUntil(() => hero.EggStack!.Count == 0, 60 * 5, "the egg goes into a slot");
         var eggs = Roost.Game.Idle.IdleManager.InstanceIn(f.Scene)!.GetCurrency("egg")!;
         f.StepUntil(() => eggs.Amount >= 1f, 60 * 3, "the egg counter counts it");
-
-        // Hatched, it follows the hero to the tower of its kind, which it mans.
-        hero.MovePosition(hatchery.collectTrigger!.Node.Position);
-        f.StepUntil(() => hero.insideFormation!.Characters.Count > 0, Long, "a hatched dragon follows the hero");
-        var tower = stage.Object.GetComponentsInChildren<TowerController>().Find(t => t.dragonTypeIndex == 1 && t.Built)!;
-        hero.MovePosition(tower.assignTrigger!.Node.Position);
-        var level = tower.Level;
-        f.StepUntil(() => tower.Level > level, 60 * 5, "the tower is manned");
-        return tower;
-
+        return hatchery;
     }
 }

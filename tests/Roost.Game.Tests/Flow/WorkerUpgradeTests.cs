@@ -13,6 +13,33 @@ public class WorkerUpgradeTests
         return (worker.speed, stack!.Size);
     }
 
+    [Fact]
+    public void The_stages_hire_and_worker_upgrade_pads_show_once_the_house_is_bought_and_the_hire_pad_tells_its_price()
+    {
+        using var run = new MainRun();
+        run.StartWithFirstDragon();
+        var house = run.Fixture.Scene.FindObjectOfType<WorkersController>()!;
+        var hire = house.Object.GetComponentInChildren<WorkersHireController>(includeInactive: true)!;
+        var upgrades = run.Stages.CurrentStage!.playerBase!.workerUpgrades!;
+        Assert.False(hire.Object.ActiveInHierarchy || upgrades.Object.ActiveInHierarchy);
+
+        house.unlockable!.Unlock();
+        run.Frames(1);
+
+        Assert.True(hire.Object.ActiveInHierarchy && upgrades.Object.ActiveInHierarchy);
+        // The hire pad's tag says what the next worker costs, and goes once every worker is hired.
+        var price = hire.Object.GetComponentsInChildren<Roost.Platform.UI.Label>().Find(l => l.Object.Name == "Price")!;
+        var hiring = house.workersUpgrade!;
+        Assert.Equal(Extensions.FormatCoins(hiring.CurrentPrice), price.Text);
+        run.Money.SetAmount(100_000f);
+        hiring.Upgrade();
+        run.Frames(1);
+        Assert.Equal(Extensions.FormatCoins(hiring.CurrentPrice), price.Text);
+        while (hiring.CanUpgrade()) hiring.Upgrade();
+        run.Frames(1);
+        Assert.False(price.Object.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("worker_speed", true)]
     [InlineData("worker_capacity", false)]

@@ -102,6 +102,29 @@ public class OnboardingManagerTests
         Assert.True(degrees < 0.5f, $"faces {facing}, {degrees} degrees off");
     }
 
+    [Theory]
+    [InlineData(270f, 300f, false)] // ahead, in the picture
+    [InlineData(60f, 480f, false)]  // near the side, still in
+    [InlineData(5f, 480f, true)]    // at the very edge, where the arrow over it is cut off
+    [InlineData(-200f, 480f, true)] // off a portrait window's side
+    [InlineData(270f, 1200f, true)] // below the picture
+    public void Near_the_hero_the_compass_shows_while_the_target_is_off_the_screen(float x, float y, bool shown)
+    {
+        using var f = new EngineFixture();
+        f.Input.ScreenSize(540f, 960f);
+        // A camera over the hero looking north and down, as the game's does; the target 12 m from it, under 10 m from the hero.
+        var camera = f.Object("Camera", new Vector3(0f, 12f, -8f)).AddComponent<Roost.Platform.Cameras.Camera>();
+        camera.Node.LookAt(new Vector3(0f, 0f, 2f));
+        var compass = f.Object("Compass");
+        var m = Manager(f, compass.Node);
+        var spot = camera.ScreenToWorldPoint(new Vector3(x, y, 12f));
+        m.SetTarget(f.Object("Target", spot).Node);
+        f.Frames();
+
+        Assert.InRange(new Vector2(spot.X, spot.Z).Length(), 1.5f, 10f);
+        Assert.Equal(shown, compass.ActiveSelf);
+    }
+
     [Fact]
     public void The_compass_hides_for_a_target_that_is_destroyed_or_hidden_and_nothing_fails_without_a_compass()
     {
@@ -129,7 +152,7 @@ public class OnboardingManagerTests
     }
 
     [Fact]
-    public void One_arrow_per_target_at_world_scale_one_that_bounces_and_is_remade_when_destroyed()
+    public void One_arrow_per_target_at_world_scale_one_that_bounces_is_remade_when_destroyed_and_reused_when_removed()
     {
         using var f = new EngineFixture();
         var m = Manager(f);
@@ -162,10 +185,17 @@ public class OnboardingManagerTests
         Assert.NotNull(again);
         Assert.NotSame(arrow, again);
 
+        // A removed arrow waits out of sight for the next request, which gets it back placed afresh.
         m.RemoveArrow(target.Node);
         f.Frames();
-        Assert.True(again!.Object.IsGone);
+        Assert.False(again!.Object.ActiveInHierarchy);
         Assert.False(m.TryGetArrow(target.Node, out _));
+        var reused = m.GetArrow(target.Node, new Vector3(0f, 4f, 0f))!;
+        Assert.Same(again, reused);
+        Assert.True(reused.Object.ActiveInHierarchy);
+        Assert.Equal(new Vector3(2f, 4f, 5f), reused.Node.Position);
+        Assert.Equal(1f, reused.Node.LossyScale.X, 3);
+        Assert.Same(target.Node, reused.Node.Parent);
     }
 
     [Fact]

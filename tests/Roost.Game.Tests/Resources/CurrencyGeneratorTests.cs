@@ -12,7 +12,7 @@ namespace Roost.Game.Tests.Resources;
 public class CurrencyGeneratorTests
 {
     [Fact]
-    public void An_icon_flies_on_screen_to_the_counter_reports_and_is_removed()
+    public void An_icon_flies_on_screen_to_the_counter_reports_and_is_put_away_for_the_next_flight()
     {
         var engine = TestEngine.Create();
         var scene = engine.Scene;
@@ -56,7 +56,15 @@ public class CurrencyGeneratorTests
 
         Assert.True(promise.IsResolved);
         Assert.Equal(5f, promise.Value.Amount!.Value);
-        Assert.True(promise.Value.Object.IsGone || promise.Value.Object.IsDestroyed);
+        Assert.False(promise.Value.Object.ActiveInHierarchy);
         Assert.True(Vector2.Distance(started, target) > 100f);
+
+        var next = found.Gain(source.Node).Generate(new CurrencyAmount(money, 2));
+        engine.Run(1);
+        Assert.Same(flying, scene.Find("Coin icon"));
+        Assert.True(flying.ActiveInHierarchy);
+        engine.RunFor(0.5f);
+        Assert.Equal(2f, next.Value.Amount!.Value);
+        Assert.Same(promise.Value, next.Value);
     }
 }

@@ -18,7 +18,7 @@ public class GeneratorTests
         protected override void GenerateInstance(GeneratorData<ResourceController> data)
         {
             Released.Add((data.amount.Value, Engine.Time.Elapsed, data.from, data.to));
-            data.promise.Resolve(null!);
+            Arrived(data, null!);
         }
     }
 
@@ -179,7 +179,7 @@ public class SwitchedOffGeneratorTests
         protected override void GenerateInstance(GeneratorData<ResourceController> data)
         {
             Released++;
-            data.promise.Resolve(null!);
+            Arrived(data, null!);
         }
     }
 

@@ -37,6 +37,60 @@ public class ResourcePoolTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    public static TheoryData<string> Items => ["meat", "fire", "ice"];
+
+    private static Platform.Templates.Template ItemTemplate(string kind) => kind == "meat" ? ItemTemplates.Meat : ItemTemplates.Egg(kind);
+
+    [Theory]
+    [MemberData(nameof(Items))]
+    public void An_item_given_back_after_a_delay_with_its_visual_hidden_comes_back_as_a_new_one_and_allocates_nothing(string kind)
+    {
+        // As a hatched egg goes: out of its slot, its shell hidden while its effect plays, back to its pool later.
+        using var world = new EngineFixture();
+        var pools = world.Scene.GetSystem<ResourcePools>();
+        var template = ItemTemplate(kind);
+        var slot = world.Scene.CreateObject("Slot", new Vector3(2f, 0f, 1f)).Node;
+        void Live(ResourceController item, bool punch = true)
+        {
+            item.Node.SetParent(slot, worldPositionStays: false);
+            if (punch) item.content!.DoPunchScale(new Vector3(0.4f), 0.4f);
+            world.Frames(3);
+            item.Node.SetParent(null, worldPositionStays: true);
+            item.content!.Object.SetActive(false);
+            pools.ReleaseAfter(item, 2f);
+        }
+
+        var first = pools.Spawn(template)!;
+        Live(first);
+        world.Step(1f);
+        Assert.True(first.Object.ActiveInHierarchy);
+        Assert.True(pools.IsReleasing(first));
+        world.Step(1.1f);
+        Assert.False(first.Object.ActiveInHierarchy);
+
+        var again = pools.Spawn(template)!;
+        var fresh = pools.Spawn(template)!;
+        Assert.Same(first, again);
+        world.Frames(1);
+        var diff = BuiltState.Differences(BuiltState.Of(fresh.Object), BuiltState.Of(again.Object));
+        Assert.True(diff.Count == 0, string.Join("\n", diff));
+
+        Live(again);
+        Live(fresh);
+        world.Step(2.1f);
+        // The cheapest of a few lives: a cost the runtime pays once shows in one of them only.
+        var spent = long.MaxValue;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            // Its punch is a tween of the engine's own, made afresh each time, and so left out here.
+            Live(pools.Spawn(template)!, punch: false);
+            world.Step(2.1f);
+            spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(spent == 0, $"{spent} B");
+    }
+
     [Fact]
     public void An_item_no_pool_made_is_removed_on_release()
     {

@@ -29,6 +29,20 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void A_full_collection_the_host_asks_for_is_told_apart_in_the_closing_line()
+    {
+        var stats = new FrameStats(startupFrames: 1);
+        stats.Record(1, default);
+        stats.Record(1, default);
+        RequestedCollections.Collect(GCCollectionMode.Forced, compacting: false);
+        stats.Record(1, default);
+
+        // Other tests may ask for collections meanwhile; at least this one counts, and never more than happened.
+        Assert.InRange(stats.RequestedFullCollections, 1, stats.Collections(2));
+        Assert.Matches(@"gen2 \d+ \(\d+ of them asked for\)", stats.Summary());
+    }
+
+    [Fact]
     public void Phase_shares_add_up_per_frame_and_the_profile_is_cleared()
     {
         var stats = new FrameStats(startupFrames: 0);

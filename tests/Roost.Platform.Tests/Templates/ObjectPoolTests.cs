@@ -19,6 +19,80 @@ public class ObjectPoolTests
         protected override void OnDisable() => Disables++;
     }
 
+    // Records the order of its hooks and of the pool's reset, and where it stood when reset.
+    private sealed class Restarting : Component, IReusable
+    {
+        public readonly List<string> Calls = [];
+        public int Taken;
+        public bool ActiveWhenReset = true;
+        public Vector3 PlacedWhenReset;
+
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start()
+        {
+            Calls.Add("Start");
+            Taken++;
+        }
+        protected override void OnDisable() => Calls.Add("OnDisable");
+
+        public void OnReuse()
+        {
+            Calls.Add("OnReuse");
+            ActiveWhenReset = Object.ActiveInHierarchy;
+            PlacedWhenReset = Node.Position;
+        }
+    }
+
+    [Fact]
+    public void A_reusable_component_of_a_reused_copy_is_reset_while_off_and_placed_then_starts_again_and_others_do_not()
+    {
+        var template = new Template("Enemy", (scene, parent) =>
+        {
+            var root = scene.CreateObject("Enemy", parent);
+            root.AddComponent<Restarting>();
+            root.AddComponent<Counter>();
+            return root;
+        });
+        var pool = new ObjectPool(_engine.Scene, template);
+        var first = pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        var restarting = first.GetComponent<Restarting>()!;
+        _engine.Step(1f / 60f);
+        pool.Despawn(first);
+        pool.Spawn(null, new Vector3(4, 0, 0), Quaternion.Identity);
+        _engine.Step(1f / 60f);
+
+        Assert.Equal(["Awake", "OnEnable", "Start", "OnDisable", "OnReuse", "OnEnable", "Start"], restarting.Calls);
+        Assert.False(restarting.ActiveWhenReset);
+        Assert.Equal(new Vector3(4, 0, 0), restarting.PlacedWhenReset);
+        Assert.Equal((1, 2), (first.GetComponent<Counter>()!.Awakes, first.GetComponent<Counter>()!.Enables));
+    }
+
+    [Fact]
+    public void Prewarmed_copies_wait_unwoken_and_serve_the_spawns_without_building()
+    {
+        var built = 0;
+        var template = new Template("Dragon", (scene, parent) =>
+        {
+            built++;
+            var root = scene.CreateObject("Dragon", parent);
+            root.AddComponent<Counter>();
+            return root;
+        });
+        var pool = new ObjectPool(_engine.Scene, template);
+        pool.Prewarm(2);
+        pool.Prewarm(2);
+        Assert.Equal((2, 2, 0), (built, pool.FreeCount, pool.LiveCount));
+
+        var a = pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        var b = pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(2, built);
+        Assert.Equal((1, 1), (a.GetComponent<Counter>()!.Awakes, a.GetComponent<Counter>()!.Enables));
+        Assert.NotSame(a, b);
+        pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, built);
+    }
+
     private static Template MakeTemplate() => new("Coin", (scene, parent) =>
     {
         var root = scene.CreateObject("Coin", parent);
