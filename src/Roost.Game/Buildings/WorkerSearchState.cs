@@ -1,6 +1,3 @@
-using System.Collections;
-using Roost.Platform.Sequences;
-
 namespace Roost.Game.Buildings;
 
 /// <summary>A job state that looks for a new target on entering and then once a second until it is left.</summary>
@@ -8,26 +5,24 @@ public abstract class WorkerSearchState : WorkerBaseState
 {
     public const float SearchInterval = 1f;
 
-    private Roost.Platform.Sequences.SequenceRunner.Handle? _search;
+    // The next search is a time checked each update rather than a timed sequence, so entering the state
+    // again (as a worker does whenever it takes up its job) costs nothing.
+    private double _nextSearch;
 
-    public override void EnterState() => _search = StartSequence(SearchLoop());
+    public override void EnterState() => SearchNow();
 
-    public override void ExitState()
+    public override void UpdateState()
     {
-        StopSequence(_search);
-        _search = null;
+        base.UpdateState();
+        if (Engine.Time.ElapsedSeconds >= _nextSearch) SearchNow();
     }
 
     protected abstract void Search();
 
-    private IEnumerator SearchLoop()
+    private void SearchNow()
     {
-        var wait = Wait.Seconds(SearchInterval);
-        while (true)
-        {
-            Search();
-            yield return wait;
-        }
+        Search();
+        _nextSearch = Engine.Time.ElapsedSeconds + SearchInterval;
     }
 
     /// <summary>The squared ground distance from the worker.</summary>

@@ -187,4 +187,30 @@ public class WorkerTests
         Assert.False(state.Storing);
         Assert.True(Vector3.Distance(at, house.EggWorker.Node.Position) < 0.5f);
     }
+    [Fact]
+    public void Workers_searching_once_a_second_allocate_nothing_after_their_first_searches()
+    {
+        var f = new BaseFixture();
+        var nest = BuildingTemplates.Nest(f.Scene, null, new Vector3(-3f, 0f, 6f), 1, interval: 1000f);
+        var near = f.Tower(new Vector3(-8f, 0f, 0f), room: 4);
+        var coin = CollectibleController.Spawn(f.Scene, ItemTemplates.MoneyPickup, null);
+        coin.Node.Position = new Vector3(8f, 0f, -10f);
+        var house = House(f);
+        for (var i = 0; i < 3; i++) f.Workers.LevelUp();
+        f.StepUntil(() => house.EggWorker!.EggStack!.Count == 1);
+        nest.CollectEgg();
+        f.StepSeconds(2f);
+
+        // Each turn spans a search of every worker; the cheapest of the later turns is measured, so a type
+        // the runtime loads once does not count.
+        var spent = long.MaxValue;
+        for (var turn = 0; turn < 5; turn++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.StepSeconds(1.1f);
+            if (turn >= 2) spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(spent == 0, $"{spent} B");
+        Assert.Null(house.EggWorker!.GetState<WorkerCollectEggsState>()!.Target);
+    }
 }
