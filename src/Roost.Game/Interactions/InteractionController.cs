@@ -5,8 +5,8 @@ namespace Roost.Game.Interactions;
 /// <summary>
 /// An interaction that a zone starts when an accepted actor enters it. It runs as a small state machine
 /// advanced once per frame: Begin, TransitionIn, Interacting (the per-frame work), then End back to None.
-/// With <see cref="allowMultiple"/> every actor gets its own short-lived copy on the same object, so
-/// several actors are served at once.
+/// With <see cref="allowMultiple"/> every actor gets its own copy on the same object, so several actors are
+/// served at once; a copy whose interaction ended waits, idle, for the next actor.
 /// </summary>
 public class InteractionController : Component
 {
@@ -14,6 +14,8 @@ public class InteractionController : Component
     public bool interactable = true;
     public bool allowMultiple;
     private readonly Dictionary<InteractionActor, InteractionController> _instances = [];
+    // Copies whose interaction ended, kept for the next actors so a visit makes no component.
+    private readonly List<InteractionController> _spare = [];
 
     /// <summary>On a per-actor interaction: the controller that created it.</summary>
     protected InteractionController? Main { get; private set; }
@@ -74,11 +76,22 @@ public class InteractionController : Component
         var instance = this;
         if (allowMultiple && !_instances.TryGetValue(actor, out instance))
         {
-            instance = GetInstance();
+            instance = TakeSpare() ?? GetInstance();
             _instances[actor] = instance;
         }
         instance.CurrentActor = actor;
         return instance;
+    }
+
+    private InteractionController? TakeSpare()
+    {
+        while (_spare.Count > 0)
+        {
+            var spare = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            if (!spare.IsRemoved) return spare;
+        }
+        return null;
     }
 
     /// <summary>
@@ -128,8 +141,7 @@ public class InteractionController : Component
         {
             if (CurrentActor is not null && Main._instances.TryGetValue(CurrentActor, out var held) && held == this)
                 Main._instances.Remove(CurrentActor);
-            Scene.Destroy(this);
-            return;
+            if (!Main._spare.Contains(this)) Main._spare.Add(this);
         }
         CurrentTrigger = null;
         CurrentActor = null;

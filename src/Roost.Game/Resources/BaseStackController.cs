@@ -10,6 +10,11 @@ namespace Roost.Game.Resources;
 public abstract class BaseStackController<T> : Component where T : class
 {
     private readonly List<T> _items = [];
+    // The arguments of a single push and of a single removal, reused; a change raised while another is being
+    // reported gets its own, so no handler sees the arguments it holds change under it.
+    private StackChangedEventArgs<T>? _pushed;
+    private StackChangedEventArgs<T>? _removed;
+    private bool _reporting;
 
     /// <summary>The items, bottom first; only the stack's own verbs change them.</summary>
     public IReadOnlyList<T> Items => _items;
@@ -44,7 +49,7 @@ public abstract class BaseStackController<T> : Component where T : class
         _items.Add(item);
         OnAddItem(item);
         UpdateStack();
-        OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([item], []));
+        Report(item, added: true);
         return true;
     }
 
@@ -66,7 +71,23 @@ public abstract class BaseStackController<T> : Component where T : class
         _items.Remove(item);
         OnRemoveItem(item);
         UpdateStack();
-        OnStackChanged?.Invoke(this, new StackChangedEventArgs<T>([], [item]));
+        Report(item, added: false);
+    }
+
+    private void Report(T item, bool added)
+    {
+        var handler = OnStackChanged;
+        if (handler is null) return;
+        if (_reporting)
+        {
+            handler(this, added ? new StackChangedEventArgs<T>([item], []) : new StackChangedEventArgs<T>([], [item]));
+            return;
+        }
+        var args = added ? _pushed ??= new StackChangedEventArgs<T>([item], []) : _removed ??= new StackChangedEventArgs<T>([], [item]);
+        args.ReportOnly(item);
+        _reporting = true;
+        try { handler(this, args); }
+        finally { _reporting = false; }
     }
 
     protected virtual void OnAddItem(T item) { }

@@ -1,3 +1,4 @@
+using Roost.Game.Idle;
 using Roost.Game.Buildings;
 using Roost.Game.Interactions;
 using Roost.Game.Resources;
@@ -102,5 +103,42 @@ public class BankTests
         // Icons still in the air when the flight was cut add nothing more when they land.
         if (cut != Cut.Quit) f.StepSeconds(2f);
         Assert.Equal(100f, f.Money.Amount);
+    }
+    [Theory]
+    [InlineData(InteractionActorType.Player)]
+    [InlineData(InteractionActorType.Worker)]
+    public void A_deposit_after_the_first_allocates_nothing(InteractionActorType who)
+    {
+        var (f, pad) = Bank();
+        using var _ = f;
+        var carrier = f.Character("Carrier", who);
+        var items = new List<ResourceController>();
+        // Pooled items, as in play: ones made by hand would be destroyed on deposit rather than given back.
+        var template = BuildingFixture.ItemTemplate("Money", ResourceType.Money);
+        var pools = f.Scene.GetSystem<ResourcePools>();
+        // Writing the save the balance changed is the save's cost, not the deposit's.
+        f.Save.savingEnabled = false;
+        // The cheapest of the later deposits is measured, so a type the runtime loads once does not count.
+        var spent = long.MaxValue;
+        for (var turn = 0; turn < 5; turn++)
+        {
+            items.Clear();
+            for (var i = 0; i < 3; i++)
+            {
+                var item = pools.Spawn(template)!;
+                item.Amount ??= new CurrencyAmount(f.MoneyData, 5f);
+                items.Add(item);
+            }
+            f.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < items.Count; i++) carrier.Money.Push(items[i]);
+            f.Enter(pad, carrier);
+            f.StepSeconds(3.1f);
+            f.Exit(pad, carrier);
+            f.Step();
+            if (turn >= 2) spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(75f, f.Money.Amount);
+        Assert.True(spent == 0, $"{spent} B");
     }
 }

@@ -229,7 +229,7 @@ public class InteractionControllerTests
     }
 
     [Fact]
-    public void With_allow_multiple_each_actor_gets_its_own_interaction_destroyed_when_it_leaves()
+    public void With_allow_multiple_each_actor_gets_its_own_interaction_kept_for_the_next_actor_when_it_leaves()
     {
         var zone = new ZoneFixture<CountingTimer>(InteractionActorType.Worker, c =>
         {
@@ -253,9 +253,20 @@ public class InteractionControllerTests
 
         zone.Exit(a);
         zone.Frames(2);
-        Assert.True(first.IsRemoved);
-        Assert.False(second.IsRemoved);
+        Assert.False(first.IsInteracting);
+        Assert.Null(first.CurrentActor);
         Assert.Equal([b], zone.Controller.Instances.Keys);
+
+        // The next actor is served by the idle copy, its timer started afresh, and makes no component.
+        var c = zone.Actor("C", InteractionActorType.Worker);
+        var components = zone.Controller.Object.Components.Count;
+        zone.Enter(c);
+        zone.Frames(2);
+        Assert.Same(first, zone.Controller.Instances[c]);
+        Assert.Same(c, first.CurrentActor);
+        Assert.Equal(components, zone.Controller.Object.Components.Count);
+        Assert.True(first.Timer < second.Timer);
+        Assert.Equal(0.5f, first.timeout);
     }
 }
 

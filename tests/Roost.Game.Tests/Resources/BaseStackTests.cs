@@ -127,6 +127,28 @@ public class BaseStackTests
     }
 
     [Fact]
+    public void A_change_made_while_another_is_reported_comes_with_its_own_arguments()
+    {
+        var stack = _fixture.Stack<ResourceStackController>();
+        var first = _fixture.Item();
+        var second = _fixture.Item();
+        var seen = new List<ResourceController>();
+        stack.OnStackChanged += (_, e) =>
+        {
+            if (e.Added.Count == 0) return;
+            var item = e.Added[0];
+            if (item == first) stack.Push(second);
+            // Read after the nested push: still the item this report is about.
+            seen.Add(e.Added[0]);
+        };
+
+        stack.Push(first);
+
+        Assert.Equal([second, first], seen);
+        Assert.Equal([first, second], stack.Items);
+    }
+
+    [Fact]
     public void Removing_an_absent_item_still_re_lays_and_reports()
     {
         var stack = _fixture.Stack<ResourceStackController>();
