@@ -31,8 +31,12 @@ public sealed record ParticleLook(
         EndSize = EndSize * size,
     };
 
-    /// <summary>A new effect with this look; one that does not play on waking waits to be played on its event.</summary>
-    public ParticleEffect Create(bool playOnAwake = true) => new()
+    /// <summary>
+    /// A new effect with this look, its particle storage made with it (an effect in a pooled copy would
+    /// otherwise make it on its first play, in the middle of play); one that does not play on waking waits
+    /// to be played on its event.
+    /// </summary>
+    public ParticleEffect Create(bool playOnAwake = true) => new ParticleEffect
     {
         PlayOnAwake = playOnAwake,
         Duration = Duration,
@@ -55,7 +59,7 @@ public sealed record ParticleLook(
         MaxParticles = MaxParticles,
         Seed = Seed,
         Direction = Vector3.UnitY,
-    };
+    }.Reserve();
 }
 
 /// <summary>

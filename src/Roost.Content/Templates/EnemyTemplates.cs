@@ -88,6 +88,7 @@ public static class EnemyTemplates
 
         var stats = scene.CreateObject("Stats", obj.Node);
         var generator = obj.AddComponent(new CollectibleGenerator { prefab = ItemTemplates.MoneyPickup, interval = 0.04f, blockSize = 5, minThreshold = 5 });
+        generator.ReserveBurst();
         // Enemies walk the land only: they stop at the base's walls and door, never on its floor.
         obj.AddComponent(new NavAgent { Speed = kind.speed, Radius = MathF.Min(kind.bodyRadius, 0.9f), Acceleration = 12f, AreaMask = NavAreas.All & ~NavAreas.Inside });
         var creature = new CreatureController

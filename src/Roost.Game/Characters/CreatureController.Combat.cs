@@ -222,11 +222,11 @@ public partial class CreatureController
         if (generator is not null && amount is not null)
         {
             // Thrown from a copy the generator uses up, so the creature's own amount stays readable.
-            generator.Throw((_drop ??= new CurrencyAmount()).Clone(amount));
+            generator.Throw(_drop.Clone(amount));
         }
         Scene.GetSystem<CreatureLife>().RaiseFell(this);
         _spawner?.Forget(this);
     }
 
-    private CurrencyAmount? _drop;
+    private readonly CurrencyAmount _drop = new();
 }

@@ -108,6 +108,19 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     }
 
     /// <summary>
+    /// Makes now the records and queue room for the largest burst <see cref="Throw"/> splits an amount into,
+    /// so that the first throw (a pooled creature's first fall, say) allocates nothing.
+    /// </summary>
+    public GeneratorController<T> ReserveBurst()
+    {
+        var pieces = (int)Math.Max(Math.Max(blockSize, minBlockSize), 1u);
+        _instances.EnsureCapacity(pieces);
+        _spare.EnsureCapacity(pieces);
+        while (_spare.Count < pieces) _spare.Push(new GeneratorData<T>(null, null, null, null!, null!, new CurrencyAmount()));
+        return this;
+    }
+
+    /// <summary>
     /// Splits <paramref name="total"/> into pieces as <see cref="Generate(CurrencyAmount, Action{T})"/> does and
     /// throws them with nobody waiting; the caller's amount is left at 0.
     /// </summary>

@@ -9,7 +9,7 @@ namespace Roost.Platform.Particles;
 /// runs cycles of <see cref="Duration"/> seconds (one, or endlessly when <see cref="Looping"/>), emitting
 /// <see cref="RateOverTime"/> per second plus the <see cref="Bursts"/> of each cycle. Particles live in world
 /// space: moving the emitter does not drag those already out. Storage is a fixed array of
-/// <see cref="MaxParticles"/>, allocated when first played; emission beyond it is dropped.
+/// <see cref="MaxParticles"/>, made by <see cref="Reserve"/> or else on the first play; emission beyond it is dropped.
 /// </summary>
 public sealed class ParticleEffect : Component, IFrameStepped, Templates.IReusable
 {
@@ -77,6 +77,13 @@ public sealed class ParticleEffect : Component, IFrameStepped, Templates.IReusab
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
+
+    /// <summary>Makes the storage for <see cref="MaxParticles"/> now, when the effect is built, rather than on its first play.</summary>
+    public ParticleEffect Reserve()
+    {
+        EnsureStorage();
+        return this;
+    }
 
     /// <summary>Starts a new cycle from its beginning (particles already out carry on).</summary>
     public void Play()

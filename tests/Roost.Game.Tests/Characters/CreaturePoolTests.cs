@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Characters;
+using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Game.Tests.Combat;
 
@@ -65,6 +66,40 @@ public class CreaturePoolTests
             s.Step(CreatureController.EnemyDespawnDelay);
             if (turn >= 2) spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        Assert.True(spent == 0, $"{spent} B");
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.Imp)]
+    [InlineData(EnemyTemplates.Boss)]
+    public void The_killing_blow_on_a_copy_built_ahead_allocates_nothing_even_in_its_first_life(string kind)
+    {
+        using var s = new CombatStage();
+        s.BuildNavigation();
+        // Coins that have been thrown once wait in their pool (a coin's own first use is not the blow's).
+        var coins = new List<CollectibleController>();
+        for (var i = 0; i < 40; i++)
+        {
+            var coin = CollectibleController.Spawn(s.Scene, ItemTemplates.MoneyPickup, null);
+            coin.resource!.Amount = new CurrencyAmount(s.Money, 1f);
+            coins.Add(coin);
+        }
+        s.Frames(2);
+        for (var i = 0; i < coins.Count; i++) CollectibleController.Despawn(coins[i]);
+        var copies = new List<CreatureController>();
+        for (var i = 0; i < 5; i++) copies.Add(s.SpawnEnemy(kind, new Vector3(-8f + 4f * i, 0f, 6f), CreatureBehavior.Wander));
+        s.Step(1f);
+
+        // Each copy dies once, as a blow that lands kills it: its death effect, its coins and its fall are
+        // told then. The cheapest of the later blows is measured, so a type the runtime loads once does not count.
+        var spent = long.MaxValue;
+        for (var i = 0; i < copies.Count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            copies[i].Damageable!.Kill();
+            if (i >= 2) spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(copies, c => Assert.True(c.Damageable!.IsDead));
         Assert.True(spent == 0, $"{spent} B");
     }
 
