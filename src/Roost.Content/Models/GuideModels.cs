@@ -16,16 +16,29 @@ public static class GuideModels
     public const float ChevronDistance = 1.8f;
     public const float ChevronLength = 1f;
 
-    /// <summary>A downward cone with a stubby shaft and a thin ring round the tip; the tip is at the node's origin.</summary>
+    /// <summary>A downward cone with a stubby shaft; the tip is at the node's origin.</summary>
     public static void Arrow(Node content)
     {
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var cone = ModelParts.Part(content, "Head", MeshKind.Cone, Yellow, new Vector3(0f, ArrowTipHeight * 0.5f, 0f), new Vector3(0.7f, ArrowTipHeight, 0.7f), down);
         cone.Emission = 0.6f;
         cone.Shadow = ShadowMode.Blob;
+        // Low over its spot, a wall or a roof nearer the camera can stand in front of it: it shows through.
+        cone.SeenThrough = SeenThrough;
         var shaft = ModelParts.Part(content, "Shaft", MeshKind.Cylinder, Yellow, new Vector3(0f, ArrowTipHeight + 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
         shaft.Emission = 0.6f;
-        var ring = ModelParts.Part(content, "Ring", MeshKind.Torus, Color.White, new Vector3(0f, 0.05f, 0f), new Vector3(0.86f, 0.5f, 0.86f));
+        shaft.SeenThrough = SeenThrough;
+    }
+
+    private static readonly Color SeenThrough = new(Yellow.R, Yellow.G, Yellow.B, 0.7f);
+
+    /// <summary>Outer radius of the flat ring the arrow puts on the ground round its spot.</summary>
+    public const float MarkRadius = 0.75f;
+
+    /// <summary>The flat ring round the arrow's spot, lying on the ground at the node's origin (just above a pad's floor).</summary>
+    public static void GroundMark(Node mark)
+    {
+        var ring = ModelParts.Part(mark, "Ring", MeshKind.Torus, Yellow, new Vector3(0f, 0.06f, 0f), new Vector3(MarkRadius * 2f, 0.25f, MarkRadius * 2f));
         ring.Emission = 0.5f;
     }
 
