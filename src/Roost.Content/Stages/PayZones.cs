@@ -46,6 +46,9 @@ public static class PayZones
     /// <summary>The smallest height in screen pixels (at the game's 540x960) the price's text is ever drawn at.</summary>
     public const float MinTextPixels = 20f;
 
+    /// <summary>The smallest text height, in screen pixels, for tags that stand in close rows and must not touch when far off.</summary>
+    public const float MinFarTextPixels = 14f;
+
     /// <summary>How far above the ground a price tag floats, so the ring's own rim never cuts through it.</summary>
     public const float TagLift = 0.35f;
 
