@@ -89,8 +89,14 @@ public static class PayZones
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
         price = UiFactory.CreateLabel(sign, "Price", "", PriceTextSize, Color.White);
         price.Bold = true;
+        PlacePrice(price);
+        return sign;
+    }
+
+    /// <summary>Lays the price's label out in its tag: left-aligned, just right of the coin.</summary>
+    public static void PlacePrice(Label price)
+    {
         price.HorizontalAlignment = HorizontalAlignment.Left;
         price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
-        return sign;
     }
 }
