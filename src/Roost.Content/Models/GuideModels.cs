@@ -32,14 +32,36 @@ public static class GuideModels
 
     private static readonly Color SeenThrough = new(Yellow.R, Yellow.G, Yellow.B, 0.7f);
 
-    /// <summary>Outer radius of the flat ring the arrow puts on the ground round its spot.</summary>
-    public const float MarkRadius = 0.75f;
+    /// <summary>Outer and inner radius of the flat ring the arrow puts on the ground round its spot.</summary>
+    public const float MarkRadius = 0.85f, MarkInnerRadius = 0.68f;
 
-    /// <summary>The flat ring round the arrow's spot, lying on the ground at the node's origin (just above a pad's floor).</summary>
+    private const int MarkSegments = 32;
+
+    /// <summary>
+    /// The thin flat ring round the arrow's spot, lying on the ground at the node's origin (just above a pad's
+    /// floor), narrow enough to leave the pad's own icon in view.
+    /// </summary>
     public static void GroundMark(Node mark)
     {
-        var ring = ModelParts.Part(mark, "Ring", MeshKind.Torus, Yellow, new Vector3(0f, 0.06f, 0f), new Vector3(MarkRadius * 2f, 0.25f, MarkRadius * 2f));
-        ring.Emission = 0.5f;
+        var b = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var lift = new Vector3(0f, 0.03f, 0f);
+        for (var i = 0; i < MarkSegments; i++)
+        {
+            var a = i * MathF.Tau / MarkSegments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.AddVertex(d * MarkRadius + lift, up, Yellow);
+            b.AddVertex(d * MarkInnerRadius + lift, up, Yellow);
+        }
+        for (var i = 0; i < MarkSegments; i++)
+        {
+            int o = i * 2, n = (i + 1) % MarkSegments * 2;
+            b.AddTriangle(o, n, o + 1);
+            b.AddTriangle(o + 1, n, n + 1);
+        }
+        var obj = mark.Object.Scene.CreateObject("Ring", mark);
+        var renderer = obj.AddComponent(new MeshRenderer { Mesh = MeshKind.Custom, CustomMesh = b.Build("Guide ground ring"), Color = Color.White });
+        renderer.Emission = 0.5f;
     }
 
     /// <summary>A flat, notched chevron lying on the ground <see cref="ChevronDistance"/> ahead of the node, pointing along its +z.</summary>
