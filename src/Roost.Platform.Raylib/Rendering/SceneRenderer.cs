@@ -25,7 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Cells along each side of the grid a large plane is drawn as, lit at its corners.</summary>
     private const int GroundCells = 16;
 
-    private static readonly MeshData s_groundGrid = Grid(GroundCells);
+    // Made with the renderer, not on first use: the first frame to use it would otherwise allocate it.
+    private readonly MeshData _groundGrid = Grid(GroundCells);
     private readonly LitShader _plain = new(shadows: false);
     private LitShader? _shadowed;
     private readonly LitShader _plainGround = new(shadows: false, perVertex: true);
@@ -91,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var batch = _activeBatches[i];
             // The ground is drawn as its grid where the lit-at-corners shader is there.
-            var mesh = IsGround(batch) && _plainGround.IsValid ? s_groundGrid : batch.Key.Mesh;
+            var mesh = IsGround(batch) && _plainGround.IsValid ? _groundGrid : batch.Key.Mesh;
             batches.Add((mesh, batch.Count, batch.Large ? RenderPass.Large : RenderPass.Opaque));
         }
         return DrawList.Describe(_drawList, batches);
@@ -189,7 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _activeBatches.Count; i++)
         {
             var batch = _activeBatches[i];
-            if (IsGround(batch)) DrawMeshes(s_groundGrid, batch.First, batch.Count);
+            if (IsGround(batch)) DrawMeshes(_groundGrid, batch.First, batch.Count);
         }
         // Back to the shader of the rest; its frame's uniforms are kept by the program.
         _shader.Begin(_viewProjection);
@@ -536,7 +537,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _usedMeshes.Clear();
         foreach (var (key, _) in _batches) _usedMeshes.Add(key.Mesh);
-        _usedMeshes.Add(s_groundGrid);
+        _usedMeshes.Add(_groundGrid);
         for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
         _meshes.Trim(_usedMeshes);
     }
