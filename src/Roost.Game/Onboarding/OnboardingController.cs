@@ -6,6 +6,7 @@ using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
@@ -41,7 +42,9 @@ public sealed partial class OnboardingController : Component
 
     /// <summary>The arrow's place over <paramref name="target"/>: low over a spot on the ground, higher over a creature.</summary>
     public static Vector3 ArrowOffsetOver(Node target) =>
-        target.Object.GetComponent<DamageableController>() is not null ? CreatureArrowOffset : ArrowOffset;
+        target.Object.GetComponent<DamageableController>() is not null || target.Object.GetComponent<GatherableController>() is not null
+            ? CreatureArrowOffset
+            : ArrowOffset;
 
     /// <summary>Upgrades kept locked while the tutorial runs (never the dragon's: the first chapter buys it).</summary>
     public readonly List<UpgradeController> upgrades = [];

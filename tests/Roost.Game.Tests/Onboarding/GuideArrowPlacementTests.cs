@@ -1,7 +1,10 @@
 using System.Numerics;
 using Roost.Content.Templates;
 using Roost.Game.Buildings;
+using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Onboarding;
+using Roost.Game.Resources;
 using Roost.Game.Tests.Flow;
 using Roost.Platform.Cameras;
 using Roost.Platform.Scene;
@@ -49,6 +52,20 @@ public class GuideArrowPlacementTests
         }
         var tip = Screen(camera, arrow.Node.Position);
         Assert.True(Inside(outline, tip), $"the arrow's tip at {tip} is drawn outside the {spot} (centre {Screen(camera, ground)})");
+    }
+
+    [Fact]
+    public void Over_an_imp_or_a_gold_rock_the_arrow_stands_clear_of_its_top()
+    {
+        using var run = new MainRun();
+        run.StartWithFirstDragon();
+        run.Step(1f);
+        var rock = run.Fixture.Scene.FindObjectsOfType<GatherableController>(includeInactive: true)[0].Node;
+        var imp = run.Fixture.Scene.FindObjectsOfType<CreatureController>(includeInactive: true).First(c => c.Object.GetComponent<DamageableController>() is not null).Node;
+        var pad = run.Stages.CurrentStage!.playerBase!.oven!.collectTrigger!.Node;
+        Assert.Equal(OnboardingController.CreatureArrowOffset, OnboardingController.ArrowOffsetOver(rock));
+        Assert.Equal(OnboardingController.CreatureArrowOffset, OnboardingController.ArrowOffsetOver(imp));
+        Assert.Equal(OnboardingController.ArrowOffset, OnboardingController.ArrowOffsetOver(pad));
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)
