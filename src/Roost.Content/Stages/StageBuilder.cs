@@ -9,6 +9,7 @@ using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Persistence;
+using Roost.Game.Resources;
 using Roost.Game.Unlocking;
 using Roost.Platform.Cameras;
 using Roost.Platform.Navigation;
@@ -37,6 +38,9 @@ public static class StageBuilder
         public MarinaController Marina => Stage.marina!;
         public List<StageLayerController> Layers { get; } = [];
     }
+
+    /// <summary>Coin pick-ups built with each stage, ahead of the kills and rocks that throw them.</summary>
+    public const int CoinsBuiltAhead = 120;
 
     public static Built Build(Scene scene, Node? parent, StageLayout layout, StageAssets assets)
     {
@@ -87,6 +91,10 @@ public static class StageBuilder
         navigation.Build();
         // A room opened later rebuilds the walkable area through this.
         root.AddComponent(new NavMeshController { buildOnWake = false });
+
+        // Coins are left lying as long as the player likes (near a hundred in a ten-minute run); built now, the
+        // pool does not grow in the middle of play.
+        scene.GetSystem<CollectiblePools>().Prewarm(ItemTemplates.MoneyPickup, CoinsBuiltAhead);
 
         stage.playerBase = playerBase.Base;
         var built = new Built { Root = root, Stage = stage, Base = playerBase.Base, PlayerSpawn = spawn, Navigation = navigation };

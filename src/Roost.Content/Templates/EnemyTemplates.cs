@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Roost.Content.Data;
 using Roost.Content.Models;
 using Roost.Content.Templates;
@@ -32,8 +33,22 @@ public static class EnemyTemplates
     public static readonly Color BarBack = Color.FromHex("#263238");
 
     /// <summary>The template of one kind; <paramref name="money"/> is the currency of the coins it drops.</summary>
-    public static Template For(EnemyData kind, CurrencyData? money) =>
-        new("Enemy " + kind.id, (scene, parent) => Build(scene, parent, kind, money));
+    /// <remarks>The same kind and money give the same template, so every spawner of a kind shares one pool.</remarks>
+    public static Template For(EnemyData kind, CurrencyData? money)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(kind, out var made) && made.Money == money) return made.Template;
+            var template = new Template("Enemy " + kind.id, (scene, parent) => Build(scene, parent, kind, money));
+            Made.AddOrUpdate(kind, new MadeTemplate(money, template));
+            return template;
+        }
+    }
+
+    // Held by the kind, so a stage's data let go takes its templates with it.
+    private static readonly ConditionalWeakTable<EnemyData, MadeTemplate> Made = new();
+
+    private sealed record MadeTemplate(CurrencyData? Money, Template Template);
 
     public static CreatureModel Model(string kindId, Node parent) => kindId switch
     {

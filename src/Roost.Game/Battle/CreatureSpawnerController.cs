@@ -113,6 +113,27 @@ public class CreatureSpawnerController : Component, ICreatureSpawner
         for (var i = 0; i < attempts; i++) Spawn();
     }
 
+    /// <summary>
+    /// Builds ahead, in the creature pools, what this spawner's first fill and top-ups will take: for a spawner
+    /// behind a closed wall, so that opening it builds no creature in the middle of play. Each kind gets its
+    /// share of the population by how often it is listed, rounded up.
+    /// </summary>
+    public void PrewarmPools()
+    {
+        var count = creaturePrefabs.Count;
+        if (count == 0) return;
+        var population = Math.Max(initialCreatures, maxCreatures);
+        var pools = Scene.GetSystem<CreaturePools>();
+        for (var i = 0; i < count; i++)
+        {
+            var template = creaturePrefabs[i];
+            if (creaturePrefabs.IndexOf(template) != i) continue;
+            var listed = 0;
+            for (var j = i; j < count; j++) if (creaturePrefabs[j] == template) listed++;
+            pools.AddSpare(template, (population * listed + count - 1) / count);
+        }
+    }
+
     /// <summary>Makes one creature; null (counted as a failure) when it cannot be made.</summary>
     public CreatureController? Spawn()
     {

@@ -25,7 +25,6 @@ public class HatcheryController : Component, IFeedbackSource
     public const float StorageScale = 0.5f;
     public const int MaxFollowers = 3;
     public const float HatchFxLifetime = 2f;
-    public const string TempContainer = "Temp";
 
     public readonly List<HatcheryLayer> positions = [];
     private readonly List<DragonData> _dragonTypes = [];
@@ -239,7 +238,7 @@ public class HatcheryController : Component, IFeedbackSource
             hatched.MovePosition(spawnPosition?.Position ?? Node.Position);
             hatched.SwitchAgentOn();
             formation.AddCharacter(follower);
-            hatched.Node.DoPunchScale(new Vector3(0.2f), 0.35f, vibrato: 6);
+            hatched.Node.DoPunchScale(new Vector3(0.2f), 0.35f, vibrato: 6).SetRecyclable();
             dragon = hatched;
             return true;
         }
@@ -312,7 +311,7 @@ public class HatcheryController : Component, IFeedbackSource
         {
             dragon.SwitchAgentOff();
             dragon.FacingNode.Rotation = HatchedFacing;
-            dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6);
+            dragon.Node.DoPunchScale(new Vector3(0.3f), 0.4f, vibrato: 6).SetRecyclable();
             item.HatchedInto(dragon);
         }
         // The egg leaves its slot now, so the slot holds only the dragon. Its shell goes out of sight while its

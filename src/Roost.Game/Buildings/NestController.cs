@@ -3,6 +3,7 @@ using System.Numerics;
 using Roost.Game.Characters;
 using Roost.Game.Resources;
 using Roost.Platform.Scene;
+using Roost.Platform.Templates;
 using Roost.Platform.Tweens;
 
 namespace Roost.Game.Buildings;
@@ -74,6 +75,13 @@ public class NestController : Component
         if (_dragonData is null) UpdateDragonType();
     }
 
+    /// <summary>The egg this nest will lay, from the run's kinds; null for a nest pointed past them.</summary>
+    public Template? EggTemplateIn(GameManager game)
+    {
+        var kinds = game.CurrentDragonTypes;
+        return dragonTypeIndex >= 0 && dragonTypeIndex < kinds.Count ? kinds[dragonTypeIndex].eggTemplate : null;
+    }
+
     /// <summary>Takes the kind from the game manager and lays a fresh egg of it at once, replacing one already lying.</summary>
     public void UpdateDragonType()
     {
@@ -115,7 +123,7 @@ public class NestController : Component
         if (laid is null) return;
         if (laid is EggController { dragonData: null } shell) shell.dragonData = _dragonData;
         _egg = laid;
-        laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6);
+        laid.content?.DoPunchScale(new Vector3(LayPunch), 0.4f, vibrato: 6).SetRecyclable();
     }
 }
 

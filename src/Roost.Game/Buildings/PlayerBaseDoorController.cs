@@ -76,6 +76,6 @@ public class PlayerBaseDoorController : Component, ITriggerReceiver
     {
         if (leaf is null) return;
         leaf.DoKill();
-        leaf.DoLocalRotate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f), SwingDuration).SetEase(Ease.OutBack);
+        leaf.DoLocalRotate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f), SwingDuration).SetEase(Ease.OutBack).SetRecyclable();
     }
 }

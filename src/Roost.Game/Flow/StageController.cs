@@ -14,7 +14,7 @@ namespace Roost.Game.Flow;
 /// The root of a stage: ties its player base, layers, boss and marina together and, when the boss dies,
 /// opens the marina in a short camera sequence. Sailing from the open marina ends the stage.
 /// </summary>
-public class StageController : Component
+public partial class StageController : Component
 {
     public const float MarinaLead = 0.8f;
     public const float MarinaShow = 0.8f;
@@ -60,6 +60,7 @@ public class StageController : Component
     protected override void Start()
     {
         if (marina is not null) marina.OnSail += _onSail;
+        PrewarmClosedLayers();
     }
 
     protected override void OnDisable()

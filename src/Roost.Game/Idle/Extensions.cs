@@ -12,6 +12,9 @@ public static class Extensions
     private const float Billion100 = 1e11f;
     private const float Trillion = 1e12f;
 
+    // Filled as numbers are first shown; a text written twice by two threads at once is the same text.
+    private static readonly string?[] WholeCoins = new string?[10_000];
+
     /// <summary>
     /// The display text of a number: in full below 10,000, then with "K", "M", "B", "T", "Qa", "Qi" and at most
     /// two decimals. Above a million the value is nudged down by half a unit of its third digit first, so
@@ -21,6 +24,12 @@ public static class Extensions
     {
         if (number == 0f) return "0";
         var c = CultureInfo.InvariantCulture;
+        if (number >= 1f && number < 10_000f && number == MathF.Floor(number))
+        {
+            // Balances and prices are mostly whole coins and shown again and again: each text is made once.
+            var whole = (int)number;
+            return WholeCoins[whole] ??= whole.ToString(c);
+        }
         if (number < 10_000f) return string.Format(c, "{0:#.##}", number);
         if (number < 1_000_000f) return string.Format(c, "{0:#,.##}K", number);
         if (number < 10_000_000f) return string.Format(c, "{0:#,,.##}M", number - 5_000f);

@@ -51,15 +51,24 @@ public sealed partial class NextGoalGuide
 
     private string PriceLine(string hint, float price, float money)
     {
-        var shownMoney = Affordable ? 0f : MathF.Floor(money + PriceSlack);
-        var key = (hint, Affordable, shownMoney, price);
-        if (_line is not null && key == _lineKey) return _line;
-        _lineKey = key;
-        _line = Affordable
+        // The lines of one offer are kept by the money they show: a balance going up and down while the
+        // player saves for it shows lines already made.
+        if (!ReferenceEquals(_linesHint, hint) || _linesPrice != price || _lines.Count >= MaxKeptLines)
+        {
+            _lines.Clear();
+            _linesHint = hint;
+            _linesPrice = price;
+        }
+        var shownMoney = Affordable ? -1f : MathF.Floor(money + PriceSlack);
+        if (_lines.TryGetValue(shownMoney, out var line)) return line;
+        line = Affordable
             ? $"{hint}: {CostPayment.FormatRemaining(price)}"
             : $"{hint}: {Extensions.FormatCoins(shownMoney)} / {CostPayment.FormatRemaining(price)}";
-        return _line;
+        _lines[shownMoney] = line;
+        return line;
     }
+
+    private const int MaxKeptLines = 1024;
 
     // Float noise of step payments is no coin short.
     private const float PriceSlack = 0.001f;

@@ -53,9 +53,10 @@ public sealed partial class NextGoalGuide : Component
     private Node? _pointed;
     private UpgradeButton? _marked;
     private object? _lastShown;
-    // The last price line made, kept while what it says stays the same so that refreshes make no new strings.
-    private (string Hint, bool Affordable, float Money, float Price) _lineKey;
-    private string? _line;
+    // The price lines made for the offer on show, by the money they show (-1 for the affordable line).
+    private readonly Dictionary<float, string> _lines = [];
+    private string? _linesHint;
+    private float _linesPrice;
 
     /// <summary>The goal shown now; null while a chore or nothing is shown.</summary>
     public StageGoal? Goal { get; private set; }

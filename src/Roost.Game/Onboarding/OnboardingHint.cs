@@ -31,7 +31,7 @@ public sealed class OnboardingHint : Component
         Object.ToggleActive(true);
         Node.DoKill();
         Node.LocalScale = Vector3.One;
-        Node.DoPunchScale(new Vector3(0.12f, 0.12f, 0f), PopDuration, vibrato: 4);
+        Node.DoPunchScale(new Vector3(0.12f, 0.12f, 0f), PopDuration, vibrato: 4).SetRecyclable();
     }
 
     public void Hide() => Object.ToggleActive(false);

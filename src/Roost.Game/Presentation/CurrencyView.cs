@@ -74,13 +74,13 @@ public class CurrencyView : Component
             _punch.Kill();
             ShowAmount();
         }
-        _punch = icon.Node.DoScale(PunchScale, PunchHalf).SetTarget(icon.Node).OnComplete(_onPeak);
+        _punch = icon.Node.DoScale(PunchScale, PunchHalf).SetTarget(icon.Node).SetRecyclable().OnComplete(_onPeak);
     }
 
     private void AtPeak()
     {
         ShowAmount();
-        if (icon is not null) _punch = icon.Node.DoScale(1f, PunchHalf).SetTarget(icon.Node).OnComplete(_onPunchDone);
+        if (icon is not null) _punch = icon.Node.DoScale(1f, PunchHalf).SetTarget(icon.Node).SetRecyclable().OnComplete(_onPunchDone);
     }
 
     private float Amount => currency?.CurrencyIn(Scene)?.Amount ?? currency?.Amount ?? 0f;

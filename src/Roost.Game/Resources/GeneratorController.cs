@@ -100,7 +100,7 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     /// Queues one piece worth <paramref name="amount"/> (copied, the caller's left as it is), calling
     /// <paramref name="onArrival"/> when it arrives; its record is reused afterwards.
     /// </summary>
-    public void GeneratePiece(CurrencyAmount amount, Action<T> onArrival)
+    public void GeneratePiece(CurrencyAmount amount, Action<T>? onArrival = null)
     {
         ArgumentNullException.ThrowIfNull(amount);
         Queue(amount, amount.Value, onArrival);

@@ -42,7 +42,12 @@ public sealed class ObjectPool
             var candidate = _free.Pop();
             if (!candidate.IsGone && !candidate.IsDestroyed) { obj = candidate; reused = true; break; }
         }
-        obj ??= Build(holder);
+        if (obj is null)
+        {
+            // Only when the pool grows: copies destroyed while out would otherwise stay counted as live.
+            ForgetGone();
+            obj = Build(holder);
+        }
         obj.Node.SetParent(parent, worldPositionStays: false);
         obj.Node.LocalScale = _builtScale;
         obj.Node.Position = position;
@@ -59,8 +64,19 @@ public sealed class ObjectPool
     /// </summary>
     public void Prewarm(int count)
     {
+        ForgetGone();
         var holder = Holder();
         while (_free.Count + _live.Count < count) _free.Push(Build(holder));
+    }
+
+    /// <summary>
+    /// Builds <paramref name="count"/> more free copies, on top of those there are, for spawns still to come
+    /// (a closed part of the stage whose opening would otherwise build them all in one frame).
+    /// </summary>
+    public void AddSpare(int count)
+    {
+        var holder = Holder();
+        for (var i = 0; i < count; i++) _free.Push(Build(holder));
     }
 
     // Built under the inactive holder, so its creation hooks run on its first activation.
@@ -89,6 +105,8 @@ public sealed class ObjectPool
     }
 
     public bool Owns(SceneObject obj) => _live.Contains(obj);
+
+    private void ForgetGone() => _live.RemoveWhere(static o => o.IsGone || o.IsDestroyed);
 
     private void Reuse(SceneObject obj)
     {

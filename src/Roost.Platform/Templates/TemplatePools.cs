@@ -26,6 +26,9 @@ public abstract class TemplatePools : SceneSystem
     /// <summary>Builds copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>
     public void Prewarm(Template template, int count) => For(template).Prewarm(count);
 
+    /// <summary>Builds <paramref name="count"/> more free copies of <paramref name="template"/> (see <see cref="ObjectPool.AddSpare"/>).</summary>
+    public void AddSpare(Template template, int count) => For(template).AddSpare(count);
+
     /// <summary>
     /// A copy of <paramref name="template"/> from its pool, placed under <paramref name="parent"/>, as its
     /// <typeparamref name="T"/>; null, with the copy given back and the fault logged, when it has none.

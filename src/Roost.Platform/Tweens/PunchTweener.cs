@@ -9,41 +9,59 @@ namespace Roost.Platform.Tweens;
 /// </summary>
 public sealed class PunchTweener : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly float _duration;
+    private TweenAccess<Vector3> _access;
+    private float _duration;
 
     public PunchTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        _getter = getter;
-        _setter = setter;
-        _duration = CheckDuration(duration);
-        Punch = punch;
-        Vibrato = Math.Max(1, vibrato);
-        Elasticity = Math.Clamp(elasticity, 0f, 1f);
+        _access = TweenAccess<Vector3>.Through(getter, setter);
+        Shape(punch, duration, vibrato, elasticity);
     }
 
-    public Vector3 Punch { get; }
-    public int Vibrato { get; }
-    public float Elasticity { get; }
+    /// <summary>An unaimed punch, for the tween system's recycling; <see cref="Aim"/> sets it up.</summary>
+    internal PunchTweener() { }
+
+    public Vector3 Punch { get; private set; }
+    public int Vibrato { get; private set; }
+    public float Elasticity { get; private set; }
     public Vector3 StartValue { get; private set; }
 
     public override float Duration => _duration;
 
-    protected override void OnBegin() => StartValue = _getter();
+    /// <summary>Reads and writes the value through static accessors on <paramref name="state"/>, so aiming a
+    /// recycled punch makes no delegates.</summary>
+    internal void Aim(object state, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        _access = TweenAccess<Vector3>.On(state, getter, setter);
+        Shape(punch, duration, vibrato, elasticity);
+    }
+
+    internal override void OnRecycled()
+    {
+        _access = default;
+        StartValue = default;
+    }
+
+    protected override void OnBegin() => StartValue = _access.Get();
 
     protected override void Render(float progress, int increments, float localTime)
     {
         if (progress >= 1f || progress <= 0f)
         {
-            _setter(StartValue);
+            _access.Set(StartValue);
             return;
         }
         var eased = Easing.Evaluate(Ease, progress);
         var swing = MathF.Sin(eased * MathF.PI * Vibrato);
         if (swing < 0f) swing *= Elasticity;
-        _setter(StartValue + Punch * (swing * (1f - eased)));
+        _access.Set(StartValue + Punch * (swing * (1f - eased)));
+    }
+
+    private void Shape(Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        _duration = CheckDuration(duration);
+        Punch = punch;
+        Vibrato = Math.Max(1, vibrato);
+        Elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 }

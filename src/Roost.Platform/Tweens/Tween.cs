@@ -14,7 +14,9 @@ namespace Roost.Platform.Tweens;
 /// are taken then), OnUpdate after every change, OnStepComplete after each loop, OnComplete at the end, then
 /// OnKill. A callback that throws is logged (see <see cref="HookFaults"/>) and the tween goes on. A tween whose target object is destroyed is dropped quietly: none of its callbacks run and its
 /// promise stays pending, since they would act on an object that is gone.</para>
-/// <para>A finished or killed tween is never reused, so a kept reference stays safe: calls on it do nothing.</para>
+/// <para>A finished or killed tween is never reused, so a kept reference stays safe: calls on it do nothing.
+/// The one exception is a tween marked <see cref="TweenSettings.SetRecyclable{T}"/>: once it ends, the tween
+/// system takes it back for the next tween of its kind, so whoever made it lets go of it at its end.</para>
 /// </summary>
 public abstract class Tween
 {
@@ -66,6 +68,9 @@ public abstract class Tween
 
     internal bool Stepped { get; private set; }
     internal bool InSystem { get; set; }
+
+    /// <summary>The tween system takes this tween back once it ends; see <see cref="TweenSettings.SetRecyclable{T}"/>.</summary>
+    public bool IsRecyclable { get; private set; }
 
     internal bool TargetGone => TargetObject is { } obj && (obj.IsDestroyed || obj.IsGone);
 
@@ -131,12 +136,60 @@ public abstract class Tween
     /// killed otherwise leaves it pending.</summary>
     public Promise AsPromise()
     {
+        ThrowIfRecyclable("A promise");
         if (IsComplete) return Promise.Resolved();
         return _promise ??= new Promise();
     }
 
     /// <summary>A wait for timed sequences that lasts until the tween is finished or killed.</summary>
-    public WaitInstruction WaitForCompletion() => new TweenWait(this);
+    public WaitInstruction WaitForCompletion()
+    {
+        ThrowIfRecyclable("A wait");
+        return new TweenWait(this);
+    }
+
+    internal void MarkRecyclable()
+    {
+        ThrowIfLocked("Recycling");
+        if (_promise is not null) throw new InvalidOperationException("A tween whose promise was taken cannot be recycled.");
+        IsRecyclable = true;
+    }
+
+    /// <summary>
+    /// Clears an ended recyclable tween back to a fresh one's settings, dropping every callback and target so
+    /// that the pool keeps nothing alive.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;
+        _promise = null;
+        _elapsed = 0;
+        _loop = 0;
+        _started = false;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        IsRealTime = false;
+        Target = null;
+        TargetObject = null;
+        Parent = null;
+        IsPlaying = true;
+        IsComplete = false;
+        IsKilled = false;
+        Stepped = false;
+        IsRecyclable = false;
+        InSystem = false;
+        OnRecycled();
+    }
+
+    /// <summary>Called by <see cref="ResetForReuse"/>, for state a kind of tween keeps of its own.</summary>
+    internal virtual void OnRecycled() { }
+
+    private void ThrowIfRecyclable(string what)
+    {
+        if (IsRecyclable) throw new InvalidOperationException($"{what} cannot outlive a recyclable tween; make it without SetRecyclable.");
+    }
 
     /// <summary>Advances a top-level tween by <paramref name="deltaTime"/> seconds.</summary>
     internal void Advance(float deltaTime)

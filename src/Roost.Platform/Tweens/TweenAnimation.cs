@@ -57,10 +57,23 @@ public sealed class TweenAnimation : Component
 
     private Vector3 _original;
     private float _originalAlpha;
+    private readonly Action _raiseComplete;
+    private readonly Action _ended;
+
+    public TweenAnimation()
+    {
+        _raiseComplete = RaiseComplete;
+        // Its plays are recyclable tweens, so one that has ended is let go at once (unless a completion handler
+        // already started the next).
+        _ended = () =>
+        {
+            if (Tween is { IsActive: false }) Tween = null;
+        };
+    }
 
     public event Action? OnComplete;
 
-    /// <summary>The tween of the current play, if one was made.</summary>
+    /// <summary>The tween of the current play while it runs; null once it has ended (it is recycled then).</summary>
     public Tween? Tween { get; private set; }
 
     public bool IsPlaying => Tween is { IsActive: true, IsPlaying: true };
@@ -190,7 +203,7 @@ public sealed class TweenAnimation : Component
                 _ => Node.DoLocalRotate(to, Duration, RotateMode.FastBeyond360),
             };
         }
-        tween.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).OnComplete(RaiseComplete);
+        tween.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).OnComplete(_raiseComplete).OnKill(_ended).SetRecyclable();
         return tween;
     }
 

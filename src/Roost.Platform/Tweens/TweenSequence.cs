@@ -152,6 +152,7 @@ public sealed class TweenSequence : Tween
         if (tween.Parent is not null) throw new InvalidOperationException("The tween is already in a sequence.");
         if (tween.Stepped || !tween.IsActive) throw new InvalidOperationException("Only a tween that has not yet updated can join a sequence.");
         if (tween.Loops < 0) throw new InvalidOperationException("An endless tween cannot be placed in a sequence.");
+        if (tween.IsRecyclable) throw new InvalidOperationException("A recyclable tween cannot join a sequence, which keeps it past its end.");
     }
 
     private void CheckOpen()

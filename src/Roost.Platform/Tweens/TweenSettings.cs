@@ -56,6 +56,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the tween system take the tween back when it ends (completed, killed or dropped with its target)
+    /// and hand it out again as the next tween of its kind, so that fire-and-forget tweens allocate nothing
+    /// after the first. Keep no reference, promise or wait past its end: by then it may be someone else's.
+    /// A recyclable tween cannot join a sequence.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.MarkRecyclable();
+        return tween;
+    }
+
     public static T OnStart<T>(this T tween, Action? action) where T : Tween
     {
         tween.SetOnStart(action);

@@ -5,12 +5,14 @@ namespace Roost.Platform.Tweens;
 /// <summary>
 /// Steps the scene's tweens once per frame, after the timed sequences (both after every component's frame
 /// hook). Tweens made during a frame join at the start of the next frame step, so each first updates with
-/// that step's time. Tweens advance in the order they were made. Stepping allocates nothing.
+/// that step's time. Tweens advance in the order they were made. Stepping allocates nothing. Ended tweens
+/// marked recyclable are kept here, per kind, and handed out again by <see cref="Take{T}"/>.
 /// </summary>
 public sealed class TweenSystem : SceneSystem
 {
     private readonly List<Tween> _running = new(256);
     private readonly List<Tween> _added = new(64);
+    private readonly Dictionary<Type, Stack<Tween>> _recycled = [];
 
     public override int SystemOrder => -50;
 
@@ -34,6 +36,30 @@ public sealed class TweenSystem : SceneSystem
         tween.InSystem = true;
         _added.Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// An ended recyclable tween of kind <typeparamref name="T"/>, cleared to a fresh one's settings, or a new
+    /// one made with <paramref name="make"/> when none is waiting.
+    /// </summary>
+    public T Take<T>(Func<T> make) where T : Tween
+    {
+        if (!_recycled.TryGetValue(typeof(T), out var stack) || stack.Count == 0) return make();
+        var tween = (T)stack.Pop();
+        // Cleared again: a reference kept past the end, against the rule, may have touched it since.
+        tween.ResetForReuse();
+        return tween;
+    }
+
+    /// <summary>Ended tweens waiting to be handed out again, of every kind.</summary>
+    public int RecycledCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var stack in _recycled.Values) count += stack.Count;
+            return count;
+        }
     }
 
     /// <summary>A value that goes from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/>.</summary>
@@ -70,7 +96,9 @@ public sealed class TweenSystem : SceneSystem
         if (_added.Count == 0) return;
         for (var i = 0; i < _added.Count; i++)
         {
-            if (IsLive(_added[i])) _running.Add(_added[i]);
+            var tween = _added[i];
+            if (IsLive(tween)) _running.Add(tween);
+            else Release(tween);
         }
         _added.Clear();
     }
@@ -124,7 +152,18 @@ public sealed class TweenSystem : SceneSystem
         return killed;
     }
 
-    private static void DropGone(List<Tween> list)
+    // Only a tween that ended on its own, outside any sequence, goes back: one in a sequence is the sequence's.
+    private void Release(Tween tween)
+    {
+        tween.InSystem = false;
+        if (!tween.IsRecyclable || tween.Parent is not null || !tween.IsKilled) return;
+        var type = tween.GetType();
+        if (!_recycled.TryGetValue(type, out var stack)) _recycled[type] = stack = new Stack<Tween>();
+        tween.ResetForReuse();
+        stack.Push(tween);
+    }
+
+    private void DropGone(List<Tween> list)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -133,7 +172,7 @@ public sealed class TweenSystem : SceneSystem
         Compact(list);
     }
 
-    private static void Compact(List<Tween> list)
+    private void Compact(List<Tween> list)
     {
         var write = 0;
         for (var read = 0; read < list.Count; read++)
@@ -141,7 +180,7 @@ public sealed class TweenSystem : SceneSystem
             var tween = list[read];
             if (!IsLive(tween))
             {
-                tween.InSystem = false;
+                Release(tween);
                 continue;
             }
             list[write++] = tween;

@@ -3,18 +3,26 @@ using Roost.Platform.Rendering;
 
 namespace Roost.Platform.Tweens;
 
-public sealed class FloatTweener(Func<float> getter, Action<float> setter, float endValue, float duration)
-    : Tweener<float>(getter, setter, endValue, duration)
+public sealed class FloatTweener : Tweener<float>
 {
+    public FloatTweener(Func<float> getter, Action<float> setter, float endValue, float duration)
+        : base(getter, setter, endValue, duration) { }
+
+    internal FloatTweener() { }
+
     protected override float Lerp(float from, float to, float t) => from + (to - from) * t;
     protected override float Add(float a, float b) => a + b;
     protected override float Subtract(float a, float b) => a - b;
     protected override float Scale(float a, int times) => a * times;
 }
 
-public sealed class Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-    : Tweener<Vector3>(getter, setter, endValue, duration)
+public sealed class Vector3Tweener : Tweener<Vector3>
 {
+    public Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+        : base(getter, setter, endValue, duration) { }
+
+    internal Vector3Tweener() { }
+
     protected override Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
     protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
     protected override Vector3 Subtract(Vector3 a, Vector3 b) => a - b;
@@ -32,9 +40,13 @@ public sealed class ColorTweener(Func<Color> getter, Action<Color> setter, Color
 }
 
 /// <summary>A rotation tween along the shortest arc. Incremental loops keep turning by the same rotation.</summary>
-public sealed class QuaternionTweener(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
-    : Tweener<Quaternion>(getter, setter, endValue, duration)
+public sealed class QuaternionTweener : Tweener<Quaternion>
 {
+    public QuaternionTweener(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+        : base(getter, setter, endValue, duration) { }
+
+    internal QuaternionTweener() { }
+
     protected override Quaternion Lerp(Quaternion from, Quaternion to, float t) => Quaternion.Normalize(Quaternion.Slerp(from, to, t));
     protected override Quaternion Add(Quaternion a, Quaternion b) => Quaternion.Normalize(b * a);
     protected override Quaternion Subtract(Quaternion a, Quaternion b) => Quaternion.Normalize(a * Quaternion.Inverse(b));

@@ -51,6 +51,23 @@ public class HatcheryTests
     }
 
     [Fact]
+    public void The_first_hatch_of_each_kind_hands_out_the_dragon_built_when_the_hatchery_learned_its_kinds()
+    {
+        using var s = new Setup(slots: 2, timeout: 1f);
+        var built = new HashSet<SceneObject>();
+        foreach (var c in s.F.Scene.FindObjectsOfType<Component>(includeInactive: true)) built.Add(c.Object);
+        var hero = s.F.Character("Hero");
+        for (var kind = 1; kind <= 3; kind++) hero.Eggs.Push(s.Kinds.Egg(s.F, kind));
+        s.Deliver(hero, 3);
+        s.F.StepUntil(() => s.Hatchery.Items.Count(item => item.Ready) == 3);
+        foreach (var item in s.Hatchery.Items)
+        {
+            var dragon = item.Dragon!;
+            Assert.True(built.Contains(dragon.Object), $"the first {dragon.Object.Name} was built at its hatch");
+        }
+    }
+
+    [Fact]
     public void Eggs_beyond_the_free_slots_wait_in_storage_and_move_up_once_a_dragon_leaves()
     {
         using var s = new Setup(slots: 2, timeout: 2f);

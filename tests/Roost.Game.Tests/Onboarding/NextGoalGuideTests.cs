@@ -90,6 +90,15 @@ public class NextGoalGuideTests
                 Assert.Equal("house", guide.Goal?.id);
                 Assert.Equal($"Build the workers' house: {Roost.Game.Idle.Extensions.FormatCoins(run.Money.Amount)} / {Price(run, "s1.house")}", guide.Text);
                 Assert.True(IsMoneySource(pointed!), pointed!.Object.Name);
+                // A balance back at a figure shown before shows the line made then, not a new string.
+                var line = guide.Text;
+                var saved = run.Money.Amount;
+                run.Money.SetAmount(saved + 3f);
+                guide.Refresh();
+                Assert.NotEqual(line, guide.Text);
+                run.Money.SetAmount(saved);
+                guide.Refresh();
+                Assert.Same(line, guide.Text);
                 break;
             case "everything bought but the boss":
                 Assert.Equal("boss", guide.Goal?.id);

@@ -29,6 +29,7 @@ public class GatherTests
         var model = rock.Resource!;
         var layers = model.GetComponentsInChildren<GatherableLevelController>();
         Assert.Equal(3, rock.Hits);
+        var placed = layers.SelectMany(l => l.Node.Children).Select(n => (n, n.Parent, n.LocalPosition, n.LocalRotation, n.LocalScale)).ToList();
 
         rock.ResourceHit(null, 1);
         Assert.All(layers.SelectMany(l => l.Node.Children), n => Assert.NotNull(n.Object.GetComponent<RigidBody>()));
@@ -44,17 +45,57 @@ public class GatherTests
         f.Frames(10);
         Assert.Equal([5f, 5f, 5f], Pickups(f).Select(p => p.resource!.Amount!.Value));
 
-        // Fast-forward changes nothing: the old model goes and the new one comes 4 real seconds after the last hit.
+        // Fast-forward changes nothing: the model grows in again whole 4 real seconds after the last hit.
         f.Engine.Time.TimeScale = 3f;
         f.Step(3.6f);
-        Assert.Same(model, rock.Resource);
+        Assert.True(rock.IsDepleted);
+        Assert.All(layers, l => Assert.Empty(l.Node.Children));
         f.Step(0.3f);
-        Assert.NotSame(model, rock.Resource);
-        Assert.True(model.IsGone);
+        Assert.Same(model, rock.Resource);
         Assert.Equal(3, rock.CurrentHits);
         f.Engine.Time.TimeScale = 1f;
         f.Step(1f);
         Assert.Equal(Vector3.One, rock.Resource!.Node.LocalScale);
+        Assert.Equal(placed, layers.SelectMany(l => l.Node.Children).Select(n => (n, n.Parent, n.LocalPosition, n.LocalRotation, n.LocalScale)).ToList());
+        Assert.All(placed, p => Assert.True(p.n.Object.ActiveSelf && p.n.Object.GetComponent<RigidBody>()!.IsKinematic));
+
+        // Worked again, the mended model breaks as the first did.
+        rock.ResourceHit(null, 1);
+        Assert.Empty(layers[0].Node.Children);
+        Assert.NotEmpty(layers[1].Node.Children);
+    }
+
+    [Fact]
+    public void A_rock_worked_down_and_grown_again_after_its_first_life_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        var rock = Rock(f, Vector3.Zero, perHit: 5f, respawn: 2f);
+        f.Frames();
+        void Life()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                rock.ResourceHit(null, 1);
+                f.Step(0.2f);
+            }
+            f.Step(4f);
+            // Its coins are picked up, as a player would.
+            var coins = CollectibleController.CollectiblesIn(f.Scene);
+            for (var i = coins.Count - 1; i >= 0; i--) CollectibleController.Despawn(coins[i]);
+            f.Frames(2);
+        }
+        Life();
+        Life();
+        // The cheapest of a few lives: a cost the runtime pays once shows in one of them only.
+        var spent = long.MaxValue;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Life();
+            spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(spent == 0, $"{spent} B");
+        Assert.Equal(3, rock.CurrentHits);
     }
 
     [Theory]

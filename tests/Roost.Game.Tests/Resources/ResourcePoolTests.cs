@@ -50,10 +50,10 @@ public class ResourcePoolTests
         var pools = world.Scene.GetSystem<ResourcePools>();
         var template = ItemTemplate(kind);
         var slot = world.Scene.CreateObject("Slot", new Vector3(2f, 0f, 1f)).Node;
-        void Live(ResourceController item, bool punch = true)
+        void Live(ResourceController item)
         {
             item.Node.SetParent(slot, worldPositionStays: false);
-            if (punch) item.content!.DoPunchScale(new Vector3(0.4f), 0.4f);
+            item.content!.DoPunchScale(new Vector3(0.4f), 0.4f).SetRecyclable();
             world.Frames(3);
             item.Node.SetParent(null, worldPositionStays: true);
             item.content!.Object.SetActive(false);
@@ -83,8 +83,7 @@ public class ResourcePoolTests
         for (var turn = 0; turn < 3; turn++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            // Its punch is a tween of the engine's own, made afresh each time, and so left out here.
-            Live(pools.Spawn(template)!, punch: false);
+            Live(pools.Spawn(template)!);
             world.Step(2.1f);
             spent = Math.Min(spent, GC.GetAllocatedBytesForCurrentThread() - before);
         }

@@ -91,6 +91,10 @@ public class ObjectPoolTests
         Assert.NotSame(a, b);
         pool.Spawn(null, Vector3.Zero, Quaternion.Identity);
         Assert.Equal(3, built);
+
+        // Spares come on top of the copies there are, out or free, for spawns still to come.
+        pool.AddSpare(2);
+        Assert.Equal((5, 2, 3), (built, pool.FreeCount, pool.LiveCount));
     }
 
     private static Template MakeTemplate() => new("Coin", (scene, parent) =>
@@ -157,6 +161,12 @@ public class ObjectPoolTests
         Assert.NotSame(a, b);
         Assert.False(b.IsGone);
         Assert.False(pool.Despawn(_engine.Scene.CreateObject("Stranger")));
+
+        // One destroyed while out stops counting as live once the pool next grows.
+        _engine.Scene.Destroy(b);
+        _engine.Step(0.01f);
+        pool.Spawn();
+        Assert.Equal(1, pool.LiveCount);
     }
 
     [Theory]
