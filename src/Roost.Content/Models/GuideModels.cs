@@ -16,17 +16,52 @@ public static class GuideModels
     public const float ChevronDistance = 1.8f;
     public const float ChevronLength = 1f;
 
-    /// <summary>A downward cone with a stubby shaft and a thin ring round the tip; the tip is at the node's origin.</summary>
+    /// <summary>A downward cone with a stubby shaft; the tip is at the node's origin.</summary>
     public static void Arrow(Node content)
     {
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var cone = ModelParts.Part(content, "Head", MeshKind.Cone, Yellow, new Vector3(0f, ArrowTipHeight * 0.5f, 0f), new Vector3(0.7f, ArrowTipHeight, 0.7f), down);
         cone.Emission = 0.6f;
         cone.Shadow = ShadowMode.Blob;
+        // Low over its spot, a wall or a roof nearer the camera can stand in front of it: it shows through.
+        cone.SeenThrough = SeenThrough;
         var shaft = ModelParts.Part(content, "Shaft", MeshKind.Cylinder, Yellow, new Vector3(0f, ArrowTipHeight + 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
         shaft.Emission = 0.6f;
-        var ring = ModelParts.Part(content, "Ring", MeshKind.Torus, Color.White, new Vector3(0f, 0.05f, 0f), new Vector3(0.86f, 0.5f, 0.86f));
-        ring.Emission = 0.5f;
+        shaft.SeenThrough = SeenThrough;
+    }
+
+    private static readonly Color SeenThrough = new(Yellow.R, Yellow.G, Yellow.B, 0.7f);
+
+    /// <summary>Outer and inner radius of the flat ring the arrow puts on the ground round its spot.</summary>
+    public const float MarkRadius = 0.85f, MarkInnerRadius = 0.68f;
+
+    private const int MarkSegments = 32;
+
+    /// <summary>
+    /// The thin flat ring round the arrow's spot, lying on the ground at the node's origin (just above a pad's
+    /// floor), narrow enough to leave the pad's own icon in view.
+    /// </summary>
+    public static void GroundMark(Node mark)
+    {
+        var b = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var lift = new Vector3(0f, 0.03f, 0f);
+        for (var i = 0; i < MarkSegments; i++)
+        {
+            var a = i * MathF.Tau / MarkSegments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.AddVertex(d * MarkRadius + lift, up, Yellow);
+            b.AddVertex(d * MarkInnerRadius + lift, up, Yellow);
+        }
+        for (var i = 0; i < MarkSegments; i++)
+        {
+            int o = i * 2, n = (i + 1) % MarkSegments * 2;
+            b.AddTriangle(o, n, o + 1);
+            b.AddTriangle(o + 1, n, n + 1);
+        }
+        var obj = mark.Object.Scene.CreateObject("Ring", mark);
+        var renderer = obj.AddComponent(new MeshRenderer { Mesh = MeshKind.Custom, CustomMesh = b.Build("Guide ground ring"), Color = Color.White });
+        renderer.Emission = 0.5f;
     }
 
     /// <summary>A flat, notched chevron lying on the ground <see cref="ChevronDistance"/> ahead of the node, pointing along its +z.</summary>

@@ -44,6 +44,6 @@ public static class GuidesDemoScene
         public Node? over;
 
         protected override void Start() =>
-            Game.Onboarding.OnboardingManager.InstanceIn(Scene)?.GetArrow(over, new Vector3(0f, 3f, 0f));
+            Game.Onboarding.OnboardingManager.InstanceIn(Scene)?.GetArrow(over, Game.Onboarding.OnboardingController.ArrowOffset);
     }
 }

@@ -46,6 +46,9 @@ public static class PayZones
     /// <summary>The smallest height in screen pixels (at the game's 540x960) the price's text is ever drawn at.</summary>
     public const float MinTextPixels = 20f;
 
+    /// <summary>The smallest text height, in screen pixels, for tags that stand in close rows and must not touch when far off.</summary>
+    public const float MinFarTextPixels = 14f;
+
     /// <summary>How far above the ground a price tag floats, so the ring's own rim never cuts through it.</summary>
     public const float TagLift = 0.35f;
 
@@ -86,8 +89,14 @@ public static class PayZones
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
         price = UiFactory.CreateLabel(sign, "Price", "", PriceTextSize, Color.White);
         price.Bold = true;
+        PlacePrice(price);
+        return sign;
+    }
+
+    /// <summary>Lays the price's label out in its tag: left-aligned, just right of the coin.</summary>
+    public static void PlacePrice(Label price)
+    {
         price.HorizontalAlignment = HorizontalAlignment.Left;
         price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, 76f), new Vector2(92f, 0f));
-        return sign;
     }
 }

@@ -30,6 +30,7 @@ public static class QuarryBuilder
     public static readonly Color Fence = Color.FromHex("#8D6E63");
     public static readonly Color FenceDark = Color.FromHex("#6D4C41");
     public static readonly Color TileIcon = Color.FromHex("#D7CCC8");
+    private static readonly Color LockColour = Color.FromHex("#37474F");
 
     private static readonly Vector3[] s_sides = [Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX];
 
@@ -132,10 +133,17 @@ public static class QuarryBuilder
         var sign = PayZones.SignFace(price.Node, PayZones.TagSpot(ring.Root.LocalPosition, ring.Radius), out var coin, out var label);
         // The tiles' tags stand in rows a tag's width apart: slid in at a window's edge one would cover the next.
         sign.KeepInView = false;
-        // The tiles still wanted show a tile where the coin goes.
+        // Far off they may shrink to the smallest legible text: held larger, a row of them would touch.
+        sign.MinPixelsPerUnit = PayZones.MinFarTextPixels / PayZones.PriceTextSize;
+        // The tiles still wanted show a locked tile where the coin goes, and the label how many more to open.
         var tileIcon = UiFactory.CreateImage(sign, "Tile", TileIcon);
         tileIcon.CornerRadius = 8f;
         tileIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(22f, 0f));
+        var padlock = UiFactory.CreateImage(tileIcon, "Lock", LockColour, UiShape.Lock);
+        padlock.RaycastTarget = false;
+        padlock.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(38f, 38f), Vector2.Zero);
+        label.ShrinkToFit = true;
+        sign.Object.AddComponent(new TagLayout { sign = sign, tileIcon = tileIcon, label = label });
 
         var zone = zoneObject.AddComponent(new TileUnlockInteractionTrigger
         {
@@ -175,5 +183,40 @@ public static class QuarryBuilder
         var feature = new TileFeatureController { content = arch.Node, hint = hint.Node, mode = SelectionMode.And };
         feature.tiles.AddRange(tiles);
         obj.AddComponent(feature);
+    }
+
+    /// <summary>
+    /// A tile's tag in its two forms: the price beside the coin in one row, or, while tiles are still wanted, the
+    /// locked tile over "2 more" across the tag's whole width, so the words keep a legible size in a narrow tag.
+    /// </summary>
+    private sealed class TagLayout : Component
+    {
+        public Canvas? sign;
+        public Image? tileIcon;
+        public Label? label;
+        private bool? _wanted;
+
+        protected override void LateUpdate()
+        {
+            if (sign is null || tileIcon is null || label is null) return;
+            var wanted = tileIcon.Object.ActiveSelf;
+            if (wanted == _wanted) return;
+            _wanted = wanted;
+            var rect = sign.RectTransform;
+            if (wanted)
+            {
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, WantedHeight);
+                tileIcon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(56f, 56f), new Vector2(0f, 10f));
+                label.HorizontalAlignment = HorizontalAlignment.Center;
+                label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(rect.SizeDelta.X - 20f, 76f), new Vector2(0f, -4f));
+            }
+            else
+            {
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, PriceHeight);
+                PayZones.PlacePrice(label);
+            }
+        }
+
+        private const float WantedHeight = 150f, PriceHeight = 96f;
     }
 }

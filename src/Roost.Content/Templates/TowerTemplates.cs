@@ -5,6 +5,7 @@ using Roost.Game.Battle;
 using Roost.Game.Idle;
 using Roost.Game.Interactions;
 using Roost.Game.Persistence;
+using Roost.Game.Presentation;
 using Roost.Game.Resources;
 using Roost.Game.Unlocking;
 using Roost.Game.Views;
@@ -142,12 +143,17 @@ public static class TowerTemplates
         return fill;
     }
 
-    /// <summary>The sign over a manned tower whose rack is empty: a red bubble with the meat icon and "No meat!".</summary>
+    private static readonly Vector2 OutOfMeatSize = new(236f, 68f);
+
+    /// <summary>
+    /// The sign over a manned tower whose rack is empty: a red bubble with the meat icon crossed out and "No meat!",
+    /// or at a side of the window the crossed-out icon alone.
+    /// </summary>
     public static Node OutOfMeatSign(Node parent, Vector3 position)
     {
         var scene = parent.Object.Scene;
         var root = scene.CreateObject("Out of meat sign", position, parent);
-        var canvas = UiFactory.CreateWorldCanvas(scene, "Bubble", Vector3.Zero, new Vector2(236f, 68f), root.Node, worldUnitsPerUnit: 0.012f);
+        var canvas = UiFactory.CreateWorldCanvas(scene, "Bubble", Vector3.Zero, OutOfMeatSize, root.Node, worldUnitsPerUnit: 0.012f);
         canvas.MinPixelsPerUnit = SignPixelsPerUnit;
         canvas.FadesUnderInterface = true;
         var pad = UiFactory.CreateImage(canvas, "Pad", Color.FromHex("#E53935"));
@@ -161,6 +167,17 @@ public static class TowerTemplates
         text.Bold = true;
         text.HorizontalAlignment = HorizontalAlignment.Left;
         Rect(text).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160f, 60f), new Vector2(70f, 0f));
+        // The meat icon is crossed out; at a side of the window, where the words would be cut, it is the whole sign.
+        var cross = UiFactory.CreateImage(canvas, "Cross", Color.FromHex("#8E0000"), UiShape.Cross);
+        cross.RaycastTarget = false;
+        Rect(cross).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(16f, 0f));
+        canvas.Object.AddComponent(new ShortSignAtEdge
+        {
+            canvas = canvas,
+            longOnly = text.Node,
+            longSize = OutOfMeatSize,
+            shortSize = new Vector2(76f, OutOfMeatSize.Y),
+        });
         return root.Node;
     }
 

@@ -179,7 +179,7 @@ public sealed partial class NextGoalGuide : Component
             m.SetTarget(null);
             return;
         }
-        m.GetArrow(where, OnboardingController.ArrowOffset);
+        m.GetArrow(where, OnboardingController.ArrowOffsetOver(where));
         m.SetTarget(where);
     }
 

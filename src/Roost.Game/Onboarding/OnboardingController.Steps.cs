@@ -147,7 +147,7 @@ public sealed partial class OnboardingController
     private void PointAt(Node? target)
     {
         if (_manager is null || target is null) return;
-        _manager.GetArrow(target, ArrowOffset);
+        _manager.GetArrow(target, ArrowOffsetOver(target));
         _manager.SetTarget(target);
     }
 

@@ -3,8 +3,10 @@ using System.Numerics;
 using Roost.Game.Battle;
 using Roost.Game.Buildings;
 using Roost.Game.Characters;
+using Roost.Game.Combat;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
+using Roost.Game.Resources;
 using Roost.Game.Services;
 using Roost.Platform.Scene;
 
@@ -29,7 +31,20 @@ public sealed partial class OnboardingController : Component
     public const string SpawnerReference = "spawner";
     public const string MoneyReference = "money";
 
-    public static readonly Vector3 ArrowOffset = new(0f, 3f, 0f);
+    /// <summary>
+    /// Where the arrow's tip floats over its spot: low, so that from the tilted camera it still sits over the pad
+    /// it points at rather than a tile or two beyond it.
+    /// </summary>
+    public static readonly Vector3 ArrowOffset = new(0f, 0.8f, 0f);
+
+    /// <summary>Where the arrow floats over something that stands up and can be hit (an imp, a rock): clear of its top.</summary>
+    public static readonly Vector3 CreatureArrowOffset = new(0f, 2.4f, 0f);
+
+    /// <summary>The arrow's place over <paramref name="target"/>: low over a spot on the ground, higher over a creature.</summary>
+    public static Vector3 ArrowOffsetOver(Node target) =>
+        target.Object.GetComponent<DamageableController>() is not null || target.Object.GetComponent<GatherableController>() is not null
+            ? CreatureArrowOffset
+            : ArrowOffset;
 
     /// <summary>Upgrades kept locked while the tutorial runs (never the dragon's: the first chapter buys it).</summary>
     public readonly List<UpgradeController> upgrades = [];

@@ -107,6 +107,7 @@ public sealed partial class OnboardingManager
         obj.Node.LocalScale = Vector3.One;
         obj.Node.SetParent(over, worldPositionStays: true);
         var arrow = obj.GetComponent<OnboardingArrowController>() ?? obj.AddComponent(new OnboardingArrowController());
+        arrow.StandAbove(offset.Y);
         _arrows[over] = arrow;
         return arrow;
     }

@@ -103,7 +103,7 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
         UpdateCost();
     }
 
-    /// <summary>The sign: the tiles still wanted with the tile icon, or the money left with the coin icon.</summary>
+    /// <summary>The sign: the tiles still to open with the locked tile icon ("2 more"), or the money left with the coin icon.</summary>
     public void UpdateCost()
     {
         var enough = HasEnoughTiles();
@@ -118,8 +118,11 @@ public class TileUnlockInteractionTrigger : UnlockableUnlockController
         if (costLabel is null) return;
         costLabel.Text = enough
             ? CostPayment.FormatRemaining(money)
-            : Extensions.FormatCoins(tiles) + "/" + Extensions.FormatCoins(tilesRequiredToUnlock);
+            : TilesWantedText(tilesRequiredToUnlock - tiles);
     }
+
+    /// <summary>What the sign says while tiles are still wanted: how many more must be opened elsewhere first.</summary>
+    public static string TilesWantedText(float missing) => Extensions.FormatCoins(MathF.Max(1f, MathF.Ceiling(missing))) + " more";
 
     private void OnTileUnlock()
     {

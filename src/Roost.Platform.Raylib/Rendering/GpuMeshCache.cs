@@ -14,6 +14,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Whether <paramref name="data"/> is uploaded as it is now.</summary>
+    public bool Has(MeshData data) => _meshes.TryGetValue(data, out var entry) && entry.Version == data.Version;
+
     public Mesh Get(MeshData data)
     {
         if (_meshes.TryGetValue(data, out var entry))

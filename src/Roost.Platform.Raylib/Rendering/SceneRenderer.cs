@@ -39,6 +39,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Stack<Batch> _spareBatches = new();
     private readonly List<BatchKey> _staleKeys = [];
     private readonly HashSet<MeshData> _usedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<BakedModel> _warmedLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BakedModel> _staleLooks = [];
     private int _frame;
     private readonly List<SeeThrough> _transparent = [];
     private readonly List<SeeThrough> _silhouettes = [];
@@ -362,6 +364,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.Baked is { } look && _warmedLooks.Add(look)) Warm(look);
             if (!r.Visible) continue;
             var color = r.DrawColor;
             if (color.A <= 0.001f) continue;
@@ -538,9 +541,37 @@ internal sealed class SceneRenderer : IDisposable
         _usedMeshes.Clear();
         foreach (var (key, _) in _batches) _usedMeshes.Add(key.Mesh);
         _usedMeshes.Add(_groundGrid);
-        for (var i = 0; i < renderers.Count; i++) _usedMeshes.Add(renderers[i].MeshData);
+        for (var i = 0; i < renderers.Count; i++) AddResident(renderers[i], _usedMeshes);
         _meshes.Trim(_usedMeshes);
+        // A look whose meshes went with a previous scene is warmed again when it shows up.
+        _staleLooks.Clear();
+        foreach (var look in _warmedLooks)
+        {
+            if (!_usedMeshes.Contains(look.Finest)) _staleLooks.Add(look);
+        }
+        for (var i = 0; i < _staleLooks.Count; i++) _warmedLooks.Remove(_staleLooks[i]);
     }
+
+    /// <summary>
+    /// Uploads every size of a baked look the first time a renderer of it is in the scene (shown or not, as a
+    /// pooled copy waits hidden), so a copy first seen nearer or farther than before does not stop a frame for
+    /// an upload: the scene's looks are all on the GPU by the end of its first frame.
+    /// </summary>
+    private void Warm(BakedModel look)
+    {
+        for (var i = 0; i < look.LevelCount; i++) _meshes.Get(look.Level(i));
+    }
+
+    /// <summary>The meshes the renderer may draw, kept on the GPU while it is in the scene: every size of a baked look.</summary>
+    internal static void AddResident(MeshRenderer renderer, HashSet<MeshData> meshes)
+    {
+        meshes.Add(renderer.MeshData);
+        if (renderer.Baked is not { } look) return;
+        for (var i = 0; i < look.LevelCount; i++) meshes.Add(look.Level(i));
+    }
+
+    /// <summary>Whether <paramref name="mesh"/> is on the GPU now.</summary>
+    internal bool IsUploaded(MeshData mesh) => _meshes.Has(mesh);
 
     private sealed class Batch
     {

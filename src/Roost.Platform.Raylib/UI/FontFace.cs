@@ -15,10 +15,9 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int[] _ascii = new int[128];
     private readonly Dictionary<int, int> _others = [];
     private readonly float[] _advance;
-    private readonly Rectangle[] _source;
-    private readonly Vector2[] _offset;
-    private readonly Rectangle[] _tightSource;
-    private readonly Vector2[] _tightOffset;
+    private readonly Rectangle[] _rec;
+    private readonly Vector2[] _glyphOffset;
+    private readonly int _padding;
     private readonly int _fallbackIndex;
     private readonly Texture2D?[] _outlines = new Texture2D?[MaxOutlineRadius];
 
@@ -28,23 +27,17 @@ internal sealed unsafe class FontFace : IDisposable
         CanOutline = canOutline && font.GlyphPadding >= MaxOutlineRadius + 1;
         var count = font.GlyphCount;
         _advance = new float[count];
-        _source = new Rectangle[count];
-        _offset = new Vector2[count];
-        _tightSource = new Rectangle[count];
-        _tightOffset = new Vector2[count];
+        _rec = new Rectangle[count];
+        _glyphOffset = new Vector2[count];
+        _padding = font.GlyphPadding;
         Array.Fill(_ascii, -1);
         for (var i = 0; i < count; i++)
         {
             var glyph = font.Glyphs[i];
             var rec = font.Recs[i];
             _advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            var pad = font.GlyphPadding;
-            _source[i] = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-            _offset[i] = new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad);
-            // Nothing is drawn in the plain atlas's padding: one pixel round the glyph holds all its filtered edge.
-            var edge = Math.Min(1, pad);
-            _tightSource[i] = new Rectangle(rec.X - edge, rec.Y - edge, rec.Width + 2 * edge, rec.Height + 2 * edge);
-            _tightOffset[i] = new Vector2(glyph.OffsetX - edge, glyph.OffsetY - edge);
+            _rec[i] = rec;
+            _glyphOffset[i] = new Vector2(glyph.OffsetX, glyph.OffsetY);
             if (glyph.Value is >= 0 and < 128) _ascii[glyph.Value] = i;
             else _others.TryAdd(glyph.Value, i);
         }
@@ -68,17 +61,29 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>
     public float Advance(int index) => _advance[index];
 
-    /// <summary>The glyph's cell in the atlas, with the padding round it.</summary>
-    public Rectangle Source(int index) => _source[index];
+    /// <summary>
+    /// The part of the glyph's padded cell that <paramref name="texture"/> (the plain atlas or one of its outline
+    /// atlases) has ink in, and where its corner sits from the pen, in atlas pixels: the glyph and a pixel round
+    /// it for its filtered edge, and as many more pixels as the outline atlas grew it by. Nothing is drawn in the
+    /// rest of the padding, so the blended quads of a screen of text cover no more than they show.
+    /// </summary>
+    public (Rectangle Source, Vector2 Offset) Cell(int index, Texture2D texture)
+    {
+        var edge = Math.Min(1 + GrownBy(texture), _padding);
+        var rec = _rec[index];
+        var offset = _glyphOffset[index];
+        return (new Rectangle(rec.X - edge, rec.Y - edge, rec.Width + 2 * edge, rec.Height + 2 * edge), new Vector2(offset.X - edge, offset.Y - edge));
+    }
 
-    /// <summary>Where the padded cell's corner sits from the pen position, in atlas pixels.</summary>
-    public Vector2 Offset(int index) => _offset[index];
-
-    /// <summary>The glyph's cell in the plain atlas with a pixel round it (what a glyph drawn without its outline covers).</summary>
-    public Rectangle TightSource(int index) => _tightSource[index];
-
-    /// <summary>Where the tight cell's corner sits from the pen position, in atlas pixels.</summary>
-    public Vector2 TightOffset(int index) => _tightOffset[index];
+    /// <summary>How many atlas pixels <paramref name="texture"/> grew the glyphs by: 0 for the plain atlas.</summary>
+    private int GrownBy(Texture2D texture)
+    {
+        for (var i = 0; i < _outlines.Length; i++)
+        {
+            if (_outlines[i] is { } outline && outline.Id == texture.Id) return i + 1;
+        }
+        return 0;
+    }
 
     /// <summary>The atlas with every glyph grown by <paramref name="radius"/> atlas pixels (1 to <see cref="MaxOutlineRadius"/>).</summary>
     public Texture2D Outline(int radius)

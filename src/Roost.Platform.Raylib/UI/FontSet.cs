@@ -153,15 +153,12 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Emits one glyph's quad (inside Begin(Quads) with <paramref name="texture"/> set), scaled, at the pen: from
-    /// an outline atlas the padded cell the grown glyph fills, from the plain atlas only the glyph and a pixel
-    /// round it, so the blended quads of a screen of text cover no more than they show.
+    /// Emits one glyph's quad (inside Begin(Quads) with <paramref name="texture"/> set), scaled, at the pen,
+    /// covering only the part of its cell with ink in that atlas (<see cref="FontFace.Cell"/>).
     /// </summary>
     public static void Glyph(FontFace font, Texture2D texture, int index, Vector2 pen, float scale, Raylib_cs.Color color)
     {
-        var plain = texture.Id == font.Texture.Id;
-        var source = plain ? font.TightSource(index) : font.Source(index);
-        var offset = plain ? font.TightOffset(index) : font.Offset(index);
+        var (source, offset) = font.Cell(index, texture);
         var x0 = pen.X + offset.X * scale;
         var y0 = pen.Y + offset.Y * scale;
         var x1 = x0 + source.Width * scale;

@@ -40,10 +40,13 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// For a world-space canvas facing the camera (a price tag): slid in from a window edge by up to half its
-    /// size, so one standing at the edge is read whole. Leave it off for labels that stand in a dense row,
+    /// size (<see cref="KeepInViewReach"/>), so one standing at the edge is read whole. Leave it off for labels that stand in a dense row,
     /// which the slide would push onto their neighbours.
     /// </summary>
     public bool KeepInView { get; set; }
+
+    /// <summary>With <see cref="KeepInView"/>: how far it may be slid in, as a share of its size (a small badge may go further).</summary>
+    public float KeepInViewReach { get; set; } = 0.5f;
 
     /// <summary>
     /// For a world-space canvas facing the camera: faded out as it goes under an <see cref="InterfaceCover"/>

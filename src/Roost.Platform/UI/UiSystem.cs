@@ -388,7 +388,8 @@ public sealed class UiSystem : SceneSystem
             var low = axis == 0 ? min.X : min.Y;
             var extent = axis == 0 ? size.X : size.Y;
             var room = axis == 0 ? screen.X : screen.Y;
-            var shift = low < 0f ? MathF.Min(-low, extent * 0.5f) : low + extent > room ? -MathF.Min(low + extent - room, extent * 0.5f) : 0f;
+            var reach = extent * canvas.KeepInViewReach;
+            var shift = low < 0f ? MathF.Min(-low, reach) : low + extent > room ? -MathF.Min(low + extent - room, reach) : 0f;
             if (axis == 0) min.X += shift;
             else min.Y += shift;
         }

@@ -92,7 +92,8 @@ public class TileTests
         field.Stand(tile);
         field.Pay.Step(5f);
 
-        Assert.Equal("3/5", zone.costLabel!.Text);
+        // Three of the five opened: two more to go.
+        Assert.Equal("2 more", zone.costLabel!.Text);
         Assert.True(zone.tileIcon!.Object.ActiveSelf);
         Assert.False(zone.coinIcon!.Object.ActiveSelf);
         Assert.Equal(1000f, field.Pay.Money.Amount);
