@@ -99,12 +99,13 @@ public class HatcheryController : Component, IFeedbackSource
         if (game is null || game.CurrentDragonTypes.Count == 0) return;
         _dragonTypes.Clear();
         for (var i = 1; i < game.CurrentDragonTypes.Count; i++) _dragonTypes.Add(game.CurrentDragonTypes[i]);
-        // The first hatch of a kind would build its dragon in the middle of play; one of each is built now, as
-        // the stage starts, and waits in its pool.
+        // A hatch the pool cannot serve would build its dragon in the middle of play; a row's worth of each kind
+        // is built now, as the stage starts, and waits in its pool, so even a full row hatches from it.
         var pools = Scene.GetSystem<CreaturePools>();
         for (var i = 0; i < _dragonTypes.Count; i++)
         {
-            if (_dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, 1);
+            var row = i < positions.Count ? Math.Max(1, positions[i].positions.Count) : 1;
+            if (_dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, row);
         }
         for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {

@@ -51,19 +51,19 @@ public class HatcheryTests
     }
 
     [Fact]
-    public void The_first_hatch_of_each_kind_hands_out_the_dragon_built_when_the_hatchery_learned_its_kinds()
+    public void A_full_row_of_each_kind_hatches_dragons_built_when_the_hatchery_learned_its_kinds()
     {
         using var s = new Setup(slots: 2, timeout: 1f);
         var built = new HashSet<SceneObject>();
         foreach (var c in s.F.Scene.FindObjectsOfType<Component>(includeInactive: true)) built.Add(c.Object);
         var hero = s.F.Character("Hero");
-        for (var kind = 1; kind <= 3; kind++) hero.Eggs.Push(s.Kinds.Egg(s.F, kind));
-        s.Deliver(hero, 3);
-        s.F.StepUntil(() => s.Hatchery.Items.Count(item => item.Ready) == 3);
+        for (var kind = 1; kind <= 3; kind++) for (var n = 0; n < 2; n++) hero.Eggs.Push(s.Kinds.Egg(s.F, kind));
+        s.Deliver(hero, 6);
+        s.F.StepUntil(() => s.Hatchery.Items.Count(item => item.Ready) == 6);
         foreach (var item in s.Hatchery.Items)
         {
             var dragon = item.Dragon!;
-            Assert.True(built.Contains(dragon.Object), $"the first {dragon.Object.Name} was built at its hatch");
+            Assert.True(built.Contains(dragon.Object), $"a {dragon.Object.Name} was built at its hatch");
         }
     }
 
