@@ -28,8 +28,7 @@ public class CollectibleGenerator : GeneratorController<CollectibleController>
         var pickup = CollectibleController.Spawn(Scene, data.prefab, data.parent);
         if (pickup.resource is { } item)
         {
-            if (item.Amount is { } own) own.Clone(data.amount);
-            else item.Amount = data.amount.Clone();
+            item.CopyAmount(data.amount);
         }
         var origin = Node.Position;
         pickup.Node.Position = origin;

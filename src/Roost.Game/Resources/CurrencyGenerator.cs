@@ -53,8 +53,7 @@ public class CurrencyGenerator : GeneratorController<ResourceController>
         var parentRect = data.parent?.Object.GetComponent<RectTransform>();
         var icon = TakeIcon(data.prefab, parentRect is null ? null : data.parent);
         if (icon is null) return;
-        if (icon.Amount is { } own) own.Clone(data.amount);
-        else icon.Amount = data.amount.Clone();
+        icon.CopyAmount(data.amount);
         var rect = icon.Object.GetComponent<RectTransform>();
         rect?.SetScreenPosition(ScreenPoint(data.from));
         _flights.Add(new Flight(icon, rect, data, data.prefab, Engine.Time.FrameCount));

@@ -45,6 +45,13 @@ public class ResourceController : Component
     /// <summary>What the item is worth; set by the generator that made it, else the template's value.</summary>
     public CurrencyAmount? Amount { get; set; }
 
+    /// <summary>Takes <paramref name="amount"/>'s worth: into the item's own record when it has one, so a reused item makes none.</summary>
+    public void CopyAmount(CurrencyAmount amount)
+    {
+        if (Amount is { } own) own.Clone(amount);
+        else Amount = amount.Clone();
+    }
+
     /// <summary>True when every flag of <paramref name="type"/> is set on the item (so None always matches).</summary>
     public bool IsResourceType(ResourceType type) => (resourceType & type) == type;
 }

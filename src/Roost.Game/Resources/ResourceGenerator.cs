@@ -25,8 +25,7 @@ public class ResourceGenerator : GeneratorController<ResourceController>
         if (data.prefab is null) return;
         var item = Scene.GetSystem<ResourcePools>().Spawn(data.prefab);
         if (item is null) return;
-        if (item.Amount is { } own) own.Clone(data.amount);
-        else item.Amount = data.amount.Clone();
+        item.CopyAmount(data.amount);
         item.Node.DoKill();
         item.Node.Position = data.from.Position;
         _jumps.Add(new Jump(item, data, item.Node.Position, data.to.Position, Engine.Time.FrameCount));
