@@ -116,9 +116,12 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
         var pieces = (int)Math.Max(Math.Max(blockSize, minBlockSize), 1u);
         _instances.EnsureCapacity(pieces);
         _spare.EnsureCapacity(pieces);
-        while (_spare.Count < pieces) _spare.Push(new GeneratorData<T>(null, null, null, null!, null!, new CurrencyAmount()));
+        while (_spare.Count < pieces) _spare.Push(SpareRecord());
         return this;
     }
+
+    // A blank record for pieces nobody waits on; Queue fills it in.
+    private static GeneratorData<T> SpareRecord() => new(null, null, null, null!, null!, new CurrencyAmount());
 
     /// <summary>
     /// Splits <paramref name="total"/> into pieces as <see cref="Generate(CurrencyAmount, Action{T})"/> does and
@@ -144,16 +147,8 @@ public abstract class GeneratorController<T> : Component, IReusable where T : cl
     // A piece of <paramref name="value"/> in the currency of <paramref name="of"/>, on a reused record when one is spare.
     private void Queue(CurrencyAmount of, float value, Action<T>? then)
     {
-        GeneratorData<T> data;
-        if (_spare.Count > 0)
-        {
-            data = _spare.Pop();
-            data.amount.Clone(of).Value = value;
-        }
-        else
-        {
-            data = new GeneratorData<T>(null, GetPrefab(), Parent(), From(), To(), of.Clone(value));
-        }
+        var data = _spare.Count > 0 ? _spare.Pop() : SpareRecord();
+        data.amount.Clone(of).Value = value;
         data.Fill(null, GetPrefab(), Parent(), From(), To(), data.amount, then);
         _instances.Enqueue(data);
     }
