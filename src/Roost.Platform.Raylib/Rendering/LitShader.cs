@@ -14,10 +14,58 @@ namespace Roost.Platform.Raylib.Rendering;
 internal sealed partial class LitShader : InstancedShader
 {
     /// <summary>The shaders without shadow mapping (what most scenes and the render benchmark draw with).</summary>
-    internal const string VertexSource = "#version 330\n" + VertexInputs + VertexBody;
-    internal const string FragmentSource = "#version 330\n" + FragmentBody;
+    internal const string VertexSource = "#version 330\n" + VertexInputs + TurnNormal + VertexBody;
+    internal const string FragmentSource = "#version 330\n" + Highlight + ShadowShade + FragmentBody;
 
     private const string ShadowsOn = "#define SHADOWS\n";
+
+    // The stages' shared pieces, put before their main(): both the per-pixel and the per-vertex variants use them.
+    private const string TurnNormal = """
+        // The cofactor matrix turns normals as the inverse transpose does, up to a scale that the caller
+        // normalises away; the sign keeps mirrored copies facing out.
+        vec3 turnNormal(mat3 m, vec3 normal)
+        {
+            vec3 c0 = cross(m[1], m[2]);
+            vec3 n = c0 * normal.x + cross(m[2], m[0]) * normal.y + cross(m[0], m[1]) * normal.z;
+            return dot(m[0], c0) < 0.0 ? -n : n;
+        }
+
+        """;
+
+    private const string Highlight = """
+        // The 24th power by squaring: the software driver spends far longer on pow().
+        float highlight(vec3 n, vec3 toLight, vec3 viewDir)
+        {
+            float h = max(dot(n, normalize(toLight + viewDir)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            return h8 * h8 * h8 * 0.12;
+        }
+
+        """;
+
+    private const string ShadowShade = """
+        #ifdef SHADOWS
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        // The share of the direct light the shadow map lets through at a point as the light sees it, for a
+        // surface whose facing (the cosine to the light) sets the depth bias. Shadowed surfaces keep a little
+        // direct light so they read as shade, not holes.
+        float shadowShade(vec4 light, float facing)
+        {
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
+            if (!(p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)) return 1.0;
+            float bias = max(0.004 * (1.0 - facing), 0.0015);
+            float seen = 0.0;
+            seen += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+            seen += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
+            seen += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+            seen += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+            return mix(0.25, 1.0, seen * 0.25);
+        }
+        #endif
+
+        """;
 
     private const string VertexBody = """
         uniform mat4 mvp;
@@ -32,12 +80,7 @@ internal sealed partial class LitShader : InstancedShader
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            // The cofactor matrix turns normals as the inverse transpose does, up to a scale that the
-            // fragment stage normalises away; the sign keeps mirrored copies facing out.
-            vec3 c0 = cross(m[1], m[2]);
-            vec3 n = c0 * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
-            fragNormal = dot(m[0], c0) < 0.0 ? -n : n;
+            fragNormal = turnNormal(mat3(instanceTransform), vertexNormal);
             fragWorld = world.xyz;
         #ifdef SHADOWS
             fragLight = lightVP * world;
@@ -55,8 +98,6 @@ internal sealed partial class LitShader : InstancedShader
         flat in float fragEmission;
         #ifdef SHADOWS
         in vec4 fragLight;
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
         #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -72,30 +113,12 @@ internal sealed partial class LitShader : InstancedShader
             // Wrapped diffuse keeps the shaded side of low-poly shapes readable instead of flat black.
             float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
         #ifdef SHADOWS
-            {
-                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
-                {
-                    float bias = max(0.004 * (1.0 - dot(n, toLight)), 0.0015);
-                    float lit = 0.0;
-                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-                    lit += p.z - bias <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-                    // Shadowed surfaces keep a little direct light so they read as shade, not holes.
-                    diffuse *= mix(0.25, 1.0, lit * 0.25);
-                }
-            }
+            diffuse *= shadowShade(fragLight, dot(n, toLight));
         #endif
             float sky = 0.8 + 0.2 * n.y;
             vec3 viewDir = normalize(viewPos - fragWorld);
-            // The 24th power by squaring: the software driver spends far longer on pow().
-            float h = max(dot(n, normalize(toLight + viewDir)), 0.0);
-            float h2 = h * h;
-            float h8 = h2 * h2 * h2 * h2;
-            float highlight = h8 * h8 * h8 * 0.12;
             vec3 base = fragColor.rgb;
-            vec3 lit = base * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight;
+            vec3 lit = base * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight(n, toLight, viewDir);
             lit = mix(lit, base, fragEmission);
             if (fogRange.y > fogRange.x)
             {
@@ -124,8 +147,8 @@ internal sealed partial class LitShader : InstancedShader
     /// fine enough that the two look the same, at a small part of the cost a pixel.
     /// </param>
     public LitShader(bool shadows, bool perVertex = false)
-        : base("#version 330\n" + (shadows ? ShadowsOn : "") + VertexInputs + (perVertex ? PerVertexBody : VertexBody),
-            "#version 330\n" + (shadows ? ShadowsOn : "") + (perVertex ? PerVertexFragmentBody : FragmentBody))
+        : base("#version 330\n" + (shadows ? ShadowsOn : "") + VertexInputs + TurnNormal + (perVertex ? Highlight + PerVertexBody : VertexBody),
+            "#version 330\n" + (shadows ? ShadowsOn : "") + ShadowShade + (perVertex ? PerVertexFragmentBody : Highlight + FragmentBody))
     {
         HasShadows = shadows;
         _lightDir = Location("lightDir");

@@ -237,13 +237,13 @@ public sealed class FrameStats
     public IEnumerable<string> SpikeLines()
     {
         var c = CultureInfo.InvariantCulture;
-        var kept = _spikes.AsSpan(0, Math.Min(_spikeCount, SpikeCapacity)).ToArray();
+        var kept = Spikes.ToArray();
         Array.Sort(kept, static (a, b) => a.Frame.CompareTo(b.Frame));
         foreach (var s in kept)
         {
             var p = s.Phases;
             yield return string.Create(c,
-                $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({s.Milliseconds / Math.Max(1e-9, s.Median):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made, {s.Uploaded} uploads, {s.Compiled} methods compiled{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
+                $"spike: frame {s.Frame} {s.Milliseconds:F2} ms ({Factor(s):F1}x median {s.Median:F2}); step {p.Step:F2} (physics {p.Physics:F2}, navigation {p.Navigation:F2}), scene {p.Scene:F2}, interface {p.Interface:F2}, present {p.Present:F2}; {s.AllocatedBytes} B allocated, {s.Made} components made, {s.Uploaded} uploads, {s.Compiled} methods compiled{(s.Collected > 0 ? $", gen{s.Collected - 1} collection" : "")}");
         }
         if (_spikeCount > SpikeCapacity) yield return string.Create(c, $"spike: {_spikeCount - SpikeCapacity} milder ones not listed");
         if (_spikeCount > 0)
