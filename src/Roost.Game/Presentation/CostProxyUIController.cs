@@ -1,5 +1,4 @@
 using Roost.Game.Interactions;
-using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;
@@ -33,11 +32,6 @@ public class CostProxyUIController : Component
     public virtual void UpdateState()
     {
         if (controller is null) return;
-        var remaining = controller.CurrentCosts;
-        for (var i = 0; i < remaining.Count && i < costs.Count; i++)
-        {
-            CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
-            if (costs[i].label is { } label) label.Text = CostPayment.FormatRemaining(remaining[i].Value);
-        }
+        CostSlot.ShowRemaining(costs, controller.CurrentCosts);
     }
 }

@@ -1,7 +1,5 @@
 using Roost.Game.Idle;
-using Roost.Game.Interactions;
 using Roost.Game.Unlocking;
-using Roost.Game.Views;
 using Roost.Platform.Scene;
 
 namespace Roost.Game.Presentation;
@@ -35,11 +33,6 @@ public class UnlockableUIController : Component
     public virtual void UpdateState()
     {
         if (unlockable is null) return;
-        var remaining = unlockable.CurrentCosts;
-        for (var i = 0; i < remaining.Count && i < costs.Count; i++)
-        {
-            CurrencyIcon.Show(costs[i].icon, remaining[i].CurrencyData?.Icon);
-            if (costs[i].label is { } label) label.Text = CostPayment.FormatRemaining(remaining[i].Value);
-        }
+        CostSlot.ShowRemaining(costs, unlockable.CurrentCosts);
     }
 }
