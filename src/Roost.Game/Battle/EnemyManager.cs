@@ -99,8 +99,7 @@ public class EnemyManager : SceneSingleton<EnemyManager>
 
     private void Defeated(CreatureController creature)
     {
-        if (!creatures.Contains(creature)) return;
-        RemoveCreature(creature);
+        if (!creatures.Remove(creature)) return;
         OnCreatureDefeated?.Invoke(creature, EventArgs.Empty);
     }
 }

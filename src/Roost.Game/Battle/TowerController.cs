@@ -218,16 +218,14 @@ public class TowerController : Component, ISavedEntityListener, ICreatureTower
             _listeningUnlock = false;
         }
         if (tower is null || icon is null) return;
+        tower.Object.ToggleActive(true);
+        icon.Object.ToggleActive(true);
         if (instant)
         {
-            tower.Object.ToggleActive(true);
-            icon.Object.ToggleActive(true);
             if (level > 0) ToggleDragon();
             if (dragon?.level is { } l) UpdateLevelProgressBar(l.CurrentLevelProgress, instant: true);
             return;
         }
-        tower.Object.ToggleActive(true);
-        icon.Object.ToggleActive(true);
         if (unlockAnimation is not null)
         {
             if (level > 0)

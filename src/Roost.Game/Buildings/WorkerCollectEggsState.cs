@@ -25,10 +25,12 @@ public class WorkerCollectEggsState : WorkerSearchState
         {
             var nest = nests[i];
             if (!nest.HasEgg() || !nest.IsActiveAndEnabled) continue;
-            // Nests out on a layer that is still walled off are not the worker's to visit.
-            if (nest.Object.GetComponentInParent<StageLayerController>() is { Unlocked: false }) continue;
             var d = DistanceSquared(nest.Node.Position);
-            if (d <= best || !character.CanReach(nest.Node.Position)) continue;
+            if (d <= best) continue;
+            // Nests out on a layer that is still walled off are not the worker's to visit. Asked only of a nest
+            // farther than the best so far: it walks the nest's parents.
+            if (nest.Object.GetComponentInParent<StageLayerController>() is { Unlocked: false }) continue;
+            if (!character.CanReach(nest.Node.Position)) continue;
             best = d;
             target = nest;
         }
