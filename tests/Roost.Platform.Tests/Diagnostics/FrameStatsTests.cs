@@ -29,20 +29,6 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void A_full_collection_the_host_asks_for_is_told_apart_in_the_closing_line()
-    {
-        var stats = new FrameStats(startupFrames: 1);
-        stats.Record(1, default);
-        stats.Record(1, default);
-        RequestedCollections.Collect(GCCollectionMode.Forced, compacting: false);
-        stats.Record(1, default);
-
-        // Other tests may ask for collections meanwhile; at least this one counts, and never more than happened.
-        Assert.InRange(stats.RequestedFullCollections, 1, stats.Collections(2));
-        Assert.Matches(@"gen2 \d+ \(\d+ of them asked for\)", stats.Summary());
-    }
-
-    [Fact]
     public void Phase_shares_add_up_per_frame_and_the_profile_is_cleared()
     {
         var stats = new FrameStats(startupFrames: 0);
@@ -112,5 +98,30 @@ public class FrameStatsTests
         Assert.Contains(kept, s => s.Milliseconds == 30.0 && s.Made == 5);
         Assert.Equal(43.0, kept.Where(s => s.Made == 0).Min(s => s.Milliseconds));
         Assert.Contains("spike: 12 milder ones not listed", stats.SpikeLines());
+    }
+}
+
+/// <summary>
+/// Collections are counted for the whole process, so this runs while no other test of the assembly does: a
+/// collection another test asks for in the middle would be counted against this one's window.
+/// </summary>
+[CollectionDefinition(nameof(WholeProcessCollections), DisableParallelization = true)]
+public sealed class WholeProcessCollections;
+
+[Collection(nameof(WholeProcessCollections))]
+public class RequestedCollectionTests
+{
+    [Fact]
+    public void A_full_collection_the_host_asks_for_is_told_apart_in_the_closing_line()
+    {
+        var stats = new FrameStats(startupFrames: 1);
+        stats.Record(1, default);
+        stats.Record(1, default);
+        RequestedCollections.Collect(GCCollectionMode.Forced, compacting: false);
+        stats.Record(1, default);
+
+        // A collection nobody asked for may come too; this one counts, and never more than happened.
+        Assert.InRange(stats.RequestedFullCollections, 1, stats.Collections(2));
+        Assert.Matches(@"gen2 \d+ \(\d+ of them asked for\)", stats.Summary());
     }
 }
