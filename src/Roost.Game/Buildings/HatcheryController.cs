@@ -102,10 +102,9 @@ public class HatcheryController : Component, IFeedbackSource
         // A hatch the pool cannot serve would build its dragon in the middle of play; a row's worth of each kind
         // is built now, as the stage starts, and waits in its pool, so even a full row hatches from it.
         var pools = Scene.GetSystem<CreaturePools>();
-        for (var i = 0; i < _dragonTypes.Count; i++)
+        for (var i = 0; i < _dragonTypes.Count && i < positions.Count; i++)
         {
-            var row = i < positions.Count ? Math.Max(1, positions[i].positions.Count) : 1;
-            if (_dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, row);
+            if (_dragonTypes[i].dragonTemplate is { } template) pools.Prewarm(template, Math.Max(1, positions[i].positions.Count));
         }
         for (var i = 0; i < layers.Count && i < _dragonTypes.Count; i++)
         {
