@@ -1,10 +1,9 @@
 using System.Numerics;
 using Roost.Content.Autoplay;
-using Roost.Content.Scenes;
 using Roost.Game.Characters;
 using Roost.Game.Combat;
 using Roost.Game.Flow;
-using Roost.Game.Onboarding;
+using Roost.Game.Tests.Flow;
 
 namespace Roost.Game.Tests.Autoplay;
 
@@ -13,11 +12,9 @@ public class AutoplayTests
     [Fact]
     public void The_scripted_player_starts_the_loop_from_a_fresh_start_through_the_screen_alone()
     {
-        using var f = new SceneFixture();
-        f.Input.ScreenSize(540f, 960f);
         var session = new AutoplaySession();
-        SceneCatalog.Register(f.Engine, session);
-        f.Engine.Scenes.LoadNow(SceneCatalog.Main);
+        using var run = new MainRun(tutorialDone: false, autoplay: session);
+        var f = run.Fixture;
         // Four simulated minutes: an egg from a nest, hatched, its dragon carried to the first tower, which then fights and pays.
         for (var i = 0; i < 4 * 60 * 60 && !(session.Reached("first tower manned") && session.MoneyEarned > 0f); i++) f.Frames();
         var summary = session.Summary(false, f.Engine.Time.ElapsedSeconds, f.Engine.Time.FrameCount);
@@ -38,12 +35,9 @@ public class AutoplayTests
     [InlineData(1f, 0.3f, "going home to heal")]
     public void Before_the_boss_the_best_player_attacks_while_whole_and_goes_home_to_heal(float heroShare, float dragonShare, string doing)
     {
-        using var f = new SceneFixture();
-        f.Input.ScreenSize(540f, 960f);
-        f.Engine.Preferences.SetInt(OnboardingController.CompletePreference, 1);
         var session = new AutoplaySession();
-        SceneCatalog.Register(f.Engine, session);
-        f.Engine.Scenes.LoadNow(SceneCatalog.Main);
+        using var run = new MainRun(autoplay: session);
+        var f = run.Fixture;
         var game = GameManager.InstanceIn(f.Scene)!;
         // The player chooses his dragon from the popup.
         for (var i = 0; i < 10 * 60 && !game.IsReady; i++) f.Frames();

@@ -1,10 +1,10 @@
 using Roost.Content.Autoplay;
-using Roost.Content.Scenes;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Onboarding;
 using Roost.Game.Presentation;
+using Roost.Game.Tests.Flow;
 
 namespace Roost.Game.Tests.Autoplay;
 
@@ -16,11 +16,9 @@ public class AutoplayToMarinaTests
     [Fact]
     public void A_seeded_run_from_a_fresh_folder_reaches_the_marina_and_the_restart_is_a_first_run()
     {
-        using var f = new SceneFixture();
-        f.Input.ScreenSize(540f, 960f);
         var session = new AutoplaySession();
-        SceneCatalog.Register(f.Engine, session);
-        f.Engine.Scenes.LoadNow(SceneCatalog.Main);
+        using var run = new MainRun(tutorialDone: false, autoplay: session);
+        var f = run.Fixture;
         for (var i = 0; i < RunMinutes * 60 * 60 && session.RunsFinished == 0; i++) f.Frames();
         var summary = session.Summary(false, f.Engine.Time.ElapsedSeconds, f.Engine.Time.FrameCount);
         Assert.True(session.Reached("marina reached"), summary);

@@ -1,3 +1,4 @@
+using Roost.Content.Autoplay;
 using Roost.Content.Scenes;
 using Roost.Game.Characters;
 using Roost.Game.Flow;
@@ -14,9 +15,10 @@ internal sealed class MainRun : IDisposable
 {
     /// <summary>
     /// With <paramref name="tutorialDone"/> (the default) the player has played the tutorial before, so the
-    /// base starts whole; without it a fresh install's tutorial strips it down first.
+    /// base starts whole; without it a fresh install's tutorial strips it down first. With
+    /// <paramref name="autoplay"/> the scripted player of that session plays the scene.
     /// </summary>
-    public MainRun(string? folder = null, string? saveText = null, bool tutorialDone = true)
+    public MainRun(string? folder = null, string? saveText = null, bool tutorialDone = true, AutoplaySession? autoplay = null)
     {
         if (folder is not null && saveText is not null)
         {
@@ -26,7 +28,7 @@ internal sealed class MainRun : IDisposable
         Fixture = new SceneFixture(folder);
         Fixture.Input.ScreenSize(540f, 960f);
         if (tutorialDone) Fixture.Engine.Preferences.SetInt(OnboardingController.CompletePreference, 1);
-        SceneCatalog.Register(Fixture.Engine);
+        SceneCatalog.Register(Fixture.Engine, autoplay);
         Fixture.Engine.Scenes.LoadNow(SceneCatalog.Main);
     }
 

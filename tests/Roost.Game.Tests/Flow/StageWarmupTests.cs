@@ -1,4 +1,3 @@
-using Roost.Content.Scenes;
 using Roost.Content.Templates;
 using Roost.Game.Battle;
 using Roost.Game.Buildings;
@@ -14,8 +13,8 @@ public class StageWarmupTests
     [Fact]
     public void A_stage_full_of_lying_coins_builds_none_of_them_in_play()
     {
-        using var f = new SceneFixture();
-        MainSceneBuilder.Build(f.Scene);
+        using var run = new MainRun(tutorialDone: false);
+        var f = run.Fixture;
         f.Frames(3);
         var made = f.Scene.ComponentsMade;
         var coins = new List<CollectibleController>();
@@ -28,8 +27,8 @@ public class StageWarmupTests
     [Fact]
     public void Opening_each_closed_layer_of_the_main_stage_spawns_its_enemies_and_eggs_from_copies_built_with_the_stage()
     {
-        using var f = new SceneFixture();
-        MainSceneBuilder.Build(f.Scene);
+        using var run = new MainRun(tutorialDone: false);
+        var f = run.Fixture;
         f.Frames(3);
         var game = GameManager.InstanceIn(f.Scene)!;
         game.SetPlayerDragonType(0);

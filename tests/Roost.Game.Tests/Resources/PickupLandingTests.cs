@@ -1,10 +1,10 @@
 using System.Numerics;
-using Roost.Content.Scenes;
 using Roost.Content.Templates;
 using Roost.Game.Flow;
 using Roost.Game.Idle;
 using Roost.Game.Resources;
 using Roost.Game.Services;
+using Roost.Game.Tests.Flow;
 using Roost.Platform.Navigation;
 using Roost.Platform.Physics;
 
@@ -23,8 +23,8 @@ public class PickupLandingTests
     [InlineData(0f, 29.4f)]
     public void Coins_thrown_from_a_kill_land_outside_the_base_on_walkable_ground(float x, float z)
     {
-        using var f = new SceneFixture();
-        MainSceneBuilder.Build(f.Scene);
+        using var run = new MainRun(tutorialDone: false);
+        var f = run.Fixture;
         f.Frames(3);
         Assert.NotNull(StageManager.InstanceIn(f.Scene)?.CurrentStage);
         var thrower = f.Scene.CreateObject("Thrower", new Vector3(x, 0f, z)).AddComponent(new CollectibleGenerator

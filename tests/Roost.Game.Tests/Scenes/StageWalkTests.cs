@@ -1,11 +1,11 @@
 using System.Numerics;
-using Roost.Content.Templates;
 using Roost.Content.Data;
-using Roost.Content.Scenes;
-using Roost.Game.Idle;
+using Roost.Content.Templates;
 using Roost.Game.Buildings;
 using Roost.Game.Flow;
+using Roost.Game.Idle;
 using Roost.Game.Interactions;
+using Roost.Game.Tests.Flow;
 using Roost.Platform.Navigation;
 
 namespace Roost.Game.Tests.Scenes;
@@ -15,8 +15,8 @@ public class StageWalkTests
     [Fact]
     public void The_walkable_ground_leads_from_the_shore_onto_the_marinas_pad()
     {
-        using var f = new SceneFixture();
-        MainSceneBuilder.Build(f.Scene);
+        using var run = new MainRun(tutorialDone: false);
+        var f = run.Fixture;
         f.Frames(3);
         var stage = StageManager.InstanceIn(f.Scene)!.CurrentStage!;
         var navigation = stage.Object.GetComponent<NavSurface>()!;
@@ -31,8 +31,8 @@ public class StageWalkTests
     [InlineData("boss")]
     public void An_enemy_sent_through_the_gate_stops_outside_the_base(string kind)
     {
-        using var f = new SceneFixture();
-        MainSceneBuilder.Build(f.Scene);
+        using var run = new MainRun(tutorialDone: false);
+        var f = run.Fixture;
         f.Frames(3);
         var kinds = ContentRegistry.Of(f.Scene).Load<EnemyKinds>(EnemyKinds.File);
         var enemy = EnemyTemplates.For(kinds.Get(kind), new CurrencyData { id = "money" }).Instantiate(f.Scene, null);
